@@ -1,0 +1,78 @@
+namespace Engine.Audio;
+
+/// <summary>A voice: one clip played (optionally looping) plus any number of one-shots on top.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private float _time;
+
+    public AudioClip? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    public float Volume { get; set; } = 1f;
+
+    /// <summary>Keeps playing while the listener is paused (interface sounds).</summary>
+    public bool IgnoreListenerPause { get; set; }
+
+    /// <summary>True while <see cref="Clip"/> plays (one-shots do not count).</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Play position of <see cref="Clip"/> in seconds.</summary>
+    public float Time => _time;
+
+    /// <summary>The clip last given to <see cref="PlayOneShot"/>, and how many one-shots were played (for tests).</summary>
+    public AudioClip? LastOneShot { get; private set; }
+
+    public int OneShotCount { get; private set; }
+
+    private AudioSystem System => Runtime.Current.GetSystem<AudioSystem>();
+
+    /// <summary>Starts <see cref="Clip"/> from its beginning, replacing what was playing.</summary>
+    public void Play()
+    {
+        if (Clip is null)
+            return;
+        _time = 0f;
+        IsPlaying = true;
+        System.Device.Play(this, Clip, Loop, Volume * AudioListener.Volume);
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying)
+            return;
+        IsPlaying = false;
+        System.Device.Stop(this);
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (clip is null)
+            return;
+        LastOneShot = clip;
+        OneShotCount++;
+        System.Device.PlayOneShot(this, clip, Volume * volumeScale * AudioListener.Volume);
+    }
+
+    protected override void OnEnable() => System.Add(this);
+
+    protected override void OnDisable()
+    {
+        Stop();
+        System.Remove(this);
+    }
+
+    internal void Advance(float dt, bool listenerPaused)
+    {
+        if (!IsPlaying || Clip is null || (listenerPaused && !IgnoreListenerPause))
+            return;
+        _time += dt;
+        float length = Clip.Length;
+        if (_time < length)
+            return;
+        if (Loop && length > 0f)
+            _time %= length;
+        else
+            IsPlaying = false;
+    }
+}

@@ -1,0 +1,45 @@
+using System;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>What the runtime needs to know about a behaviour type, found once by reflection and cached.</summary>
+internal sealed class BehaviourTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
+
+    private BehaviourTypeInfo(Type type)
+    {
+        Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+        HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HasUpdate = Overrides(type, "Update");
+        HasLateUpdate = Overrides(type, "LateUpdate");
+    }
+
+    public int Order { get; }
+    public bool HasFixedUpdate { get; }
+    public bool HasUpdate { get; }
+    public bool HasLateUpdate { get; }
+
+    public static BehaviourTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
+
+    // Only behaviours that override a per-frame callback sit in its list, so 2,000 idle components cost nothing.
+    private static bool Overrides(Type type, string name)
+    {
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+
+    /// <summary>A delegate to the parameterless instance method <paramref name="name"/> of <paramref name="target"/>, or null.</summary>
+    public static Action? BindMethod(object target, string name)
+    {
+        for (Type? t = target.GetType(); t is not null; t = t.BaseType)
+        {
+            MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.ReturnType == typeof(void))
+                return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
+        }
+        return null;
+    }
+}

@@ -1,0 +1,20 @@
+using System;
+
+namespace Engine.Diagnostics;
+
+/// <summary>Writes warnings and errors (and, when asked, information) to standard error.</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly LogLevel _minimum;
+    private readonly object _lock = new();
+
+    public ConsoleLogSink(LogLevel minimum = LogLevel.Warning) => _minimum = minimum;
+
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level < _minimum)
+            return;
+        lock (_lock)
+            Console.Error.WriteLine(entry.Format());
+    }
+}

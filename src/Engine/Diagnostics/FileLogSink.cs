@@ -1,0 +1,53 @@
+using System;
+using System.IO;
+using System.Text;
+
+namespace Engine.Diagnostics;
+
+/// <summary>Appends every line to a log file; flushed after warnings and errors and on dispose.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly object _lock = new();
+    private readonly StreamWriter? _writer;
+
+    public FileLogSink(string path)
+    {
+        Path = path;
+        try
+        {
+            string? dir = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"[warning] log file {path} cannot be opened: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"[warning] log file {path} cannot be opened: {e.Message}");
+        }
+    }
+
+    public string Path { get; }
+
+    public void Write(in LogEntry entry)
+    {
+        if (_writer is null)
+            return;
+        lock (_lock)
+        {
+            _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
+            _writer.WriteLine(entry.Format());
+            if (entry.Level != LogLevel.Info)
+                _writer.Flush();
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+            _writer?.Dispose();
+    }
+}

@@ -1,0 +1,60 @@
+using System;
+using System.Numerics;
+
+namespace Engine.Mathematics;
+
+/// <summary>Small float helpers the game and the engine share.</summary>
+public static class Mathf
+{
+    /// <summary>Squared length under which a vector counts as zero in approximate comparisons (9.9999994e-11).</summary>
+    public const float VECTOR_EPSILON_SQ = 9.9999994e-11f;
+
+    public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+
+    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+
+    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+
+    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
+
+    public static float MoveTowards(float current, float target, float maxDelta)
+        => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    public static float SmoothStep(float x) => x * x * (3f - 2f * x);
+
+    /// <summary>Approximate vector equality: the squared length of the difference is below <see cref="VECTOR_EPSILON_SQ"/>.</summary>
+    public static bool Approximately(Vector2 a, Vector2 b) => (a - b).LengthSquared() < VECTOR_EPSILON_SQ;
+
+    public static bool Approximately(Vector3 a, Vector3 b) => (a - b).LengthSquared() < VECTOR_EPSILON_SQ;
+
+    /// <summary>Normalised copy; vectors of length 0.00001 or less become zero.</summary>
+    public static Vector3 SafeNormalize(Vector3 v)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : Vector3.Zero;
+    }
+
+    public static Vector2 SafeNormalize(Vector2 v)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : Vector2.Zero;
+    }
+
+    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDistance"/>.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        Vector3 d = target - current;
+        float len = d.Length();
+        if (len <= maxDistance || len == 0f)
+            return target;
+        return current + d / len * maxDistance;
+    }
+
+    /// <summary>Horizontal (x–z) distance.</summary>
+    public static float DistanceXZ(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X;
+        float dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}

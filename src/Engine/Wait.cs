@@ -1,0 +1,60 @@
+using System.Collections.Generic;
+
+namespace Engine;
+
+/// <summary>Yield this from a routine to resume after the given seconds of scaled game time. Instances are immutable and shareable.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+}
+
+/// <summary>Yield this from a routine to resume after the given real seconds (unaffected by the time scale).</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+
+    public float Seconds { get; }
+}
+
+/// <summary>Yield this from a routine to resume right after the next physics step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    internal WaitForFixedUpdate() { }
+}
+
+/// <summary>
+/// Factory of wait instructions. Instances for a duration are cached, so routines that wait in a loop allocate nothing
+/// after their first pass. Yield <c>null</c> (or <see cref="NextFrame"/>) to resume next frame.
+/// </summary>
+public static class Wait
+{
+    private const int CACHE_LIMIT = 512;
+    private static readonly Dictionary<float, WaitForSeconds> s_seconds = new();
+    private static readonly Dictionary<float, WaitForSecondsRealtime> s_realtime = new();
+
+    public static readonly object? NextFrame;
+
+    public static readonly WaitForFixedUpdate FixedStep = new();
+
+    public static WaitForSeconds Seconds(float seconds)
+    {
+        if (s_seconds.TryGetValue(seconds, out WaitForSeconds? w))
+            return w;
+        w = new WaitForSeconds(seconds);
+        if (s_seconds.Count < CACHE_LIMIT)
+            s_seconds[seconds] = w;
+        return w;
+    }
+
+    public static WaitForSecondsRealtime Realtime(float seconds)
+    {
+        if (s_realtime.TryGetValue(seconds, out WaitForSecondsRealtime? w))
+            return w;
+        w = new WaitForSecondsRealtime(seconds);
+        if (s_realtime.Count < CACHE_LIMIT)
+            s_realtime[seconds] = w;
+        return w;
+    }
+}
