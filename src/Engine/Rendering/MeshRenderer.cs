@@ -1,0 +1,39 @@
+using System.Collections.Generic;
+
+namespace Engine.Rendering;
+
+/// <summary>Draws a shared mesh with this renderer's own material instances at its object's transform.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private readonly List<Material> _materials = new(1);
+
+    /// <summary>The shared mesh.</summary>
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>This renderer's material instances (changing one changes only this renderer).</summary>
+    public List<Material> Materials => _materials;
+
+    /// <summary>The first material instance, created white on first use.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (_materials.Count == 0)
+                _materials.Add(new Material(Color.White));
+            return _materials[0];
+        }
+        set
+        {
+            if (_materials.Count == 0)
+                _materials.Add(value);
+            else
+                _materials[0] = value;
+        }
+    }
+
+    /// <summary>Static renderers may be merged by the backend and must not move.</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>Casts a soft blob shadow on the ground (creatures).</summary>
+    public bool CastsBlobShadow { get; set; }
+}
