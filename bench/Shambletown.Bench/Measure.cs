@@ -1,0 +1,38 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+
+namespace Shambletown.Bench;
+
+/// <summary>Timing helpers shared by the suites: warm-up, percentiles, allocation counts.</summary>
+public static class Measure
+{
+    /// <summary>Runs <paramref name="work"/> repeatedly for <paramref name="seconds"/> of wall time so the JIT promotes it.</summary>
+    public static void WarmUp(Action work, double seconds = 2.5)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+            work();
+    }
+
+    /// <summary>The <paramref name="p"/>-th percentile (0..100) of <paramref name="samples"/>.</summary>
+    public static double Percentile(List<double> samples, double p)
+    {
+        if (samples.Count == 0)
+            return 0;
+        var sorted = new List<double>(samples);
+        sorted.Sort();
+        double rank = p / 100.0 * (sorted.Count - 1);
+        int lo = (int)Math.Floor(rank);
+        int hi = Math.Min(sorted.Count - 1, lo + 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+
+    public static double Median(List<double> samples) => Percentile(samples, 50);
+
+    public static double ToMicroseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+
+    public static double ToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    public static long AllocatedBytes() => GC.GetAllocatedBytesForCurrentThread();
+}

@@ -1,0 +1,41 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Reflection;
+
+namespace Shambletown.Bench;
+
+/// <summary>Runs the named suites: <c>dotnet run -c Release --project bench/Shambletown.Bench -- engine physics</c>.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        List<IBenchSuite> suites = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchSuite).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .Select(t => (IBenchSuite)Activator.CreateInstance(t)!)
+            .OrderBy(s => s.Name, StringComparer.Ordinal)
+            .ToList();
+        if (args.Length == 0 || args.Contains("--help"))
+        {
+            Console.WriteLine("usage: Shambletown.Bench SUITE [SUITE...] | all");
+            Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name)));
+            return args.Length == 0 ? 2 : 0;
+        }
+#if DEBUG
+        Console.Error.WriteLine("warning: benchmarks should run in Release (-c Release)");
+#endif
+        IEnumerable<string> names = args.Contains("all") ? suites.Select(s => s.Name) : args;
+        var output = new BenchOutput();
+        foreach (string name in names)
+        {
+            IBenchSuite? suite = suites.FirstOrDefault(s => s.Name == name);
+            if (suite is null)
+            {
+                Console.Error.WriteLine($"unknown suite '{name}'; suites: {string.Join(", ", suites.Select(s => s.Name))}");
+                return 2;
+            }
+            suite.Run(output);
+        }
+        return 0;
+    }
+}
