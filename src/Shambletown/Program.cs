@@ -1,0 +1,6 @@
+namespace Shambletown;
+
+public static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args);
+}
