@@ -1,0 +1,24 @@
+namespace Engine.Desktop;
+
+/// <summary>How the window run goes: size, when to stop, what to capture and report.</summary>
+public sealed class DesktopRunOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Shambletown";
+
+    /// <summary>Stop after this many seconds of real time (null: until the window closes).</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Stop after this many frames (null: no limit).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print the <c>name: value</c> stats lines at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Debug keys and overlays allowed.</summary>
+    public bool Debug { get; init; }
+}
