@@ -99,7 +99,10 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetTarget(object? target)
     {
         if (Core is TweenCore c)
+        {
             c.Target = target;
+            c.TargetAdopted = false;
+        }
         return this;
     }
 
