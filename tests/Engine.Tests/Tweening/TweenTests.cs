@@ -97,14 +97,19 @@ public class TweenTests
         Assert.False(move.IsActive);
     }
 
-    [Fact]
-    public void From_starts_at_the_given_value_at_once_and_returns_to_the_current_one()
+    [Theory]
+    [InlineData(true)]  // From(value): the given value
+    [InlineData(false)] // From(): the tween's own end value
+    public void From_starts_at_once_at_the_from_value_and_returns_to_the_current_one(bool givenValue)
     {
         using HeadlessHost host = NewHost();
         Transform view = NewObject();
         view.LocalScale = new Vector3(2f);
 
-        view.TweenScale(Vector3.One, 1f).From(new Vector3(1.2f)).SetEase(Ease.Linear);
+        if (givenValue)
+            view.TweenScale(Vector3.One, 1f).From(new Vector3(1.2f)).SetEase(Ease.Linear);
+        else
+            view.TweenScale(1.2f, 1f).From().SetEase(Ease.Linear);
         Assert.Equal(1.2f, view.LocalScale.X, 5);
         host.Step(2);
         Assert.Equal(1.6f, view.LocalScale.Y, 5);
