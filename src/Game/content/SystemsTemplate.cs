@@ -16,6 +16,7 @@ public static class SystemsTemplate
             saves._debugPreset = debugPreset;
             root.AddComponent<UpgradeManager>();
             root.AddComponent<UiManger>()._screenTemplates = new List<Template<AScreenUiController>>();
+            root.AddComponent<AudioManager>();
             root.AddComponent<GameManager>();
             return root.Transform;
         });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
 using Utility.Tags;
 
@@ -18,5 +19,6 @@ public static class TownScene
         var camera = new GameObject("Main Camera") { Tag = nameof(Tag.MainCamera) };
         camera.Transform.Position = new Vector3(0f, 18f, -12f);
         camera.AddComponent<Camera>();
+        camera.AddComponent<AudioListener>();
     }
 }
