@@ -17,6 +17,9 @@ public sealed class AutoDestructShurikenTests
         var spray = new GameObject("Spray");
         spray.Transform.SetParent(effect.Transform);
         ParticleSystem child = spray.AddComponent<ParticleSystem>();
+        // Short-lived particles, so an effect is spent a moment after its Stop.
+        own.StartLifetime = 0.05f;
+        child.StartLifetime = 0.05f;
         effect.AddComponent<AutoDestructShuriken>()._onlyDeactivate = onlyDeactivate;
         own.Play();
         if (childPlays)
@@ -46,7 +49,7 @@ public sealed class AutoDestructShurikenTests
     {
         using var host = new HeadlessHost();
         (GameObject effect, ParticleSystem own, ParticleSystem child) = Effect(onlyDeactivate: false, childPlays: true);
-        own.Stop();
+        own.Stop(withChildren: false);
 
         host.RunFor(2.0);
         bool keptWhileChildPlays = effect.IsAlive() && effect.ActiveSelf;
