@@ -101,6 +101,45 @@ public sealed class AnimatorTests
         Assert.False(animator.IsInTransition);
     }
 
+    [Fact]
+    public void Fades_interrupted_every_other_frame_keep_the_weights_summing_to_one_and_the_pose_between_its_clips()
+    {
+        using var host = new HeadlessHost();
+        (Animator animator, Transform arm, _) = Figure();
+        string[] states = ["A", "B", "C"];
+        for (int i = 0; i < states.Length; i++)
+            animator.AddState(states[i], new AnimationClip(states[i], 1f, true).Move("Arm", Interpolation.Linear, (0f, new Vector3(i, 0f, 0f))));
+        animator.Play("A");
+
+        for (int frame = 0; frame < 40; frame++)
+        {
+            if (frame % 2 == 0)
+                animator.CrossFadeInFixedTime(states[frame / 2 % 3], 0.2f);
+            host.Step();
+            Assert.Equal(1f, states.Sum(animator.GetStateWeight), 4);
+            Assert.InRange(arm.LocalPosition.X, -1e-4f, 2f + 1e-4f);
+        }
+        host.RunFor(0.25);
+        Assert.Equal(1f, animator.GetStateWeight(states[19 % 3]), 4);
+    }
+
+    [Fact]
+    public void Adding_a_state_to_a_shared_controller_changes_only_that_animator()
+    {
+        using var host = new HeadlessHost();
+        var shared = new AnimatorController().AddState("Loop", MarkedLoop());
+        (Animator first, _, _) = Figure();
+        (Animator second, _, _) = Figure();
+        first.Controller = shared;
+        second.Controller = shared;
+
+        first.AddState("Extra", new AnimationClip("Extra", 1f, loop: false));
+
+        Assert.True(first.HasState("Extra") && first.HasState("Loop"));
+        Assert.False(second.HasState("Extra"));
+        Assert.False(shared.HasState("Extra"));
+    }
+
     [Theory]
     [InlineData(30, 1f)]
     [InlineData(60, 1f)]
