@@ -22,7 +22,8 @@ internal static class LitShader
 
         vec3 unpackRgb(float v)
         {
-            float x = floor(v + 0.5);
+            // Packed values are whole numbers up to 2^24 - 1, where only a small nudge survives float rounding.
+            float x = floor(v + 0.25);
             return vec3(mod(x, 256.0), mod(floor(x / 256.0), 256.0), floor(x / 65536.0)) / 255.0;
         }
 

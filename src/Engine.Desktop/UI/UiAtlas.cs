@@ -67,10 +67,8 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        Texture2D tex = Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Texture = tex;
-        Raylib.SetTextureFilter(Texture, TextureFilter.Trilinear);
+        // Bilinear without mipmaps: trilinear costs the software renderer a tenth more fill for little gain.
+        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
 
         float iw = 1f / w, ih = 1f / h;
         DiscMin = new Vector2(1 * iw, discY * ih);

@@ -1,0 +1,13 @@
+using Engine.Rendering;
+
+namespace Engine.Desktop.Showroom;
+
+/// <summary>Takes the main camera's rotation after each frame's updates, as the game's bars do.</summary>
+public sealed class FaceCamera : Behaviour
+{
+    protected override void LateUpdate()
+    {
+        if (Camera.Main is { } cam)
+            Transform.Rotation = cam.Transform.Rotation;
+    }
+}
