@@ -234,6 +234,7 @@ public static class DesktopHost
                 _scene.Draw(camera, w, h);
             _ui.Draw(_runtime.GetSystem<UiSystem>(), camera, w, h);
             _overlay.Draw(_ui, _scene, _stats, w, h);
+            _ui.Flush();
             if (screenshot is not null)
                 exit = SaveScreenshot(screenshot);
             Raylib.EndDrawing();

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
     private readonly int _locViewPos, _locSunDir, _locSunColor, _locSky, _locGround, _locFogColor, _locFogRange, _locUnlit;
     private readonly Dictionary<EngineMesh, Batch> _byMesh = new();
+    private readonly Dictionary<EngineMesh, EngineMesh> _standIns = LowPolyShapes.Build();
     private readonly List<Batch> _batches = new();
     private readonly List<GpuMesh> _staticChunks = new();
     private readonly GpuMesh _disc;
@@ -174,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             if (!_byMesh.TryGetValue(mesh, out Batch? batch))
             {
-                batch = new Batch { Gpu = GpuMesh.Of(mesh), Radius = BoundsRadius(mesh) };
+                batch = new Batch { Gpu = GpuMesh.Of(_standIns.GetValueOrDefault(mesh, mesh)), Radius = BoundsRadius(mesh) };
                 _byMesh[mesh] = batch;
                 _batches.Add(batch);
             }
@@ -235,7 +236,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             MeshRenderer r = renderers[i];
             if (!r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
                 continue;
-            builder.Add(mesh, r.Transform.LocalToWorldMatrix, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
+            builder.Add(_standIns.GetValueOrDefault(mesh, mesh), r.Transform.LocalToWorldMatrix, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
         }
         foreach (EngineMesh chunk in builder.Build())
         {

@@ -44,8 +44,8 @@ public static class ShowroomScene
         cam.FieldOfView = 40f;
         cam.FarClip = 300f;
         cam.BackgroundColor = P("sky");
-        go.Transform.Position = new Vector3(0f, 13.5f, -13.5f);
-        go.Transform.Rotation = Quat.Euler(45f, 0f, 0f);
+        go.Transform.Position = new Vector3(1.5f, 15f, -17.5f);
+        go.Transform.Rotation = Quat.Euler(42f, 0f, 0f);
     }
 
     private static MeshRenderer Solid(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, bool isStatic = true,
@@ -83,7 +83,7 @@ public static class ShowroomScene
         foreach (float x in new[] { -7.6f, -1.3f, 6.8f, 13.5f })
             Tree(new Vector3(x, 0.12f, 5.0f));
         foreach (float x in new[] { -14f, -3f, 8f, 16f })
-            Tree(new Vector3(x, 0.12f, -7.8f));
+            Tree(new Vector3(x, 0.12f, -9.8f));
         foreach (float x in new[] { -5f, 9f })
             Lamp(new Vector3(x, 0.12f, 2.2f));
         Car(new Vector3(7.5f, 0, -3f), P("car-red"));
@@ -143,13 +143,13 @@ public static class ShowroomScene
         string[] colors = { "car-red", "ui-accent", "ui-good", "ui-blue", "shirt-pink", "diamond" };
         for (int i = 0; i < kinds.Length; i++)
         {
-            float x = -6.25f + i * 2.5f;
-            Solid("Pedestal", PrimitiveType.Cylinder, new Vector3(x, 0.2f, -6.1f), new Vector3(1.5f, 0.1f, 1.5f), P("wall-cream"));
+            float x = -4.6f + i * 1.75f;
+            Solid("Pedestal", PrimitiveType.Cylinder, new Vector3(x, 0.2f, -6.1f), new Vector3(1.35f, 0.1f, 1.35f), P("wall-cream"));
             Vector3 scale = kinds[i] switch
             {
                 PrimitiveType.Cylinder or PrimitiveType.Capsule => new Vector3(0.9f, 0.55f, 0.9f),
                 PrimitiveType.Plane => new Vector3(1.3f, 1f, 1.3f),
-                _ => new Vector3(1.1f),
+                _ => new Vector3(0.95f),
             };
             float y = kinds[i] == PrimitiveType.Plane ? 0.9f : 0.95f + (kinds[i] == PrimitiveType.Capsule ? 0.05f : 0f);
             MeshRenderer r = Solid(kinds[i].ToString(), kinds[i], new Vector3(x, y, -6.1f), scale, P(colors[i]), isStatic: false,
@@ -281,19 +281,19 @@ public static class ShowroomScene
         UiBuilder.Label(gems.Transform, "85", 48, new Vector2(190, 80), new Vector2(0.5f, 0.5f), new Vector2(28, 0)).OutlineColor = P("ui-outline");
 
         // An upgrade panel with plates.
-        Image panel = UiBuilder.Panel(root, new Vector2(620, 760), P("ui-panel", 0.95f), 36f, new Vector2(1f, 0.5f), new Vector2(-340, -20));
+        Image panel = UiBuilder.Panel(root, new Vector2(700, 840), P("ui-panel", 0.95f), 36f, new Vector2(1f, 0.5f), new Vector2(-380, -10));
         panel.OutlineColor = P("ui-outline");
         panel.OutlineWidth = 6f;
         panel.ShadowColor = new Color(0, 0, 0, 0.3f);
         panel.ShadowOffset = new Vector2(0, -12);
-        Text title = UiBuilder.Label(panel.Transform, "PLAYER UPGRADES", 52, new Vector2(580, 90), new Vector2(0.5f, 1f), new Vector2(0, -62));
+        Text title = UiBuilder.Label(panel.Transform, "PLAYER UPGRADES", 52, new Vector2(660, 90), new Vector2(0.5f, 1f), new Vector2(0, -62));
         title.Color = P("ui-accent");
         title.OutlineColor = P("ui-outline");
         Plate(panel.Transform, 0, IconShape.Heart, P("ui-bad"), "Health", "LEVEL 3", "increase from <color=yellow>120</color> to <color=green>150</color>", "1.5K", true);
         Plate(panel.Transform, 1, IconShape.Fist, P("skin"), "Damage", "LEVEL 5", "increase from <color=yellow>12</color> to <color=green>15</color>", "12.345K", false);
         Plate(panel.Transform, 2, IconShape.Speed, P("ui-blue"), "Speed", "LEVEL 2", "increase from <color=yellow>4.5</color> to <color=green>5</color>", "999", true);
         Plate(panel.Transform, 3, IconShape.Zombie, P("zombie-skin"), "Horde", "LEVEL 10", "increase from <color=yellow>24</color> to <color=green>24</color>", "MAX", true);
-        UiBuilder.Button(panel.Transform, "CLOSE", new Vector2(260, 84), P("ui-bad"), null, new Vector2(0.5f, 0f), new Vector2(0, 70), 40)
+        UiBuilder.Button(panel.Transform, "CLOSE", new Vector2(260, 84), P("ui-bad"), null, new Vector2(0.5f, 0f), new Vector2(0, 62), 40)
             .GetComponentInChildren<Text>()!.OutlineColor = new Color(0, 0, 0, 0.3f);
 
         // A target pointer at the screen edge.
@@ -311,20 +311,21 @@ public static class ShowroomScene
 
         Joystick js = UiBuilder.Joystick(root);
         js.HideWhenIdle = false;
+        js.Background!.AnchorMin = js.Background.AnchorMax = new Vector2(0.1f, 0.2f);
         js.Handle!.AnchoredPosition = new Vector2(40, 38);
     }
 
     private static void Plate(Transform parent, int row, IconShape icon, Color iconColor, string name, string level, string description, string price, bool affordable)
     {
-        Image plate = UiBuilder.Panel(parent, new Vector2(560, 130), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0, -185 - row * 145));
+        Image plate = UiBuilder.Panel(parent, new Vector2(660, 130), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0, -185 - row * 145));
         Image badge = UiBuilder.Panel(plate.Transform, new Vector2(100, 100), P("ui-panel"), 50f, new Vector2(0f, 0.5f), new Vector2(65, 0));
         badge.Shape = ImageShape.Circle;
         Icon(badge.Transform, icon, iconColor, Vector2.Zero, 62);
-        Text n = UiBuilder.Label(plate.Transform, name, 34, new Vector2(220, 44), new Vector2(0f, 1f), new Vector2(240, -30), TextAlignment.Left);
+        Text n = UiBuilder.Label(plate.Transform, name, 34, new Vector2(220, 44), new Vector2(0f, 1f), new Vector2(240, -32), TextAlignment.Left);
         n.OutlineColor = new Color(0, 0, 0, 0.25f);
-        Text l = UiBuilder.Label(plate.Transform, level, 24, new Vector2(130, 36), new Vector2(0f, 1f), new Vector2(390, -32), TextAlignment.Right);
+        Text l = UiBuilder.Label(plate.Transform, level, 24, new Vector2(130, 36), new Vector2(0f, 1f), new Vector2(405, -34), TextAlignment.Right);
         l.Color = P("ui-muted");
-        Text d = UiBuilder.Label(plate.Transform, description, 24, new Vector2(330, 60), new Vector2(0f, 0f), new Vector2(290, 38), TextAlignment.Left);
+        Text d = UiBuilder.Label(plate.Transform, description, 24, new Vector2(340, 60), new Vector2(0f, 0f), new Vector2(300, 40), TextAlignment.Left);
         d.Color = P("ui-muted");
         bool max = price == "MAX";
         Button buy = UiBuilder.Button(plate.Transform, "", new Vector2(150, 92), max ? P("ui-blue") : P("ui-good"), null, new Vector2(1f, 0.5f), new Vector2(-90, 0));
@@ -332,6 +333,7 @@ public static class ShowroomScene
         if (!max)
             Icon(buy.Transform, IconShape.Brain, P("brain"), new Vector2(-42, 0), 38);
         Text pt = UiBuilder.Label(buy.Transform, price, max ? 40 : 32, new Vector2(110, 60), new Vector2(0.5f, 0.5f), new Vector2(max ? 0 : 18, 0));
+        pt.FontSize = max ? 40 : price.Length > 5 ? 26 : 32;
         pt.OutlineColor = new Color(0, 0, 0, 0.35f);
     }
 

@@ -16,8 +16,6 @@ namespace Engine.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const int RL_QUADS = 0x0007;
-
     private readonly UiAtlas _atlas;
     private readonly List<UiDrawItem> _items = new(256);
     private readonly List<Canvas> _world = new();
@@ -26,7 +24,13 @@ internal sealed class UiRenderer : IDisposable
     private int _screenH;
     private Camera? _camera;
 
-    public UiRenderer(string fontPath) => _atlas = new UiAtlas(fontPath);
+    private readonly UiBatch _batch;
+
+    public UiRenderer(string fontPath)
+    {
+        _atlas = new UiAtlas(fontPath);
+        _batch = new UiBatch(_atlas.Texture);
+    }
 
     /// <summary>Graphics drawn in the last frame.</summary>
     public int Drawn { get; private set; }
@@ -94,7 +98,6 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
-        Rlgl.SetTexture(_atlas.Texture.Id);
         for (int i = 0; i < _world.Count; i++)
             DrawCanvas(ui, _world[i]);
         for (int i = 0; i < canvases.Count; i++)
@@ -102,8 +105,10 @@ internal sealed class UiRenderer : IDisposable
             if (canvases[i].IsScreenSpace)
                 DrawCanvas(ui, canvases[i]);
         }
-        Rlgl.SetTexture(0);
     }
+
+    /// <summary>Sends the frame's quads (after the interface and any overlay have added theirs).</summary>
+    public void Flush() => _batch.Flush();
 
     private void DrawCanvas(UiSystem ui, Canvas canvas)
     {
@@ -237,22 +242,16 @@ internal sealed class UiRenderer : IDisposable
         Span<float> ys = stackalloc float[] { 0f, radius, q.Height - radius, q.Height };
         Span<float> us = stackalloc float[] { t0.X, t1.X, t1.X, t2.X };
         Span<float> vs = stackalloc float[] { t0.Y, t1.Y, t1.Y, t2.Y };
-        Rlgl.CheckRenderBatchLimit(36);
-        Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int j = 0; j < 3; j++)
         {
             for (int i = 0; i < 3; i++)
             {
                 if (xs[i + 1] - xs[i] <= 0.001f || ys[j + 1] - ys[j] <= 0.001f)
                     continue;
-                Vertex(q.At(xs[i], ys[j]), us[i], vs[j]);
-                Vertex(q.At(xs[i], ys[j + 1]), us[i], vs[j + 1]);
-                Vertex(q.At(xs[i + 1], ys[j + 1]), us[i + 1], vs[j + 1]);
-                Vertex(q.At(xs[i + 1], ys[j]), us[i + 1], vs[j]);
+                _batch.Quad(q.At(xs[i], ys[j]), q.At(xs[i], ys[j + 1]), q.At(xs[i + 1], ys[j + 1]), q.At(xs[i + 1], ys[j]),
+                    new Vector2(us[i], vs[j]), new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j + 1]), new Vector2(us[i + 1], vs[j]), c);
             }
         }
-        Rlgl.End();
     }
 
     /// <summary>A band of <paramref name="width"/> pixels just inside the rounded rectangle's edge.</summary>
@@ -266,18 +265,11 @@ internal sealed class UiRenderer : IDisposable
         Contour(q.Inset(width), MathF.Max(0f, radius - width), perCorner, _inner);
         Raylib_cs.Color c = ToRl(color);
         Vector2 t = _atlas.White;
-        Rlgl.CheckRenderBatchLimit(n * 4);
-        Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i++)
         {
             int k = (i + 1) % n;
-            Vertex(_contour[i], t.X, t.Y);
-            Vertex(_inner[i], t.X, t.Y);
-            Vertex(_inner[k], t.X, t.Y);
-            Vertex(_contour[k], t.X, t.Y);
+            _batch.Quad(_contour[i], _inner[i], _inner[k], _contour[k], t, t, t, t, c);
         }
-        Rlgl.End();
     }
 
     /// <summary>A filled triangle (a quad with its last corner doubled).</summary>
@@ -318,20 +310,8 @@ internal sealed class UiRenderer : IDisposable
 
     private void Emit(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Raylib_cs.Color color, int quads)
     {
-        Rlgl.CheckRenderBatchLimit(4 * quads);
-        Rlgl.Begin(RL_QUADS);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(a, ta.X, ta.Y);
-        Vertex(b, tb.X, tb.Y);
-        Vertex(c, tc.X, tc.Y);
-        Vertex(d, td.X, td.Y);
-        Rlgl.End();
-    }
-
-    private static void Vertex(Vector2 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        _ = quads;
+        _batch.Quad(a, b, c, d, ta, tb, tc, td, color);
     }
 
     private static Raylib_cs.Color ToRl(EngineColor c)
@@ -465,7 +445,6 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws a line of plain text at a window point (top left), for overlays outside the interface model.</summary>
     public void Print(ReadOnlySpan<char> text, Vector2 at, float px, EngineColor color)
     {
-        Rlgl.SetTexture(_atlas.Texture.Id);
         var q = new Quad(at, Vector2.UnitX, Vector2.UnitY, 4096, px * 1.2f);
         float scale = px / UiAtlas.FONT_SIZE, x = 0f;
         for (int k = 0; k < text.Length; k++)
@@ -475,18 +454,19 @@ internal sealed class UiRenderer : IDisposable
                 Glyph(q, g, x, 0f, scale, color);
             x += _atlas.Advance(g) * scale;
         }
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A plain or rounded rectangle in window pixels, for overlays.</summary>
     public void Fill(float x, float y, float w, float h, float radius, EngineColor color)
     {
-        Rlgl.SetTexture(_atlas.Texture.Id);
         RoundRect(new Quad(new Vector2(x, y), Vector2.UnitX, Vector2.UnitY, w, h), radius, color);
-        Rlgl.SetTexture(0);
     }
 
-    public void Dispose() => _atlas.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _atlas.Dispose();
+    }
 
     /// <summary>The icons, drawn from simple shapes in a −1..1 box (y up).</summary>
     private static class Icons
