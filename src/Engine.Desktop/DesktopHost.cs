@@ -112,7 +112,7 @@ public static class DesktopHost
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
         private readonly DebugOverlay _overlay = new();
-        private readonly FrameStats _stats = new();
+        private readonly FrameStats _stats;
         private PausePanel? _pause;
         private bool _wasFocused;
 
@@ -121,6 +121,7 @@ public static class DesktopHost
             _runtime = runtime;
             _options = options;
             _audio = audio;
+            _stats = new FrameStats { WarmUp = Math.Max(0, options.WarmUpFrames) };
             _scene = new SceneRenderer();
             _ui = new UiRenderer(font);
         }

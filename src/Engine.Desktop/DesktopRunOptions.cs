@@ -19,6 +19,9 @@ public sealed class DesktopRunOptions
     /// <summary>Print the <c>name: value</c> stats lines at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>Frames left out of the stats at the start (JIT, first uploads).</summary>
+    public int WarmUpFrames { get; init; } = 30;
+
     /// <summary>Debug keys and overlays allowed.</summary>
     public bool Debug { get; init; }
 }
