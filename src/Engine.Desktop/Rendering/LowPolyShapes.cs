@@ -13,12 +13,12 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 internal static class LowPolyShapes
 {
-    private const int SEGMENTS = 10;
+    private const int SEGMENTS = 8;
 
     /// <summary>Maps each detailed shared mesh to its stand-in.</summary>
     public static Dictionary<EngineMesh, EngineMesh> Build() => new()
     {
-        [Meshes.Get(PrimitiveType.Sphere)] = Capsule("LowSphere", 0f, 3),
+        [Meshes.Get(PrimitiveType.Sphere)] = Capsule("LowSphere", 0f, 2),
         [Meshes.Get(PrimitiveType.Capsule)] = Capsule("LowCapsule", 0.5f, 2),
         [Meshes.Get(PrimitiveType.Cylinder)] = Cylinder("LowCylinder", 0.5f, -1f, 1f),
         [Meshes.Get(PrimitiveType.Cone)] = Cylinder("LowCone", 0f, -0.5f, 0.5f),
