@@ -12,6 +12,9 @@ public abstract class EngineSystem
     /// <summary>Among systems, lower runs first at each stage.</summary>
     public virtual int Order => 0;
 
+    /// <summary>First stage of the frame, after the host wrote this frame's input: interface input is read here.</summary>
+    protected internal virtual void BeginFrame(float deltaTime, float unscaledDeltaTime) { }
+
     /// <summary>After the FixedUpdate list of each fixed step: bodies move, contacts are found and reported.</summary>
     protected internal virtual void PhysicsStep(float fixedDeltaTime) { }
 

@@ -103,6 +103,8 @@ public sealed partial class Runtime : IDisposable
         try
         {
             Clock.BeginFrame(frameSeconds);
+            for (int i = 0; i < _systems.Count; i++)
+                Guard(_systems[i], static (s, a, b) => s.BeginFrame(a, b), Clock.DeltaTime, Clock.UnscaledDeltaTime);
             RunStarts();
             RunFixedSteps();
             RunStarts();

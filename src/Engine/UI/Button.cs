@@ -1,0 +1,84 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>How a button looks this frame.</summary>
+public enum ButtonLook
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>
+/// A pressable control: a press that starts and ends on it calls <see cref="OnClick"/>. Its look (hover, press,
+/// disabled) tints its target graphic and shrinks it a little while held.
+/// </summary>
+public sealed class Button : Behaviour
+{
+    private Graphic? _target;
+
+    /// <summary>Called on a completed click.</summary>
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>A disabled button shows <see cref="DisabledTint"/> and ignores presses (it still blocks them).</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic tinted by the look; the object's own image or text unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => _target;
+        set
+        {
+            if (_target is not null && _target.OwnerButton == this)
+                _target.OwnerButton = null;
+            _target = value;
+            if (value is not null)
+                value.OwnerButton = this;
+        }
+    }
+
+    /// <summary>Colour multipliers of the looks (values above 1 brighten).</summary>
+    public Color NormalTint { get; set; } = Color.White;
+
+    public Color HoverTint { get; set; } = new(1.12f, 1.12f, 1.12f);
+
+    public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f);
+
+    public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.8f);
+
+    /// <summary>Scale of the target while held.</summary>
+    public float PressedScale { get; set; } = 0.94f;
+
+    private ButtonLook _look;
+
+    /// <summary>The look this frame; a button that is not interactable always looks disabled.</summary>
+    public ButtonLook Look
+    {
+        get => Interactable ? _look : ButtonLook.Disabled;
+        internal set => _look = value;
+    }
+
+    /// <summary>The multiplier of the current look.</summary>
+    public Color CurrentTint => Look switch
+    {
+        ButtonLook.Hovered => HoverTint,
+        ButtonLook.Pressed => PressedTint,
+        ButtonLook.Disabled => DisabledTint,
+        _ => NormalTint,
+    };
+
+    /// <summary>Clicks the button from code, as a completed press would (ignored when not interactable).</summary>
+    public void Click()
+    {
+        if (Interactable && IsActiveAndEnabled)
+            OnClick.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        if (_target is null)
+            TargetGraphic = (Graphic?)GameObject.GetComponent<Image>() ?? GameObject.GetComponent<Text>();
+    }
+}

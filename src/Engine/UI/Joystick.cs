@@ -1,0 +1,174 @@
+using System;
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The on-screen stick. Its own rectangle is the zone where a press on free screen space (nothing else hit) grabs
+/// it; a floating stick moves its base under the finger. <see cref="Direction"/> is the handle's offset over
+/// <see cref="HandleRange"/>, at most 1 long, and zero inside <see cref="DeadZone"/>. The arrow keys and WASD
+/// deflect it fully while no finger holds it.
+/// </summary>
+public sealed class Joystick : Behaviour
+{
+    private CanvasGroup? _baseGroup;
+    private Vector2 _restPosition;
+    private bool _restKnown;
+    private Vector3 _pressWorld;
+    private Vector2 _raw;
+    private bool _keysLocked;
+
+    /// <summary>The stick's base (moved under the press when floating); the handle is its child.</summary>
+    public RectTransform? Background { get; set; }
+
+    public RectTransform? Handle { get; set; }
+
+    /// <summary>Handle travel for a full deflection, in interface units.</summary>
+    public float HandleRange { get; set; } = 110f;
+
+    /// <summary>Deflections shorter than this fraction of the range read as zero.</summary>
+    public float DeadZone { get; set; } = 0.1f;
+
+    /// <summary>The base jumps to where the press lands; otherwise it stays at its rest place.</summary>
+    public bool Floating { get; set; } = true;
+
+    /// <summary>The base is invisible while nothing deflects the stick.</summary>
+    public bool HideWhenIdle { get; set; } = true;
+
+    /// <summary>The stick's reading: x right, y up, length at most 1, zero inside the dead zone.</summary>
+    public Vector2 Direction { get; private set; }
+
+    /// <summary>A finger (or the mouse) holds the stick.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>The pointer that holds it (-1 when none).</summary>
+    public int PointerId { get; private set; } = -1;
+
+    /// <summary>
+    /// Lets go at once, as if the finger had been lifted: the reading is zero, and neither the finger nor held keys
+    /// move the stick again until they are pressed anew.
+    /// </summary>
+    public void Release()
+    {
+        IsHeld = false;
+        PointerId = -1;
+        _raw = Vector2.Zero;
+        Direction = Vector2.Zero;
+        _keysLocked = true;
+        ShowIdle();
+    }
+
+    /// <summary>Grabs the stick with pointer <paramref name="pointerId"/> at a world point of its canvas.</summary>
+    internal void Press(int pointerId, Vector3 world)
+    {
+        IsHeld = true;
+        PointerId = pointerId;
+        _pressWorld = world;
+        if (Background is not null)
+        {
+            RememberRest();
+            if (Floating)
+                Background.Position = new Vector3(world.X, world.Y, Background.Position.Z);
+            else
+                _pressWorld = Background.Position;
+        }
+        SetRaw(Vector2.Zero);
+    }
+
+    internal void Drag(Vector3 world)
+    {
+        if (!IsHeld)
+            return;
+        float scale = MathF.Abs(Transform.LossyScale.X);
+        float range = HandleRange * (scale > 1e-6f ? scale : 1f);
+        Vector3 d = world - _pressWorld;
+        SetRaw(range > 0f ? new Vector2(d.X, d.Y) / range : Vector2.Zero);
+    }
+
+    internal void Lift()
+    {
+        IsHeld = false;
+        PointerId = -1;
+        SetRaw(Vector2.Zero);
+        ShowIdle();
+    }
+
+    /// <summary>Keys held this frame as a vector (x right, y up); used only while no pointer holds the stick.</summary>
+    internal void ApplyKeys(Vector2 keys)
+    {
+        if (IsHeld)
+            return;
+        if (_keysLocked)
+        {
+            if (keys != Vector2.Zero)
+                return;
+            _keysLocked = false;
+        }
+        if (keys != Vector2.Zero)
+        {
+            RememberRest();
+            SetRaw(Vector2.Normalize(keys));
+        }
+        else if (_raw != Vector2.Zero)
+        {
+            SetRaw(Vector2.Zero);
+            ShowIdle();
+        }
+    }
+
+    /// <summary>A new press re-arms the keys after a release.</summary>
+    internal void UnlockKeys() => _keysLocked = false;
+
+    protected override void Awake()
+    {
+        if (Background is not null)
+        {
+            _baseGroup = Background.GameObject.GetComponent<CanvasGroup>() ?? Background.GameObject.AddComponent<CanvasGroup>();
+            _baseGroup.BlocksRaycasts = false;
+            _baseGroup.Alpha = HideWhenIdle ? 0f : 1f;
+        }
+    }
+
+    protected override void OnEnable() => Runtime.Current.GetSystem<UiSystem>().AddJoystick(this);
+
+    protected override void OnDisable()
+    {
+        if (IsHeld || _raw != Vector2.Zero)
+            Lift();
+        Runtime.Current.GetSystem<UiSystem>().RemoveJoystick(this);
+    }
+
+    private void SetRaw(Vector2 raw)
+    {
+        float len = raw.Length();
+        if (len > 1f)
+        {
+            raw /= len;
+            len = 1f;
+        }
+        _raw = raw;
+        Direction = len < DeadZone ? Vector2.Zero : raw;
+        if (Handle is not null)
+            Handle.AnchoredPosition = raw * HandleRange;
+        if (_baseGroup is not null && (IsHeld || raw != Vector2.Zero))
+            _baseGroup.Alpha = 1f;
+    }
+
+    private void RememberRest()
+    {
+        if (_restKnown || Background is null)
+            return;
+        _restPosition = Background.AnchoredPosition;
+        _restKnown = true;
+    }
+
+    private void ShowIdle()
+    {
+        if (Handle is not null)
+            Handle.AnchoredPosition = Vector2.Zero;
+        if (Background is not null && _restKnown)
+            Background.AnchoredPosition = _restPosition;
+        if (_baseGroup is not null)
+            _baseGroup.Alpha = HideWhenIdle ? 0f : 1f;
+    }
+}

@@ -1,0 +1,356 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Runs the interface: at the start of each frame it sizes the screen canvases to the window, hit-tests this frame's
+/// pointers front to back (canvases by sorting order, then later siblings before earlier ones, children before
+/// their parent), drives buttons and joysticks, and lets the arrow keys and WASD deflect the joysticks. A pointer
+/// that lands on any raycast target never reaches a joystick; a joystick takes only presses on free space.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Joystick> _joysticks = new();
+    private readonly List<Capture> _captures = new(4);
+    private Button? _hovered;
+
+    private struct Capture
+    {
+        public int PointerId;
+        public Button? Button;
+        public Joystick? Joystick;
+        public bool Seen;
+    }
+
+    /// <summary>Active canvases, lowest sorting order first (the drawing order).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    /// <summary>The window size used by the last layout.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    internal void Add(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+            _canvases.Add(canvas);
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddJoystick(Joystick joystick)
+    {
+        if (!_joysticks.Contains(joystick))
+            _joysticks.Add(joystick);
+    }
+
+    internal void RemoveJoystick(Joystick joystick) => _joysticks.Remove(joystick);
+
+    protected internal override void BeginFrame(float deltaTime, float unscaledDeltaTime)
+    {
+        InputState input = Runtime.Input;
+        Layout(input.ScreenSize);
+        HandlePointers(input);
+        HandleHover(input);
+        HandleKeys(input);
+    }
+
+    /// <summary>Sizes every screen canvas to <paramref name="screen"/> and brings element positions up to date.</summary>
+    public void Layout(Vector2 screen)
+    {
+        ScreenSize = screen;
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            c.Layout(screen);
+            if (c.RectTransform is { } rt)
+                SyncTree(rt);
+        }
+    }
+
+    /// <summary>The topmost raycast target under a window point (pixels, origin top left), or null.</summary>
+    public Graphic? Pick(Vector2 screenPoint)
+    {
+        SortCanvases();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas c = _canvases[i];
+            if (!c.IsScreenSpace || c.RectTransform is not { } rt)
+                continue;
+            Graphic? hit = PickIn(rt, screenPoint, c.ScreenSize.Y, true);
+            if (hit is not null)
+                return hit;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The graphics of <paramref name="canvas"/> in drawing order, skipping inactive objects, disabled graphics and
+    /// nested canvases (they draw on their own); fills <paramref name="items"/> after clearing it.
+    /// </summary>
+    public void CollectDrawList(Canvas canvas, List<UiDrawItem> items)
+    {
+        items.Clear();
+        if (canvas.RectTransform is { } rt)
+            Collect(rt, 1f, items, true);
+    }
+
+    private static void Collect(Transform t, float alpha, List<UiDrawItem> items, bool isRoot)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+            return;
+        List<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component comp = comps[i];
+            if (!isRoot && comp is Canvas { Enabled: true })
+                return;
+            if (comp is CanvasGroup { Enabled: true } g)
+                alpha *= g.Alpha;
+        }
+        if (alpha <= 0.001f)
+            return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic { IsActiveAndEnabled: true } gr)
+                items.Add(new UiDrawItem(gr, alpha));
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+            Collect(t.GetChild(i), alpha, items, false);
+    }
+
+    private static void SyncTree(Transform t)
+    {
+        if (t is RectTransform rt)
+            rt.Sync();
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if (child.GameObject.ActiveSelf)
+                SyncTree(child);
+        }
+    }
+
+    private static Graphic? PickIn(Transform t, Vector2 p, float screenH, bool isRoot)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+            return null;
+        List<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component comp = comps[i];
+            if (!isRoot && comp is Canvas { Enabled: true })
+                return null;
+            if (comp is CanvasGroup { Enabled: true, BlocksRaycasts: false })
+                return null;
+        }
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            Graphic? hit = PickIn(t.GetChild(i), p, screenH, false);
+            if (hit is not null)
+                return hit;
+        }
+        if (t is not RectTransform rt)
+            return null;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && rt.GetScreenRect(screenH).Contains(p))
+                return g;
+        }
+        return null;
+    }
+
+    /// <summary>The button a hit on <paramref name="g"/> presses: the nearest one at or above it, if interactable.</summary>
+    private static Button? ButtonOf(Graphic g)
+    {
+        bool groupsAllow = true;
+        Button? found = null;
+        for (Transform? t = g.Transform; t is not null; t = t.Parent)
+        {
+            List<Component> comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (found is null && comps[i] is Button { IsActiveAndEnabled: true } b)
+                    found = b;
+                else if (comps[i] is CanvasGroup { Enabled: true, Interactable: false })
+                    groupsAllow = false;
+                else if (comps[i] is Canvas)
+                    return found is not null && found.Interactable && groupsAllow ? found : null;
+            }
+        }
+        return found is not null && found.Interactable && groupsAllow ? found : null;
+    }
+
+    private Joystick? JoystickAt(Vector2 p)
+    {
+        for (int i = _joysticks.Count - 1; i >= 0; i--)
+        {
+            Joystick j = _joysticks[i];
+            if (!j.IsActiveAndEnabled || j.IsHeld || j.Transform is not RectTransform rt)
+                continue;
+            Canvas? canvas = j.GameObject.GetComponentInParent<Canvas>();
+            if (canvas is null || !canvas.IsScreenSpace)
+                continue;
+            if (rt.GetScreenRect(canvas.ScreenSize.Y).Contains(p))
+                return j;
+        }
+        return null;
+    }
+
+    private void HandlePointers(InputState input)
+    {
+        for (int i = 0; i < _captures.Count; i++)
+        {
+            Capture c = _captures[i];
+            c.Seen = false;
+            _captures[i] = c;
+        }
+
+        IReadOnlyList<Pointer> pointers = input.Pointers;
+        for (int n = 0; n < pointers.Count; n++)
+        {
+            Pointer p = pointers[n];
+            int ci = FindCapture(p.Id);
+            if (p.Phase == PointerPhase.Began || ci < 0)
+            {
+                if (ci >= 0)
+                    EndCapture(ci, p.Position, click: false);
+                if (p.Phase != PointerPhase.Ended)
+                    BeginCapture(p);
+                continue;
+            }
+
+            Capture cap = _captures[ci];
+            cap.Seen = true;
+            _captures[ci] = cap;
+            if (p.Phase == PointerPhase.Ended)
+            {
+                EndCapture(ci, p.Position, click: true);
+                continue;
+            }
+            if (cap.Joystick is { } js)
+            {
+                if (js.IsHeld && js.PointerId == p.Id)
+                    js.Drag(ToWorld(p.Position));
+            }
+            else if (cap.Button is { } b)
+            {
+                b.Look = Pick(p.Position) is { } g && ButtonOf(g) == b ? ButtonLook.Pressed : ButtonLook.Normal;
+            }
+        }
+
+        // A pointer the host no longer reports was lost (focus change, device gone): let go without clicking.
+        for (int i = _captures.Count - 1; i >= 0; i--)
+        {
+            if (!_captures[i].Seen)
+                EndCapture(i, Vector2.Zero, click: false);
+        }
+    }
+
+    private void BeginCapture(Pointer p)
+    {
+        var cap = new Capture { PointerId = p.Id, Seen = true };
+        Graphic? hit = Pick(p.Position);
+        if (hit is not null)
+        {
+            cap.Button = ButtonOf(hit);
+            if (cap.Button is not null)
+                cap.Button.Look = ButtonLook.Pressed;
+        }
+        else if (JoystickAt(p.Position) is { } js)
+        {
+            js.UnlockKeys();
+            js.Press(p.Id, ToWorld(p.Position));
+            cap.Joystick = js;
+        }
+        _captures.Add(cap);
+    }
+
+    private void EndCapture(int index, Vector2 position, bool click)
+    {
+        Capture cap = _captures[index];
+        _captures.RemoveAt(index);
+        if (cap.Joystick is { } js && js.PointerId == cap.PointerId)
+            js.Lift();
+        if (cap.Button is { } b)
+        {
+            b.Look = ButtonLook.Normal;
+            if (click && b.Interactable && b.IsActiveAndEnabled && Pick(position) is { } g && ButtonOf(g) == b)
+                b.OnClick.Invoke();
+        }
+    }
+
+    private int FindCapture(int pointerId)
+    {
+        for (int i = 0; i < _captures.Count; i++)
+        {
+            if (_captures[i].PointerId == pointerId)
+                return i;
+        }
+        return -1;
+    }
+
+    private void HandleHover(InputState input)
+    {
+        Button? over = null;
+        if (input.HasFocus && _captures.Count == 0 && Pick(input.MousePosition) is { } g)
+            over = ButtonOf(g);
+        if (_hovered is not null && _hovered != over && _hovered.Look == ButtonLook.Hovered)
+            _hovered.Look = ButtonLook.Normal;
+        _hovered = over;
+        if (over is not null && over.Look == ButtonLook.Normal)
+            over.Look = ButtonLook.Hovered;
+    }
+
+    private void HandleKeys(InputState input)
+    {
+        float x = 0f, y = 0f;
+        if (input.GetKey(Key.D) || input.GetKey(Key.Right))
+            x += 1f;
+        if (input.GetKey(Key.A) || input.GetKey(Key.Left))
+            x -= 1f;
+        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+            y += 1f;
+        if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+            y -= 1f;
+        var keys = new Vector2(x, y);
+        for (int i = 0; i < _joysticks.Count; i++)
+        {
+            if (_joysticks[i].IsActiveAndEnabled)
+                _joysticks[i].ApplyKeys(keys);
+        }
+    }
+
+    /// <summary>A window point (pixels, origin top left) as a world point of the screen canvases (y up).</summary>
+    private Vector3 ToWorld(Vector2 p) => new(p.X, ScreenSize.Y - p.Y, 0f);
+
+    private void SortCanvases()
+    {
+        // Sorting orders may change at any time; an insertion sort of a handful of nearly sorted canvases is free.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+        => a.SortingOrder != b.SortingOrder ? a.SortingOrder < b.SortingOrder : a.CreationSerial < b.CreationSerial;
+}

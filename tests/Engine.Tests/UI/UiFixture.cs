@@ -1,0 +1,55 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A headless host with one scaled screen canvas and a scripted pointer.</summary>
+internal sealed class UiFixture : System.IDisposable
+{
+    private Pointer? _next;
+
+    public UiFixture(int width = 1280, int height = 720)
+    {
+        Host = new HeadlessHost();
+        Host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        Host.Script = input =>
+        {
+            if (_next is { } p)
+                input.AddPointer(p);
+            _next = null;
+        };
+        Canvas = UiBuilder.Canvas("Canvas");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Canvas Canvas { get; }
+
+    public Transform Root => Canvas.Transform;
+
+    public UiSystem System => Host.Runtime.GetSystem<UiSystem>();
+
+    public void Resize(int width, int height)
+    {
+        Host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        Host.Step();
+    }
+
+    /// <summary>Runs one frame with the pointer at a window pixel (origin top left) in the given phase.</summary>
+    public void Pointer(PointerPhase phase, float x, float y, int id = 0)
+    {
+        _next = new Pointer(id, new Vector2(x, y), phase);
+        Host.Step();
+    }
+
+    /// <summary>A whole tap: down, then up one frame later at the same point.</summary>
+    public void Tap(float x, float y)
+    {
+        Pointer(PointerPhase.Began, x, y);
+        Pointer(PointerPhase.Ended, x, y);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
