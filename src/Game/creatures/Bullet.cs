@@ -28,9 +28,9 @@ public sealed class Bullet : AbstractProjectile
         Delete();
     }
 
-    protected internal override void OnTriggerEnter(Collider other) => Touch(other);
+    protected override void OnTriggerEnter(Collider other) => Touch(other);
 
-    protected internal override void OnCollisionEnter(Collision collision) => Touch(collision.Collider);
+    protected override void OnCollisionEnter(Collision collision) => Touch(collision.Collider);
 
     private void Touch(Collider other)
     {

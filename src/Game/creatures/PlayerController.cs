@@ -283,7 +283,7 @@ public class PlayerController : CreatureController
 
     // ---- triggers ----
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         GameObject go = other.GameObject;
         if (go.GetComponent<UpgradePlayerButton>() is not null)
@@ -294,7 +294,7 @@ public class PlayerController : CreatureController
             go.GetComponentInParent<ZoneTransition>()?.Activate();
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         GameObject go = other.GameObject;
         if (go.GetComponent<UpgradePlayerButton>() is not null)
