@@ -88,8 +88,8 @@ public readonly struct Tween : IEquatable<Tween>
         if (Core is TweenCore c && !c.Started)
         {
             c.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-            if (c.Loops < 0 && (c.Duration <= 0f || c.Parent is not null))
-                c.Loops = 1; // a zero-length or nested tween cannot loop forever
+            if (c.Loops < 0 && c.Parent is not null)
+                c.Loops = 1; // a sequence could never get past a nested tween that loops forever
             c.LoopMode = c.Kind == TweenKind.Sequence ? LoopMode.Restart : mode;
         }
         return this;
@@ -99,7 +99,10 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetTarget(object? target)
     {
         if (Core is TweenCore c)
+        {
             c.Target = target;
+            c.TargetAdopted = false;
+        }
         return this;
     }
 

@@ -33,7 +33,12 @@ internal sealed partial class TweenCore
             return false;
         }
         child.Parent = this;
-        Target ??= child.Target;
+        if (Target is null && child.Target is not null)
+        {
+            // Bound to its first tween's object for kills by target; that object's end stops only the tween.
+            Target = child.Target;
+            TargetAdopted = true;
+        }
         Place(new SequenceEntry { At = Math.Max(0f, at), Tween = child });
         return true;
     }

@@ -43,7 +43,10 @@ internal sealed partial class TweenCore
         int k = (int)f;
         if (k >= segments || p <= 0f)
             return Vector3.Zero;
-        return Vector3.Lerp(ShakePoint(k, segments), ShakePoint(k + 1, segments), f - k);
+        Vector3 offset = Vector3.Lerp(ShakePoint(k, segments), ShakePoint(k + 1, segments), f - k);
+        if (ShakeSnapping)
+            offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
+        return offset;
     }
 
     private Vector3 ShakePoint(int i, int segments)
@@ -65,10 +68,7 @@ internal sealed partial class TweenCore
         Vector3 dir = Direction(Vector3.Lerp(swing, fresh, r), fresh);
 
         float amplitude = ShakeFadeOut ? 1f - (float)i / segments : 1f;
-        Vector3 offset = dir * s * amplitude;
-        if (ShakeSnapping)
-            offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
-        return offset;
+        return dir * s * amplitude;
     }
 
     private static Vector3 Direction(Vector3 v, Vector3 fallback)

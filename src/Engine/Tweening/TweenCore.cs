@@ -25,6 +25,7 @@ internal sealed partial class TweenCore
 
     public TweenKind Kind;
     public object? Target;
+    public bool TargetAdopted;
     public Transform? Transform;
     public int Axis;
     public Delegate? Setter;
@@ -59,7 +60,7 @@ internal sealed partial class TweenCore
 
     /// <summary>True when the object the tween writes to, or is bound to, has been destroyed.</summary>
     public bool TargetGone
-        => (Transform is not null && !Transform.IsAlive()) || (Target is EngineObject o && !o.IsAlive());
+        => (Transform is not null && !Transform.IsAlive()) || (!TargetAdopted && Target is EngineObject o && !o.IsAlive());
 
     /// <summary>Brings the tween to <paramref name="elapsed"/> seconds after it was launched; <paramref name="toEnd"/> jumps to its end.</summary>
     public void Render(double elapsed, bool toEnd = false)
@@ -116,6 +117,12 @@ internal sealed partial class TweenCore
             if (Backwards)
                 p = 1f - p;
             bool newPass = loop != LastLoop;
+            if (newPass && loop > LastLoop && Kind == TweenKind.Sequence)
+            {
+                FinishPasses(loop);
+                if (Dead)
+                    return;
+            }
             LastLoop = loop;
 
             Apply(p, newPass);
@@ -132,6 +139,14 @@ internal sealed partial class TweenCore
         {
             Rendering = false;
         }
+    }
+
+    // A frame that crosses into a later pass first plays out the passes it leaves, so no callback is skipped.
+    private void FinishPasses(int loop)
+    {
+        int from = Math.Max(LastLoop, loop - 8);
+        for (int k = from; k < loop && !Dead; k++)
+            RenderSequence(Duration, newPass: k != LastLoop);
     }
 
     /// <summary>Back to the first instant of a pass, as a sequence does when it loops.</summary>
@@ -258,6 +273,7 @@ internal sealed partial class TweenCore
         Parent = null;
         Kind = TweenKind.Delay;
         Target = null;
+        TargetAdopted = false;
         Transform = null;
         Axis = 0;
         Setter = null;

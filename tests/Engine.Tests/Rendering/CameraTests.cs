@@ -110,6 +110,33 @@ public class CameraTests
             Assert.True(Plane.DotCoordinate(p, new Vector3(50f, 3f, -4f)) > 0f);
     }
 
+    [Fact]
+    public void A_ray_from_the_screen_centre_leaves_a_top_down_view_through_the_side_it_points_to()
+    {
+        using var host = new HeadlessHost();
+        Camera camera = MakeCamera(new Vector3(0f, 20f, 0f), Quat.Euler(90f, 0f, 0f), 60f, 1000, 500);
+        Span<Plane> planes = stackalloc Plane[6];
+        camera.CalculateFrustumPlanes(planes);
+        var ray = new Ray(Vector3.Zero, new Vector3(100f, 0f, 0f));
+
+        float nearest = float.PositiveInfinity;
+        int side = -1;
+        for (int i = 0; i < 4; i++)
+        {
+            if (ray.IntersectPlane(planes[i], out float d) && d < nearest)
+            {
+                nearest = d;
+                side = i;
+            }
+        }
+
+        Assert.Equal(1, side); // right
+        Assert.Equal(20f * MathF.Tan(30f * Quat.DEG_TO_RAD) * 2f, nearest, 3);
+        Vector3 edge = camera.WorldToScreenPoint(ray.GetPoint(nearest));
+        Assert.Equal(1000f, edge.X, 1);
+        Assert.Equal(250f, edge.Y, 1);
+    }
+
     [Theory]
     [InlineData(1f, 0f, 0f, true, 5f)]
     [InlineData(-1f, 0f, 0f, false, -5f)]

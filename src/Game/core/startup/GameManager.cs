@@ -39,6 +39,7 @@ public sealed class GameManager : Behaviour
 
     public void Init()
     {
+        Engine.Tweening.Tweens.Init();
         Runtime.Current.TargetFrameRate = GameSettings.Data.ApplicationFrameRate;
         if (GameSettings.Data.UseDebugSaveData)
             SeedDebugCurrency();
