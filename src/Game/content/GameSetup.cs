@@ -16,7 +16,7 @@ public static class GameSetup
     static GameSetup() => ProcessState.RegisterReset(static () => _installed = false);
 
     /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public static string? StartScene => TownScene.NAME;
+    public static string? StartScene => ArenaScene.NAME; // until the town is built, the arena is where play starts
 
     /// <summary>
     /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
@@ -41,6 +41,7 @@ public static class GameSetup
 
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(tables, startPreset, debugPreset));
         SceneManager.Register(TownScene.NAME, TownScene.Build, TownScene.BUILD_INDEX);
+        ArenaScene.Register();
 
         _installed = true;
         Initializer.InitializeManagers();
