@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     private const float SLEEP_SPIN2 = 0.1f * 0.1f;
     private const float SLEEP_SECONDS = 0.5f;
     private const float ROLLING_RESISTANCE = 2f;  // per second, while touching something
-    private const int SOLVER_PASSES = 4;
+    private const int POSITION_PASSES = 3;
+    private const int VELOCITY_ITERATIONS = 8;
 
     private readonly List<int> _candidates = new(32);
     private BodyContact[] _bodyContacts = new BodyContact[32];
@@ -110,7 +111,7 @@ public sealed partial class PhysicsWorld
         pos = com - Vector3.Transform(localCenter, rot);
 
         bool touching = false;
-        for (int pass = 0; pass < SOLVER_PASSES; pass++)
+        for (int pass = 0; pass < POSITION_PASSES; pass++)
         {
             if (collider is null)
                 shape = WorldShape.Sphere(pos, 0f);
@@ -121,19 +122,21 @@ public sealed partial class PhysicsWorld
                 break;
             touching = true;
             com = shape.Center;
+            if (pass == 0 && selfSlot >= 0)
+            {
+                for (int k = 0; k < count; k++)
+                {
+                    if (_bodyContacts[k].Slot >= 0)
+                        Touch(selfSlot, _bodyContacts[k].Slot, _bodyContacts[k].Info);
+                }
+            }
+            Solve(rb, count, com, invMass, invInertia, dt, ref v, ref w);
 
             int deepest = 0;
             for (int k = 1; k < count; k++)
             {
                 if (_bodyContacts[k].Info.Depth > _bodyContacts[deepest].Info.Depth)
                     deepest = k;
-            }
-            for (int k = 0; k < count; k++)
-            {
-                ref BodyContact bc = ref _bodyContacts[k];
-                if (pass == 0 && bc.Slot >= 0 && selfSlot >= 0)
-                    Touch(selfSlot, bc.Slot, bc.Info);
-                ApplyImpulse(rb, bc.Info, com, invMass, invInertia, ref v, ref w);
             }
             ref ContactInfo worst = ref _bodyContacts[deepest].Info;
             if (worst.Depth <= 0f)
@@ -165,33 +168,65 @@ public sealed partial class PhysicsWorld
         SyncBody(rb);
     }
 
-    private static void ApplyImpulse(Rigidbody rb, in ContactInfo c, Vector3 com, float invMass, float invInertia, ref Vector3 v, ref Vector3 w)
+    /// <summary>
+    /// Iterated impulses over the body's contacts, each accumulated and clamped (pushing only, friction within its
+    /// cone), so a box resting on four corners settles instead of rocking.
+    /// </summary>
+    private void Solve(Rigidbody rb, int count, Vector3 com, float invMass, float invInertia, float dt, ref Vector3 v, ref Vector3 w)
     {
-        Vector3 n = c.Normal;
-        Vector3 r = c.Point - com;
-        Vector3 vc = v + Vector3.Cross(w, r);
-        float vn = Vector3.Dot(vc, n);
-        if (vn >= 0f)
-            return;
-        Vector3 rn = Vector3.Cross(r, n);
-        float k = invMass + rn.LengthSquared() * invInertia;
-        float restitution = vn < -BOUNCE_SPEED ? Math.Clamp(rb.Bounciness, 0f, 1f) : 0f;
-        float jn = -(1f + restitution) * vn / k;
-        v += n * (jn * invMass);
-        w += rn * (jn * invInertia);
+        float bounce = Math.Clamp(rb.Bounciness, 0f, 1f);
+        float mu = MathF.Max(0f, rb.Friction);
+        for (int k = 0; k < count; k++)
+        {
+            ref BodyContact c = ref _bodyContacts[k];
+            Vector3 n = c.Info.Normal;
+            c.R = c.Info.Point - com;
+            c.Tangent1 = MathF.Abs(n.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(n, Vector3.UnitY)) : Vector3.Normalize(Vector3.Cross(n, Vector3.UnitX));
+            c.Tangent2 = Vector3.Cross(n, c.Tangent1);
+            c.MassN = 1f / (invMass + Vector3.Cross(c.R, n).LengthSquared() * invInertia);
+            c.MassT1 = 1f / (invMass + Vector3.Cross(c.R, c.Tangent1).LengthSquared() * invInertia);
+            c.MassT2 = 1f / (invMass + Vector3.Cross(c.R, c.Tangent2).LengthSquared() * invInertia);
+            float vn = Vector3.Dot(v + Vector3.Cross(w, c.R), n);
+            float gap = -c.Info.Depth;
+            if (vn < -BOUNCE_SPEED && vn * dt < -gap)
+                c.Target = -bounce * vn; // an impact within this step: bounce
+            else if (gap > 0f)
+                c.Target = -gap / dt;    // not touching yet: it may close the gap, no more
+            else
+                c.Target = 0f;
+            c.Jn = 0f;
+            c.Jt1 = 0f;
+            c.Jt2 = 0f;
+        }
+        for (int it = 0; it < VELOCITY_ITERATIONS; it++)
+        {
+            for (int k = 0; k < count; k++)
+            {
+                ref BodyContact c = ref _bodyContacts[k];
+                Vector3 n = c.Info.Normal;
+                float vn = Vector3.Dot(v + Vector3.Cross(w, c.R), n);
+                float jn = MathF.Max(c.Jn + (c.Target - vn) * c.MassN, 0f);
+                Apply(n * (jn - c.Jn), c.R, invMass, invInertia, ref v, ref w);
+                c.Jn = jn;
 
-        // Friction against the sliding of the contact point: this is what makes a spinning ball roll.
-        vc = v + Vector3.Cross(w, r);
-        Vector3 vt = vc - n * Vector3.Dot(vc, n);
-        float slide = vt.Length();
-        if (slide < 1e-6f)
-            return;
-        Vector3 td = vt / slide;
-        Vector3 rt = Vector3.Cross(r, td);
-        float kt = invMass + rt.LengthSquared() * invInertia;
-        float jt = MathF.Min(slide / kt, rb.Friction * jn);
-        v -= td * (jt * invMass);
-        w -= rt * (jt * invInertia);
+                // Friction against the sliding of the contact point: this is what makes a spinning ball roll.
+                float limit = mu * c.Jn;
+                float vt1 = Vector3.Dot(v + Vector3.Cross(w, c.R), c.Tangent1);
+                float jt1 = Math.Clamp(c.Jt1 - vt1 * c.MassT1, -limit, limit);
+                Apply(c.Tangent1 * (jt1 - c.Jt1), c.R, invMass, invInertia, ref v, ref w);
+                c.Jt1 = jt1;
+                float vt2 = Vector3.Dot(v + Vector3.Cross(w, c.R), c.Tangent2);
+                float jt2 = Math.Clamp(c.Jt2 - vt2 * c.MassT2, -limit, limit);
+                Apply(c.Tangent2 * (jt2 - c.Jt2), c.R, invMass, invInertia, ref v, ref w);
+                c.Jt2 = jt2;
+            }
+        }
+    }
+
+    private static void Apply(Vector3 impulse, Vector3 r, float invMass, float invInertia, ref Vector3 v, ref Vector3 w)
+    {
+        v += impulse * invMass;
+        w += Vector3.Cross(r, impulse) * invInertia;
     }
 
     /// <summary>Solid colliders (and triggers, for the sweep) near the body's path that it may touch.</summary>
@@ -335,5 +370,15 @@ public sealed partial class PhysicsWorld
     {
         public int Slot; // -1: the ground
         public ContactInfo Info;
+        public Vector3 R;
+        public Vector3 Tangent1;
+        public Vector3 Tangent2;
+        public float MassN;
+        public float MassT1;
+        public float MassT2;
+        public float Target;
+        public float Jn;
+        public float Jt1;
+        public float Jt2;
     }
 }
