@@ -1,10 +1,24 @@
 using System;
+using System.Diagnostics;
+using System.IO;
+using System.Threading;
+using Engine.Audio;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Input;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.UI;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>Runs the current runtime in a native window. (Window, renderer, input and sound: desktop module.)</summary>
 public static class DesktopHost
 {
+    private const string FONT = "fonts/DejaVuSans-Bold.ttf";
+
     /// <summary>
     /// Opens the window, calls <paramref name="start"/> once the window exists (it installs content and loads the
     /// first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
@@ -12,7 +26,248 @@ public static class DesktopHost
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options, Action start, Action<string, double> report)
     {
-        Console.Error.WriteLine("the window is not available yet; use --headless");
-        return 2;
+        if (options.Width < 320 || options.Height < 200)
+        {
+            Console.Error.WriteLine($"the window must be at least 320×200 (asked {options.Width}×{options.Height})");
+            return 2;
+        }
+        string? font = FindContent(FONT);
+        if (font is null)
+        {
+            Console.Error.WriteLine($"content/{FONT} not found next to the executable or above it");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("the window cannot be opened (no display?); use --headless");
+            return 2;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc opens the pause panel instead
+        Rlgl.SetClipPlanes(0.1, 2000.0);
+
+        RaylibAudioDevice? audio = OpenAudio(runtime);
+        var session = new Session(runtime, options, font, audio);
+        try
+        {
+            SoundBank.RegisterAll();
+            start();
+            return session.Loop(report);
+        }
+        finally
+        {
+            session.Dispose();
+            if (audio is not null)
+            {
+                runtime.GetSystem<AudioSystem>().Device = NullAudioDevice.Instance;
+                audio.Dispose();
+                Raylib.CloseAudioDevice();
+            }
+            GpuMesh.DisposeShared();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static RaylibAudioDevice? OpenAudio(Runtime runtime)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("no sound device: the game runs silent");
+            return null;
+        }
+        var device = new RaylibAudioDevice();
+        runtime.GetSystem<AudioSystem>().Device = device;
+        return device;
+    }
+
+    /// <summary>A content file next to the executable, or in a content folder above it (benchmarks and tools).</summary>
+    internal static string? FindContent(string relative)
+    {
+        if (Resources.ContentPath(relative) is { } p && File.Exists(p))
+            return p;
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, "content", relative);
+            if (File.Exists(candidate))
+            {
+                // Text resources (the palette) come from the same folder.
+                Resources.ContentRoot = Path.Combine(d.FullName, "content");
+                return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The window's state for one run: renderers, input, panels and stats.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly Runtime _runtime;
+        private readonly DesktopRunOptions _options;
+        private readonly RaylibAudioDevice? _audio;
+        private readonly RaylibInput _input = new();
+        private readonly SceneRenderer _scene;
+        private readonly UiRenderer _ui;
+        private readonly DebugOverlay _overlay = new();
+        private readonly FrameStats _stats = new();
+        private PausePanel? _pause;
+        private bool _wasFocused;
+
+        public Session(Runtime runtime, DesktopRunOptions options, string font, RaylibAudioDevice? audio)
+        {
+            _runtime = runtime;
+            _options = options;
+            _audio = audio;
+            _scene = new SceneRenderer();
+            _ui = new UiRenderer(font);
+        }
+
+        public int Loop(Action<string, double> report)
+        {
+            _pause = new PausePanel(
+                resume: () => _pause!.Show(false),
+                fullscreen: ToggleFullscreen,
+                toggleSound: () =>
+                {
+                    if (_audio is not null)
+                        _audio.Muted = !_audio.Muted;
+                },
+                isMuted: () => _audio is null || _audio.Muted,
+                quit: () => _runtime.Quit());
+
+            var clock = Stopwatch.StartNew();
+            long last = clock.ElapsedTicks;
+            int frames = 0;
+            bool capture = _options.ScreenshotPath is not null;
+            int exit = 0;
+            while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
+            {
+                long now = clock.ElapsedTicks;
+                double frameSeconds = (now - last) / (double)Stopwatch.Frequency;
+                last = now;
+
+                Engine.Input.InputState input = _runtime.Input;
+                input.BeginFrame();
+                bool focused = Raylib.IsWindowFocused();
+                _wasFocused |= focused;
+                // A window that never had the focus (a display without a window manager) keeps running.
+                bool focusLost = _wasFocused && !focused;
+                input.HasFocus = !focusLost;
+                if (focusLost)
+                    input.Clear();
+                else
+                    _input.Poll(input, _runtime);
+                input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                HandleHotkeys();
+
+                bool paused = focusLost || _pause!.IsOpen;
+                AudioListener.Pause = paused;
+                long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+                long simStart = Stopwatch.GetTimestamp();
+                _runtime.Tick(paused ? 0.0 : Math.Min(frameSeconds, 0.25));
+                long simEnd = Stopwatch.GetTimestamp();
+
+                frames++;
+                bool lastFrame = (_options.Frames is int fl && frames >= fl)
+                    || (_options.Seconds is double sl && clock.Elapsed.TotalSeconds >= sl)
+                    || _runtime.QuitRequested;
+                long drawStart = Stopwatch.GetTimestamp();
+                DrawFrame(capture && lastFrame ? _options.ScreenshotPath : null, ref exit);
+                long drawEnd = Stopwatch.GetTimestamp();
+                long allocAfter = GC.GetAllocatedBytesForCurrentThread();
+                _stats.Add(frameSeconds * 1000.0, (simEnd - simStart) * 1000.0 / Stopwatch.Frequency,
+                    (drawEnd - drawStart) * 1000.0 / Stopwatch.Frequency, allocAfter - allocBefore);
+
+                if (lastFrame)
+                    break;
+                Pace(clock, now);
+            }
+            if (_options.Stats)
+                _stats.Report(report);
+            return exit;
+        }
+
+        private void Pace(Stopwatch clock, long frameStart)
+        {
+            int target = _runtime.TargetFrameRate;
+            if (target <= 0)
+                return;
+            double budget = 1.0 / target;
+            double spent = (clock.ElapsedTicks - frameStart) / (double)Stopwatch.Frequency;
+            if (spent < budget - 0.002)
+                Thread.Sleep(TimeSpan.FromSeconds(budget - spent - 0.001));
+        }
+
+        private void HandleHotkeys()
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+                ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                _pause!.Show(!_pause.IsOpen);
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                _overlay.Visible = !_overlay.Visible;
+        }
+
+        private static void ToggleFullscreen()
+        {
+            if (Raylib.IsWindowFullscreen())
+            {
+                Raylib.ToggleFullscreen();
+                return;
+            }
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+
+        private void DrawFrame(string? screenshot, ref int exit)
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Camera? camera = Camera.Main;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground((camera?.BackgroundColor ?? Palette.Get("sky")).ToRaylib());
+            if (camera is not null)
+                _scene.Draw(camera, w, h);
+            _ui.Draw(_runtime.GetSystem<UiSystem>(), camera, w, h);
+            _overlay.Draw(_ui, _scene, _stats, w, h);
+            if (screenshot is not null)
+                exit = SaveScreenshot(screenshot);
+            Raylib.EndDrawing();
+        }
+
+        private static int SaveScreenshot(string path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            try
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir))
+                    Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot write the screenshot {path}: {e.Message}");
+                return 1;
+            }
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok)
+            {
+                Console.Error.WriteLine($"cannot write the screenshot {path}");
+                return 1;
+            }
+            return 0;
+        }
+
+        public void Dispose()
+        {
+            _ui.Dispose();
+            _scene.Dispose();
+        }
     }
 }

@@ -1,0 +1,66 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.Desktop;
+
+/// <summary>Frame and draw times of a window run, for <c>--stats</c> and the debug overlay's graph.</summary>
+internal sealed class FrameStats
+{
+    public const int GRAPH = 240;
+    private readonly List<double> _frameMs = new(4096);
+    private readonly List<double> _drawMs = new(4096);
+    private readonly float[] _graph = new float[GRAPH];
+    private int _graphHead;
+    private long _allocated;
+    private double _simMs;
+
+    /// <summary>Frames to ignore at the start (JIT, first uploads).</summary>
+    public int WarmUp { get; init; } = 30;
+
+    public int Frames { get; private set; }
+
+    public void Add(double frameMs, double simMs, double drawMs, long allocatedBytes)
+    {
+        Frames++;
+        _graph[_graphHead] = (float)frameMs;
+        _graphHead = (_graphHead + 1) % GRAPH;
+        if (Frames <= WarmUp)
+            return;
+        if (_frameMs.Count < 1_000_000)
+        {
+            _frameMs.Add(frameMs);
+            _drawMs.Add(drawMs);
+        }
+        _simMs += simMs;
+        _allocated += allocatedBytes;
+    }
+
+    /// <summary>The last <see cref="GRAPH"/> frame times in milliseconds, oldest first.</summary>
+    public float GraphAt(int i) => _graph[(_graphHead + i) % GRAPH];
+
+    public void Report(Action<string, double> report)
+    {
+        int n = Math.Max(1, _frameMs.Count);
+        var fps = new List<double>(_frameMs.Count);
+        foreach (double ms in _frameMs)
+            fps.Add(ms > 0 ? 1000.0 / ms : 0);
+        report("frames", Frames);
+        report("fps_p50", Percentile(fps, 50));
+        report("fps_p5", Percentile(fps, 5));
+        report("draw_ms_per_frame", Percentile(_drawMs, 50));
+        report("sim_ms_per_frame", _simMs / n);
+        report("alloc_bytes_per_frame", (double)_allocated / n);
+    }
+
+    public static double Percentile(List<double> samples, double p)
+    {
+        if (samples.Count == 0)
+            return 0;
+        var sorted = new List<double>(samples);
+        sorted.Sort();
+        double rank = p / 100.0 * (sorted.Count - 1);
+        int lo = (int)Math.Floor(rank);
+        int hi = Math.Min(sorted.Count - 1, lo + 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+}

@@ -1,0 +1,343 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using EngineMesh = Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D view: static renderers merged into a few vertex-coloured chunks (rebuilt only when the static set
+/// changes), every other renderer instanced per mesh kind in one call, then blob shadows and particles as
+/// camera-facing discs, all through our lit shader. Per frame it allocates nothing: instance arrays only grow.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CULL_FRONT = 0;
+    private const int CULL_BACK = 1;
+
+    private readonly Shader _shader;
+    private RlMaterial _material;
+    private readonly int _locViewPos, _locSunDir, _locSunColor, _locSky, _locGround, _locFogColor, _locFogRange, _locUnlit;
+    private readonly Dictionary<EngineMesh, Batch> _byMesh = new();
+    private readonly List<Batch> _batches = new();
+    private readonly List<GpuMesh> _staticChunks = new();
+    private readonly GpuMesh _disc;
+    private readonly GpuMesh _shadowDisc;
+    private Matrix4x4[] _shadows = new Matrix4x4[64];
+    private Matrix4x4[] _particles = new Matrix4x4[256];
+    private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    private readonly Plane[] _planes = new Plane[6];
+    private long _staticSignature = -1;
+    private readonly EngineColor _shadowColor = Engine.UI.Palette.Get("shadow");
+
+    private sealed class Batch
+    {
+        public GpuMesh? Gpu;
+        public float Radius;
+        public Matrix4x4[] Items = new Matrix4x4[32];
+        public int Count;
+    }
+
+    public SceneRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(LitShader.VERTEX, LitShader.FRAGMENT);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDirection");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locSky = Raylib.GetShaderLocation(_shader, "skyAmbient");
+        _locGround = Raylib.GetShaderLocation(_shader, "groundAmbient");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _disc = GpuMesh.Upload(BuildDisc("Particle", 8, 1f, 1f, 1f));
+        _shadowDisc = GpuMesh.Upload(BuildDisc("BlobShadow", 20, 1f, 0.85f, 0f));
+    }
+
+    public SceneLighting Lighting { get; } = new();
+
+    /// <summary>Draw calls and instances of the last frame (for the debug overlay and the bench).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Instances { get; private set; }
+
+    /// <summary>Draws the view of <paramref name="camera"/> into the current target of <paramref name="width"/>×<paramref name="height"/>.</summary>
+    public void Draw(Camera camera, int width, int height)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        RenderWorld world = RenderWorld.Current;
+        camera.PixelWidth = width;
+        camera.PixelHeight = height;
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 proj = GlProjection(camera);
+        Camera.FrustumPlanes(view * camera.ProjectionMatrix, _planes);
+
+        UpdateStatic(world.Renderers);
+        CollectDynamic(world.Renderers);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        SetUniforms(camera.Transform.Position, unlit: false);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CULL_FRONT); // our triangles wind clockwise seen from outside
+
+        _one[0] = Pack(Matrix4x4.Identity, EngineColor.White, EngineColor.Black);
+        for (int i = 0; i < _staticChunks.Count; i++)
+            Draw(_staticChunks[i], _one, 1);
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            Batch b = _batches[i];
+            if (b.Count > 0 && b.Gpu is not null)
+                Draw(b.Gpu, b.Items, b.Count);
+        }
+
+        // Translucent passes: no depth writes so discs never cut each other.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        SetUniforms(camera.Transform.Position, unlit: true);
+        int shadows = CollectShadows(world.Renderers);
+        if (shadows > 0)
+            Draw(_shadowDisc, _shadows, shadows);
+        int particles = CollectParticles(world.ParticleSystems, camera.Transform.Rotation);
+        if (particles > 0)
+            Draw(_disc, _particles, particles);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CULL_BACK);
+        Raylib.EndMode3D();
+    }
+
+    private void Draw(GpuMesh mesh, Matrix4x4[] items, int count)
+    {
+        Raylib.DrawMeshInstanced(mesh.Native, _material, items, count);
+        DrawCalls++;
+        Instances += count;
+    }
+
+    private void SetUniforms(Vector3 viewPos, bool unlit)
+    {
+        SceneLighting l = Lighting;
+        Raylib.SetShaderValue(_shader, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locSunDir, Vector3.Normalize(l.SunDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locSunColor, l.SunColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locSky, l.SkyAmbient.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locGround, l.GroundAmbient.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, l.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The camera's projection for OpenGL's −1..1 depth (row vectors, left-handed view space).</summary>
+    private static Matrix4x4 GlProjection(Camera camera)
+    {
+        float f = 1f / MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+        float n = camera.NearClip;
+        float far = camera.FarClip;
+        return new Matrix4x4(
+            f / camera.Aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + n) / (far - n), 1f,
+            0f, 0f, -2f * far * n / (far - n), 0f);
+    }
+
+    /// <summary>Our world matrix with the colours in its spare column, transposed into Raylib's layout.</summary>
+    private static Matrix4x4 Pack(Matrix4x4 world, EngineColor color, EngineColor emission)
+    {
+        world.M14 = PackRgb(color);
+        world.M24 = PackRgb(emission);
+        world.M34 = Math.Clamp(color.A, 0f, 1f);
+        world.M44 = 1f;
+        return Matrix4x4.Transpose(world);
+    }
+
+    private static float PackRgb(EngineColor c)
+        => GpuMesh.ToByte(c.R) + GpuMesh.ToByte(c.G) * 256f + GpuMesh.ToByte(c.B) * 65536f;
+
+    private void CollectDynamic(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+            _batches[i].Count = 0;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+                continue;
+            if (!_byMesh.TryGetValue(mesh, out Batch? batch))
+            {
+                batch = new Batch { Gpu = GpuMesh.Of(mesh), Radius = BoundsRadius(mesh) };
+                _byMesh[mesh] = batch;
+                _batches.Add(batch);
+            }
+            Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+            if (!Visible(m, batch.Radius))
+                continue;
+            Engine.Rendering.Material? mat = r.Materials.Count > 0 ? r.Materials[0] : null;
+            if (batch.Count == batch.Items.Length)
+                Array.Resize(ref batch.Items, batch.Items.Length * 2);
+            batch.Items[batch.Count++] = Pack(m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
+        }
+    }
+
+    private bool Visible(in Matrix4x4 m, float radius)
+    {
+        float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+        Vector3 c = m.Translation;
+        float r = radius * scale;
+        for (int i = 0; i < 6; i++)
+        {
+            if (Plane.DotCoordinate(_planes[i], c) < -r)
+                return false;
+        }
+        return true;
+    }
+
+    private static float BoundsRadius(EngineMesh mesh)
+    {
+        (Vector3 min, Vector3 max) = mesh.Bounds;
+        return MathF.Max(min.Length(), max.Length());
+    }
+
+    private void UpdateStatic(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        // The static set changes rarely (a scene load, a gate falling): a cheap signature tells when to re-merge.
+        long signature = 17;
+        int count = 0;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            if (!renderers[i].IsStatic)
+                continue;
+            signature = signature * 31 + RuntimeHelpers.GetHashCode(renderers[i]);
+            count++;
+        }
+        signature = signature * 31 + count;
+        if (signature == _staticSignature)
+            return;
+        _staticSignature = signature;
+        foreach (GpuMesh g in _staticChunks)
+            g.Dispose();
+        _staticChunks.Clear();
+        if (count == 0)
+            return;
+        var builder = new MeshBuilder("Static");
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+                continue;
+            builder.Add(mesh, r.Transform.LocalToWorldMatrix, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
+        }
+        foreach (EngineMesh chunk in builder.Build())
+        {
+            if (chunk.Vertices.Length > 0)
+                _staticChunks.Add(GpuMesh.Upload(chunk));
+        }
+    }
+
+    private int CollectShadows(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        int n = 0;
+        float strength = Lighting.ShadowStrength;
+        EngineColor shadow = _shadowColor;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!r.CastsBlobShadow || r.Mesh is not { } mesh)
+                continue;
+            Vector3 p = r.Transform.Position;
+            Vector3 s = r.Transform.LossyScale;
+            (Vector3 min, Vector3 max) = mesh.Bounds;
+            float radius = MathF.Max((max.X - min.X) * MathF.Abs(s.X), (max.Z - min.Z) * MathF.Abs(s.Z)) * 0.62f + 0.12f;
+            float fade = Math.Clamp(1f - p.Y / 4f, 0f, 1f);
+            if (fade <= 0f || !Visible(Matrix4x4.CreateTranslation(p.X, 0f, p.Z), radius))
+                continue;
+            if (n == _shadows.Length)
+                Array.Resize(ref _shadows, n * 2);
+            Matrix4x4 m = Matrix4x4.CreateScale(radius, 1f, radius);
+            m.Translation = new Vector3(p.X, 0.02f, p.Z);
+            _shadows[n++] = Pack(m, shadow.WithAlpha(strength * fade), EngineColor.Black);
+        }
+        return n;
+    }
+
+    private int CollectParticles(ReadOnlySpan<ParticleSystem> systems, Quaternion cameraRotation)
+    {
+        int n = 0;
+        // Discs lie in the camera's plane so they always face it.
+        Matrix4x4 facing = Matrix4x4.CreateFromQuaternion(cameraRotation);
+        for (int s = 0; s < systems.Length; s++)
+        {
+            ReadOnlySpan<Particle> particles = systems[s].Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly Particle p = ref particles[i];
+                if (n == _particles.Length)
+                    Array.Resize(ref _particles, n * 2);
+                float size = p.Size * 0.5f;
+                Matrix4x4 m = facing;
+                m.M11 *= size; m.M12 *= size; m.M13 *= size;
+                m.M21 *= size; m.M22 *= size; m.M23 *= size;
+                m.Translation = p.Position;
+                _particles[n++] = Pack(m, p.Color, EngineColor.Black);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>A flat disc in x–y (particles) or x–z (shadows) whose vertex alpha falls from centre to rim.</summary>
+    private static EngineMesh BuildDisc(string name, int segments, float centreAlpha, float midAlpha, float rimAlpha)
+    {
+        bool ground = name == "BlobShadow";
+        var v = new List<Vector3> { Vector3.Zero };
+        var c = new List<EngineColor> { EngineColor.White.WithAlpha(centreAlpha) };
+        var idx = new List<ushort>();
+        Vector3 normal = ground ? Vector3.UnitY : -Vector3.UnitZ;
+        float[] radii = rimAlpha == midAlpha ? new[] { 1f } : new[] { 0.55f, 1f };
+        float[] alphas = rimAlpha == midAlpha ? new[] { rimAlpha } : new[] { midAlpha, rimAlpha };
+        for (int ring = 0; ring < radii.Length; ring++)
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                float a = i * MathF.Tau / segments;
+                float x = MathF.Cos(a) * radii[ring], y = MathF.Sin(a) * radii[ring];
+                v.Add(ground ? new Vector3(x, 0f, y) : new Vector3(x, y, 0f));
+                c.Add(EngineColor.White.WithAlpha(alphas[ring]));
+            }
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = 1 + i, b = 1 + (i + 1) % segments;
+            idx.Add(0); idx.Add((ushort)a); idx.Add((ushort)b);
+            if (radii.Length > 1)
+            {
+                int oa = a + segments, ob = b + segments;
+                idx.Add((ushort)a); idx.Add((ushort)oa); idx.Add((ushort)ob);
+                idx.Add((ushort)a); idx.Add((ushort)ob); idx.Add((ushort)b);
+            }
+        }
+        var normals = new Vector3[v.Count];
+        Array.Fill(normals, normal);
+        return new EngineMesh(name, v.ToArray(), normals, idx.ToArray(), c.ToArray());
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuMesh g in _staticChunks)
+            g.Dispose();
+        _staticChunks.Clear();
+        _disc.Dispose();
+        _shadowDisc.Dispose();
+        _material.Shader = default;
+        Raylib.UnloadShader(_shader);
+    }
+}

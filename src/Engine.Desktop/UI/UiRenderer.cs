@@ -1,0 +1,603 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using EngineColor = Engine.Rendering.Color;
+using Image = Engine.UI.Image;
+
+namespace Engine.Desktop.UI;
+
+/// <summary>
+/// Draws the interface model: world-space canvases projected through the camera (health bars face it anyway), then
+/// screen canvases by sorting order. Every shape and glyph is a quad from <see cref="UiAtlas"/>, written straight
+/// into Raylib's batch, so a full HUD plus a hundred bars costs a few draw calls.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const int RL_QUADS = 0x0007;
+
+    private readonly UiAtlas _atlas;
+    private readonly List<UiDrawItem> _items = new(256);
+    private readonly List<Canvas> _world = new();
+    private readonly Vector2[] _contour = new Vector2[64];
+    private readonly Vector2[] _inner = new Vector2[64];
+    private int _screenH;
+    private Camera? _camera;
+
+    public UiRenderer(string fontPath) => _atlas = new UiAtlas(fontPath);
+
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>A quad in window pixels (y down): its top-left corner and unit edge vectors per pixel of its size.</summary>
+    internal readonly struct Quad
+    {
+        public Quad(Vector2 topLeft, Vector2 right, Vector2 down, float width, float height)
+        {
+            TopLeft = topLeft;
+            Right = right;
+            Down = down;
+            Width = width;
+            Height = height;
+        }
+
+        public readonly Vector2 TopLeft;
+        public readonly Vector2 Right;
+        public readonly Vector2 Down;
+        public readonly float Width;
+        public readonly float Height;
+
+        public Vector2 At(float x, float y) => TopLeft + Right * x + Down * y;
+
+        public Quad Inset(float d) => new(At(d, d), Right, Down, MathF.Max(0f, Width - 2 * d), MathF.Max(0f, Height - 2 * d));
+
+        public Quad Offset(Vector2 o) => new(TopLeft + o, Right, Down, Width, Height);
+
+        public Quad Scaled(float k)
+        {
+            float w = Width * k, h = Height * k;
+            return new Quad(At((Width - w) * 0.5f, (Height - h) * 0.5f), Right, Down, w, h);
+        }
+    }
+
+    public void Draw(UiSystem ui, Camera? camera, int width, int height)
+    {
+        _screenH = height;
+        _camera = camera;
+        Drawn = 0;
+        ui.Layout(new Vector2(width, height));
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+
+        // World canvases far to near, so nearer bars cover farther ones.
+        _world.Clear();
+        if (camera is not null)
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                if (!canvases[i].IsScreenSpace)
+                    _world.Add(canvases[i]);
+            }
+            Vector3 eye = camera.Transform.Position;
+            for (int i = 1; i < _world.Count; i++)
+            {
+                Canvas c = _world[i];
+                float d = Vector3.DistanceSquared(c.Transform.Position, eye);
+                int j = i - 1;
+                while (j >= 0 && Vector3.DistanceSquared(_world[j].Transform.Position, eye) < d)
+                {
+                    _world[j + 1] = _world[j];
+                    j--;
+                }
+                _world[j + 1] = c;
+            }
+        }
+
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        for (int i = 0; i < _world.Count; i++)
+            DrawCanvas(ui, _world[i]);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsScreenSpace)
+                DrawCanvas(ui, canvases[i]);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawCanvas(UiSystem ui, Canvas canvas)
+    {
+        ui.CollectDrawList(canvas, _items);
+        bool world = !canvas.IsScreenSpace;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            UiDrawItem item = _items[i];
+            if (!TryQuad(item.Graphic.RectTransform, world, out Quad q, out float ppu))
+                continue;
+            float alpha = item.GroupAlpha;
+            EngineColor tint = EngineColor.White;
+            if (item.Graphic.OwnerButton is { } b && b.TargetGraphic == item.Graphic)
+            {
+                tint = b.CurrentTint;
+                if (b.Look == ButtonLook.Pressed)
+                    q = q.Scaled(b.PressedScale);
+            }
+            Drawn++;
+            if (item.Graphic is Image img)
+                DrawImage(img, q, ppu, alpha, tint);
+            else if (item.Graphic is Text text)
+                DrawText(text, q, ppu, alpha, tint);
+        }
+    }
+
+    private bool TryQuad(RectTransform rt, bool world, out Quad q, out float ppu)
+    {
+        rt.GetWorldCorners(out Vector3 bl, out Vector3 tl, out Vector3 tr, out Vector3 br);
+        Vector2 a, b, d;
+        if (world)
+        {
+            if (_camera is null)
+            {
+                q = default;
+                ppu = 0f;
+                return false;
+            }
+            Vector3 sa = _camera.WorldToScreenPoint(tl), sb = _camera.WorldToScreenPoint(tr), sd = _camera.WorldToScreenPoint(bl);
+            if (sa.Z <= _camera.NearClip || sb.Z <= _camera.NearClip || sd.Z <= _camera.NearClip)
+            {
+                q = default;
+                ppu = 0f;
+                return false;
+            }
+            a = new Vector2(sa.X, _screenH - sa.Y);
+            b = new Vector2(sb.X, _screenH - sb.Y);
+            d = new Vector2(sd.X, _screenH - sd.Y);
+        }
+        else
+        {
+            a = new Vector2(tl.X, _screenH - tl.Y);
+            b = new Vector2(tr.X, _screenH - tr.Y);
+            d = new Vector2(bl.X, _screenH - bl.Y);
+        }
+        _ = br;
+        Vector2 right = b - a, down = d - a;
+        float w = right.Length(), h = down.Length();
+        UiRect r = rt.Rect;
+        ppu = r.Width > 1e-4f ? w / r.Width : r.Height > 1e-4f ? h / r.Height : 1f;
+        if (w < 0.01f && h < 0.01f)
+        {
+            q = default;
+            return false;
+        }
+        q = new Quad(a, w > 1e-5f ? right / w : Vector2.UnitX, h > 1e-5f ? down / h : Vector2.UnitY, w, h);
+        return true;
+    }
+
+    private static EngineColor Mul(EngineColor c, EngineColor tint, float alpha)
+        => new(Math.Min(1f, c.R * tint.R), Math.Min(1f, c.G * tint.G), Math.Min(1f, c.B * tint.B), c.A * tint.A * alpha);
+
+    private void DrawImage(Image img, Quad q, float ppu, float alpha, EngineColor tint)
+    {
+        EngineColor fill = Mul(img.Color, tint, alpha);
+        if (img.FillAmount < 1f)
+            q = new Quad(q.TopLeft, q.Right, q.Down, q.Width * Math.Clamp(img.FillAmount, 0f, 1f), q.Height);
+        float radius = img.Shape switch
+        {
+            ImageShape.RoundedPanel => MathF.Min(img.CornerRadius * ppu, MathF.Min(q.Width, q.Height) * 0.5f),
+            ImageShape.Circle => MathF.Min(q.Width, q.Height) * 0.5f,
+            _ => 0f,
+        };
+        if (img.Shape == ImageShape.Icon)
+        {
+            if (img.ShadowColor.A > 0f)
+                Icons.Draw(this, img.Icon, q.Offset(ShadowOffset(img, ppu)), Mul(img.ShadowColor, EngineColor.White, alpha));
+            Icons.Draw(this, img.Icon, q, fill);
+            return;
+        }
+        if (img.ShadowColor.A > 0f)
+        {
+            EngineColor sh = Mul(img.ShadowColor, EngineColor.White, alpha);
+            Quad sq = q.Offset(ShadowOffset(img, ppu));
+            float grow = 3f * ppu + 1f;
+            // Two layers fake a soft edge.
+            RoundRect(new Quad(sq.At(-grow, -grow), sq.Right, sq.Down, sq.Width + 2 * grow, sq.Height + 2 * grow), radius + grow, sh.WithAlpha(sh.A * 0.45f));
+            RoundRect(sq, radius, sh.WithAlpha(sh.A * 0.7f));
+        }
+        float outline = img.OutlineWidth * ppu;
+        if (outline > 0.25f && img.OutlineColor.A > 0f)
+        {
+            RoundRect(q.Inset(outline), MathF.Max(0f, radius - outline), fill);
+            Ring(q, radius, outline, Mul(img.OutlineColor, EngineColor.White, alpha));
+        }
+        else
+        {
+            RoundRect(q, radius, fill);
+        }
+    }
+
+    private static Vector2 ShadowOffset(Image img, float ppu) => new(img.ShadowOffset.X * ppu, -img.ShadowOffset.Y * ppu);
+
+    // ---- primitives, in window pixels ----
+
+    /// <summary>A rectangle with rounded corners of <paramref name="radius"/> pixels, nine-sliced from the atlas disc.</summary>
+    internal void RoundRect(Quad q, float radius, EngineColor color)
+    {
+        if (color.A <= 0.002f || q.Width <= 0f || q.Height <= 0f)
+            return;
+        Raylib_cs.Color c = ToRl(color);
+        if (radius < 0.5f)
+        {
+            Vector2 t = _atlas.White;
+            Emit(q.At(0, 0), q.At(0, q.Height), q.At(q.Width, q.Height), q.At(q.Width, 0), t, t, t, t, c, 1);
+            return;
+        }
+        radius = MathF.Min(radius, MathF.Min(q.Width, q.Height) * 0.5f);
+        Vector2 t0 = _atlas.DiscMin, t2 = _atlas.DiscMax, t1 = (t0 + t2) * 0.5f;
+        Span<float> xs = stackalloc float[] { 0f, radius, q.Width - radius, q.Width };
+        Span<float> ys = stackalloc float[] { 0f, radius, q.Height - radius, q.Height };
+        Span<float> us = stackalloc float[] { t0.X, t1.X, t1.X, t2.X };
+        Span<float> vs = stackalloc float[] { t0.Y, t1.Y, t1.Y, t2.Y };
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0.001f || ys[j + 1] - ys[j] <= 0.001f)
+                    continue;
+                Vertex(q.At(xs[i], ys[j]), us[i], vs[j]);
+                Vertex(q.At(xs[i], ys[j + 1]), us[i], vs[j + 1]);
+                Vertex(q.At(xs[i + 1], ys[j + 1]), us[i + 1], vs[j + 1]);
+                Vertex(q.At(xs[i + 1], ys[j]), us[i + 1], vs[j]);
+            }
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A band of <paramref name="width"/> pixels just inside the rounded rectangle's edge.</summary>
+    internal void Ring(Quad q, float radius, float width, EngineColor color)
+    {
+        if (color.A <= 0.002f)
+            return;
+        radius = MathF.Min(radius, MathF.Min(q.Width, q.Height) * 0.5f);
+        int perCorner = Math.Clamp((int)(radius / 3f), 1, 12);
+        int n = Contour(q, radius, perCorner, _contour);
+        Contour(q.Inset(width), MathF.Max(0f, radius - width), perCorner, _inner);
+        Raylib_cs.Color c = ToRl(color);
+        Vector2 t = _atlas.White;
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < n; i++)
+        {
+            int k = (i + 1) % n;
+            Vertex(_contour[i], t.X, t.Y);
+            Vertex(_inner[i], t.X, t.Y);
+            Vertex(_inner[k], t.X, t.Y);
+            Vertex(_contour[k], t.X, t.Y);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A filled triangle (a quad with its last corner doubled).</summary>
+    internal void Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
+    {
+        Vector2 t = _atlas.White;
+        Emit(a, b, c, c, t, t, t, t, ToRl(color), 1);
+        Emit(a, c, b, b, t, t, t, t, ToRl(color), 1); // either winding survives culling
+    }
+
+    /// <summary>A rectangle given by its centre, size and rotation (radians, clockwise on screen).</summary>
+    internal void Bar(Vector2 centre, Vector2 size, float angle, EngineColor color)
+    {
+        Vector2 ux = new(MathF.Cos(angle), MathF.Sin(angle));
+        Vector2 uy = new(-ux.Y, ux.X);
+        Vector2 tl = centre - ux * size.X * 0.5f - uy * size.Y * 0.5f;
+        var q = new Quad(tl, ux, uy, size.X, size.Y);
+        RoundRect(q, 0f, color);
+    }
+
+    private static int Contour(Quad q, float r, int perCorner, Vector2[] points)
+    {
+        int n = 0;
+        // Corner centres clockwise on screen from the top left, with the arc's start angle.
+        Span<Vector2> centres = stackalloc Vector2[] { new(r, r), new(q.Width - r, r), new(q.Width - r, q.Height - r), new(r, q.Height - r) };
+        Span<float> starts = stackalloc float[] { MathF.PI, 1.5f * MathF.PI, 0f, 0.5f * MathF.PI };
+        for (int k = 0; k < 4; k++)
+        {
+            for (int s = 0; s <= perCorner && n < points.Length; s++)
+            {
+                float a = starts[k] + 0.5f * MathF.PI * s / perCorner;
+                Vector2 p = centres[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                points[n++] = q.At(p.X, p.Y);
+            }
+        }
+        return n;
+    }
+
+    private void Emit(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Raylib_cs.Color color, int quads)
+    {
+        Rlgl.CheckRenderBatchLimit(4 * quads);
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(a, ta.X, ta.Y);
+        Vertex(b, tb.X, tb.Y);
+        Vertex(c, tc.X, tc.Y);
+        Vertex(d, td.X, td.Y);
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Raylib_cs.Color ToRl(EngineColor c)
+        => new(Rendering.GpuMesh.ToByte(c.R), Rendering.GpuMesh.ToByte(c.G), Rendering.GpuMesh.ToByte(c.B), Rendering.GpuMesh.ToByte(c.A));
+
+    // ---- text ----
+
+    private void DrawText(Text text, Quad q, float ppu, float alpha, EngineColor tint)
+    {
+        string s = text.DisplayText;
+        if (s.Length == 0)
+            return;
+        float px = text.FontSize * ppu;
+        if (px < 2f)
+            return;
+        float scale = px / UiAtlas.FONT_SIZE;
+        float lineH = px * 1.18f;
+
+        // Lines: explicit breaks, then greedy word wrap at the rectangle's width.
+        int lines = 0;
+        Span<int> starts = stackalloc int[32];
+        Span<int> ends = stackalloc int[32];
+        Span<float> widths = stackalloc float[32];
+        int i = 0;
+        while (i <= s.Length && lines < 32)
+        {
+            int start = i;
+            int lastSpace = -1;
+            float w = 0f, wAtSpace = 0f;
+            while (i < s.Length && s[i] != '\n')
+            {
+                float adv = _atlas.Advance(_atlas.GlyphIndex(s[i])) * scale;
+                if (s[i] == ' ')
+                {
+                    lastSpace = i;
+                    wAtSpace = w;
+                }
+                if (w + adv > q.Width + 0.5f && lastSpace > start && q.Width > px)
+                {
+                    i = lastSpace;
+                    w = wAtSpace;
+                    break;
+                }
+                w += adv;
+                i++;
+            }
+            starts[lines] = start;
+            ends[lines] = i;
+            widths[lines] = w;
+            lines++;
+            if (i >= s.Length)
+                break;
+            i++; // the break or the space
+        }
+
+        float blockH = lines * lineH;
+        float y0 = VerticalStart(text.Alignment, q.Height, blockH);
+        IReadOnlyList<TextRun> runs = text.Runs;
+        EngineColor baseColor = Mul(text.Color, tint, alpha);
+        bool outline = text.OutlineColor.A > 0f;
+        EngineColor outlineColor = Mul(text.OutlineColor, EngineColor.White, alpha);
+        for (int pass = outline ? 0 : 4; pass < 5; pass++)
+        {
+            Vector2 shift = pass switch
+            {
+                0 => new(-1, -1),
+                1 => new(1, -1),
+                2 => new(-1, 1),
+                3 => new(1, 1),
+                _ => Vector2.Zero,
+            } * MathF.Max(1f, px * 0.06f);
+            int run = 0;
+            for (int l = 0; l < lines; l++)
+            {
+                float x = HorizontalStart(text.Alignment, q.Width, widths[l]);
+                float y = y0 + l * lineH;
+                for (int k = starts[l]; k < ends[l]; k++)
+                {
+                    while (run < runs.Count - 1 && k >= runs[run].Start + runs[run].Length)
+                        run++;
+                    EngineColor color = pass < 4 ? outlineColor
+                        : run < runs.Count && runs[run].Color is { } rc ? Mul(rc, tint, alpha * text.Color.A) : baseColor;
+                    int g = _atlas.GlyphIndex(s[k]);
+                    if (s[k] != ' ')
+                        Glyph(q, g, x + shift.X, y + shift.Y, scale, color);
+                    x += _atlas.Advance(g) * scale;
+                }
+            }
+        }
+    }
+
+    private void Glyph(Quad q, int index, float x, float y, float scale, EngineColor color)
+    {
+        ref GlyphInfo info = ref _atlas.Glyph(index);
+        Rectangle rec = _atlas.GlyphRect(index);
+        float pad = _atlas.GlyphPadding;
+        float gx = x + (info.OffsetX - pad) * scale;
+        float gy = y + (info.OffsetY - pad) * scale;
+        float gw = (rec.Width + 2 * pad) * scale;
+        float gh = (rec.Height + 2 * pad) * scale;
+        Vector2 ts = _atlas.TexelSize;
+        float u0 = (rec.X - pad) * ts.X, v0 = (rec.Y - pad) * ts.Y;
+        float u1 = (rec.X + rec.Width + pad) * ts.X, v1 = (rec.Y + rec.Height + pad) * ts.Y;
+        Emit(q.At(gx, gy), q.At(gx, gy + gh), q.At(gx + gw, gy + gh), q.At(gx + gw, gy),
+            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), ToRl(color), 1);
+    }
+
+    private static float HorizontalStart(TextAlignment a, float width, float lineWidth) => a switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
+        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => width - lineWidth,
+        _ => (width - lineWidth) * 0.5f,
+    };
+
+    private static float VerticalStart(TextAlignment a, float height, float blockHeight) => a switch
+    {
+        TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,
+        TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => height - blockHeight,
+        _ => (height - blockHeight) * 0.5f,
+    };
+
+    /// <summary>Width of <paramref name="text"/> in pixels at <paramref name="px"/> pixels tall (debug overlay).</summary>
+    public float Measure(string text, float px)
+    {
+        float w = 0f, scale = px / UiAtlas.FONT_SIZE;
+        foreach (char ch in text)
+            w += _atlas.Advance(_atlas.GlyphIndex(ch)) * scale;
+        return w;
+    }
+
+    /// <summary>Draws a line of plain text at a window point (top left), for overlays outside the interface model.</summary>
+    public void Print(ReadOnlySpan<char> text, Vector2 at, float px, EngineColor color)
+    {
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        var q = new Quad(at, Vector2.UnitX, Vector2.UnitY, 4096, px * 1.2f);
+        float scale = px / UiAtlas.FONT_SIZE, x = 0f;
+        for (int k = 0; k < text.Length; k++)
+        {
+            int g = _atlas.GlyphIndex(text[k]);
+            if (text[k] != ' ')
+                Glyph(q, g, x, 0f, scale, color);
+            x += _atlas.Advance(g) * scale;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A plain or rounded rectangle in window pixels, for overlays.</summary>
+    public void Fill(float x, float y, float w, float h, float radius, EngineColor color)
+    {
+        Rlgl.SetTexture(_atlas.Texture.Id);
+        RoundRect(new Quad(new Vector2(x, y), Vector2.UnitX, Vector2.UnitY, w, h), radius, color);
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose() => _atlas.Dispose();
+
+    /// <summary>The icons, drawn from simple shapes in a −1..1 box (y up).</summary>
+    private static class Icons
+    {
+        public static void Draw(UiRenderer r, IconShape icon, Quad q, EngineColor c)
+        {
+            float s = MathF.Min(q.Width, q.Height) * 0.5f;
+            Vector2 centre = q.At(q.Width * 0.5f, q.Height * 0.5f);
+            Vector2 P(float x, float y) => centre + q.Right * (x * s) - q.Down * (y * s);
+            Quad Box(float x0, float y0, float x1, float y1) => new(P(x0, y1), q.Right, q.Down, (x1 - x0) * s, (y1 - y0) * s);
+            EngineColor dark = new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
+            EngineColor light = new(Math.Min(1f, c.R * 1.25f + 0.1f), Math.Min(1f, c.G * 1.25f + 0.1f), Math.Min(1f, c.B * 1.25f + 0.1f), c.A);
+            switch (icon)
+            {
+                case IconShape.Coin:
+                    r.RoundRect(Box(-1, -1, 1, 1), s, dark);
+                    r.RoundRect(Box(-0.78f, -0.78f, 0.78f, 0.78f), s * 0.78f, c);
+                    r.RoundRect(Box(-0.14f, -0.5f, 0.14f, 0.5f), s * 0.1f, dark);
+                    break;
+                case IconShape.Diamond:
+                    r.Triangle(P(-1, 0.3f), P(1, 0.3f), P(0, -1), c);
+                    r.Triangle(P(-1, 0.3f), P(-0.5f, 0.9f), P(1, 0.3f), light);
+                    r.Triangle(P(-0.5f, 0.9f), P(0.5f, 0.9f), P(1, 0.3f), light);
+                    r.Triangle(P(-0.3f, 0.3f), P(0.3f, 0.3f), P(0, -1), light.WithAlpha(c.A * 0.5f));
+                    break;
+                case IconShape.Brain:
+                    r.RoundRect(Box(-0.95f, -0.55f, 0.1f, 0.75f), s * 0.6f, c);
+                    r.RoundRect(Box(-0.1f, -0.55f, 0.95f, 0.75f), s * 0.6f, c);
+                    r.RoundRect(Box(-0.55f, -0.8f, 0.55f, 0.1f), s * 0.4f, c);
+                    r.Bar(P(0f, 0.05f), new Vector2(s * 0.09f, s * 1.1f), 0f, dark);
+                    break;
+                case IconShape.Heart:
+                    r.RoundRect(Box(-1, -0.1f, 0.05f, 0.9f), s * 0.5f, c);
+                    r.RoundRect(Box(-0.05f, -0.1f, 1, 0.9f), s * 0.5f, c);
+                    r.Triangle(P(-0.97f, 0.25f), P(0.97f, 0.25f), P(0, -0.95f), c);
+                    break;
+                case IconShape.Fist:
+                    r.RoundRect(Box(-0.8f, -0.9f, 0.7f, 0.45f), s * 0.3f, c);
+                    for (int k = 0; k < 4; k++)
+                        r.RoundRect(Box(-0.8f + k * 0.38f, 0.2f, -0.46f + k * 0.38f, 0.9f), s * 0.16f, light);
+                    r.RoundRect(Box(0.45f, -0.5f, 0.95f, 0.2f), s * 0.2f, dark);
+                    break;
+                case IconShape.Speed:
+                    for (int k = 0; k < 3; k++)
+                        r.Bar(P(-0.55f + k * 0.12f, 0.5f - k * 0.5f), new Vector2(s * (0.7f - k * 0.15f), s * 0.18f), 0f, c);
+                    r.Triangle(P(0.1f, 0.75f), P(1f, 0f), P(0.1f, -0.75f), c);
+                    break;
+                case IconShape.Zombie:
+                    r.RoundRect(Box(-0.85f, -0.85f, 0.85f, 0.9f), s * 0.5f, c);
+                    r.RoundRect(Box(-0.55f, 0.05f, -0.15f, 0.45f), s * 0.2f, light);
+                    r.RoundRect(Box(0.15f, 0.05f, 0.55f, 0.45f), s * 0.2f, light);
+                    r.Bar(P(0f, -0.45f), new Vector2(s * 0.9f, s * 0.16f), 0f, dark);
+                    break;
+                case IconShape.Arrow:
+                    r.Triangle(P(0, 1), P(0.85f, 0.05f), P(-0.85f, 0.05f), c);
+                    r.RoundRect(Box(-0.3f, -0.95f, 0.3f, 0.15f), s * 0.1f, c);
+                    break;
+                case IconShape.Star:
+                    for (int k = 0; k < 5; k++)
+                    {
+                        float a0 = MathF.PI / 2 + k * MathF.Tau / 5;
+                        float a1 = a0 + MathF.PI / 5, am = a0 - MathF.PI / 5;
+                        r.Triangle(P(MathF.Cos(a0), MathF.Sin(a0)), P(MathF.Cos(a1) * 0.42f, MathF.Sin(a1) * 0.42f), P(MathF.Cos(am) * 0.42f, MathF.Sin(am) * 0.42f), c);
+                        r.Triangle(P(0, 0), P(MathF.Cos(a1) * 0.42f, MathF.Sin(a1) * 0.42f), P(MathF.Cos(am) * 0.42f, MathF.Sin(am) * 0.42f), c);
+                    }
+                    break;
+                case IconShape.Plus:
+                    r.RoundRect(Box(-0.2f, -0.85f, 0.2f, 0.85f), s * 0.12f, c);
+                    r.RoundRect(Box(-0.85f, -0.2f, 0.85f, 0.2f), s * 0.12f, c);
+                    break;
+                case IconShape.Close:
+                    r.Bar(centre, new Vector2(s * 1.8f, s * 0.36f), MathF.PI / 4, c);
+                    r.Bar(centre, new Vector2(s * 1.8f, s * 0.36f), -MathF.PI / 4, c);
+                    break;
+                case IconShape.Play:
+                    r.Triangle(P(-0.6f, 0.85f), P(0.9f, 0f), P(-0.6f, -0.85f), c);
+                    break;
+                case IconShape.Pause:
+                    r.RoundRect(Box(-0.7f, -0.8f, -0.2f, 0.8f), s * 0.12f, c);
+                    r.RoundRect(Box(0.2f, -0.8f, 0.7f, 0.8f), s * 0.12f, c);
+                    break;
+                case IconShape.SoundOn:
+                case IconShape.SoundOff:
+                    r.RoundRect(Box(-0.95f, -0.3f, -0.5f, 0.3f), s * 0.06f, c);
+                    r.Triangle(P(-0.6f, 0.05f), P(0.05f, 0.75f), P(0.05f, -0.75f), c);
+                    r.Triangle(P(-0.6f, 0.05f), P(-0.6f, 0.3f), P(0.05f, 0.75f), c);
+                    r.Triangle(P(-0.6f, -0.3f), P(-0.6f, 0.05f), P(0.05f, -0.75f), c);
+                    if (icon == IconShape.SoundOn)
+                    {
+                        r.Ring(Box(0.05f, -0.4f, 0.55f, 0.4f), s * 0.4f, s * 0.13f, c);
+                        r.Ring(Box(0.2f, -0.75f, 0.95f, 0.75f), s * 0.75f, s * 0.13f, c);
+                    }
+                    else
+                    {
+                        r.Bar(P(0.55f, 0f), new Vector2(s * 0.8f, s * 0.16f), MathF.PI / 4, c);
+                        r.Bar(P(0.55f, 0f), new Vector2(s * 0.8f, s * 0.16f), -MathF.PI / 4, c);
+                    }
+                    break;
+                case IconShape.Fullscreen:
+                    foreach (var (x, y) in new[] { (-1f, 1f), (1f, 1f), (1f, -1f), (-1f, -1f) })
+                    {
+                        r.RoundRect(Box(MathF.Min(x, x * 0.4f), MathF.Min(y, y * 0.82f), MathF.Max(x, x * 0.4f), MathF.Max(y, y * 0.82f)), 0f, c);
+                        r.RoundRect(Box(MathF.Min(x, x * 0.82f), MathF.Min(y, y * 0.4f), MathF.Max(x, x * 0.82f), MathF.Max(y, y * 0.4f)), 0f, c);
+                    }
+                    break;
+                case IconShape.Lock:
+                    r.Ring(Box(-0.55f, -0.1f, 0.55f, 1f), s * 0.55f, s * 0.2f, c);
+                    r.RoundRect(Box(-0.85f, -0.95f, 0.85f, 0.25f), s * 0.2f, c);
+                    r.RoundRect(Box(-0.12f, -0.6f, 0.12f, -0.15f), s * 0.1f, dark);
+                    break;
+            }
+        }
+    }
+}
