@@ -18,6 +18,10 @@ public static class GameSetup
     /// <summary>The scene the game opens with when no --scene is given.</summary>
     public static string? StartScene => ArenaScene.NAME; // until the town is built, the arena is where play starts
 
+    /// <summary>The built-in bot for <paramref name="scene"/>: it feeds the joystick the way a player would.</summary>
+    public static Engine.Input.IInputSource CreateAutoplay(string scene)
+        => new Autoplay.AutoplayBot(scene == ArenaScene.NAME ? Autoplay.AutoplayBot.NearestDummy : Autoplay.AutoplayBot.NearestEnemy);
+
     /// <summary>
     /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
     /// then the pool's holder.

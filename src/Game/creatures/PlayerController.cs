@@ -253,7 +253,7 @@ public class PlayerController : CreatureController
         UpdateZombiebar(false);
     }
 
-    private static float UpgradeFloat(UpgradeType type) => UpgradeManager.Instance.GetData<PlayerUpgradeData>(type).Value;
+    private static float UpgradeFloat(UpgradeType type) => UpgradeManager.Instance!.GetData<PlayerUpgradeData>(type).Value;
 
     private static uint UpgradeValue(UpgradeType type) => (uint)UpgradeFloat(type);
 

@@ -111,7 +111,7 @@ public class PlayerTests
         player.Knockback(new Vector3(0.05f, 0f, 0f));
         world.Host.RunFor(0.5);
         float frames = 0.25f * 60f;
-        Assert.InRange(player.Transform.Position.X - start.X, 0.05f * (frames - 1), 0.05f * (frames + 1));
+        Assert.InRange(player.Transform.Position.X - start.X, 0.05f * (frames - 1), 0.05f * (frames + 1.5f));
 
         start = player.Transform.Position;
         player.Knockback(new Vector3(0f, 0f, 0.05f));

@@ -15,7 +15,7 @@ public class InputtersUiControllerTests
     private static List<string> Drive(GameWorld world, params float[] deflections)
     {
         var sent = new List<string>();
-        void OnInput(InputInfo i) => sent.Add($"{i.Direction.X:0.##},{i.Direction.Y:0.##} down={i.PointerDown} up={i.PointerUp} d={i.Distance:0.##} dead={i.IsDeathZone}");
+        void OnInput(InputInfo i) => sent.Add($"{i.Direction.X:0.##;-0.##;0},{i.Direction.Y:0.##;-0.##;0} down={i.PointerDown} up={i.PointerUp} d={i.Distance:0.##} dead={i.IsDeathZone}");
         void OnEvent(GameplayEventInfo e)
         {
             if (e.GameplayEvent == GameplayEvent.JoysticInput)
@@ -58,13 +58,13 @@ public class InputtersUiControllerTests
     public void A_touch_sends_down_then_held_readings_then_up_each_followed_by_a_joystick_event()
     {
         using GameWorld world = GameWorld.Start();
-        List<string> sent = Drive(world, -1f, 0f, 0.5f, 0.6f, 0.1f, -1f, -1f);
+        List<string> sent = Drive(world, -1f, 0f, 0.5f, 0.6f, 0.15f, -1f, -1f); // a press places the floating stick: no deflection yet
         Assert.Equal(new[]
         {
             "0.5,0 down=True up=False d=0 dead=True", "joystick event",
             "0.6,0 down=False up=False d=0.5 dead=False", "joystick event",
-            "0.1,0 down=False up=False d=0.6 dead=False", "joystick event",
-            "0,0 down=False up=True d=0.1 dead=True", "joystick event",
+            "0.15,0 down=False up=False d=0.6 dead=False", "joystick event",
+            "0,0 down=False up=True d=0.15 dead=True", "joystick event",
         }, sent);
     }
 
@@ -72,7 +72,7 @@ public class InputtersUiControllerTests
     public void Blocking_input_hides_the_stick_and_the_next_frame_lifts_the_finger()
     {
         using GameWorld world = GameWorld.Start();
-        Drive(world, 0.8f, 0.8f);
+        Drive(world, 0f, 0.8f);
         EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(false));
         List<string> sent = Drive(world, 0.8f, 0.8f);
         Assert.Equal(new[] { "0,0 down=False up=True d=0.8 dead=False", "joystick event" }, sent);
@@ -84,7 +84,7 @@ public class InputtersUiControllerTests
     {
         using GameWorld world = GameWorld.Start();
         EngineObject.FindObjectOfType<InputtersUiController>()!._invertDirection = true;
-        List<string> sent = Drive(world, 0.3f, 0.4f);
+        List<string> sent = Drive(world, 0f, 0.3f, 0.4f);
         Assert.Equal("-0.4,0 down=False up=False d=0.3 dead=False", sent[2]);
     }
 }

@@ -78,7 +78,7 @@ public sealed class GameManager : Behaviour
     public void Bootstrap()
     {
         NavMesh.AvoidancePredictionTime = 0.5f;
-        GameObject? spawner = GameObject.FindWithTag(nameof(Tag.PlayerSpawner));
+        GameObject? spawner = GameObject.FindWithTag("PlayerSpawner");
         if (_playerTemplate is null || spawner is null)
         {
             // a scene without a spawn point (or a build without the player) has nobody to play
