@@ -15,8 +15,8 @@ public sealed class ArenaHud : Behaviour
     public static ArenaHud Build()
     {
         Canvas canvas = UiBuilder.Canvas("Arena HUD", sortingOrder: 5);
-        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(470f, 86f), new Color(0.1f, 0.1f, 0.14f, 0.7f), 22f, new Vector2(0f, 1f), new Vector2(260f, -70f));
-        Text label = UiBuilder.Label(panel.Transform, "", 44f, new Vector2(440f, 80f));
+        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(560f, 86f), new Color(0.1f, 0.1f, 0.14f, 0.7f), 22f, new Vector2(0f, 1f), new Vector2(310f, -70f));
+        Text label = UiBuilder.Label(panel.Transform, "", 40f, new Vector2(540f, 80f));
         ArenaHud hud = canvas.GameObject.AddComponent<ArenaHud>();
         hud._label = label;
         return hud;
