@@ -1,0 +1,54 @@
+using System.Collections.Generic;
+using Engine.Serialization;
+using Xunit;
+
+namespace Engine.Tests.Serialization;
+
+public class JsonTests
+{
+    public enum Step
+    {
+        First,
+        Second,
+        Third,
+    }
+
+    public abstract class Record
+    {
+        public virtual string Key => "ignored";
+    }
+
+    public sealed class Progress : Record
+    {
+        public ulong Money;
+        public Step CurrentStep;
+        public List<string> Gates = new();
+        public int Level = 1;
+    }
+
+    public sealed class Envelope<T>
+    {
+        public T Data;
+
+        public Envelope(T data) => Data = data;
+    }
+
+    [Fact]
+    public void Plain_records_are_compact_fields_in_declaration_order_with_enums_as_integers()
+    {
+        var p = new Progress { Money = 3, CurrentStep = Step.Third, Gates = { "G1-2" } };
+        Assert.Equal("{\"Data\":{\"Money\":3,\"CurrentStep\":2,\"Gates\":[\"G1-2\"],\"Level\":1}}", Json.ToJson(new Envelope<Progress>(p)));
+    }
+
+    [Fact]
+    public void Reading_back_restores_values_and_strict_reading_refuses_missing_members()
+    {
+        Progress? p = Json.FromJson<Progress>("{\"Money\":9,\"CurrentStep\":1,\"Gates\":[\"a\",\"b\"],\"Level\":4}");
+        Assert.Equal(Step.Second, p!.CurrentStep);
+        Assert.Equal(new[] { "a", "b" }, p.Gates);
+        Assert.True(Json.TryFromJson("{\"Money\":9}", out Progress? lax));
+        Assert.Equal(1, lax!.Level);
+        Assert.False(Json.TryFromJson("{\"Money\":9}", out Progress? _, requireAllMembers: true));
+        Assert.False(Json.TryFromJson("not json", out Progress? _));
+    }
+}
