@@ -7,14 +7,14 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private Contact[] _contacts = new Contact[128];
-    private Collision?[] _collisionsA = new Collision?[128];
-    private Collision?[] _collisionsB = new Collision?[128];
+    private Contact[] _contacts = new Contact[512];
+    private Collision?[] _collisionsA = new Collision?[512];
+    private Collision?[] _collisionsB = new Collision?[512];
     private int _contactHigh;
-    private readonly Stack<int> _freeContacts = new();
-    private readonly Dictionary<long, int> _pairs = new(256);
-    private readonly List<int> _pendingExits = new();
-    private ContactEvent[] _events = new ContactEvent[128];
+    private readonly Stack<int> _freeContacts = new(512);
+    private readonly Dictionary<long, int> _pairs = new(512);
+    private readonly List<int> _pendingExits = new(64);
+    private ContactEvent[] _events = new ContactEvent[512];
     private int _eventCount;
     private readonly List<Behaviour> _receivers = new(8);
 
@@ -273,7 +273,7 @@ public sealed partial class PhysicsWorld
         }
         if (_eventCount == 0)
             return;
-        new Span<ContactEvent>(_events, 0, _eventCount).Sort(default(ContactEventOrder));
+        SortEvents(_events, _eventCount);
 
         for (int e = 0; e < _eventCount; e++)
         {
@@ -450,15 +450,34 @@ public sealed partial class PhysicsWorld
         public long Second;
     }
 
-    private readonly struct ContactEventOrder : IComparer<ContactEvent>
+    /// <summary>Shell sort by (first serial, second serial, kind): the library sorts box a comparer per call.</summary>
+    private static void SortEvents(ContactEvent[] events, int count)
     {
-        public int Compare(ContactEvent x, ContactEvent y)
+        int gap = 1;
+        while (gap < count / 3)
+            gap = gap * 3 + 1;
+        for (; gap > 0; gap /= 3)
         {
-            int c = x.First.CompareTo(y.First);
-            if (c != 0)
-                return c;
-            c = x.Second.CompareTo(y.Second);
-            return c != 0 ? c : ((byte)x.Kind).CompareTo((byte)y.Kind);
+            for (int i = gap; i < count; i++)
+            {
+                ContactEvent e = events[i];
+                int j = i;
+                while (j >= gap && Before(e, events[j - gap]))
+                {
+                    events[j] = events[j - gap];
+                    j -= gap;
+                }
+                events[j] = e;
+            }
         }
+    }
+
+    private static bool Before(in ContactEvent x, in ContactEvent y)
+    {
+        if (x.First != y.First)
+            return x.First < y.First;
+        if (x.Second != y.Second)
+            return x.Second < y.Second;
+        return x.Kind < y.Kind;
     }
 }

@@ -37,34 +37,37 @@ public sealed partial class PhysicsWorld
     {
         EnsureSynced();
         radius = MathF.Max(0f, radius);
-        WorldShape probe = WorldShape.Sphere(center, radius);
         Vector3 min = center - new Vector3(radius);
         Vector3 max = center + new Vector3(radius);
         int stamp = NextStamp();
         int count = 0;
         Proxy[] proxies = _proxies;
+        SlotBounds[] bounds = _bounds;
         int[] stamps = _stamps;
         int x0 = _grid.CellX(min.X);
         int x1 = _grid.CellX(max.X);
         int z0 = _grid.CellZ(min.Z);
         int z1 = _grid.CellZ(max.Z);
+        int[][] cells = _grid.Cells;
+        int[] counts = _grid.Counts;
+        int width = _grid.CountX;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                ReadOnlySpan<int> cell = _grid.Cell(x, z);
-                for (int k = 0; k < cell.Length; k++)
+                int c = z * width + x;
+                int[] cell = cells[c];
+                int n = Math.Min(counts[c], cell.Length);
+                for (int k = 0; k < n; k++)
                 {
                     int j = cell[k];
                     if (stamps[j] == stamp)
                         continue;
                     stamps[j] = stamp;
-                    ref Proxy q = ref proxies[j];
-                    if ((layerMask & (1 << q.Layer)) == 0 || (q.Trigger && !includeTriggers))
+                    ref SlotBounds b = ref bounds[j];
+                    if ((layerMask & b.LayerBit) == 0 || (b.Trigger && !includeTriggers) || !b.Overlaps(min, max))
                         continue;
-                    if (q.Min.X > max.X || q.Max.X < min.X || q.Min.Y > max.Y || q.Max.Y < min.Y || q.Min.Z > max.Z || q.Max.Z < min.Z)
-                        continue;
-                    if (!ShapeTests.Overlaps(probe, q.Shape))
+                    if (!ShapeTests.SphereOverlaps(center, radius, proxies[j].Shape))
                         continue;
                     if (count == _hits.Length)
                         Array.Resize(ref _hits, count * 2);
@@ -80,13 +83,13 @@ public sealed partial class PhysicsWorld
     {
         // Insertion sort: the answers are short, and creation order is what makes them stable.
         int[] hits = _hits;
-        Proxy[] proxies = _proxies;
+        SlotBounds[] bounds = _bounds;
         for (int i = 1; i < count; i++)
         {
             int h = hits[i];
-            long key = proxies[h].Serial;
+            long key = bounds[h].Serial;
             int j = i - 1;
-            while (j >= 0 && proxies[hits[j]].Serial > key)
+            while (j >= 0 && bounds[hits[j]].Serial > key)
             {
                 hits[j + 1] = hits[j];
                 j--;

@@ -17,11 +17,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     private static PhysicsWorld? s_last;
 
     private Proxy[] _proxies = new Proxy[256];
+    private SlotBounds[] _bounds = new SlotBounds[256]; // the part of a proxy the grid loops read, packed
     private int[] _stamps = new int[256];
     private int _slotCount;
-    private readonly Stack<int> _freeSlots = new();
+    private readonly Stack<int> _freeSlots = new(256);
     private readonly List<int> _dirty = new(256);
-    private readonly UniformGrid _grid = new(new Vector2(-64f, -64f), 4f, 96, 96);
+    private readonly UniformGrid _grid = new(new(-64f, -64f), 6f, 64, 64);
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Rigidbody> _bodies = new();
     private int _stamp;
@@ -50,7 +51,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// Places the grid: square cells of <paramref name="cellSize"/> metres from <paramref name="origin"/> (x, z).
-    /// The default covers -64..320 m in 4 m cells; outside it queries still work, more slowly.
+    /// The default covers -64..320 m in 6 m cells; outside it queries still work, more slowly.
     /// </summary>
     public void ConfigureGrid(Vector2 origin, float cellSize, int countX, int countZ)
     {
@@ -127,6 +128,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (slot == _proxies.Length)
             {
                 Array.Resize(ref _proxies, slot * 2);
+                Array.Resize(ref _bounds, slot * 2);
                 Array.Resize(ref _stamps, slot * 2);
             }
         }
@@ -153,6 +155,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 _outsideGrid--;
         }
         p = default;
+        _bounds[slot] = default;
         c.Slot = -1;
         c.Body = null;
         _freeSlots.Push(slot);
@@ -262,6 +265,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         p.Trigger = c.IsTrigger;
         c.ComputeShape(out p.Shape);
         p.Shape.GetBounds(out p.Min, out p.Max);
+        _bounds[slot] = new SlotBounds { Min = p.Min, Max = p.Max, LayerBit = 1 << (p.Layer & 31), Trigger = p.Trigger, Serial = p.Serial };
         PlaceInGrid(slot);
         MarkDirty(slot);
     }
@@ -355,6 +359,18 @@ public sealed partial class PhysicsWorld : EngineSystem
             _stamp = 1;
         }
         return _stamp;
+    }
+
+    private struct SlotBounds
+    {
+        public Vector3 Min;
+        public int LayerBit;
+        public Vector3 Max;
+        public bool Trigger;
+        public long Serial;
+
+        public readonly bool Overlaps(Vector3 min, Vector3 max)
+            => Min.X <= max.X && Max.X >= min.X && Min.Z <= max.Z && Max.Z >= min.Z && Min.Y <= max.Y && Max.Y >= min.Y;
     }
 
     /// <summary>A collider as the world sees it: its placed shape, bounds, grid cells and bookkeeping.</summary>

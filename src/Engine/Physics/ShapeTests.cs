@@ -91,6 +91,31 @@ internal static class ShapeTests
         return c.Depth >= 0f;
     }
 
+    /// <summary>The overlap query's test: a ball against any shape, distances squared only.</summary>
+    public static bool SphereOverlaps(Vector3 center, float radius, in WorldShape s)
+    {
+        switch (s.Kind)
+        {
+            case ShapeKind.Sphere:
+            {
+                float r = radius + s.Radius;
+                return Vector3.DistanceSquared(center, s.Center) <= r * r;
+            }
+            case ShapeKind.Capsule:
+            {
+                float y = Math.Clamp(center.Y, s.Center.Y - s.HalfSegment, s.Center.Y + s.HalfSegment);
+                float r = radius + s.Radius;
+                return Vector3.DistanceSquared(center, new Vector3(s.Center.X, y, s.Center.Z)) <= r * r;
+            }
+            default:
+            {
+                Vector3 l = s.ToLocal(center);
+                Vector3 c = Vector3.Clamp(l, -s.HalfExtents, s.HalfExtents);
+                return Vector3.DistanceSquared(l, c) <= radius * radius;
+            }
+        }
+    }
+
     /// <summary>Closest points of two point-or-vertical-segment cores.</summary>
     private static void CoreClosest(in WorldShape a, in WorldShape b, out Vector3 pa, out Vector3 pb)
     {

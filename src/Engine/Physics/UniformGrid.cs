@@ -33,7 +33,7 @@ internal sealed class UniformGrid
         _cells = new int[CountX * CountZ][];
         _counts = new int[CountX * CountZ];
         for (int i = 0; i < _cells.Length; i++)
-            _cells[i] = new int[4];
+            _cells[i] = new int[16]; // roomy from the start: a crowd gathering in one cell should not allocate mid-game
     }
 
     public int CellX(float x) => Math.Clamp((int)MathF.Floor((x - Origin.X) * InverseCellSize), 0, CountX - 1);
@@ -46,6 +46,11 @@ internal sealed class UniformGrid
         Vector2 end = End;
         return min.X >= Origin.X && min.Z >= Origin.Y && max.X < end.X && max.Z < end.Y;
     }
+
+    /// <summary>Slot lists per cell, row by row (z × CountX + x); only the first <see cref="Counts"/> entries count.</summary>
+    public int[][] Cells => _cells;
+
+    public int[] Counts => _counts;
 
     public ReadOnlySpan<int> Cell(int x, int z)
     {
