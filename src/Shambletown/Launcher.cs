@@ -86,26 +86,39 @@ public static class Launcher
         return Path.Combine(root, "shambletown");
     }
 
-    /// <summary>Registers every scene and runs the start-up operations; false (with a message) when the scene is unknown.</summary>
-    private static bool Install(LaunchOptions options, out string scene)
+    /// <summary>
+    /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
+    /// broken (already logged), 2 when the asked-for scene does not exist.
+    /// </summary>
+    private static int Install(LaunchOptions options, out string scene)
     {
         DemoScene.Register();
-        GameSetup.Install();
+        scene = string.Empty;
+        try
+        {
+            GameSetup.Install();
+        }
+        catch (InvalidDataException)
+        {
+            // the broken file and line are already in the log; the game never runs on an empty table
+            return 1;
+        }
         scene = options.Scene ?? GameSetup.StartScene ?? DemoScene.NAME;
         if (SceneManager.HasScene(scene))
-            return true;
+            return 0;
         var names = new List<string>();
         foreach (SceneDefinition d in SceneManager.Definitions)
             names.Add(d.Name);
         Console.Error.WriteLine($"shambletown: there is no scene '{scene}'; scenes: {string.Join(", ", names)}");
-        return false;
+        return 2;
     }
 
     private static int RunHeadless(LaunchOptions options, FileStore store)
     {
         using var host = new HeadlessHost(store, captureLog: false);
-        if (!Install(options, out string scene))
-            return 2;
+        int installed = Install(options, out string scene);
+        if (installed != 0)
+            return installed;
         SceneManager.LoadScene(scene);
 
         int frames = options.Frames ?? host.FramesFor(options.Seconds ?? 10.0);
@@ -159,9 +172,9 @@ public static class Launcher
         int code = 0;
         void Start()
         {
-            if (!Install(options, out string scene))
+            code = Install(options, out string scene);
+            if (code != 0)
             {
-                code = 2;
                 runtime.Quit();
                 return;
             }

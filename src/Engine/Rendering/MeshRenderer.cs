@@ -7,6 +7,8 @@ public sealed class MeshRenderer : Behaviour
 {
     private readonly List<Material> _materials = new(1);
 
+    internal int WorldIndex = -1;
+
     /// <summary>The shared mesh.</summary>
     public Mesh? Mesh { get; set; }
 
@@ -36,4 +38,23 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Casts a soft blob shadow on the ground (creatures).</summary>
     public bool CastsBlobShadow { get; set; }
+
+    /// <summary>Sets the mesh to the shared <paramref name="type"/> and the first material to a fresh instance of <paramref name="color"/>.</summary>
+    public MeshRenderer Set(PrimitiveType type, Color color)
+    {
+        Mesh = Meshes.Get(type);
+        Material = new Material(color);
+        return this;
+    }
+
+    /// <summary>Sets the colour property <paramref name="name"/> on every material instance of this renderer.</summary>
+    public void SetColorOnAll(string name, Color value)
+    {
+        for (int i = 0; i < _materials.Count; i++)
+            _materials[i].SetColor(name, value);
+    }
+
+    protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().AddRenderer(this);
+
+    protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().RemoveRenderer(this);
 }

@@ -1,11 +1,49 @@
+using System.Collections.Generic;
+using System.IO;
+using Engine;
+using Manager;
+using Utility.MonoPool;
+
 namespace Gameplay.Content;
 
 /// <summary>Installs the game on the current runtime: resources, templates, scenes and the start-up operations.</summary>
 public static class GameSetup
 {
-    /// <summary>The scene the game opens with when no --scene is given; null while the game has none.</summary>
-    public static string? StartScene => null;
+    public const string TABLE_RESOURCE_PREFIX = "database/";
 
-    /// <summary>Registers the game's resources and scenes, then runs the start-up operations once.</summary>
-    public static void Install() { }
+    private static bool _installed;
+
+    static GameSetup() => ProcessState.RegisterReset(static () => _installed = false);
+
+    /// <summary>The scene the game opens with when no --scene is given.</summary>
+    public static string? StartScene => TownScene.NAME;
+
+    /// <summary>
+    /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
+    /// then the pool's holder.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A table file cannot be read; the error is already logged and nothing started.</exception>
+    public static void Install()
+    {
+        if (_installed)
+            return;
+
+        List<DatabaseTable> tables = TableContent.CreateAll();
+        foreach (DatabaseTable table in tables)
+            Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
+
+        // The start values equal a fresh record's, so a missing start preset still gives a sound first run.
+        SaveDataPreset startPreset = PresetContent.Create(PresetContent.START_PRESET, PresetContent.START_PRESET_FILE) ?? new SaveDataPreset(PresetContent.START_PRESET);
+        SaveDataPreset? debugPreset = PresetContent.Create(PresetContent.DEBUG_PRESET, PresetContent.DEBUG_PRESET_FILE);
+        Resources.Register(PresetContent.START_PRESET, startPreset);
+        if (debugPreset is not null)
+            Resources.Register(PresetContent.DEBUG_PRESET, debugPreset);
+
+        Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(tables, startPreset, debugPreset));
+        SceneManager.Register(TownScene.NAME, TownScene.Build, TownScene.BUILD_INDEX);
+
+        _installed = true;
+        Initializer.InitializeManagers();
+        MonoPool.Init();
+    }
 }

@@ -14,6 +14,7 @@ public static class DemoScene
 
     private static void Build(Scene scene)
     {
+        new GameObject("listener").AddComponent<Engine.Audio.AudioListener>();
         for (int i = 0; i < 300; i++)
         {
             var go = new GameObject($"spinner {i}");

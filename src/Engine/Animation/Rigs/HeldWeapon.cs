@@ -1,0 +1,9 @@
+namespace Engine.Animation.Rigs;
+
+/// <summary>What a rig holds in its right hand.</summary>
+public enum HeldWeapon
+{
+    None,
+    Pistol,
+    Rifle,
+}

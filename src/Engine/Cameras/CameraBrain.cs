@@ -1,0 +1,114 @@
+using System;
+using Engine.Rendering;
+
+namespace Engine.Cameras;
+
+/// <summary>
+/// Sits on the real camera and puts it, each frame after LateUpdate, at the pose of the live virtual camera. When
+/// the live camera changes it blends position, rotation and lens over <see cref="BlendTime"/>; the first live camera
+/// is taken at once.
+/// </summary>
+public sealed class CameraBrain : Behaviour
+{
+    private Camera? _camera;
+    private VirtualCamera? _blendFrom;
+    private CameraPose _blendFromPose;
+    private float _blendElapsed;
+
+    /// <summary>Seconds of a blend between virtual cameras; 0 cuts.</summary>
+    public float BlendTime { get; set; } = 0.5f;
+
+    public CameraBlendStyle BlendStyle { get; set; } = CameraBlendStyle.EaseInOut;
+
+    /// <summary>Blends on unscaled time, so a blend finishes while the game is paused.</summary>
+    public bool IgnoreTimeScale { get; set; }
+
+    /// <summary>The virtual camera being shown (or blended into); null when none is enabled.</summary>
+    public VirtualCamera? LiveCamera { get; private set; }
+
+    /// <summary>True while moving from one virtual camera to another.</summary>
+    public bool IsBlending { get; private set; }
+
+    /// <summary>Fraction of the current blend done, 0..1 (1 when not blending).</summary>
+    public float BlendProgress => IsBlending && BlendTime > 0f ? Math.Clamp(_blendElapsed / BlendTime, 0f, 1f) : 1f;
+
+    protected override void Awake() => _camera = GetComponent<Camera>();
+
+    protected override void OnEnable() => Runtime.Current.GetSystem<CameraSystem>().Add(this);
+
+    protected override void OnDisable() => Runtime.Current.GetSystem<CameraSystem>().Remove(this);
+
+    internal void Place(VirtualCamera? best, float deltaTime)
+    {
+        if (best is null)
+        {
+            SetLive(null);
+            IsBlending = false;
+            return;
+        }
+        if (best != LiveCamera)
+        {
+            bool blend = LiveCamera is not null && BlendTime > 0f && BlendStyle != CameraBlendStyle.Cut;
+            if (blend)
+            {
+                // Blend from the camera's real pose; the old camera is tracked live unless a blend was cut short.
+                _blendFromPose = CurrentPose();
+                _blendFrom = IsBlending ? null : LiveCamera;
+                _blendElapsed = 0f;
+            }
+            IsBlending = blend;
+            SetLive(best);
+        }
+
+        CameraPose target = Resolve(best.State);
+        if (IsBlending)
+        {
+            _blendElapsed += deltaTime;
+            float u = Math.Clamp(_blendElapsed / BlendTime, 0f, 1f);
+            VirtualCamera? from = _blendFrom;
+            CameraPose start = from is not null && from.IsActiveAndEnabled ? Resolve(from.State) : _blendFromPose;
+            float w = BlendStyle == CameraBlendStyle.Linear ? u : EaseInOutCubic(u);
+            if (u >= 1f)
+            {
+                IsBlending = false;
+                _blendFrom = null;
+            }
+            else
+            {
+                target = CameraPose.Lerp(start, target, w);
+            }
+        }
+        Apply(target);
+    }
+
+    private void SetLive(VirtualCamera? vcam)
+    {
+        if (LiveCamera is not null)
+            LiveCamera.IsLive = false;
+        LiveCamera = vcam;
+        if (vcam is not null)
+            vcam.IsLive = true;
+    }
+
+    private CameraPose CurrentPose()
+        => new(Transform.Position, Transform.Rotation, _camera is not null ? _camera.FieldOfView : 60f);
+
+    private CameraPose Resolve(CameraPose pose)
+        => float.IsNaN(pose.FieldOfView) ? pose with { FieldOfView = _camera is not null ? _camera.FieldOfView : 60f } : pose;
+
+    private void Apply(CameraPose pose)
+    {
+        Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        if (_camera is not null)
+            _camera.FieldOfView = pose.FieldOfView;
+    }
+
+    /// <summary>4u³ for the first half, mirrored for the second: 0 → 0, 0.5 → 0.5, 1 → 1, flat at both ends.</summary>
+    internal static float EaseInOutCubic(float u)
+    {
+        if (u < 0.5f)
+            return 4f * u * u * u;
+        float f = -2f * u + 2f;
+        return 1f - f * f * f / 2f;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Collections.Generic;
+using Engine;
+using Manager;
+
+namespace Gameplay.Content;
+
+/// <summary>The manager template "SYSTEMS": one object carrying every manager, in the order of their priorities.</summary>
+public static class SystemsTemplate
+{
+    public static Template<Transform> Create(List<DatabaseTable> tables, SaveDataPreset startPreset, SaveDataPreset? debugPreset)
+        => new(Initializer.SYSTEMS_NAME, root =>
+        {
+            root.AddComponent<DatabaseManager>()._tables = tables;
+            SaveManager saves = root.AddComponent<SaveManager>();
+            saves._startPreset = startPreset;
+            saves._debugPreset = debugPreset;
+            root.AddComponent<UpgradeManager>();
+            root.AddComponent<UiManger>()._screenTemplates = new List<Template<AScreenUiController>>();
+            root.AddComponent<AudioManager>();
+            root.AddComponent<GameManager>();
+            return root.Transform;
+        });
+}

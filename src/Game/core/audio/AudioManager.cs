@@ -1,0 +1,134 @@
+using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+
+namespace Manager;
+
+/// <summary>
+/// Plays interface and game sounds and looping background music. At every game-scene load it adds three sources to
+/// the scene's audio listener: interface sounds (heard while the listener is paused), game sounds and music.
+/// </summary>
+[ExecutionOrder(-5)]
+public class AudioManager : Behaviour
+{
+    private const string PUBLISHER_SCENE_NAME = "HarbexScene";
+
+    /// <summary>Where the sources go; set in the manager template, otherwise found at each scene load.</summary>
+    internal AudioListener? _listener;
+
+    private static AudioManager? _instance;
+
+    private AudioSource? _uiSource;
+    private AudioSource? _gameSource;
+    private AudioSource? _backgroundMusicSource;
+
+    static AudioManager() => ProcessState.RegisterReset(static () => _instance = null);
+
+    /// <summary>The single instance; null until the manager object has been created.</summary>
+    public static AudioManager? Instance => _instance;
+
+    protected override void Awake()
+    {
+        if (_instance is not null)
+        {
+            Destroy(this);
+            return;
+        }
+        _instance = this;
+    }
+
+    protected override void OnEnable() => SceneManager.SceneLoaded += SceneLoadedHandler;
+
+    protected override void OnDisable() => SceneManager.SceneLoaded -= SceneLoadedHandler;
+
+    /// <summary>Attaches fresh sources to the loaded game scene's listener; the publisher's scene is ignored.</summary>
+    public void SceneLoadedHandler(Scene scene, LoadSceneMode loadSceneMode)
+    {
+        if (scene.Name == PUBLISHER_SCENE_NAME)
+            return;
+        // A listener found in an earlier scene went away with it.
+        if (_listener is null || !_listener.IsAlive())
+        {
+            _listener = FindObjectOfType<AudioListener>();
+            if (_listener is null)
+            {
+                Log.Error("listener not found, audio will not be played!", this);
+                return;
+            }
+        }
+        GameObject host = _listener.GameObject;
+        _uiSource = host.AddComponent<AudioSource>();
+        _uiSource.IgnoreListenerPause = true;
+        _gameSource = host.AddComponent<AudioSource>();
+        _backgroundMusicSource = host.AddComponent<AudioSource>();
+        _backgroundMusicSource.Loop = true;
+    }
+
+    /// <summary>Plays the audio resource at <paramref name="name"/> once.</summary>
+    public void PlaySound(string name, SoundType type)
+    {
+        AudioClip? clip = Resources.Load<AudioClip>(name);
+        if (clip is null)
+        {
+            Log.Error("sound not found!", this);
+            return;
+        }
+        EmitSound(clip, type);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once, on top of what its voice is playing.</summary>
+    public void PlaySound(AudioClip? clip, SoundType type)
+    {
+        if (clip is null)
+        {
+            Log.Error("sound not defined!", this);
+            return;
+        }
+        EmitSound(clip, type);
+    }
+
+    /// <summary>Plays the audio resource at <paramref name="name"/> as background music.</summary>
+    public void PlayMusic(string name)
+    {
+        AudioClip? clip = Resources.Load<AudioClip>(name);
+        if (clip is null)
+        {
+            Log.Error("music not found!", this);
+            return;
+        }
+        EmitMusic(clip);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> as background music, from its beginning, replacing what played.</summary>
+    public void PlayMusic(AudioClip? clip)
+    {
+        if (clip is null)
+        {
+            Log.Error("music not defined!", this);
+            return;
+        }
+        EmitMusic(clip);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once on the voice of <paramref name="type"/>; silent while no scene gave the manager a listener.</summary>
+    public void EmitSound(AudioClip clip, SoundType type)
+    {
+        AudioSource? source = type switch
+        {
+            SoundType.UI => _uiSource,
+            SoundType.Game => _gameSource,
+            _ => null,
+        };
+        if (source is not null && source.IsAlive())
+            source.PlayOneShot(clip);
+    }
+
+    /// <summary>Makes <paramref name="clip"/> the looping music and starts it; silent while no scene gave the manager a listener.</summary>
+    public void EmitMusic(AudioClip clip)
+    {
+        if (_backgroundMusicSource is null || !_backgroundMusicSource.IsAlive())
+            return;
+        _backgroundMusicSource.Clip = clip;
+        _backgroundMusicSource.Play();
+    }
+}

@@ -1,0 +1,6 @@
+namespace EventHolder;
+
+/// <summary>Close the zombies' upgrade screen. Sent empty.</summary>
+public sealed class CloseZombieUpgradeScreenInfo
+{
+}

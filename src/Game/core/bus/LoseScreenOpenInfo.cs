@@ -1,0 +1,6 @@
+namespace EventHolder;
+
+/// <summary>The lose screen has opened. Sent empty.</summary>
+public sealed class LoseScreenOpenInfo
+{
+}

@@ -1,0 +1,37 @@
+namespace EventHolder;
+
+/// <summary>The tutorial's steps in the order it walks them; carried by <see cref="TutorialStepInfo"/>.</summary>
+public enum TutorialStep
+{
+    StartTutorial = 0,
+    Movement = 1,
+    CitizenFight = 2,
+    CurrencyReward = 3,
+    OpenPlayerUpgradeScreen = 4,
+    PlayerUpgradeGoods = 5,
+    ClosePlayerUpgradeScreen = 6,
+    OpenZombieUpgradeScreen = 7,
+    ZombieUpgradeGoods = 8,
+    CloseZombieUpgradeScreen = 9,
+    FirstGateObserve = 10,
+    FirstGateFight = 11,
+    FirstGateDestroing = 12,
+    FirstLairObserve = 13,
+    FirstLairFight = 14,
+    FirstLairDestroing = 15,
+    SecondGateObserve = 16,
+    SecondGateFight = 17,
+    SecondGateDestroing = 18,
+    SecondLairObserve = 19,
+    SecondLairFight = 20,
+    SecondLairDestroing = 21,
+    ThirdGateObserve = 22,
+    ThirdGateFight = 23,
+    ThirdGateDestroing = 24,
+    ThirdLairObserve = 25,
+    ThirdLairFight = 26,
+    ThirdLairDestroing = 27,
+    FourthGateObserve = 28,
+    FourthGateFight = 29,
+    EndTutorial = 30,
+}

@@ -1,0 +1,6 @@
+namespace EventHolder;
+
+/// <summary>An upgrade screen has closed. Sent empty.</summary>
+public sealed class UpgradeScreenClosedInfo
+{
+}

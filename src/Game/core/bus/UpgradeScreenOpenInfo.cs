@@ -1,0 +1,6 @@
+namespace EventHolder;
+
+/// <summary>An upgrade screen has opened. Sent empty.</summary>
+public sealed class UpgradeScreenOpenInfo
+{
+}

@@ -1,0 +1,6 @@
+namespace EventHolder;
+
+/// <summary>Show the win screen.</summary>
+public sealed class WinScreenShowInfo
+{
+}

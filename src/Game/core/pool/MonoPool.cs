@@ -1,0 +1,71 @@
+using System.Collections.Generic;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Utility.MonoPool;
+
+/// <summary>
+/// The process-wide pool of reusable objects, one last-in-first-out stack per template. Parked objects sit
+/// inactive under <see cref="Holder"/>, which survives scene loads; nothing limits or empties a stack.
+/// </summary>
+public static class MonoPool
+{
+    private static readonly Dictionary<Template, Stack<Component>> _monoPools = new();
+    private static Transform? _holder;
+
+    static MonoPool() => ProcessState.RegisterReset(Reset);
+
+    /// <summary>Parent of every parked object; null until <see cref="Init"/> has run.</summary>
+    public static Transform? Holder => _holder;
+
+    /// <summary>Creates the persistent holder of parked objects; run once before the first scene.</summary>
+    public static void Init()
+    {
+        var holder = new GameObject("===== MONO POOL =====");
+        _holder = holder.Transform;
+        EngineObject.DontDestroyOnLoad(holder);
+    }
+
+    /// <summary>An active, parentless object of <paramref name="template"/>: the one parked last, or a new copy.</summary>
+    public static T Instantiate<T>(Template<T> template) where T : Component
+    {
+        if (!_monoPools.TryGetValue(template, out Stack<Component>? stack))
+        {
+            stack = new Stack<Component>();
+            _monoPools.Add(template, stack);
+        }
+        // A parked object can only vanish if someone destroyed it behind the pool's back; never hand one out.
+        while (stack.Count > 0)
+        {
+            var parked = (T)stack.Pop();
+            if (!parked.IsAlive())
+                continue;
+            parked.Transform.SetParent(null, true);
+            parked.GameObject.SetActive(true);
+            return parked;
+        }
+        T copy = EngineObject.Instantiate(template);
+        MonoPoolComponent poolComponent = copy.GetComponent<MonoPoolComponent>() ?? copy.GameObject.AddComponent<MonoPoolComponent>();
+        poolComponent.MonoStack = stack;
+        return copy;
+    }
+
+    /// <summary>Parks the object of <paramref name="component"/> in its pool; an object the pool did not make is destroyed.</summary>
+    public static void Return<T>(T component) where T : Component
+    {
+        MonoPoolComponent? poolComponent = component.GetComponent<MonoPoolComponent>();
+        if (poolComponent is null)
+        {
+            Log.Warning("object not has mono pool component!", component.GameObject);
+            EngineObject.Destroy(component.GameObject);
+            return;
+        }
+        poolComponent.Return<T>();
+    }
+
+    private static void Reset()
+    {
+        _monoPools.Clear();
+        _holder = null;
+    }
+}

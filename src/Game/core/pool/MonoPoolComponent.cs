@@ -1,0 +1,64 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.UI;
+
+namespace Utility.MonoPool;
+
+/// <summary>Marks an object made by <see cref="MonoPool"/> and parks it on the stack of the template it came from.</summary>
+public class MonoPoolComponent : Behaviour
+{
+    private Stack<Component>? _monoStack;
+
+    /// <summary>Raised each time the object is reset for parking, after its transform was reset.</summary>
+    public event Action? OnClear;
+
+    /// <summary>The stack of the object's template; set once by the pool, later writes are refused.</summary>
+    public Stack<Component> MonoStack
+    {
+        set
+        {
+            if (_monoStack is not null)
+            {
+                Log.Warning("mono pool may set only one once!", this);
+                return;
+            }
+            _monoStack = value;
+        }
+    }
+
+    /// <summary>Detaches the object and resets its pose to the origin, scale one and no rotation, then raises <see cref="OnClear"/>.</summary>
+    public virtual void Clear()
+    {
+        Transform t = Transform;
+        t.SetParent(null);
+        t.Position = Vector3.Zero;
+        t.LocalScale = Vector3.One;
+        t.Rotation = Quaternion.Identity;
+        OnClear?.Invoke();
+    }
+
+    /// <summary>Resets the object, pushes its <typeparamref name="T"/> onto its stack, deactivates it and puts it under the pool's holder.</summary>
+    public void Return<T>() where T : Component
+    {
+        if (_monoStack is null)
+        {
+            Log.Error("mono object was not be instantiated!", GameObject);
+            return;
+        }
+        T? entry = GetComponent<T>();
+        if (entry is null)
+        {
+            // Pushing nothing would break the next hand-out of this template.
+            Log.Error($"mono object has no {typeof(T).Name}!", GameObject);
+            return;
+        }
+        Clear();
+        _monoStack.Push(entry);
+        GameObject.SetActive(false);
+        // Interface elements keep their local layout; anything else keeps its world pose.
+        Transform.SetParent(MonoPool.Holder, Transform is not RectTransform);
+    }
+}

@@ -1,0 +1,87 @@
+using System;
+using Engine;
+using Engine.Storage;
+using Gameplay;
+using Utility.Storage;
+
+namespace Manager;
+
+/// <summary>Owns the two wallets and answers each game-scene load: balances first, then the player.</summary>
+[ExecutionOrder(-5)]
+public sealed class GameManager : Behaviour
+{
+    public const string PUBLISHER_SCENE_NAME = "HarbexScene";
+    public const string MONEY_KEY = "MONEY";
+    public const string DIAMOND_KEY = "DIAMOND";
+
+    private static GameManager? _instance;
+    private MoneyDeposite _moneyWallet = null!;
+    private DiamondDeposite _diamondWallet = null!;
+
+    static GameManager() => ProcessState.RegisterReset(static () => _instance = null);
+
+    public static GameManager? Instance => _instance;
+
+    public MoneyDeposite MoneyWallet => _moneyWallet;
+
+    public DiamondDeposite DiamondWallet => _diamondWallet;
+
+    protected override void Awake()
+    {
+        if (_instance is not null)
+        {
+            Destroy(this);
+            return;
+        }
+        _instance = this;
+        Init();
+    }
+
+    public void Init()
+    {
+        Engine.Tweening.Tweens.Init();
+        Runtime.Current.TargetFrameRate = GameSettings.Data.ApplicationFrameRate;
+        if (GameSettings.Data.UseDebugSaveData)
+            SeedDebugCurrency();
+        _moneyWallet = new MoneyDeposite(new IntPlayerPrefStorage(MONEY_KEY));
+        _diamondWallet = new DiamondDeposite(new IntPlayerPrefStorage(DIAMOND_KEY));
+    }
+
+    protected override void OnEnable()
+    {
+        if (_instance == this)
+            SceneManager.SceneLoaded += SceneLoadedHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_instance == this)
+            SceneManager.SceneLoaded -= SceneLoadedHandler;
+    }
+
+    public void SceneLoadedHandler(Scene scene, LoadSceneMode loadSceneMode)
+    {
+        if (scene.Name == PUBLISHER_SCENE_NAME)
+            return;
+        _moneyWallet.SetCurrency(0);
+        _diamondWallet.SetCurrency(0);
+        Bootstrap();
+    }
+
+    /// <summary>Spawns and announces the player; comes with the player controller.</summary>
+    public void Bootstrap()
+    {
+    }
+
+    // A debug run starts with the debug preset's purse, but never overwrites a purse already stored.
+    private static void SeedDebugCurrency()
+    {
+        if (SaveManager.Instance is not { } saves)
+            return;
+        CurrencyData purse = saves.Load<CurrencyData>();
+        if (!Prefs.HasKey(MONEY_KEY))
+            Prefs.SetInt(MONEY_KEY, unchecked((int)(uint)Math.Min(purse.Money, uint.MaxValue)));
+        if (!Prefs.HasKey(DIAMOND_KEY))
+            Prefs.SetInt(DIAMOND_KEY, unchecked((int)(uint)Math.Min(purse.Diamond, uint.MaxValue)));
+    }
+}

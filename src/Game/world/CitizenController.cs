@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Gameplay;
+
+/// <summary>Placeholder so that the bus's messages can name it; the citizen module fills it in.</summary>
+public class CitizenController : Behaviour
+{
+}

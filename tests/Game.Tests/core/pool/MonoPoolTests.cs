@@ -1,0 +1,147 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Utility.MonoPool;
+using Xunit;
+
+namespace Game.Tests.Core.Pool;
+
+public sealed class MonoPoolTests
+{
+    private sealed class Bullet : Behaviour
+    {
+    }
+
+    private static Template<Bullet> BulletTemplate(string name = "Bullet")
+        => new(name, root => root.AddComponent<Bullet>());
+
+    [Fact]
+    public void Returned_object_comes_back_active_detached_and_at_rest()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        Template<Bullet> template = BulletTemplate();
+        Bullet bullet = MonoPool.Instantiate(template);
+        var parent = new GameObject("Gun");
+        parent.Transform.Position = new Vector3(5f, 1f, 2f);
+        bullet.Transform.SetParent(parent.Transform);
+        bullet.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        bullet.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        bullet.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+
+        MonoPool.Return(bullet);
+
+        Assert.False(bullet.GameObject.ActiveSelf);
+        Assert.Same(MonoPool.Holder, bullet.Transform.Parent);
+
+        Bullet again = MonoPool.Instantiate(template);
+
+        Assert.Same(bullet, again);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(Vector3.Zero, again.Transform.Position);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+        Assert.Equal(Quaternion.Identity, again.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Objects_are_handed_out_last_in_first_out_and_never_across_templates()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        Template<Bullet> bullets = BulletTemplate("Bullet"), brains = BulletTemplate("Brain");
+        Bullet a = MonoPool.Instantiate(bullets), b = MonoPool.Instantiate(bullets);
+        Bullet brain = MonoPool.Instantiate(brains);
+        MonoPool.Return(a);
+        MonoPool.Return(b);
+        MonoPool.Return(brain);
+
+        var handedOut = new List<Bullet> { MonoPool.Instantiate(bullets), MonoPool.Instantiate(bullets), MonoPool.Instantiate(bullets) };
+
+        Assert.Equal(new[] { b, a }, handedOut.GetRange(0, 2));
+        Assert.NotSame(brain, handedOut[2]);
+        Assert.Same(brain, MonoPool.Instantiate(brains));
+    }
+
+    [Fact]
+    public void Clearing_for_parking_raises_on_clear()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        Bullet bullet = MonoPool.Instantiate(BulletTemplate());
+        int cleared = 0;
+        bullet.GetComponent<MonoPoolComponent>()!.OnClear += () => cleared++;
+
+        MonoPool.Return(bullet);
+
+        Assert.Equal(1, cleared);
+    }
+
+    [Fact]
+    public void Parked_objects_survive_a_scene_load()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("Town", _ => { });
+        MonoPool.Init();
+        Template<Bullet> template = BulletTemplate();
+        Bullet bullet = MonoPool.Instantiate(template);
+        MonoPool.Return(bullet);
+
+        SceneManager.LoadScene("Town");
+        host.Step();
+
+        Assert.True(bullet.IsAlive());
+        Assert.Same(bullet, MonoPool.Instantiate(template));
+    }
+
+    [Fact]
+    public void Returning_an_object_without_pool_component_warns_and_destroys_it()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        Bullet stray = new GameObject("Stray").AddComponent<Bullet>();
+
+        MonoPool.Return(stray);
+        host.Step();
+
+        Assert.True(host.Log.Contains(LogLevel.Warning, "object not has mono pool component!"));
+        Assert.False(stray.IsAlive());
+    }
+
+    [Fact]
+    public void Returning_a_scene_object_the_pool_never_made_logs_an_error_and_leaves_it_be()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        var go = new GameObject("Placed");
+        Bullet placed = go.AddComponent<Bullet>();
+        go.AddComponent<MonoPoolComponent>();
+        go.Transform.Position = new Vector3(3f, 0f, 4f);
+
+        MonoPool.Return(placed);
+
+        Assert.True(host.Log.Contains(LogLevel.Error, "mono object was not be instantiated!"));
+        Assert.True(go.ActiveSelf);
+        Assert.Null(go.Transform.Parent);
+        Assert.Equal(new Vector3(3f, 0f, 4f), go.Transform.Position);
+    }
+
+    [Fact]
+    public void Second_stack_write_warns_and_the_object_stays_with_its_template()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        Template<Bullet> template = BulletTemplate();
+        Bullet bullet = MonoPool.Instantiate(template);
+        var foreign = new Stack<Component>();
+
+        bullet.GetComponent<MonoPoolComponent>()!.MonoStack = foreign;
+        MonoPool.Return(bullet);
+
+        Assert.True(host.Log.Contains(LogLevel.Warning, "mono pool may set only one once!"));
+        Assert.Empty(foreign);
+        Assert.Same(bullet, MonoPool.Instantiate(template));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Collections.Generic;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Storage;
+using EventHolder;
+using Manager;
+using Xunit;
+
+namespace Game.Tests.Progression.Save;
+
+public sealed class SaveManagerTests
+{
+    public static TheoryData<BaseGameData, string, string> StoredForms => new()
+    {
+        { new CurrencyData { Money = 12, Diamond = 3 }, "CURRENCY-DATA", "{\"Data\":{\"Money\":12,\"Diamond\":3}}" },
+        { new TutorialData { CurrentStep = TutorialStep.CurrencyReward }, "TUTORIAL-DATA", "{\"Data\":{\"CurrentStep\":3}}" },
+        {
+            new UpgradeData { PlayerSpeedLevel = 2, MaxZombieLevel = 3 }, "UPGRADE-DATA",
+            "{\"Data\":{\"PlayerHealthLevel\":1,\"PlayerDamageLevel\":1,\"PlayerSpeedLevel\":2,\"PlayerAttackLevel\":1,"
+            + "\"ZombieHealthLevel\":1,\"ZombieDamageLevel\":1,\"ZombieSpeedLevel\":1,\"ZombieAttackLevel\":1,"
+            + "\"MaxZombieLevel\":3,\"MaxCurrencyLevel\":1}}"
+        },
+        { new GateData { Gates = new List<string> { "G1-2" } }, "GATE-DATA", "{\"Data\":{\"Gates\":[\"G1-2\"]}}" },
+        { new LairData(), "LAIR-DATA", "{\"Data\":{\"Lairs\":[]}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredForms))]
+    public void Saving_a_record_stores_its_compact_envelope_and_flushes(BaseGameData record, string key, string expected)
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        Rig.Managers();
+
+        switch (record)
+        {
+            case CurrencyData r: SaveManager.Instance!.Save(r); break;
+            case TutorialData r: SaveManager.Instance!.Save(r); break;
+            case UpgradeData r: SaveManager.Instance!.Save(r); break;
+            case GateData r: SaveManager.Instance!.Save(r); break;
+            case LairData r: SaveManager.Instance!.Save(r); break;
+        }
+
+        Assert.Equal(expected, store.GetString(key));
+        Assert.Equal(1, store.SaveCount);
+    }
+
+    [Fact]
+    public void First_run_loads_the_start_preset_without_writing_the_store()
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        var preset = new SaveDataPreset("start") { _upgradeData = new UpgradeData { PlayerDamageLevel = 4 } };
+        Rig.Managers(preset: preset);
+
+        UpgradeData loaded = SaveManager.Instance!.Load<UpgradeData>();
+
+        Assert.Equal(4, loaded.PlayerDamageLevel);
+        Assert.False(store.HasKey(UpgradeData.PREF_NAME));
+    }
+
+    [Fact]
+    public void A_first_run_gate_list_is_the_callers_own_and_survives_a_save()
+    {
+        using var host = new HeadlessHost();
+        var preset = new SaveDataPreset("start");
+        Rig.Managers(preset: preset);
+        SaveManager saves = SaveManager.Instance!;
+
+        GateData gates = saves.Load<GateData>();
+        gates.Gates.Add("G1-2");
+        saves.Save(gates);
+
+        Assert.Equal(new[] { "G1-2" }, saves.Load<GateData>().Gates);
+        Assert.Empty(preset.GetGameData<GateData>().Gates);
+        Assert.NotSame(preset.GetGameData<GateData>(), preset.GetGameData<GateData>());
+    }
+
+    [Fact]
+    public void A_saved_tutorial_step_reads_back_as_the_same_step()
+    {
+        using var host = new HeadlessHost();
+        Rig.Managers();
+        SaveManager.Instance!.Save(new TutorialData { CurrentStep = TutorialStep.SecondLairFight });
+
+        Assert.Equal(TutorialStep.SecondLairFight, SaveManager.Instance.Load<TutorialData>().CurrentStep);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"Data\":{}}")]
+    [InlineData("{\"Data\":null}")]
+    [InlineData("{\"Data\":{\"Gates\":\"G1-2\"}}")]
+    [InlineData("{\"Data\":{\"Gates\":null}}")]
+    public void An_unreadable_record_loads_as_the_preset_and_keeps_its_stored_text(string stored)
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        store.SetString(GateData.PREF_NAME, stored);
+        var preset = new SaveDataPreset("start") { _gateData = new GateData { Gates = new List<string> { "G9" } } };
+        Rig.Managers(preset: preset);
+
+        GateData loaded = SaveManager.Instance!.Load<GateData>();
+
+        Assert.Equal(new[] { "G9" }, loaded.Gates);
+        Assert.Equal(stored, store.GetString(GateData.PREF_NAME));
+        LogEntry warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("GATE-DATA", warning.Message, System.StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_debug_save_data_set_loading_falls_back_to_the_debug_preset()
+    {
+        using var host = new HeadlessHost();
+        GameSettings.Init(new GameSettingsData { ApplicationFrameRate = 60, UseDebugSaveData = true });
+        var debug = new SaveDataPreset("debug") { _tutorialData = new TutorialData { CurrentStep = TutorialStep.EndTutorial } };
+        Rig.Managers(debugPreset: debug);
+
+        Assert.Equal(TutorialStep.EndTutorial, SaveManager.Instance!.Load<TutorialData>().CurrentStep);
+    }
+}
