@@ -25,7 +25,7 @@ public class NavMeshAgent : Behaviour
     internal Vector2 OverrideVelocity;
     internal bool HasOverride;
     internal readonly NavMeshPath Path = new();
-    internal float[] Suffix = new float[8]; // path length from each corner to the end
+    internal float[] Suffix = new float[32]; // path length from each corner to the end
     internal int Corner;
     internal bool PathActive;
     internal Vector2 PlannedTarget;

@@ -9,7 +9,7 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] _corners = new Vector3[8];
+    private Vector3[] _corners = new Vector3[32];
 
     /// <summary>Number of corners (0 when no path).</summary>
     public int CornerCount { get; private set; }

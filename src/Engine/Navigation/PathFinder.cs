@@ -69,7 +69,7 @@ internal sealed class PathFinder
             return NavMeshPathStatus.Partial;
         }
         int portals = CollectPortals(mesh, rs, rg, start, goal);
-        Funnel(portals, path, h);
+        Funnel(mesh, portals, path, h);
         return status;
     }
 
@@ -183,10 +183,9 @@ internal sealed class PathFinder
             int to = _chain[i];
             int from = _parent[to];
             ref readonly NavPortal p = ref mesh.PortalsOf(from)[_parentPortal[to]];
-            float lo = p.Lo + PORTAL_MARGIN;
-            float hi = p.Hi - PORTAL_MARGIN;
-            if (lo > hi)
-                lo = hi = (p.Lo + p.Hi) * 0.5f;
+            // The exact ends: a corner of the path then falls on a grid vertex, which NudgeOffCorner understands.
+            float lo = p.Lo;
+            float hi = p.Hi;
             ref readonly NavRect a = ref mesh.Rect(from);
             // "Left" is counter-clockwise of the direction of travel, in the x–z plane seen with z as the second axis.
             if (p.Vertical)
@@ -214,7 +213,7 @@ internal sealed class PathFinder
     private static float Area(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
     /// <summary>String pulling: the funnel of visible portal ends narrows until one side crosses the other.</summary>
-    private void Funnel(int count, NavMeshPath path, float h)
+    private void Funnel(NavMeshData mesh, int count, NavMeshPath path, float h)
     {
         Vector2 apex = _left[0];
         Vector2 left = _left[0];
@@ -235,7 +234,7 @@ internal sealed class PathFinder
                 {
                     apex = left;
                     apexIndex = leftIndex;
-                    path.Add(new Vector3(apex.X, h, apex.Y));
+                    AddCorner(mesh, path, apex, h);
                     right = left = apex;
                     rightIndex = leftIndex = apexIndex;
                     i = apexIndex;
@@ -253,7 +252,7 @@ internal sealed class PathFinder
                 {
                     apex = right;
                     apexIndex = rightIndex;
-                    path.Add(new Vector3(apex.X, h, apex.Y));
+                    AddCorner(mesh, path, apex, h);
                     left = right = apex;
                     leftIndex = rightIndex = apexIndex;
                     i = apexIndex;
@@ -263,6 +262,35 @@ internal sealed class PathFinder
         }
         Vector2 goal = _left[count - 1];
         path.Add(new Vector3(goal.X, h, goal.Y));
+    }
+
+    private static void AddCorner(NavMeshData mesh, NavMeshPath path, Vector2 c, float h)
+    {
+        c = NudgeOffCorner(mesh, c);
+        path.Add(new Vector3(c.X, h, c.Y));
+    }
+
+    /// <summary>
+    /// A corner sits on the vertex where blocked cells meet; a path leg running along the blocked edge would be neither
+    /// in nor out. Step the corner a little away from the blocked cells around the vertex.
+    /// </summary>
+    private static Vector2 NudgeOffCorner(NavMeshData mesh, Vector2 c)
+    {
+        const float PROBE = 1e-3f;
+        Vector2 push = Vector2.Zero;
+        for (int sx = -1; sx <= 1; sx += 2)
+        {
+            for (int sz = -1; sz <= 1; sz += 2)
+            {
+                var q = new Vector2(sx, sz);
+                if (mesh.RectAt(c + q * PROBE) < 0)
+                    push -= q;
+            }
+        }
+        if (push == Vector2.Zero)
+            return c;
+        Vector2 moved = c + Vector2.Normalize(push) * PORTAL_MARGIN;
+        return mesh.RectAt(moved) >= 0 ? moved : c;
     }
 
     private void Push(int node, float f)
