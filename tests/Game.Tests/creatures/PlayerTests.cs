@@ -88,13 +88,18 @@ public class PlayerTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
+        var animator = player.GetComponentInChildren<Engine.Animation.Animator>()!;
         world.Host.RunFor(0.5);
+        Steer(new Vector2(1f, 0f), 1f);
+        world.Host.Step();
+        float runStarted = animator.CurrentStateTime;
         for (int i = 0; i < 10; i++)
         {
             Steer(new Vector2(1f, 0f), 1f);
             world.Host.Step();
         }
-        Assert.Equal(CharacterAnimation.Run, player.CurrentAnimation);
+        Assert.Equal("Run", animator.CurrentStateName);
+        Assert.True(animator.CurrentStateTime > runStarted + 0.1f); // never restarted by the repeated request
         Steer(new Vector2(1f, 0f), 1f);
         player.Health.DealDamage(100000);
         world.Host.Step();
