@@ -183,7 +183,6 @@ internal sealed class PathFinder
             int to = _chain[i];
             int from = _parent[to];
             ref readonly NavPortal p = ref mesh.PortalsOf(from)[_parentPortal[to]];
-            // The exact ends: a corner of the path then falls on a grid vertex, which NudgeOffCorner understands.
             float lo = p.Lo;
             float hi = p.Hi;
             ref readonly NavRect a = ref mesh.Rect(from);
@@ -191,16 +190,16 @@ internal sealed class PathFinder
             if (p.Vertical)
             {
                 bool east = a.CenterX < p.Line;
-                var low = new Vector2(p.Line, lo);
-                var high = new Vector2(p.Line, hi);
+                Vector2 low = NudgeOffCorner(mesh, new Vector2(p.Line, lo));
+                Vector2 high = NudgeOffCorner(mesh, new Vector2(p.Line, hi));
                 _left[k] = east ? high : low;
                 _right[k] = east ? low : high;
             }
             else
             {
                 bool north = a.CenterZ < p.Line;
-                var low = new Vector2(lo, p.Line);
-                var high = new Vector2(hi, p.Line);
+                Vector2 low = NudgeOffCorner(mesh, new Vector2(lo, p.Line));
+                Vector2 high = NudgeOffCorner(mesh, new Vector2(hi, p.Line));
                 _left[k] = north ? low : high;
                 _right[k] = north ? high : low;
             }
@@ -234,7 +233,7 @@ internal sealed class PathFinder
                 {
                     apex = left;
                     apexIndex = leftIndex;
-                    AddCorner(mesh, path, apex, h);
+                    AddDistinct(path, apex, h);
                     right = left = apex;
                     rightIndex = leftIndex = apexIndex;
                     i = apexIndex;
@@ -252,7 +251,7 @@ internal sealed class PathFinder
                 {
                     apex = right;
                     apexIndex = rightIndex;
-                    AddCorner(mesh, path, apex, h);
+                    AddDistinct(path, apex, h);
                     left = right = apex;
                     leftIndex = rightIndex = apexIndex;
                     i = apexIndex;
@@ -261,18 +260,20 @@ internal sealed class PathFinder
             }
         }
         Vector2 goal = _left[count - 1];
-        path.Add(new Vector3(goal.X, h, goal.Y));
+        AddDistinct(path, goal, h);
     }
 
-    private static void AddCorner(NavMeshData mesh, NavMeshPath path, Vector2 c, float h)
+    private static void AddDistinct(NavMeshPath path, Vector2 p, float h)
     {
-        c = NudgeOffCorner(mesh, c);
-        path.Add(new Vector3(c.X, h, c.Y));
+        var c = new Vector3(p.X, h, p.Y);
+        if (path.CornerCount == 0 || path[path.CornerCount - 1] != c)
+            path.Add(c);
     }
 
     /// <summary>
-    /// A corner sits on the vertex where blocked cells meet; a path leg running along the blocked edge would be neither
-    /// in nor out. Step the corner a little away from the blocked cells around the vertex.
+    /// A portal's end on the vertex of blocked cells would make a path leg that grazes it neither in nor out. Step the
+    /// end a little away from the blocked cells around the vertex before pulling the string, so that every leg keeps
+    /// clear by a margin.
     /// </summary>
     private static Vector2 NudgeOffCorner(NavMeshData mesh, Vector2 c)
     {

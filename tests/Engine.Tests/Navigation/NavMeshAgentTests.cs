@@ -56,6 +56,28 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Warps_and_moves_of_the_transform_land_the_agent_on_walkable_ground()
+    {
+        using var host = new HeadlessHost();
+        Box(10f, 10f, 4f, 4f); // blocked from 7.6 to 12.4 once inflated
+        Ground(20f);
+        NavMeshAgent agent = Agent(2f, 2f);
+        agent.SetDestination(At(18f, 18f));
+
+        Assert.True(agent.Warp(At(11f, 10f)));       // inside the block
+        Assert.False(agent.HasPath);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.InRange(agent.Transform.Position.X, 12.4f, 12.6f);
+
+        agent.Transform.Position = At(4f, 15f);        // a spawner placing the object
+        agent.SetDestination(At(4f, 18f));
+        Assert.Equal(3f, agent.RemainingDistance, 0.01f);
+        agent.Transform.Position = At(9f, 9f);         // game code shoving it into the block
+        host.Step();
+        Assert.True(agent.IsOnNavMesh, $"left standing in the block at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void Move_never_leaves_walkable_cells()
     {
         using var host = new HeadlessHost();

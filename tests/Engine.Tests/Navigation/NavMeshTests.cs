@@ -133,4 +133,23 @@ public class NavMeshTests
         Assert.Equal(30f, end.X, 0.01f);
         AssertEverySegmentClear(path);
     }
+
+    [Fact]
+    public void A_surface_bakes_the_obstacles_built_alongside_it_and_later_ones_carve()
+    {
+        using var host = new HeadlessHost();
+        NavMeshSurface surface = new GameObject("ground").AddComponent<NavMeshSurface>();
+        surface.Max = new Vector3(20f, 0f, 20f);
+        surface.AgentRadius = RADIUS;
+        Box(10f, 8f, 1f, 12f); // built after the surface, in the same scene
+        host.Step();
+
+        Assert.True(NavMesh.Raycast(At(5f, 8f), At(15f, 8f), out _));
+        Assert.False(NavMesh.Raycast(At(5f, 17f), At(15f, 17f), out _));
+
+        NavMeshObstacle late = Box(10f, 17f, 1f, 3f); // not marked carving, but the bake is long done
+        Assert.True(NavMesh.Raycast(At(5f, 17f), At(15f, 17f), out _));
+        late.Enabled = false;
+        Assert.False(NavMesh.Raycast(At(5f, 17f), At(15f, 17f), out _));
+    }
 }
