@@ -135,17 +135,48 @@ public sealed partial class Runtime
         }
     }
 
-    private void CallAwake(Behaviour b)
+    private static void CallAwake(Behaviour b)
     {
         b.Awoken = true;
+        Call(b, s_awake);
+    }
+
+    private static readonly Action<Behaviour> s_awake = static b => b.CallAwake();
+    private static readonly Action<Behaviour> s_enable = static b => b.CallOnEnable();
+    private static readonly Action<Behaviour> s_disable = static b => b.CallOnDisable();
+    private static readonly Action<Behaviour> s_destroy = static b => b.CallOnDestroy();
+
+    // A callback that throws is logged with its behaviour and the caller goes on with the next one.
+    private static void Call(Behaviour b, Action<Behaviour> callback)
+    {
         try
         {
-            b.CallAwake();
+            callback(b);
         }
         catch (Exception e)
         {
             Log.Exception(e, b);
         }
+    }
+
+    /// <summary>Runs OnDisable of an enabled behaviour and takes it out of the per-frame lists.</summary>
+    private void Disable(Behaviour b)
+    {
+        if (!b.IsEnabledState)
+            return;
+        b.IsEnabledState = false;
+        Unlist(b);
+        Call(b, s_disable);
+    }
+
+    /// <summary>Stops the behaviour's routines and runs its OnDestroy once, if it ever woke.</summary>
+    private void Finish(Behaviour b)
+    {
+        Routines.StopAll(b);
+        if (!b.Awoken || b.IsDestroyed)
+            return;
+        b.IsDestroyed = true;
+        Call(b, s_destroy);
     }
 
     internal void RefreshEnabledState(Behaviour b)
@@ -179,26 +210,12 @@ public sealed partial class Runtime
                 b.InStartQueue = true;
                 _startQueue.Add(b);
             }
-            try
-            {
-                b.CallOnEnable();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b);
-            }
+            Call(b, s_enable);
         }
         else
         {
             Unlist(b);
-            try
-            {
-                b.CallOnDisable();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b);
-            }
+            Call(b, s_disable);
         }
     }
 
@@ -335,37 +352,9 @@ public sealed partial class Runtime
         List<Behaviour> list = RentList();
         CollectSubtree(go, list);
         foreach (Behaviour b in list)
-        {
-            if (b.IsEnabledState)
-            {
-                b.IsEnabledState = false;
-                Unlist(b);
-                try
-                {
-                    b.CallOnDisable();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, b);
-                }
-            }
-        }
+            Disable(b);
         foreach (Behaviour b in list)
-        {
-            Routines.StopAll(b);
-            if (b.Awoken && !b.IsDestroyed)
-            {
-                b.IsDestroyed = true;
-                try
-                {
-                    b.CallOnDestroy();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, b);
-                }
-            }
-        }
+            Finish(b);
         ReturnList(list);
         MarkDestroyed(go);
         go.Transform.Parent?.ChildList.Remove(go.Transform);
@@ -403,32 +392,8 @@ public sealed partial class Runtime
             return;
         if (c is Behaviour b)
         {
-            if (b.IsEnabledState)
-            {
-                b.IsEnabledState = false;
-                Unlist(b);
-                try
-                {
-                    b.CallOnDisable();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, b);
-                }
-            }
-            Routines.StopAll(b);
-            if (b.Awoken)
-            {
-                b.IsDestroyed = true;
-                try
-                {
-                    b.CallOnDestroy();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, b);
-                }
-            }
+            Disable(b);
+            Finish(b);
         }
         c.IsDestroyed = true;
         c.GameObject.Components.Remove(c);
@@ -466,11 +431,15 @@ public sealed partial class Runtime
         return results.ToArray();
     }
 
-    internal GameObject? FindWithTag(string tag)
+    internal GameObject? FindWithTag(string tag) => FindFirst(tag, byName: false);
+
+    internal GameObject? FindByName(string name) => FindFirst(name, byName: true);
+
+    private GameObject? FindFirst(string text, bool byName)
     {
         foreach (GameObject go in _objects)
         {
-            if (go.ActiveInHierarchyState && !go.IsDestroyed && go.Tag == tag)
+            if (go.ActiveInHierarchyState && !go.IsDestroyed && (byName ? go.Name : go.Tag) == text)
                 return go;
         }
         return null;
@@ -485,16 +454,6 @@ public sealed partial class Runtime
                 results.Add(go);
         }
         return results.ToArray();
-    }
-
-    internal GameObject? FindByName(string name)
-    {
-        foreach (GameObject go in _objects)
-        {
-            if (go.ActiveInHierarchyState && !go.IsDestroyed && go.Name == name)
-                return go;
-        }
-        return null;
     }
 
     internal GameObject[] RootsOf(Scene scene)

@@ -27,7 +27,12 @@ public sealed partial class Runtime
     internal SceneDefinition RegisterScene(string name, Action<Scene> build, int buildIndex)
     {
         if (buildIndex < 0)
-            buildIndex = _sceneDefinitions.Count;
+        {
+            // after the last index in use, so an unnumbered scene never displaces a numbered one
+            buildIndex = 0;
+            foreach (SceneDefinition d in _sceneDefinitions)
+                buildIndex = Math.Max(buildIndex, d.BuildIndex + 1);
+        }
         _sceneDefinitions.RemoveAll(d => d.Name == name || d.BuildIndex == buildIndex);
         var def = new SceneDefinition(name, buildIndex, build);
         _sceneDefinitions.Add(def);

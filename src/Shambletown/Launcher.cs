@@ -33,12 +33,6 @@ public static class Launcher
             Console.WriteLine(LaunchOptions.USAGE);
             return 0;
         }
-        if (options.Autoplay)
-        {
-            Console.Error.WriteLine("shambletown: --autoplay is not available yet");
-            return 2;
-        }
-
         string dataDir = DataDirectory(options);
         try
         {
@@ -120,6 +114,8 @@ public static class Launcher
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
+        if (options.Autoplay)
+            host.InputSource = GameSetup.CreateAutoplay(scene);
 
         int frames = options.Frames ?? host.FramesFor(options.Seconds ?? 10.0);
         long simTicks = 0;
@@ -152,6 +148,7 @@ public static class Launcher
             Print("alloc_bytes_per_frame", (double)allocated / measured);
             Print("objects", host.Runtime.ObjectCount);
             Print("routines", host.Runtime.RoutineCount);
+            PrintGameStats();
         }
         return 0;
     }
@@ -181,8 +178,16 @@ public static class Launcher
             SceneManager.LoadScene(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Print);
+        if (options.Stats)
+            PrintGameStats();
         store.Save();
         return code != 0 ? code : result;
+    }
+
+    private static void PrintGameStats()
+    {
+        foreach (var (name, value) in GameStats.Values)
+            Print(name, value);
     }
 
     private static void Print(string name, double value)

@@ -16,7 +16,11 @@ public static class GameSetup
     static GameSetup() => ProcessState.RegisterReset(static () => _installed = false);
 
     /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public static string? StartScene => TownScene.NAME;
+    public static string? StartScene => ArenaScene.NAME; // until the town is built, the arena is where play starts
+
+    /// <summary>The built-in bot for <paramref name="scene"/>: it feeds the joystick the way a player would.</summary>
+    public static Engine.Input.IInputSource CreateAutoplay(string scene)
+        => new Autoplay.AutoplayBot(scene == ArenaScene.NAME ? Autoplay.AutoplayBot.NearestDummy : Autoplay.AutoplayBot.NearestEnemy);
 
     /// <summary>
     /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
@@ -41,6 +45,7 @@ public static class GameSetup
 
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(tables, startPreset, debugPreset));
         SceneManager.Register(TownScene.NAME, TownScene.Build, TownScene.BUILD_INDEX);
+        ArenaScene.Register();
 
         _installed = true;
         Initializer.InitializeManagers();

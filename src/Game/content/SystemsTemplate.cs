@@ -15,9 +15,9 @@ public static class SystemsTemplate
             saves._startPreset = startPreset;
             saves._debugPreset = debugPreset;
             root.AddComponent<UpgradeManager>();
-            root.AddComponent<UiManger>()._screenTemplates = new List<Template<AScreenUiController>>();
+            root.AddComponent<UiManger>()._screenTemplates = ScreenTemplates.All();
             root.AddComponent<AudioManager>();
-            root.AddComponent<GameManager>();
+            root.AddComponent<GameManager>()._playerTemplate = PlayerTemplate.Create();
             return root.Transform;
         });
 }

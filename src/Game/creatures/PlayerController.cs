@@ -1,8 +1,326 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
 using Engine;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using EventHolder;
+using Manager;
+using Utility.BehaviourTree;
 
 namespace Gameplay;
 
-/// <summary>Placeholder so that the bus's messages can name it; the player module fills it in.</summary>
-public class PlayerController : Behaviour
+/// <summary>
+/// The character the player steers. While the joystick is held it runs where the stick points; once released its
+/// behaviour tree strikes what is within reach, chases what is within its aggro radius, and otherwise stands guard.
+/// </summary>
+public class PlayerController : CreatureController
 {
+    private const float INPUT_DELAY = 0.1f;
+    private const int PLAYER_PRIORITY = 15;
+
+    internal float _zoneRadius = 5f;
+    internal float _maxDistance = 12f;
+    internal Zombiebar? _zombiebar;
+    internal ParticleSystem? _biteVFX;
+    private BehaviourTree? _behaviourTree;
+    private readonly List<ZombieController> _zombies = new();
+    private readonly Dictionary<ZombieController, Vector3> _followPoints = new();
+    private float _inputDelay;
+    private Weapon? _currentWeapon;
+
+    public float MaxDistance => _maxDistance;
+
+    public int ZombieCount => _zombies.Count;
+
+    /// <summary>True while the player counts as steered (input within the last 0.1 s).</summary>
+    public bool IsSteered => _inputDelay > 0f;
+
+    public void Init()
+    {
+        _healthComponent.Init(UpgradeValue(UpgradeType.PlayerHealth));
+        _navigationAgent.Warp(Transform.Position);
+        UpdateSpeed();
+        UpdateDamage();
+        UpdateAttack();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EventHolder<InputInfo>.AddListener(h_Input, true);
+        EventHolder<UpgradeChangeInfo>.AddListener(h_UpgradeChange, true);
+        EventHolder<RestartInfo>.AddListener(h_Restart, false);
+        if (_animationTransmitter is not null)
+        {
+            _animationTransmitter.AnimationEvent01 += h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent02 += h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent05 += h_AnimationDie;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EventHolder<InputInfo>.RemoveListener(h_Input);
+        EventHolder<UpgradeChangeInfo>.RemoveListener(h_UpgradeChange);
+        EventHolder<RestartInfo>.RemoveListener(h_Restart);
+        if (_animationTransmitter is not null)
+        {
+            _animationTransmitter.AnimationEvent01 -= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent02 -= h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent05 -= h_AnimationDie;
+        }
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        InitBehaviour();
+        UpdateZombiebar(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        _inputDelay -= Time.DeltaTime;
+    }
+
+    private void InitBehaviour()
+    {
+        if (_behaviourTree is not null)
+        {
+            _behaviourTree.Enabled = true;
+            return;
+        }
+        _behaviourTree = GameObject.AddComponent<BehaviourTree>();
+        var root = new Root(_behaviourTree, new Selector(new List<Node>
+        {
+            new ConditionNode(CheckInput),
+            new Sequence(new List<Node>
+            {
+                new ConditionNode(CheckEnemyInAttackRange),
+                new ActionNode(TaskLookAtTarget),
+                new ActionNode(TaskAttackTarget),
+            }),
+            new Sequence(new List<Node>
+            {
+                new ConditionNode(CheckEnemyInAggroRange),
+                new ActionNode(TaskChaseEnemy),
+            }),
+            new ActionNode(TaskGuard),
+        }));
+        _behaviourTree.SetupTree(root);
+    }
+
+    // ---- steering ----
+
+    private void h_Input(InputInfo info)
+    {
+        if (IsDied)
+            return;
+        _inputDelay = INPUT_DELAY;
+        Quaternion view = (_camera ?? Camera.Main)?.Transform.Rotation ?? Quaternion.Identity;
+        Vector3 direction = Vector3.Transform(new Vector3(info.Direction.X, info.Direction.Y, 0f), view);
+        direction.Y = 0f;
+        direction = direction.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(direction);
+        float factor = MathF.Max(info.Distance, 0.75f);
+        MovePlayer(direction, _currentMoveSpeed * factor);
+        if (_animator is not null)
+            _animator.Speed = factor;
+        RequestAnimation(CharacterAnimation.Run);
+    }
+
+    public void MovePlayer(Vector3 direction, float speed)
+    {
+        _navigationAgent.IsStopped = false;
+        _navigationAgent.ResetPath();
+        _navigationAgent.Velocity = direction * speed;
+        _navigationAgent.AvoidancePriority = PLAYER_PRIORITY;
+    }
+
+    // ---- tree ----
+
+    protected override int AttackPriority => PLAYER_PRIORITY;
+
+    protected override int ChasePriority => PLAYER_PRIORITY;
+
+    protected override Weapon ChooseAttackWeapon()
+    {
+        _currentWeapon = _combatComponent.RandomWeapon;
+        return _currentWeapon;
+    }
+
+    protected override CharacterAnimation? MeleeAnimation(Weapon weapon) => weapon.MeleeType switch
+    {
+        MeleeType.RightHand => CharacterAnimation.RightPunch,
+        MeleeType.LeftHand => CharacterAnimation.LeftPunch,
+        MeleeType.Bite => CharacterAnimation.Bite,
+        _ => null,
+    };
+
+    private bool CheckInput(Node node)
+    {
+        if (_inputDelay <= 0f)
+            return false;
+        node.SetData(IS_ATTACK, false);
+        node.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+        node.SetData<HealthComponent?>(CHASED_ENEMY, null);
+        _combatComponent.DropCooldown();
+        return true;
+    }
+
+    private NodeState TaskGuard(Node node)
+    {
+        StopAgent();
+        if (_animator is not null)
+            _animator.Speed = 1f;
+        RequestAnimation(CharacterAnimation.Idle);
+        return NodeState.RUNNING;
+    }
+
+    // ---- animation events ----
+
+    private void h_AnimationAttackHit(byte index)
+    {
+        HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
+        if (!enemy.IsAlive() || _currentWeapon is null)
+            return;
+        uint damage = _combatComponent.GetDamage();
+        if (_currentWeapon.IsAOE)
+        {
+            _combatComponent.TryFindTargets(out List<HealthComponent> victims, PartyType.Citizen, _currentWeapon.AoeRadius, enemy!.Transform.Position);
+            foreach (HealthComponent victim in victims)
+            {
+                Push(victim);
+                victim.DealDamage(damage);
+            }
+        }
+        else
+        {
+            Push(enemy!);
+            if (enemy!.DealDamage(damage))
+                _behaviourTree!.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+        }
+        if (_currentWeapon.MeleeType == MeleeType.Bite)
+            _biteVFX?.Play();
+    }
+
+    private void Push(HealthComponent victim)
+    {
+        if (!_currentWeapon!.IsKnockback)
+            return;
+        CreatureController? creature = victim.GameObject.GetComponent<CreatureController>();
+        if (creature is null)
+            return;
+        Vector3 direction = Mathf.SafeNormalize(victim.Transform.Position - Transform.Position);
+        creature.Knockback(direction * _currentWeapon.KnockbackForce);
+    }
+
+    private void h_AnimationAttackEnd(byte index)
+    {
+        _behaviourTree?.SetData(IS_ATTACK, false);
+        RequestAnimation(CharacterAnimation.Idle);
+    }
+
+    private void h_AnimationDie(byte index) => EventHolder<LoseScreenShowInfo>.NotifyListeners(null);
+
+    // ---- health ----
+
+    protected override void Die()
+    {
+        _navigationAgent.IsStopped = true;
+        _navigationAgent.ResetPath();
+        _navigationAgent.Enabled = false;
+        if (_behaviourTree is not null)
+            _behaviourTree.Enabled = false;
+        RequestAnimation(CharacterAnimation.Death);
+    }
+
+    protected override void Hit()
+    {
+    }
+
+    // ---- upgrades ----
+
+    private void h_UpgradeChange(UpgradeChangeInfo info)
+    {
+        UpdateHealth();
+        UpdateSpeed();
+        UpdateDamage();
+        UpdateAttack();
+        UpdateZombiebar(false);
+    }
+
+    private static float UpgradeFloat(UpgradeType type) => UpgradeManager.Instance!.GetData<PlayerUpgradeData>(type).Value;
+
+    private static uint UpgradeValue(UpgradeType type) => (uint)UpgradeFloat(type);
+
+    public void UpdateHealth() => _healthComponent.SetMaxHealth(UpgradeValue(UpgradeType.PlayerHealth));
+
+    public void UpdateSpeed()
+    {
+        _currentMoveSpeed = UpgradeFloat(UpgradeType.PlayerSpeed);
+        _navigationAgent.Speed = _currentMoveSpeed;
+    }
+
+    public void UpdateDamage() => _combatComponent.SetDamage(UpgradeValue(UpgradeType.PlayerDamage));
+
+    public void UpdateAttack() => _combatComponent.SetCooldownDuration(UpgradeFloat(UpgradeType.PlayerAttack));
+
+    // ---- the horde roster's hooks (the followers themselves come with the zombies) ----
+
+    /// <summary>A follower's place: the player's position plus its offset, which does not turn with the player.</summary>
+    public Vector3 GetFollowPoint(ZombieController zombie)
+        => Transform.Position + (_followPoints.TryGetValue(zombie, out Vector3 offset) ? offset : Vector3.Zero);
+
+    public void UpdateZombiebar(bool isDecrea)
+    {
+        int max = (int)UpgradeFloat(UpgradeType.MaxZombie);
+        _zombiebar?.SetZombieData(ZombieCount, max, isDecrea);
+    }
+
+    // ---- triggers ----
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        GameObject go = other.GameObject;
+        if (go.GetComponent<UpgradePlayerButton>() is not null)
+            EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null);
+        else if (go.GetComponent<UpgradeZombieButton>() is not null)
+            EventHolder<ShowZombieUpgradeScreenInfo>.NotifyListeners(null);
+        else
+            go.GetComponentInParent<ZoneTransition>()?.Activate();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        GameObject go = other.GameObject;
+        if (go.GetComponent<UpgradePlayerButton>() is not null)
+            EventHolder<ClosePlayerUpgradeScreenInfo>.NotifyListeners(null);
+        else if (go.GetComponent<UpgradeZombieButton>() is not null)
+            EventHolder<CloseZombieUpgradeScreenInfo>.NotifyListeners(null);
+    }
+
+    // ---- restart ----
+
+    private void h_Restart(RestartInfo? info)
+    {
+        GameObject? spawner = GameObject.FindWithTag("PlayerSpawner");
+        if (_behaviourTree is not null)
+        {
+            _behaviourTree.SetData(IS_ATTACK, false);
+            _behaviourTree.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+            _behaviourTree.SetData<HealthComponent?>(CHASED_ENEMY, null);
+            _behaviourTree.Enabled = true;
+        }
+        _navigationAgent.Enabled = true;
+        _navigationAgent.ResetPath();
+        if (spawner is not null)
+            _navigationAgent.Warp(spawner.Transform.Position);
+        _healthbar?.TurnOn();
+        _healthComponent.Init(UpgradeValue(UpgradeType.PlayerHealth));
+        RequestAnimation(CharacterAnimation.Idle);
+    }
 }

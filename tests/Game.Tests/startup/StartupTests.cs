@@ -25,7 +25,7 @@ public sealed class StartupTests
         GameSetup.Install();
         using var bus = new BusRecorder();
 
-        SceneManager.LoadScene(GameSetup.StartScene!);
+        SceneManager.LoadScene(TownScene.NAME);
         host.Step();
 
         GameObject managers = GameManager.Instance!.GameObject;
@@ -42,7 +42,7 @@ public sealed class StartupTests
         Assert.NotNull(GameObject.Find("======== UI ========"));
         Assert.Equal(120, Runtime.Current.TargetFrameRate);
         Assert.Equal((true, 0, true, 0), (store.HasKey("MONEY"), store.GetInt("MONEY"), store.HasKey("DIAMOND"), store.GetInt("DIAMOND")));
-        Assert.Equal(new[] { "Money 0", "Gameplay GettingCurrency", "Diamond 0", "UpgradeChange" }, bus.Messages);
+        Assert.Equal(new[] { "Money 0", "Gameplay GettingCurrency", "Diamond 0", "Gameplay StartGame", "UpgradeChange" }, bus.Messages);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
         Assert.Equal(0, host.Log.Count(LogLevel.Warning));
     }

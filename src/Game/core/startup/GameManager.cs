@@ -1,4 +1,9 @@
 using System;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Navigation;
+using EventHolder;
+using Utility.Tags;
 using Engine;
 using Engine.Storage;
 using Gameplay;
@@ -14,6 +19,7 @@ public sealed class GameManager : Behaviour
     public const string MONEY_KEY = "MONEY";
     public const string DIAMOND_KEY = "DIAMOND";
 
+    internal Template<PlayerController>? _playerTemplate;
     private static GameManager? _instance;
     private MoneyDeposite _moneyWallet = null!;
     private DiamondDeposite _diamondWallet = null!;
@@ -68,9 +74,21 @@ public sealed class GameManager : Behaviour
         Bootstrap();
     }
 
-    /// <summary>Spawns and announces the player; comes with the player controller.</summary>
+    /// <summary>Spawns the player at the object tagged PlayerSpawner, then announces it and the start of the game.</summary>
     public void Bootstrap()
     {
+        NavMesh.AvoidancePredictionTime = 0.5f;
+        GameObject? spawner = GameObject.FindWithTag("PlayerSpawner");
+        if (_playerTemplate is null || spawner is null)
+        {
+            // a scene without a spawn point (or a build without the player) has nobody to play
+            Log.Warning("player not spawned: no spawner or no player template!", this);
+            return;
+        }
+        PlayerController player = Instantiate(_playerTemplate, spawner.Transform.Position, Quaternion.Identity);
+        player.Init();
+        EventHolder<PlayerSpawnInfo>.NotifyListeners(new PlayerSpawnInfo(player));
+        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.StartGame));
     }
 
     // A debug run starts with the debug preset's purse, but never overwrites a purse already stored.

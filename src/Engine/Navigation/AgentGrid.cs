@@ -1,0 +1,95 @@
+using System;
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Buckets of agents over their bounding box, rebuilt every step by a counting sort, so that finding neighbours
+/// touches only the buckets around an agent. Buffers grow with the crowd and are kept.
+/// </summary>
+internal sealed class AgentGrid
+{
+    private const int MAX_CELLS = 1 << 16;
+
+    private int[] _start = new int[1];
+    private int[] _items = new int[64];
+    private int[] _cellOf = new int[64];
+    private int[] _cursor = new int[1];
+    private float _minX, _minZ, _inv;
+    private int _width, _depth;
+
+    public float CellSize { get; private set; }
+
+    public void Build(ReadOnlySpan<Vector2> positions, float cellSize)
+    {
+        int n = positions.Length;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = positions[i];
+            minX = MathF.Min(minX, p.X);
+            minZ = MathF.Min(minZ, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxZ = MathF.Max(maxZ, p.Y);
+        }
+        if (n == 0)
+            minX = minZ = maxX = maxZ = 0f;
+        CellSize = cellSize;
+        while (true)
+        {
+            _width = (int)((maxX - minX) / CellSize) + 1;
+            _depth = (int)((maxZ - minZ) / CellSize) + 1;
+            if ((long)_width * _depth <= MAX_CELLS)
+                break;
+            CellSize *= 2f; // a crowd spread over a huge area: coarser buckets rather than a huge table
+        }
+        _minX = minX;
+        _minZ = minZ;
+        _inv = 1f / CellSize;
+        int cells = _width * _depth;
+        if (_start.Length < cells + 1)
+            _start = new int[Math.Max(cells + 1, _start.Length * 2)];
+        if (_items.Length < n)
+        {
+            _items = new int[n * 2];
+            _cellOf = new int[n * 2];
+        }
+        if (_cursor.Length < cells)
+            _cursor = new int[Math.Max(cells, _cursor.Length * 2)];
+        Array.Clear(_start, 0, cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int c = CellIndex(positions[i]);
+            _cellOf[i] = c;
+            _start[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++)
+            _start[c + 1] += _start[c];
+        Array.Copy(_start, _cursor, cells);
+        for (int i = 0; i < n; i++)
+            _items[_cursor[_cellOf[i]]++] = i; // each bucket lists its agents in index order
+    }
+
+    private int CellIndex(Vector2 p)
+    {
+        int x = Math.Clamp((int)((p.X - _minX) * _inv), 0, _width - 1);
+        int z = Math.Clamp((int)((p.Y - _minZ) * _inv), 0, _depth - 1);
+        return z * _width + x;
+    }
+
+    /// <summary>Cell bounds (inclusive) covering a disc around <paramref name="p"/>.</summary>
+    public void CellRange(Vector2 p, float range, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Math.Clamp((int)MathF.Floor((p.X - range - _minX) * _inv), 0, _width - 1);
+        x1 = Math.Clamp((int)MathF.Floor((p.X + range - _minX) * _inv), 0, _width - 1);
+        z0 = Math.Clamp((int)MathF.Floor((p.Y - range - _minZ) * _inv), 0, _depth - 1);
+        z1 = Math.Clamp((int)MathF.Floor((p.Y + range - _minZ) * _inv), 0, _depth - 1);
+    }
+
+    /// <summary>The agents of one cell, by index.</summary>
+    public ReadOnlySpan<int> Cell(int x, int z)
+    {
+        int c = z * _width + x;
+        return _items.AsSpan(_start[c], _start[c + 1] - _start[c]);
+    }
+}

@@ -1,0 +1,102 @@
+using System;
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Square cells over the x-z plane, each listing the collider slots whose bounds reach into it. Bounds outside
+/// the covered area are clamped into the border cells, so nothing is ever lost, only slower to find.
+/// </summary>
+internal sealed class UniformGrid
+{
+    private int[][] _cells = Array.Empty<int[]>();
+    private int[] _counts = Array.Empty<int>();
+
+    public UniformGrid(Vector2 origin, float cellSize, int countX, int countZ) => Configure(origin, cellSize, countX, countZ);
+
+    public Vector2 Origin { get; private set; }
+    public float CellSize { get; private set; }
+    public int CountX { get; private set; }
+    public int CountZ { get; private set; }
+    public float InverseCellSize { get; private set; }
+
+    /// <summary>The far corner of the covered area.</summary>
+    public Vector2 End => Origin + new Vector2(CountX, CountZ) * CellSize;
+
+    public void Configure(Vector2 origin, float cellSize, int countX, int countZ)
+    {
+        Origin = origin;
+        CellSize = cellSize;
+        InverseCellSize = 1f / cellSize;
+        CountX = Math.Max(1, countX);
+        CountZ = Math.Max(1, countZ);
+        _cells = new int[CountX * CountZ][];
+        _counts = new int[CountX * CountZ];
+        for (int i = 0; i < _cells.Length; i++)
+            _cells[i] = new int[16]; // roomy from the start: a crowd gathering in one cell should not allocate mid-game
+    }
+
+    public int CellX(float x) => Math.Clamp((int)MathF.Floor((x - Origin.X) * InverseCellSize), 0, CountX - 1);
+
+    public int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - Origin.Y) * InverseCellSize), 0, CountZ - 1);
+
+    /// <summary>True when the bounds lie wholly inside the covered area.</summary>
+    public bool Covers(Vector3 min, Vector3 max)
+    {
+        Vector2 end = End;
+        return min.X >= Origin.X && min.Z >= Origin.Y && max.X < end.X && max.Z < end.Y;
+    }
+
+    /// <summary>Slot lists per cell, row by row (z × CountX + x); only the first <see cref="Counts"/> entries count.</summary>
+    public int[][] Cells => _cells;
+
+    public int[] Counts => _counts;
+
+    public ReadOnlySpan<int> Cell(int x, int z)
+    {
+        int i = z * CountX + x;
+        return new ReadOnlySpan<int>(_cells[i], 0, _counts[i]);
+    }
+
+    public void Add(int slot, int x0, int z0, int x1, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * CountX + x;
+                int n = _counts[i];
+                int[] cell = _cells[i];
+                if (n == cell.Length)
+                {
+                    Array.Resize(ref cell, n * 2);
+                    _cells[i] = cell;
+                }
+                cell[n] = slot;
+                _counts[i] = n + 1;
+            }
+        }
+    }
+
+    public void Remove(int slot, int x0, int z0, int x1, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * CountX + x;
+                int[] cell = _cells[i];
+                int n = _counts[i];
+                for (int k = 0; k < n; k++)
+                {
+                    if (cell[k] == slot)
+                    {
+                        cell[k] = cell[n - 1]; // order inside a cell does not matter: results are sorted later
+                        _counts[i] = n - 1;
+                        break;
+                    }
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using System.Collections.Generic;
+using Engine;
+
+namespace Gameplay.Content;
+
+/// <summary>What a scene counts for <c>--stats</c> (defeated dummies, kills...), printed as <c>name: value</c> at exit.</summary>
+public static class GameStats
+{
+    private static readonly SortedDictionary<string, double> s_values = new(System.StringComparer.Ordinal);
+
+    static GameStats() => ProcessState.RegisterReset(static () => s_values.Clear());
+
+    public static IReadOnlyDictionary<string, double> Values => s_values;
+
+    public static void Set(string name, double value) => s_values[name] = value;
+
+    public static void Add(string name, double amount = 1) => s_values[name] = Get(name) + amount;
+
+    public static double Get(string name) => s_values.TryGetValue(name, out double v) ? v : 0;
+}

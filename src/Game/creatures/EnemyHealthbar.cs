@@ -1,0 +1,16 @@
+using Engine.Mathematics;
+using Engine.UI;
+
+namespace Gameplay;
+
+/// <summary>A health bar that also shows a level (citizens, gates, dummies).</summary>
+public sealed class EnemyHealthbar : Healthbar
+{
+    internal Text? _levelText;
+
+    public void SetLevel(int level)
+    {
+        if (_levelText is not null)
+            _levelText.Value = NumberText.Plain(level);
+    }
+}

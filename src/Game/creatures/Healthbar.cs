@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Gameplay;
+
+/// <summary>
+/// A world-space bar over a fighter: the front bar jumps to the health fraction, a lagging bar behind it slides
+/// there along a curve, and a number shows the health. It always faces the camera.
+/// </summary>
+public class Healthbar : Behaviour
+{
+    internal Canvas? _canvas;
+    internal RectTransform? _filler;
+    internal RectTransform? _substrate;
+    internal Text? _healthText;
+    internal bool _isAlwaysShown;
+    internal float _duration = 0.4f;
+    internal AnimationCurve _curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    private Camera? _camera;
+    private HealthComponent? _healthComponent;
+    private float _currentDelta = 1f;
+    private Vector2 _fillerSize;
+    private Vector2 _substrateSize;
+
+    protected override void Awake()
+    {
+        _healthComponent = GameObject.GetComponentInParent<HealthComponent>();
+        _fillerSize = _filler?.Size ?? Vector2.Zero;
+        _substrateSize = _substrate?.Size ?? Vector2.Zero;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_healthComponent is not null)
+            _healthComponent.OnHealthChange += h_HealthChange;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_healthComponent is not null)
+            _healthComponent.OnHealthChange -= h_HealthChange;
+    }
+
+    protected override void Start()
+    {
+        _camera = Camera.Main;
+        if (_isAlwaysShown)
+            _canvas?.GameObject.SetActive(true);
+    }
+
+    protected override void LateUpdate()
+    {
+        Camera? camera = _camera ?? Camera.Main;
+        if (camera is not null)
+            Transform.Rotation = camera.Transform.Rotation;
+    }
+
+    public void TurnOn()
+    {
+        if (!_isAlwaysShown)
+            _canvas?.GameObject.SetActive(true);
+    }
+
+    public void TurnOff()
+    {
+        if (!_isAlwaysShown)
+            _canvas?.GameObject.SetActive(false);
+    }
+
+    public void h_HealthChange(int currentHealth, int maxHealth)
+    {
+        _currentDelta = maxHealth == 0 ? 0f : (float)currentHealth / maxHealth;
+        _filler?.SetSizeWithCurrentAnchors(Axis.Horizontal, _currentDelta * _fillerSize.X);
+        if (_healthText is not null)
+            _healthText.Value = NumberText.Plain(currentHealth);
+        if (_currentDelta <= 0f)
+            _canvas?.GameObject.SetActive(false);
+        StopAllCoroutines();
+        if (GameObject.ActiveInHierarchy)
+            StartCoroutine(Falldown(_duration));
+        else
+            _substrate?.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * _currentDelta);
+    }
+
+    /// <summary>The lagging bar's slide from where it is to the reported fraction.</summary>
+    public IEnumerator Falldown(float duration)
+    {
+        if (_substrate is null || _substrateSize.X <= 0f)
+            yield break;
+        float start = _substrate.Size.X / _substrateSize.X;
+        float timer = 0f;
+        while (timer <= duration)
+        {
+            float t = Mathf.Clamp01(_curve.Evaluate(duration > 0f ? timer / duration : 1f));
+            _substrate.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * (start + t * (_currentDelta - start)));
+            timer += Time.DeltaTime;
+            yield return null;
+        }
+        _substrate.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * _currentDelta);
+    }
+
+    /// <summary>The front bar's fraction (for tests and the HUD).</summary>
+    public float Fraction => _currentDelta;
+}

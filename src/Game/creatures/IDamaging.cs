@@ -1,0 +1,7 @@
+namespace Gameplay;
+
+/// <summary>Something that deals damage.</summary>
+public interface IDamaging
+{
+    uint GetDamage();
+}

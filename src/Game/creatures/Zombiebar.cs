@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Gameplay;
+
+/// <summary>The follower counter over the player ("3/5"): it pops and lights up on every change, then rests faint.</summary>
+public sealed class Zombiebar : Behaviour
+{
+    internal Transform? _view;
+    internal CanvasGroup? _canvasGroup;
+    internal Text? _zombieText;
+    internal float _alphaDelay = 1.2f;
+    internal float _alpha = 0.55f;
+    internal Color _normal = Color.White;
+    internal Color _decrease = new(1f, 0.35f, 0.3f);
+    internal Color _maximum = new(1f, 0.85f, 0.2f);
+    private Camera? _camera;
+    private int _shownNumber = -1;
+    private int _shownMax = -1;
+
+    protected override void Awake()
+    {
+        if (_canvasGroup is not null)
+            _canvasGroup.Alpha = _alpha;
+    }
+
+    protected override void Start() => _camera = Camera.Main;
+
+    protected override void LateUpdate()
+    {
+        Camera? camera = _camera ?? Camera.Main;
+        if (camera is not null)
+            Transform.Rotation = camera.Transform.Rotation;
+    }
+
+    public void SetZombieData(int numberZombie, int maxZombie, bool isDecrea)
+    {
+        if (_zombieText is not null && (numberZombie != _shownNumber || maxZombie != _shownMax))
+        {
+            _zombieText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", numberZombie, maxZombie);
+            _shownNumber = numberZombie;
+            _shownMax = maxZombie;
+        }
+        if (_view is not null)
+        {
+            _view.KillTweens(complete: false);
+            _view.TweenScale(_view.LocalScale, 0.3f).From(new Vector3(1.2f, 1.2f, 1.2f));
+        }
+        if (_canvasGroup is not null)
+        {
+            CanvasGroup group = _canvasGroup;
+            Tweens.Kill(group);
+            group.Alpha = 1f;
+            Tweens.Float(1f, _alpha, _alphaDelay, a => group.Alpha = a).SetTarget(group);
+        }
+        if (_zombieText is null)
+            return;
+        Text text = _zombieText;
+        Tweens.Kill(text);
+        if (isDecrea)
+        {
+            text.Color = _decrease;
+            Tweens.Color(_decrease, _normal, _alphaDelay, c => text.Color = c).SetTarget(text);
+        }
+        else
+        {
+            text.Color = numberZombie == maxZombie ? _maximum : _normal;
+        }
+    }
+}

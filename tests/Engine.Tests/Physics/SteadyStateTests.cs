@@ -1,0 +1,59 @@
+using System;
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Physics;
+using Xunit;
+
+namespace Engine.Tests.Physics;
+
+public class SteadyStateTests
+{
+    /// <summary>Swings along x on a 2 s period, queries around itself and casts a ray, every fixed step.</summary>
+    private sealed class Swinger : Behaviour
+    {
+        private readonly Collider[] _buffer = new Collider[16];
+        public Vector3 Home;
+        public float Phase;
+
+        protected override void FixedUpdate()
+        {
+            float x = MathF.Sin(Time.GameTime * MathF.PI + Phase) * 3f;
+            Transform.Position = Home + new Vector3(x, 0f, 0f);
+            Engine.Physics.Physics.OverlapSphereNonAlloc(Transform.Position, 2f, _buffer);
+            Engine.Physics.Physics.Raycast(Transform.Position + Vector3.UnitY * 3f, Vector3.UnitX, out _, 20f);
+        }
+
+        protected internal override void OnTriggerStay(Collider other) { }
+
+        protected internal override void OnCollisionStay(Collision collision) { }
+    }
+
+    [Fact]
+    public void A_repeating_scene_of_moving_colliders_contacts_and_queries_allocates_nothing_per_step()
+    {
+        using HeadlessHost host = A.Host();
+        for (int i = 0; i < 40; i++)
+        {
+            var home = new Vector3(i % 8 * 1.5f, 0.9f, i / 8 * 1.5f);
+            CapsuleCollider c = A.Capsule("swinger" + i, home);
+            if (i % 3 == 0)
+                A.Body(c, kinematic: true);
+            Swinger s = c.GameObject.AddComponent<Swinger>();
+            s.Home = home;
+            s.Phase = i * 0.7f;
+        }
+        for (int i = 0; i < 6; i++)
+            A.Box("pad" + i, new Vector3(i * 2f, 0.1f, 3f), new Vector3(1.5f, 0.2f, 1.5f), trigger: true);
+        A.Box("wall", new Vector3(14f, 1f, 3f), new Vector3(1f, 2f, 8f));
+        SphereCollider ball = A.Sphere("ball", new Vector3(14f, 3f, 3f), 0.2f);
+        A.Body(ball);
+
+        host.RunFor(6); // three periods: every contact record and scratch buffer has grown to its size
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFor(4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(host.Runtime.GetSystem<PhysicsWorld>().ContactCount > 10, "the scene must really make contacts");
+        Assert.Equal(0, allocated);
+    }
+}

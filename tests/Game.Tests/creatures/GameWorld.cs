@@ -1,0 +1,52 @@
+using System;
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Storage;
+using EventHolder;
+using Gameplay;
+using Gameplay.Content;
+
+namespace Game.Tests.Creatures;
+
+/// <summary>
+/// The real start-up on a headless host, in a bare walkable floor (or a named scene): managers from "SYSTEMS",
+/// the player spawned by the game manager, the camera rig, the joystick screen.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public const string FLOOR = "test floor";
+    public static readonly Vector3 Spawn = new(0f, 0f, 0f);
+
+    private GameWorld(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+
+    public PlayerController Player => EventHolder<PlayerSpawnInfo>.CurrentInfo!.PlayerController;
+
+    public static GameWorld Start(string? scene = null, Action<Scene>? furnish = null, MemoryStore? store = null, Action? beforeLoad = null)
+    {
+        var host = new HeadlessHost(store ?? new MemoryStore());
+        GameSetup.Install();
+        SceneManager.Register(FLOOR, s =>
+        {
+            StaticGeometry.Ground(Vector3.Zero, new Vector2(60f, 60f), Engine.Rendering.Color.White);
+            StaticGeometry.Walkable(new Vector3(-25f, 0f, -25f), new Vector3(25f, 0f, 25f), 0.45f);
+            var spawner = new GameObject("PlayerSpawner") { Tag = "PlayerSpawner" };
+            spawner.Transform.Position = Spawn;
+            CameraRig.Build(Spawn);
+            furnish?.Invoke(s);
+        });
+        beforeLoad?.Invoke();
+        SceneManager.LoadScene(scene ?? FLOOR);
+        var world = new GameWorld(host);
+        host.Step();
+        return world;
+    }
+
+    /// <summary>A straw dummy of <paramref name="health"/> at <paramref name="position"/>.</summary>
+    public static TargetDummy Dummy(Vector3 position, uint health = 1000)
+        => EngineObject.Instantiate(DummyTemplate.Create(new ArenaSettings { DummyHealth = health }), position, Quaternion.Identity);
+
+    public void Dispose() => Host.Dispose();
+}

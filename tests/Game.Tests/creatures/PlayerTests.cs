@@ -1,0 +1,148 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using EventHolder;
+using Gameplay;
+using Manager;
+using Utility.BehaviourTree;
+using Xunit;
+
+namespace Game.Tests.Creatures;
+
+public class PlayerTests
+{
+    private static void Steer(Vector2 direction, float distance)
+        => EventHolder<InputInfo>.NotifyListeners(new InputInfo(direction, false, false, distance, distance < 0.2f));
+
+    [Fact]
+    public void Spawning_inits_the_player_before_announcing_it_and_then_the_start_of_the_game()
+    {
+        var order = new List<string>();
+        void OnSpawn(PlayerSpawnInfo info) => order.Add($"spawn health={info.PlayerController.Health.CurrentHealth}");
+        void OnEvent(GameplayEventInfo info) => order.Add(info.GameplayEvent.ToString());
+        using GameWorld world = GameWorld.Start(beforeLoad: () =>
+        {
+            EventHolder<PlayerSpawnInfo>.AddListener(OnSpawn, false);
+            EventHolder<GameplayEventInfo>.AddListener(OnEvent, false);
+        });
+        uint expected = (uint)UpgradeManager.Instance!.GetData<PlayerUpgradeData>(UpgradeType.PlayerHealth).Value;
+        Assert.Equal(new[] { "GettingCurrency", $"spawn health={expected}", "StartGame" }, order);
+        Assert.Equal(GameWorld.Spawn, world.Player.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.75f)]
+    [InlineData(1f, 1f)]
+    public void Steering_runs_at_the_joystick_factor_but_never_below_three_quarters(float distance, float factor)
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        float speed = UpgradeManager.Instance!.GetData<PlayerUpgradeData>(UpgradeType.PlayerSpeed).Value;
+        Steer(new Vector2(1f, 0f), distance);
+        Assert.Equal(speed * factor, player.Agent.Velocity.Length(), 3);
+        Assert.Equal(factor, player.GetComponentInChildren<Engine.Animation.Animator>()!.Speed, 3);
+        world.Host.Step();
+        Assert.Equal(CharacterAnimation.Run, player.CurrentAnimation);
+    }
+
+    [Fact]
+    public void After_the_stick_is_released_the_player_attacks_a_target_in_reach_without_waiting_for_a_cooldown()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        TargetDummy dummy = GameWorld.Dummy(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
+        var health = dummy.GetComponent<HealthComponent>()!;
+        world.Host.Step();
+        Steer(new Vector2(0f, 0.0001f), 1f); // a steer keeps the tree quiet for 0.1 s
+        world.Host.RunFor(0.05);
+        Assert.True(player.IsSteered);
+        Assert.Equal(health.MaxHealth, health.CurrentHealth);
+        world.Host.RunFor(1.2);
+        Assert.False(player.IsSteered);
+        Assert.True(health.CurrentHealth < health.MaxHealth);
+    }
+
+    [Fact]
+    public void A_target_is_acquired_within_reach_kept_up_to_one_and_a_half_reach_and_then_dropped()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        var tree = player.GetComponent<BehaviourTree>()!;
+        float reach = player.GetComponent<CombatComponent>()!.AttackRadius;
+        TargetDummy dummy = GameWorld.Dummy(GameWorld.Spawn + new Vector3(0f, 0f, reach * 0.9f));
+        world.Host.RunFor(0.1);
+        Assert.Same(dummy.GetComponent<HealthComponent>(), tree.GetData<HealthComponent>("currentEnemy"));
+
+        dummy.Transform.Position = GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.4f);
+        world.Host.RunFor(0.05);
+        Assert.Same(dummy.GetComponent<HealthComponent>(), tree.GetData<HealthComponent>("currentEnemy"));
+
+        dummy.Transform.Position = GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.6f);
+        player.Transform.Position = GameWorld.Spawn;
+        world.Host.Step(2);
+        Assert.NotSame(dummy.GetComponent<HealthComponent>(), tree.GetData<HealthComponent>("currentEnemy"));
+    }
+
+    [Fact]
+    public void The_same_request_cross_fades_once_and_death_is_forced_on_the_frame_of_death()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        var animator = player.GetComponentInChildren<Engine.Animation.Animator>()!;
+        world.Host.RunFor(0.5);
+        Steer(new Vector2(1f, 0f), 1f);
+        world.Host.Step();
+        float runStarted = animator.CurrentStateTime;
+        for (int i = 0; i < 10; i++)
+        {
+            Steer(new Vector2(1f, 0f), 1f);
+            world.Host.Step();
+        }
+        Assert.Equal("Run", animator.CurrentStateName);
+        Assert.True(animator.CurrentStateTime > runStarted + 0.1f); // never restarted by the repeated request
+        Steer(new Vector2(1f, 0f), 1f);
+        player.Health.DealDamage(100000);
+        world.Host.Step();
+        Assert.Equal(CharacterAnimation.Death, player.CurrentAnimation);
+    }
+
+    [Fact]
+    public void A_knockback_moves_its_force_every_frame_for_a_quarter_second_and_only_one_frame_on_a_kill()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        world.Host.RunFor(0.2);
+        Vector3 start = player.Transform.Position;
+        player.Knockback(new Vector3(0.05f, 0f, 0f));
+        world.Host.RunFor(0.5);
+        float frames = 0.25f * 60f;
+        Assert.InRange(player.Transform.Position.X - start.X, 0.05f * (frames - 1), 0.05f * (frames + 1.5f));
+
+        start = player.Transform.Position;
+        player.Knockback(new Vector3(0f, 0f, 0.05f));
+        player.Health.DealDamage(100000);
+        world.Host.RunFor(0.5);
+        Assert.Equal(0.05f, player.Transform.Position.Z - start.Z, 3);
+    }
+
+    [Fact]
+    public void A_restart_brings_the_player_back_to_the_spawner_at_full_health()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        for (int i = 0; i < 30; i++)
+        {
+            Steer(new Vector2(1f, 0f), 1f);
+            world.Host.Step();
+        }
+        player.Health.DealDamage(100000);
+        world.Host.RunFor(3);
+        Assert.True(player.IsDied);
+        EventHolder<RestartInfo>.NotifyListeners(null);
+        world.Host.Step();
+        Assert.False(player.IsDied);
+        Assert.Equal(player.Health.MaxHealth, player.Health.CurrentHealth);
+        Assert.True(Vector3.Distance(GameWorld.Spawn, player.Transform.Position) < 0.01f);
+        Assert.True(player.Agent.Enabled);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using EventHolder;
+using Game.Tests.Creatures;
+using Gameplay;
+using Xunit;
+
+namespace Game.Tests.Ui;
+
+public class InputtersUiControllerTests
+{
+    /// <summary>Drags the stick by a fraction of its range each frame and records what the screen sends.</summary>
+    private static List<string> Drive(GameWorld world, params float[] deflections)
+    {
+        var sent = new List<string>();
+        void OnInput(InputInfo i) => sent.Add($"{i.Direction.X:0.##;-0.##;0},{i.Direction.Y:0.##;-0.##;0} down={i.PointerDown} up={i.PointerUp} d={i.Distance:0.##} dead={i.IsDeathZone}");
+        void OnEvent(GameplayEventInfo e)
+        {
+            if (e.GameplayEvent == GameplayEvent.JoysticInput)
+                sent.Add("joystick event");
+        }
+        EventHolder<InputInfo>.AddListener(OnInput, false);
+        EventHolder<GameplayEventInfo>.AddListener(OnEvent, false);
+        InputtersUiController screen = EngineObject.FindObjectOfType<InputtersUiController>()!;
+        float range = screen.Joystick!.HandleRange;
+        var start = new Vector2(400f, 500f);
+        bool held = false;
+        foreach (float d in deflections)
+        {
+            world.Host.Script = state =>
+            {
+                if (d < 0f)
+                {
+                    if (held)
+                        state.AddPointer(new Pointer(0, start, PointerPhase.Ended));
+                    held = false;
+                    return;
+                }
+                // window pixels: y grows downward, so a drag to the right is +x
+                state.AddPointer(new Pointer(0, start + new Vector2(d * range * ScaleOf(world), 0f), held ? PointerPhase.Moved : PointerPhase.Began));
+                held = true;
+            };
+            world.Host.Step();
+        }
+        world.Host.Script = null;
+        EventHolder<InputInfo>.RemoveListener(OnInput);
+        EventHolder<GameplayEventInfo>.RemoveListener(OnEvent);
+        return sent;
+    }
+
+    // The canvas is scaled to the window; a drag in pixels covers range × scale.
+    private static float ScaleOf(GameWorld world)
+        => EngineObject.FindObjectOfType<InputtersUiController>()!.GetComponentInChildren<Engine.UI.Canvas>()!.ScaleFactor;
+
+    [Fact]
+    public void A_touch_sends_down_then_held_readings_then_up_each_followed_by_a_joystick_event()
+    {
+        using GameWorld world = GameWorld.Start();
+        List<string> sent = Drive(world, -1f, 0f, 0.5f, 0.6f, 0.15f, -1f, -1f); // a press places the floating stick: no deflection yet
+        Assert.Equal(new[]
+        {
+            "0.5,0 down=True up=False d=0 dead=True", "joystick event",
+            "0.6,0 down=False up=False d=0.5 dead=False", "joystick event",
+            "0.15,0 down=False up=False d=0.6 dead=False", "joystick event",
+            "0,0 down=False up=True d=0.15 dead=True", "joystick event",
+        }, sent);
+    }
+
+    [Fact]
+    public void Blocking_input_hides_the_stick_and_the_next_frame_lifts_the_finger()
+    {
+        using GameWorld world = GameWorld.Start();
+        Drive(world, 0f, 0.8f);
+        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(false));
+        List<string> sent = Drive(world, 0.8f, 0.8f);
+        Assert.Equal(new[] { "0,0 down=False up=True d=0.8 dead=False", "joystick event" }, sent);
+        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(true));
+    }
+
+    [Fact]
+    public void An_inverted_screen_sends_the_opposite_direction_with_the_same_distance()
+    {
+        using GameWorld world = GameWorld.Start();
+        EngineObject.FindObjectOfType<InputtersUiController>()!._invertDirection = true;
+        List<string> sent = Drive(world, 0f, 0.3f, 0.4f);
+        Assert.Equal("-0.4,0 down=False up=False d=0.3 dead=False", sent[2]);
+    }
+}
