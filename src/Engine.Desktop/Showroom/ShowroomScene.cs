@@ -41,6 +41,7 @@ public static class ShowroomScene
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         Camera cam = go.AddComponent<Camera>();
+        go.AddComponent<Engine.Audio.AudioListener>();
         cam.FieldOfView = 40f;
         cam.FarClip = 300f;
         cam.BackgroundColor = P("sky");
