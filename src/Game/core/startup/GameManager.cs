@@ -79,10 +79,11 @@ public sealed class GameManager : Behaviour
     {
         NavMesh.AvoidancePredictionTime = 0.5f;
         GameObject? spawner = GameObject.FindWithTag("PlayerSpawner");
-        if (_playerTemplate is null || spawner is null)
+        if (spawner is null)
+            return; // not a game scene (the showroom, the demo): nobody to play
+        if (_playerTemplate is null)
         {
-            // a scene without a spawn point (or a build without the player) has nobody to play
-            Log.Warning("player not spawned: no spawner or no player template!", this);
+            Log.Warning("player not spawned: no player template!", this);
             return;
         }
         PlayerController player = Instantiate(_playerTemplate, spawner.Transform.Position, Quaternion.Identity);
