@@ -162,6 +162,7 @@ public static class DesktopHost
                 else
                     _input.Poll(input, _runtime);
                 input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                _options.ExtraInput?.Poll(input, _runtime);
                 HandleHotkeys();
 
                 bool paused = focusLost || _pause!.IsOpen;

@@ -24,4 +24,7 @@ public sealed class DesktopRunOptions
 
     /// <summary>Debug keys and overlays allowed.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>A second source polled after the devices each frame (the autoplay bot); null for none.</summary>
+    public Engine.Input.IInputSource? ExtraInput { get; set; }
 }

@@ -177,6 +177,8 @@ public static class Launcher
                 return;
             }
             SceneManager.LoadScene(scene);
+            if (options.Autoplay)
+                desktop.ExtraInput = GameSetup.CreateAutoplay(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Print);
         if (options.Stats)

@@ -22,6 +22,46 @@ public static class ArenaScene
     private static readonly Color s_roof = new(0.72f, 0.32f, 0.25f);
     private static readonly Color[] s_houses = { new(0.95f, 0.85f, 0.6f), new(0.6f, 0.78f, 0.88f), new(0.93f, 0.68f, 0.55f), new(0.75f, 0.85f, 0.62f) };
 
+    private static readonly Color s_sand = new(0.86f, 0.78f, 0.58f);
+    private static readonly Color s_trunk = new(0.45f, 0.3f, 0.2f);
+    private static readonly Color s_leaves = new(0.3f, 0.58f, 0.3f);
+    private static readonly Color s_crate = new(0.7f, 0.5f, 0.3f);
+
+    // Trees along the walls, a sand ring for the fights, a few crates: static, merged into the ground's draw.
+    private static void Props(float half)
+    {
+        Flat("Sand ring", new Vector3(0f, 0.01f, 0f), new Vector3(half * 1.25f, 0.02f, half * 1.25f), PrimitiveType.Cylinder, s_sand);
+        Flat("Path", new Vector3(0f, 0.015f, -half * 0.75f), new Vector3(3f, 0.02f, half * 0.6f), PrimitiveType.Box, s_sand);
+        for (int i = 0; i < 14; i++)
+        {
+            float t = (i + 0.5f) / 14f * MathF.Tau;
+            var p = new Vector3(MathF.Sin(t) * (half - 1.6f), 0f, MathF.Cos(t) * (half - 1.6f));
+            if (p.Z < -half * 0.2f)
+                continue; // the camera looks from the south: trees there would hide the fight
+            Tree(p, 0.8f + (i % 3) * 0.2f);
+        }
+        StaticGeometry.Block("Crate 1", new Vector3(half * 0.15f, 0f, half * 0.5f), new Vector3(1f, 1f, 1f), 20f, s_crate);
+        StaticGeometry.Block("Crate 2", new Vector3(-half * 0.45f, 0f, 0.5f), new Vector3(1.2f, 0.8f, 1.2f), -10f, s_crate);
+    }
+
+    private static void Tree(Vector3 at, float size)
+    {
+        GameObject tree = StaticGeometry.Block("Tree", at, new Vector3(0.5f, 1.6f * size, 0.5f), 0f, s_trunk);
+        var crown = new GameObject("Crown");
+        crown.Transform.SetParent(tree.Transform, worldPositionStays: false);
+        crown.Transform.LocalPosition = new Vector3(0f, 2.3f * size, 0f);
+        crown.Transform.LocalScale = new Vector3(2.2f, 2f, 2.2f) * size;
+        crown.AddComponent<MeshRenderer>().Set(PrimitiveType.Sphere, s_leaves).IsStatic = true;
+    }
+
+    private static void Flat(string name, Vector3 at, Vector3 scale, PrimitiveType shape, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshRenderer>().Set(shape, color).IsStatic = true;
+    }
+
     public static void Register() => SceneManager.Register(NAME, Build, BUILD_INDEX);
 
     public static void Build(Scene scene)
@@ -41,6 +81,7 @@ public static class ArenaScene
         StaticGeometry.Block("House 2", new Vector3(c, 0f, c), new Vector3(4f, 2.8f, 5f), -6f, s_houses[1], s_roof);
         StaticGeometry.Block("House 3", new Vector3(c, 0f, -c), new Vector3(5f, 3.5f, 4f), 4f, s_houses[2], s_roof);
         StaticGeometry.Block("Shed", new Vector3(-c, 0f, -c), new Vector3(3f, 2.2f, 3f), -12f, s_houses[3], s_roof);
+        Props(half);
         StaticGeometry.Walkable(new Vector3(-half, 0f, -half), new Vector3(half, 0f, half), 0.45f);
 
         Vector3 spawn = new(0f, 0f, -half * 0.35f);

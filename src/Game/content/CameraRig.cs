@@ -11,9 +11,9 @@ namespace Gameplay.Content;
 public static class CameraRig
 {
     /// <summary>Looking down the street at 56°, far enough to see about 30 m × 20 m around the player.</summary>
-    public static readonly Vector3 FollowOffset = new(0f, 15.5f, -10.5f);
+    public static readonly Vector3 FollowOffset = new(0f, 12f, -8.1f);
     public const float PITCH = 56f;
-    public const float FIELD_OF_VIEW = 42f;
+    public const float FIELD_OF_VIEW = 46f;
 
     public static CameraController Build(Vector3 lookAt)
     {

@@ -64,7 +64,7 @@ public static class PlayerTemplate
         blinker._curve = Curves.Flash;
 
         Healthbar bar = BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.55f, new Color(0.45f, 0.9f, 0.35f), alwaysShown: true, s.BarDuration, 150f);
-        Zombiebar counter = BarBuilder.HordeCounter(root.Transform, height + 0.95f);
+        Zombiebar counter = BarBuilder.HordeCounter(root.Transform, height + 1.35f);
         ParticleSystem bite = Effects.Splash(root.Transform, "BiteVFX", new Vector3(0f, height * 0.8f, 0.6f),
             new Color(0.75f, 0.05f, 0.08f), new Color(0.4f, 0.7f, 0.2f), 18, 3.5f, 0.16f);
 
