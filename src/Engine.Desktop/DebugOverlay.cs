@@ -9,12 +9,23 @@ using EngineColor = Engine.Rendering.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The F3 overlay: a frame-time graph with the 60 and 120 fps lines, draw and instance counts, and the world's
-/// cameras' view of renderer bounds. Text is formatted into a reused buffer so the overlay itself allocates nothing.
+/// The F3 overlay: a frame-time graph with the 60 and 120 fps lines, draw and instance counts, the walkable area's
+/// outline, agents' paths and velocities, colliders and contacts, drawn as dotted lines over the frame. Its buffers
+/// are reused, so the overlay itself allocates nothing after its first frame.
 /// </summary>
 internal sealed class DebugOverlay
 {
+    private static readonly EngineColor s_walkable = new(0.35f, 1f, 0.5f, 0.55f);
+    private static readonly EngineColor s_path = new(1f, 0.9f, 0.25f, 0.9f);
+    private static readonly EngineColor s_velocity = new(0.3f, 0.9f, 1f, 0.9f);
+    private static readonly EngineColor s_collider = new(1f, 0.45f, 0.85f, 0.75f);
+    private static readonly EngineColor s_trigger = new(0.6f, 0.6f, 1f, 0.6f);
+    private static readonly EngineColor s_contact = new(1f, 0.25f, 0.2f, 1f);
+
     private readonly char[] _line = new char[96];
+    private readonly Engine.Navigation.NavDebugModel _nav = new();
+    private readonly System.Collections.Generic.List<Engine.Physics.DebugShape> _shapes = new();
+    private int _dots;
 
     public bool Visible { get; set; }
 
@@ -42,6 +53,9 @@ internal sealed class DebugOverlay
         Camera? cam = Camera.Main;
         if (cam is null)
             return;
+        _dots = 0;
+        DrawNavigation(ui, cam, width, height);
+        DrawColliders(ui, cam, width, height);
         ReadOnlySpan<MeshRenderer> renderers = RenderWorld.Current.Renderers;
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -52,6 +66,105 @@ internal sealed class DebugOverlay
                 continue;
             ui.Fill(p.X - 2, height - p.Y - 2, 4, 4, 0f, new EngineColor(0.3f, 1f, 1f, 0.6f));
         }
+    }
+
+    private void DrawNavigation(UiRenderer ui, Camera cam, int width, int height)
+    {
+        Engine.Navigation.NavigationSystem? nav = Runtime.Current.FindSystem<Engine.Navigation.NavigationSystem>();
+        if (nav is null)
+            return;
+        nav.FillDebugModel(_nav);
+        foreach (Engine.Navigation.NavDebugArea a in _nav.WalkableAreas)
+        {
+            var p0 = new Vector3(a.Min.X, a.Min.Y, a.Min.Z);
+            var p1 = new Vector3(a.Max.X, a.Min.Y, a.Min.Z);
+            var p2 = new Vector3(a.Max.X, a.Min.Y, a.Max.Z);
+            var p3 = new Vector3(a.Min.X, a.Min.Y, a.Max.Z);
+            Line(ui, cam, p0, p1, s_walkable, width, height);
+            Line(ui, cam, p1, p2, s_walkable, width, height);
+            Line(ui, cam, p2, p3, s_walkable, width, height);
+            Line(ui, cam, p3, p0, s_walkable, width, height);
+        }
+        foreach (Engine.Navigation.NavDebugAgent agent in _nav.Agents)
+        {
+            Vector3 from = agent.Position;
+            for (int i = 0; i < agent.PathCount; i++)
+            {
+                Vector3 to = _nav.PathPoints[agent.PathStart + i];
+                Line(ui, cam, from, to, s_path, width, height);
+                from = to;
+            }
+            Line(ui, cam, agent.Position, agent.Position + agent.Velocity * 0.5f, s_velocity, width, height);
+        }
+    }
+
+    private void DrawColliders(UiRenderer ui, Camera cam, int width, int height)
+    {
+        Engine.Physics.PhysicsWorld? physics = Runtime.Current.FindSystem<Engine.Physics.PhysicsWorld>();
+        if (physics is null)
+            return;
+        _shapes.Clear();
+        physics.DebugShapes(_shapes);
+        foreach (Engine.Physics.DebugShape shape in _shapes)
+        {
+            if (shape.Kind == Engine.Physics.DebugShapeKind.Contact)
+            {
+                Dot(ui, cam, shape.Center, s_contact, 6f, width, height);
+                continue;
+            }
+            EngineColor c = shape.IsTrigger ? s_trigger : s_collider;
+            if (shape.Kind == Engine.Physics.DebugShapeKind.Box)
+            {
+                Vector3 h = shape.Size * 0.5f;
+                Vector3 a = shape.Center + Vector3.Transform(new Vector3(-h.X, -h.Y, -h.Z), shape.Rotation);
+                Vector3 b = shape.Center + Vector3.Transform(new Vector3(h.X, -h.Y, -h.Z), shape.Rotation);
+                Vector3 d = shape.Center + Vector3.Transform(new Vector3(h.X, -h.Y, h.Z), shape.Rotation);
+                Vector3 e = shape.Center + Vector3.Transform(new Vector3(-h.X, -h.Y, h.Z), shape.Rotation);
+                Line(ui, cam, a, b, c, width, height);
+                Line(ui, cam, b, d, c, width, height);
+                Line(ui, cam, d, e, c, width, height);
+                Line(ui, cam, e, a, c, width, height);
+                continue;
+            }
+            // spheres and capsules: their footprint circle at the foot of the shape
+            float foot = shape.Kind == Engine.Physics.DebugShapeKind.Capsule ? shape.Height * 0.5f - shape.Radius : 0f;
+            Vector3 centre = shape.Center - new Vector3(0f, foot, 0f);
+            Vector3 prev = centre + new Vector3(shape.Radius, 0f, 0f);
+            for (int i = 1; i <= 16; i++)
+            {
+                float t = i * MathF.Tau / 16f;
+                Vector3 next = centre + new Vector3(MathF.Cos(t) * shape.Radius, 0f, MathF.Sin(t) * shape.Radius);
+                Line(ui, cam, prev, next, c, width, height);
+                prev = next;
+            }
+        }
+    }
+
+    // A dotted segment: one dot every 6 pixels, at most a few thousand dots a frame.
+    private void Line(UiRenderer ui, Camera cam, Vector3 a, Vector3 b, EngineColor color, int width, int height)
+    {
+        Vector3 sa = cam.WorldToScreenPoint(a);
+        Vector3 sb = cam.WorldToScreenPoint(b);
+        if (sa.Z <= cam.NearClip || sb.Z <= cam.NearClip)
+            return;
+        float length = Vector2.Distance(new Vector2(sa.X, sa.Y), new Vector2(sb.X, sb.Y));
+        int steps = Math.Clamp((int)(length / 6f), 1, 400);
+        for (int i = 0; i <= steps && _dots < 6000; i++)
+        {
+            Vector3 p = Vector3.Lerp(sa, sb, i / (float)steps);
+            if (p.X < 0 || p.Y < 0 || p.X > width || p.Y > height)
+                continue;
+            ui.Fill(p.X - 1.5f, height - p.Y - 1.5f, 3f, 3f, 0f, color);
+            _dots++;
+        }
+    }
+
+    private static void Dot(UiRenderer ui, Camera cam, Vector3 world, EngineColor color, float size, int width, int height)
+    {
+        Vector3 p = cam.WorldToScreenPoint(world);
+        if (p.Z <= cam.NearClip || p.X < 0 || p.Y < 0 || p.X > width || p.Y > height)
+            return;
+        ui.Fill(p.X - size * 0.5f, height - p.Y - size * 0.5f, size, size, size * 0.5f, color);
     }
 
     private int Format(float ms, int calls, int instances)
