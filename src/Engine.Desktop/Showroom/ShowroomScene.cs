@@ -192,7 +192,13 @@ public static class ShowroomScene
         player.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
         Animator pa = RigBuilder.BuildAnimated(player, new RigLook
         {
-            Skin = P("zombie-skin"), Shirt = P("player"), Trousers = P("pants"), Height = 2.2f, Build = 1.25f, HeadSize = 1.15f, Stoop = 10f,
+            Skin = P("zombie-skin"),
+            Shirt = P("player"),
+            Trousers = P("pants"),
+            Height = 2.2f,
+            Build = 1.25f,
+            HeadSize = 1.15f,
+            Stoop = 10f,
         }, ClipEvents.None);
         player.AddComponent<ClipCycler>().Animator = pa;
         HealthBar(player.Transform, 2.8f, P("bar-health"), 0.8f);

@@ -70,23 +70,23 @@ internal static class MarkBinder
         switch (mark.Argument)
         {
             case MarkArgument.Float:
-            {
-                var call = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, method);
-                float value = mark.FloatValue;
-                return () => call(value);
-            }
+                {
+                    var call = (Action<float>)Delegate.CreateDelegate(typeof(Action<float>), target, method);
+                    float value = mark.FloatValue;
+                    return () => call(value);
+                }
             case MarkArgument.String:
-            {
-                var call = (Action<string>)Delegate.CreateDelegate(typeof(Action<string>), target, method);
-                string value = mark.StringValue ?? string.Empty;
-                return () => call(value);
-            }
+                {
+                    var call = (Action<string>)Delegate.CreateDelegate(typeof(Action<string>), target, method);
+                    string value = mark.StringValue ?? string.Empty;
+                    return () => call(value);
+                }
             default:
-            {
-                var call = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, method);
-                int value = mark.IntValue;
-                return () => call(value);
-            }
+                {
+                    var call = (Action<int>)Delegate.CreateDelegate(typeof(Action<int>), target, method);
+                    int value = mark.IntValue;
+                    return () => call(value);
+                }
         }
     }
 }

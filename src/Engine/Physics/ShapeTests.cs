@@ -97,22 +97,22 @@ internal static class ShapeTests
         switch (s.Kind)
         {
             case ShapeKind.Sphere:
-            {
-                float r = radius + s.Radius;
-                return Vector3.DistanceSquared(center, s.Center) <= r * r;
-            }
+                {
+                    float r = radius + s.Radius;
+                    return Vector3.DistanceSquared(center, s.Center) <= r * r;
+                }
             case ShapeKind.Capsule:
-            {
-                float y = Math.Clamp(center.Y, s.Center.Y - s.HalfSegment, s.Center.Y + s.HalfSegment);
-                float r = radius + s.Radius;
-                return Vector3.DistanceSquared(center, new Vector3(s.Center.X, y, s.Center.Z)) <= r * r;
-            }
+                {
+                    float y = Math.Clamp(center.Y, s.Center.Y - s.HalfSegment, s.Center.Y + s.HalfSegment);
+                    float r = radius + s.Radius;
+                    return Vector3.DistanceSquared(center, new Vector3(s.Center.X, y, s.Center.Z)) <= r * r;
+                }
             default:
-            {
-                Vector3 l = s.ToLocal(center);
-                Vector3 c = Vector3.Clamp(l, -s.HalfExtents, s.HalfExtents);
-                return Vector3.DistanceSquared(l, c) <= radius * radius;
-            }
+                {
+                    Vector3 l = s.ToLocal(center);
+                    Vector3 c = Vector3.Clamp(l, -s.HalfExtents, s.HalfExtents);
+                    return Vector3.DistanceSquared(l, c) <= radius * radius;
+                }
         }
     }
 

@@ -97,7 +97,7 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or FormatException)
         {
-            Values.Clear();
+            _values.Clear();
             try
             {
                 MovedAsidePath = MoveAside(Path, "unreadable");
@@ -126,12 +126,12 @@ public sealed class FileStore : MemoryStore, IDisposable
         if (root.TryGetProperty("ints", out JsonElement ints))
         {
             foreach (JsonProperty p in ints.EnumerateObject())
-                Values[p.Name] = new StoreValue(false, p.Value.GetInt32(), null);
+                _values[p.Name] = new StoreValue(false, p.Value.GetInt32(), null);
         }
         if (root.TryGetProperty("strings", out JsonElement strings))
         {
             foreach (JsonProperty p in strings.EnumerateObject())
-                Values[p.Name] = new StoreValue(true, 0, p.Value.GetString() ?? string.Empty);
+                _values[p.Name] = new StoreValue(true, 0, p.Value.GetString() ?? string.Empty);
         }
     }
 
@@ -142,17 +142,17 @@ public sealed class FileStore : MemoryStore, IDisposable
         {
             w.WriteStartObject();
             w.WriteNumber("version", 1);
-            lock (Sync)
+            lock (_sync)
             {
                 w.WriteStartObject("ints");
-                foreach (var (key, value) in Values)
+                foreach (var (key, value) in _values)
                 {
                     if (!value.IsString)
                         w.WriteNumber(key, value.Int);
                 }
                 w.WriteEndObject();
                 w.WriteStartObject("strings");
-                foreach (var (key, value) in Values)
+                foreach (var (key, value) in _values)
                 {
                     if (value.IsString)
                         w.WriteString(key, value.Text);

@@ -53,20 +53,20 @@ public static class Eases
             case Ease.InBack:
                 return (BACK + 1f) * t * t * t - BACK * t * t;
             case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return 1f + (BACK + 1f) * u * u * u + BACK * u * u;
-            }
-            case Ease.InOutBack:
-            {
-                if (t < 0.5f)
                 {
-                    float a = 2f * t;
-                    return a * a * ((BACK_IN_OUT + 1f) * a - BACK_IN_OUT) / 2f;
+                    float u = t - 1f;
+                    return 1f + (BACK + 1f) * u * u * u + BACK * u * u;
                 }
-                float b = 2f * t - 2f;
-                return (b * b * ((BACK_IN_OUT + 1f) * b + BACK_IN_OUT) + 2f) / 2f;
-            }
+            case Ease.InOutBack:
+                {
+                    if (t < 0.5f)
+                    {
+                        float a = 2f * t;
+                        return a * a * ((BACK_IN_OUT + 1f) * a - BACK_IN_OUT) / 2f;
+                    }
+                    float b = 2f * t - 2f;
+                    return (b * b * ((BACK_IN_OUT + 1f) * b + BACK_IN_OUT) + 2f) / 2f;
+                }
             default:
                 return t;
         }

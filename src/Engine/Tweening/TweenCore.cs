@@ -235,17 +235,17 @@ internal sealed partial class TweenCore
                 Transform!.LocalScale = new Vector3(v.X, v.Y, v.Z);
                 break;
             case TweenKind.PositionAxis:
-            {
-                Vector3 pos = Transform!.Position;
-                if (Axis == 0)
-                    pos.X = v.X;
-                else if (Axis == 1)
-                    pos.Y = v.X;
-                else
-                    pos.Z = v.X;
-                Transform.Position = pos;
-                break;
-            }
+                {
+                    Vector3 pos = Transform!.Position;
+                    if (Axis == 0)
+                        pos.X = v.X;
+                    else if (Axis == 1)
+                        pos.Y = v.X;
+                    else
+                        pos.Z = v.X;
+                    Transform.Position = pos;
+                    break;
+                }
             case TweenKind.Float:
                 ((Action<float>?)Setter)?.Invoke(v.X);
                 break;

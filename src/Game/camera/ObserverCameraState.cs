@@ -1,6 +1,6 @@
 using System.Numerics;
-using EntityState;
 using Engine.Tweening;
+using EntityState;
 
 namespace Gameplay;
 

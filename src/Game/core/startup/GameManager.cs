@@ -1,13 +1,13 @@
 using System;
 using System.Numerics;
+using Engine;
 using Engine.Diagnostics;
 using Engine.Navigation;
-using EventHolder;
-using Utility.Tags;
-using Engine;
 using Engine.Storage;
+using EventHolder;
 using Gameplay;
 using Utility.Storage;
+using Utility.Tags;
 
 namespace Manager;
 
