@@ -99,5 +99,6 @@ public static class ArenaScene
         }
 
         ArenaHud.Build();
+        new GameObject("Music").AddComponent<SceneMusic>();
     }
 }

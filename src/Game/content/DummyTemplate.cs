@@ -39,6 +39,7 @@ public static class DummyTemplate
         blinker._curve = Curves.Flash;
         EnemyHealthbar bar = BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, 2.45f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: false, 0.45f, 120f);
 
+        root.AddComponent<HitSounds>();
         TargetDummy dummy = root.AddComponent<TargetDummy>();
         dummy._health = s.DummyHealth;
         dummy._respawnSeconds = s.DummyRespawnSeconds;
