@@ -30,7 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<EngineMesh, EngineMesh> _standIns = LowPolyShapes.Build();
     private readonly Dictionary<EngineMesh, EngineMesh> _distant = LowPolyShapes.BuildDistant();
     private readonly List<Batch> _batches = new();
-    private readonly List<GpuMesh> _staticChunks = new();
+    private readonly List<StaticChunk> _staticChunks = new();
     private readonly GpuMesh _disc;
     private readonly GpuMesh _shadowDisc;
     private Matrix4x4[] _shadows = new Matrix4x4[64];
@@ -43,6 +43,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Below these on-screen diameters (pixels) a part is drawn with its distant stand-in, or not at all.
     private const float DISTANT_PIXELS = 16f;
     private const float TINY_PIXELS = 1.5f;
+
+    private const float STATIC_CELL = 24f;
+
+    private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max);
 
     private sealed class Batch
     {
@@ -117,7 +121,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _one[0] = Pack(Matrix4x4.Identity, EngineColor.White, EngineColor.Black);
         for (int i = 0; i < _staticChunks.Count; i++)
-            Draw(_staticChunks[i], _one, 1);
+        {
+            StaticChunk c = _staticChunks[i];
+            if (Visible(c.Min, c.Max))
+                Draw(c.Gpu, _one, 1);
+        }
         Flush();
         for (int i = 0; i < _batches.Count; i++)
         {
@@ -290,24 +298,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (signature == _staticSignature)
             return;
         _staticSignature = signature;
-        foreach (GpuMesh g in _staticChunks)
-            g.Dispose();
+        foreach (StaticChunk c in _staticChunks)
+            c.Gpu.Dispose();
         _staticChunks.Clear();
         if (count == 0)
             return;
-        var builder = new MeshBuilder("Static");
+        // Merged per patch of ground so that patches out of view are skipped whole; big pieces (the ground, long
+        // roads) share one set of chunks of their own that is always drawn.
+        var builders = new Dictionary<(int, int), MeshBuilder>();
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
             if (!r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
                 continue;
-            builder.Add(_standIns.GetValueOrDefault(mesh, mesh), r.Transform.LocalToWorldMatrix, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
+            Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+            Vector3 at = m.Translation;
+            bool big = BoundsRadius(mesh) * MaxScale(m) > STATIC_CELL;
+            (int, int) key = big ? (int.MinValue, 0) : ((int)MathF.Floor(at.X / STATIC_CELL), (int)MathF.Floor(at.Z / STATIC_CELL));
+            if (!builders.TryGetValue(key, out MeshBuilder? builder))
+                builders[key] = builder = new MeshBuilder("Static");
+            builder.Add(_standIns.GetValueOrDefault(mesh, mesh), m, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
         }
-        foreach (EngineMesh chunk in builder.Build())
+        foreach (MeshBuilder builder in builders.Values)
         {
-            if (chunk.Vertices.Length > 0)
-                _staticChunks.Add(GpuMesh.Upload(chunk));
+            foreach (EngineMesh chunk in builder.Build())
+            {
+                if (chunk.Vertices.Length > 0)
+                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(chunk), chunk.Bounds.Min, chunk.Bounds.Max));
+            }
         }
+    }
+
+    private bool Visible(Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            Plane p = _planes[i];
+            // The box corner furthest along the plane's normal.
+            var far = new Vector3(p.Normal.X >= 0 ? max.X : min.X, p.Normal.Y >= 0 ? max.Y : min.Y, p.Normal.Z >= 0 ? max.Z : min.Z);
+            if (Plane.DotCoordinate(p, far) < 0f)
+                return false;
+        }
+        return true;
     }
 
     private int CollectShadows(ReadOnlySpan<MeshRenderer> renderers)
@@ -372,8 +404,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (GpuMesh g in _staticChunks)
-            g.Dispose();
+        foreach (StaticChunk c in _staticChunks)
+            c.Gpu.Dispose();
         _staticChunks.Clear();
         _disc.Dispose();
         _shadowDisc.Dispose();
