@@ -60,7 +60,6 @@ internal static class LitShader
         uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float unlit;
         out vec4 finalColor;
 
         void main()
@@ -68,9 +67,66 @@ internal static class LitShader
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = mix(fragColor.rgb * (ambient + sunColor * sun), fragColor.rgb, unlit) + fragEmission;
+            vec3 lit = fragColor.rgb * (ambient + sunColor * sun) + fragEmission;
             float fog = clamp((fragDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog * fog), fragColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// Blob shadows and particles: one quad each, the round soft edge worked out per pixel from the quad-local
+    /// position, so a disc costs two triangles instead of dozens. Colour, alpha and fog as in the lit shader, unlit.
+    /// </summary>
+    public const string DISC_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
+        out vec2 fragLocal;
+        out vec4 fragColor;
+        out float fragFog;
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            float x = floor(m[0][3] + 0.25);
+            vec3 color = vec3(mod(x, 256.0), mod(floor(x / 256.0), 256.0), floor(x / 65536.0)) / 255.0;
+            float alpha = m[2][3];
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragLocal = vec2(vertexPosition.x, vertexPosition.y + vertexPosition.z); // x–y quads and x–z quads alike
+            fragColor = vec4(color, alpha);
+            float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fragFog = fog * fog;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string DISC_FRAGMENT = """
+        #version 330
+        in vec2 fragLocal;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        uniform float softness;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float r = length(fragLocal);
+            // softness 0: a crisp disc with a one-pixel edge; 1: a blob fading from the middle out to the rim.
+            float edge = max(fwidth(r), 1e-4);
+            float crisp = clamp((1.0 - r) / edge, 0.0, 1.0);
+            float soft = r < 0.55 ? 1.0 - 0.2727 * r : 1.8889 * (1.0 - r);
+            float a = mix(crisp, soft * crisp, softness);
+            if (a <= 0.0)
+                discard;
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a * a);
         }
         """;
 }

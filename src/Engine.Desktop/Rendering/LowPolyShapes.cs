@@ -24,6 +24,16 @@ internal static class LowPolyShapes
         [Meshes.Get(PrimitiveType.Cone)] = Cylinder("LowCone", 0f, -0.5f, 0.5f),
     };
 
+    /// <summary>
+    /// Coarser still, for round shapes only a few pixels across (fists and heads in a crowd seen from the street
+    /// camera): a ring of six around the middle, shaded smooth, reads as round at that size.
+    /// </summary>
+    public static Dictionary<EngineMesh, EngineMesh> BuildDistant() => new()
+    {
+        [Meshes.Get(PrimitiveType.Sphere)] = Capsule("FarSphere", 0f, 1, 6),
+        [Meshes.Get(PrimitiveType.Capsule)] = Capsule("FarCapsule", 0.5f, 1, 6),
+    };
+
     private sealed class Parts
     {
         public readonly List<Vector3> V = new();
@@ -54,7 +64,7 @@ internal static class LowPolyShapes
     }
 
     /// <summary>Two hemispheres of radius 0.5, <paramref name="half"/> above and below the centre, with <paramref name="rings"/> rows each.</summary>
-    private static EngineMesh Capsule(string name, float half, int rings)
+    private static EngineMesh Capsule(string name, float half, int rings, int segments = SEGMENTS)
     {
         var p = new Parts();
         var rows = new List<int>();
@@ -69,26 +79,26 @@ internal static class LowPolyShapes
             {
                 float s = copies == 2 ? (c == 0 ? half : -half) : shift;
                 rows.Add(p.V.Count);
-                for (int i = 0; i < SEGMENTS; i++)
+                for (int i = 0; i < segments; i++)
                 {
-                    float a = MathF.Tau * i / SEGMENTS;
+                    float a = MathF.Tau * i / segments;
                     Vector3 n = new(MathF.Cos(a) * MathF.Cos(lat), MathF.Sin(lat), MathF.Sin(a) * MathF.Cos(lat));
                     p.Add(new Vector3(MathF.Cos(a) * rad, y + s, MathF.Sin(a) * rad), n);
                 }
             }
         }
         int bottom = p.Add(new Vector3(0, -0.5f - half, 0), -Vector3.UnitY);
-        for (int i = 0; i < SEGMENTS; i++)
+        for (int i = 0; i < segments; i++)
         {
-            int j = (i + 1) % SEGMENTS;
+            int j = (i + 1) % segments;
             p.Tri(top, rows[0] + i, rows[0] + j);
             p.Tri(bottom, rows[^1] + j, rows[^1] + i);
         }
         for (int r = 0; r + 1 < rows.Count; r++)
         {
-            for (int i = 0; i < SEGMENTS; i++)
+            for (int i = 0; i < segments; i++)
             {
-                int j = (i + 1) % SEGMENTS;
+                int j = (i + 1) % segments;
                 p.Tri(rows[r] + i, rows[r + 1] + i, rows[r + 1] + j);
                 p.Tri(rows[r] + i, rows[r + 1] + j, rows[r] + j);
             }

@@ -21,12 +21,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CULL_BACK = 1;
 
     private readonly Shader _shader;
+    private readonly Shader _discShader;
     private RlMaterial _material;
-    private readonly int _locViewPos, _locSunDir, _locSunColor, _locSky, _locGround, _locFogColor, _locFogRange, _locUnlit;
+    private RlMaterial _discMaterial;
+    private readonly int _locDiscViewPos, _locDiscFogRange, _locDiscFogColor, _locDiscSoftness;
+    private readonly int _locViewPos, _locSunDir, _locSunColor, _locSky, _locGround, _locFogColor, _locFogRange;
     private readonly Dictionary<EngineMesh, Batch> _byMesh = new();
     private readonly Dictionary<EngineMesh, EngineMesh> _standIns = LowPolyShapes.Build();
+    private readonly Dictionary<EngineMesh, EngineMesh> _distant = LowPolyShapes.BuildDistant();
     private readonly List<Batch> _batches = new();
-    private readonly List<GpuMesh> _staticChunks = new();
+    private readonly List<StaticChunk> _staticChunks = new();
     private readonly GpuMesh _disc;
     private readonly GpuMesh _shadowDisc;
     private Matrix4x4[] _shadows = new Matrix4x4[64];
@@ -36,13 +40,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private long _staticSignature = -1;
     private readonly EngineColor _shadowColor = Engine.UI.Palette.Get("shadow");
 
+    // Below these on-screen diameters (pixels) a part is drawn with its distant stand-in, or not at all.
+    private const float DISTANT_PIXELS = 16f;
+    private const float TINY_PIXELS = 1.5f;
+
+    private const float STATIC_CELL = 24f;
+
+    private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max);
+
     private sealed class Batch
     {
         public GpuMesh? Gpu;
         public float Radius;
         public Matrix4x4[] Items = new Matrix4x4[32];
         public int Count;
+        public Batch? Distant;
     }
+
+    private Vector3 _eye, _forward;
+    private float _pixelsPerUnit;
 
     public SceneRenderer()
     {
@@ -56,11 +72,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locGround = Raylib.GetShaderLocation(_shader, "groundAmbient");
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _disc = GpuMesh.Upload(BuildDisc("Particle", 8, 1f, 1f, 1f));
-        _shadowDisc = GpuMesh.Upload(BuildDisc("BlobShadow", 20, 1f, 0.85f, 0f));
+        _discShader = Raylib.LoadShaderFromMemory(LitShader.DISC_VERTEX, LitShader.DISC_FRAGMENT);
+        _discShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_discShader, "mvp");
+        _discShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_discShader, "instanceTransform");
+        _locDiscViewPos = Raylib.GetShaderLocation(_discShader, "viewPos");
+        _locDiscFogRange = Raylib.GetShaderLocation(_discShader, "fogRange");
+        _locDiscFogColor = Raylib.GetShaderLocation(_discShader, "fogColor");
+        _locDiscSoftness = Raylib.GetShaderLocation(_discShader, "softness");
+        _discMaterial = Raylib.LoadMaterialDefault();
+        _discMaterial.Shader = _discShader;
+        _disc = GpuMesh.Upload(BuildQuad("Particle", ground: false));
+        _shadowDisc = GpuMesh.Upload(BuildQuad("BlobShadow", ground: true));
     }
 
     public SceneLighting Lighting { get; } = new();
@@ -83,38 +107,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Camera.FrustumPlanes(view * camera.ProjectionMatrix, _planes);
 
         UpdateStatic(world.Renderers);
+        _eye = camera.Transform.Position;
+        _forward = Vector3.Normalize(camera.Transform.Forward);
+        _pixelsPerUnit = height / MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)); // diameter per unit radius at depth 1
         CollectDynamic(world.Renderers);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        SetUniforms(camera.Transform.Position, unlit: false);
+        SetUniforms(camera.Transform.Position);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CULL_FRONT); // our triangles wind clockwise seen from outside
 
         _one[0] = Pack(Matrix4x4.Identity, EngineColor.White, EngineColor.Black);
         for (int i = 0; i < _staticChunks.Count; i++)
-            Draw(_staticChunks[i], _one, 1);
+        {
+            StaticChunk c = _staticChunks[i];
+            if (Visible(c.Min, c.Max))
+                Draw(c.Gpu, _one, 1);
+        }
+        Flush();
         for (int i = 0; i < _batches.Count; i++)
         {
             Batch b = _batches[i];
             if (b.Count > 0 && b.Gpu is not null)
+            {
                 Draw(b.Gpu, b.Items, b.Count);
+                Flush();
+            }
         }
 
         // Translucent passes: no depth writes so discs never cut each other.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        SetUniforms(camera.Transform.Position, unlit: true);
+        SetDiscUniforms(camera.Transform.Position);
         int shadows = CollectShadows(world.Renderers);
         if (shadows > 0)
-            Draw(_shadowDisc, _shadows, shadows);
+        {
+            Raylib.SetShaderValue(_discShader, _locDiscSoftness, 1f, ShaderUniformDataType.Float);
+            DrawDiscs(_shadowDisc, _shadows, shadows);
+        }
         int particles = CollectParticles(world.ParticleSystems, camera.Transform.Rotation);
         if (particles > 0)
-            Draw(_disc, _particles, particles);
+        {
+            Raylib.SetShaderValue(_discShader, _locDiscSoftness, 0f, ShaderUniformDataType.Float);
+            DrawDiscs(_disc, _particles, particles);
+        }
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CULL_BACK);
+        Flush();
         Raylib.EndMode3D();
     }
 
@@ -125,7 +166,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Instances += count;
     }
 
-    private void SetUniforms(Vector3 viewPos, bool unlit)
+    /// <summary>Lets the software rasteriser start on what is queued while we go on (see <see cref="GlFlush"/>).</summary>
+    private static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+    }
+
+    private void DrawDiscs(GpuMesh mesh, Matrix4x4[] items, int count)
+    {
+        Raylib.DrawMeshInstanced(mesh.Native, _discMaterial, items, count);
+        DrawCalls++;
+        Instances += count;
+    }
+
+    private void SetDiscUniforms(Vector3 viewPos)
+    {
+        SceneLighting l = Lighting;
+        Raylib.SetShaderValue(_discShader, _locDiscViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_discShader, _locDiscFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_discShader, _locDiscFogRange, l.FogRange, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetUniforms(Vector3 viewPos)
     {
         SceneLighting l = Lighting;
         Raylib.SetShaderValue(_shader, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
@@ -135,7 +198,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locGround, l.GroundAmbient.Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogRange, l.FogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The camera's projection for OpenGL's −1..1 depth (row vectors, left-handed view space).</summary>
@@ -176,12 +238,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!_byMesh.TryGetValue(mesh, out Batch? batch))
             {
                 batch = new Batch { Gpu = GpuMesh.Of(_standIns.GetValueOrDefault(mesh, mesh)), Radius = BoundsRadius(mesh) };
+                if (_distant.TryGetValue(mesh, out EngineMesh? far))
+                {
+                    batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Radius = batch.Radius };
+                    _batches.Add(batch.Distant);
+                }
                 _byMesh[mesh] = batch;
                 _batches.Add(batch);
             }
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
-            if (!Visible(m, batch.Radius))
+            float radius = batch.Radius * MaxScale(m);
+            if (!Visible(m.Translation, radius))
                 continue;
+            float depth = MathF.Max(Vector3.Dot(m.Translation - _eye, _forward), 0.01f);
+            float pixels = radius * _pixelsPerUnit / depth;
+            if (pixels < TINY_PIXELS)
+                continue;
+            if (batch.Distant is not null && pixels < DISTANT_PIXELS)
+                batch = batch.Distant;
             Engine.Rendering.Material? mat = r.Materials.Count > 0 ? r.Materials[0] : null;
             if (batch.Count == batch.Items.Length)
                 Array.Resize(ref batch.Items, batch.Items.Length * 2);
@@ -189,12 +263,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private bool Visible(in Matrix4x4 m, float radius)
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
+    private bool Visible(Vector3 c, float r)
     {
-        float scale = MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-            MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
-        Vector3 c = m.Translation;
-        float r = radius * scale;
         for (int i = 0; i < 6; i++)
         {
             if (Plane.DotCoordinate(_planes[i], c) < -r)
@@ -225,24 +298,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (signature == _staticSignature)
             return;
         _staticSignature = signature;
-        foreach (GpuMesh g in _staticChunks)
-            g.Dispose();
+        foreach (StaticChunk c in _staticChunks)
+            c.Gpu.Dispose();
         _staticChunks.Clear();
         if (count == 0)
             return;
-        var builder = new MeshBuilder("Static");
+        // Merged per patch of ground so that patches out of view are skipped whole; big pieces (the ground, long
+        // roads) share one set of chunks of their own that is always drawn.
+        var builders = new Dictionary<(int, int), MeshBuilder>();
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
             if (!r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
                 continue;
-            builder.Add(_standIns.GetValueOrDefault(mesh, mesh), r.Transform.LocalToWorldMatrix, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
+            Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+            Vector3 at = m.Translation;
+            bool big = BoundsRadius(mesh) * MaxScale(m) > STATIC_CELL;
+            (int, int) key = big ? (int.MinValue, 0) : ((int)MathF.Floor(at.X / STATIC_CELL), (int)MathF.Floor(at.Z / STATIC_CELL));
+            if (!builders.TryGetValue(key, out MeshBuilder? builder))
+                builders[key] = builder = new MeshBuilder("Static");
+            builder.Add(_standIns.GetValueOrDefault(mesh, mesh), m, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
         }
-        foreach (EngineMesh chunk in builder.Build())
+        foreach (MeshBuilder builder in builders.Values)
         {
-            if (chunk.Vertices.Length > 0)
-                _staticChunks.Add(GpuMesh.Upload(chunk));
+            foreach (EngineMesh chunk in builder.Build())
+            {
+                if (chunk.Vertices.Length > 0)
+                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(chunk), chunk.Bounds.Min, chunk.Bounds.Max));
+            }
         }
+    }
+
+    private bool Visible(Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            Plane p = _planes[i];
+            // The box corner furthest along the plane's normal.
+            var far = new Vector3(p.Normal.X >= 0 ? max.X : min.X, p.Normal.Y >= 0 ? max.Y : min.Y, p.Normal.Z >= 0 ? max.Z : min.Z);
+            if (Plane.DotCoordinate(p, far) < 0f)
+                return false;
+        }
+        return true;
     }
 
     private int CollectShadows(ReadOnlySpan<MeshRenderer> renderers)
@@ -260,7 +357,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (Vector3 min, Vector3 max) = mesh.Bounds;
             float radius = MathF.Max((max.X - min.X) * MathF.Abs(s.X), (max.Z - min.Z) * MathF.Abs(s.Z)) * 0.62f + 0.12f;
             float fade = Math.Clamp(1f - p.Y / 4f, 0f, 1f);
-            if (fade <= 0f || !Visible(Matrix4x4.CreateTranslation(p.X, 0f, p.Z), radius))
+            if (fade <= 0f || !Visible(new Vector3(p.X, 0f, p.Z), radius))
                 continue;
             if (n == _shadows.Length)
                 Array.Resize(ref _shadows, n * 2);
@@ -295,50 +392,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    /// <summary>A flat disc in x–y (particles) or x–z (shadows) whose vertex alpha falls from centre to rim.</summary>
-    private static EngineMesh BuildDisc(string name, int segments, float centreAlpha, float midAlpha, float rimAlpha)
+    /// <summary>A quad from −1 to 1 in x–y (particles) or x–z (shadows); the disc shader rounds it off.</summary>
+    private static EngineMesh BuildQuad(string name, bool ground)
     {
-        bool ground = name == "BlobShadow";
-        var v = new List<Vector3> { Vector3.Zero };
-        var c = new List<EngineColor> { EngineColor.White.WithAlpha(centreAlpha) };
-        var idx = new List<ushort>();
-        Vector3 normal = ground ? Vector3.UnitY : -Vector3.UnitZ;
-        float[] radii = rimAlpha == midAlpha ? new[] { 1f } : new[] { 0.55f, 1f };
-        float[] alphas = rimAlpha == midAlpha ? new[] { rimAlpha } : new[] { midAlpha, rimAlpha };
-        for (int ring = 0; ring < radii.Length; ring++)
-        {
-            for (int i = 0; i < segments; i++)
-            {
-                float a = i * MathF.Tau / segments;
-                float x = MathF.Cos(a) * radii[ring], y = MathF.Sin(a) * radii[ring];
-                v.Add(ground ? new Vector3(x, 0f, y) : new Vector3(x, y, 0f));
-                c.Add(EngineColor.White.WithAlpha(alphas[ring]));
-            }
-        }
-        for (int i = 0; i < segments; i++)
-        {
-            int a = 1 + i, b = 1 + (i + 1) % segments;
-            idx.Add(0); idx.Add((ushort)a); idx.Add((ushort)b);
-            if (radii.Length > 1)
-            {
-                int oa = a + segments, ob = b + segments;
-                idx.Add((ushort)a); idx.Add((ushort)oa); idx.Add((ushort)ob);
-                idx.Add((ushort)a); idx.Add((ushort)ob); idx.Add((ushort)b);
-            }
-        }
-        var normals = new Vector3[v.Count];
-        Array.Fill(normals, normal);
-        return new EngineMesh(name, v.ToArray(), normals, idx.ToArray(), c.ToArray());
+        Vector3 Corner(float x, float y) => ground ? new Vector3(x, 0f, y) : new Vector3(x, y, 0f);
+        Vector3[] v = { Corner(-1f, -1f), Corner(1f, -1f), Corner(1f, 1f), Corner(-1f, 1f) };
+        var normals = new Vector3[4];
+        Array.Fill(normals, ground ? Vector3.UnitY : -Vector3.UnitZ);
+        return new EngineMesh(name, v, normals, new ushort[] { 0, 1, 2, 0, 2, 3 });
     }
 
     public void Dispose()
     {
-        foreach (GpuMesh g in _staticChunks)
-            g.Dispose();
+        foreach (StaticChunk c in _staticChunks)
+            c.Gpu.Dispose();
         _staticChunks.Clear();
         _disc.Dispose();
         _shadowDisc.Dispose();
         _material.Shader = default;
+        _discMaterial.Shader = default;
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_discShader);
     }
 }
