@@ -120,6 +120,7 @@ public static class DesktopHost
         {
             _runtime = runtime;
             _options = options;
+            _overlay.Visible = options.Debug; // --debug opens with the overlay up
             _audio = audio;
             _stats = new FrameStats { WarmUp = Math.Max(0, options.WarmUpFrames) };
             _scene = new SceneRenderer();
