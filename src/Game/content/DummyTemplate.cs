@@ -26,17 +26,8 @@ public static class DummyTemplate
 
         HealthComponent health = root.AddComponent<HealthComponent>();
         health._party = PartyType.Citizen;
-        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
-        body.Radius = s.DummyRadius;
-        body.Height = 2f;
-        body.Center = new Vector3(0f, 1f, 0f);
-        Scaler scaler = root.AddComponent<Scaler>();
-        scaler._view = view.Transform;
-        scaler._curve = Curves.Pulse;
-        scaler._magnitude = 0.2f;
-        scaler._duration = 0.25f;
-        Blinker blinker = root.AddComponent<Blinker>();
-        blinker._curve = Curves.Flash;
+        Effects.StandingCapsule(root, s.DummyRadius, 2f);
+        Effects.HitFeedback(root, view.Transform, 0.25f, 0.2f, 0.2f);
         EnemyHealthbar bar = BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, 2.45f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: false, 0.45f, 120f);
 
         root.AddComponent<HitSounds>();

@@ -28,4 +28,26 @@ internal static class Effects
         ps.Shape = EmitterShape.Sphere;
         return ps;
     }
+
+    /// <summary>The hit feedback every fighter and building shares: a squash of <paramref name="view"/> and a flash of the whole model.</summary>
+    public static void HitFeedback(GameObject root, Transform view, float pulseSeconds, float pulseMagnitude, float flashSeconds)
+    {
+        Scaler scaler = root.AddComponent<Scaler>();
+        scaler._view = view;
+        scaler._duration = pulseSeconds;
+        scaler._magnitude = pulseMagnitude;
+        scaler._curve = Curves.Pulse;
+        Blinker blinker = root.AddComponent<Blinker>();
+        blinker._duration = flashSeconds;
+        blinker._curve = Curves.Flash;
+    }
+
+    /// <summary>An upright capsule standing on the object's origin.</summary>
+    public static void StandingCapsule(GameObject root, float radius, float height)
+    {
+        Engine.Physics.CapsuleCollider body = root.AddComponent<Engine.Physics.CapsuleCollider>();
+        body.Radius = radius;
+        body.Height = height;
+        body.Center = new Vector3(0f, height * 0.5f, 0f);
+    }
 }

@@ -47,21 +47,11 @@ public static class PlayerTemplate
         agent.Acceleration = 40f;
         agent.AngularSpeed = 720f;
 
-        CapsuleCollider body = root.AddComponent<CapsuleCollider>();
-        body.Radius = s.ColliderRadius;
-        body.Height = height;
-        body.Center = new Vector3(0f, height * 0.5f, 0f);
+        Effects.StandingCapsule(root, s.ColliderRadius, height);
         Rigidbody rb = root.AddComponent<Rigidbody>();
         rb.IsKinematic = true; // moved by its agent; the body lets it meet triggers
 
-        Scaler scaler = root.AddComponent<Scaler>();
-        scaler._view = view.Transform;
-        scaler._duration = s.PulseDuration;
-        scaler._magnitude = s.PulseMagnitude;
-        scaler._curve = Curves.Pulse;
-        Blinker blinker = root.AddComponent<Blinker>();
-        blinker._duration = s.BlinkDuration;
-        blinker._curve = Curves.Flash;
+        Effects.HitFeedback(root, view.Transform, s.PulseDuration, s.PulseMagnitude, s.BlinkDuration);
 
         Healthbar bar = BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.55f, new Color(0.45f, 0.9f, 0.35f), alwaysShown: true, s.BarDuration, 150f);
         Zombiebar counter = BarBuilder.HordeCounter(root.Transform, height + 1.35f);
