@@ -79,8 +79,9 @@ public static class ArenaScene
         float c = half * 0.55f;
         StaticGeometry.Block("House 1", new Vector3(-c, 0f, c), new Vector3(5f, 3.2f, 4f), 8f, s_houses[0], s_roof);
         StaticGeometry.Block("House 2", new Vector3(c, 0f, c), new Vector3(4f, 2.8f, 5f), -6f, s_houses[1], s_roof);
-        StaticGeometry.Block("House 3", new Vector3(c, 0f, -c), new Vector3(5f, 3.5f, 4f), 4f, s_houses[2], s_roof);
-        StaticGeometry.Block("Shed", new Vector3(-c, 0f, -c), new Vector3(3f, 2.2f, 3f), -12f, s_houses[3], s_roof);
+        // the camera looks from the south: the buildings there stay low so they never hide the player
+        StaticGeometry.Block("Kiosk", new Vector3(c, 0f, -c), new Vector3(3.5f, 1.6f, 2.5f), 4f, s_houses[2], s_roof);
+        StaticGeometry.Block("Shed", new Vector3(-c, 0f, -c), new Vector3(3f, 1.5f, 3f), -12f, s_houses[3], s_roof);
         Props(half);
         StaticGeometry.Walkable(new Vector3(-half, 0f, -half), new Vector3(half, 0f, half), 0.45f);
 
