@@ -37,6 +37,7 @@ public static class DummyTemplate
         dummy._sinkSeconds = s.DummySinkSeconds;
         dummy._view = view.Transform;
         dummy._healthbar = bar;
+        dummy._burst = Effects.Splash(root.Transform, "Straw", new Vector3(0f, 1.3f, 0f), s_straw, s_wood, 28, 4.5f, 0.22f);
         return dummy;
     });
 

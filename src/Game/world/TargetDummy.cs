@@ -19,6 +19,7 @@ public sealed class TargetDummy : Behaviour
     internal float _sinkSeconds = 1.2f;
     internal Transform? _view;
     internal EnemyHealthbar? _healthbar;
+    internal Engine.Rendering.ParticleSystem? _burst;
     private HealthComponent _healthComponent = null!;
     private Blinker? _blinker;
     private Scaler? _scaler;
@@ -63,6 +64,7 @@ public sealed class TargetDummy : Behaviour
     private void h_Die()
     {
         GameStats.Add(DEFEATED_STAT);
+        _burst?.Play();
         StartCoroutine(SinkAndReturn());
     }
 
