@@ -32,6 +32,7 @@ public static class PlayerTemplate
         var view = new GameObject("View");
         view.Transform.SetParent(root.Transform, worldPositionStays: false);
         var animator = RigBuilder.BuildAnimated(view, Look(s.Look), Events);
+        AddLeaderMarks(view.Transform);
         AnimationEventTransmitter transmitter = view.AddComponent<AnimationEventTransmitter>();
 
         HealthComponent health = root.AddComponent<HealthComponent>();
@@ -70,6 +71,43 @@ public static class PlayerTemplate
         player._biteVFX = bite;
         return player;
     });
+
+    private static readonly Color s_bone = new(0.93f, 0.9f, 0.8f);
+    private static readonly Color s_eyes = new(1f, 0.92f, 0.25f);
+
+    // What sets the leader apart from above: bone spikes on the back and shoulders, and bright eyes.
+    private static void AddLeaderMarks(Transform view)
+    {
+        Transform? torso = view.FindDeep(RigParts.TORSO);
+        Transform? head = view.FindDeep(RigParts.HEAD);
+        if (torso is not null)
+        {
+            Spike(torso, new Vector3(-0.2f, 0.5f, -0.02f), Quat.Euler(-20f, 0f, 28f), 0.5f);
+            Spike(torso, new Vector3(0.2f, 0.5f, -0.02f), Quat.Euler(-20f, 0f, -28f), 0.5f);
+            Spike(torso, new Vector3(0f, 0.42f, -0.16f), Quat.Euler(-70f, 0f, 0f), 0.42f);
+            Spike(torso, new Vector3(0f, 0.22f, -0.16f), Quat.Euler(-75f, 0f, 0f), 0.34f);
+        }
+        if (head is null)
+            return;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var eye = new GameObject("Eye");
+            eye.Transform.SetParent(head, worldPositionStays: false);
+            eye.Transform.LocalPosition = new Vector3(0.055f * side, 0.17f, 0.115f);
+            eye.Transform.LocalScale = new Vector3(0.06f, 0.045f, 0.03f);
+            eye.AddComponent<MeshRenderer>().Set(PrimitiveType.Sphere, s_eyes);
+        }
+    }
+
+    private static void Spike(Transform parent, Vector3 position, System.Numerics.Quaternion rotation, float length)
+    {
+        var spike = new GameObject("Spike");
+        spike.Transform.SetParent(parent, worldPositionStays: false);
+        spike.Transform.LocalPosition = position;
+        spike.Transform.LocalRotation = rotation;
+        spike.Transform.LocalScale = new Vector3(0.2f, length * 1.4f, 0.2f);
+        spike.AddComponent<MeshRenderer>().Set(PrimitiveType.Cone, s_bone);
+    }
 
     internal static RigLook Look(LookSettings l) => new()
     {
