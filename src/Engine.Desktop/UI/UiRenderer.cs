@@ -100,6 +100,12 @@ internal sealed class UiRenderer : IDisposable
 
         for (int i = 0; i < _world.Count; i++)
             DrawCanvas(ui, _world[i]);
+        if (_world.Count > 0)
+        {
+            // Let the rasteriser fill the bars while the screen canvases are built.
+            _batch.Flush();
+            Rendering.GlFlush.Now();
+        }
         for (int i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].IsScreenSpace)
