@@ -12,8 +12,8 @@ namespace Engine.Desktop.Rendering;
 /// Small moving parts (a crowd's limbs, heads and fists) transformed, culled and lit on the CPU into a few dynamic
 /// meshes each frame, drawn one call per mesh with a pass-through shader. The software renderer's main thread pays
 /// per instance and per triangle set-up; here back faces never reach it and each vertex carries only a position and a
-/// colour. The vertex work runs on two worker threads while the main thread submits the static town. Buffers only
-/// grow, so a steady frame allocates nothing.
+/// colour. The vertex work runs on two worker threads while the main thread submits the static town; the main thread
+/// then takes what is left of the queue. Buffers only grow, so a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe class MergedParts : IDisposable
 {
@@ -23,11 +23,13 @@ internal sealed unsafe class MergedParts : IDisposable
     private const int CHUNK_VERTICES = 60000; // within 16-bit indices
     private const int CHUNK_INDICES = CHUNK_VERTICES * 6;
     private const int WORKERS = 2;
+    private const int BLOCK = 32; // parts taken at a time from the shared queue
 
     private Item[] _items = new Item[256];
     private int _count;
     private Light _light;
-    private readonly Writer[] _writers = new Writer[WORKERS];
+    private readonly Writer[] _writers = new Writer[WORKERS + 1]; // the last is the main thread's
+    private int _next;
     private readonly Thread[] _threads = new Thread[WORKERS];
     private volatile bool _stopping;
     private bool _running;
@@ -68,6 +70,7 @@ internal sealed unsafe class MergedParts : IDisposable
 
     public MergedParts()
     {
+        _writers[WORKERS] = new Writer();
         for (int i = 0; i < WORKERS; i++)
         {
             var w = new Writer();
@@ -102,26 +105,26 @@ internal sealed unsafe class MergedParts : IDisposable
     /// <summary>Hands the queued parts to the workers; call <see cref="Draw"/> later, on this thread.</summary>
     public void Start()
     {
-        int per = (_count + WORKERS - 1) / WORKERS;
+        _next = 0;
         for (int i = 0; i < WORKERS; i++)
         {
             Writer w = _writers[i];
-            w.From = Math.Min(_count, i * per);
-            w.To = Math.Min(_count, (i + 1) * per);
             w.Done.Reset();
             w.Go.Set();
         }
         _running = true;
     }
 
-    /// <summary>Waits for the workers, uploads and draws; returns the number of draw calls.</summary>
+    /// <summary>Helps the workers finish, uploads and draws; returns the number of draw calls.</summary>
     public int Draw(Material material)
     {
         if (!_running)
             return 0;
         _running = false;
+        Writer own = _writers[WORKERS];
+        Fill(own);
         int calls = 0;
-        for (int i = 0; i < WORKERS; i++)
+        for (int i = 0; i < _writers.Length; i++)
         {
             Writer w = _writers[i];
             w.Done.Wait();
@@ -162,14 +165,27 @@ internal sealed unsafe class MergedParts : IDisposable
             w.Go.Reset();
             if (_stopping)
                 return;
-            w.Begin();
-            Light l = _light;
-            for (int i = w.From; i < w.To; i++)
+            Fill(w);
+            w.Done.Set();
+        }
+    }
+
+    private void Fill(Writer w)
+    {
+        w.Begin();
+        Light l = _light;
+        int count = _count;
+        while (true)
+        {
+            int from = Interlocked.Add(ref _next, BLOCK) - BLOCK;
+            if (from >= count)
+                return;
+            int to = Math.Min(count, from + BLOCK);
+            for (int i = from; i < to; i++)
             {
                 ref Item it = ref _items[i];
                 w.Add(it.Mesh, it.World, it.Color, it.Emission, l);
             }
-            w.Done.Set();
         }
     }
 
@@ -179,7 +195,6 @@ internal sealed unsafe class MergedParts : IDisposable
         public readonly ManualResetEventSlim Go = new(false);
         public readonly ManualResetEventSlim Done = new(true);
         public readonly List<Chunk> Chunks = new();
-        public int From, To;
         private int _current;
         private readonly Vector3[] _scratch = new Vector3[MAX_PART_VERTICES];
         private readonly int[] _remap = new int[MAX_PART_VERTICES];
@@ -357,13 +372,13 @@ internal sealed unsafe class MergedParts : IDisposable
     {
         if (_running)
         {
-            foreach (Writer w in _writers)
-                w.Done.Wait();
+            for (int i = 0; i < WORKERS; i++)
+                _writers[i].Done.Wait();
             _running = false;
         }
         _stopping = true;
-        foreach (Writer w in _writers)
-            w.Go.Set();
+        for (int i = 0; i < WORKERS; i++)
+            _writers[i].Go.Set();
         foreach (Thread t in _threads)
             t.Join();
         foreach (Writer w in _writers)
