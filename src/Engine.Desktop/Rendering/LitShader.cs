@@ -48,6 +48,32 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>For parts merged on the CPU: vertices arrive in world space, already lit and fogged.</summary>
+    public const string MERGED_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MERGED_FRAGMENT = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string FRAGMENT = """
         #version 330
         in vec3 fragNormal;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Rendering;
@@ -22,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Shader _shader;
     private readonly Shader _discShader;
+    private readonly Shader _mergedShader;
+    private RlMaterial _mergedMaterial;
+    private readonly MergedParts _merged = new();
     private RlMaterial _material;
     private RlMaterial _discMaterial;
     private readonly int _locDiscViewPos, _locDiscFogRange, _locDiscFogColor, _locDiscSoftness;
@@ -44,6 +48,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float DISTANT_PIXELS = 16f;
     private const float TINY_PIXELS = 1.5f;
 
+    // Parts smaller than this on screen are merged and lit per vertex (see MergedParts); at that size per-vertex
+    // light cannot be told from per-pixel, and bigger round shapes keep their smooth shading.
+    private const float MERGE_PIXELS = 48f;
+
     private const float STATIC_CELL = 24f;
 
     private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max);
@@ -51,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private sealed class Batch
     {
         public GpuMesh? Gpu;
+        public EngineMesh? Source;
         public float Radius;
         public Matrix4x4[] Items = new Matrix4x4[32];
         public int Count;
@@ -74,6 +83,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _mergedShader = Raylib.LoadShaderFromMemory(LitShader.MERGED_VERTEX, LitShader.MERGED_FRAGMENT);
+        _mergedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedShader, "mvp");
+        _mergedMaterial = Raylib.LoadMaterialDefault();
+        _mergedMaterial.Shader = _mergedShader;
         _discShader = Raylib.LoadShaderFromMemory(LitShader.DISC_VERTEX, LitShader.DISC_FRAGMENT);
         _discShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_discShader, "mvp");
         _discShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_discShader, "instanceTransform");
@@ -111,6 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _forward = Vector3.Normalize(camera.Transform.Forward);
         _pixelsPerUnit = height / MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)); // diameter per unit radius at depth 1
         CollectDynamic(world.Renderers);
+        _merged.Start();
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -127,6 +141,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Draw(c.Gpu, _one, 1);
         }
         Flush();
+        DrawCalls += _merged.Draw(_mergedMaterial);
+        Instances += _merged.Parts;
         for (int i = 0; i < _batches.Count; i++)
         {
             Batch b = _batches[i];
@@ -230,6 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         for (int i = 0; i < _batches.Count; i++)
             _batches[i].Count = 0;
+        _merged.Begin(_eye, Lighting);
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
@@ -237,10 +254,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             if (!_byMesh.TryGetValue(mesh, out Batch? batch))
             {
-                batch = new Batch { Gpu = GpuMesh.Of(_standIns.GetValueOrDefault(mesh, mesh)), Radius = BoundsRadius(mesh) };
+                EngineMesh near = _standIns.GetValueOrDefault(mesh, mesh);
+                batch = new Batch { Gpu = GpuMesh.Of(near), Source = near, Radius = BoundsRadius(mesh) };
                 if (_distant.TryGetValue(mesh, out EngineMesh? far))
                 {
-                    batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Radius = batch.Radius };
+                    batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Source = far, Radius = batch.Radius };
                     _batches.Add(batch.Distant);
                 }
                 _byMesh[mesh] = batch;
@@ -257,6 +275,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Distant is not null && pixels < DISTANT_PIXELS)
                 batch = batch.Distant;
             Engine.Rendering.Material? mat = r.Materials.Count > 0 ? r.Materials[0] : null;
+            if (pixels < MERGE_PIXELS && batch.Source is { } src && src.Vertices.Length <= MergedParts.MAX_PART_VERTICES && batch.Gpu is not null)
+            {
+                _merged.Add(src, m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
+                continue;
+            }
             if (batch.Count == batch.Items.Length)
                 Array.Resize(ref batch.Items, batch.Items.Length * 2);
             batch.Items[batch.Count++] = Pack(m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
@@ -305,8 +328,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         // Merged per patch of ground so that patches out of view are skipped whole; big pieces (the ground, long
         // roads) share one set of chunks of their own that is always drawn.
+        // Walked backwards and with the big pieces drawn last: scenes are built ground first, so this draws what stands
+        // on the ground before the ground itself, and the depth test spares the software rasteriser the hidden ground.
         var builders = new Dictionary<(int, int), MeshBuilder>();
-        for (int i = 0; i < renderers.Length; i++)
+        for (int i = renderers.Length - 1; i >= 0; i--)
         {
             MeshRenderer r = renderers[i];
             if (!r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
@@ -319,9 +344,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 builders[key] = builder = new MeshBuilder("Static");
             builder.Add(_standIns.GetValueOrDefault(mesh, mesh), m, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
         }
-        foreach (MeshBuilder builder in builders.Values)
+        foreach (KeyValuePair<(int, int), MeshBuilder> pair in builders.OrderBy(p => p.Key.Item1 == int.MinValue))
         {
-            foreach (EngineMesh chunk in builder.Build())
+            foreach (EngineMesh chunk in pair.Value.Build())
             {
                 if (chunk.Vertices.Length > 0)
                     _staticChunks.Add(new StaticChunk(GpuMesh.Upload(chunk), chunk.Bounds.Min, chunk.Bounds.Max));
@@ -411,6 +436,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowDisc.Dispose();
         _material.Shader = default;
         _discMaterial.Shader = default;
+        _mergedMaterial.Shader = default;
+        Raylib.UnloadShader(_mergedShader);
+        _merged.Dispose();
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_discShader);
     }

@@ -26,6 +26,9 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly UiBatch _batch;
 
+    // Rounded rectangles at most this tall on screen are drawn from three quads instead of nine.
+    private const float SMALL_PIXELS = 14f;
+
     public UiRenderer(string fontPath)
     {
         _atlas = new UiAtlas(fontPath);
@@ -100,6 +103,12 @@ internal sealed class UiRenderer : IDisposable
 
         for (int i = 0; i < _world.Count; i++)
             DrawCanvas(ui, _world[i]);
+        if (_world.Count > 0)
+        {
+            // Let the rasteriser fill the bars while the screen canvases are built.
+            _batch.Flush();
+            Rendering.GlFlush.Now();
+        }
         for (int i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].IsScreenSpace)
@@ -238,6 +247,22 @@ internal sealed class UiRenderer : IDisposable
         }
         radius = MathF.Min(radius, MathF.Min(q.Width, q.Height) * 0.5f);
         Vector2 t0 = _atlas.DiscMin, t2 = _atlas.DiscMax, t1 = (t0 + t2) * 0.5f;
+        if (q.Height <= SMALL_PIXELS && q.Width > q.Height && radius >= q.Height * 0.3f)
+        {
+            // Small, wide and well rounded (health bars in a crowd): three quads, the caps a half disc stretched to the
+            // full height. Corners of less than half the height come out a little oval, too small to see.
+            float cap = radius;
+            _batch.Quad(q.At(0, 0), q.At(0, q.Height), q.At(cap, q.Height), q.At(cap, 0),
+                t0, new Vector2(t0.X, t2.Y), new Vector2(t1.X, t2.Y), new Vector2(t1.X, t0.Y), c);
+            if (q.Width - 2 * cap > 0.001f)
+            {
+                _batch.Quad(q.At(cap, 0), q.At(cap, q.Height), q.At(q.Width - cap, q.Height), q.At(q.Width - cap, 0),
+                    new Vector2(t1.X, t0.Y), new Vector2(t1.X, t2.Y), new Vector2(t1.X, t2.Y), new Vector2(t1.X, t0.Y), c);
+            }
+            _batch.Quad(q.At(q.Width - cap, 0), q.At(q.Width - cap, q.Height), q.At(q.Width, q.Height), q.At(q.Width, 0),
+                new Vector2(t1.X, t0.Y), new Vector2(t1.X, t2.Y), t2, new Vector2(t2.X, t0.Y), c);
+            return;
+        }
         Span<float> xs = stackalloc float[] { 0f, radius, q.Width - radius, q.Width };
         Span<float> ys = stackalloc float[] { 0f, radius, q.Height - radius, q.Height };
         Span<float> us = stackalloc float[] { t0.X, t1.X, t1.X, t2.X };
