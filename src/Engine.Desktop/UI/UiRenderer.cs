@@ -26,9 +26,6 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly UiBatch _batch;
 
-    // Rounded rectangles at most this tall on screen are drawn from three quads instead of nine.
-    private const float SMALL_PIXELS = 14f;
-
     public UiRenderer(string fontPath)
     {
         _atlas = new UiAtlas(fontPath);
@@ -233,7 +230,7 @@ internal sealed class UiRenderer : IDisposable
 
     // ---- primitives, in window pixels ----
 
-    /// <summary>A rectangle with rounded corners of <paramref name="radius"/> pixels, nine-sliced from the atlas disc.</summary>
+    /// <summary>A rectangle with rounded corners of <paramref name="radius"/> pixels: one quad, rounded per pixel.</summary>
     internal void RoundRect(Quad q, float radius, EngineColor color)
     {
         if (color.A <= 0.002f || q.Width <= 0f || q.Height <= 0f)
@@ -246,37 +243,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         radius = MathF.Min(radius, MathF.Min(q.Width, q.Height) * 0.5f);
-        Vector2 t0 = _atlas.DiscMin, t2 = _atlas.DiscMax, t1 = (t0 + t2) * 0.5f;
-        if (q.Height <= SMALL_PIXELS && q.Width > q.Height && radius >= q.Height * 0.3f)
-        {
-            // Small, wide and well rounded (health bars in a crowd): three quads, the caps a half disc stretched to the
-            // full height. Corners of less than half the height come out a little oval, too small to see.
-            float cap = radius;
-            _batch.Quad(q.At(0, 0), q.At(0, q.Height), q.At(cap, q.Height), q.At(cap, 0),
-                t0, new Vector2(t0.X, t2.Y), new Vector2(t1.X, t2.Y), new Vector2(t1.X, t0.Y), c);
-            if (q.Width - 2 * cap > 0.001f)
-            {
-                _batch.Quad(q.At(cap, 0), q.At(cap, q.Height), q.At(q.Width - cap, q.Height), q.At(q.Width - cap, 0),
-                    new Vector2(t1.X, t0.Y), new Vector2(t1.X, t2.Y), new Vector2(t1.X, t2.Y), new Vector2(t1.X, t0.Y), c);
-            }
-            _batch.Quad(q.At(q.Width - cap, 0), q.At(q.Width - cap, q.Height), q.At(q.Width, q.Height), q.At(q.Width, 0),
-                new Vector2(t1.X, t0.Y), new Vector2(t1.X, t2.Y), t2, new Vector2(t2.X, t0.Y), c);
-            return;
-        }
-        Span<float> xs = stackalloc float[] { 0f, radius, q.Width - radius, q.Width };
-        Span<float> ys = stackalloc float[] { 0f, radius, q.Height - radius, q.Height };
-        Span<float> us = stackalloc float[] { t0.X, t1.X, t1.X, t2.X };
-        Span<float> vs = stackalloc float[] { t0.Y, t1.Y, t1.Y, t2.Y };
-        for (int j = 0; j < 3; j++)
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                if (xs[i + 1] - xs[i] <= 0.001f || ys[j + 1] - ys[j] <= 0.001f)
-                    continue;
-                _batch.Quad(q.At(xs[i], ys[j]), q.At(xs[i], ys[j + 1]), q.At(xs[i + 1], ys[j + 1]), q.At(xs[i + 1], ys[j]),
-                    new Vector2(us[i], vs[j]), new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j + 1]), new Vector2(us[i + 1], vs[j]), c);
-            }
-        }
+        _batch.Rounded(q.TopLeft, q.Right, q.Down, q.Width, q.Height, radius, _atlas.White, c);
     }
 
     /// <summary>A band of <paramref name="width"/> pixels just inside the rounded rectangle's edge.</summary>
