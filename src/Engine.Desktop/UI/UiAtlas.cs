@@ -6,14 +6,13 @@ using Raylib_cs;
 namespace Engine.Desktop.UI;
 
 /// <summary>
-/// One texture for the whole interface: the font's glyphs, a large anti-aliased disc (rounded corners and circles
-/// are nine-sliced from it) and a white block (plain quads). With everything in one texture the interface draws in
-/// one batch instead of one call per shape.
+/// One texture for the whole interface: the font's glyphs and a white block (plain and rounded quads; the batch's
+/// shader rounds corners per pixel). With everything in one texture the interface draws in one batch instead of one
+/// call per shape.
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
     public const int FONT_SIZE = 64;
-    private const int DISC = 128;
 
     private readonly Font _font;
     private readonly int[] _ascii = new int[256];
@@ -40,25 +39,14 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         Image glyphs = Raylib.LoadImageFromTexture(_font.Texture);
         Raylib.ImageFormat(ref glyphs, PixelFormat.UncompressedR8G8B8A8);
-        int w = Math.Max(glyphs.Width, DISC + 16);
-        int h = glyphs.Height + DISC + 4;
+        int w = Math.Max(glyphs.Width, 16);
+        int h = glyphs.Height + 12;
         Image atlas = Raylib.GenImageColor(w, h, new Color(255, 255, 255, 0));
         Raylib.ImageDraw(ref atlas, glyphs, new Rectangle(0, 0, glyphs.Width, glyphs.Height), new Rectangle(0, 0, glyphs.Width, glyphs.Height), Color.White);
         Raylib.UnloadImage(glyphs);
 
-        int discY = h - DISC - 2;
         var pixels = (Color*)atlas.Data;
-        float r = DISC * 0.5f;
-        for (int y = 0; y < DISC; y++)
-        {
-            for (int x = 0; x < DISC; x++)
-            {
-                float dx = x + 0.5f - r, dy = y + 0.5f - r;
-                float a = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                pixels[(discY + y) * w + 1 + x] = new Color((byte)255, (byte)255, (byte)255, (byte)(a * 255));
-            }
-        }
-        int whiteX = DISC + 6, whiteY = discY;
+        int whiteX = 2, whiteY = h - 10;
         for (int y = 0; y < 8; y++)
         {
             for (int x = 0; x < 8; x++)
@@ -71,19 +59,12 @@ internal sealed unsafe class UiAtlas : IDisposable
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
 
         float iw = 1f / w, ih = 1f / h;
-        DiscMin = new Vector2(1 * iw, discY * ih);
-        DiscMax = new Vector2((1 + DISC) * iw, (discY + DISC) * ih);
         White = new Vector2((whiteX + 4) * iw, (whiteY + 4) * ih);
         TexelSize = new Vector2(iw, ih);
         Raylib.UnloadTexture(_font.Texture);
     }
 
     public Texture2D Texture { get; private set; }
-
-    /// <summary>Texture coordinates of the disc's bounding square.</summary>
-    public Vector2 DiscMin { get; }
-
-    public Vector2 DiscMax { get; }
 
     /// <summary>Texture coordinate of a fully white texel.</summary>
     public Vector2 White { get; }

@@ -19,6 +19,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiAtlas _atlas;
     private readonly List<UiDrawItem> _items = new(256);
     private readonly List<Canvas> _world = new();
+    private float[] _depth = new float[256];
     private readonly Vector2[] _contour = new Vector2[64];
     private readonly Vector2[] _inner = new Vector2[64];
     private int _screenH;
@@ -83,18 +84,23 @@ internal sealed class UiRenderer : IDisposable
                 if (!canvases[i].IsScreenSpace)
                     _world.Add(canvases[i]);
             }
+            // Each distance once: a canvas's world position walks its hierarchy, too dear inside the sort.
             Vector3 eye = camera.Transform.Position;
-            for (int i = 1; i < _world.Count; i++)
+            if (_depth.Length < _world.Count)
+                _depth = new float[Math.Max(_world.Count, _depth.Length * 2)];
+            for (int i = 0; i < _world.Count; i++)
             {
                 Canvas c = _world[i];
                 float d = Vector3.DistanceSquared(c.Transform.Position, eye);
                 int j = i - 1;
-                while (j >= 0 && Vector3.DistanceSquared(_world[j].Transform.Position, eye) < d)
+                while (j >= 0 && _depth[j] < d)
                 {
                     _world[j + 1] = _world[j];
+                    _depth[j + 1] = _depth[j];
                     j--;
                 }
                 _world[j + 1] = c;
+                _depth[j + 1] = d;
             }
         }
 
