@@ -51,7 +51,12 @@ public sealed class RenderSuite : IBenchSuite
         using var runtime = new Runtime();
         var options = new DesktopRunOptions
         {
-            Width = WIDTH, Height = HEIGHT, Frames = WARM_UP + FRAMES, WarmUpFrames = WARM_UP, Stats = true, Title = "render bench",
+            Width = WIDTH,
+            Height = HEIGHT,
+            Frames = WARM_UP + FRAMES,
+            WarmUpFrames = WARM_UP,
+            Stats = true,
+            Title = "render bench",
         };
         DesktopHost.Run(runtime, options, () =>
         {
