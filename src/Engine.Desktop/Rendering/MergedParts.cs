@@ -328,24 +328,6 @@ internal sealed unsafe class MergedParts : IDisposable
             Chunks.Add(chunk);
             return chunk;
         }
-
-        private static Mesh NewMesh()
-        {
-            var m = new Mesh
-            {
-                VertexCount = CHUNK_VERTICES,
-                TriangleCount = CHUNK_INDICES / 3,
-                Vertices = (float*)Raylib.MemAlloc((uint)(CHUNK_VERTICES * 3 * sizeof(float))),
-                Colors = (byte*)Raylib.MemAlloc((uint)(CHUNK_VERTICES * 4)),
-                Indices = (ushort*)Raylib.MemAlloc((uint)(CHUNK_INDICES * sizeof(ushort))),
-            };
-            new Span<byte>(m.Vertices, CHUNK_VERTICES * 3 * sizeof(float)).Clear();
-            new Span<byte>(m.Colors, CHUNK_VERTICES * 4).Clear();
-            new Span<byte>(m.Indices, CHUNK_INDICES * sizeof(ushort)).Clear();
-            Raylib.UploadMesh(ref m, true);
-            return m;
-        }
-
     }
 
     /// <summary>A chunk's arrays, from Raylib's allocator because unloading the mesh frees them; uploaded on first draw.</summary>
