@@ -15,18 +15,8 @@ public static class Measure
             work();
     }
 
-    /// <summary>The <paramref name="p"/>-th percentile (0..100) of <paramref name="samples"/>.</summary>
-    public static double Percentile(List<double> samples, double p)
-    {
-        if (samples.Count == 0)
-            return 0;
-        var sorted = new List<double>(samples);
-        sorted.Sort();
-        double rank = p / 100.0 * (sorted.Count - 1);
-        int lo = (int)Math.Floor(rank);
-        int hi = Math.Min(sorted.Count - 1, lo + 1);
-        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
-    }
+    /// <summary>The <paramref name="p"/>-th percentile (0..100) of <paramref name="samples"/>, interpolated.</summary>
+    public static double Percentile(List<double> samples, double p) => Engine.Desktop.FrameStats.Percentile(samples, p);
 
     public static double Median(List<double> samples) => Percentile(samples, 50);
 
