@@ -24,6 +24,9 @@ public sealed class LaunchOptions
           --help              this text
         """;
 
+    private const double MIN_SECONDS = 0.001;
+    private const double MAX_SECONDS = 10_000_000;
+
     public string? Scene { get; private set; }
     public bool Headless { get; private set; }
     public double? Seconds { get; private set; }
@@ -63,8 +66,10 @@ public sealed class LaunchOptions
                     break;
                 case "--seconds":
                     string? s = Value();
-                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || seconds <= 0 || double.IsInfinity(seconds))
-                        return Fail(out error, $"--seconds needs a positive number of seconds, not '{s}'");
+                    // NaN, infinities and sizes that round to no frame at all would run nothing and report success
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+                        || !double.IsFinite(seconds) || seconds < MIN_SECONDS || seconds > MAX_SECONDS)
+                        return Fail(out error, $"--seconds needs a number of seconds from 0.001 to 10000000, not '{s}'");
                     o.Seconds = seconds;
                     break;
                 case "--frames":
@@ -80,7 +85,10 @@ public sealed class LaunchOptions
                     o.Screenshot = Value() ?? Missing(ref error, "--screenshot needs a file name");
                     break;
                 case "--data-dir":
-                    o.DataDir = Value() ?? Missing(ref error, "--data-dir needs a folder");
+                    string? dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir) || dir.Contains('\0', StringComparison.Ordinal))
+                        return Fail(out error, $"--data-dir needs a folder, not '{dir}'");
+                    o.DataDir = dir;
                     break;
                 case "--reset-save":
                     o.ResetSave = true;

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Engine.Diagnostics;
@@ -33,7 +34,13 @@ public static class Launcher
             Console.WriteLine(LaunchOptions.USAGE);
             return 0;
         }
-        string dataDir = DataDirectory(options);
+        string? dataDir = DataDirectory(options, out string? dirError);
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine($"shambletown: {dirError}");
+            Console.Error.WriteLine("try --help");
+            return 2;
+        }
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -44,35 +51,90 @@ public static class Launcher
             return 2;
         }
 
+        // Taken before anything in the folder is touched: a second game leaves the first one's files alone.
+        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"shambletown: another game is using the data folder {dataDir}");
+            return 1;
+        }
+
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "shambletown.log"));
         var console = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(fileLog);
         Log.AddSink(console);
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         try
         {
-            string storePath = Path.Combine(dataDir, "store.json");
-            if (options.ResetSave)
-            {
-                string? aside = FileStore.MoveAside(storePath, "reset");
-                if (aside is not null)
-                    Log.Info($"save reset: the old save file was moved to {aside}");
-            }
-            using var store = new FileStore(storePath);
+            if (!folderLock.IsHeld)
+                Log.Info($"data folder {dataDir} cannot be written, so it is not locked");
+            using var store = new FileStore(Path.Combine(dataDir, "store.json"), options.ResetSave);
             if (options.Seed is int seed)
                 Rng.Seed(seed);
-            return options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
+            int code = options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
+            store.Save();
+            store.Flush();
+            // Progress that did not reach the disk is a failure, whatever the run did.
+            return code == 0 && !store.IsSaved ? 1 : code;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
             Log.RemoveSink(console);
             Log.RemoveSink(fileLog);
         }
     }
 
-    private static string DataDirectory(LaunchOptions options)
+    /// <summary>Logs an exception nothing caught, so that the log file tells what ended the game.</summary>
+    internal static void LogUnhandled(object exception)
+        => Log.Error(exception is Exception e
+            ? $"the game stopped on an unhandled {e.GetType().Name}: {e.Message}\n{e.StackTrace}"
+            : $"the game stopped on an unhandled {exception}");
+
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => LogUnhandled(e.ExceptionObject);
+
+    /// <summary>
+    /// Makes SIGTERM and SIGINT (Ctrl+C) quit the way the pause panel's Quit does: the frame loop ends, the store is
+    /// flushed and the stats are printed. A second signal, while the quit is still under way, ends the process at once.
+    /// </summary>
+    private static IDisposable[] QuitOnSignals(Runtime runtime)
     {
+        void Handle(PosixSignalContext context)
+        {
+            if (runtime.QuitRequested)
+                return;
+            context.Cancel = true;
+            Log.Info($"{context.Signal} received, quitting");
+            runtime.Quit();
+        }
+        return new IDisposable[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
+        };
+    }
+
+    private static void Release(IDisposable[] registrations)
+    {
+        foreach (IDisposable r in registrations)
+            r.Dispose();
+    }
+
+    private static string? DataDirectory(LaunchOptions options, out string? error)
+    {
+        error = null;
         if (options.DataDir is not null)
-            return Path.GetFullPath(options.DataDir);
+        {
+            try
+            {
+                return Path.GetFullPath(options.DataDir);
+            }
+            catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+            {
+                error = $"--data-dir needs a folder, not '{options.DataDir}'";
+                return null;
+            }
+        }
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string root = string.IsNullOrEmpty(xdg)
             ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
@@ -92,9 +154,9 @@ public static class Launcher
         {
             GameSetup.Install();
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or ContentException)
         {
-            // the broken file and line are already in the log; the game never runs on an empty table
+            // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
         }
         Engine.Desktop.Showroom.ShowroomScene.Register();
@@ -111,6 +173,19 @@ public static class Launcher
     private static int RunHeadless(LaunchOptions options, FileStore store)
     {
         using var host = new HeadlessHost(store, captureLog: false);
+        IDisposable[] signals = QuitOnSignals(host.Runtime);
+        try
+        {
+            return RunHeadless(options, host);
+        }
+        finally
+        {
+            Release(signals);
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, HeadlessHost host)
+    {
         int installed = Install(options, out string scene);
         if (installed != 0)
             return installed;
@@ -118,7 +193,7 @@ public static class Launcher
         if (options.Autoplay)
             host.InputSource = GameSetup.CreateAutoplay(scene);
 
-        int frames = options.Frames ?? host.FramesFor(options.Seconds ?? 10.0);
+        int frames = options.Frames ?? Math.Max(1, host.FramesFor(options.Seconds ?? 10.0));
         long simTicks = 0;
         long allocated = 0;
         int measured = 0;
@@ -138,7 +213,7 @@ public static class Launcher
             }
         }
         wall.Stop();
-        store.Save();
+        host.Runtime.Store.Save(); // handed to the writer before the stats; the caller waits for the disk
         if (options.Stats)
         {
             measured = Math.Max(1, measured);
@@ -180,10 +255,19 @@ public static class Launcher
             if (options.Autoplay)
                 desktop.ExtraInput = GameSetup.CreateAutoplay(scene);
         }
-        int result = DesktopHost.Run(runtime, desktop, Start, Print);
+        IDisposable[] signals = QuitOnSignals(runtime);
+        int result;
+        try
+        {
+            result = DesktopHost.Run(runtime, desktop, Start, Print);
+        }
+        finally
+        {
+            Release(signals);
+        }
+        store.Save();
         if (options.Stats)
             PrintGameStats();
-        store.Save();
         return code != 0 ? code : result;
     }
 

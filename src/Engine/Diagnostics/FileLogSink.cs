@@ -4,7 +4,9 @@ using System.Text;
 
 namespace Engine.Diagnostics;
 
-/// <summary>Appends every line to a log file; flushed after warnings and errors and on dispose.</summary>
+/// <summary>
+/// Appends every line to a log file, written through at once: a crash or a kill loses no line that was logged.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object _lock = new();
@@ -20,11 +22,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Directory.CreateDirectory(dir);
             _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
         }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"[warning] log file {path} cannot be opened: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"[warning] log file {path} cannot be opened: {e.Message}");
         }
@@ -38,10 +36,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         lock (_lock)
         {
-            _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
-            _writer.WriteLine(entry.Format());
-            if (entry.Level != LogLevel.Info)
+            try
+            {
+                _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
+                _writer.WriteLine(entry.Format());
+                // Log lines are rare (never per frame), so each goes to the file at once.
                 _writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // a full disk must not stop the game; the console still shows warnings and errors
+            }
         }
     }
 

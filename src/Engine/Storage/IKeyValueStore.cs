@@ -22,4 +22,10 @@ public interface IKeyValueStore
 
     /// <summary>Hands the current state to persistent storage.</summary>
     void Save();
+
+    /// <summary>
+    /// Tells the store that the value under <paramref name="key"/> could not be used (<paramref name="problem"/> says
+    /// why), so that the player's original is kept before anything overwrites it. Warns once per key.
+    /// </summary>
+    void ReportUnreadable(string key, string problem);
 }

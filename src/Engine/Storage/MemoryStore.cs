@@ -9,6 +9,8 @@ public class MemoryStore : IKeyValueStore
     protected readonly object _sync = new();
     protected readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
 
+    private readonly List<string> _unreadable = new();
+
     /// <summary>How many times <see cref="Save"/> was called.</summary>
     public int SaveCount { get; private set; }
 
@@ -20,8 +22,16 @@ public class MemoryStore : IKeyValueStore
 
     public int GetInt(string key, int defaultValue = 0)
     {
+        StoreValue v;
         lock (_sync)
-            return _values.TryGetValue(key, out StoreValue v) && !v.IsString ? v.Int : defaultValue;
+        {
+            if (!_values.TryGetValue(key, out v))
+                return defaultValue;
+        }
+        if (!v.IsString)
+            return v.Int;
+        ReportUnreadable(key, "holds text where a number belongs");
+        return defaultValue;
     }
 
     public void SetInt(string key, int value)
@@ -32,8 +42,16 @@ public class MemoryStore : IKeyValueStore
 
     public string GetString(string key, string defaultValue = "")
     {
+        StoreValue v;
         lock (_sync)
-            return _values.TryGetValue(key, out StoreValue v) && v.IsString ? v.Text ?? string.Empty : defaultValue;
+        {
+            if (!_values.TryGetValue(key, out v))
+                return defaultValue;
+        }
+        if (v.IsString)
+            return v.Text ?? string.Empty;
+        ReportUnreadable(key, "holds a number where text belongs");
+        return defaultValue;
     }
 
     public void SetString(string key, string value)
@@ -58,6 +76,25 @@ public class MemoryStore : IKeyValueStore
     {
         lock (_sync)
             SaveCount++;
+    }
+
+    /// <summary>The keys reported unreadable, in the order they were first reported.</summary>
+    public IReadOnlyList<string> UnreadableKeys
+    {
+        get
+        {
+            lock (_sync)
+                return _unreadable.ToArray();
+        }
+    }
+
+    public virtual void ReportUnreadable(string key, string problem)
+    {
+        lock (_sync)
+        {
+            if (!_unreadable.Contains(key))
+                _unreadable.Add(key);
+        }
     }
 
     /// <summary>A copy of every key and value, in key order.</summary>

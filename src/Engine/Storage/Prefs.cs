@@ -18,4 +18,7 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
 
     public static void Save() => S.Save();
+
+    /// <summary>Keeps the player's original of an unusable value; see <see cref="IKeyValueStore.ReportUnreadable"/>.</summary>
+    public static void ReportUnreadable(string key, string problem) => S.ReportUnreadable(key, problem);
 }

@@ -62,11 +62,18 @@ public static class ArenaScene
         go.AddComponent<MeshRenderer>().Set(shape, color).IsStatic = true;
     }
 
+    private static ArenaSettings? s_settings;
+
+    static ArenaScene() => ProcessState.RegisterReset(static () => s_settings = null);
+
     public static void Register() => SceneManager.Register(NAME, Build, BUILD_INDEX);
+
+    /// <summary>The checked settings the scene is built from (start-up reads and checks the file once).</summary>
+    public static void UseSettings(ArenaSettings settings) => s_settings = settings;
 
     public static void Build(Scene scene)
     {
-        ArenaSettings s = ContentFile.Load<ArenaSettings>(SETTINGS_FILE);
+        ArenaSettings s = s_settings ??= ContentFile.LoadChecked(SETTINGS_FILE, ContentChecks.Arena);
         float half = s.Size * 0.5f;
         Layers.Configure();
 

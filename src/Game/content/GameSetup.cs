@@ -27,12 +27,14 @@ public static class GameSetup
     /// then the pool's holder.
     /// </summary>
     /// <exception cref="InvalidDataException">A table file cannot be read; the error is already logged and nothing started.</exception>
+    /// <exception cref="ContentException">A settings file is broken; the error is already logged and nothing started.</exception>
     public static void Install()
     {
         if (_installed)
             return;
 
         List<DatabaseTable> tables = TableContent.CreateAll();
+        ArenaScene.UseSettings(ContentChecks.CheckAll());
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
 

@@ -125,7 +125,6 @@ public sealed class StartupTests
 
     [Theory]
     [InlineData(null, 120, false, true)]
-    [InlineData("{ not json", 120, false, true)]
     [InlineData("{\"ApplicationFrameRate\":90}", 90, false, false)]
     [InlineData("{\"ApplicationFrameRate\":30,\"UseDebugSaveData\":false,\"ShowDebugMarkers\":true}", 30, true, false)]
     public void Settings_come_from_the_resource_or_the_defaults_with_a_warning(string? file, int frameRate, bool markers, bool warned)
@@ -156,6 +155,39 @@ public sealed class StartupTests
         Assert.Equal("table file tables/Soldier.tsv: line 3 cannot be read!", error.Message);
         Assert.Null(GameManager.Instance);
     }
+
+    [Theory]
+    [InlineData("game-settings.json", "{ not json", "content file game-settings.json is not JSON")]
+    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":\"fast\"}", "content file game-settings.json: member ApplicationFrameRate is not a whole number!")]
+    [InlineData("game-settings.json", "{\"ApplicationFramerate\":60}", "content file game-settings.json: member ApplicationFramerate is not known!")]
+    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":100000}", "content file game-settings.json: member ApplicationFrameRate must be from -1 to 1000, not 100000!")]
+    [InlineData("scenes/arena.json", null, "content file scenes/arena.json not found!")]
+    [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json: the top level is not an object!")]
+    [InlineData("scenes/arena.json", Arena + "}", "content file scenes/arena.json: member DummyRadius is missing!")]
+    [InlineData("scenes/arena.json", Arena + ",\"DummyRadius\":null}", "content file scenes/arena.json: member DummyRadius is null!")]
+    [InlineData("scenes/arena.json", Arena + ",\"DummyRadius\":0.4,\"Dumies\":3}", "content file scenes/arena.json: member Dumies is not known!")]
+    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Dummies\":7,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Dummies\":100000,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Dummies must be from 0 to 100, not 100000!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Dummies\":7,\"DummyHealth\":-30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member DummyHealth is not a whole number that fits a UInt32!")]
+    [InlineData("scenes/arena.json", "{\"Size\":1e39,\"Dummies\":7,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size is not a finite number in range!")]
+    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json: member fog is not a colour like #rrggbb: \"blue\"!")]
+    [InlineData("palette.json", "{\"sky\":12}", "content file palette.json: member sky is not a colour like #rrggbb: 12!")]
+    [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json is not an object of colours")]
+    public void A_broken_settings_file_stops_the_start_with_one_error_naming_file_and_member(string file, string? text, string message)
+    {
+        using var content = new ContentCopy();
+        content.Write(file, text);
+        using var host = new HeadlessHost();
+        Resources.ContentRoot = content.Root;
+
+        Assert.Throws<ContentException>(GameSetup.Install);
+
+        LogEntry error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+        Assert.Null(GameManager.Instance);
+    }
+
+    private const string Arena = "{\"Size\":36,\"Dummies\":7,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1";
 
     [Fact]
     public void A_debug_start_gets_the_debug_purse_and_a_finished_tutorial()

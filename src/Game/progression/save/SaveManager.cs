@@ -1,4 +1,9 @@
 using System;
+using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using System.Linq;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Serialization;
@@ -29,20 +34,56 @@ public sealed class SaveManager : Behaviour
         _instance = this;
     }
 
-    /// <summary>The stored record of class <typeparamref name="T"/>, or the preset's first-run values; the caller owns it.</summary>
+    /// <summary>
+    /// The stored record of class <typeparamref name="T"/>, or the preset's first-run values; the caller owns it.
+    /// Members missing from the stored record are filled from the preset and the others kept, so that the next save
+    /// of the record does not throw the player's values away.
+    /// </summary>
     public T Load<T>() where T : BaseGameData, new()
     {
         string key = new T().PrefName;
-        if (Prefs.HasKey(key))
+        T preset = FallbackPreset().GetGameData<T>();
+        if (!Prefs.HasKey(key))
+            return preset;
+        string text = Prefs.GetString(key);
+        if (TryRead(text, preset, out T? data, out List<string> missing))
         {
-            string text = Prefs.GetString(key);
-            if (Json.TryFromJson(text, out SaveData<T>? stored, requireAllMembers: true)
-                && stored?.Data is { IsUsable: true } data)
-                return data;
-            // Leave the stored text alone: it is replaced only when the game saves this record again.
-            Log.Warning($"stored {key} cannot be read, start values used!", this);
+            foreach (string member in missing)
+                Log.Warning($"stored {key} lacks {member}, start value used!", this);
+            return data;
         }
-        return FallbackPreset().GetGameData<T>();
+        // The store keeps a copy of the player's original before the next save of this record replaces it.
+        Prefs.ReportUnreadable(key, "cannot be read");
+        Log.Warning($"stored {key} cannot be read, start values used!", this);
+        return preset;
+    }
+
+    private static bool TryRead<T>(string text, T preset, [NotNullWhen(true)] out T? data, out List<string> missing) where T : BaseGameData
+    {
+        data = null;
+        missing = new List<string>();
+        JsonObject? stored;
+        try
+        {
+            stored = JsonNode.Parse(text) is JsonObject envelope ? envelope["Data"] as JsonObject : null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        if (stored is null || JsonNode.Parse(Json.ToJson(preset)) is not JsonObject merged)
+            return false;
+        foreach (var (name, _) in merged.ToArray())
+        {
+            if (stored.TryGetPropertyValue(name, out JsonNode? value))
+                merged[name] = value?.DeepClone();
+            else
+                missing.Add(name);
+        }
+        if (!Json.TryFromJson(merged.ToJsonString(), out T? read, requireAllMembers: true) || read is not { IsUsable: true })
+            return false;
+        data = read;
+        return true;
     }
 
     /// <summary>Writes the record under its key and flushes the store.</summary>

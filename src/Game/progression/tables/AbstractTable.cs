@@ -21,6 +21,8 @@ public abstract class AbstractTable<T> : DatabaseTable where T : ATableData, new
 
     public int GetCount() => _data.Count;
 
+    internal override int RowCount => _data.Count;
+
     internal override bool TryUpdateTableData(string[] rows, out int failedLine)
     {
         var data = new List<T>(rows.Length);

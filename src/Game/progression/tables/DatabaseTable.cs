@@ -26,6 +26,9 @@ public abstract class DatabaseTable
             ? result
             : 0f;
 
+    /// <summary>The number of rows, whatever their class.</summary>
+    internal abstract int RowCount { get; }
+
     /// <summary>Rebuilds the rows from text lines: a header, then one line per row. A bad line leaves the rows as they were.</summary>
     public virtual void UpdateTableData(string[] rows) => TryUpdateTableData(rows, out _);
 

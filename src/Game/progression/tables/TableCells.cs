@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Gameplay;
 
-/// <summary>Reading of the strict cells of the import format: enums and unsigned integers.</summary>
+/// <summary>Reading of the cells of the import format; every kind of cell is strict.</summary>
 internal static class TableCells
 {
     public static bool TryEnum<TEnum>(string[] cells, int index, out TEnum value) where TEnum : struct, Enum
@@ -19,12 +19,15 @@ internal static class TableCells
             && uint.TryParse(cells[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
     }
 
+    /// <summary>
+    /// A decimal cell: a finite number in the invariant form ("0.25", "-3", "1e-3"). Text, group separators ("3,5"
+    /// is not 35), NaN and values beyond a float fail the line, as a bad whole-number cell does.
+    /// </summary>
     public static bool TryFloat(string[] cells, int index, DatabaseTable table, out float value)
     {
         value = 0f;
-        if (index >= cells.Length)
-            return false;
-        value = table.ConvertStringToFloat(cells[index]);
-        return true;
+        return index < cells.Length
+            && float.TryParse(cells[index], NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+            && float.IsFinite(value);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Engine;
+using Engine.Diagnostics;
 using EventHolder;
 using Gameplay;
 
@@ -50,6 +51,23 @@ public sealed class UpgradeManager : Behaviour
             _upgradeTables[type] = IsZombieUpgrade(type)
                 ? database.GetTable<ZombieUpgradeData>(name)
                 : database.GetTable<PlayerUpgradeData>(name);
+        }
+        ClampLevels();
+    }
+
+    // A stored level outside the table (hand-edited, or from an older table) would play as the last row while the
+    // screens show nonsense: it is brought into 1 … the table's level count.
+    private void ClampLevels()
+    {
+        foreach (UpgradeType type in _types)
+        {
+            int level = _upgradeLevels[type];
+            int max = _upgradeTables[type] is DatabaseTable table && table.RowCount > 0 ? table.RowCount : int.MaxValue;
+            int clamped = System.Math.Clamp(level, 1, max);
+            if (clamped == level)
+                continue;
+            _upgradeLevels[type] = clamped;
+            Log.Warning($"stored {UpgradeData.PREF_NAME} has {type}Level {level}, outside 1 to {max}; {clamped} used!", this);
         }
     }
 

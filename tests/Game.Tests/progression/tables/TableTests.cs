@@ -74,10 +74,9 @@ public sealed class TableTests
 
     [Theory]
     [InlineData("0.25\t150", 0.25f, 150u)]
-    [InlineData("1,000.5\t150", 1000.5f, 150u)]
-    [InlineData("abc\t150", 0f, 150u)]
-    [InlineData("\t150", 0f, 150u)]
-    public void An_upgrade_cell_that_is_no_number_reads_as_zero(string line, float value, uint cost)
+    [InlineData(" -1.5 \t150", -1.5f, 150u)]
+    [InlineData("2e-3\t7", 0.002f, 7u)]
+    public void A_decimal_cell_reads_in_the_invariant_form(string line, float value, uint cost)
     {
         using var host = new HeadlessHost();
         var table = new PlayerCharacteristicUpgrade("PlayerDamage");
@@ -92,6 +91,14 @@ public sealed class TableTests
     [InlineData("0.5\t-3")]
     [InlineData("0.5\t4294967296")]
     [InlineData("0.5")]
+    [InlineData("abc\t150")]
+    [InlineData("fast\t150")]
+    [InlineData("\t150")]
+    [InlineData("3,5\t150")]
+    [InlineData("1,000.5\t150")]
+    [InlineData("NaN\t150")]
+    [InlineData("Infinity\t150")]
+    [InlineData("1e39\t150")]
     public void A_bad_line_leaves_the_table_as_it_was_and_logs_nothing(string badLine)
     {
         using var host = new HeadlessHost();

@@ -1,0 +1,63 @@
+using System;
+using System.IO;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// An exclusive lock on a data folder, held for the life of the process, so that two games never write one store.
+/// The lock is the operating system's on an open file (<c>shambletown.lock</c>): it goes with the process, even
+/// when the process is killed, so a stale lock file never blocks a later start.
+/// </summary>
+public sealed class FolderLock : IDisposable
+{
+    public const string FILE_NAME = "shambletown.lock";
+
+    private readonly FileStream? _stream;
+
+    private FolderLock(FileStream? stream) => _stream = stream;
+
+    /// <summary>False when the folder could not be locked because it cannot be written (nothing can be saved there anyway).</summary>
+    public bool IsHeld => _stream is not null;
+
+    /// <summary>
+    /// Locks <paramref name="folder"/>. Returns null when another process holds it; a folder that cannot be written
+    /// gives a lock that is not held.
+    /// </summary>
+    public static FolderLock? TryAcquire(string folder)
+    {
+        string path = Path.Combine(folder, FILE_NAME);
+        try
+        {
+            return new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // A read-only folder: an existing lock file can still be locked for reading.
+            try
+            {
+                return new FolderLock(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or FileNotFoundException or DirectoryNotFoundException)
+            {
+                return new FolderLock(null);
+            }
+            catch (IOException e)
+            {
+                return IsHeldElsewhere(e) ? null : new FolderLock(null);
+            }
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new FolderLock(null);
+        }
+        catch (IOException e)
+        {
+            return IsHeldElsewhere(e) ? null : new FolderLock(null);
+        }
+    }
+
+    // The sharing violation is what the runtime reports for a file another process has locked.
+    private static bool IsHeldElsewhere(IOException e) => e.HResult == unchecked((int)0x80070020);
+
+    public void Dispose() => _stream?.Dispose();
+}

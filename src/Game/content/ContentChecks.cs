@@ -1,0 +1,76 @@
+using System.Collections.Generic;
+using System.Text.Json;
+using Engine;
+using Engine.Rendering;
+using Manager;
+
+namespace Gameplay.Content;
+
+/// <summary>
+/// The checks of the shipped settings files, run once at start-up before anything is built from them: a broken file
+/// stops the start with one error naming the file and the member.
+/// </summary>
+public static class ContentChecks
+{
+    public const string PALETTE_FILE = "palette";
+
+    /// <summary>
+    /// The arena's layout. The walls, houses and spawn are placed from <c>Size</c>, so it must leave room for them;
+    /// the navigation bake and the dummies' memory grow with it.
+    /// </summary>
+    public static readonly ContentRules<ArenaSettings> Arena = new ContentRules<ArenaSettings>()
+        .Range(nameof(ArenaSettings.Size), 16, 200)
+        .Range(nameof(ArenaSettings.Dummies), 0, 100)
+        .Range(nameof(ArenaSettings.DummyHealth), 1, 1_000_000)
+        .Range(nameof(ArenaSettings.DummyRespawnSeconds), 0, 600)
+        .Range(nameof(ArenaSettings.DummySinkSeconds), 0, 60)
+        .Range(nameof(ArenaSettings.DummyRadius), 0.1, 3);
+
+    /// <summary>The "game-settings" resource; a member left out keeps 0 or false, as the format allows. 0 or less runs unpaced.</summary>
+    public static readonly ContentRules<GameSettingsData> GameSettings = new ContentRules<GameSettingsData>()
+        .Range(nameof(GameSettingsData.ApplicationFrameRate), -1, 1000);
+
+    /// <summary>Checks every settings file; the arena's record is returned for the scene to build from.</summary>
+    /// <exception cref="ContentException">A file is broken; the error is already logged.</exception>
+    public static ArenaSettings CheckAll()
+    {
+        // A missing game-settings resource has its own warning and defaults at start-up.
+        if (Resources.Load<TextAsset>(Initializer.GAME_SETTINGS_NAME) is not null)
+            ContentFile.LoadChecked(Initializer.GAME_SETTINGS_NAME, GameSettings, membersOptional: true);
+        CheckPalette();
+        return ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);
+    }
+
+    /// <summary>palette.json: one object of colour names to "#rrggbb".</summary>
+    /// <exception cref="ContentException">The file is missing or a colour is not one.</exception>
+    public static void CheckPalette()
+    {
+        const string FILE = PALETTE_FILE + ".json";
+        TextAsset? text = Resources.Load<TextAsset>(PALETTE_FILE);
+        if (text is null)
+            throw ContentFile.Fail(FILE, null, "not found");
+        CheckPalette(FILE, text.Text);
+    }
+
+    /// <summary>Checks the text of a palette file.</summary>
+    public static void CheckPalette(string file, string json)
+    {
+        Dictionary<string, JsonElement>? colours;
+        try
+        {
+            colours = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json);
+        }
+        catch (JsonException e)
+        {
+            throw ContentFile.Fail(file, null, $"is not an object of colours ({e.Message})");
+        }
+        if (colours is null)
+            throw ContentFile.Fail(file, null, "is not an object of colours");
+        foreach (var (name, value) in colours)
+        {
+            string? hex = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            if (hex is null || !hex.StartsWith('#') || !Color.TryParseHex(hex, out _))
+                throw ContentFile.Fail(file, name, $"member {name} is not a colour like #rrggbb: {value.GetRawText()}");
+        }
+    }
+}
