@@ -56,8 +56,10 @@ public sealed class FolderLock : IDisposable
         }
     }
 
-    // The sharing violation is what the runtime reports for a file another process has locked.
-    private static bool IsHeldElsewhere(IOException e) => e.HResult == unchecked((int)0x80070020);
+    // What the runtime reports for a file locked by another holder: EWOULDBLOCK on Unix, a sharing or lock
+    // violation on Windows. Any other fault (a read-only file system, say) only means the folder cannot be locked.
+    private static bool IsHeldElsewhere(IOException e)
+        => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => _stream?.Dispose();
 }

@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Runtime.Versioning;
+using System.Text;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
@@ -67,5 +69,211 @@ public sealed class FileStoreTests : IDisposable
         store.SetInt("k", 3);
         Assert.Equal(3, store.GetInt("k"));
         Assert.Equal("fallback", store.GetString("k", "fallback"));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":\"4321\"},\"strings\":{}}", "MONEY")]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":true},\"strings\":{}}", "MONEY")]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":1.5},\"strings\":{}}", "MONEY")]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":99999999999},\"strings\":{}}", "MONEY")]
+    [InlineData("{\"version\":1,\"ints\":[1],\"strings\":{}}", "ints")]
+    [InlineData("{\"version\":1,\"ints\":null,\"strings\":{}}", "ints")]
+    [InlineData("{\"version\":1,\"ints\":{},\"strings\":{\"K\":5}}", "K")]
+    [InlineData("{\"version\":1,\"ints\":{},\"strings\":{\"K\":null}}", "K")]
+    [InlineData("{\"version\":1,\"ints\":{\"K\":1},\"strings\":{\"K\":\"a\"}}", "K")]
+    [InlineData("[1,2]", "top level")]
+    [InlineData("{ this is not json", "store.json")]
+    public void A_store_with_a_value_of_the_wrong_kind_is_moved_aside_whole_and_the_game_starts_fresh(string text, string named)
+    {
+        Directory.CreateDirectory(_dir);
+        byte[] original = Encoding.UTF8.GetBytes(text);
+        File.WriteAllBytes(StorePath, original);
+        using var host = new HeadlessHost();
+
+        using var store = new FileStore(StorePath);
+
+        Assert.Empty(store.Snapshot());
+        Assert.Equal(0, store.GetInt("MONEY"));
+        Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
+        LogEntry warning = Assert.Single(host.Log.Entries, static e => e.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(StorePath, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(named, warning.Message, StringComparison.Ordinal);
+        store.SetInt("MONEY", 5);
+        store.Save();
+        store.Flush();
+        Assert.True(store.IsSaved);
+        Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
+    }
+
+    [Fact]
+    public void A_store_with_bytes_that_are_not_utf8_keeps_a_copy_and_its_readable_values()
+    {
+        Directory.CreateDirectory(_dir);
+        byte[] original = Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"MONEY\":4321,\"DIA?OND\":7},\"strings\":{}}");
+        original[Array.IndexOf(original, (byte)'?')] = 0xFF;
+        File.WriteAllBytes(StorePath, original);
+        using var host = new HeadlessHost();
+
+        using (var store = new FileStore(StorePath))
+        {
+            Assert.Equal(4321, store.GetInt("MONEY"));
+            Assert.Equal(original, File.ReadAllBytes(store.CopyPath!));
+            LogEntry warning = Assert.Single(host.Log.Entries, static e => e.Level != LogLevel.Info);
+            Assert.Contains("not UTF-8", warning.Message, StringComparison.Ordinal);
+            store.Save();
+        }
+
+        string copy = Assert.Single(Directory.GetFiles(_dir, "store.json.damaged-*"));
+        Assert.Equal(original, File.ReadAllBytes(copy));
+    }
+
+    [Fact]
+    public void A_number_stored_as_text_warns_once_naming_the_key_and_keeps_the_original_before_the_next_save()
+    {
+        Directory.CreateDirectory(_dir);
+        byte[] original = Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"DIAMOND\":3},\"strings\":{\"MONEY\":\"4321\"}}");
+        File.WriteAllBytes(StorePath, original);
+        using var host = new HeadlessHost();
+        using var store = new FileStore(StorePath);
+
+        Assert.Equal(0, store.GetInt("MONEY"));
+        Assert.Equal(0, store.GetInt("MONEY"));
+        store.SetInt("MONEY", 0);
+        store.Save();
+        store.Flush();
+
+        Assert.Equal(3, store.GetInt("DIAMOND"));
+        LogEntry warning = Assert.Single(host.Log.Entries, static e => e.Level != LogLevel.Info);
+        Assert.Contains("MONEY", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(original, File.ReadAllBytes(store.CopyPath!));
+        Assert.Equal(new[] { "MONEY" }, store.UnreadableKeys);
+    }
+
+    [FifoFact]
+    public void A_fifo_under_the_store_name_is_refused_at_once_and_nothing_is_saved()
+    {
+        Directory.CreateDirectory(_dir);
+        FifoFactAttribute.Make(StorePath);
+        using var host = new HeadlessHost();
+
+        var open = System.Threading.Tasks.Task.Run(() => new FileStore(StorePath));
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening the store hung on the FIFO");
+        using FileStore store = open.Result;
+
+        Assert.True(store.IsReadOnly);
+        Assert.Contains("not a regular file", Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+        store.Save();
+        store.Flush();
+        Assert.False(store.IsSaved);
+        Assert.Equal(0, store.WriteCount);
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_store_is_left_alone_and_reported_as_not_saved()
+    {
+        Directory.CreateDirectory(StorePath);
+        using var host = new HeadlessHost();
+        using var store = new FileStore(StorePath);
+
+        store.SetInt("MONEY", 1);
+        store.Save();
+        store.Flush();
+
+        Assert.True(store.IsReadOnly);
+        Assert.False(store.IsSaved);
+        Assert.True(Directory.Exists(StorePath));
+        Assert.Contains("is a folder", Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_reported_and_leaves_no_temporary_file()
+    {
+        using var host = new HeadlessHost();
+        using var store = new FileStore(StorePath);
+        store.SetInt("MONEY", 1);
+        store.Save();
+        store.Flush();
+        Assert.True(store.IsSaved);
+
+        // the store's name is taken by a folder behind the game's back: the rename over it fails
+        File.Delete(StorePath);
+        Directory.CreateDirectory(Path.Combine(StorePath, "inside"));
+        store.SetInt("MONEY", 2);
+        store.Save();
+        store.Flush();
+
+        Assert.False(store.IsSaved);
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Contains("could not be written", Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_reset_moves_the_old_file_aside_and_starts_fresh()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, "{\"version\":1,\"ints\":{\"MONEY\":9},\"strings\":{}}");
+        using var host = new HeadlessHost();
+
+        using var store = new FileStore(StorePath, reset: true);
+
+        Assert.False(store.HasKey("MONEY"));
+        Assert.Contains("\"MONEY\":9", File.ReadAllText(store.ResetPath!), StringComparison.Ordinal);
+        Assert.False(store.IsReadOnly);
+    }
+
+    [PermissionFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_store_that_cannot_be_read_is_left_alone_and_the_game_runs_without_saving()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, "{\"version\":1,\"ints\":{\"MONEY\":9},\"strings\":{}}");
+        File.SetUnixFileMode(StorePath, UnixFileMode.None);
+        using var host = new HeadlessHost();
+
+        using var store = new FileStore(StorePath);
+        store.Save();
+        store.Flush();
+
+        Assert.True(store.IsReadOnly);
+        Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
+        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Contains("\"MONEY\":9", File.ReadAllText(StorePath), StringComparison.Ordinal);
+    }
+
+    [PermissionFact]
+    [UnsupportedOSPlatform("windows")]
+    public void A_corrupt_store_or_a_reset_in_a_read_only_folder_runs_without_saving_and_keeps_the_file()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(StorePath, "{ this is not json");
+        File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var host = new HeadlessHost();
+            using (var corrupt = new FileStore(StorePath))
+                Assert.True(corrupt.IsReadOnly);
+            using (var reset = new FileStore(StorePath, reset: true))
+                Assert.True(reset.IsReadOnly);
+            Assert.Equal(2, host.Log.Count(LogLevel.Error));
+            Assert.Equal("{ this is not json", File.ReadAllText(StorePath));
+        }
+        finally
+        {
+            File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_is_locked_by_one_holder_at_a_time()
+    {
+        Directory.CreateDirectory(_dir);
+        using (FolderLock? first = FolderLock.TryAcquire(_dir))
+        {
+            Assert.True(first!.IsHeld);
+            Assert.Null(FolderLock.TryAcquire(_dir));
+        }
+        using FolderLock? again = FolderLock.TryAcquire(_dir);
+        Assert.True(again!.IsHeld);
     }
 }
