@@ -86,7 +86,7 @@ public static class Launcher
     }
 
     /// <summary>Logs an exception nothing caught, so that the log file tells what ended the game.</summary>
-    internal static void LogUnhandled(object exception)
+    public static void LogUnhandled(object exception)
         => Log.Error(exception is Exception e
             ? $"the game stopped on an unhandled {e.GetType().Name}: {e.Message}\n{e.StackTrace}"
             : $"the game stopped on an unhandled {exception}");

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
@@ -106,6 +107,40 @@ public sealed class SaveManagerTests
         Assert.Equal(stored, store.GetString(GateData.PREF_NAME));
         LogEntry warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains("GATE-DATA", warning.Message, System.StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unreadable_record_asks_the_store_to_keep_the_original_before_it_is_saved_over()
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        store.SetString(GateData.PREF_NAME, "{\"Data\":{\"Gates\":\"G1-2\"}}");
+        Rig.Managers();
+
+        SaveManager.Instance!.Load<GateData>();
+
+        Assert.Equal(new[] { GateData.PREF_NAME }, store.UnreadableKeys);
+    }
+
+    [Fact]
+    public void A_stored_record_missing_a_member_keeps_the_others_and_fills_that_one_from_the_preset()
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        store.SetString(UpgradeData.PREF_NAME, "{\"Data\":{\"PlayerHealthLevel\":3,\"PlayerDamageLevel\":4,\"PlayerAttackLevel\":2,"
+            + "\"ZombieHealthLevel\":5,\"ZombieDamageLevel\":2,\"ZombieSpeedLevel\":3,\"ZombieAttackLevel\":4,\"MaxZombieLevel\":5,\"MaxCurrencyLevel\":2}}");
+        var preset = new SaveDataPreset("start") { _upgradeData = new UpgradeData { PlayerSpeedLevel = 2, PlayerDamageLevel = 1 } };
+        Rig.Managers(preset: preset);
+
+        UpgradeData loaded = SaveManager.Instance!.Load<UpgradeData>();
+
+        Assert.Equal((3, 4, 2, 2), (loaded.PlayerHealthLevel, loaded.PlayerDamageLevel, loaded.PlayerSpeedLevel, loaded.PlayerAttackLevel));
+        Assert.Equal((5, 2, 3, 4, 5, 2), (loaded.ZombieHealthLevel, loaded.ZombieDamageLevel, loaded.ZombieSpeedLevel, loaded.ZombieAttackLevel, loaded.MaxZombieLevel, loaded.MaxCurrencyLevel));
+        // the upgrade manager loaded the record once already when it was created
+        Assert.All(host.Log.Entries.Where(static e => e.Level == LogLevel.Warning),
+            static e => Assert.Equal("stored UPGRADE-DATA lacks PlayerSpeedLevel, start value used!", e.Message));
+        Assert.Equal(2, host.Log.Count(LogLevel.Warning));
+        Assert.Empty(store.UnreadableKeys);
     }
 
     [Fact]

@@ -26,6 +26,26 @@ public sealed class UpgradeManagerTests
         Assert.Equal(5, upgrades.GetMaxLevel<PlayerUpgradeData>(UpgradeType.PlayerDamage));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(1_000_000, 5)]
+    public void A_stored_level_outside_the_table_is_clamped_with_a_warning_naming_the_record(int stored, int level)
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        var saved = new UpgradeData { PlayerSpeedLevel = stored, ZombieDamageLevel = 3 };
+        store.SetString(UpgradeData.PREF_NAME, Engine.Serialization.Json.ToJson(new SaveData<UpgradeData>(saved)));
+        Rig.Managers();
+        UpgradeManager upgrades = UpgradeManager.Instance!;
+
+        Assert.Equal(level, upgrades.GetLevel(UpgradeType.PlayerSpeed));
+        Assert.Equal(3, upgrades.GetLevel(UpgradeType.ZombieDamage));
+        Assert.Equal(level, upgrades.GetData<PlayerUpgradeData>(UpgradeType.PlayerSpeed).Value);
+        Engine.Diagnostics.LogEntry warning = Assert.Single(host.Log.Entries, static e => e.Level == Engine.Diagnostics.LogLevel.Warning);
+        Assert.Equal($"stored UPGRADE-DATA has PlayerSpeedLevel {stored}, outside 1 to 5; {level} used!", warning.Message);
+    }
+
     [Fact]
     public void The_levels_are_announced_before_the_first_frame()
     {

@@ -1,0 +1,169 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Threading.Tasks;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Xunit;
+
+namespace Shambletown.Tests;
+
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "shambletown-launch-" + Guid.NewGuid().ToString("N"));
+
+    private string StorePath => Path.Combine(_dir, "store.json");
+
+    private string LogPath => Path.Combine(_dir, "shambletown.log");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+            Directory.Delete(_dir, recursive: true);
+    }
+
+    private (int Code, string Err) Run(params string[] extra)
+    {
+        string[] args = new string[extra.Length + 3];
+        args[0] = "--headless";
+        args[1] = "--data-dir";
+        args[2] = _dir;
+        extra.CopyTo(args, 3);
+        TextWriter saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try
+        {
+            return (Launcher.Run(args), err.ToString());
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+    }
+
+    [Fact]
+    public void A_run_saves_the_store_and_exits_0()
+    {
+        (int code, _) = Run("--frames", "3");
+
+        Assert.Equal(0, code);
+        Assert.True(File.Exists(StorePath));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_refuses_with_exit_1_and_touches_nothing()
+    {
+        Directory.CreateDirectory(_dir);
+        using FolderLock? other = FolderLock.TryAcquire(_dir);
+
+        (int code, string err) = Run("--frames", "3", "--reset-save");
+
+        Assert.Equal(1, code);
+        Assert.Equal($"shambletown: another game is using the data folder {_dir}", err.Trim());
+        Assert.Equal(new[] { FolderLock.FILE_NAME }, Array.ConvertAll(Directory.GetFileSystemEntries(_dir), Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_final_save_that_cannot_be_written_exits_1_after_its_error_line()
+    {
+        Directory.CreateDirectory(StorePath);
+
+        (int code, string err) = Run("--frames", "3");
+
+        Assert.Equal(1, code);
+        Assert.Contains("progress will not be saved", err, StringComparison.Ordinal);
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
+    public void An_empty_data_folder_option_exits_2_with_one_line()
+    {
+        TextWriter saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = Launcher.Run(new[] { "--headless", "--data-dir", "" });
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("shambletown: --data-dir needs a folder", err.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_log_file_holds_every_line_as_it_goes_and_an_unhandled_exception_before_the_process_ends()
+    {
+        Directory.CreateDirectory(_dir);
+        using var sink = new FileLogSink(LogPath);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("started");
+            Launcher.LogUnhandled(new InvalidOperationException("the bus broke"));
+
+            // read while the sink is still open: nothing may wait in a buffer for a dispose that a crash never runs
+            using var reader = new StreamReader(new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            string text = reader.ReadToEnd();
+            Assert.Contains("[info] started", text, StringComparison.Ordinal);
+            Assert.Contains("[error] the game stopped on an unhandled InvalidOperationException: the bus broke", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_quits_like_the_pause_panel_saving_the_store_and_printing_the_stats(string signal)
+    {
+        if (!OperatingSystem.IsLinux())
+            return; // signals are sent with kill(1)
+        string game = typeof(Launcher).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { game, "--headless", "--seconds", "100000", "--stats", "--data-dir", _dir },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using Process process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        var wait = Stopwatch.StartNew();
+        while (!(File.Exists(LogPath) && ReadShared(LogPath).Contains("successful updated", StringComparison.Ordinal)))
+        {
+            Assert.True(wait.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited, "the game did not start");
+            await Task.Delay(50);
+        }
+        await Task.Delay(500);
+
+        using (Process kill = Process.Start("kill", $"-{signal} {process.Id}"))
+            kill.WaitForExit();
+        bool exited = process.WaitForExit(30_000);
+        if (!exited)
+            process.Kill();
+
+        Assert.True(exited, "the game did not quit on the signal");
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("frames: ", await stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("error", await stderr, StringComparison.Ordinal);
+        Assert.True(File.Exists(StorePath));
+        Assert.Contains("\"MONEY\"", File.ReadAllText(StorePath), StringComparison.Ordinal);
+        Assert.Contains($"SIG{signal} received, quitting", ReadShared(LogPath), StringComparison.Ordinal);
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+}
