@@ -11,7 +11,7 @@ public sealed class LaunchOptions
         usage: shambletown [options]
           --scene NAME        start in the named scene
           --headless          no window: run on the fixed clock
-          --seconds N         stop after N seconds (headless: of game time; default 10)
+          --seconds N         stop after N seconds, 0.001 to 10000000 (headless: of game time; default 10)
           --frames N          stop after N frames
           --autoplay          the built-in bot plays
           --screenshot FILE   write a PNG of the last frame (needs the window)
