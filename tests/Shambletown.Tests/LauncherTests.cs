@@ -77,6 +77,31 @@ public sealed class LauncherTests : IDisposable
         Assert.False(File.Exists(StorePath + ".tmp"));
     }
 
+    [Theory]
+    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Dummies\":7,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}",
+        "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
+    [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: \"sky blue\"!")]
+    [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "table file tables/PlayerSpeed.tsv: line 2 cannot be read!")]
+    public void Broken_shipped_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
+    {
+        // the test's own copy of the shipped content, put back afterwards
+        string path = Path.Combine(AppContext.BaseDirectory, "content", file);
+        byte[] shipped = File.ReadAllBytes(path);
+        try
+        {
+            File.WriteAllText(path, text);
+            (int code, string err) = Run("--frames", "3");
+
+            Assert.Equal(1, code);
+            Assert.Contains("[error] " + message, err, StringComparison.Ordinal);
+            Assert.Contains("[error] " + message, ReadShared(LogPath), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.WriteAllBytes(path, shipped);
+        }
+    }
+
     [Fact]
     public void An_empty_data_folder_option_exits_2_with_one_line()
     {

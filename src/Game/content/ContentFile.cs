@@ -92,6 +92,8 @@ public static class ContentFile
     private static void CheckShape(string file, JsonElement e, Type type, string path, bool optional)
     {
         string name = path.Length == 0 ? "the top level" : "member " + path;
+        if (e.ValueKind == JsonValueKind.Null && path.Length > 0)
+            throw Fail(file, path, $"{name} is null");
         if (IsRecord(type))
         {
             if (e.ValueKind != JsonValueKind.Object)
@@ -112,8 +114,6 @@ public static class ContentFile
             }
             return;
         }
-        if (e.ValueKind == JsonValueKind.Null)
-            throw Fail(file, path, $"{name} is null");
         Type? item = ItemType(type);
         if (item is not null)
         {

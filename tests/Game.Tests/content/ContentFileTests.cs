@@ -1,0 +1,86 @@
+using System.Collections.Generic;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Gameplay.Content;
+using Xunit;
+
+namespace Game.Tests.Content;
+
+public sealed class ContentFileTests
+{
+    private const string GOOD = """
+        {"Speed":3.5,"Look":{"Skin":"#8fb572","Height":2},"Weapons":[{"Name":"Jab","Range":1.7},{"Name":"Bite","Range":1.2}]}
+        """;
+
+    private static readonly ContentRules<LookRecord> s_look = new ContentRules<LookRecord>()
+        .Colour(nameof(LookRecord.Skin))
+        .Range(nameof(LookRecord.Height), 0.5, 4);
+
+    private static readonly ContentRules<CreatureRecord> s_rules = new ContentRules<CreatureRecord>()
+        .Range(nameof(CreatureRecord.Speed), 0.1, 20)
+        .Member(nameof(CreatureRecord.Look), s_look)
+        .NotEmpty(nameof(CreatureRecord.Weapons))
+        .Each(nameof(CreatureRecord.Weapons), new ContentRules<WeaponRecord>().Range(nameof(WeaponRecord.Range), 0.5, 10));
+
+    [Fact]
+    public void A_sound_file_reads_whole_with_no_log_line()
+    {
+        using var host = new HeadlessHost();
+
+        CreatureRecord record = ContentFile.Parse("creatures/test.json", GOOD, s_rules);
+
+        Assert.Equal((3.5f, "#8fb572", 2), (record.Speed, record.Look.Skin, record.Weapons.Count));
+        Assert.Equal(1.2f, record.Weapons[1].Range);
+        Assert.Empty(host.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("\"Weapons\":[", "\"Weapons\":null,\"W\":[", "member W is not known")]
+    [InlineData("\"Weapons\":[{\"Name\":\"Jab\",\"Range\":1.7},{\"Name\":\"Bite\",\"Range\":1.2}]", "\"Weapons\":null", "member Weapons is null")]
+    [InlineData("\"Weapons\":[{\"Name\":\"Jab\",\"Range\":1.7},{\"Name\":\"Bite\",\"Range\":1.2}]", "\"Weapons\":[]", "member Weapons is empty")]
+    [InlineData("{\"Name\":\"Bite\",\"Range\":1.2}", "{\"Name\":\"Bite\"}", "member Weapons[1].Range is missing")]
+    [InlineData("{\"Name\":\"Bite\",\"Range\":1.2}", "{\"Name\":\"Bite\",\"Range\":100}", "member Weapons[1].Range must be from 0.5 to 10, not 100")]
+    [InlineData("{\"Name\":\"Bite\",\"Range\":1.2}", "null", "member Weapons[1] is null")]
+    [InlineData("\"#8fb572\"", "\"green\"", "member Look.Skin is not a colour like #rrggbb: 'green'")]
+    [InlineData("\"#8fb572\"", "7", "member Look.Skin is not text")]
+    [InlineData("\"Height\":2", "\"Height\":\"tall\"", "member Look.Height is not a number")]
+    [InlineData("\"Speed\":3.5", "\"Speed\":1e39", "member Speed is not a finite number in range")]
+    [InlineData("\"Speed\":3.5", "\"Speed\":0", "member Speed must be from 0.1 to 20, not 0")]
+    [InlineData("\"Speed\":3.5,", "", "member Speed is missing")]
+    public void A_broken_member_stops_with_one_error_naming_the_file_and_the_member(string good, string bad, string problem)
+    {
+        using var host = new HeadlessHost();
+        string text = GOOD.Replace(good, bad, System.StringComparison.Ordinal);
+        Assert.NotEqual(GOOD, text);
+
+        ContentException e = Assert.Throws<ContentException>(() => ContentFile.Parse("creatures/test.json", text, s_rules));
+
+        string message = $"content file creatures/test.json: {problem}!";
+        Assert.Equal(message, e.Message);
+        Assert.Equal(message, Assert.Single(host.Log.Entries).Message);
+        Assert.Equal("creatures/test.json", e.File);
+    }
+
+    [Fact]
+    public void A_rule_naming_a_member_the_record_lacks_fails_when_it_is_written()
+        => Assert.Throws<System.ArgumentException>(() => new ContentRules<WeaponRecord>().Range("Reach", 0, 1));
+
+    private sealed class CreatureRecord
+    {
+        public float Speed = 1f;
+        public LookRecord Look = new();
+        public List<WeaponRecord> Weapons = new();
+    }
+
+    private sealed class LookRecord
+    {
+        public string Skin = "#ffffff";
+        public float Height = 1f;
+    }
+
+    private sealed class WeaponRecord
+    {
+        public string Name = "Punch";
+        public float Range = 1f;
+    }
+}
