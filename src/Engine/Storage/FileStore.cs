@@ -223,6 +223,7 @@ public sealed class FileStore : MemoryStore, IDisposable
         {
             lock (_sync)
                 _values.Clear();
+            _original = null; // nothing of it is in use: later reports have no original to keep
             try
             {
                 MovedAsidePath = MoveAside(Path, "unreadable");
