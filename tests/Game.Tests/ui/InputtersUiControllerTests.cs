@@ -87,4 +87,18 @@ public class InputtersUiControllerTests
         List<string> sent = Drive(world, 0f, 0.3f, 0.4f);
         Assert.Equal("-0.4,0 down=False up=False d=0.3 dead=False", sent[2]);
     }
+
+    [Theory]
+    [InlineData(1250f, 20f)]  // top right
+    [InlineData(20f, 20f)]    // top left
+    [InlineData(1250f, 700f)] // bottom right
+    public void The_game_s_stick_answers_a_press_in_every_corner_of_the_window(float x, float y)
+    {
+        using GameWorld world = GameWorld.Start();
+        Engine.UI.Joystick stick = EngineObject.FindObjectOfType<InputtersUiController>()!.Joystick!;
+        world.Host.Script = state => state.AddPointer(new Pointer(0, new Vector2(x, y), PointerPhase.Began));
+        world.Host.Step();
+        world.Host.Script = null;
+        Assert.True(stick.IsHeld);
+    }
 }
