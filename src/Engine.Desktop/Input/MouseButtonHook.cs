@@ -16,7 +16,6 @@ namespace Engine.Desktop.Input;
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
-    private const string SETTER = "glfwSetMouseButtonCallback";
     private static readonly Event[] s_events = new Event[32];
     private static int s_count;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> s_previous;
@@ -55,7 +54,7 @@ internal static unsafe class MouseButtonHook
         // action: 1 press, 0 release; raylib's cursor callback has already placed the mouse for this event.
         if (button == 0 && action is 0 or 1 && s_count < s_events.Length)
             s_events[s_count++] = new Event(action == 1, Raylib.GetMousePosition());
-        if (s_previous is not null)
+        if (s_previous != null)
             s_previous(window, button, action, mods);
     }
 
@@ -74,7 +73,7 @@ internal static unsafe class MouseButtonHook
                 return null;
             long bias = init - (long)vInit;
             // Both exports must agree on the bias, or this is not the file we think it is.
-            return close - (long)vClose == bias ? (IntPtr)(bias + (long)vSetter) : null;
+            return close - (long)vClose == bias ? new IntPtr(bias + (long)vSetter) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or DllNotFoundException)
         {
@@ -125,12 +124,10 @@ internal static unsafe class MouseButtonHook
                     init = value;
                 else if (name.SequenceEqual("CloseWindow"u8))
                     close = value;
-                else if (name.SequenceEqual(SETTER_U8))
+                else if (name.SequenceEqual("glfwSetMouseButtonCallback"u8))
                     setter = value;
             }
         }
         return init != 0 && close != 0 && setter != 0;
     }
-
-    private static ReadOnlySpan<byte> SETTER_U8 => "glfwSetMouseButtonCallback"u8;
 }

@@ -395,7 +395,8 @@ public sealed class UiSystem : EngineSystem
                 step++;
             if (input.GetKeyDown(Key.Up))
                 step--;
-            confirm |= input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
+            bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the fullscreen key
+            confirm |= (input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space);
         }
 
         bool modalOpened = modal is not null && modal != _lastModal;
