@@ -101,4 +101,31 @@ public class InputtersUiControllerTests
         world.Host.Script = null;
         Assert.True(stick.IsHeld);
     }
+
+    [Fact]
+    public void A_gamepad_stick_reads_like_a_finger_and_its_rest_drift_sends_nothing()
+    {
+        using GameWorld world = GameWorld.Start();
+        var sent = new List<string>();
+        void OnInput(InputInfo i) => sent.Add($"{i.Direction.X:0.##;-0.##;0},{i.Direction.Y:0.##;-0.##;0} down={i.PointerDown} up={i.PointerUp} d={i.Distance:0.##} dead={i.IsDeathZone}");
+        EventHolder<InputInfo>.AddListener(OnInput, false);
+        foreach (Vector2 stick in new[] { new Vector2(0.06f, -0.04f), new Vector2(0f, 0.5f), new Vector2(0f, 0.9f), new Vector2(0.03f, 0f) })
+        {
+            world.Host.Script = state =>
+            {
+                state.GamepadConnected = true;
+                state.LeftStick = stick;
+            };
+            world.Host.Step();
+        }
+        world.Host.Script = null;
+        EventHolder<InputInfo>.RemoveListener(OnInput);
+
+        Assert.Equal(new[]
+        {
+            "0,0.5 down=True up=False d=0 dead=True",
+            "0,0.9 down=False up=False d=0.5 dead=False",
+            "0,0 down=False up=True d=0.9 dead=False",
+        }, sent);
+    }
 }
