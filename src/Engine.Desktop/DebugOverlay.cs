@@ -9,9 +9,10 @@ using EngineColor = Engine.Rendering.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The F3 overlay: a frame-time graph with the 60 and 120 fps lines, draw and instance counts, the walkable area's
-/// outline, agents' paths and velocities, colliders and contacts, drawn as dotted lines over the frame. Its buffers
-/// are reused, so the overlay itself allocates nothing after its first frame.
+/// The F3 overlay: a panel with the frame rate (mean and worst frame of the last second), a frame-time graph scaled
+/// to 30 fps with labelled 60 and 120 fps lines, and draw and instance counts; under it, as dotted lines over the
+/// frame and kept off the panel, the walkable area's outline, agents' paths and velocities, colliders and contacts.
+/// Its buffers are reused, so the overlay itself allocates nothing after its first frame.
 /// </summary>
 internal sealed class DebugOverlay
 {
@@ -26,6 +27,7 @@ internal sealed class DebugOverlay
     private readonly Engine.Navigation.NavDebugModel _nav = new();
     private readonly System.Collections.Generic.List<Engine.Physics.DebugShape> _shapes = new();
     private int _dots;
+    private Vector2 _panelMin, _panelMax;
 
     public bool Visible { get; set; }
 
@@ -33,22 +35,41 @@ internal sealed class DebugOverlay
     {
         if (!Visible)
             return;
-        const float W = 2f, H = 120f;
+        const float W = 2f, H = 120f, SCALE_MS = 33.3f, LABELS = 86f;
         float x0 = 16f, y0 = height - H - 16f;
-        ui.Fill(x0 - 8, y0 - 44, FrameStats.GRAPH * W + 16, H + 52, 10f, new EngineColor(0.05f, 0.07f, 0.12f, 0.75f));
+        // The panel's place is known first, so the world lines keep off it; the panel draws over them.
+        _panelMin = new Vector2(x0 - 8, y0 - 70);
+        _panelMax = _panelMin + new Vector2(FrameStats.GRAPH * W + 16 + LABELS, H + 78);
+        DrawWorld(ui, width, height);
+
+        ui.Fill(_panelMin.X, _panelMin.Y, _panelMax.X - _panelMin.X, _panelMax.Y - _panelMin.Y, 10f, new EngineColor(0.05f, 0.07f, 0.12f, 0.85f));
         for (int i = 0; i < FrameStats.GRAPH; i++)
         {
             float ms = stats.GraphAt(i);
-            float h = MathF.Min(H, ms * (H / 33.3f));
+            float h = MathF.Min(H, ms * (H / SCALE_MS));
             EngineColor c = ms <= 8.4f ? new EngineColor(0.4f, 0.9f, 0.4f) : ms <= 16.7f ? new EngineColor(1f, 0.8f, 0.3f) : new EngineColor(1f, 0.35f, 0.3f);
             ui.Fill(x0 + i * W, y0 + H - h, W, h, 0f, c);
         }
-        ui.Fill(x0, y0 + H - 16.7f * (H / 33.3f), FrameStats.GRAPH * W, 1, 0f, new EngineColor(1, 1, 1, 0.5f));
-        ui.Fill(x0, y0 + H - 8.33f * (H / 33.3f), FrameStats.GRAPH * W, 1, 0f, new EngineColor(1, 1, 1, 0.3f));
+        // The scale: the graph's top is 30 fps, with lines at 60 and 120 fps, each labelled at its right end.
+        float gx = x0 + FrameStats.GRAPH * W;
+        Scale(ui, "30 fps", gx, y0, FrameStats.GRAPH * W, 0.25f);
+        Scale(ui, "60 fps", gx, y0 + H - 16.7f * (H / SCALE_MS), FrameStats.GRAPH * W, 0.5f);
+        Scale(ui, "120 fps", gx, y0 + H - 8.33f * (H / SCALE_MS), FrameStats.GRAPH * W, 0.3f);
 
-        int n = Format(stats.GraphAt(FrameStats.GRAPH - 1), scene.DrawCalls, scene.Instances);
-        ui.Print(_line.AsSpan(0, n), new Vector2(x0, y0 - 36), 22f, EngineColor.White);
+        int n = FormatFps(stats.RecentMeanMs(60), stats.RecentMaxMs(60));
+        ui.Print(_line.AsSpan(0, n), new Vector2(x0, y0 - 62), 24f, EngineColor.White);
+        n = FormatCounts(scene.DrawCalls, scene.Instances);
+        ui.Print(_line.AsSpan(0, n), new Vector2(x0, y0 - 32), 20f, new EngineColor(0.8f, 0.85f, 0.95f));
+    }
 
+    private static void Scale(UiRenderer ui, string label, float right, float y, float width, float alpha)
+    {
+        ui.Fill(right - width, y, width, 1, 0f, new EngineColor(1, 1, 1, alpha));
+        ui.Print(label, new Vector2(right + 6, y - 9), 16f, new EngineColor(1, 1, 1, 0.8f));
+    }
+
+    private void DrawWorld(UiRenderer ui, int width, int height)
+    {
         // Renderer bounds as ground crosses: a quick look at what the scene holds and where.
         Camera? cam = Camera.Main;
         if (cam is null)
@@ -62,10 +83,19 @@ internal sealed class DebugOverlay
             if (renderers[i].IsStatic)
                 continue;
             Vector3 p = cam.WorldToScreenPoint(renderers[i].Transform.Position);
-            if (p.Z <= cam.NearClip || p.X < 0 || p.Y < 0 || p.X > width || p.Y > height)
+            if (p.Z <= cam.NearClip || Hidden(p, width, height))
                 continue;
             ui.Fill(p.X - 2, height - p.Y - 2, 4, 4, 0f, new EngineColor(0.3f, 1f, 1f, 0.6f));
         }
+    }
+
+    /// <summary>Off the window, or under the overlay's own panel (p is in window pixels, y up).</summary>
+    private bool Hidden(Vector3 p, int width, int height)
+    {
+        if (p.X < 0 || p.Y < 0 || p.X > width || p.Y > height)
+            return true;
+        float y = height - p.Y;
+        return p.X >= _panelMin.X && p.X <= _panelMax.X && y >= _panelMin.Y && y <= _panelMax.Y;
     }
 
     private void DrawNavigation(UiRenderer ui, Camera cam, int width, int height)
@@ -152,30 +182,44 @@ internal sealed class DebugOverlay
         for (int i = 0; i <= steps && _dots < 6000; i++)
         {
             Vector3 p = Vector3.Lerp(sa, sb, i / (float)steps);
-            if (p.X < 0 || p.Y < 0 || p.X > width || p.Y > height)
+            if (Hidden(p, width, height))
                 continue;
             ui.Fill(p.X - 1.5f, height - p.Y - 1.5f, 3f, 3f, 0f, color);
             _dots++;
         }
     }
 
-    private static void Dot(UiRenderer ui, Camera cam, Vector3 world, EngineColor color, float size, int width, int height)
+    private void Dot(UiRenderer ui, Camera cam, Vector3 world, EngineColor color, float size, int width, int height)
     {
         Vector3 p = cam.WorldToScreenPoint(world);
-        if (p.Z <= cam.NearClip || p.X < 0 || p.Y < 0 || p.X > width || p.Y > height)
+        if (p.Z <= cam.NearClip || Hidden(p, width, height))
             return;
         ui.Fill(p.X - size * 0.5f, height - p.Y - size * 0.5f, size, size, size * 0.5f, color);
     }
 
-    private int Format(float ms, int calls, int instances)
+    private int FormatFps(float meanMs, float worstMs)
     {
         Span<char> s = _line;
         int n = 0;
-        n += Write(s[n..], "frame ");
-        ms.TryFormat(s[n..], out int w, "0.0", System.Globalization.CultureInfo.InvariantCulture);
+        float fps = meanMs > 0f ? 1000f / meanMs : 0f;
+        fps.TryFormat(s[n..], out int w, "0", System.Globalization.CultureInfo.InvariantCulture);
         n += w;
-        n += Write(s[n..], " ms   draws ");
-        calls.TryFormat(s[n..], out w, default, System.Globalization.CultureInfo.InvariantCulture);
+        n += Write(s[n..], " fps   ");
+        meanMs.TryFormat(s[n..], out w, "0.0", System.Globalization.CultureInfo.InvariantCulture);
+        n += w;
+        n += Write(s[n..], " ms   worst ");
+        worstMs.TryFormat(s[n..], out w, "0.0", System.Globalization.CultureInfo.InvariantCulture);
+        n += w;
+        n += Write(s[n..], " ms");
+        return n;
+    }
+
+    private int FormatCounts(int calls, int instances)
+    {
+        Span<char> s = _line;
+        int n = 0;
+        n += Write(s[n..], "draws ");
+        calls.TryFormat(s[n..], out int w, default, System.Globalization.CultureInfo.InvariantCulture);
         n += w;
         n += Write(s[n..], "   instances ");
         instances.TryFormat(s[n..], out w, default, System.Globalization.CultureInfo.InvariantCulture);

@@ -47,6 +47,7 @@ public static class DesktopHost
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc opens the pause panel instead
+        RaylibInput.HookMouse();
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
         RaylibAudioDevice? audio = OpenAudio(runtime);
@@ -102,6 +103,37 @@ public static class DesktopHost
         return null;
     }
 
+    /// <summary>Raylib's window as the fullscreen switch sees it.</summary>
+    private sealed class RaylibWindow : IDesktopWindow
+    {
+        public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+        public (int X, int Y, int Width, int Height) Bounds
+        {
+            get
+            {
+                System.Numerics.Vector2 p = Raylib.GetWindowPosition();
+                return ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+        }
+
+        public (int X, int Y, int Width, int Height) Monitor
+        {
+            get
+            {
+                int m = Raylib.GetCurrentMonitor();
+                System.Numerics.Vector2 p = Raylib.GetMonitorPosition(m);
+                return ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            }
+        }
+
+        public void ToggleFullscreen() => Raylib.ToggleFullscreen();
+
+        public void SetSize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+        public void SetPosition(int x, int y) => Raylib.SetWindowPosition(x, y);
+    }
+
     /// <summary>The window's state for one run: renderers, input, panels and stats.</summary>
     private sealed class Session : IDisposable
     {
@@ -113,6 +145,8 @@ public static class DesktopHost
         private readonly UiRenderer _ui;
         private readonly DebugOverlay _overlay = new();
         private readonly FrameStats _stats;
+        private readonly FullscreenSwitch _fullscreen = new();
+        private readonly RaylibWindow _window = new();
         private PausePanel? _pause;
         private bool _wasFocused;
 
@@ -137,8 +171,9 @@ public static class DesktopHost
                     if (_audio is not null)
                         _audio.Muted = !_audio.Muted;
                 },
-                isMuted: () => _audio is null || _audio.Muted,
+                state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit());
+            _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();
             long last = clock.ElapsedTicks;
@@ -164,7 +199,9 @@ public static class DesktopHost
                     _input.Poll(input, _runtime);
                 input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _options.ExtraInput?.Poll(input, _runtime);
-                HandleHotkeys();
+                HandleHotkeys(HostShortcuts.Read(input));
+                if (_pause!.IsOpen)
+                    _pause.Refresh();
 
                 bool paused = focusLost || _pause!.IsOpen;
                 AudioListener.Pause = paused;
@@ -204,28 +241,19 @@ public static class DesktopHost
                 Thread.Sleep(TimeSpan.FromSeconds(budget - spent - 0.001));
         }
 
-        private void HandleHotkeys()
+        private void HandleHotkeys(HostShortcuts keys)
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            if (keys.ToggleFullscreen)
                 ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            if (keys.TogglePause)
                 _pause!.Show(!_pause.IsOpen);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            else if (keys.ClosePanel && _pause!.IsOpen)
+                _pause.Show(false);
+            if (keys.ToggleOverlay)
                 _overlay.Visible = !_overlay.Visible;
         }
 
-        private static void ToggleFullscreen()
-        {
-            if (Raylib.IsWindowFullscreen())
-            {
-                Raylib.ToggleFullscreen();
-                return;
-            }
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
+        private void ToggleFullscreen() => _fullscreen.Toggle(_window);
 
         private void DrawFrame(string? screenshot, ref int exit)
         {

@@ -38,6 +38,26 @@ internal sealed class FrameStats
     /// <summary>The last <see cref="GRAPH"/> frame times in milliseconds, oldest first.</summary>
     public float GraphAt(int i) => _graph[(_graphHead + i) % GRAPH];
 
+    /// <summary>The mean of the last <paramref name="frames"/> frame times (at most the graph's length), in ms.</summary>
+    public float RecentMeanMs(int frames)
+    {
+        int n = Math.Clamp(Math.Min(frames, Frames), 0, GRAPH);
+        float sum = 0f;
+        for (int i = GRAPH - n; i < GRAPH; i++)
+            sum += GraphAt(i);
+        return n > 0 ? sum / n : 0f;
+    }
+
+    /// <summary>The longest of the last <paramref name="frames"/> frame times, in ms.</summary>
+    public float RecentMaxMs(int frames)
+    {
+        int n = Math.Clamp(Math.Min(frames, Frames), 0, GRAPH);
+        float max = 0f;
+        for (int i = GRAPH - n; i < GRAPH; i++)
+            max = MathF.Max(max, GraphAt(i));
+        return max;
+    }
+
     public void Report(Action<string, double> report)
     {
         int n = Math.Max(1, _frameMs.Count);

@@ -4,25 +4,48 @@ using Engine.UI;
 
 namespace Engine.Desktop;
 
-/// <summary>The Esc panel (Resume, Fullscreen, Sound on/off, Quit), built with our own interface toolkit on a top canvas that survives scene loads.</summary>
+/// <summary>The state of the panel's two switches, read from the host each frame the panel is open.</summary>
+internal readonly record struct PanelState(bool SoundDevice, bool Muted, bool FullscreenAvailable, bool Fullscreen);
+
+/// <summary>
+/// The Esc panel (Resume, Fullscreen, Sound, Quit), built with our own interface toolkit on a top canvas that
+/// survives scene loads. Its labels show the switches' true state; a switch that cannot work is greyed out and a
+/// line under the buttons says why. The canvas is the interface's modal canvas, so the pad and the arrow keys move
+/// its focus while it is up.
+/// </summary>
 internal sealed class PausePanel
 {
-    private readonly GameObject _root;
-    private readonly Text _soundLabel;
-    private readonly Image _soundIcon;
-    private readonly Func<bool> _isMuted;
+    internal const string SOUND_ON = "Sound: on";
+    internal const string SOUND_OFF = "Sound: off";
+    internal const string SOUND_NONE = "Sound: no device";
+    internal const string FULLSCREEN_ON = "Fullscreen: on";
+    internal const string FULLSCREEN_OFF = "Fullscreen: off";
+    internal const string FULLSCREEN_NONE = "Fullscreen: unavailable";
+    internal const string NO_SOUND_NOTE = "No sound device was found: the game runs silent.";
+    internal const string NO_FULLSCREEN_NOTE = "This display cannot switch to fullscreen.";
+    internal const string NEITHER_NOTE = "No sound device, and this display cannot go fullscreen.";
 
-    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<bool> isMuted, Action quit)
+    private readonly GameObject _root;
+    private readonly Button _sound;
+    private readonly Button _fullscreen;
+    private readonly Text _soundLabel;
+    private readonly Text _fullscreenLabel;
+    private readonly Image _soundIcon;
+    private readonly Text _note;
+    private readonly Func<PanelState> _state;
+
+    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit)
     {
-        _isMuted = isMuted;
+        _state = state;
         Canvas canvas = UiBuilder.Canvas("PausePanel", sortingOrder: 10000);
+        Canvas = canvas;
         _root = canvas.GameObject;
         EngineObject.DontDestroyOnLoad(_root);
 
         RectTransform dim = UiBuilder.Stretched("Dim", canvas.Transform);
         dim.GameObject.AddComponent<Image>().Color = Palette.Get("ui-outline", 0.55f);
 
-        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 700), Palette.Get("ui-panel"), 40f);
+        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 790), Palette.Get("ui-panel"), 40f);
         panel.OutlineColor = Palette.Get("ui-outline");
         panel.OutlineWidth = 6f;
         panel.ShadowColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
@@ -30,19 +53,29 @@ internal sealed class PausePanel
         Text title = UiBuilder.Label(panel.Transform, "Paused", 72, new Vector2(560, 100), new Vector2(0.5f, 1f), new Vector2(0, -80));
         title.OutlineColor = Palette.Get("ui-outline");
 
-        float y = 120f;
+        float y = 165f;
         AddButton(panel.Transform, "Resume", IconShape.Play, Palette.Get("ui-good"), resume, y);
-        AddButton(panel.Transform, "Fullscreen", IconShape.Fullscreen, Palette.Get("ui-blue"), fullscreen, y - 130);
-        Button sound = AddButton(panel.Transform, "Sound: on", IconShape.SoundOn, Palette.Get("ui-accent"), () =>
+        _fullscreen = AddButton(panel.Transform, FULLSCREEN_OFF, IconShape.Fullscreen, Palette.Get("ui-blue"), () =>
+        {
+            fullscreen();
+            Refresh();
+        }, y - 130);
+        _fullscreenLabel = _fullscreen.GetComponentInChildren<Text>()!;
+        _sound = AddButton(panel.Transform, SOUND_ON, IconShape.SoundOn, Palette.Get("ui-accent"), () =>
         {
             toggleSound();
             Refresh();
         }, y - 260);
-        _soundLabel = sound.GetComponentInChildren<Text>()!;
-        _soundIcon = sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        _soundLabel = _sound.GetComponentInChildren<Text>()!;
+        _soundIcon = _sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         AddButton(panel.Transform, "Quit", IconShape.Close, Palette.Get("ui-bad"), quit, y - 390);
+        _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 60), new Vector2(0.5f, 0f), new Vector2(0, 48));
+        _note.Color = Palette.Get("ui-muted");
         _root.SetActive(false);
     }
+
+    /// <summary>The panel's canvas (the interface's modal canvas while open).</summary>
+    public Canvas Canvas { get; }
 
     public bool IsOpen => _root.ActiveSelf;
 
@@ -53,19 +86,33 @@ internal sealed class PausePanel
         _root.SetActive(open);
     }
 
-    private void Refresh()
+    /// <summary>Brings the labels up to date (a switch by hotkey, a device gone); only changed texts are set.</summary>
+    public void Refresh()
     {
-        bool muted = _isMuted();
-        _soundLabel.Value = muted ? "Sound: off" : "Sound: on";
-        _soundIcon.Icon = muted ? IconShape.SoundOff : IconShape.SoundOn;
+        PanelState s = _state();
+        SetText(_soundLabel, !s.SoundDevice ? SOUND_NONE : s.Muted ? SOUND_OFF : SOUND_ON);
+        _soundIcon.Icon = !s.SoundDevice || s.Muted ? IconShape.SoundOff : IconShape.SoundOn;
+        _sound.Interactable = s.SoundDevice;
+        SetText(_fullscreenLabel, !s.FullscreenAvailable ? FULLSCREEN_NONE : s.Fullscreen ? FULLSCREEN_ON : FULLSCREEN_OFF);
+        _fullscreen.Interactable = s.FullscreenAvailable;
+        SetText(_note, (s.SoundDevice, s.FullscreenAvailable) switch
+        {
+            (false, false) => NEITHER_NOTE,
+            (false, true) => NO_SOUND_NOTE,
+            (true, false) => NO_FULLSCREEN_NOTE,
+            _ => "",
+        });
     }
+
+    // The text compares before it re-parses, so setting the same label each frame costs nothing.
+    private static void SetText(Text text, string value) => text.Value = value;
 
     private static Button AddButton(Transform parent, string label, IconShape icon, Engine.Rendering.Color color, Action onClick, float y)
     {
-        Button b = UiBuilder.Button(parent, label, new Vector2(460, 104), color, onClick, position: new Vector2(0, y), fontSize: 46);
+        Button b = UiBuilder.Button(parent, label, new Vector2(500, 104), color, onClick, position: new Vector2(0, y), fontSize: 42);
         Text t = b.GetComponentInChildren<Text>()!;
         t.OutlineColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
-        t.RectTransform.AnchoredPosition = new Vector2(30, 0);
+        t.RectTransform.AnchoredPosition = new Vector2(34, 0);
         RectTransform iconRt = UiBuilder.Element("Icon", b.Transform, new Vector2(54, 54), new Vector2(0f, 0.5f), new Vector2(62, 0));
         Image img = iconRt.GameObject.AddComponent<Image>();
         img.Shape = ImageShape.Icon;

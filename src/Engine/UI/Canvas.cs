@@ -63,7 +63,11 @@ public sealed class Canvas : Behaviour
         rt.SizeDelta = screen / scale;
         rt.LocalRotation = Quaternion.Identity;
         rt.LocalScale = new Vector3(scale, scale, 1f);
+        // A screen canvas may sit under a plain object (the game's screens live under one UI root); its place
+        // is the window's centre whatever that parent holds. A canvas nested in another keeps its layout.
         if (rt.Parent is null)
             rt.AnchoredPosition = screen * 0.5f;
+        else if (rt.Parent is not global::Engine.UI.RectTransform)
+            rt.Position = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, rt.Position.Z);
     }
 }

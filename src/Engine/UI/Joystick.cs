@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// The on-screen stick. Its own rectangle is the zone where a press on free screen space (nothing else hit) grabs
 /// it; a floating stick moves its base under the finger. <see cref="Direction"/> is the handle's offset over
 /// <see cref="HandleRange"/>, at most 1 long, and zero inside <see cref="DeadZone"/>. The arrow keys and WASD
-/// deflect it fully while no finger holds it.
+/// deflect it fully, and a gamepad's left stick by its own amount, while no finger holds it.
 /// </summary>
 public sealed class Joystick : Behaviour
 {
@@ -93,21 +93,26 @@ public sealed class Joystick : Behaviour
         ShowIdle();
     }
 
-    /// <summary>Keys held this frame as a vector (x right, y up); used only while no pointer holds the stick.</summary>
-    internal void ApplyKeys(Vector2 keys)
+    /// <summary>
+    /// Keys held this frame as a vector (x right, y up) and a gamepad stick (each axis -1..1); used only while no
+    /// pointer holds the stick. Keys deflect it fully; the pad's stick by its own amount, and a stick inside
+    /// <see cref="DeadZone"/> counts as let go, so a resting pad's drift neither steers nor shows the base.
+    /// </summary>
+    internal void ApplyKeys(Vector2 keys, Vector2 stick)
     {
         if (IsHeld)
             return;
+        Vector2 wanted = keys != Vector2.Zero ? Vector2.Normalize(keys) : stick.Length() >= DeadZone ? stick : Vector2.Zero;
         if (_keysLocked)
         {
-            if (keys != Vector2.Zero)
+            if (wanted != Vector2.Zero)
                 return;
             _keysLocked = false;
         }
-        if (keys != Vector2.Zero)
+        if (wanted != Vector2.Zero)
         {
             RememberRest();
-            SetRaw(Vector2.Normalize(keys));
+            SetRaw(wanted);
         }
         else if (_raw != Vector2.Zero)
         {

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Input;
@@ -7,15 +8,19 @@ namespace Engine.UI;
 /// <summary>
 /// Runs the interface: at the start of each frame it sizes the screen canvases to the window, hit-tests this frame's
 /// pointers front to back (canvases by sorting order, then later siblings before earlier ones, children before
-/// their parent), drives buttons and joysticks, and lets the arrow keys and WASD deflect the joysticks. A pointer
-/// that lands on any raycast target never reaches a joystick; a joystick takes only presses on free space.
+/// their parent), drives buttons and joysticks, lets the arrow keys, WASD and a gamepad's left stick deflect the
+/// joysticks, and moves a focus over buttons for the pad. A pointer that lands on any raycast target never reaches a
+/// joystick; a joystick takes only presses on free space.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Joystick> _joysticks = new();
     private readonly List<Capture> _captures = new(4);
+    private readonly List<Button> _focusables = new();
     private Button? _hovered;
+    private Canvas? _lastModal;
+    private bool _stickArmed = true;
 
     private struct Capture
     {
@@ -34,6 +39,15 @@ public sealed class UiSystem : EngineSystem
             return _canvases;
         }
     }
+
+    /// <summary>
+    /// A panel that takes the keyboard and the pad while it is active (the pause panel): its buttons get the focus,
+    /// and the joysticks stop reading keys and sticks. Pointers still hit whatever lies under them.
+    /// </summary>
+    public Canvas? ModalCanvas { get; set; }
+
+    /// <summary>The button the pad (or, in a modal panel, the keyboard) would press; shown with the hover look.</summary>
+    public Button? Focused { get; private set; }
 
     /// <summary>The window size used by the last layout.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
@@ -60,7 +74,9 @@ public sealed class UiSystem : EngineSystem
         Layout(input.ScreenSize);
         HandlePointers(input);
         HandleHover(input);
-        HandleKeys(input);
+        Canvas? modal = ModalCanvas is { IsActiveAndEnabled: true } m && m.GameObject.ActiveInHierarchy ? m : null;
+        HandleKeys(input, modal is not null);
+        HandleFocus(input, modal);
     }
 
     /// <summary>Sizes every screen canvas to <paramref name="screen"/> and brings element positions up to date.</summary>
@@ -313,23 +329,169 @@ public sealed class UiSystem : EngineSystem
             over.Look = ButtonLook.Hovered;
     }
 
-    private void HandleKeys(InputState input)
+    private void HandleKeys(InputState input, bool modal)
     {
-        float x = 0f, y = 0f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right))
-            x += 1f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left))
-            x -= 1f;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
-            y += 1f;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down))
-            y -= 1f;
-        var keys = new Vector2(x, y);
+        // A modal panel takes the keys and the pad: the sticks underneath let go while it is up.
+        Vector2 keys = Vector2.Zero, stick = Vector2.Zero;
+        if (!modal)
+        {
+            float x = 0f, y = 0f;
+            if (input.GetKey(Key.D) || input.GetKey(Key.Right))
+                x += 1f;
+            if (input.GetKey(Key.A) || input.GetKey(Key.Left))
+                x -= 1f;
+            if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+                y += 1f;
+            if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+                y -= 1f;
+            keys = new Vector2(x, y);
+            if (input.GamepadConnected)
+                stick = input.LeftStick;
+            float len = stick.Length();
+            if (len > 1f)
+                stick /= len;
+        }
         for (int i = 0; i < _joysticks.Count; i++)
         {
             if (_joysticks[i].IsActiveAndEnabled)
-                _joysticks[i].ApplyKeys(keys);
+                _joysticks[i].ApplyKeys(keys, stick);
         }
+    }
+
+    /// <summary>
+    /// Moves the focus over the buttons of the modal canvas (or, without one, of the topmost screen canvas that has
+    /// buttons) and presses the focused one. The pad's D-pad and South button always work; its stick navigates
+    /// only where it steers nothing (a modal panel, or no joystick live); the arrow keys with Enter or Space work in
+    /// a modal panel, where they steer nothing either.
+    /// </summary>
+    private void HandleFocus(InputState input, Canvas? modal)
+    {
+        int step = 0;
+        bool confirm = false;
+        if (input.GamepadConnected)
+        {
+            if (input.GetPadButtonDown(PadButton.DpadDown) || input.GetPadButtonDown(PadButton.DpadRight))
+                step++;
+            if (input.GetPadButtonDown(PadButton.DpadUp) || input.GetPadButtonDown(PadButton.DpadLeft))
+                step--;
+            confirm |= input.GetPadButtonDown(PadButton.South);
+            if (modal is not null || !AnyLiveJoystick())
+            {
+                float y = input.LeftStick.Y;
+                if (_stickArmed && MathF.Abs(y) > 0.6f)
+                {
+                    step += y < 0f ? 1 : -1;
+                    _stickArmed = false;
+                }
+                else if (MathF.Abs(y) < 0.3f)
+                {
+                    _stickArmed = true;
+                }
+            }
+        }
+        if (modal is not null)
+        {
+            if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Tab))
+                step++;
+            if (input.GetKeyDown(Key.Up))
+                step--;
+            bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the fullscreen key
+            confirm |= (input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space);
+        }
+
+        bool modalOpened = modal is not null && modal != _lastModal;
+        _lastModal = modal;
+        if (Focused is not null && (!Focused.IsActiveAndEnabled || !Focused.Interactable))
+            SetFocus(null);
+        if (step == 0 && !confirm && !modalOpened)
+        {
+            ShowFocus();
+            return;
+        }
+        Canvas? target = modal ?? TopCanvasWithButtons();
+        _focusables.Clear();
+        if (target?.RectTransform is { } root)
+            CollectButtons(root, _focusables, true);
+        int at = Focused is null ? -1 : _focusables.IndexOf(Focused);
+        if (_focusables.Count == 0)
+        {
+            SetFocus(null);
+            return;
+        }
+        if (modalOpened && step == 0 && !confirm)
+            SetFocus(_focusables[0]);
+        else if (at < 0)
+            SetFocus(_focusables[step < 0 ? _focusables.Count - 1 : 0]); // the first input only shows where the focus is
+        else if (step != 0)
+            SetFocus(_focusables[((at + step) % _focusables.Count + _focusables.Count) % _focusables.Count]);
+        else if (confirm)
+            Focused!.Click();
+        ShowFocus();
+    }
+
+    private bool AnyLiveJoystick()
+    {
+        for (int i = 0; i < _joysticks.Count; i++)
+        {
+            if (_joysticks[i].IsActiveAndEnabled)
+                return true;
+        }
+        return false;
+    }
+
+    private Canvas? TopCanvasWithButtons()
+    {
+        SortCanvases();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas c = _canvases[i];
+            if (!c.IsScreenSpace || c.RectTransform is not { } rt)
+                continue;
+            _focusables.Clear();
+            CollectButtons(rt, _focusables, true);
+            if (_focusables.Count > 0)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Interactable buttons under <paramref name="t"/> in hierarchy order, as the eye reads a panel top down.</summary>
+    private static void CollectButtons(Transform t, List<Button> into, bool isRoot)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+            return;
+        List<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component comp = comps[i];
+            if (!isRoot && comp is Canvas { Enabled: true })
+                return;
+            if (comp is CanvasGroup { Enabled: true } g && (!g.Interactable || !g.BlocksRaycasts))
+                return;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Button { IsActiveAndEnabled: true, Interactable: true } b)
+                into.Add(b);
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+            CollectButtons(t.GetChild(i), into, false);
+    }
+
+    private void SetFocus(Button? b)
+    {
+        if (Focused == b)
+            return;
+        if (Focused is not null && Focused.Look == ButtonLook.Hovered && Focused != _hovered)
+            Focused.Look = ButtonLook.Normal;
+        Focused = b;
+    }
+
+    private void ShowFocus()
+    {
+        if (Focused is not null && Focused.Look == ButtonLook.Normal)
+            Focused.Look = ButtonLook.Hovered;
     }
 
     /// <summary>A window point (pixels, origin top left) as a world point of the screen canvases (y up).</summary>

@@ -73,6 +73,29 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_is_still_a_click()
+    {
+        using var ui = new UiFixture(1920, 1080);
+        int clicks = 0;
+        UiBuilder.Button(ui.Root, "ok", new(200, 100), Color.White, () => clicks++);
+        Joystick js = UiBuilder.Joystick(ui.Root);
+        js.Transform.SetAsFirstSibling();
+        ui.Host.Step();
+
+        var at = new Vector2(960, 540);
+        ui.Frame(new Pointer(0, at, PointerPhase.Began), new Pointer(0, at, PointerPhase.Ended));
+        Assert.Equal(1, clicks);
+
+        // the same tap on free space leaves the stick let go
+        var free = new Vector2(200, 200);
+        ui.Frame(new Pointer(0, free, PointerPhase.Began), new Pointer(0, free, PointerPhase.Ended));
+        ui.Host.Step();
+        Assert.False(js.IsHeld);
+        Assert.Equal(Vector2.Zero, js.Direction);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Canvas_group_alphas_multiply_down_the_tree()
     {
         using var ui = new UiFixture(1920, 1080);

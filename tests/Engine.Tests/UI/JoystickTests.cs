@@ -41,6 +41,39 @@ public class JoystickTests
         }
     }
 
+    // The game's screens sit under a plain root object: the stick's zone must still be the whole window.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1440)]
+    [InlineData(900, 1400)]
+    public void A_press_anywhere_on_free_space_grabs_the_stick_at_every_window_size(int width, int height)
+    {
+        using var ui = new UiFixture(width, height);
+        var screenRoot = new GameObject("UI");
+        Canvas canvas = UiBuilder.Canvas("Screen", sortingOrder: -10, mode: RenderMode.ScreenSpaceCamera);
+        canvas.Transform.SetParent(screenRoot.Transform, worldPositionStays: false);
+        Joystick js = UiBuilder.Joystick(UiBuilder.Stretched("Content", canvas.Transform));
+        ui.Host.Step();
+
+        var points = new (float X, float Y)[]
+        {
+            (2, 2), (width - 2, 2), (width * 0.5f, height * 0.5f), (2, height - 2), (width - 2, height - 2), (width * 0.9f, height * 0.1f),
+        };
+        foreach ((float x, float y) in points)
+        {
+            ui.Pointer(PointerPhase.Began, x, y);
+            Assert.True(js.IsHeld, $"press at ({x}, {y}) in {width}×{height}");
+            Assert.True(Vector3.Distance(new Vector3(x, height - y, 0), js.Background!.Position) < 0.01f, "the base jumps under the press");
+            ui.Pointer(PointerPhase.Ended, x, y);
+        }
+
+        ui.Resize(height, width); // turned on its side, as a resize or fullscreen would
+        ui.Pointer(PointerPhase.Began, height - 3, 3);
+        Assert.True(js.IsHeld);
+    }
+
     [Fact]
     public void The_floating_base_appears_where_the_press_lands_and_lifting_returns_to_zero()
     {

@@ -8,7 +8,7 @@ namespace Engine.Tests.UI;
 /// <summary>A headless host with one scaled screen canvas and a scripted pointer.</summary>
 internal sealed class UiFixture : System.IDisposable
 {
-    private Pointer? _next;
+    private Pointer[] _next = global::System.Array.Empty<Pointer>();
 
     public UiFixture(int width = 1280, int height = 720)
     {
@@ -16,9 +16,9 @@ internal sealed class UiFixture : System.IDisposable
         Host.Runtime.Input.ScreenSize = new Vector2(width, height);
         Host.Script = input =>
         {
-            if (_next is { } p)
+            foreach (Pointer p in _next)
                 input.AddPointer(p);
-            _next = null;
+            _next = global::System.Array.Empty<Pointer>();
         };
         Canvas = UiBuilder.Canvas("Canvas");
     }
@@ -40,7 +40,14 @@ internal sealed class UiFixture : System.IDisposable
     /// <summary>Runs one frame with the pointer at a window pixel (origin top left) in the given phase.</summary>
     public void Pointer(PointerPhase phase, float x, float y, int id = 0)
     {
-        _next = new Pointer(id, new Vector2(x, y), phase);
+        _next = new[] { new Pointer(id, new Vector2(x, y), phase) };
+        Host.Step();
+    }
+
+    /// <summary>Runs one frame in which the host saw every one of <paramref name="pointers"/>, in order.</summary>
+    public void Frame(params Pointer[] pointers)
+    {
+        _next = pointers;
         Host.Step();
     }
 

@@ -87,4 +87,45 @@ public class InputtersUiControllerTests
         List<string> sent = Drive(world, 0f, 0.3f, 0.4f);
         Assert.Equal("-0.4,0 down=False up=False d=0.3 dead=False", sent[2]);
     }
+
+    [Theory]
+    [InlineData(1250f, 20f)]  // top right
+    [InlineData(20f, 20f)]    // top left
+    [InlineData(1250f, 700f)] // bottom right
+    public void The_game_s_stick_answers_a_press_in_every_corner_of_the_window(float x, float y)
+    {
+        using GameWorld world = GameWorld.Start();
+        Engine.UI.Joystick stick = EngineObject.FindObjectOfType<InputtersUiController>()!.Joystick!;
+        world.Host.Script = state => state.AddPointer(new Pointer(0, new Vector2(x, y), PointerPhase.Began));
+        world.Host.Step();
+        world.Host.Script = null;
+        Assert.True(stick.IsHeld);
+    }
+
+    [Fact]
+    public void A_gamepad_stick_reads_like_a_finger_and_its_rest_drift_sends_nothing()
+    {
+        using GameWorld world = GameWorld.Start();
+        var sent = new List<string>();
+        void OnInput(InputInfo i) => sent.Add($"{i.Direction.X:0.##;-0.##;0},{i.Direction.Y:0.##;-0.##;0} down={i.PointerDown} up={i.PointerUp} d={i.Distance:0.##} dead={i.IsDeathZone}");
+        EventHolder<InputInfo>.AddListener(OnInput, false);
+        foreach (Vector2 stick in new[] { new Vector2(0.06f, -0.04f), new Vector2(0f, 0.5f), new Vector2(0f, 0.9f), new Vector2(0.03f, 0f) })
+        {
+            world.Host.Script = state =>
+            {
+                state.GamepadConnected = true;
+                state.LeftStick = stick;
+            };
+            world.Host.Step();
+        }
+        world.Host.Script = null;
+        EventHolder<InputInfo>.RemoveListener(OnInput);
+
+        Assert.Equal(new[]
+        {
+            "0,0.5 down=True up=False d=0 dead=True",
+            "0,0.9 down=False up=False d=0.5 dead=False",
+            "0,0 down=False up=True d=0.9 dead=False",
+        }, sent);
+    }
 }
