@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using EventHolder;
 using Xunit;
@@ -139,7 +140,7 @@ public sealed class EventHolderTests
     }
 
     [Fact]
-    public void Failing_listener_ends_the_send_but_the_message_is_stored()
+    public void Failing_listener_is_logged_with_its_handler_and_the_send_goes_on()
     {
         using var host = new HeadlessHost();
         Receiver a = Make("a"), b = Make("b");
@@ -148,10 +149,22 @@ public sealed class EventHolderTests
         EventHolder<Ping>.AddListener(b.h_Ping, false);
         var info = new Ping(1);
 
-        Assert.Throws<InvalidOperationException>(() => EventHolder<Ping>.NotifyListeners(info));
+        EventHolder<Ping>.NotifyListeners(info);
+        EventHolder<Ping>.NotifyListeners(new Ping(2));
 
-        Assert.Equal(new[] { "a:1" }, _journal);
-        Assert.Same(info, EventHolder<Ping>.CurrentInfo);
+        Assert.Equal(new[] { "a:1", "b:1", "a:2", "b:2" }, _journal);
+        var errors = new List<LogEntry>();
+        foreach (LogEntry e in host.Log.Entries)
+        {
+            if (e.Level == LogLevel.Error)
+                errors.Add(e);
+        }
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e =>
+        {
+            Assert.Same(a, e.Context);
+            Assert.Contains("Ping listener Receiver.h_Ping failed: InvalidOperationException: boom", e.Message, StringComparison.Ordinal);
+        });
     }
 
     [Fact]
