@@ -88,6 +88,7 @@ public static class Launcher
     {
         DemoScene.Register();
         scene = string.Empty;
+        GameSetup.DebugKeys = options.Debug;
         try
         {
             GameSetup.Install();
