@@ -10,7 +10,6 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Storage;
 using Gameplay.Content;
-using Shambletown.Demo;
 
 namespace Shambletown;
 
@@ -86,7 +85,6 @@ public static class Launcher
     /// </summary>
     private static int Install(LaunchOptions options, out string scene)
     {
-        DemoScene.Register();
         scene = string.Empty;
         GameSetup.DebugKeys = options.Debug;
         try
@@ -99,7 +97,7 @@ public static class Launcher
             return 1;
         }
         Gameplay.Content.Showroom.ShowroomScene.Register();
-        scene = options.Scene ?? GameSetup.StartScene ?? DemoScene.NAME;
+        scene = options.Scene ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;
         var names = new List<string>();
