@@ -4,20 +4,6 @@ using System.IO;
 
 namespace Engine;
 
-/// <summary>A text resource: the contents of a file under <c>content/</c>, or text registered in code.</summary>
-public sealed class TextAsset
-{
-    public TextAsset(string name, string text)
-    {
-        Name = name;
-        Text = text;
-    }
-
-    public string Name { get; }
-
-    public string Text { get; }
-}
-
 /// <summary>
 /// Resources by path: objects registered in code (templates, audio clips, settings assets) and text files under the
 /// content folder ("game-settings" finds <c>content/game-settings.json</c>).

@@ -2,28 +2,6 @@ using System.Collections.Generic;
 
 namespace Engine;
 
-/// <summary>Yield this from a routine to resume after the given seconds of scaled game time. Instances are immutable and shareable.</summary>
-public sealed class WaitForSeconds
-{
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-
-    public float Seconds { get; }
-}
-
-/// <summary>Yield this from a routine to resume after the given real seconds (unaffected by the time scale).</summary>
-public sealed class WaitForSecondsRealtime
-{
-    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
-
-    public float Seconds { get; }
-}
-
-/// <summary>Yield this from a routine to resume right after the next physics step.</summary>
-public sealed class WaitForFixedUpdate
-{
-    internal WaitForFixedUpdate() { }
-}
-
 /// <summary>
 /// Factory of wait instructions. Instances for a duration are cached, so routines that wait in a loop allocate nothing
 /// after their first pass. Yield <c>null</c> (or <see cref="NextFrame"/>) to resume next frame.

@@ -3,42 +3,6 @@ using System.Collections.Generic;
 
 namespace Engine.Diagnostics;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>One log line: its level, text and the object it is about (may be null).</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, object? Context)
-{
-    /// <summary>"[warning] text (context name)".</summary>
-    public string Format()
-    {
-        string level = Level switch
-        {
-            LogLevel.Info => "info",
-            LogLevel.Warning => "warning",
-            _ => "error",
-        };
-        return Context is null ? $"[{level}] {Message}" : $"[{level}] {Message} ({Describe(Context)})";
-    }
-
-    private static string Describe(object context) => context switch
-    {
-        Component c => c.GameObject is null ? c.GetType().Name : $"{c.GameObject.Name}/{c.GetType().Name}",
-        EngineObject o => o.Name,
-        _ => context.ToString() ?? string.Empty,
-    };
-}
-
-/// <summary>Receives log lines; sinks may be called from the store's writer thread, so they lock.</summary>
-public interface ILogSink
-{
-    void Write(in LogEntry entry);
-}
-
 /// <summary>The process-wide log: information, warnings and errors, each with an optional context object.</summary>
 public static class Log
 {

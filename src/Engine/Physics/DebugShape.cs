@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>What a debug shape shows.</summary>
-public enum DebugShapeKind
-{
-    Sphere,
-    Capsule,
-    Box,
-    /// <summary>A contact point; <see cref="DebugShape.Normal"/> holds its normal.</summary>
-    Contact,
-}
-
 /// <summary>One item of the physics debug view, in world space; the renderer draws it as wireframe.</summary>
 public struct DebugShape
 {

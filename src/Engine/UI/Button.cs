@@ -2,15 +2,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>How a button looks this frame.</summary>
-public enum ButtonLook
-{
-    Normal,
-    Hovered,
-    Pressed,
-    Disabled,
-}
-
 /// <summary>
 /// A pressable control: a press that starts and ends on it calls <see cref="OnClick"/>. Its look (hover, press,
 /// disabled) tints its target graphic and shrinks it a little while held.

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-public enum RenderMode
-{
-    ScreenSpaceOverlay,
-    ScreenSpaceCamera,
-    WorldSpace,
-}
-
 /// <summary>
 /// The root of a tree of interface elements. A screen canvas (overlay, or bound to a camera) is sized to the window
 /// every frame, divided by its scale factor; a world-space canvas keeps the size and pose its object was given.

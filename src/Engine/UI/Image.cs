@@ -3,45 +3,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>What an image draws in its rectangle.</summary>
-public enum ImageShape
-{
-    /// <summary>A plain filled rectangle.</summary>
-    Rectangle,
-
-    /// <summary>A rectangle with rounded corners of <see cref="Image.CornerRadius"/>.</summary>
-    RoundedPanel,
-
-    /// <summary>An ellipse filling the rectangle.</summary>
-    Circle,
-
-    /// <summary>An icon of <see cref="Image.Icon"/>, drawn from simple shapes.</summary>
-    Icon,
-}
-
-/// <summary>Small pictures drawn from simple shapes, so the game ships no image files.</summary>
-public enum IconShape
-{
-    None,
-    Coin,
-    Diamond,
-    Brain,
-    Heart,
-    Fist,
-    Speed,
-    Zombie,
-    Arrow,
-    Star,
-    Plus,
-    Close,
-    Play,
-    Pause,
-    SoundOn,
-    SoundOff,
-    Fullscreen,
-    Lock,
-}
-
 /// <summary>A coloured shape: a rectangle, a rounded panel with optional outline and shadow, a circle or an icon.</summary>
 public sealed class Image : Graphic
 {

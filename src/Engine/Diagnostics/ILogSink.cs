@@ -1,0 +1,7 @@
+namespace Engine.Diagnostics;
+
+/// <summary>Receives log lines; sinks may be called from the store's writer thread, so they lock.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
