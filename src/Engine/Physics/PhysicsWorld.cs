@@ -55,8 +55,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     public void ConfigureGrid(Vector2 origin, float cellSize, int countX, int countZ)
     {
-        if (cellSize <= 0f)
-            throw new ArgumentOutOfRangeException(nameof(cellSize));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
         _grid.Configure(origin, cellSize, countX, countZ);
         _outsideGrid = 0;
         for (int i = 0; i < _slotCount; i++)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using EventHolder;
@@ -35,7 +36,7 @@ public sealed class EventHolderTests
         public void h_Ping(Ping? info)
         {
             Received.Add(info);
-            _journal.Add($"{_name}:{info?.N.ToString() ?? "empty"}");
+            _journal.Add($"{_name}:{info?.N.ToString(CultureInfo.InvariantCulture) ?? "empty"}");
             OnReceive?.Invoke(info);
         }
     }
