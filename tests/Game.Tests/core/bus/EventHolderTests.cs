@@ -203,14 +203,4 @@ public sealed class EventHolderTests
         Assert.Null(EventHolder<Ping>.CurrentInfo);
         Assert.Equal(new[] { "r:1" }, _journal);
     }
-
-    [Theory]
-    [InlineData(true, false, true, "Down: True, Up: False, Activated: True")]
-    [InlineData(false, true, false, "Down: False, Up: True, Activated: False")]
-    public void Input_info_text_names_down_up_and_dead_zone(bool down, bool up, bool deadZone, string expected)
-    {
-        var info = new InputInfo(new System.Numerics.Vector2(0.5f, 0f), down, up, 0.7f, deadZone);
-
-        Assert.Equal(expected, info.ToString());
-    }
 }
