@@ -13,6 +13,7 @@ public sealed class AsyncOperation
     /// <summary>0 when started, 0.9 while waiting for activation, 1 when done.</summary>
     public float Progress { get; internal set; }
 
+    /// <summary>True once the scene has been built and activated.</summary>
     public bool IsDone { get; internal set; }
 
     /// <summary>Raised once, right after the scene has become active.</summary>

@@ -10,13 +10,18 @@ public readonly struct DelayAwaitable : ICriticalNotifyCompletion
 
     internal DelayAwaitable(int milliseconds) => _milliseconds = milliseconds;
 
+    /// <summary>The awaiter is the awaitable itself.</summary>
     public DelayAwaitable GetAwaiter() => this;
 
+    /// <summary>Always false: the continuation waits at least until the next frame.</summary>
     public bool IsCompleted => false;
 
+    /// <summary>Nothing to return.</summary>
     public void GetResult() { }
 
+    /// <summary>Queues <paramref name="continuation"/> to run on the main thread once the unscaled delay has passed.</summary>
     public void OnCompleted(Action continuation) => Runtime.Current.AddAsyncTimer(_milliseconds, continuation);
 
+    /// <summary>Same as <see cref="OnCompleted"/>.</summary>
     public void UnsafeOnCompleted(Action continuation) => OnCompleted(continuation);
 }

@@ -22,6 +22,7 @@ public static class Resources
     /// <summary>Makes <paramref name="asset"/> loadable under <paramref name="path"/>, replacing an earlier one.</summary>
     public static void Register(string path, object asset) => Runtime.Current.ResourceTable[path] = asset;
 
+    /// <summary>Forgets the asset registered under <paramref name="path"/>; absent paths are ignored.</summary>
     public static void Unregister(string path) => Runtime.Current.ResourceTable.Remove(path);
 
     /// <summary>The resource at <paramref name="path"/> as a <typeparamref name="T"/>; null when there is none.</summary>

@@ -5,6 +5,7 @@ namespace Engine;
 /// <summary>A named recipe that builds a fresh object hierarchy. Its identity is what pools key on.</summary>
 public abstract class Template
 {
+    /// <summary>A template whose copies are named <paramref name="name"/>.</summary>
     protected Template(string name) => Name = name;
 
     /// <summary>The name every copy gets.</summary>
@@ -15,5 +16,6 @@ public abstract class Template
 
     internal abstract Component BuildUntyped(GameObject root);
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

@@ -10,8 +10,10 @@ public sealed class Template<T> : Template where T : Component
 {
     private readonly Func<GameObject, T> _build;
 
+    /// <summary>A template named <paramref name="name"/> whose copies <paramref name="build"/> makes from a fresh root object.</summary>
     public Template(string name, Func<GameObject, T> build) : base(name) => _build = build;
 
+    /// <inheritdoc/>
     public override Type ComponentType => typeof(T);
 
     internal override Component BuildUntyped(GameObject root) => Build(root);

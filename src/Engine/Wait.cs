@@ -12,10 +12,13 @@ public static class Wait
     private static readonly Dictionary<float, WaitForSeconds> s_seconds = new();
     private static readonly Dictionary<float, WaitForSecondsRealtime> s_realtime = new();
 
+    /// <summary>Yield this (null) to resume on the next frame.</summary>
     public static readonly object? NextFrame;
 
+    /// <summary>Yield this to resume at the next fixed step.</summary>
     public static readonly WaitForFixedUpdate FixedStep = new();
 
+    /// <summary>A shared wait of <paramref name="seconds"/> of scaled game time; the same value returns the same object, so routines allocate nothing.</summary>
     public static WaitForSeconds Seconds(float seconds)
     {
         if (s_seconds.TryGetValue(seconds, out WaitForSeconds? w))
@@ -26,6 +29,7 @@ public static class Wait
         return w;
     }
 
+    /// <summary>A shared wait of <paramref name="seconds"/> of real time, unaffected by the time scale.</summary>
     public static WaitForSecondsRealtime Realtime(float seconds)
     {
         if (s_realtime.TryGetValue(seconds, out WaitForSecondsRealtime? w))

@@ -9,6 +9,7 @@ public interface IAudioDevice
     /// <summary>Plays <paramref name="clip"/> once on top of whatever <paramref name="source"/> plays.</summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volume);
 
+    /// <summary>Stops the source's looping or main voice.</summary>
     void Stop(AudioSource source);
 
     /// <summary>Called once per frame; <paramref name="paused"/> tells whether the listener is paused.</summary>

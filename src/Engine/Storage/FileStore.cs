@@ -24,6 +24,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     private bool _stopping;
     private bool _readOnly;
 
+    /// <summary>Opens the store file at <paramref name="path"/> (an unreadable one is moved aside with a warning) and starts its writer thread.</summary>
     public FileStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
@@ -41,6 +42,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     /// <summary>Number of completed writes of the file.</summary>
     public int WriteCount { get; private set; }
 
+    /// <inheritdoc/>
     public override void Save()
     {
         base.Save();
@@ -62,6 +64,7 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
     }
 
+    /// <summary>Waits for the last write to reach the disk and stops the writer thread.</summary>
     public void Dispose()
     {
         if (_stopping)

@@ -33,10 +33,13 @@ public sealed class Button : Behaviour
     /// <summary>Colour multipliers of the looks (values above 1 brighten).</summary>
     public Color NormalTint { get; set; } = Color.White;
 
+    /// <summary>Multiplies the image colour while the pointer is over the button.</summary>
     public Color HoverTint { get; set; } = new(1.12f, 1.12f, 1.12f);
 
+    /// <summary>Multiplies the image colour while the button is held.</summary>
     public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f);
 
+    /// <summary>Multiplies the image colour while the button is not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.8f);
 
     /// <summary>Scale of the target while held.</summary>
@@ -67,6 +70,7 @@ public sealed class Button : Behaviour
             OnClick.Invoke();
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (_target is null)

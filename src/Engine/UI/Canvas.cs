@@ -12,6 +12,7 @@ public sealed class Canvas : Behaviour
 {
     private CanvasScaler? _scaler;
 
+    /// <summary>Where the canvas draws: over the screen, on a plane before a camera, or in the world.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a screen-with-camera or world-space canvas.</summary>
@@ -38,8 +39,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Created when the canvas is: the order in which equal sorting orders draw.</summary>
     internal long CreationSerial => Serial;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<UiSystem>().Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.GetSystem<UiSystem>().Remove(this);
 
     /// <summary>Sizes a screen canvas to the window: called by the interface system before input and drawing.</summary>

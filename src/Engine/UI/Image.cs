@@ -6,16 +6,19 @@ namespace Engine.UI;
 /// <summary>A coloured shape: a rectangle, a rounded panel with optional outline and shadow, a circle or an icon.</summary>
 public sealed class Image : Graphic
 {
+    /// <summary>The panel's outline: rectangle, rounded rectangle or circle.</summary>
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
     /// <summary>Corner radius of a rounded panel, in interface units (clamped to half the short side).</summary>
     public float CornerRadius { get; set; } = 16f;
 
+    /// <summary>An icon drawn in place of the shape; <see cref="IconShape.None"/> draws the shape.</summary>
     public IconShape Icon { get; set; }
 
     /// <summary>Outline drawn inside the border; a zero width draws none.</summary>
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>Width of the outline in interface units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
     /// <summary>A soft drop shadow behind the shape; a clear colour draws none.</summary>
