@@ -51,19 +51,33 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, awoken and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsEnabledState;
 
+    /// <summary>Once, when the object is first active in the hierarchy; siblings exist but may not have woken yet.</summary>
     protected virtual void Awake() { }
+    /// <summary>Each time the behaviour becomes enabled on an active object; right after <see cref="Awake"/> the first time.</summary>
     protected virtual void OnEnable() { }
+    /// <summary>Once, before the behaviour's first <see cref="FixedUpdate"/> or <see cref="Update"/>.</summary>
     protected virtual void Start() { }
+    /// <summary>Every fixed step (<see cref="Time.FixedDeltaTime"/>), before the physics step.</summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>Once a frame, after the fixed steps and before routines resume.</summary>
     protected virtual void Update() { }
+    /// <summary>Once a frame, after animation and before the camera is placed.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Each time the behaviour stops being enabled and active, and before destruction.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>Once, when the object or component is destroyed, if <see cref="Awake"/> ran.</summary>
     protected virtual void OnDestroy() { }
+    /// <summary>A trigger contact between this object and <paramref name="other"/> began in this physics step.</summary>
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    /// <summary>Every physics step while the trigger contact with <paramref name="other"/> lasts.</summary>
     protected internal virtual void OnTriggerStay(Physics.Collider other) { }
+    /// <summary>The trigger contact with <paramref name="other"/> ended in this physics step.</summary>
     protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+    /// <summary>The physics step found a new solid contact with <paramref name="collision"/>'s collider.</summary>
     protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
+    /// <summary>Every physics step while the solid contact lasts.</summary>
     protected internal virtual void OnCollisionStay(Physics.Collision collision) { }
+    /// <summary>The first physics step after the solid contact ended.</summary>
     protected internal virtual void OnCollisionExit(Physics.Collision collision) { }
 
     internal void CallAwake() => Awake();

@@ -78,5 +78,6 @@ public abstract class EngineObject
     /// <summary>Every component of type <typeparamref name="T"/> on active objects, in creation order.</summary>
     public static T[] FindObjectsOfType<T>() where T : class => Runtime.Current.FindObjectsOfType<T>();
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -52,6 +52,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The scene that owns this object (the persistent scene after <see cref="EngineObject.DontDestroyOnLoad"/>).</summary>
     public Scene Scene { get; internal set; } = null!;
 
+    /// <summary>True when <see cref="Tag"/> is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
     /// <summary>Activates or deactivates the object; callbacks of the affected subtree run inside this call.</summary>
@@ -78,6 +79,7 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         List<Component> list = Components;
@@ -89,12 +91,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Finds the first component of type <typeparamref name="T"/>; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Appends every component of type <typeparamref name="T"/> to <paramref name="results"/> (not cleared first).</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (Component c in Components)
@@ -141,6 +145,7 @@ public sealed class GameObject : EngineObject
         return results.ToArray();
     }
 
+    /// <summary>Appends every <typeparamref name="T"/> on this object and below it, depth first, to <paramref name="results"/>; inactive objects only with <paramref name="includeInactive"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
         => CollectInChildren(results, includeInactive);
 

@@ -4,20 +4,6 @@ using System.IO;
 
 namespace Engine;
 
-/// <summary>A text resource: the contents of a file under <c>content/</c>, or text registered in code.</summary>
-public sealed class TextAsset
-{
-    public TextAsset(string name, string text)
-    {
-        Name = name;
-        Text = text;
-    }
-
-    public string Name { get; }
-
-    public string Text { get; }
-}
-
 /// <summary>
 /// Resources by path: objects registered in code (templates, audio clips, settings assets) and text files under the
 /// content folder ("game-settings" finds <c>content/game-settings.json</c>).
@@ -36,6 +22,7 @@ public static class Resources
     /// <summary>Makes <paramref name="asset"/> loadable under <paramref name="path"/>, replacing an earlier one.</summary>
     public static void Register(string path, object asset) => Runtime.Current.ResourceTable[path] = asset;
 
+    /// <summary>Forgets the asset registered under <paramref name="path"/>; absent paths are ignored.</summary>
     public static void Unregister(string path) => Runtime.Current.ResourceTable.Remove(path);
 
     /// <summary>The resource at <paramref name="path"/> as a <typeparamref name="T"/>; null when there is none.</summary>

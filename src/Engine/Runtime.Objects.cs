@@ -63,6 +63,7 @@ public sealed partial class Runtime
     /// <summary>Groups object creation: callbacks of everything created inside run at the end, lowest priority first.</summary>
     public void BeginBatch() => _batchDepth++;
 
+    /// <summary>Ends a group started by <see cref="BeginBatch"/>; at the outermost end the grouped objects wake, lowest priority first.</summary>
     public void EndBatch()
     {
         if (_batchDepth == 0)

@@ -46,8 +46,10 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The current runtime; throws when none exists.</summary>
     public static Runtime Current => s_current ?? throw new InvalidOperationException("no engine runtime is running");
 
+    /// <summary>True while a runtime exists and is not disposed.</summary>
     public static bool HasCurrent => s_current is not null && !s_current._disposed;
 
+    /// <summary>The clocks this runtime advances.</summary>
     public Clock Clock { get; }
 
     /// <summary>The persistent key-value store the game saves into.</summary>
@@ -69,6 +71,7 @@ public sealed partial class Runtime : IDisposable
 
     internal long NextSerial() => ++_serial;
 
+    /// <summary>Asks the host to stop after this frame (<see cref="QuitRequested"/>).</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>The system of type <typeparamref name="T"/>, created and registered on first use.</summary>
@@ -246,6 +249,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Number of running routines and delayed calls.</summary>
     public int RoutineCount => Routines.ActiveCount;
 
+    /// <summary>Shuts the systems down, drops routines and timers and stops being current; a second call does nothing.</summary>
     public void Dispose()
     {
         if (_disposed)

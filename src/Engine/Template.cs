@@ -5,6 +5,7 @@ namespace Engine;
 /// <summary>A named recipe that builds a fresh object hierarchy. Its identity is what pools key on.</summary>
 public abstract class Template
 {
+    /// <summary>A template whose copies are named <paramref name="name"/>.</summary>
     protected Template(string name) => Name = name;
 
     /// <summary>The name every copy gets.</summary>
@@ -15,28 +16,6 @@ public abstract class Template
 
     internal abstract Component BuildUntyped(GameObject root);
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
-}
-
-/// <summary>
-/// A recipe whose build step receives the new root object (named after the template, not yet awake) and adds
-/// components and children to it, returning the root component. Awake and OnEnable run after the build.
-/// </summary>
-public sealed class Template<T> : Template where T : Component
-{
-    private readonly Func<GameObject, T> _build;
-
-    public Template(string name, Func<GameObject, T> build) : base(name) => _build = build;
-
-    public override Type ComponentType => typeof(T);
-
-    internal override Component BuildUntyped(GameObject root) => Build(root);
-
-    internal T Build(GameObject root)
-    {
-        T result = _build(root);
-        if (result is null || result.GameObject != root)
-            throw new InvalidOperationException($"template {Name} must return a component of its root object");
-        return result;
-    }
 }

@@ -23,6 +23,7 @@ public class Transform : Component
     /// <summary>Bumped on every change of this transform or of an ancestor; lets systems skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent transform, or null at the root; setting it keeps the world position.</summary>
     public Transform? Parent
     {
         get => _parent;
@@ -41,8 +42,10 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/>, in sibling order.</summary>
     public Transform GetChild(int index) => _children[index];
 
     internal List<Transform> ChildList => _children;
@@ -74,8 +77,10 @@ public class Transform : Component
         return null;
     }
 
+    /// <summary>Place among the parent's children (0 at the root); interface elements draw in this order.</summary>
     public int SiblingIndex => _parent is null ? 0 : _parent._children.IndexOf(this);
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, on top).</summary>
     public void SetAsLastSibling()
     {
         if (_parent is null)
@@ -84,6 +89,7 @@ public class Transform : Component
         _parent._children.Add(this);
     }
 
+    /// <summary>Moves this transform to the start of its parent's children (drawn first, below).</summary>
     public void SetAsFirstSibling()
     {
         if (_parent is null)
@@ -139,6 +145,7 @@ public class Transform : Component
 
     private static float Safe(float a, float b) => b == 0f ? a : a / b;
 
+    /// <summary>Position relative to the parent, metres.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -149,6 +156,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -159,6 +167,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -169,6 +178,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => Quat.ToEuler(_localRotation);
@@ -209,6 +219,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>World rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => Quat.ToEuler(Rotation);
@@ -227,14 +238,17 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The world direction of local +Z.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Quat.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>The world direction of local +X.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The world direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local-to-world matrix (row vectors: world = local × matrix).</summary>
@@ -247,6 +261,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>From world space into this transform's space.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -256,12 +271,14 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>Sets local position and rotation together.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
@@ -269,12 +286,16 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>A point of this transform's space in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    /// <summary>A world point in this transform's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
+    /// <summary>A local direction turned into world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>A world direction turned into this transform's space (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Moves by <paramref name="offset"/> in world space.</summary>
@@ -283,6 +304,7 @@ public class Transform : Component
     /// <summary>Turns to look at <paramref name="target"/> with world up as up.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>Turns to look at <paramref name="target"/> with <paramref name="up"/> as up; a target at the same point leaves it as it is.</summary>
     public void LookAt(Vector3 target, Vector3 up)
     {
         Vector3 d = target - Position;

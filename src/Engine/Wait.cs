@@ -2,28 +2,6 @@ using System.Collections.Generic;
 
 namespace Engine;
 
-/// <summary>Yield this from a routine to resume after the given seconds of scaled game time. Instances are immutable and shareable.</summary>
-public sealed class WaitForSeconds
-{
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-
-    public float Seconds { get; }
-}
-
-/// <summary>Yield this from a routine to resume after the given real seconds (unaffected by the time scale).</summary>
-public sealed class WaitForSecondsRealtime
-{
-    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
-
-    public float Seconds { get; }
-}
-
-/// <summary>Yield this from a routine to resume right after the next physics step.</summary>
-public sealed class WaitForFixedUpdate
-{
-    internal WaitForFixedUpdate() { }
-}
-
 /// <summary>
 /// Factory of wait instructions. Instances for a duration are cached, so routines that wait in a loop allocate nothing
 /// after their first pass. Yield <c>null</c> (or <see cref="NextFrame"/>) to resume next frame.
@@ -34,10 +12,13 @@ public static class Wait
     private static readonly Dictionary<float, WaitForSeconds> s_seconds = new();
     private static readonly Dictionary<float, WaitForSecondsRealtime> s_realtime = new();
 
+    /// <summary>Yield this (null) to resume on the next frame.</summary>
     public static readonly object? NextFrame;
 
+    /// <summary>Yield this to resume at the next fixed step.</summary>
     public static readonly WaitForFixedUpdate FixedStep = new();
 
+    /// <summary>A shared wait of <paramref name="seconds"/> of scaled game time; the same value returns the same object, so routines allocate nothing.</summary>
     public static WaitForSeconds Seconds(float seconds)
     {
         if (s_seconds.TryGetValue(seconds, out WaitForSeconds? w))
@@ -48,6 +29,7 @@ public static class Wait
         return w;
     }
 
+    /// <summary>A shared wait of <paramref name="seconds"/> of real time, unaffected by the time scale.</summary>
     public static WaitForSecondsRealtime Realtime(float seconds)
     {
         if (s_realtime.TryGetValue(seconds, out WaitForSecondsRealtime? w))

@@ -11,7 +11,6 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Storage;
 using Gameplay.Content;
-using Shambletown.Demo;
 
 namespace Shambletown;
 
@@ -148,8 +147,8 @@ public static class Launcher
     /// </summary>
     private static int Install(LaunchOptions options, out string scene)
     {
-        DemoScene.Register();
         scene = string.Empty;
+        GameSetup.DebugKeys = options.Debug;
         try
         {
             GameSetup.Install();
@@ -159,8 +158,8 @@ public static class Launcher
             // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
         }
-        Engine.Desktop.Showroom.ShowroomScene.Register();
-        scene = options.Scene ?? GameSetup.StartScene ?? DemoScene.NAME;
+        Gameplay.Content.Showroom.ShowroomScene.Register();
+        scene = options.Scene ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;
         var names = new List<string>();

@@ -11,8 +11,8 @@ public class SceneTests
     {
         using var host = new HeadlessHost();
         var loaded = new List<string>();
-        SceneManager.Register("Intro", s => new GameObject("intro-card"));
-        SceneManager.Register("Town", s => new GameObject("street"));
+        SceneManager.Register("Intro", s => _ = new GameObject("intro-card"));
+        SceneManager.Register("Town", s => _ = new GameObject("street"));
         SceneManager.SceneLoaded += (scene, _) => loaded.Add(scene.Name);
         SceneManager.LoadScene("Intro");
         var keeper = new GameObject("managers");

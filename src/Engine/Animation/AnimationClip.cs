@@ -24,13 +24,16 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>The clip's name, as logs show it.</summary>
     public string Name { get; }
 
     /// <summary>Seconds of clip time in one pass.</summary>
     public float Duration { get; }
 
+    /// <summary>Whether the clip starts over at its end.</summary>
     public bool Loop { get; }
 
+    /// <summary>The keyframe tracks, one per part and property.</summary>
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
 
     /// <summary>The marks, sorted by time (marks of equal time keep the order they were added in).</summary>
@@ -67,12 +70,15 @@ public sealed class AnimationClip
     /// <summary>Adds a mark calling the parameterless operation <paramref name="operation"/> at <paramref name="time"/> seconds.</summary>
     public AnimationClip AddMark(float time, string operation) => AddMark(new AnimationMark(time, operation));
 
+    /// <summary>Adds a mark at <paramref name="time"/> seconds that calls <paramref name="operation"/> with a float argument; returns this clip.</summary>
     public AnimationClip AddMark(float time, string operation, float value)
         => AddMark(new AnimationMark(time, operation, MarkArgument.Float, FloatValue: value));
 
+    /// <summary>Adds a mark at <paramref name="time"/> seconds that calls <paramref name="operation"/> with a text argument; returns this clip.</summary>
     public AnimationClip AddMark(float time, string operation, string value)
         => AddMark(new AnimationMark(time, operation, MarkArgument.String, StringValue: value));
 
+    /// <summary>Adds a mark at <paramref name="time"/> seconds that calls <paramref name="operation"/> with an integer argument; returns this clip.</summary>
     public AnimationClip AddMark(float time, string operation, int value)
         => AddMark(new AnimationMark(time, operation, MarkArgument.Int, IntValue: value));
 
@@ -98,5 +104,6 @@ public sealed class AnimationClip
             throw new InvalidOperationException($"clip {Name} is already in use and can no longer change");
     }
 
+    /// <summary>The clip's name.</summary>
     public override string ToString() => Name;
 }

@@ -38,6 +38,7 @@ public sealed class AnimationSystem : EngineSystem
             Compact();
     }
 
+    /// <inheritdoc/>
     protected internal override void Animate(float deltaTime, float unscaledDeltaTime)
     {
         _iterating = true;
@@ -67,6 +68,7 @@ public sealed class AnimationSystem : EngineSystem
         Compact();
     }
 
+    /// <inheritdoc/>
     protected internal override void Shutdown()
     {
         foreach (Animator? a in _animators)

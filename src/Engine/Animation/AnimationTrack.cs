@@ -25,12 +25,16 @@ public sealed class AnimationTrack
     /// <summary>Name of the child part the track drives.</summary>
     public string Part { get; }
 
+    /// <summary>What the track drives on its part: position, rotation or scale.</summary>
     public TrackProperty Property { get; }
 
+    /// <summary>How values between keys are found.</summary>
     public Interpolation Interpolation { get; }
 
+    /// <summary>Number of keys.</summary>
     public int KeyCount => _times.Length;
 
+    /// <summary>Time in seconds of the key at <paramref name="index"/> (keys are in time order).</summary>
     public float KeyTime(int index) => _times[index];
 
     /// <summary>The track's value at <paramref name="time"/> seconds; held flat before the first and after the last key.</summary>

@@ -123,6 +123,7 @@ public sealed class Animator : Behaviour
     /// <summary>True while a cross-fade blends more than one pose.</summary>
     public bool IsInTransition => _layerCount > 1;
 
+    /// <summary>True when the controller has a state named <paramref name="name"/>; false without a controller.</summary>
     public bool HasState(string name) => _controller is not null && _controller.HasState(name);
 
     /// <summary>Adds a state to this animator's own controller (copying a shared one first, so other rigs are untouched).</summary>
@@ -209,8 +210,10 @@ public sealed class Animator : Behaviour
     /// <summary>Resolves parts and mark receivers again (after adding parts or components that take marks).</summary>
     public void Rebind() => _bindRequested = true;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<AnimationSystem>().Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.FindSystem<AnimationSystem>()?.Unregister(this);
 
     /// <summary>One frame: clip times move and fire marks, the fade moves on, the blended pose is written to the parts.</summary>

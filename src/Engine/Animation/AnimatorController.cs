@@ -13,10 +13,13 @@ public sealed class AnimatorController
     private readonly List<AnimationClip> _clips = new();
     private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
 
+    /// <summary>An empty controller; add states with <see cref="AddState"/>.</summary>
     public AnimatorController(string name = "Controller") => Name = name;
 
+    /// <summary>The controller's name (for logs).</summary>
     public string Name { get; }
 
+    /// <summary>Number of states.</summary>
     public int StateCount => _clips.Count;
 
     /// <summary>Bumped on every change, so animators notice states added after they bound.</summary>
@@ -40,13 +43,16 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>True when a state is named <paramref name="name"/> (exact, case-sensitive).</summary>
     public bool HasState(string name) => _byName.ContainsKey(name);
 
     /// <summary>The index of state <paramref name="name"/>, or -1.</summary>
     public int IndexOf(string name) => _byName.TryGetValue(name, out int i) ? i : -1;
 
+    /// <summary>Name of the state at <paramref name="index"/>, in order of addition.</summary>
     public string StateName(int index) => _names[index];
 
+    /// <summary>Clip of the state at <paramref name="index"/>, in order of addition.</summary>
     public AnimationClip Clip(int index) => _clips[index];
 
     /// <summary>The clip of state <paramref name="name"/>, or null.</summary>

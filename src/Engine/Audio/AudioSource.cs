@@ -5,10 +5,13 @@ public sealed class AudioSource : Behaviour
 {
     private float _time;
 
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
 
+    /// <summary>Whether <see cref="Clip"/> restarts when it ends.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Volume 0..1, multiplied by the listener's volume.</summary>
     public float Volume { get; set; } = 1f;
 
     /// <summary>Keeps playing while the listener is paused (interface sounds).</summary>
@@ -23,6 +26,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>The clip last given to <see cref="PlayOneShot"/>, and how many one-shots were played (for tests).</summary>
     public AudioClip? LastOneShot { get; private set; }
 
+    /// <summary>Number of one-shots played since creation (for tests).</summary>
     public int OneShotCount { get; private set; }
 
     private AudioSystem System => Runtime.Current.GetSystem<AudioSystem>();
@@ -37,6 +41,7 @@ public sealed class AudioSource : Behaviour
         System.Device.Play(this, Clip, Loop, Volume * AudioListener.Volume);
     }
 
+    /// <summary>Stops <see cref="Clip"/>; does nothing when it is not playing.</summary>
     public void Stop()
     {
         if (!IsPlaying)
@@ -45,6 +50,7 @@ public sealed class AudioSource : Behaviour
         System.Device.Stop(this);
     }
 
+    /// <summary>Plays <paramref name="clip"/> once over whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>; a null clip does nothing.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (clip is null)
@@ -54,8 +60,10 @@ public sealed class AudioSource : Behaviour
         System.Device.PlayOneShot(this, clip, Volume * volumeScale * AudioListener.Volume);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => System.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         Stop();

@@ -14,6 +14,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Remove(AudioSource source) => _sources.Remove(source);
 
+    /// <inheritdoc/>
     protected internal override void EndOfFrame()
     {
         float dt = Runtime.Clock.UnscaledDeltaTime;

@@ -9,22 +9,9 @@ public interface IAudioDevice
     /// <summary>Plays <paramref name="clip"/> once on top of whatever <paramref name="source"/> plays.</summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volume);
 
+    /// <summary>Stops the source's looping or main voice.</summary>
     void Stop(AudioSource source);
 
     /// <summary>Called once per frame; <paramref name="paused"/> tells whether the listener is paused.</summary>
     void Update(bool paused);
-}
-
-/// <summary>A device that plays nothing.</summary>
-public sealed class NullAudioDevice : IAudioDevice
-{
-    public static readonly NullAudioDevice Instance = new();
-
-    public void Play(AudioSource source, AudioClip clip, bool loop, float volume) { }
-
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) { }
-
-    public void Stop(AudioSource source) { }
-
-    public void Update(bool paused) { }
 }

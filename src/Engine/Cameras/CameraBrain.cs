@@ -18,6 +18,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Seconds of a blend between virtual cameras; 0 cuts.</summary>
     public float BlendTime { get; set; } = 0.5f;
 
+    /// <summary>How the camera moves from one virtual camera to the next.</summary>
     public CameraBlendStyle BlendStyle { get; set; } = CameraBlendStyle.EaseInOut;
 
     /// <summary>Blends on unscaled time, so a blend finishes while the game is paused.</summary>
@@ -32,10 +33,13 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Fraction of the current blend done, 0..1 (1 when not blending).</summary>
     public float BlendProgress => IsBlending && BlendTime > 0f ? Math.Clamp(_blendElapsed / BlendTime, 0f, 1f) : 1f;
 
+    /// <inheritdoc/>
     protected override void Awake() => _camera = GetComponent<Camera>();
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<CameraSystem>().Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.GetSystem<CameraSystem>().Remove(this);
 
     internal void Place(VirtualCamera? best, float deltaTime)

@@ -11,6 +11,7 @@ public sealed class CameraOffsetExtension : Behaviour
     /// <summary>Metres along the camera's right, up and forward axes.</summary>
     public Vector3 Offset { get; set; }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         VirtualCamera? vcam = GetComponent<VirtualCamera>();

@@ -51,6 +51,7 @@ public sealed class CameraSystem : EngineSystem
 
     internal void Remove(CameraBrain brain) => _brains.Remove(brain);
 
+    /// <inheritdoc/>
     protected internal override void AfterLateUpdate(float deltaTime, float unscaledDeltaTime)
     {
         for (int i = 0; i < _cameras.Count; i++)
@@ -60,6 +61,7 @@ public sealed class CameraSystem : EngineSystem
             _brains[i].Place(best, _brains[i].IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
     }
 
+    /// <inheritdoc/>
     protected internal override void Shutdown()
     {
         _cameras.Clear();

@@ -72,6 +72,7 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Skips the damping once, so the next frame lands exactly on the follow point.</summary>
     public void SnapToTarget() => _snap = true;
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         _extension ??= GetComponent<CameraOffsetExtension>();
@@ -82,6 +83,7 @@ public sealed class VirtualCamera : Behaviour
         UpdateState(0f);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         Runtime.Current.GetSystem<CameraSystem>().Remove(this);

@@ -8,6 +8,7 @@ public sealed class CaptureLogSink : ILogSink
     private readonly object _lock = new();
     private readonly List<LogEntry> _entries = new();
 
+    /// <summary>A copy of the lines captured so far, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get
@@ -17,6 +18,7 @@ public sealed class CaptureLogSink : ILogSink
         }
     }
 
+    /// <inheritdoc/>
     public void Write(in LogEntry entry)
     {
         lock (_lock)
@@ -37,6 +39,7 @@ public sealed class CaptureLogSink : ILogSink
         }
     }
 
+    /// <summary>Number of captured lines of <paramref name="level"/>.</summary>
     public int Count(LogLevel level)
     {
         lock (_lock)
@@ -51,6 +54,7 @@ public sealed class CaptureLogSink : ILogSink
         }
     }
 
+    /// <summary>Forgets the captured lines.</summary>
     public void Clear()
     {
         lock (_lock)

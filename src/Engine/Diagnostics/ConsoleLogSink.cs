@@ -8,8 +8,10 @@ public sealed class ConsoleLogSink : ILogSink
     private readonly LogLevel _minimum;
     private readonly object _lock = new();
 
+    /// <summary>Writes lines of <paramref name="minimum"/> and above to the standard error stream.</summary>
     public ConsoleLogSink(LogLevel minimum = LogLevel.Warning) => _minimum = minimum;
 
+    /// <inheritdoc/>
     public void Write(in LogEntry entry)
     {
         if (entry.Level < _minimum)

@@ -12,6 +12,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object _lock = new();
     private readonly StreamWriter? _writer;
 
+    /// <summary>Appends to <paramref name="path"/>, creating its folder; a file that cannot be opened is reported on the console and the sink stays silent.</summary>
     public FileLogSink(string path)
     {
         Path = path;
@@ -28,8 +29,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The log file.</summary>
     public string Path { get; }
 
+    /// <inheritdoc/>
     public void Write(in LogEntry entry)
     {
         if (_writer is null)
@@ -50,6 +53,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Flushes and closes the file.</summary>
     public void Dispose()
     {
         lock (_lock)

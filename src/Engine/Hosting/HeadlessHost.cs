@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsLog;
 
+    /// <summary>Resets the process-wide state and starts a runtime over <paramref name="store"/> (in memory when null), stepping <paramref name="frameSeconds"/> a frame; with <paramref name="captureLog"/> the log lines go to <see cref="Log"/>.</summary>
     public HeadlessHost(IKeyValueStore? store = null, double frameSeconds = 1.0 / 60.0, bool captureLog = true)
     {
         ProcessState.ResetAll();
@@ -26,6 +27,7 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(store);
     }
 
+    /// <summary>The runtime the host steps; it is current while the host lives.</summary>
     public Runtime Runtime { get; }
 
     /// <summary>Length of one frame in seconds.</summary>
@@ -73,8 +75,10 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>Frames needed to cover <paramref name="seconds"/> at <see cref="FrameSeconds"/>, rounded up.</summary>
     public int FramesFor(double seconds) => (int)Math.Ceiling(seconds / FrameSeconds - 1e-9);
 
+    /// <summary>Disposes the runtime, stops capturing the log and resets the process-wide state.</summary>
     public void Dispose()
     {
         Runtime.Dispose();

@@ -53,32 +53,44 @@ public sealed class InputState
         _pointers.Clear();
     }
 
+    /// <summary>Sets whether <paramref name="key"/> is held this frame.</summary>
     public void SetKey(Key key, bool down) => _held[(int)key] = down;
 
+    /// <summary>Sets whether mouse button <paramref name="button"/> (0 left, 1 right, 2 middle) is held; other numbers are ignored.</summary>
     public void SetMouseButton(int button, bool down)
     {
         if ((uint)button < 3)
             _mouse[button] = down;
     }
 
+    /// <summary>Sets whether the pad button is held this frame (the backend or a script calls it).</summary>
     public void SetPadButton(PadButton button, bool down) => _pad[(int)button] = down;
 
+    /// <summary>True while the pad button is held.</summary>
     public bool GetPadButton(PadButton button) => _pad[(int)button];
 
+    /// <summary>True on the frame the pad button went down.</summary>
     public bool GetPadButtonDown(PadButton button) => _pad[(int)button] && !_wasPad[(int)button];
 
+    /// <summary>Adds a touch point (or the mouse as pointer 0) for this frame.</summary>
     public void AddPointer(Pointer pointer) => _pointers.Add(pointer);
 
+    /// <summary>True while <paramref name="key"/> is held.</summary>
     public bool GetKey(Key key) => _held[(int)key];
 
+    /// <summary>True on the frame <paramref name="key"/> went down.</summary>
     public bool GetKeyDown(Key key) => _held[(int)key] && !_wasHeld[(int)key];
 
+    /// <summary>True on the frame <paramref name="key"/> was let go.</summary>
     public bool GetKeyUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
 
+    /// <summary>True while mouse button <paramref name="button"/> is held.</summary>
     public bool GetMouseButton(int button) => (uint)button < 3 && _mouse[button];
 
+    /// <summary>True on the frame mouse button <paramref name="button"/> went down.</summary>
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && _mouse[button] && !_wasMouse[button];
 
+    /// <summary>True on the frame mouse button <paramref name="button"/> was let go.</summary>
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && !_mouse[button] && _wasMouse[button];
 
     /// <summary>Releases everything (focus lost, or a test starting over).</summary>

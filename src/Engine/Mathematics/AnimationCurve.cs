@@ -28,8 +28,10 @@ public sealed class AnimationCurve
         }
     }
 
+    /// <summary>Number of keys.</summary>
     public int Length => _keys.Length;
 
+    /// <summary>The key at <paramref name="index"/>, in time order.</summary>
     public Keyframe this[int index] => _keys[index];
 
     /// <summary>Adds a key and returns its index in time order.</summary>
@@ -46,6 +48,7 @@ public sealed class AnimationCurve
         return i;
     }
 
+    /// <summary>Adds a key with flat tangents and returns its index in time order.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     /// <summary>The curve's value at <paramref name="time"/>; clamped to the end values outside the keys.</summary>

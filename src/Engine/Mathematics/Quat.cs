@@ -6,13 +6,16 @@ namespace Engine.Mathematics;
 /// <summary>Rotation helpers for the engine's left-handed, Y-up world. Angles are in degrees.</summary>
 public static class Quat
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float DEG_TO_RAD = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float RAD_TO_DEG = 180f / MathF.PI;
 
     /// <summary>Rotation by Euler angles in degrees, applied Z, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * DEG_TO_RAD, x * DEG_TO_RAD, z * DEG_TO_RAD);
 
+    /// <summary>Rotation by Euler angles in degrees (x, y, z), applied Z, then X, then Y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Rotation of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
@@ -41,6 +44,7 @@ public static class Quat
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>Rotation whose forward (+Z) is <paramref name="forward"/>, with world up as up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Normalised linear interpolation, taking the short way round; <paramref name="t"/> is clamped to 0..1.</summary>
@@ -50,6 +54,7 @@ public static class Quat
         return Quaternion.Lerp(a, b, t); // System.Numerics' Lerp flips the sign for the short way and normalises
     }
 
+    /// <summary>Spherical blend from <paramref name="a"/> to <paramref name="b"/>, <paramref name="t"/> limited to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 
     /// <summary>Angle in degrees between two rotations.</summary>

@@ -12,8 +12,10 @@ public sealed class NavDebugModel
 {
     private NavMeshData? _mesh;
 
+    /// <summary>The walkable rectangles, in world space.</summary>
     public List<NavDebugArea> WalkableAreas { get; } = new();
 
+    /// <summary>Every active agent with its position, velocity and path run.</summary>
     public List<NavDebugAgent> Agents { get; } = new();
 
     /// <summary>Path points of all agents, each agent's run given by its PathStart and PathCount.</summary>
@@ -22,10 +24,13 @@ public sealed class NavDebugModel
     /// <summary>The grid's lower corner at ground height (zero with no mesh).</summary>
     public Vector3 GridOrigin => _mesh is null ? Vector3.Zero : new Vector3(_mesh.MinX, _mesh.Height, _mesh.MinZ);
 
+    /// <summary>Side of a grid cell in metres (zero with no mesh).</summary>
     public float CellSize => _mesh?.CellSize ?? 0f;
 
+    /// <summary>Grid cells along x.</summary>
     public int GridWidth => _mesh?.Width ?? 0;
 
+    /// <summary>Grid cells along z.</summary>
     public int GridDepth => _mesh?.Depth ?? 0;
 
     /// <summary>Whether grid cell (x, z) is walkable now.</summary>

@@ -180,8 +180,10 @@ public class NavMeshAgent : Behaviour
         return System.Raycast(from, target, out hit);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => System.AddAgent(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => System.RemoveAgent(this);
 
     /// <summary>Recomputes the lengths from each corner to the end.</summary>

@@ -58,8 +58,10 @@ public class NavMeshObstacle : Behaviour
 
     private static NavigationSystem System => Runtime.Current.GetSystem<NavigationSystem>();
 
+    /// <inheritdoc/>
     protected override void OnEnable() => System.AddObstacle(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => System.RemoveObstacle(this);
 
     private void Changed()

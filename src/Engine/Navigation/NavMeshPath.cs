@@ -14,11 +14,13 @@ public sealed class NavMeshPath
     /// <summary>Number of corners (0 when no path).</summary>
     public int CornerCount { get; private set; }
 
+    /// <summary>Whether the last search reached the destination, stopped short, or found nothing.</summary>
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 
     /// <summary>The corners, valid until the path is filled again.</summary>
     public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
 
+    /// <summary>The corner at <paramref name="index"/>, from the start to the end, in world space.</summary>
     public Vector3 this[int index] => _corners[index];
 
     /// <summary>Length of the whole path in metres.</summary>
@@ -33,6 +35,7 @@ public sealed class NavMeshPath
         }
     }
 
+    /// <summary>Drops every corner and marks the path invalid.</summary>
     public void Clear()
     {
         CornerCount = 0;

@@ -24,5 +24,6 @@ public class NavMeshSurface : Behaviour
     /// <summary>Bakes now instead of at the next query.</summary>
     public void Build() => Runtime.Current.GetSystem<NavigationSystem>().Build(Min, Max, AgentRadius, CellSize);
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<NavigationSystem>().RequestBake(this);
 }

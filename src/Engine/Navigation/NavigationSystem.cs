@@ -381,6 +381,7 @@ public sealed class NavigationSystem : EngineSystem
 
     // ---- the step -----------------------------------------------------------------------------------------------
 
+    /// <inheritdoc/>
     protected internal override void AfterUpdate(float deltaTime, float unscaledDeltaTime)
     {
         if (deltaTime > 0f)
@@ -695,6 +696,7 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Shutdown()
     {
         _agentCount = 0;

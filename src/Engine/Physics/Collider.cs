@@ -47,8 +47,10 @@ public abstract class Collider : Behaviour
         return c.Depth >= 0f ? point : point - c.Normal * -c.Depth;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => PhysicsWorld.Of(Runtime.Current).Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => PhysicsWorld.Of(Runtime.Current).Unregister(this);
 
     /// <summary>Tells the world that a shape property changed.</summary>

@@ -8,13 +8,16 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
+    /// <summary>A contact with <paramref name="collider"/>.</summary>
     public Collision(Collider collider) => Collider = collider;
 
     /// <summary>The other object's collider.</summary>
     public Collider Collider { get; internal set; }
 
+    /// <summary>The object of the other collider.</summary>
     public GameObject GameObject => Collider.GameObject;
 
+    /// <summary>The transform of the other collider.</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>The other collider's body, if it has one.</summary>

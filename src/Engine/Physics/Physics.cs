@@ -36,6 +36,7 @@ public static class Physics
     /// <summary>Makes contacts between layers <paramref name="a"/> and <paramref name="b"/> (not) happen.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World.IgnoreLayerCollision(a, b, ignore);
 
+    /// <summary>True when contacts between layers <paramref name="a"/> and <paramref name="b"/> are switched off.</summary>
     public static bool GetIgnoreLayerCollision(int a, int b) => World.GetIgnoreLayerCollision(a, b);
 
     /// <summary>Syncs moved colliders into the world now (queries otherwise sync once per step).</summary>

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     static PhysicsWorld() => ProcessState.RegisterReset(static () => s_last = null);
 
+    /// <summary>An empty world with the default grid.</summary>
     public PhysicsWorld()
     {
         Array.Fill(_layerMasks, uint.MaxValue);
@@ -55,8 +56,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     public void ConfigureGrid(Vector2 origin, float cellSize, int countX, int countZ)
     {
-        if (cellSize <= 0f)
-            throw new ArgumentOutOfRangeException(nameof(cellSize));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
         _grid.Configure(origin, cellSize, countX, countZ);
         _outsideGrid = 0;
         for (int i = 0; i < _slotCount; i++)
@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>True when contacts between layers <paramref name="a"/> and <paramref name="b"/> are switched off.</summary>
     public bool GetIgnoreLayerCollision(int a, int b) => (_layerMasks[a & 31] & (1u << (b & 31))) == 0;
 
     internal bool LayersCollide(int a, int b) => (_layerMasks[a & 31] & (1u << (b & 31))) != 0;
@@ -100,6 +101,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         return w;
     }
 
+    /// <inheritdoc/>
     protected internal override void PhysicsStep(float fixedDeltaTime)
     {
         _step++;

@@ -17,7 +17,9 @@ public struct RaycastHit
     /// <summary>Metres from the ray's origin to <see cref="Point"/>.</summary>
     public float Distance;
 
+    /// <summary>The transform of the collider hit.</summary>
     public readonly Transform Transform => Collider.Transform;
 
+    /// <summary>The body the collider hit belongs to, or null for a static collider.</summary>
     public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

@@ -138,6 +138,7 @@ public sealed class Rigidbody : Behaviour
         _angularVelocity = Vector3.Zero;
     }
 
+    /// <summary>Wakes a body at rest so the next step moves it again.</summary>
     public void WakeUp()
     {
         Sleeping = false;
@@ -150,7 +151,9 @@ public sealed class Rigidbody : Behaviour
         _angularVelocity = angularVelocity;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => PhysicsWorld.Of(Runtime.Current).AddBody(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => PhysicsWorld.Of(Runtime.Current).RemoveBody(this);
 }

@@ -140,7 +140,9 @@ public sealed class Camera : Behaviour
 
     private static Plane Normalized(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().AddCamera(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().RemoveCamera(this);
 }

@@ -27,6 +27,7 @@ public sealed class ColorGradient
     /// <summary>From <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>
     public ColorGradient(Color start, Color end) : this((0f, start), (1f, end)) { }
 
+    /// <summary>Number of colour keys.</summary>
     public int KeyCount => _times.Length;
 
     /// <summary>The colour at <paramref name="t"/> (clamped to 0..1).</summary>

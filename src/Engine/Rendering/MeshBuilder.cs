@@ -30,6 +30,7 @@ public sealed class MeshBuilder
         _maxVertices = maxVertices;
     }
 
+    /// <summary>The name the built mesh gets.</summary>
     public string Name { get; }
 
     /// <summary>Vertices added so far, over all chunks.</summary>

@@ -54,7 +54,9 @@ public sealed class MeshRenderer : Behaviour
             _materials[i].SetColor(name, value);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().AddRenderer(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().RemoveRenderer(this);
 }

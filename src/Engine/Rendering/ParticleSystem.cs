@@ -50,6 +50,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Metres across at birth, picked per particle.</summary>
     public FloatRange StartSize { get; set; } = 0.2f;
 
+    /// <summary>Colour of each particle at birth.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Multiplies <see cref="StartColor"/> over each particle's life; null keeps it.</summary>
@@ -64,6 +65,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Acceleration in metres per second squared, world axes (for example (0, −9.81, 0)).</summary>
     public Vector3 Gravity { get; set; }
 
+    /// <summary>Where particles are born and which way they start.</summary>
     public EmitterShape Shape { get; set; } = EmitterShape.Cone;
 
     /// <summary>Half-angle of the cone in degrees.</summary>
@@ -90,6 +92,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles, for the backend to draw; valid until the next frame.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
     /// <summary>True while the current cycle still emits.</summary>
@@ -166,6 +169,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (_random == 0)
@@ -175,6 +179,7 @@ public sealed class ParticleSystem : Behaviour
             Play(false);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         Runtime.Current.GetSystem<RenderWorld>().RemoveParticleSystem(this);

@@ -14,8 +14,10 @@ public readonly struct Ray : IEquatable<Ray>
         Direction = len > 0f ? direction / len : Vector3.Zero;
     }
 
+    /// <summary>Where the ray starts, in world space.</summary>
     public Vector3 Origin { get; }
 
+    /// <summary>Unit direction of the ray (zero for a ray made with no direction).</summary>
     public Vector3 Direction { get; }
 
     /// <summary>The point <paramref name="distance"/> metres along the ray.</summary>
@@ -37,15 +39,21 @@ public readonly struct Ray : IEquatable<Ray>
         return distance >= 0f;
     }
 
+    /// <summary>True when origin and direction are exactly equal.</summary>
     public bool Equals(Ray other) => Origin == other.Origin && Direction == other.Direction;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Ray r && Equals(r);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(Origin, Direction);
 
+    /// <summary>True when origin and direction are exactly equal.</summary>
     public static bool operator ==(Ray a, Ray b) => a.Equals(b);
 
+    /// <summary>True when origin or direction differ.</summary>
     public static bool operator !=(Ray a, Ray b) => !a.Equals(b);
 
+    /// <summary>"Ray(origin → direction)", for logs.</summary>
     public override string ToString() => $"Ray({Origin} → {Direction})";
 }

@@ -89,6 +89,7 @@ public sealed class RenderWorld : EngineSystem
         list.Add(item);
     }
 
+    /// <inheritdoc/>
     protected internal override void AfterLateUpdate(float deltaTime, float unscaledDeltaTime)
     {
         // Index loop: a system that finishes may not change the list, but guard against a callback that does.
@@ -96,6 +97,7 @@ public sealed class RenderWorld : EngineSystem
             _particles[i].Simulate(_particles[i].UseUnscaledTime ? unscaledDeltaTime : deltaTime);
     }
 
+    /// <inheritdoc/>
     protected internal override void Shutdown()
     {
         _cameras.Clear();

@@ -31,6 +31,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     private volatile bool _readOnly;
     private volatile bool _lastWriteFailed;
 
+    /// <summary>Opens the store file at <paramref name="path"/> (an unreadable one is moved aside with a warning) and starts its writer thread.</summary>
     /// <param name="path">The store file.</param>
     /// <param name="reset">Move an existing file aside first and start fresh.</param>
     public FileStore(string path, bool reset = false)
@@ -65,6 +66,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     /// <summary>After <see cref="Flush"/>: true when the last state handed over is on disk.</summary>
     public bool IsSaved => !_readOnly && !_lastWriteFailed;
 
+    /// <inheritdoc/>
     public override void Save()
     {
         base.Save();
@@ -86,6 +88,7 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
     }
 
+    /// <summary>Waits for the last write to reach the disk and stops the writer thread.</summary>
     public void Dispose()
     {
         if (_stopping)
@@ -97,6 +100,7 @@ public sealed class FileStore : MemoryStore, IDisposable
         _signal.Dispose();
     }
 
+    /// <inheritdoc/>
     public override void ReportUnreadable(string key, string problem)
     {
         base.ReportUnreadable(key, problem);

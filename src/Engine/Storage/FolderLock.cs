@@ -10,6 +10,7 @@ namespace Engine.Storage;
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
+    /// <summary>The lock file's name inside the data folder.</summary>
     public const string FILE_NAME = "shambletown.lock";
 
     private readonly FileStream? _stream;
@@ -61,5 +62,6 @@ public sealed class FolderLock : IDisposable
     private static bool IsHeldElsewhere(IOException e)
         => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
+    /// <summary>Releases the lock (the process ending releases it too).</summary>
     public void Dispose() => _stream?.Dispose();
 }

@@ -6,18 +6,25 @@ namespace Engine.Storage;
 /// </summary>
 public interface IKeyValueStore
 {
+    /// <summary>True when <paramref name="key"/> holds a value.</summary>
     bool HasKey(string key);
 
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or not an integer.</summary>
     int GetInt(string key, int defaultValue = 0);
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; kept in memory until <see cref="Save"/>.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or not a text.</summary>
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; kept in memory until <see cref="Save"/>.</summary>
     void SetString(string key, string value);
 
+    /// <summary>Removes <paramref name="key"/>; absent keys are ignored.</summary>
     void DeleteKey(string key);
 
+    /// <summary>Removes every key.</summary>
     void DeleteAll();
 
     /// <summary>Hands the current state to persistent storage.</summary>

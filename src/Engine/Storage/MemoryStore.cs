@@ -6,7 +6,9 @@ namespace Engine.Storage;
 /// <summary>A store kept in memory only; <see cref="Save"/> just counts. Tests use it.</summary>
 public class MemoryStore : IKeyValueStore
 {
+    /// <summary>Guards <see cref="_values"/> against the file store's writer thread.</summary>
     protected readonly object _sync = new();
+    /// <summary>The values by key (ordinal comparison).</summary>
     protected readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
 
     private readonly List<string> _unreadable = new();
@@ -14,12 +16,14 @@ public class MemoryStore : IKeyValueStore
     /// <summary>How many times <see cref="Save"/> was called.</summary>
     public int SaveCount { get; private set; }
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         lock (_sync)
             return _values.ContainsKey(key);
     }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {
         StoreValue v;
@@ -34,12 +38,14 @@ public class MemoryStore : IKeyValueStore
         return defaultValue;
     }
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         lock (_sync)
             _values[key] = new StoreValue(false, value, null);
     }
 
+    /// <inheritdoc/>
     public string GetString(string key, string defaultValue = "")
     {
         StoreValue v;
@@ -54,24 +60,28 @@ public class MemoryStore : IKeyValueStore
         return defaultValue;
     }
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         lock (_sync)
             _values[key] = new StoreValue(true, 0, value ?? string.Empty);
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         lock (_sync)
             _values.Remove(key);
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         lock (_sync)
             _values.Clear();
     }
 
+    /// <summary>Counts the call; in memory there is nothing to write.</summary>
     public virtual void Save()
     {
         lock (_sync)
@@ -88,6 +98,7 @@ public class MemoryStore : IKeyValueStore
         }
     }
 
+    /// <inheritdoc/>
     public virtual void ReportUnreadable(string key, string problem)
     {
         lock (_sync)

@@ -218,13 +218,18 @@ public readonly struct Tween : IEquatable<Tween>
             c.Paused = false;
     }
 
+    /// <summary>True when both handles name the same run of the same tween (a recycled tween gives a new run).</summary>
     public bool Equals(Tween other) => _core == other._core && _version == other._version;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(_core, _version);
 
+    /// <summary>True when both handles name the same run of the same tween.</summary>
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
 
+    /// <summary>True when the handles name different tweens or runs.</summary>
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

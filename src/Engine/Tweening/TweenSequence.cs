@@ -15,8 +15,10 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
 
     private TweenCore? Core => _tween.Core;
 
+    /// <summary>True until the sequence completes or is killed.</summary>
     public bool IsActive => _tween.IsActive;
 
+    /// <summary>True while the sequence is active and not paused.</summary>
     public bool IsPlaying => _tween.IsPlaying;
 
     /// <summary>Seconds from the first element's start to the last one's end.</summary>
@@ -95,23 +97,32 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
     /// <inheritdoc cref="Tween.Kill"/>
     public void Kill(bool complete = false) => _tween.Kill(complete);
 
+    /// <summary>Pauses the sequence where it is.</summary>
     public void Pause() => _tween.Pause();
 
+    /// <summary>Resumes a paused sequence.</summary>
     public void Play() => _tween.Play();
 
+    /// <summary>The sequence as a plain tween handle (to store it or nest it in another sequence).</summary>
     public Tween AsTween() => _tween;
 
+    /// <summary>The sequence as a plain tween handle.</summary>
     public static implicit operator Tween(TweenSequence sequence) => sequence._tween;
 
     private TweenSequence Wrap(Tween _) => this;
 
+    /// <summary>True when both handles name the same run of the same sequence.</summary>
     public bool Equals(TweenSequence other) => _tween.Equals(other._tween);
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is TweenSequence s && Equals(s);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => _tween.GetHashCode();
 
+    /// <summary>True when both handles name the same run of the same sequence.</summary>
     public static bool operator ==(TweenSequence a, TweenSequence b) => a.Equals(b);
 
+    /// <summary>True when the handles name different sequences or runs.</summary>
     public static bool operator !=(TweenSequence a, TweenSequence b) => !a.Equals(b);
 }

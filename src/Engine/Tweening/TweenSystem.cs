@@ -62,6 +62,7 @@ public sealed class TweenSystem : EngineSystem
         return c;
     }
 
+    /// <inheritdoc/>
     protected internal override void AfterUpdate(float deltaTime, float unscaledDeltaTime)
     {
         _updating = true;
@@ -268,6 +269,7 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Shutdown()
     {
         _active.Clear();

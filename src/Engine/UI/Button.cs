@@ -2,15 +2,6 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>How a button looks this frame.</summary>
-public enum ButtonLook
-{
-    Normal,
-    Hovered,
-    Pressed,
-    Disabled,
-}
-
 /// <summary>
 /// A pressable control: a press that starts and ends on it calls <see cref="OnClick"/>. Its look (hover, press,
 /// disabled) tints its target graphic and shrinks it a little while held.
@@ -42,10 +33,13 @@ public sealed class Button : Behaviour
     /// <summary>Colour multipliers of the looks (values above 1 brighten).</summary>
     public Color NormalTint { get; set; } = Color.White;
 
+    /// <summary>Multiplies the image colour while the pointer is over the button.</summary>
     public Color HoverTint { get; set; } = new(1.12f, 1.12f, 1.12f);
 
+    /// <summary>Multiplies the image colour while the button is held.</summary>
     public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f);
 
+    /// <summary>Multiplies the image colour while the button is not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.8f);
 
     /// <summary>Scale of the target while held.</summary>
@@ -76,6 +70,7 @@ public sealed class Button : Behaviour
             OnClick.Invoke();
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (_target is null)

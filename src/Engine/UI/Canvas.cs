@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-public enum RenderMode
-{
-    ScreenSpaceOverlay,
-    ScreenSpaceCamera,
-    WorldSpace,
-}
-
 /// <summary>
 /// The root of a tree of interface elements. A screen canvas (overlay, or bound to a camera) is sized to the window
 /// every frame, divided by its scale factor; a world-space canvas keeps the size and pose its object was given.
@@ -19,6 +12,7 @@ public sealed class Canvas : Behaviour
 {
     private CanvasScaler? _scaler;
 
+    /// <summary>Where the canvas draws: over the screen, on a plane before a camera, or in the world.</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a screen-with-camera or world-space canvas.</summary>
@@ -45,8 +39,10 @@ public sealed class Canvas : Behaviour
     /// <summary>Created when the canvas is: the order in which equal sorting orders draw.</summary>
     internal long CreationSerial => Serial;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<UiSystem>().Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.GetSystem<UiSystem>().Remove(this);
 
     /// <summary>Sizes a screen canvas to the window: called by the interface system before input and drawing.</summary>

@@ -10,6 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
+    /// <summary>The resolution the interface is laid out for; screens of other sizes scale it.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
 
     /// <summary>0 matches the width, 1 the height, in between a blend (in log space, so halving is symmetric).</summary>

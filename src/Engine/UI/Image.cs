@@ -3,58 +3,22 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>What an image draws in its rectangle.</summary>
-public enum ImageShape
-{
-    /// <summary>A plain filled rectangle.</summary>
-    Rectangle,
-
-    /// <summary>A rectangle with rounded corners of <see cref="Image.CornerRadius"/>.</summary>
-    RoundedPanel,
-
-    /// <summary>An ellipse filling the rectangle.</summary>
-    Circle,
-
-    /// <summary>An icon of <see cref="Image.Icon"/>, drawn from simple shapes.</summary>
-    Icon,
-}
-
-/// <summary>Small pictures drawn from simple shapes, so the game ships no image files.</summary>
-public enum IconShape
-{
-    None,
-    Coin,
-    Diamond,
-    Brain,
-    Heart,
-    Fist,
-    Speed,
-    Zombie,
-    Arrow,
-    Star,
-    Plus,
-    Close,
-    Play,
-    Pause,
-    SoundOn,
-    SoundOff,
-    Fullscreen,
-    Lock,
-}
-
 /// <summary>A coloured shape: a rectangle, a rounded panel with optional outline and shadow, a circle or an icon.</summary>
 public sealed class Image : Graphic
 {
+    /// <summary>The panel's outline: rectangle, rounded rectangle or circle.</summary>
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
     /// <summary>Corner radius of a rounded panel, in interface units (clamped to half the short side).</summary>
     public float CornerRadius { get; set; } = 16f;
 
+    /// <summary>An icon drawn in place of the shape; <see cref="IconShape.None"/> draws the shape.</summary>
     public IconShape Icon { get; set; }
 
     /// <summary>Outline drawn inside the border; a zero width draws none.</summary>
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>Width of the outline in interface units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
     /// <summary>A soft drop shadow behind the shape; a clear colour draws none.</summary>

@@ -21,6 +21,7 @@ public sealed class Joystick : Behaviour
     /// <summary>The stick's base (moved under the press when floating); the handle is its child.</summary>
     public RectTransform? Background { get; set; }
 
+    /// <summary>The knob that follows the deflection; a child of <see cref="Background"/>.</summary>
     public RectTransform? Handle { get; set; }
 
     /// <summary>Handle travel for a full deflection, in interface units.</summary>
@@ -124,6 +125,7 @@ public sealed class Joystick : Behaviour
     /// <summary>A new press re-arms the keys after a release.</summary>
     internal void UnlockKeys() => _keysLocked = false;
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (Background is not null)
@@ -134,8 +136,10 @@ public sealed class Joystick : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<UiSystem>().AddJoystick(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         if (IsHeld || _raw != Vector2.Zero)

@@ -17,18 +17,21 @@ public class RectTransform : Transform
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector3 _writtenLocal;
 
+    /// <summary>Lower-left anchor as a fraction (0..1) of the parent's rectangle.</summary>
     public Vector2 AnchorMin
     {
         get => _anchorMin;
         set => ChangeLayout(ref _anchorMin, value);
     }
 
+    /// <summary>Upper-right anchor as a fraction (0..1) of the parent's rectangle.</summary>
     public Vector2 AnchorMax
     {
         get => _anchorMax;
         set => ChangeLayout(ref _anchorMax, value);
     }
 
+    /// <summary>The point of the rectangle, as a fraction of its size, that sits at the anchored position and that scaling and rotation turn about.</summary>
     public Vector2 Pivot
     {
         get => _pivot;

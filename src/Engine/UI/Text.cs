@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private bool _richText = true;
     private readonly List<TextRun> _runs = new(2);
 
+    /// <summary>A label that lets pointer presses through to what lies below.</summary>
     public Text() => RaycastTarget = false;
 
     /// <summary>The text as written, tags included.</summary>
@@ -45,6 +46,7 @@ public sealed class Text : Graphic
     /// <summary>Glyph height in interface units.</summary>
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     /// <summary>A dark edge around the glyphs so labels read over the busy 3D scene; clear draws none.</summary>

@@ -41,6 +41,7 @@ public static class UiBuilder
         return rt;
     }
 
+    /// <summary>A panel image of <paramref name="size"/> under <paramref name="parent"/>, rounded by <paramref name="radius"/> units, anchored at <paramref name="anchor"/> (centre when null) and offset by <paramref name="position"/>.</summary>
     public static Image Panel(Transform parent, Vector2 size, Color color, float radius = 24f, Vector2? anchor = null, Vector2 position = default)
     {
         RectTransform rt = Element("Panel", parent, size, anchor, position);
@@ -51,6 +52,7 @@ public static class UiBuilder
         return img;
     }
 
+    /// <summary>A label of <paramref name="text"/> at <paramref name="fontSize"/> units in a rectangle of <paramref name="size"/> under <paramref name="parent"/>, anchored at <paramref name="anchor"/> (centre when null).</summary>
     public static Text Label(Transform parent, string text, float fontSize, Vector2 size, Vector2? anchor = null, Vector2 position = default,
         TextAlignment alignment = TextAlignment.Center)
     {

@@ -68,6 +68,7 @@ public sealed class UiSystem : EngineSystem
 
     internal void RemoveJoystick(Joystick joystick) => _joysticks.Remove(joystick);
 
+    /// <inheritdoc/>
     protected internal override void BeginFrame(float deltaTime, float unscaledDeltaTime)
     {
         InputState input = Runtime.Input;

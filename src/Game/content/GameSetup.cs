@@ -13,10 +13,17 @@ public static class GameSetup
 
     private static bool _installed;
 
-    static GameSetup() => ProcessState.RegisterReset(static () => _installed = false);
+    static GameSetup() => ProcessState.RegisterReset(static () =>
+    {
+        _installed = false;
+        DebugKeys = false;
+    });
+
+    /// <summary>Whether the debug keys work (the launcher's <c>--debug</c>): F5 re-imports the tables.</summary>
+    public static bool DebugKeys { get; set; }
 
     /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public static string? StartScene => ArenaScene.NAME; // until the town is built, the arena is where play starts
+    public const string START_SCENE = ArenaScene.NAME; // until the town is built, the arena is where play starts
 
     /// <summary>The built-in bot for <paramref name="scene"/>: it feeds the joystick the way a player would.</summary>
     public static Engine.Input.IInputSource CreateAutoplay(string scene)

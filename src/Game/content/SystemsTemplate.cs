@@ -18,6 +18,7 @@ public static class SystemsTemplate
             root.AddComponent<UiManger>()._screenTemplates = ScreenTemplates.All();
             root.AddComponent<AudioManager>();
             root.AddComponent<GameManager>()._playerTemplate = PlayerTemplate.Create();
+            root.AddComponent<TableReloadKey>()._tables = tables;
             return root.Transform;
         });
 }

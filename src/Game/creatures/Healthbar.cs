@@ -79,6 +79,8 @@ public class Healthbar : Behaviour
             _healthText.Value = NumberText.Plain(currentHealth);
         if (_currentDelta <= 0f)
             _canvas?.GameObject.SetActive(false);
+        else if (_isAlwaysShown)
+            _canvas?.GameObject.SetActive(true); // TurnOn does nothing for this bar, so a revival must show it here
         StopAllCoroutines();
         if (GameObject.ActiveInHierarchy)
             StartCoroutine(Falldown(_duration));

@@ -21,9 +21,12 @@ public sealed class Zombiebar : Behaviour
     private Camera? _camera;
     private int _shownNumber = -1;
     private int _shownMax = -1;
+    private Vector3 _restScale = Vector3.One;
 
     protected override void Awake()
     {
+        if (_view is not null)
+            _restScale = _view.LocalScale;
         if (_canvasGroup is not null)
             _canvasGroup.Alpha = _alpha;
     }
@@ -48,7 +51,9 @@ public sealed class Zombiebar : Behaviour
         if (_view is not null)
         {
             _view.KillTweens(complete: false);
-            _view.TweenScale(_view.LocalScale, 0.3f).From(new Vector3(1.2f, 1.2f, 1.2f));
+            // back to the rest scale, not the present one: a change caught mid-pop would otherwise leave it enlarged
+            _view.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
+            _view.TweenScale(_restScale, 0.3f);
         }
         if (_canvasGroup is not null)
         {

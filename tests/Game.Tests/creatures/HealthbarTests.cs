@@ -27,4 +27,46 @@ public class HealthbarTests
         world.Host.RunFor(bar._duration);
         Assert.Equal(0.7f * full, substrate.Size.X, 2);
     }
+
+    [Fact]
+    public void The_players_always_shown_bar_hides_at_death_and_shows_again_after_a_restart()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        Healthbar bar = player.GetComponentInChildren<Healthbar>(includeInactive: true)!;
+        GameObject canvas = bar._canvas!.GameObject;
+        world.Host.Step();
+        Assert.True(canvas.ActiveSelf);
+
+        HealthComponent health = player.GetComponent<HealthComponent>()!;
+        health.DealDamage((uint)health.MaxHealth);
+        world.Host.RunFor(0.5);
+        Assert.False(canvas.ActiveSelf);
+
+        EventHolder.EventHolder<EventHolder.RestartInfo>.NotifyListeners(null);
+        world.Host.RunFor(0.5);
+        Assert.True(canvas.ActiveSelf);
+        Assert.Equal(1f, bar.Fraction);
+    }
+
+    [Fact]
+    public void The_follower_counter_returns_to_its_rest_scale_after_changes_caught_mid_pop()
+    {
+        using GameWorld world = GameWorld.Start();
+        Zombiebar counter = world.Player.GetComponentInChildren<Zombiebar>(includeInactive: true)!;
+        Transform view = counter._view!;
+        Vector3 rest = Vector3.One; // the counter is built at scale 1
+        world.Host.RunFor(1.0);
+        Assert.Equal(rest, view.LocalScale); // two counts in the start-up frame
+
+
+        counter.SetZombieData(1, 5, false);
+        world.Host.RunFor(0.1);
+        counter.SetZombieData(2, 5, false);
+        world.Host.RunFor(0.1);
+        counter.SetZombieData(1, 5, true);
+        world.Host.RunFor(1.0);
+
+        Assert.Equal(rest, view.LocalScale);
+    }
 }

@@ -53,10 +53,10 @@ public sealed class StartupTests
         using var host = new HeadlessHost();
         GameSetup.Install();
         host.Step();
-        SceneManager.Register("HarbexScene", static _ => { }, 0);
+        SceneManager.Register(GameManager.PUBLISHER_SCENE_NAME, static _ => { }, 0);
         using var bus = new BusRecorder();
 
-        SceneManager.LoadScene("HarbexScene");
+        SceneManager.LoadScene(GameManager.PUBLISHER_SCENE_NAME);
         host.Step();
 
         Assert.Empty(bus.Messages);

@@ -11,8 +11,6 @@ namespace Manager;
 [ExecutionOrder(-5)]
 public class AudioManager : Behaviour
 {
-    private const string PUBLISHER_SCENE_NAME = "HarbexScene";
-
     /// <summary>Where the sources go; set in the manager template, otherwise found at each scene load.</summary>
     internal AudioListener? _listener;
 
@@ -44,7 +42,7 @@ public class AudioManager : Behaviour
     /// <summary>Attaches fresh sources to the loaded game scene's listener; the publisher's scene is ignored.</summary>
     public void SceneLoadedHandler(Scene scene, LoadSceneMode loadSceneMode)
     {
-        if (scene.Name == PUBLISHER_SCENE_NAME)
+        if (scene.Name == GameManager.PUBLISHER_SCENE_NAME)
             return;
         // A listener found in an earlier scene went away with it.
         if (_listener is null || !_listener.IsAlive())

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Engine.Diagnostics;
 
 namespace EventHolder;
 
@@ -8,7 +9,7 @@ namespace EventHolder;
 /// The channel of one message type: its listeners in order of subscription and the last message sent. A send
 /// delivers to a snapshot of the listeners, so subscribing or leaving during a send only changes the next send.
 /// Channels live for the whole process; channels of messages that are sent empty pass null to their listeners,
-/// whose handlers take a <c>T?</c>.
+/// whose handlers take a <c>T?</c>. A listener that throws is logged with its handler and the send goes on to the next.
 /// </summary>
 public static class EventHolder<T> where T : class
 {
@@ -35,7 +36,21 @@ public static class EventHolder<T> where T : class
         }
         Action<T>[] snapshot = _snapshot;
         for (int i = 0; i < snapshot.Length; i++)
-            snapshot[i]?.Invoke(info!);
+        {
+            Action<T> listener = snapshot[i];
+            if (listener is null)
+                continue;
+            // One failing listener must not stop the others: a half-delivered death or tutorial event leaves the
+            // game in a state nobody planned for.
+            try
+            {
+                listener(info!);
+            }
+            catch (Exception e)
+            {
+                Fail(listener, e);
+            }
+        }
     }
 
     /// <summary>Appends <paramref name="callback"/> (duplicates allowed); with <paramref name="instantNotify"/> it also receives the stored message now.</summary>
@@ -53,6 +68,11 @@ public static class EventHolder<T> where T : class
         if (_listeners.Remove(callback))
             _snapshotStale = true;
     }
+
+    // Kept out of the send loop so that the loop itself stays small and allocation-free.
+    private static void Fail(Action<T> listener, Exception e)
+        => Log.Error($"{typeof(T).Name} listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name} failed: "
+            + $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}", listener.Target);
 
     private static void Reset()
     {

@@ -15,6 +15,7 @@ namespace Manager;
 [ExecutionOrder(-5)]
 public sealed class GameManager : Behaviour
 {
+    /// <summary>The publisher's start-up scene: the managers let its load pass; the game begins with the next one.</summary>
     public const string PUBLISHER_SCENE_NAME = "HarbexScene";
     public const string MONEY_KEY = "MONEY";
     public const string DIAMOND_KEY = "DIAMOND";

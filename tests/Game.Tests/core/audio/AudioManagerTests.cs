@@ -19,7 +19,7 @@ public sealed class AudioManagerTests : IDisposable
 
     public AudioManagerTests()
     {
-        SceneManager.Register("HarbexScene", _ => WithListener());
+        SceneManager.Register(GameManager.PUBLISHER_SCENE_NAME, _ => WithListener());
         SceneManager.Register("Town", _ => WithListener());
         SceneManager.Register("Silent", static scene => { _ = new GameObject("Ground"); });
         var managers = new GameObject("===== MANAGERS =====");
@@ -41,7 +41,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Publisher_scene_gets_no_sources()
     {
-        SceneManager.LoadScene("HarbexScene");
+        SceneManager.LoadScene(GameManager.PUBLISHER_SCENE_NAME);
 
         Assert.Empty(SourcesOnListener());
         Assert.Equal(0, _host.Log.Count(LogLevel.Error));

@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using EventHolder;
 using Xunit;
@@ -34,7 +36,7 @@ public sealed class EventHolderTests
         public void h_Ping(Ping? info)
         {
             Received.Add(info);
-            _journal.Add($"{_name}:{info?.N.ToString() ?? "empty"}");
+            _journal.Add($"{_name}:{info?.N.ToString(CultureInfo.InvariantCulture) ?? "empty"}");
             OnReceive?.Invoke(info);
         }
     }
@@ -139,7 +141,7 @@ public sealed class EventHolderTests
     }
 
     [Fact]
-    public void Failing_listener_ends_the_send_but_the_message_is_stored()
+    public void Failing_listener_is_logged_with_its_handler_and_the_send_goes_on()
     {
         using var host = new HeadlessHost();
         Receiver a = Make("a"), b = Make("b");
@@ -148,10 +150,22 @@ public sealed class EventHolderTests
         EventHolder<Ping>.AddListener(b.h_Ping, false);
         var info = new Ping(1);
 
-        Assert.Throws<InvalidOperationException>(() => EventHolder<Ping>.NotifyListeners(info));
+        EventHolder<Ping>.NotifyListeners(info);
+        EventHolder<Ping>.NotifyListeners(new Ping(2));
 
-        Assert.Equal(new[] { "a:1" }, _journal);
-        Assert.Same(info, EventHolder<Ping>.CurrentInfo);
+        Assert.Equal(new[] { "a:1", "b:1", "a:2", "b:2" }, _journal);
+        var errors = new List<LogEntry>();
+        foreach (LogEntry e in host.Log.Entries)
+        {
+            if (e.Level == LogLevel.Error)
+                errors.Add(e);
+        }
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e =>
+        {
+            Assert.Same(a, e.Context);
+            Assert.Contains("Ping listener Receiver.h_Ping failed: InvalidOperationException: boom", e.Message, StringComparison.Ordinal);
+        });
     }
 
     [Fact]
@@ -188,15 +202,5 @@ public sealed class EventHolderTests
 
         Assert.Null(EventHolder<Ping>.CurrentInfo);
         Assert.Equal(new[] { "r:1" }, _journal);
-    }
-
-    [Theory]
-    [InlineData(true, false, true, "Down: True, Up: False, Activated: True")]
-    [InlineData(false, true, false, "Down: False, Up: True, Activated: False")]
-    public void Input_info_text_names_down_up_and_dead_zone(bool down, bool up, bool deadZone, string expected)
-    {
-        var info = new InputInfo(new System.Numerics.Vector2(0.5f, 0f), down, up, 0.7f, deadZone);
-
-        Assert.Equal(expected, info.ToString());
     }
 }

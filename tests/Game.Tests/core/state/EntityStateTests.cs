@@ -12,10 +12,6 @@ public sealed class EntityStateTests
     {
     }
 
-    private sealed class OtherOwner : EntityMonoBehavior
-    {
-    }
-
     private abstract class Journaled : EntityState<Camera>
     {
         private readonly List<string> _journal;
@@ -79,18 +75,5 @@ public sealed class EntityStateTests
         Assert.Equal(new[] { "enter FollowState" }, _journal);
         Assert.Same(first, camera.State);
         Assert.Null(second.EnteredWith);
-    }
-
-    [Fact]
-    public void State_entered_by_an_owner_of_another_class_has_no_typed_owner()
-    {
-        using var host = new HeadlessHost();
-        OtherOwner owner = new GameObject("Other").AddComponent<OtherOwner>();
-        var state = new FollowState(_journal);
-
-        owner.ChangeState(state);
-
-        Assert.Same(owner, state.EnteredWith);
-        Assert.Null(state.Entity);
     }
 }

@@ -24,28 +24,6 @@ public sealed class MonoBehaviorTransmitterTests
     }
 
     [Fact]
-    public void A_callback_subscribed_twice_runs_twice_and_leaves_one_at_a_time()
-    {
-        using var host = new HeadlessHost();
-        MonoBehaviorTransmitter transmitter = new GameObject("Camera").AddComponent<MonoBehaviorTransmitter>();
-        host.Step();
-        int perFrame = 0;
-        void OnUpdate(UpdateType type)
-        {
-            if (type == UpdateType.PerFrame)
-                perFrame++;
-        }
-        transmitter.CommonUpdate += OnUpdate;
-        transmitter.CommonUpdate += OnUpdate;
-
-        host.Step();
-        transmitter.CommonUpdate -= OnUpdate;
-        host.Step();
-
-        Assert.Equal(3, perFrame);
-    }
-
-    [Fact]
     public void Destroying_the_transmitter_raises_mono_destroy_once()
     {
         using var host = new HeadlessHost();

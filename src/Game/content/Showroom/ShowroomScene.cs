@@ -1,14 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Engine;
 using Engine.Animation;
 using Engine.Animation.Rigs;
-using Engine.Desktop.Rendering;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Engine.Desktop.Showroom;
+namespace Gameplay.Content.Showroom;
 
 /// <summary>
 /// A street corner that shows what the engine draws: every mesh kind, rigs in the game's looks (one plays every clip
@@ -22,9 +22,11 @@ public static class ShowroomScene
     /// <summary>Registers the scene under <see cref="NAME"/>.</summary>
     public static void Register() => SceneManager.Register(NAME, _ => Build());
 
-    private static Color P(string name) => Palette.Get(name);
+    private static Color P(string name) => Engine.UI.Palette.Get(name);
 
-    private static Color P(string name, float alpha) => Palette.Get(name, alpha);
+    private static Color P(string name, float alpha) => Engine.UI.Palette.Get(name, alpha);
+
+    private static Color Scaled(this Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     private static void Build()
     {
