@@ -350,11 +350,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws parts <paramref name="from"/> to <paramref name="to"/> (excluded) of a camera canvas through its camera,
-    /// over whatever is drawn so far: the interface's batch must have been sent. <paramref name="clearDepth"/> starts the
-    /// canvas's own depth buffer (the world's depth would hide a figure behind a house); later groups of the same canvas
-    /// keep it, so its figures still hide one another.
+    /// over whatever is drawn so far: the interface's batch must have been sent. The parts get a depth range of their
+    /// own in front of everything drawn before: the world's depth would hide a figure behind a tree near the lens, and
+    /// clearing the depth buffer in mid-frame makes the software rasteriser finish the whole world first. Slot
+    /// <paramref name="slot"/> (the canvas's number among this frame's canvases with parts, from 0) takes a range nearer
+    /// than the slots before it; the groups of one canvas share one, so its figures still hide one another.
     /// </summary>
-    public void DrawCanvasParts(Camera camera, IReadOnlyList<CanvasPart> parts, int from, int to, bool clearDepth)
+    public void DrawCanvasParts(Camera camera, IReadOnlyList<CanvasPart> parts, int from, int to, int slot)
     {
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 proj = GlProjection(camera);
@@ -362,8 +364,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        if (clearDepth)
-            GlClear.Depth();
+        // Anything of the world farther than about 1 % beyond the near plane has a depth above 0.01.
+        GlDepth.Range(0.0, 0.01 * Math.Pow(0.25, Math.Min(slot, 5)));
         SetUniforms(camera.Transform.Position);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CULL_FRONT);
@@ -407,6 +409,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(CULL_BACK);
         Flush();
+        GlDepth.Range(0.0, 1.0);
         Raylib.EndMode3D();
     }
 
@@ -426,27 +429,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batch;
     }
 
-    /// <summary>glClear of the depth buffer alone, which rlgl does not offer.</summary>
-    private static unsafe class GlClear
+    /// <summary>glDepthRange, which rlgl does not offer.</summary>
+    private static unsafe class GlDepth
     {
-        private const uint DEPTH_BUFFER_BIT = 0x100;
-        private static readonly delegate* unmanaged<uint, void> s_clear = Resolve();
+        private static readonly delegate* unmanaged<double, double, void> s_range = Resolve();
 
-        public static void Depth()
+        public static void Range(double near, double far)
         {
-            if (s_clear != null)
-                s_clear(DEPTH_BUFFER_BIT);
+            if (s_range != null)
+                s_range(near, far);
         }
 
-        private static delegate* unmanaged<uint, void> Resolve()
+        private static delegate* unmanaged<double, double, void> Resolve()
         {
             string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
                 : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
                 : new[] { "libGL.so.1", "libGL.so" };
             foreach (string name in names)
             {
-                if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glClear", out IntPtr fn))
-                    return (delegate* unmanaged<uint, void>)fn;
+                if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glDepthRange", out IntPtr fn))
+                    return (delegate* unmanaged<double, double, void>)fn;
             }
             return null;
         }

@@ -28,6 +28,7 @@ internal sealed class UiRenderer : IDisposable
     private Camera? _camera;
     private readonly Rendering.SceneRenderer? _scene;
     private readonly List<CanvasPart> _parts = new();
+    private int _slot; // camera canvases with parts drawn so far this frame
 
     private readonly UiBatch _batch;
 
@@ -78,6 +79,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _screenH = height;
         _camera = camera;
+        _slot = 0;
         Drawn = 0;
         ui.Layout(new Vector2(width, height));
         IReadOnlyList<Canvas> canvases = ui.Canvases;
@@ -163,6 +165,8 @@ internal sealed class UiRenderer : IDisposable
         }
         if (part < _parts.Count)
             DrawParts(through!, part, _items.Count);
+        if (_parts.Count > 0)
+            _slot++;
     }
 
     /// <summary>Sends the quads so far, then the group of parts that draws before graphic <paramref name="next"/>.</summary>
@@ -172,8 +176,7 @@ internal sealed class UiRenderer : IDisposable
         while (end < _parts.Count && _parts[end].DrawIndex <= next)
             end++;
         _batch.Flush();
-        // The first group of the canvas starts its own depth; later groups share it.
-        _scene!.DrawCanvasParts(camera, _parts, part, end, clearDepth: part == 0);
+        _scene!.DrawCanvasParts(camera, _parts, part, end, _slot);
         return end;
     }
 
