@@ -215,4 +215,36 @@ public class CameraCanvasTests
             Assert.Equal(0.4f, js.Direction.Y, 3);
         }
     }
+
+    [Fact]
+    public void Following_the_camera_and_listing_the_figure_allocate_nothing_per_frame()
+    {
+        using var ui = new UiFixture(1280, 720);
+        Camera cam = TownCamera();
+        Canvas canvas = CameraCanvas(cam);
+        Joystick js = UiBuilder.Joystick(canvas.Transform);
+        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(520, 640), Color.White);
+        Doll(panel.Transform);
+        var items = new List<UiDrawItem>();
+        var parts = new List<CanvasPart>();
+        void Frame(int i)
+        {
+            cam.Transform.Position += new Vector3(0.01f, 0f, 0.02f);
+            ui.Pointer(i == 0 ? PointerPhase.Began : PointerPhase.Moved, 200 + i % 40, 650);
+            // What the renderer does each frame.
+            ui.System.Layout(new Vector2(1280, 720));
+            ui.System.CollectDrawList(canvas, items);
+            parts.Clear();
+            canvas.CollectSceneParts(parts, items);
+        }
+        for (int i = 0; i < 60; i++)
+            Frame(i);
+        Assert.True(js.IsHeld);
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 60; i < 360; i++)
+            Frame(i);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, parts.Count);
+    }
 }
