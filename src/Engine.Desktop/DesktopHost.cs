@@ -158,7 +158,7 @@ public static class DesktopHost
             _audio = audio;
             _stats = new FrameStats { WarmUp = Math.Max(0, options.WarmUpFrames) };
             _scene = new SceneRenderer();
-            _ui = new UiRenderer(font);
+            _ui = new UiRenderer(font, _scene);
         }
 
         public int Loop(Action<string, double> report)

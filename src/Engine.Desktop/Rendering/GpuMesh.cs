@@ -22,7 +22,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploaded on first use; null for an empty mesh.</summary>
     public static GpuMesh? Of(EngineMesh mesh)
     {
-        if (mesh.DeviceHandle is GpuMesh g)
+        // A copy freed with its window (a second window in one process) is uploaded again.
+        if (mesh.DeviceHandle is GpuMesh g && g.Native.VaoId != 0)
             return g;
         if (mesh.Vertices.Length == 0 || mesh.Indices.Length == 0)
             return null;

@@ -3,7 +3,9 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using EngineColor = Engine.Rendering.Color;
 using EngineMesh = Engine.Rendering.Mesh;
@@ -14,7 +16,9 @@ namespace Engine.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D view: static renderers merged into a few vertex-coloured chunks (rebuilt only when the static set
 /// changes), every other renderer instanced per mesh kind in one call, then blob shadows and particles as
-/// camera-facing discs, all through our lit shader. Per frame it allocates nothing: instance arrays only grow.
+/// camera-facing discs, all through our lit shader. The 3D parts of screen-with-camera canvases are left out of the
+/// world and drawn by <see cref="DrawCanvasParts"/> in their canvas's slot. Per frame it allocates nothing: instance
+/// arrays only grow.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -42,6 +46,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private readonly Plane[] _planes = new Plane[6];
     private long _staticSignature = -1;
+
+    // Renderers and particle systems that belong to a camera canvas this frame, by their index in the render world.
+    private bool[] _claimedRenderers = new bool[256];
+    private bool[] _claimedParticles = new bool[64];
+    private readonly List<int> _claimedRendererIndices = new();
+    private readonly List<int> _claimedParticleIndices = new();
+    private readonly List<CanvasPart> _parts = new();
+    private bool _anyClaimed;
     private readonly EngineColor _shadowColor = Engine.UI.Palette.Get("shadow");
 
     // Below these on-screen diameters (pixels) a part is drawn with its distant stand-in, or not at all.
@@ -119,6 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 proj = GlProjection(camera);
         Camera.FrustumPlanes(view * camera.ProjectionMatrix, _planes);
 
+        ClaimCanvasParts(world);
         UpdateStatic(world.Renderers);
         _eye = camera.Transform.Position;
         _forward = Vector3.Normalize(camera.Transform.Forward);
@@ -163,7 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_discShader, _locDiscSoftness, 1f, ShaderUniformDataType.Float);
             DrawDiscs(_shadowDisc, _shadows, shadows);
         }
-        int particles = CollectParticles(world.ParticleSystems, camera.Transform.Rotation);
+        int particles = CollectParticles(world.ParticleSystems, camera.Transform.Rotation, skipClaimed: true);
         if (particles > 0)
         {
             Raylib.SetShaderValue(_discShader, _locDiscSoftness, 0f, ShaderUniformDataType.Float);
@@ -250,20 +263,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+            if (r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0 || IsClaimed(r))
                 continue;
-            if (!_byMesh.TryGetValue(mesh, out Batch? batch))
-            {
-                EngineMesh near = _standIns.GetValueOrDefault(mesh, mesh);
-                batch = new Batch { Gpu = GpuMesh.Of(near), Source = near, Radius = BoundsRadius(mesh) };
-                if (_distant.TryGetValue(mesh, out EngineMesh? far))
-                {
-                    batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Source = far, Radius = batch.Radius };
-                    _batches.Add(batch.Distant);
-                }
-                _byMesh[mesh] = batch;
-                _batches.Add(batch);
-            }
+            Batch batch = BatchOf(mesh);
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
             float radius = batch.Radius * MaxScale(m);
             if (!Visible(m.Translation, radius))
@@ -283,6 +285,172 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Count == batch.Items.Length)
                 Array.Resize(ref batch.Items, batch.Items.Length * 2);
             batch.Items[batch.Count++] = Pack(m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
+        }
+    }
+
+    private Batch BatchOf(EngineMesh mesh)
+    {
+        if (!_byMesh.TryGetValue(mesh, out Batch? batch))
+        {
+            EngineMesh near = _standIns.GetValueOrDefault(mesh, mesh);
+            batch = new Batch { Gpu = GpuMesh.Of(near), Source = near, Radius = BoundsRadius(mesh) };
+            if (_distant.TryGetValue(mesh, out EngineMesh? far))
+            {
+                batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Source = far, Radius = batch.Radius };
+                _batches.Add(batch.Distant);
+            }
+            _byMesh[mesh] = batch;
+            _batches.Add(batch);
+        }
+        return batch;
+    }
+
+    private bool IsClaimed(MeshRenderer r)
+        => _anyClaimed && (uint)r.RenderIndex < (uint)_claimedRenderers.Length && _claimedRenderers[r.RenderIndex];
+
+    private bool IsClaimed(ParticleSystem p)
+        => _anyClaimed && (uint)p.RenderIndex < (uint)_claimedParticles.Length && _claimedParticles[p.RenderIndex];
+
+    /// <summary>Marks the 3D parts of every camera canvas, which the world passes then leave to the canvas's slot.</summary>
+    private void ClaimCanvasParts(RenderWorld world)
+    {
+        for (int i = 0; i < _claimedRendererIndices.Count; i++)
+            _claimedRenderers[_claimedRendererIndices[i]] = false;
+        for (int i = 0; i < _claimedParticleIndices.Count; i++)
+            _claimedParticles[_claimedParticleIndices[i]] = false;
+        _claimedRendererIndices.Clear();
+        _claimedParticleIndices.Clear();
+        if (_claimedRenderers.Length < world.Renderers.Length)
+            _claimedRenderers = new bool[Math.Max(world.Renderers.Length, _claimedRenderers.Length * 2)];
+        if (_claimedParticles.Length < world.ParticleSystems.Length)
+            _claimedParticles = new bool[Math.Max(world.ParticleSystems.Length, _claimedParticles.Length * 2)];
+
+        _parts.Clear();
+        IReadOnlyList<Canvas> canvases = Runtime.Current.GetSystem<UiSystem>().Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].ViewCamera is not null)
+                canvases[i].CollectSceneParts(_parts);
+        }
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            if (_parts[i].Part is MeshRenderer r && (uint)r.RenderIndex < (uint)_claimedRenderers.Length)
+            {
+                _claimedRenderers[r.RenderIndex] = true;
+                _claimedRendererIndices.Add(r.RenderIndex);
+            }
+            else if (_parts[i].Part is ParticleSystem p && (uint)p.RenderIndex < (uint)_claimedParticles.Length)
+            {
+                _claimedParticles[p.RenderIndex] = true;
+                _claimedParticleIndices.Add(p.RenderIndex);
+            }
+        }
+        _anyClaimed = _parts.Count > 0;
+    }
+
+    /// <summary>
+    /// Draws parts <paramref name="from"/> to <paramref name="to"/> (excluded) of a camera canvas through its camera,
+    /// over whatever is drawn so far: the interface's batch must have been sent. The parts get a depth range of their
+    /// own in front of everything drawn before: the world's depth would hide a figure behind a tree near the lens, and
+    /// clearing the depth buffer in mid-frame makes the software rasteriser finish the whole world first. Slot
+    /// <paramref name="slot"/> (the canvas's number among this frame's canvases with parts, from 0) takes a range nearer
+    /// than the slots before it; the groups of one canvas share one, so its figures still hide one another.
+    /// </summary>
+    public void DrawCanvasParts(Camera camera, IReadOnlyList<CanvasPart> parts, int from, int to, int slot)
+    {
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 proj = GlProjection(camera);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        // Anything of the world farther than about 1 % beyond the near plane has a depth above 0.01.
+        GlDepth.Range(0.0, 0.01 * Math.Pow(0.25, Math.Min(slot, 5)));
+        SetUniforms(camera.Transform.Position);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CULL_FRONT);
+
+        for (int i = 0; i < _slotBatches.Count; i++)
+            _slotBatches[i].Count = 0;
+        _slotSystems.Clear();
+        for (int i = from; i < to; i++)
+        {
+            if (parts[i].Part is ParticleSystem ps)
+            {
+                _slotSystems.Add(ps);
+                continue;
+            }
+            if (parts[i].Part is not MeshRenderer r || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+                continue;
+            Batch batch = SlotBatchOf(mesh);
+            if (batch.Count == batch.Items.Length)
+                Array.Resize(ref batch.Items, batch.Items.Length * 2);
+            Engine.Rendering.Material? mat = r.Materials.Count > 0 ? r.Materials[0] : null;
+            batch.Items[batch.Count++] = Pack(r.Transform.LocalToWorldMatrix, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
+        }
+        for (int i = 0; i < _slotBatches.Count; i++)
+        {
+            Batch b = _slotBatches[i];
+            if (b.Count > 0 && b.Gpu is not null)
+                Draw(b.Gpu, b.Items, b.Count);
+        }
+        if (_slotSystems.Count > 0)
+        {
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            SetDiscUniforms(camera.Transform.Position);
+            int particles = CollectParticles(CollectionsMarshal.AsSpan(_slotSystems), camera.Transform.Rotation, skipClaimed: false);
+            if (particles > 0)
+            {
+                Raylib.SetShaderValue(_discShader, _locDiscSoftness, 0f, ShaderUniformDataType.Float);
+                DrawDiscs(_disc, _particles, particles);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.SetCullFace(CULL_BACK);
+        Flush();
+        GlDepth.Range(0.0, 1.0);
+        Raylib.EndMode3D();
+    }
+
+    private readonly List<ParticleSystem> _slotSystems = new();
+    private readonly Dictionary<EngineMesh, Batch> _slotByMesh = new();
+    private readonly List<Batch> _slotBatches = new();
+
+    /// <summary>A figure on a canvas is drawn large, so it keeps the full round shapes, not the world's stand-ins.</summary>
+    private Batch SlotBatchOf(EngineMesh mesh)
+    {
+        if (!_slotByMesh.TryGetValue(mesh, out Batch? batch))
+        {
+            batch = new Batch { Gpu = GpuMesh.Of(mesh), Source = mesh, Radius = BoundsRadius(mesh) };
+            _slotByMesh[mesh] = batch;
+            _slotBatches.Add(batch);
+        }
+        return batch;
+    }
+
+    /// <summary>glDepthRange, which rlgl does not offer.</summary>
+    private static unsafe class GlDepth
+    {
+        private static readonly delegate* unmanaged<double, double, void> s_range = Resolve();
+
+        public static void Range(double near, double far)
+        {
+            if (s_range != null)
+                s_range(near, far);
+        }
+
+        private static delegate* unmanaged<double, double, void> Resolve()
+        {
+            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+                : new[] { "libGL.so.1", "libGL.so" };
+            foreach (string name in names)
+            {
+                if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glDepthRange", out IntPtr fn))
+                    return (delegate* unmanaged<double, double, void>)fn;
+            }
+            return null;
         }
     }
 
@@ -312,7 +480,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int count = 0;
         for (int i = 0; i < renderers.Length; i++)
         {
-            if (!renderers[i].IsStatic)
+            if (!renderers[i].IsStatic || IsClaimed(renderers[i]))
                 continue;
             signature = signature * 31 + RuntimeHelpers.GetHashCode(renderers[i]);
             count++;
@@ -334,7 +502,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = renderers.Length - 1; i >= 0; i--)
         {
             MeshRenderer r = renderers[i];
-            if (!r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+            if (!r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0 || IsClaimed(r))
                 continue;
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
             Vector3 at = m.Translation;
@@ -375,7 +543,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
-            if (!r.CastsBlobShadow || r.Mesh is not { } mesh)
+            // A figure on a canvas stands on no ground of the world.
+            if (!r.CastsBlobShadow || r.Mesh is not { } mesh || IsClaimed(r))
                 continue;
             Vector3 p = r.Transform.Position;
             Vector3 s = r.Transform.LossyScale;
@@ -393,13 +562,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private int CollectParticles(ReadOnlySpan<ParticleSystem> systems, Quaternion cameraRotation)
+    private int CollectParticles(ReadOnlySpan<ParticleSystem> systems, Quaternion cameraRotation, bool skipClaimed)
     {
         int n = 0;
         // Discs lie in the camera's plane so they always face it.
         Matrix4x4 facing = Matrix4x4.CreateFromQuaternion(cameraRotation);
         for (int s = 0; s < systems.Length; s++)
         {
+            if (skipClaimed && IsClaimed(systems[s]))
+                continue;
             ReadOnlySpan<Particle> particles = systems[s].Particles;
             for (int i = 0; i < particles.Length; i++)
             {

@@ -12,7 +12,9 @@ namespace Engine.Desktop.UI;
 /// <summary>
 /// Draws the interface model: world-space canvases projected through the camera (health bars face it anyway), then
 /// screen canvases by sorting order. Every shape and glyph is a quad from <see cref="UiAtlas"/>, written straight
-/// into Raylib's batch, so a full HUD plus a hundred bars costs a few draw calls.
+/// into Raylib's batch, so a full HUD plus a hundred bars costs a few draw calls. A screen-with-camera canvas is
+/// projected through its own camera, and its 3D parts are drawn by the scene renderer in hierarchy order among its
+/// graphics (the batch is sent before each group of them), so whatever comes later in the tree covers them.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -24,13 +26,19 @@ internal sealed class UiRenderer : IDisposable
     private readonly Vector2[] _inner = new Vector2[64];
     private int _screenH;
     private Camera? _camera;
+    private readonly Rendering.SceneRenderer? _scene;
+    private readonly List<CanvasPart> _parts = new();
+    private int _slot; // camera canvases with parts drawn so far this frame
 
     private readonly UiBatch _batch;
 
-    public UiRenderer(string fontPath)
+    /// <param name="fontPath">The font file of the atlas.</param>
+    /// <param name="scene">Draws the 3D parts of camera canvases; without it they are not drawn.</param>
+    public UiRenderer(string fontPath, Rendering.SceneRenderer? scene = null)
     {
         _atlas = new UiAtlas(fontPath);
         _batch = new UiBatch(_atlas.Texture);
+        _scene = scene;
     }
 
     /// <summary>Graphics drawn in the last frame.</summary>
@@ -71,6 +79,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _screenH = height;
         _camera = camera;
+        _slot = 0;
         Drawn = 0;
         ui.Layout(new Vector2(width, height));
         IReadOnlyList<Canvas> canvases = ui.Canvases;
@@ -125,11 +134,20 @@ internal sealed class UiRenderer : IDisposable
     private void DrawCanvas(UiSystem ui, Canvas canvas)
     {
         ui.CollectDrawList(canvas, _items);
-        bool world = !canvas.IsScreenSpace;
+        // World canvases go through the main camera, camera canvases through their own, overlays not at all.
+        Camera? through = canvas.IsScreenSpace ? canvas.ViewCamera : _camera;
+        if (!canvas.IsScreenSpace && through is null)
+            return;
+        _parts.Clear();
+        if (_scene is not null && canvas.ViewCamera is not null)
+            canvas.CollectSceneParts(_parts, _items);
+        int part = 0;
         for (int i = 0; i < _items.Count; i++)
         {
+            if (part < _parts.Count && _parts[part].DrawIndex <= i)
+                part = DrawParts(through!, part, i);
             UiDrawItem item = _items[i];
-            if (!TryQuad(item.Graphic.RectTransform, world, out Quad q, out float ppu))
+            if (!TryQuad(item.Graphic.RectTransform, through, out Quad q, out float ppu))
                 continue;
             float alpha = item.GroupAlpha;
             EngineColor tint = EngineColor.White;
@@ -145,22 +163,31 @@ internal sealed class UiRenderer : IDisposable
             else if (item.Graphic is Text text)
                 DrawText(text, q, ppu, alpha, tint);
         }
+        if (part < _parts.Count)
+            DrawParts(through!, part, _items.Count);
+        if (_parts.Count > 0)
+            _slot++;
     }
 
-    private bool TryQuad(RectTransform rt, bool world, out Quad q, out float ppu)
+    /// <summary>Sends the quads so far, then the group of parts that draws before graphic <paramref name="next"/>.</summary>
+    private int DrawParts(Camera camera, int part, int next)
+    {
+        int end = part;
+        while (end < _parts.Count && _parts[end].DrawIndex <= next)
+            end++;
+        _batch.Flush();
+        _scene!.DrawCanvasParts(camera, _parts, part, end, _slot);
+        return end;
+    }
+
+    private bool TryQuad(RectTransform rt, Camera? through, out Quad q, out float ppu)
     {
         rt.GetWorldCorners(out Vector3 bl, out Vector3 tl, out Vector3 tr, out Vector3 br);
         Vector2 a, b, d;
-        if (world)
+        if (through is not null)
         {
-            if (_camera is null)
-            {
-                q = default;
-                ppu = 0f;
-                return false;
-            }
-            Vector3 sa = _camera.WorldToScreenPoint(tl), sb = _camera.WorldToScreenPoint(tr), sd = _camera.WorldToScreenPoint(bl);
-            if (sa.Z <= _camera.NearClip || sb.Z <= _camera.NearClip || sd.Z <= _camera.NearClip)
+            Vector3 sa = through.WorldToScreenPoint(tl), sb = through.WorldToScreenPoint(tr), sd = through.WorldToScreenPoint(bl);
+            if (sa.Z <= through.NearClip || sb.Z <= through.NearClip || sd.Z <= through.NearClip)
             {
                 q = default;
                 ppu = 0f;

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Behaviour
 
     internal int WorldIndex = -1;
 
+    /// <summary>This one's place in the render world's list (stable until one is removed; -1 when not listed).</summary>
+    public int RenderIndex => WorldIndex;
+
     /// <summary>The shared mesh.</summary>
     public Mesh? Mesh { get; set; }
 

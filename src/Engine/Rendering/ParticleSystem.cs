@@ -23,6 +23,9 @@ public sealed class ParticleSystem : Behaviour
 
     internal int WorldIndex = -1;
 
+    /// <summary>This one's place in the render world's list (stable until one is removed; -1 when not listed).</summary>
+    public int RenderIndex => WorldIndex;
+
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
 

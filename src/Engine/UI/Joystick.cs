@@ -14,7 +14,7 @@ public sealed class Joystick : Behaviour
     private CanvasGroup? _baseGroup;
     private Vector2 _restPosition;
     private bool _restKnown;
-    private Vector3 _pressWorld;
+    private Vector3 _pressLocal; // in the stick's own space, so a canvas moving with its camera does not drag the stick
     private Vector2 _raw;
     private bool _keysLocked;
 
@@ -64,14 +64,19 @@ public sealed class Joystick : Behaviour
     {
         IsHeld = true;
         PointerId = pointerId;
-        _pressWorld = world;
+        _pressLocal = Transform.InverseTransformPoint(world);
         if (Background is not null)
         {
             RememberRest();
             if (Floating)
-                Background.Position = new Vector3(world.X, world.Y, Background.Position.Z);
+            {
+                Vector3 at = Background.Parent is { } space ? space.InverseTransformPoint(world) : world;
+                Background.LocalPosition = new Vector3(at.X, at.Y, Background.LocalPosition.Z);
+            }
             else
-                _pressWorld = Background.Position;
+            {
+                _pressLocal = Transform.InverseTransformPoint(Background.Position);
+            }
         }
         SetRaw(Vector2.Zero);
     }
@@ -80,10 +85,8 @@ public sealed class Joystick : Behaviour
     {
         if (!IsHeld)
             return;
-        float scale = MathF.Abs(Transform.LossyScale.X);
-        float range = HandleRange * (scale > 1e-6f ? scale : 1f);
-        Vector3 d = world - _pressWorld;
-        SetRaw(range > 0f ? new Vector2(d.X, d.Y) / range : Vector2.Zero);
+        Vector3 d = Transform.InverseTransformPoint(world) - _pressLocal;
+        SetRaw(HandleRange > 0f ? new Vector2(d.X, d.Y) / HandleRange : Vector2.Zero);
     }
 
     internal void Lift()

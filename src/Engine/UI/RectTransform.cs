@@ -119,12 +119,23 @@ public class RectTransform : Transform
         return UiRect.Bounding(Flip(a, screenHeight), Flip(b, screenHeight), Flip(c, screenHeight), Flip(d, screenHeight));
     }
 
-    /// <summary>The element's rectangle in window pixels, using the screen of the canvas it belongs to.</summary>
+    /// <summary>
+    /// The element's rectangle in window pixels (origin top left, y down) as <paramref name="canvas"/> shows it: through
+    /// its camera for a screen-with-camera canvas, straight from window pixels for an overlay.
+    /// </summary>
+    public UiRect GetScreenRect(Canvas canvas)
+    {
+        if (canvas.ViewCamera is null)
+            return GetScreenRect(canvas.ScreenSize.Y);
+        GetWorldCorners(out Vector3 a, out Vector3 b, out Vector3 c, out Vector3 d);
+        return UiRect.Bounding(canvas.WorldToScreen(a), canvas.WorldToScreen(b), canvas.WorldToScreen(c), canvas.WorldToScreen(d));
+    }
+
+    /// <summary>The element's rectangle in window pixels, as the canvas it belongs to shows it.</summary>
     public UiRect GetScreenRect()
     {
         Canvas? canvas = GameObject.GetComponentInParent<Canvas>();
-        float h = canvas is not null ? canvas.ScreenSize.Y : Runtime.Current.Input.ScreenSize.Y;
-        return GetScreenRect(h);
+        return canvas is not null ? GetScreenRect(canvas) : GetScreenRect(Runtime.Current.Input.ScreenSize.Y);
     }
 
     private static Vector2 Flip(Vector3 p, float h) => new(p.X, h - p.Y);

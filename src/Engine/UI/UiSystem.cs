@@ -103,7 +103,7 @@ public sealed class UiSystem : EngineSystem
             Canvas c = _canvases[i];
             if (!c.IsScreenSpace || c.RectTransform is not { } rt)
                 continue;
-            Graphic? hit = PickIn(rt, screenPoint, c.ScreenSize.Y, true);
+            Graphic? hit = PickIn(rt, screenPoint, c, true);
             if (hit is not null)
                 return hit;
         }
@@ -158,7 +158,7 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
-    private static Graphic? PickIn(Transform t, Vector2 p, float screenH, bool isRoot)
+    private static Graphic? PickIn(Transform t, Vector2 p, Canvas canvas, bool isRoot)
     {
         GameObject go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -174,7 +174,7 @@ public sealed class UiSystem : EngineSystem
         }
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
-            Graphic? hit = PickIn(t.GetChild(i), p, screenH, false);
+            Graphic? hit = PickIn(t.GetChild(i), p, canvas, false);
             if (hit is not null)
                 return hit;
         }
@@ -182,7 +182,7 @@ public sealed class UiSystem : EngineSystem
             return null;
         for (int i = comps.Count - 1; i >= 0; i--)
         {
-            if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && rt.GetScreenRect(screenH).Contains(p))
+            if (comps[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g && rt.GetScreenRect(canvas).Contains(p))
                 return g;
         }
         return null;
@@ -219,7 +219,7 @@ public sealed class UiSystem : EngineSystem
             Canvas? canvas = j.GameObject.GetComponentInParent<Canvas>();
             if (canvas is null || !canvas.IsScreenSpace)
                 continue;
-            if (rt.GetScreenRect(canvas.ScreenSize.Y).Contains(p))
+            if (rt.GetScreenRect(canvas).Contains(p))
                 return j;
         }
         return null;
@@ -259,7 +259,7 @@ public sealed class UiSystem : EngineSystem
             if (cap.Joystick is { } js)
             {
                 if (js.IsHeld && js.PointerId == p.Id)
-                    js.Drag(ToWorld(p.Position));
+                    js.Drag(ToWorld(js, p.Position));
             }
             else if (cap.Button is { } b)
             {
@@ -288,7 +288,7 @@ public sealed class UiSystem : EngineSystem
         else if (JoystickAt(p.Position) is { } js)
         {
             js.UnlockKeys();
-            js.Press(p.Id, ToWorld(p.Position));
+            js.Press(p.Id, ToWorld(js, p.Position));
             cap.Joystick = js;
         }
         _captures.Add(cap);
@@ -495,8 +495,9 @@ public sealed class UiSystem : EngineSystem
             Focused.Look = ButtonLook.Hovered;
     }
 
-    /// <summary>A window point (pixels, origin top left) as a world point of the screen canvases (y up).</summary>
-    private Vector3 ToWorld(Vector2 p) => new(p.X, ScreenSize.Y - p.Y, 0f);
+    /// <summary>A window point (pixels, origin top left) as a world point on the plane of the joystick's canvas.</summary>
+    private Vector3 ToWorld(Joystick js, Vector2 p)
+        => js.GameObject.GetComponentInParent<Canvas>() is { } canvas ? canvas.ScreenToWorld(p) : new(p.X, ScreenSize.Y - p.Y, 0f);
 
     private void SortCanvases()
     {

@@ -8,6 +8,7 @@ namespace Engine.Tests.UI;
 /// <summary>A headless host with one scaled screen canvas and a scripted pointer.</summary>
 internal sealed class UiFixture : System.IDisposable
 {
+    private readonly Pointer[] _one = new Pointer[1];
     private Pointer[] _next = global::System.Array.Empty<Pointer>();
 
     public UiFixture(int width = 1280, int height = 720)
@@ -40,7 +41,9 @@ internal sealed class UiFixture : System.IDisposable
     /// <summary>Runs one frame with the pointer at a window pixel (origin top left) in the given phase.</summary>
     public void Pointer(PointerPhase phase, float x, float y, int id = 0)
     {
-        _next = new[] { new Pointer(id, new Vector2(x, y), phase) };
+        // One kept array, so that allocation tests measure the interface and not the fixture.
+        _one[0] = new Pointer(id, new Vector2(x, y), phase);
+        _next = _one;
         Host.Step();
     }
 
