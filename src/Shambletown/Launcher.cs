@@ -97,7 +97,7 @@ public static class Launcher
             // the broken file and line are already in the log; the game never runs on an empty table
             return 1;
         }
-        Engine.Desktop.Showroom.ShowroomScene.Register();
+        Gameplay.Content.Showroom.ShowroomScene.Register();
         scene = options.Scene ?? GameSetup.StartScene ?? DemoScene.NAME;
         if (SceneManager.HasScene(scene))
             return 0;

@@ -42,7 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private readonly Plane[] _planes = new Plane[6];
     private long _staticSignature = -1;
-    private readonly EngineColor _shadowColor = Engine.UI.Palette.Get("shadow");
+    private readonly EngineColor _shadowColor = EngineColor.FromBytes(28, 36, 48);
 
     // Below these on-screen diameters (pixels) a part is drawn with its distant stand-in, or not at all.
     private const float DISTANT_PIXELS = 16f;

@@ -1,11 +1,11 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
-using Engine.Animation.Rigs;
 using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Gameplay.Content.Rigs;
 
 namespace Gameplay.Content;
 
@@ -31,7 +31,7 @@ public static class PlayerTemplate
 
         var view = new GameObject("View");
         view.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var animator = RigBuilder.BuildAnimated(view, Look(s.Look), Events);
+        var animator = CreatureRig.BuildAnimated(view, Look(s.Look), Events);
         AddLeaderMarks(view.Transform);
         AnimationEventTransmitter transmitter = view.AddComponent<AnimationEventTransmitter>();
 

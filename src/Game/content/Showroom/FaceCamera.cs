@@ -1,6 +1,7 @@
+using Engine;
 using Engine.Rendering;
 
-namespace Engine.Desktop.Showroom;
+namespace Gameplay.Content.Showroom;
 
 /// <summary>Takes the main camera's rotation after each frame's updates, as the game's bars do.</summary>
 public sealed class FaceCamera : Behaviour

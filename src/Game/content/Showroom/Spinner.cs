@@ -1,6 +1,7 @@
+using Engine;
 using Engine.Mathematics;
 
-namespace Engine.Desktop.Showroom;
+namespace Gameplay.Content.Showroom;
 
 /// <summary>Turns its object about the world's up axis.</summary>
 public sealed class Spinner : Behaviour

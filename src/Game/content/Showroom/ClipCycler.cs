@@ -1,7 +1,8 @@
+using Engine;
 using Engine.Animation;
-using Engine.Animation.Rigs;
+using Gameplay.Content.Rigs;
 
-namespace Engine.Desktop.Showroom;
+namespace Gameplay.Content.Showroom;
 
 /// <summary>Cross-fades its animator through every clip of the library, one every couple of seconds.</summary>
 public sealed class ClipCycler : Behaviour
