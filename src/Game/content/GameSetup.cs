@@ -26,7 +26,7 @@ public static class GameSetup
     /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
     /// then the pool's holder.
     /// </summary>
-    /// <exception cref="InvalidDataException">A table file cannot be read; the error is already logged and nothing started.</exception>
+    /// <exception cref="InvalidDataException">A table or creature file cannot be read; the error is already logged and nothing started.</exception>
     public static void Install()
     {
         if (_installed)
@@ -35,6 +35,7 @@ public static class GameSetup
         List<DatabaseTable> tables = TableContent.CreateAll();
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
+        CreatureContent.Install();
 
         // The start values equal a fresh record's, so a missing start preset still gives a sound first run.
         SaveDataPreset startPreset = PresetContent.Create(PresetContent.START_PRESET, PresetContent.START_PRESET_FILE) ?? new SaveDataPreset(PresetContent.START_PRESET);
