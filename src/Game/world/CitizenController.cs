@@ -16,11 +16,7 @@ public class CitizenController : CreatureController
 
     protected override CharacterAnimation? MeleeAnimation(Weapon weapon) => CharacterAnimation.Punch;
 
-    protected override void Die()
-    {
-        _navigationAgent.IsStopped = true;
-        _navigationAgent.Enabled = false;
-    }
+    protected override void Die() => StopAgent();
 
     protected override void Hit()
     {
