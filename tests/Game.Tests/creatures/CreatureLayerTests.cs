@@ -133,6 +133,25 @@ public class CreatureLayerTests
     }
 
     [Fact]
+    public void A_creature_template_that_forgets_a_part_stops_naming_the_template_and_the_part()
+    {
+        using GameWorld world = GameWorld.Start();
+        var broken = new Template<PlayerController>("Forgetful", root =>
+        {
+            root.AddComponent<HealthComponent>();
+            root.AddComponent<CombatComponent>();
+            root.AddComponent<Engine.Navigation.NavMeshAgent>();
+            root.AddComponent<Engine.Physics.CapsuleCollider>();
+            root.AddComponent<Scaler>();
+            return root.AddComponent<PlayerController>(); // no Blinker
+        });
+
+        var e = Assert.Throws<System.InvalidOperationException>(() => EngineObject.Instantiate(broken));
+
+        Assert.Equal("template Forgetful: PlayerController on Forgetful needs Blinker, which the template does not add!", e.Message);
+    }
+
+    [Fact]
     public void A_pooled_creature_handed_out_again_is_parked_as_new_and_fights_like_one()
     {
         using GameWorld world = GameWorld.Start();
