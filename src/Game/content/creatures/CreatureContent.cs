@@ -26,12 +26,20 @@ public static class CreatureContent
         ("ZombieSoldier", "zombie-soldier", CreatureRole.Zombie),
     ];
 
-    /// <summary>Reads every kind and registers its template (<see cref="TemplateCatalog"/>).</summary>
+    /// <summary>Reads every kind and registers its template and its bullets' ("PolicemanBullet", ...) with <see cref="TemplateCatalog"/>.</summary>
     /// <exception cref="InvalidDataException">A creature file failed; the message names the file and the member and has been logged.</exception>
     public static void Install()
     {
         foreach ((string name, string file, CreatureRole role) in Kinds)
-            TemplateCatalog.Register(CreatureTemplates.Create(Load(name, file, role)));
+        {
+            CreatureKind kind = Load(name, file, role);
+            TemplateCatalog.Register(CreatureTemplates.Create(kind));
+            foreach (Weapon weapon in kind.Weapons)
+            {
+                if (weapon._projectileTemplate is Template bullet && !TemplateCatalog.Has(bullet.Name))
+                    TemplateCatalog.Register(bullet);
+            }
+        }
     }
 
     /// <summary>One kind from its file.</summary>
