@@ -35,6 +35,7 @@ public static class GameSetup
         List<DatabaseTable> tables = TableContent.CreateAll();
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
+        Layers.Configure(); // what touches what holds in every scene, the test floors included
         CreatureContent.Install();
 
         // The start values equal a fresh record's, so a missing start preset still gives a sound first run.

@@ -133,6 +133,33 @@ public class CreatureLayerTests
     }
 
     [Fact]
+    public void A_policemans_pistol_fires_a_visible_bullet_from_its_muzzle_that_hurts_the_horde_and_goes_back_to_the_pool()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        world.Host.RunFor(0.5);
+        Vector3 post = GameWorld.Spawn + new Vector3(0f, 0f, 6f);
+        CitizenController police = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Policeman")!, post, Quat.LookRotation(-Vector3.UnitZ, Vector3.UnitY));
+        Citizen(GameWorld.Spawn + new Vector3(0f, 0f, 3f)); // in the line of fire: bullets pass through citizens
+        CombatComponent gun = police.GetComponent<CombatComponent>()!;
+        gun.SetDamage(7);
+        world.Host.Step();
+        int before = player.Health.CurrentHealth;
+        police.GetComponentInChildren<Engine.Animation.Animator>()!.Play("Pistol");
+        world.Host.RunFor(0.3); // the arm is up at the shot mark
+
+        gun.Shoot();
+        Bullet bullet = EngineObject.FindObjectOfType<Bullet>()!;
+        Vector3 from = bullet.Transform.Position;
+        Assert.True(from.Y > 1f && from.Z < post.Z - 0.3f, $"it leaves from the raised muzzle ({from})");
+        Assert.NotNull(bullet.GetComponentInChildren<MeshRenderer>());
+        world.Host.RunFor(1);
+
+        Assert.Equal(before - 7, player.Health.CurrentHealth);
+        Assert.False(bullet.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_creature_template_that_forgets_a_part_stops_naming_the_template_and_the_part()
     {
         using GameWorld world = GameWorld.Start();
