@@ -260,7 +260,7 @@ public static class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Camera? camera = Camera.Main;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground((camera?.BackgroundColor ?? Palette.Get("sky")).ToRaylib());
+            Raylib.ClearBackground((camera?.BackgroundColor ?? Engine.Rendering.Color.FromBytes(142, 205, 240)).ToRaylib());
             if (camera is not null)
                 _scene.Draw(camera, w, h);
             _ui.Draw(_runtime.GetSystem<UiSystem>(), camera, w, h);

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Desktop;
@@ -43,34 +44,34 @@ internal sealed class PausePanel
         EngineObject.DontDestroyOnLoad(_root);
 
         RectTransform dim = UiBuilder.Stretched("Dim", canvas.Transform);
-        dim.GameObject.AddComponent<Image>().Color = Palette.Get("ui-outline", 0.55f);
+        dim.GameObject.AddComponent<Image>().Color = Color.FromBytes(20, 27, 43, 140);
 
-        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 790), Palette.Get("ui-panel"), 40f);
-        panel.OutlineColor = Palette.Get("ui-outline");
+        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 790), Color.FromBytes(39, 50, 74), 40f);
+        panel.OutlineColor = Color.FromBytes(20, 27, 43);
         panel.OutlineWidth = 6f;
         panel.ShadowColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
         panel.ShadowOffset = new Vector2(0, -14);
         Text title = UiBuilder.Label(panel.Transform, "Paused", 72, new Vector2(560, 100), new Vector2(0.5f, 1f), new Vector2(0, -80));
-        title.OutlineColor = Palette.Get("ui-outline");
+        title.OutlineColor = Color.FromBytes(20, 27, 43);
 
         float y = 165f;
-        AddButton(panel.Transform, "Resume", IconShape.Play, Palette.Get("ui-good"), resume, y);
-        _fullscreen = AddButton(panel.Transform, FULLSCREEN_OFF, IconShape.Fullscreen, Palette.Get("ui-blue"), () =>
+        AddButton(panel.Transform, "Resume", IconShape.Play, Color.FromBytes(87, 200, 77), resume, y);
+        _fullscreen = AddButton(panel.Transform, FULLSCREEN_OFF, IconShape.Fullscreen, Color.FromBytes(63, 140, 255), () =>
         {
             fullscreen();
             Refresh();
         }, y - 130);
         _fullscreenLabel = _fullscreen.GetComponentInChildren<Text>()!;
-        _sound = AddButton(panel.Transform, SOUND_ON, IconShape.SoundOn, Palette.Get("ui-accent"), () =>
+        _sound = AddButton(panel.Transform, SOUND_ON, IconShape.SoundOn, Color.FromBytes(255, 181, 54), () =>
         {
             toggleSound();
             Refresh();
         }, y - 260);
         _soundLabel = _sound.GetComponentInChildren<Text>()!;
         _soundIcon = _sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        AddButton(panel.Transform, "Quit", IconShape.Close, Palette.Get("ui-bad"), quit, y - 390);
+        AddButton(panel.Transform, "Quit", IconShape.Close, Color.FromBytes(226, 82, 74), quit, y - 390);
         _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 60), new Vector2(0.5f, 0f), new Vector2(0, 48));
-        _note.Color = Palette.Get("ui-muted");
+        _note.Color = Color.FromBytes(174, 184, 204);
         _root.SetActive(false);
     }
 

@@ -121,7 +121,16 @@ public sealed partial class Runtime
         try
         {
             var root = new GameObject(template.Name);
-            T result = template.Build(root);
+            T result;
+            try
+            {
+                result = template.Build(root);
+            }
+            catch
+            {
+                DestroyNow(root); // a half-built copy never wakes
+                throw;
+            }
             if (parent is not null)
                 root.Transform.SetParent(parent, worldPositionStays: false);
             if (position.HasValue)

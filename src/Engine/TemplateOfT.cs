@@ -23,6 +23,7 @@ public sealed class Template<T> : Template where T : Component
         T result = _build(root);
         if (result is null || result.GameObject != root)
             throw new InvalidOperationException($"template {Name} must return a component of its root object");
+        CheckRequirements(root);
         return result;
     }
 }

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Animation.Rigs;
 using Engine.Hosting;
+using Gameplay.Content.Rigs;
 
 namespace Shambletown.Bench.Suites;
 
@@ -27,7 +28,7 @@ public sealed class AnimSuite : IBenchSuite
             var root = new GameObject("Creature");
             root.Transform.Position = new System.Numerics.Vector3(i % 20 * 2f, 0f, i / 20 * 2f);
             root.AddComponent<Relay>();
-            animators[i] = RigBuilder.BuildAnimated(root, look, events);
+            animators[i] = CreatureRig.BuildAnimated(root, look, events);
             parts = root.GetComponent<Rig>()!.PartCount;
         }
 

@@ -4,11 +4,12 @@ using System.IO;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Animation.Rigs;
 using Engine.Desktop;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using Gameplay.Content.Rigs;
+using Palette = Gameplay.Content.Palette;
 
 namespace Shambletown.Bench.Suites;
 
@@ -92,7 +93,7 @@ public sealed class CanvasSuite : IBenchSuite
                 var go = new GameObject("Walker");
                 go.Transform.Position = new Vector3(-7f + i * 2.8f, 0f, 1f + (i % 2) * 1.5f);
                 go.Transform.Rotation = Quat.Euler(0f, 180f + i * 20f, 0f);
-                RigBuilder.BuildAnimated(go, new RigLook { Shirt = P(i % 2 == 0 ? "shirt-orange" : "police") }, ClipEvents.None).Play(ClipLibrary.WALK);
+                CreatureRig.BuildAnimated(go, new RigLook { Shirt = P(i % 2 == 0 ? "shirt-orange" : "police") }, ClipEvents.None).Play(ClipLibrary.WALK);
             }
 
             Canvas screen = UiBuilder.Canvas("UpgradeScreen", sortingOrder: 2, mode: RenderMode.ScreenSpaceCamera);
@@ -129,7 +130,7 @@ public sealed class CanvasSuite : IBenchSuite
             doll.Transform.LocalScale = new Vector3(260f);
             doll.Transform.LocalRotation = Quat.Euler(0f, 200f, 0f);
             var look = new RigLook { Skin = P("zombie-skin"), Shirt = P("zombie-shirt"), Trousers = P("pants"), Stoop = 18f, ArmsRaised = 70f };
-            RigBuilder.BuildAnimated(doll, look, ClipEvents.None).Play(ClipLibrary.IDLE);
+            CreatureRig.BuildAnimated(doll, look, ClipEvents.None).Play(ClipLibrary.IDLE);
             var sparks = new GameObject("Sparks");
             sparks.Transform.SetParent(doll.Transform, worldPositionStays: false);
             sparks.Transform.LocalPosition = new Vector3(0f, 1f, 0f);

@@ -9,6 +9,8 @@ using Engine.Desktop.Rendering;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using Gameplay.Content;
+using Gameplay.Content.Rigs;
 
 namespace Shambletown.Bench.Suites;
 
@@ -108,7 +110,7 @@ public sealed class RenderSuite : IBenchSuite
             {
                 var go = new GameObject("Walker");
                 go.Transform.Position = new Vector3(-20f + (i % 20) * 2.1f, 0f, -12f + (i / 20) * 2.4f);
-                Animator a = RigBuilder.BuildAnimated(go, new RigLook { Shirt = Palette.Get(shirts[i % shirts.Length]) }, ClipEvents.None);
+                Animator a = CreatureRig.BuildAnimated(go, new RigLook { Shirt = Palette.Get(shirts[i % shirts.Length]) }, ClipEvents.None);
                 a.Play(ClipLibrary.WALK);
                 go.AddComponent<Walker>().Phase = i * 0.37f;
                 parts += go.GetComponent<Rig>()!.Renderers.Count;

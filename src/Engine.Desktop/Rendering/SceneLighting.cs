@@ -10,13 +10,13 @@ public sealed class SceneLighting
     /// <summary>Direction towards the sun (normalised when used).</summary>
     public Vector3 SunDirection { get; set; } = new(-0.45f, 0.8f, -0.35f);
 
-    public Color SunColor { get; set; } = Palette.Get("sun").Scaled(0.75f);
+    public Color SunColor { get; set; } = Color.FromBytes(255, 241, 214).Scaled(0.75f);
 
-    public Color SkyAmbient { get; set; } = Palette.Get("ambient-sky").Scaled(0.62f);
+    public Color SkyAmbient { get; set; } = Color.FromBytes(159, 184, 216).Scaled(0.62f);
 
-    public Color GroundAmbient { get; set; } = Palette.Get("ambient-ground").Scaled(0.55f);
+    public Color GroundAmbient { get; set; } = Color.FromBytes(111, 101, 82).Scaled(0.55f);
 
-    public Color FogColor { get; set; } = Palette.Get("fog");
+    public Color FogColor { get; set; } = Color.FromBytes(191, 227, 245);
 
     /// <summary>Fog starts at the first distance and is full at the second, in metres from the camera.</summary>
     public Vector2 FogRange { get; set; } = new(45f, 140f);

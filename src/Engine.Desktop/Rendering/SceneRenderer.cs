@@ -54,7 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<int> _claimedParticleIndices = new();
     private readonly List<CanvasPart> _parts = new();
     private bool _anyClaimed;
-    private readonly EngineColor _shadowColor = Engine.UI.Palette.Get("shadow");
+    private readonly EngineColor _shadowColor = EngineColor.FromBytes(28, 36, 48);
 
     // Below these on-screen diameters (pixels) a part is drawn with its distant stand-in, or not at all.
     private const float DISTANT_PIXELS = 16f;

@@ -207,6 +207,24 @@ public sealed class Animator : Behaviour
         return sum;
     }
 
+    /// <summary>
+    /// Drops every state and fade and puts each bound part back in its rest pose, as a fresh animator stands (a pooled
+    /// figure handed out again). The next play or cross-fade starts from there.
+    /// </summary>
+    public void ResetPose()
+    {
+        _layerCount = 0;
+        _fadeDuration = 0f;
+        _fadeElapsed = 0f;
+        _changeVersion++;
+        for (int s = 0; s < _parts.Count; s++)
+        {
+            Transform part = _parts[s];
+            part.SetLocalPositionAndRotation(_restPosition[s], _restRotation[s]);
+            part.LocalScale = _restScale[s];
+        }
+    }
+
     /// <summary>Resolves parts and mark receivers again (after adding parts or components that take marks).</summary>
     public void Rebind() => _bindRequested = true;
 

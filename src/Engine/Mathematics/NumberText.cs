@@ -32,6 +32,17 @@ public static class NumberText
     public static string General(float value, CultureInfo? culture = null)
         => value.ToString("G7", culture ?? Device);
 
-    /// <summary>A whole number in plain decimal digits, without separators.</summary>
-    public static string Plain(long value) => value.ToString(CultureInfo.InvariantCulture);
+    private const int CACHED = 1 << 16;
+    private static readonly string?[] s_plain = new string?[CACHED];
+
+    /// <summary>
+    /// A whole number in plain decimal digits, without separators. Numbers from 0 to 65,535 (health, counters) are
+    /// made once per process and handed out again, so a bar that shows health on every hit allocates nothing.
+    /// </summary>
+    public static string Plain(long value)
+    {
+        if (value < 0 || value >= CACHED)
+            return value.ToString(CultureInfo.InvariantCulture);
+        return s_plain[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
 }

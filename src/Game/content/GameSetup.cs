@@ -33,7 +33,7 @@ public static class GameSetup
     /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
     /// then the pool's holder.
     /// </summary>
-    /// <exception cref="InvalidDataException">A table file cannot be read; the error is already logged and nothing started.</exception>
+    /// <exception cref="InvalidDataException">A table or creature file cannot be read; the error is already logged and nothing started.</exception>
     /// <exception cref="ContentException">A settings file is broken; the error is already logged and nothing started.</exception>
     public static void Install()
     {
@@ -44,6 +44,8 @@ public static class GameSetup
         ArenaScene.UseSettings(ContentChecks.CheckAll());
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
+        Layers.Configure(); // what touches what holds in every scene, the test floors included
+        CreatureContent.Install();
 
         // The start values equal a fresh record's, so a missing start preset still gives a sound first run.
         SaveDataPreset startPreset = PresetContent.Create(PresetContent.START_PRESET, PresetContent.START_PRESET_FILE) ?? new SaveDataPreset(PresetContent.START_PRESET);

@@ -12,6 +12,13 @@ public static class Layers
     public const int ZONES = 11;
     public const int PICKUPS = 12;
 
+    /// <summary>
+    /// The layers a search for <paramref name="party"/> asks: the horde's for the zombie party, the citizens' for the
+    /// citizen party. Whatever the horde is to attack (citizens, gates, lairs, boxes, dummies) sits on
+    /// <see cref="CITIZENS"/>.
+    /// </summary>
+    public static int MaskOf(PartyType party) => party == PartyType.Zombie ? 1 << HORDE : 1 << CITIZENS;
+
     /// <summary>Sets the collision matrix: bullets hit the horde and buildings, pickups only the ground and buildings, zones only the horde.</summary>
     public static void Configure()
     {

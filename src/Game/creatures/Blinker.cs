@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Generic;
 using Engine;
 using Engine.Mathematics;
@@ -6,38 +5,62 @@ using Engine.Rendering;
 
 namespace Gameplay;
 
-/// <summary>The hit flash: drives "_EmissionColor" of every material of the model along a curve.</summary>
+/// <summary>
+/// The hit flash: drives "_EmissionColor" of every material of the model along a curve. It runs on its own timer,
+/// not a routine, so a hit allocates nothing.
+/// </summary>
 public sealed class Blinker : Behaviour
 {
     internal float _duration = 0.2f;
     internal AnimationCurve _curve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
     private List<MeshRenderer> _skins = new();
+    private float _timer;
+    private bool _running;
+
+    /// <summary>True while a flash runs.</summary>
+    public bool IsBlinking => _running;
 
     protected override void Awake() => _skins = new List<MeshRenderer>(GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
 
     /// <summary>Starts a flash; a flash already running restarts from the beginning.</summary>
     public void Blink()
     {
-        StopAllCoroutines();
-        if (GameObject.ActiveInHierarchy)
-            StartCoroutine(Blinking(_duration));
+        _running = false;
+        if (!GameObject.ActiveInHierarchy)
+            return;
+        _timer = 0f;
+        _running = true;
+        Glow(_curve.Evaluate(0f));
     }
 
-    private IEnumerator Blinking(float duration)
+    /// <summary>Ends a flash at once, the model not glowing.</summary>
+    public void Stop()
     {
-        float timer = 0f;
-        while (timer <= duration)
+        _running = false;
+        Glow(0f);
+    }
+
+    protected override void Update()
+    {
+        if (!_running)
+            return;
+        _timer += Time.DeltaTime;
+        if (_timer > _duration)
         {
-            float v = _curve.Evaluate(duration > 0f ? timer / duration : 1f);
-            var glow = new Color(v, v, v, 1f);
-            for (int i = 0; i < _skins.Count; i++)
-            {
-                List<Material> materials = _skins[i].Materials;
-                for (int m = 0; m < materials.Count; m++)
-                    materials[m].SetColor(Material.EMISSION_COLOR, glow);
-            }
-            yield return null;
-            timer += Time.DeltaTime;
+            _running = false; // the last colour set stays: the curve ends at 0
+            return;
+        }
+        Glow(_curve.Evaluate(_duration > 0f ? _timer / _duration : 1f));
+    }
+
+    private void Glow(float v)
+    {
+        var glow = new Color(v, v, v, 1f);
+        for (int i = 0; i < _skins.Count; i++)
+        {
+            List<Material> materials = _skins[i].Materials;
+            for (int m = 0; m < materials.Count; m++)
+                materials[m].SetColor(Material.EMISSION_COLOR, glow);
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Gameplay;
 
 /// <summary>
 /// A fighter's weapons, damage and cooldown, and its two target searches. The searches take the physics query's
-/// order as it comes: no sorting by distance, one query each.
+/// order as it comes: no sorting by distance, one query each, and ask only the layer of the party sought, so a big
+/// horde searching for citizens never walks through its own members.
 /// </summary>
 public class CombatComponent : Behaviour, IDamaging
 {
@@ -67,7 +68,7 @@ public class CombatComponent : Behaviour, IDamaging
     public bool TryFindTarget(out HealthComponent? damageable, PartyType targetParty, float radius)
     {
         damageable = null;
-        int n = Physics.OverlapSphereNonAlloc(Transform.Position, radius, s_hits);
+        int n = Physics.OverlapSphereNonAlloc(Transform.Position, radius, s_hits, Content.Layers.MaskOf(targetParty));
         for (int i = 0; i < n; i++)
         {
             damageable ??= Accept(s_hits[i], targetParty);
@@ -80,15 +81,22 @@ public class CombatComponent : Behaviour, IDamaging
     public bool TryFindTargets(out List<HealthComponent> damageables, PartyType targetParty, float radius, System.Numerics.Vector3 targetPoint)
     {
         damageables = new List<HealthComponent>();
-        int n = Physics.OverlapSphereNonAlloc(targetPoint, radius, s_hits);
+        return FindTargets(damageables, targetParty, radius, targetPoint) > 0;
+    }
+
+    /// <summary>The area search into a list the caller keeps (cleared first): the bite of every frame allocates nothing.</summary>
+    public int FindTargets(List<HealthComponent> into, PartyType targetParty, float radius, System.Numerics.Vector3 targetPoint)
+    {
+        into.Clear();
+        int n = Physics.OverlapSphereNonAlloc(targetPoint, radius, s_hits, Content.Layers.MaskOf(targetParty));
         for (int i = 0; i < n; i++)
         {
             HealthComponent? h = Accept(s_hits[i], targetParty);
             s_hits[i] = null!;
             if (h is not null)
-                damageables.Add(h);
+                into.Add(h);
         }
-        return damageables.Count > 0;
+        return into.Count;
     }
 
     private HealthComponent? Accept(Collider collider, PartyType party)

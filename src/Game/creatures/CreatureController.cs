@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -7,14 +6,22 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Utility.BehaviourTree;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
 /// <summary>
 /// Base of every moving fighter: gathers its parts, turns health events into <see cref="Hit"/> and <see cref="Die"/>,
 /// plays one animation request per frame, pushes the creature back when struck, and holds the engagement tasks the
-/// player's and the zombies' trees share.
+/// player's and the zombies' trees share. An attack always ends: by its clip's end mark, or when another state
+/// replaces its clip first. A creature handed out again by the pool starts as a new one.
 /// </summary>
+[RequireComponent(typeof(Collider))]
+[RequireComponent(typeof(NavMeshAgent))]
+[RequireComponent(typeof(CombatComponent))]
+[RequireComponent(typeof(HealthComponent))]
+[RequireComponent(typeof(Scaler))]
+[RequireComponent(typeof(Blinker))]
 public abstract class CreatureController : Behaviour
 {
     protected const string CURRENT_ENEMY = "currentEnemy";
@@ -43,7 +50,11 @@ public abstract class CreatureController : Behaviour
     protected CharacterAnimation? _lastCharacterAnimation;
     protected CharacterAnimation? _bufferCharacterAnimation;
     protected bool _isKnockbacked;
-    protected Coroutine? _knockbackRoutine;
+    protected BehaviourTree? _behaviourTree;
+    private Vector3 _knockbackForce;
+    private float _knockbackTimer;
+    private bool _attackPlaying;
+    private bool _poolHooked;
 
     public bool IsDied => _healthComponent.IsDied;
 
@@ -53,6 +64,12 @@ public abstract class CreatureController : Behaviour
 
     /// <summary>The state last cross-faded to (null before the first).</summary>
     public CharacterAnimation? CurrentAnimation => _lastCharacterAnimation;
+
+    /// <summary>The runner of the creature's tree, once it has one (its blackboard holds the fight).</summary>
+    public BehaviourTree? Tree => _behaviourTree;
+
+    /// <summary>True while a knockback pushes the creature.</summary>
+    public bool IsKnockbacked => _isKnockbacked;
 
     protected override void Awake()
     {
@@ -78,20 +95,92 @@ public abstract class CreatureController : Behaviour
         _healthComponent.OnDie -= h_Die;
     }
 
-    protected override void Start() => _camera = Camera.Main;
+    protected override void Start()
+    {
+        _camera = Camera.Main;
+        // The pool adds its marker after the build, so it is looked up here, once.
+        if (!_poolHooked && GetComponent<MonoPoolComponent>() is MonoPoolComponent pooled)
+        {
+            pooled.OnClear += ResetForReuse;
+            _poolHooked = true;
+        }
+    }
 
-    /// <summary>After the frame's updates: one cross-fade at most, to the frame's last request (Death while dead).</summary>
+    protected override void OnDestroy()
+    {
+        if (_poolHooked && GetComponent<MonoPoolComponent>() is MonoPoolComponent pooled)
+            pooled.OnClear -= ResetForReuse;
+    }
+
+    /// <summary>Each frame: the knockback's push. Subclasses that override it call the base first.</summary>
+    protected override void Update()
+    {
+        if (_knockbackTimer > 0f)
+            StepKnockback();
+    }
+
+    /// <summary>
+    /// After the frame's updates: one cross-fade at most, to the frame's last request (Death while dead). A state in
+    /// force is not restarted by a new request, except an attack: each attack request plays its clip again.
+    /// </summary>
     protected override void LateUpdate()
     {
         if (IsDied)
             _bufferCharacterAnimation = CharacterAnimation.Death;
-        if (_bufferCharacterAnimation is not CharacterAnimation request)
-            return;
-        if (_lastCharacterAnimation == request)
-            return;
-        _animator?.CrossFadeInFixedTime(s_stateNames[(int)request], CROSS_FADE_SECONDS);
-        _lastCharacterAnimation = request;
+        if (_bufferCharacterAnimation is CharacterAnimation request && (_lastCharacterAnimation != request || IsAttack(request)))
+        {
+            // An attack clip replaced before its end mark never fires it: the attack ends here instead.
+            if (_attackPlaying && !IsAttack(request))
+                ClearAttack();
+            _animator?.CrossFadeInFixedTime(s_stateNames[(int)request], CROSS_FADE_SECONDS);
+            _lastCharacterAnimation = request;
+            _bufferCharacterAnimation = null;
+            _attackPlaying = IsAttack(request);
+        }
+        // "isAttack" set while no attack clip plays (its request was overwritten in the same frame) would hold the
+        // tree on that attack for good.
+        if (!_attackPlaying && _behaviourTree is not null && _behaviourTree.GetData<bool>(IS_ATTACK))
+            _behaviourTree.SetData(IS_ATTACK, false);
+    }
+
+    /// <summary>True for the states whose clips are attacks and end with the attack-end mark.</summary>
+    public static bool IsAttack(CharacterAnimation state) => state is CharacterAnimation.Punch or CharacterAnimation.Pistol
+        or CharacterAnimation.Rifle or CharacterAnimation.RightPunch or CharacterAnimation.LeftPunch or CharacterAnimation.Bite;
+
+    /// <summary>The attack-end mark of every creature: "isAttack" false, then <c>Idle</c>.</summary>
+    protected void EndAttack()
+    {
+        ClearAttack();
+        RequestAnimation(CharacterAnimation.Idle);
+    }
+
+    private void ClearAttack()
+    {
+        _attackPlaying = false;
+        _behaviourTree?.SetData(IS_ATTACK, false);
+    }
+
+    /// <summary>
+    /// Parks the creature as new when the pool takes it back: an empty blackboard, no animation state or request, the
+    /// rest pose, no knockback, no cooldown, no glow and unit scale. Subclasses add their own and call the base.
+    /// </summary>
+    protected virtual void ResetForReuse()
+    {
+        _behaviourTree?.ClearData();
+        _lastCharacterAnimation = null;
         _bufferCharacterAnimation = null;
+        _attackPlaying = false;
+        _knockbackTimer = 0f;
+        _isKnockbacked = false;
+        if (_animator is not null)
+        {
+            _animator.Speed = 1f;
+            _animator.ResetPose();
+        }
+        _combatComponent.DropCooldown();
+        _blinker.Stop();
+        _scaler.Stop();
+        _currentMoveSpeed = _moveSpeed;
     }
 
     /// <summary>Asks for an animation state this frame; the last request of the frame wins.</summary>
@@ -110,34 +199,37 @@ public abstract class CreatureController : Behaviour
 
     private void h_Die()
     {
-        if (_knockbackRoutine is not null)
-            StopCoroutine(_knockbackRoutine);
+        _knockbackTimer = 0f; // the push stops where it is; the flag stays as it was
         Die();
     }
 
-    /// <summary>Pushes the creature by <paramref name="force"/> every frame for a quarter of a second; a new push replaces the old.</summary>
+    /// <summary>
+    /// Pushes the creature by <paramref name="force"/> every frame for a quarter of a second, the first push at once;
+    /// a new push replaces the old. A timer, not a routine: a hit allocates nothing.
+    /// </summary>
     public void Knockback(Vector3 force)
     {
-        if (_knockbackRoutine is not null)
-            StopCoroutine(_knockbackRoutine);
-        _knockbackRoutine = StartCoroutine(Knockbacking(force, KNOCKBACK_SECONDS));
+        _knockbackForce = force;
+        _knockbackTimer = KNOCKBACK_SECONDS;
+        _isKnockbacked = true;
+        StepKnockback();
     }
 
-    private IEnumerator Knockbacking(Vector3 force, float duration)
+    private void StepKnockback()
     {
-        _isKnockbacked = true;
-        float timer = duration;
-        while (timer > 0f)
+        _knockbackTimer -= Time.DeltaTime;
+        _navigationAgent.Move(_knockbackForce);
+        if (_knockbackTimer <= 0f)
         {
-            timer -= Time.DeltaTime;
-            _navigationAgent.Move(force);
-            yield return null;
+            _knockbackTimer = 0f;
+            _isKnockbacked = false;
         }
-        _knockbackRoutine = null;
-        _isKnockbacked = false;
     }
 
     // ---- engagement tasks shared by the player's and the zombies' trees ----
+
+    /// <summary>The party this creature fights: the other side of its own health's.</summary>
+    protected PartyType EnemyParty => _healthComponent.Party == PartyType.Zombie ? PartyType.Citizen : PartyType.Zombie;
 
     /// <summary>Whether the "noAggro" flag silences the two engagement conditions.</summary>
     protected virtual bool HonoursNoAggro => false;
@@ -167,7 +259,7 @@ public abstract class CreatureController : Behaviour
         HealthComponent? enemy = node.GetData<HealthComponent>(CURRENT_ENEMY);
         if (!enemy.IsAlive() || enemy!.IsDied)
         {
-            if (_combatComponent.TryFindTarget(out HealthComponent? found, PartyType.Citizen, _combatComponent.AttackRadius))
+            if (_combatComponent.TryFindTarget(out HealthComponent? found, EnemyParty, _combatComponent.AttackRadius))
             {
                 node.SetData(CURRENT_ENEMY, found);
                 StopAgent();
@@ -179,7 +271,7 @@ public abstract class CreatureController : Behaviour
         }
         else
         {
-            if (enemy.GameObject.GetComponent<IEnvironment>() is not null)
+            if (enemy.IsEnvironment)
                 return true;
             if (Vector3.Distance(Transform.Position, enemy.Transform.Position) <= 1.5f * _combatComponent.AttackRadius)
                 return true;
@@ -212,11 +304,11 @@ public abstract class CreatureController : Behaviour
         if (!_combatComponent.IsCooled)
             return NodeState.RUNNING;
         Weapon weapon = ChooseAttackWeapon();
-        if (weapon.WeaponType == WeaponType.Melee)
+        // A strike without a clip (a Sequence weapon) would never see its end mark: it does not hold the tree.
+        if (weapon.WeaponType == WeaponType.Melee && MeleeAnimation(weapon) is CharacterAnimation clip)
         {
             node.SetData(IS_ATTACK, true);
-            if (MeleeAnimation(weapon) is CharacterAnimation clip)
-                RequestAnimation(clip);
+            RequestAnimation(clip);
         }
         _combatComponent.Cool();
         return NodeState.SUCCESS;
@@ -229,7 +321,7 @@ public abstract class CreatureController : Behaviour
         HealthComponent? chased = node.GetData<HealthComponent>(CHASED_ENEMY);
         if (chased.IsAlive() && !chased!.IsDied)
             return true;
-        if (_combatComponent.TryFindTarget(out HealthComponent? found, PartyType.Citizen, _combatComponent.AggroRadius))
+        if (_combatComponent.TryFindTarget(out HealthComponent? found, EnemyParty, _combatComponent.AggroRadius))
         {
             node.SetData(CHASED_ENEMY, found);
             return true;

@@ -12,6 +12,7 @@ public class HealthComponent : Behaviour, IDamageable
     internal PartyType _party;
     private int _maxHealth;
     private int _currentHealth;
+    private byte _environment; // 0 not looked up yet, 1 a creature, 2 a building
 
     /// <summary>Raised on every change of the current or maximum health, with (current, maximum).</summary>
     public event Action<int, int>? OnHealthChange;
@@ -31,6 +32,17 @@ public class HealthComponent : Behaviour, IDamageable
     public int MaxHealth => _maxHealth;
 
     public int CurrentHealth => _currentHealth;
+
+    /// <summary>True when the owner is a building (<see cref="IEnvironment"/>); looked up once, not on every step of a fight.</summary>
+    public bool IsEnvironment
+    {
+        get
+        {
+            if (_environment == 0)
+                _environment = GameObject.GetComponent<IEnvironment>() is null ? (byte)1 : (byte)2;
+            return _environment == 2;
+        }
+    }
 
     /// <summary>Full health of <paramref name="health"/>: maximum and current.</summary>
     public void Init(uint health)

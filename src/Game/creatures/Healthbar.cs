@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
@@ -25,6 +24,9 @@ public class Healthbar : Behaviour
     private float _currentDelta = 1f;
     private Vector2 _fillerSize;
     private Vector2 _substrateSize;
+    private bool _sliding;
+    private float _slideFrom;
+    private float _slideTimer;
 
     protected override void Awake()
     {
@@ -54,6 +56,8 @@ public class Healthbar : Behaviour
 
     protected override void LateUpdate()
     {
+        if (_sliding)
+            Slide();
         Camera? camera = _camera ?? Camera.Main;
         if (camera is not null)
             Transform.Rotation = camera.Transform.Rotation;
@@ -81,28 +85,40 @@ public class Healthbar : Behaviour
             _canvas?.GameObject.SetActive(false);
         else if (_isAlwaysShown)
             _canvas?.GameObject.SetActive(true); // TurnOn does nothing for this bar, so a revival must show it here
-        StopAllCoroutines();
-        if (GameObject.ActiveInHierarchy)
-            StartCoroutine(Falldown(_duration));
-        else
-            _substrate?.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * _currentDelta);
+        Falldown();
     }
 
-    /// <summary>The lagging bar's slide from where it is to the reported fraction.</summary>
-    public IEnumerator Falldown(float duration)
+    /// <summary>
+    /// Starts the lagging bar's slide from where it is to the reported fraction, on the bar's own timer (a hit
+    /// allocates nothing); a slide already running starts again from where the bar stands.
+    /// </summary>
+    private void Falldown()
     {
+        _sliding = false;
         if (_substrate is null || _substrateSize.X <= 0f)
-            yield break;
-        float start = _substrate.Size.X / _substrateSize.X;
-        float timer = 0f;
-        while (timer <= duration)
+            return;
+        if (!GameObject.ActiveInHierarchy)
         {
-            float t = Mathf.Clamp01(_curve.Evaluate(duration > 0f ? timer / duration : 1f));
-            _substrate.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * (start + t * (_currentDelta - start)));
-            timer += Time.DeltaTime;
-            yield return null;
+            _substrate.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * _currentDelta);
+            return;
         }
-        _substrate.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * _currentDelta);
+        _slideFrom = _substrate.Size.X / _substrateSize.X;
+        _slideTimer = 0f;
+        _sliding = true;
+        Slide();
+    }
+
+    private void Slide()
+    {
+        if (_slideTimer > _duration)
+        {
+            _sliding = false;
+            _substrate!.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * _currentDelta);
+            return;
+        }
+        float t = Mathf.Clamp01(_curve.Evaluate(_duration > 0f ? _slideTimer / _duration : 1f));
+        _substrate!.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X * (_slideFrom + t * (_currentDelta - _slideFrom)));
+        _slideTimer += Time.DeltaTime;
     }
 
     /// <summary>The front bar's fraction (for tests and the HUD).</summary>

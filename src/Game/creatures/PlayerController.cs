@@ -24,11 +24,11 @@ public class PlayerController : CreatureController
     internal float _maxDistance = 12f;
     internal Zombiebar? _zombiebar;
     internal ParticleSystem? _biteVFX;
-    private BehaviourTree? _behaviourTree;
     private readonly List<ZombieController> _zombies = new();
     private readonly Dictionary<ZombieController, Vector3> _followPoints = new();
     private float _inputDelay;
     private Weapon? _currentWeapon;
+    private readonly List<HealthComponent> _victims = new();
 
     public float MaxDistance => _maxDistance;
 
@@ -190,12 +190,13 @@ public class PlayerController : CreatureController
         uint damage = _combatComponent.GetDamage();
         if (_currentWeapon.IsAOE)
         {
-            _combatComponent.TryFindTargets(out List<HealthComponent> victims, PartyType.Citizen, _currentWeapon.AoeRadius, enemy!.Transform.Position);
-            foreach (HealthComponent victim in victims)
+            _combatComponent.FindTargets(_victims, PartyType.Citizen, _currentWeapon.AoeRadius, enemy!.Transform.Position);
+            for (int i = 0; i < _victims.Count; i++)
             {
-                Push(victim);
-                victim.DealDamage(damage);
+                Push(_victims[i]);
+                _victims[i].DealDamage(damage);
             }
+            _victims.Clear(); // hold no reference past the bite
         }
         else
         {
@@ -218,11 +219,7 @@ public class PlayerController : CreatureController
         creature.Knockback(direction * _currentWeapon.KnockbackForce);
     }
 
-    private void h_AnimationAttackEnd(byte index)
-    {
-        _behaviourTree?.SetData(IS_ATTACK, false);
-        RequestAnimation(CharacterAnimation.Idle);
-    }
+    private void h_AnimationAttackEnd(byte index) => EndAttack();
 
     private void h_AnimationDie(byte index) => EventHolder<LoseScreenShowInfo>.NotifyListeners(null);
 

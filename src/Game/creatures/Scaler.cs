@@ -1,36 +1,59 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
 
 namespace Gameplay;
 
-/// <summary>The hit squash: scales the view from unit scale along a curve.</summary>
+/// <summary>
+/// The hit squash: scales the view from unit scale along a curve. It runs on its own timer, not a routine, so a hit
+/// allocates nothing.
+/// </summary>
 public sealed class Scaler : Behaviour
 {
     internal Transform? _view;
     internal float _duration = 0.2f;
     internal float _magnitude = 0.2f;
     internal AnimationCurve _curve = AnimationCurve.Linear(0f, 0f, 1f, 0f);
+    private float _timer;
+    private bool _running;
+
+    /// <summary>True while a pulse runs.</summary>
+    public bool IsScaling => _running;
 
     /// <summary>Starts a pulse; a pulse already running restarts from the beginning.</summary>
     public void Scale()
     {
-        StopAllCoroutines();
-        if (GameObject.ActiveInHierarchy)
-            StartCoroutine(Scaling(_duration, _magnitude));
+        _running = false;
+        if (!GameObject.ActiveInHierarchy)
+            return;
+        _timer = 0f;
+        _running = true;
+        Apply(_curve.Evaluate(0f) * _magnitude);
     }
 
-    private IEnumerator Scaling(float duration, float magnitude)
+    /// <summary>Ends a pulse at once, the view at unit scale.</summary>
+    public void Stop()
     {
-        float timer = 0f;
-        while (timer <= duration)
+        _running = false;
+        Apply(0f);
+    }
+
+    protected override void Update()
+    {
+        if (!_running)
+            return;
+        _timer += Time.DeltaTime;
+        if (_timer > _duration)
         {
-            float a = _curve.Evaluate(duration > 0f ? timer / duration : 1f) * magnitude;
-            if (_view is not null)
-                _view.LocalScale = new Vector3(1f + a, 1f + a, 1f + a);
-            yield return null;
-            timer += Time.DeltaTime;
+            _running = false; // the last scale set stays: the curve ends at 0
+            return;
         }
+        Apply(_curve.Evaluate(_duration > 0f ? _timer / _duration : 1f) * _magnitude);
+    }
+
+    private void Apply(float a)
+    {
+        if (_view is not null)
+            _view.LocalScale = new Vector3(1f + a, 1f + a, 1f + a);
     }
 }

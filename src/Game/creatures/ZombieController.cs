@@ -2,7 +2,23 @@ using Engine;
 
 namespace Gameplay;
 
-/// <summary>Placeholder so that the bus's messages can name it; the zombie module fills it in.</summary>
-public class ZombieController : Behaviour
+/// <summary>
+/// A follower of the player. For now it carries every creature part and stands where it is put; its rising,
+/// formation, leash and fights come with the horde.
+/// </summary>
+public class ZombieController : CreatureController
 {
+    protected override int AttackPriority => 20;
+
+    protected override int ChasePriority => 50;
+
+    protected override Weapon ChooseAttackWeapon() => _combatComponent.Weapon;
+
+    protected override CharacterAnimation? MeleeAnimation(Weapon weapon) => CharacterAnimation.Punch;
+
+    protected override void Die() => StopAgent();
+
+    protected override void Hit()
+    {
+    }
 }

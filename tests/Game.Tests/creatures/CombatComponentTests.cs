@@ -4,15 +4,17 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Gameplay;
+using Gameplay.Content;
 using Xunit;
 
 namespace Game.Tests.Creatures;
 
 public class CombatComponentTests
 {
-    private static HealthComponent Fighter(string name, Vector3 at, PartyType party, uint health = 10)
+    // On its party's layer, as the creature builder puts it.
+    private static HealthComponent Fighter(string name, Vector3 at, PartyType party, uint health = 10, int? layer = null)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = layer ?? (party == PartyType.Zombie ? Layers.HORDE : Layers.CITIZENS) };
         go.Transform.Position = at;
         go.AddComponent<SphereCollider>().Radius = 0.4f;
         HealthComponent h = go.AddComponent<HealthComponent>();
@@ -31,6 +33,7 @@ public class CombatComponentTests
         HealthComponent dead = Fighter("dead", new Vector3(0f, 0f, 1f), PartyType.Citizen);
         dead.DealDamage(100);
         HealthComponent far = Fighter("far", new Vector3(4f, 0f, 0f), PartyType.Citizen);
+        Fighter("off its layer", new Vector3(0f, 0f, -1f), PartyType.Citizen, layer: Layers.HORDE);
         host.Step();
 
         Assert.False(combat.TryFindTarget(out HealthComponent? none, PartyType.Citizen, 2f));

@@ -61,7 +61,7 @@ public class CreatureAnimationTests
 
         Assert.True(world.Host.RunUntil(() => animator.CurrentStateName is "RightPunch" or "LeftPunch", 3.0));
         AnimationClip punch = animator.CurrentClip!;
-        AnimationMark strike = Assert.Single(punch.Marks, m => m.Operation == PlayerTemplate.Events.Strike);
+        AnimationMark strike = Assert.Single(punch.Marks, m => m.Operation == CreatureContent.Load(PlayerTemplate.NAME, "player", CreatureRole.Player).Events.Strike);
         float frame = (float)world.Host.FrameSeconds;
         int before = victim.CurrentHealth;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine;
+using Gameplay;
+using Gameplay.Content;
 using Xunit;
 
 namespace Game.Tests.Creatures;
@@ -13,4 +17,46 @@ public class SteadyStateTests
         world.Host.RunFor(5);
         Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_fight_allocates_nothing_per_frame_flashes_squashes_bars_knockbacks_and_bites_included()
+    {
+        using GameWorld world = GameWorld.Start();
+        var citizens = new HealthComponent[3];
+        for (int i = 0; i < citizens.Length; i++)
+        {
+            float angle = i * 2.1f;
+            Vector3 at = GameWorld.Spawn + new Vector3(System.MathF.Sin(angle), 0f, System.MathF.Cos(angle)) * 1.3f;
+            CitizenController c = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>(CreatureContent.Kinds[1 + i].Name)!, at, Quaternion.Identity);
+            citizens[i] = c.Health;
+        }
+        int hits = 0;
+        void Fight(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                foreach (HealthComponent h in citizens)
+                {
+                    if (h.IsDied)
+                        h.Init(CITIZEN_HEALTH); // a fallen citizen comes back, as the spawners bring them
+                }
+                world.Host.Step();
+            }
+        }
+        foreach (HealthComponent h in citizens)
+        {
+            h.Init(CITIZEN_HEALTH);
+            h.OnHit += () => hits++;
+        }
+        Fight(world.Host.FramesFor(CITIZEN_HEALTH / 2)); // every clip, bar, effect and health figure has been seen once
+        int hitsBefore = hits;
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        Fight(world.Host.FramesFor(10));
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hits - hitsBefore >= 10, $"the player struck {hits - hitsBefore} times");
+        Assert.Equal(0, allocated);
+    }
+
+    private const uint CITIZEN_HEALTH = 120;
 }

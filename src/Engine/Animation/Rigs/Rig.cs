@@ -3,22 +3,19 @@ using Engine.Rendering;
 
 namespace Engine.Animation.Rigs;
 
-/// <summary>The parts and renderers of a built creature rig, kept on the rig's root (the animated object).</summary>
+/// <summary>The named parts and renderers of a built rig, kept on the rig's root (the animated object).</summary>
 public sealed class Rig : Component
 {
     private readonly Dictionary<string, Transform> _parts = new(System.StringComparer.Ordinal);
     private readonly List<MeshRenderer> _renderers = new();
 
-    /// <summary>The look the rig was built from.</summary>
-    public RigLook Look { get; internal set; } = new();
-
     /// <summary>Every renderer of the rig (each with its own material instances).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
-    /// <summary>Number of named parts (the optional ones only when present).</summary>
+    /// <summary>Number of named parts.</summary>
     public int PartCount => _parts.Count;
 
-    /// <summary>The part named <paramref name="name"/> (see <see cref="RigParts"/>), or null when this rig lacks it.</summary>
+    /// <summary>The part named <paramref name="name"/>, or null when this rig lacks it.</summary>
     public Transform? GetPart(string name) => _parts.TryGetValue(name, out Transform? t) ? t : null;
 
     internal void AddPart(string name, Transform part) => _parts[name] = part;

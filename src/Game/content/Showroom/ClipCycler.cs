@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Animation;
-using Engine.Animation.Rigs;
+using Gameplay.Content.Rigs;
 
 namespace Gameplay.Content.Showroom;
 

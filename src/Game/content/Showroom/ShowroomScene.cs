@@ -3,10 +3,11 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Animation.Rigs;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using Gameplay.Content.Rigs;
+using Palette = Gameplay.Content.Palette;
 
 namespace Gameplay.Content.Showroom;
 
@@ -22,11 +23,9 @@ public static class ShowroomScene
     /// <summary>Registers the scene under <see cref="NAME"/>.</summary>
     public static void Register() => SceneManager.Register(NAME, _ => Build());
 
-    private static Color P(string name) => Engine.UI.Palette.Get(name);
+    private static Color P(string name) => Palette.Get(name);
 
-    private static Color P(string name, float alpha) => Engine.UI.Palette.Get(name, alpha);
-
-    private static Color Scaled(this Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    private static Color P(string name, float alpha) => Palette.Get(name, alpha);
 
     private static void Build()
     {
@@ -182,7 +181,7 @@ public static class ShowroomScene
             var go = new GameObject("Figure");
             go.Transform.Position = at;
             go.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
-            Animator a = RigBuilder.BuildAnimated(go, look, ClipEvents.None);
+            Animator a = CreatureRig.BuildAnimated(go, look, ClipEvents.None);
             if (a.HasState(state))
                 a.Play(state);
             HealthBar(go.Transform, 2.35f, bar++ % 2 == 0 ? P("bar-enemy") : P("bar-health"), 0.35f + 0.15f * bar);
@@ -192,7 +191,7 @@ public static class ShowroomScene
         var player = new GameObject("Player");
         player.Transform.Position = new Vector3(-0.5f, 0f, 0.6f);
         player.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
-        Animator pa = RigBuilder.BuildAnimated(player, new RigLook
+        Animator pa = CreatureRig.BuildAnimated(player, new RigLook
         {
             Skin = P("zombie-skin"),
             Shirt = P("player"),
@@ -357,4 +356,9 @@ public static class ShowroomScene
         img.ShadowColor = new Color(0, 0, 0, 0.3f);
         img.ShadowOffset = new Vector2(0, -3);
     }
+}
+
+file static class ColorShades
+{
+    public static Color Scaled(this Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -5,7 +5,7 @@ namespace Utility.BehaviourTree;
 
 /// <summary>
 /// Runs a behaviour tree: evaluates its root once per physics step while enabled, and owns the blackboard that
-/// every node of the tree reads and writes. Nothing clears the blackboard; values stay until overwritten.
+/// every node of the tree reads and writes. Values stay until overwritten or <see cref="ClearData"/>.
 /// </summary>
 public class BehaviourTree : Behaviour
 {
@@ -49,6 +49,9 @@ public class BehaviourTree : Behaviour
         }
         _blackboard[key] = new Slot<T> { Value = value };
     }
+
+    /// <summary>Forgets every entry (a creature handed out again by the pool starts with an empty blackboard).</summary>
+    public void ClearData() => _blackboard.Clear();
 
     /// <summary>The value under <paramref name="key"/> as a <typeparamref name="T"/>; false, null or zero when absent or of another type.</summary>
     public T? GetData<T>(string key)

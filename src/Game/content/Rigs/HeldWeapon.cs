@@ -1,4 +1,4 @@
-namespace Engine.Animation.Rigs;
+namespace Gameplay.Content.Rigs;
 
 /// <summary>What a rig holds in its right hand.</summary>
 public enum HeldWeapon

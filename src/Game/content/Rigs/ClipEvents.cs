@@ -1,4 +1,4 @@
-namespace Engine.Animation.Rigs;
+namespace Gameplay.Content.Rigs;
 
 /// <summary>
 /// Which operation each mark of the clip library calls; null leaves the mark out. Creatures whose choices agree

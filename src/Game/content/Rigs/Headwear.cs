@@ -1,4 +1,4 @@
-namespace Engine.Animation.Rigs;
+namespace Gameplay.Content.Rigs;
 
 /// <summary>What a rig wears on its head.</summary>
 public enum Headwear

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Engine.Animation;
 
-namespace Engine.Animation.Rigs;
+namespace Gameplay.Content.Rigs;
 
 /// <summary>
 /// The creature clips, authored in code for the parts of <see cref="RigParts"/> and shared by every rig. Clips are
@@ -120,6 +121,8 @@ public static class ClipLibrary
         var c = new AnimationClip(WALK, 1f, loop: true);
         c.Turn(RigParts.LEG_LEFT, Interpolation.Smooth, (0f, V(-25f)), (0.5f, V(25f)), (1f, V(-25f)));
         c.Turn(RigParts.LEG_RIGHT, Interpolation.Smooth, (0f, V(25f)), (0.5f, V(-25f)), (1f, V(25f)));
+        c.Turn(RigParts.KNEE_LEFT, Interpolation.Smooth, (0f, V(5f)), (0.25f, V(8f)), (0.5f, V(10f)), (0.75f, V(40f)), (1f, V(5f)));
+        c.Turn(RigParts.KNEE_RIGHT, Interpolation.Smooth, (0f, V(10f)), (0.25f, V(40f)), (0.5f, V(5f)), (0.75f, V(8f)), (1f, V(10f)));
         c.Turn(RigParts.ARM_LEFT, Interpolation.Smooth, (0f, V(22f)), (0.5f, V(-22f)), (1f, V(22f)));
         c.Turn(RigParts.ARM_RIGHT, Interpolation.Smooth, (0f, V(-22f)), (0.5f, V(22f)), (1f, V(-22f)));
         c.Turn(RigParts.TORSO, Interpolation.Smooth, (0f, V(3f, -5f)), (0.5f, V(3f, 5f)), (1f, V(3f, -5f)));
@@ -131,14 +134,19 @@ public static class ClipLibrary
 
     private static AnimationClip Run()
     {
+        // Each leg reaches forward nearly straight, bends as it takes the weight, pushes off behind and tucks its
+        // heel up as it swings through; the legs never stand in a straight split, whatever way the figure is seen.
         var c = new AnimationClip(RUN, 0.6f, loop: true);
-        c.Turn(RigParts.TORSO, Interpolation.Smooth, (0f, V(16f, -10f)), (0.15f, V(20f)), (0.3f, V(16f, 10f)), (0.45f, V(20f)), (0.6f, V(16f, -10f)));
-        c.Turn(RigParts.HEAD, Interpolation.Smooth, (0f, V(-12f, 6f)), (0.3f, V(-12f, -6f)), (0.6f, V(-12f, 6f)));
-        c.Turn(RigParts.LEG_LEFT, Interpolation.Smooth, (0f, V(-50f)), (0.3f, V(40f)), (0.6f, V(-50f)));
-        c.Turn(RigParts.LEG_RIGHT, Interpolation.Smooth, (0f, V(40f)), (0.3f, V(-50f)), (0.6f, V(40f)));
-        c.Turn(RigParts.ARM_LEFT, Interpolation.Smooth, (0f, V(55f, 0f, -8f)), (0.3f, V(-60f, 0f, -8f)), (0.6f, V(55f, 0f, -8f)));
-        c.Turn(RigParts.ARM_RIGHT, Interpolation.Smooth, (0f, V(-60f, 0f, 8f)), (0.3f, V(55f, 0f, 8f)), (0.6f, V(-60f, 0f, 8f)));
-        c.Move(RigParts.BODY, Interpolation.Smooth, (0f, V(0)), (0.15f, V(0f, 0.07f)), (0.3f, V(0)), (0.45f, V(0f, 0.07f)), (0.6f, V(0)));
+        c.Turn(RigParts.TORSO, Interpolation.Smooth, (0f, V(14f, -8f)), (0.15f, V(17f)), (0.3f, V(14f, 8f)), (0.45f, V(17f)), (0.6f, V(14f, -8f)));
+        c.Turn(RigParts.HEAD, Interpolation.Smooth, (0f, V(-10f, 5f)), (0.3f, V(-10f, -5f)), (0.6f, V(-10f, 5f)));
+        c.Turn(RigParts.LEG_LEFT, Interpolation.Smooth, (0f, V(-30f)), (0.15f, V(-6f)), (0.3f, V(18f)), (0.45f, V(-20f)), (0.6f, V(-30f)));
+        c.Turn(RigParts.KNEE_LEFT, Interpolation.Smooth, (0f, V(14f)), (0.15f, V(28f)), (0.3f, V(30f)), (0.42f, V(95f)), (0.6f, V(14f)));
+        c.Turn(RigParts.LEG_RIGHT, Interpolation.Smooth, (0f, V(18f)), (0.15f, V(-20f)), (0.3f, V(-30f)), (0.45f, V(-6f)), (0.6f, V(18f)));
+        c.Turn(RigParts.KNEE_RIGHT, Interpolation.Smooth, (0f, V(30f)), (0.12f, V(95f)), (0.3f, V(14f)), (0.45f, V(28f)), (0.6f, V(30f)));
+        c.Turn(RigParts.ARM_LEFT, Interpolation.Smooth, (0f, V(40f, 0f, -8f)), (0.3f, V(-50f, 0f, -8f)), (0.6f, V(40f, 0f, -8f)));
+        c.Turn(RigParts.ARM_RIGHT, Interpolation.Smooth, (0f, V(-50f, 0f, 8f)), (0.3f, V(40f, 0f, 8f)), (0.6f, V(-50f, 0f, 8f)));
+        // Low as a foot takes the weight, high in the flight between steps.
+        c.Move(RigParts.BODY, Interpolation.Smooth, (0f, V(0f, 0.02f)), (0.15f, V(0f, -0.03f)), (0.3f, V(0f, 0.02f)), (0.45f, V(0f, -0.03f)), (0.6f, V(0f, 0.02f)));
         return c;
     }
 

@@ -1,4 +1,4 @@
-namespace Engine.Animation.Rigs;
+namespace Gameplay.Content.Rigs;
 
 /// <summary>
 /// Names of the animated parts of a creature rig; clips address parts by these names. Every part is a pivot (shoulder,
@@ -29,6 +29,10 @@ public static class RigParts
     /// <summary>Pivots at the hips.</summary>
     public const string LEG_LEFT = "LegL";
     public const string LEG_RIGHT = "LegR";
+
+    /// <summary>Pivots at the knees, under the hips; a positive X turn bends the shin back.</summary>
+    public const string KNEE_LEFT = "KneeL";
+    public const string KNEE_RIGHT = "KneeR";
 
     /// <summary>Optional parts.</summary>
     public const string HEADWEAR = "Headwear";

@@ -1,14 +1,16 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Engine;
 using Engine.Animation.Rigs;
 using Engine.Hosting;
 using Engine.Rendering;
+using Gameplay.Content.Rigs;
 using Xunit;
 
-namespace Engine.Tests.Animation.Rigs;
+namespace Game.Tests.Content;
 
-public sealed class RigBuilderTests
+public sealed class CreatureRigTests
 {
     private static float TopOfHead(Rig rig)
     {
@@ -30,7 +32,7 @@ public sealed class RigBuilderTests
     public void A_rig_stands_on_the_ground_as_tall_as_its_look_says(float height)
     {
         using var host = new HeadlessHost();
-        Rig rig = RigBuilder.Build(new GameObject("Citizen"), new RigLook { Height = height });
+        Rig rig = CreatureRig.Build(new GameObject("Citizen"), new RigLook { Height = height });
 
         Assert.Equal(height, TopOfHead(rig), 1);
         float lowest = rig.Renderers.Min(r => r.Transform.TransformPoint(new Vector3(0f, -0.5f, 0f)).Y);
@@ -42,16 +44,16 @@ public sealed class RigBuilderTests
     {
         using var host = new HeadlessHost();
         var soldier = new RigLook { Headwear = Headwear.Helmet, Weapon = HeldWeapon.Rifle, Backpack = true, Shirt = new Color(0.3f, 0.4f, 0.2f) };
-        Rig plain = RigBuilder.Build(new GameObject("Civilian"), new RigLook());
-        Rig gear = RigBuilder.Build(new GameObject("Soldier"), soldier);
+        Rig plain = CreatureRig.Build(new GameObject("Civilian"), new RigLook());
+        Rig gear = CreatureRig.Build(new GameObject("Soldier"), soldier);
 
         string[] body = [RigParts.BODY, RigParts.PELVIS, RigParts.TORSO, RigParts.HEAD, RigParts.ARM_LEFT, RigParts.ARM_RIGHT,
-            RigParts.HAND_LEFT, RigParts.HAND_RIGHT, RigParts.LEG_LEFT, RigParts.LEG_RIGHT];
+            RigParts.HAND_LEFT, RigParts.HAND_RIGHT, RigParts.LEG_LEFT, RigParts.LEG_RIGHT, RigParts.KNEE_LEFT, RigParts.KNEE_RIGHT];
         string[] options = [RigParts.HEADWEAR, RigParts.WEAPON, RigParts.BACKPACK];
         Assert.All(body, p => Assert.NotNull(plain.GetPart(p)));
         Assert.All(options, p => Assert.Null(plain.GetPart(p)));
         Assert.All(options, p => Assert.NotNull(gear.GetPart(p)));
-        Assert.Equal(13, gear.PartCount);
+        Assert.Equal(15, gear.PartCount);
 
         var materials = new HashSet<Material>(gear.Renderers.Select(r => r.Material));
         Assert.Equal(gear.Renderers.Count, materials.Count);

@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Engine.Animation.Rigs;
+namespace Gameplay.Content.Rigs;
 
 /// <summary>
 /// How a creature looks: its palette, proportions and gear. Sizes are for a figure of <see cref="Height"/> metres;

@@ -2,12 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Engine;
 using Engine.Animation;
 using Engine.Animation.Rigs;
 using Engine.Hosting;
+using Gameplay.Content.Rigs;
 using Xunit;
 
-namespace Engine.Tests.Animation.Rigs;
+namespace Game.Tests.Content;
 
 public sealed class ClipLibraryTests
 {
@@ -19,7 +21,7 @@ public sealed class ClipLibraryTests
     {
         var root = new GameObject("Creature");
         MarkRecorder marks = root.AddComponent<MarkRecorder>();
-        Animator animator = RigBuilder.BuildAnimated(root, look ?? new RigLook(), events);
+        Animator animator = CreatureRig.BuildAnimated(root, look ?? new RigLook(), events);
         marks.Animator = animator;
         return (animator, root.GetComponent<Rig>()!, marks);
     }
@@ -107,6 +109,37 @@ public sealed class ClipLibraryTests
     }
 
     [Fact]
+    public void A_run_never_splays_the_legs_and_bends_the_swinging_knee()
+    {
+        using var host = new HeadlessHost();
+        (Animator animator, Rig rig, _) = Creature(s_creature);
+        animator.Play(ClipLibrary.RUN);
+        float widest = 0f, deepestBend = 0f;
+        for (int f = 0; f < 72; f++) // a whole stride at 120 frames a second
+        {
+            host.Step();
+            Vector3 left = Foot(rig, RigParts.LEG_LEFT, RigParts.KNEE_LEFT, out float leftBend);
+            Vector3 right = Foot(rig, RigParts.LEG_RIGHT, RigParts.KNEE_RIGHT, out float rightBend);
+            float apart = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(left), Vector3.Normalize(right)), -1f, 1f)) * 180f / MathF.PI;
+            widest = Math.Max(widest, apart);
+            deepestBend = Math.Max(deepestBend, Math.Max(leftBend, rightBend));
+        }
+        // Seen from any side the legs stay under the body: hip-to-foot lines never open into a split.
+        Assert.True(widest < 60f, $"legs {widest:0}° apart");
+        Assert.True(deepestBend > 60f, $"the swinging knee bends {deepestBend:0}°");
+    }
+
+    // The hip-to-foot line of one leg and how far its knee is bent.
+    private static Vector3 Foot(Rig rig, string hip, string knee, out float bend)
+    {
+        Transform h = rig.GetPart(hip)!, k = rig.GetPart(knee)!;
+        Vector3 thigh = k.Position - h.Position;
+        Vector3 shin = k.TransformPoint(new Vector3(0f, -0.4f, 0f)) - k.Position;
+        bend = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(thigh), Vector3.Normalize(shin)), -1f, 1f)) * 180f / MathF.PI;
+        return k.TransformPoint(new Vector3(0f, -0.4f, 0f)) - h.Position;
+    }
+
+    [Fact]
     public void Rigs_cross_fading_in_a_steady_scene_allocate_nothing()
     {
         using var host = new HeadlessHost();
@@ -116,7 +149,7 @@ public sealed class ClipLibraryTests
         {
             var root = new GameObject("Creature");
             root.AddComponent(counter.Attach());
-            animators.Add(RigBuilder.BuildAnimated(root, new RigLook { Weapon = HeldWeapon.Pistol, Headwear = Headwear.Cap }, s_creature));
+            animators.Add(CreatureRig.BuildAnimated(root, new RigLook { Weapon = HeldWeapon.Pistol, Headwear = Headwear.Cap }, s_creature));
         }
         IReadOnlyList<string> states = ClipLibrary.StateNames;
         int frame = 0;

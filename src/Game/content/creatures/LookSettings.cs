@@ -1,0 +1,70 @@
+using System.Collections.Generic;
+using Engine.Rendering;
+using Gameplay.Content.Rigs;
+
+namespace Gameplay.Content;
+
+/// <summary>How a creature kind looks: colours, proportions and gear of its figure.</summary>
+public sealed class LookSettings
+{
+    public Color Skin = new(0.56f, 0.71f, 0.45f);
+    public Color Shirt = new(0.69f, 0.23f, 0.55f);
+    public Color Trousers = new(0.18f, 0.2f, 0.31f);
+    public Color Hair = new(0.17f, 0.14f, 0.19f);
+
+    /// <summary>Colour of the headwear and the backpack.</summary>
+    public Color Hat = new(0.2f, 0.2f, 0.2f);
+
+    public Color Shoes = new(0.12f, 0.1f, 0.1f);
+    public Color WeaponColor = new(0.12f, 0.12f, 0.14f);
+
+    /// <summary>Height in metres from the soles to the top of the head.</summary>
+    public float Height = 1.8f;
+
+    public float Build = 1f;
+    public float HeadSize = 1f;
+
+    /// <summary>Forward lean of the torso at rest, in degrees.</summary>
+    public float Stoop;
+
+    /// <summary>How far the arms reach forward at rest, in degrees.</summary>
+    public float ArmsRaised;
+
+    public Headwear Headwear;
+    public bool Backpack;
+
+    /// <summary>What the right hand holds; left out, it follows the main weapon (a pistol or a rifle for a firearm).</summary>
+    public HeldWeapon? Weapon;
+
+    /// <summary>Shirts, hair and trousers to choose from, one of each per copy (a crowd of civilians is not a uniform); empty keeps the single colour.</summary>
+    public List<Color> ShirtChoices = new();
+    public List<Color> HairChoices = new();
+    public List<Color> TrousersChoices = new();
+
+    internal static LookSettings Read(ContentReader r)
+    {
+        var l = new LookSettings
+        {
+            Skin = r.Colour("Skin"),
+            Shirt = r.Colour("Shirt"),
+            Trousers = r.Colour("Trousers"),
+            Hair = r.Colour("Hair"),
+            Shoes = r.Colour("Shoes"),
+            Height = r.Float("Height", 0.5f, 4f),
+            Build = r.Float("Build", 0.3f, 3f),
+            HeadSize = r.Float("HeadSize", 0.3f, 3f),
+            Stoop = r.Float("Stoop", -30f, 60f, 0f),
+            ArmsRaised = r.Float("ArmsRaised", -30f, 120f, 0f),
+            Headwear = r.Enum("Headwear", Headwear.None),
+            Backpack = r.Bool("Backpack", false),
+            ShirtChoices = r.Colours("ShirtChoices"),
+            HairChoices = r.Colours("HairChoices"),
+            TrousersChoices = r.Colours("TrousersChoices"),
+        };
+        l.Hat = r.Colour("Hat", l.Hat);
+        l.WeaponColor = r.Colour("WeaponColor", l.WeaponColor);
+        if (r.Has("Weapon"))
+            l.Weapon = r.Enum<HeldWeapon>("Weapon");
+        return l;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Gameplay.Content;
+
+/// <summary>The player's own members: the horde's formation disc and the leash.</summary>
+public sealed class PlayerSettings
+{
+    /// <summary>Radius of the disc on which the followers' places are drawn.</summary>
+    public float ZoneRadius = 5.5f;
+
+    /// <summary>How far a follower may stray before it drops its fight and walks back.</summary>
+    public float MaxDistance = 14f;
+
+    internal static PlayerSettings Read(ContentReader r) => new()
+    {
+        ZoneRadius = r.Float("ZoneRadius", 2f, 50f),
+        MaxDistance = r.Float("MaxDistance", 1f, 100f),
+    };
+}

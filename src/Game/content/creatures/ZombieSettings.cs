@@ -1,0 +1,16 @@
+namespace Gameplay.Content;
+
+/// <summary>A zombie's own members: its kind and how long its bar stays after a hit.</summary>
+public sealed class ZombieSettings
+{
+    public ZombieType Type;
+
+    /// <summary>Seconds the health bar stays visible after the last hit.</summary>
+    public float HealthbarShowTime = 2f;
+
+    internal static ZombieSettings Read(ContentReader r) => new()
+    {
+        Type = r.Enum<ZombieType>("Type"),
+        HealthbarShowTime = r.Float("HealthbarShowTime", 0f, 30f, 2f),
+    };
+}
