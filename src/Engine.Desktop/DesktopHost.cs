@@ -138,7 +138,8 @@ public static class DesktopHost
                         _audio.Muted = !_audio.Muted;
                 },
                 isMuted: () => _audio is null || _audio.Muted,
-                quit: () => _runtime.Quit());
+                quit: () => _runtime.Quit(),
+                help: _options.Help);
 
             var clock = Stopwatch.StartNew();
             long last = clock.ElapsedTicks;

@@ -12,7 +12,7 @@ internal sealed class PausePanel
     private readonly Image _soundIcon;
     private readonly Func<bool> _isMuted;
 
-    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<bool> isMuted, Action quit)
+    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<bool> isMuted, Action quit, Action? help = null)
     {
         _isMuted = isMuted;
         Canvas canvas = UiBuilder.Canvas("PausePanel", sortingOrder: 10000);
@@ -22,7 +22,8 @@ internal sealed class PausePanel
         RectTransform dim = UiBuilder.Stretched("Dim", canvas.Transform);
         dim.GameObject.AddComponent<Image>().Color = Palette.Get("ui-outline", 0.55f);
 
-        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 700), Palette.Get("ui-panel"), 40f);
+        float extra = help is null ? 0f : 130f; // room for the Help button
+        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 700 + extra), Palette.Get("ui-panel"), 40f);
         panel.OutlineColor = Palette.Get("ui-outline");
         panel.OutlineWidth = 6f;
         panel.ShadowColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
@@ -30,7 +31,7 @@ internal sealed class PausePanel
         Text title = UiBuilder.Label(panel.Transform, "Paused", 72, new Vector2(560, 100), new Vector2(0.5f, 1f), new Vector2(0, -80));
         title.OutlineColor = Palette.Get("ui-outline");
 
-        float y = 120f;
+        float y = 120f + extra * 0.5f;
         AddButton(panel.Transform, "Resume", IconShape.Play, Palette.Get("ui-good"), resume, y);
         AddButton(panel.Transform, "Fullscreen", IconShape.Fullscreen, Palette.Get("ui-blue"), fullscreen, y - 130);
         Button sound = AddButton(panel.Transform, "Sound: on", IconShape.SoundOn, Palette.Get("ui-accent"), () =>
@@ -40,7 +41,9 @@ internal sealed class PausePanel
         }, y - 260);
         _soundLabel = sound.GetComponentInChildren<Text>()!;
         _soundIcon = sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        AddButton(panel.Transform, "Quit", IconShape.Close, Palette.Get("ui-bad"), quit, y - 390);
+        if (help is not null)
+            AddButton(panel.Transform, "Help", IconShape.Star, Palette.Get("ui-panel-light"), help, y - 390);
+        AddButton(panel.Transform, "Quit", IconShape.Close, Palette.Get("ui-bad"), quit, y - 390 - extra);
         _root.SetActive(false);
     }
 

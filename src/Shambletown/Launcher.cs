@@ -60,6 +60,7 @@ public static class Launcher
             using var store = new FileStore(storePath);
             if (options.Seed is int seed)
                 Rng.Seed(seed);
+            Gameplay.DebuggingPanel.Allowed = options.Debug;
             return options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
         }
         finally
@@ -166,6 +167,7 @@ public static class Launcher
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
             Stats = options.Stats,
             Debug = options.Debug,
+            Help = Gameplay.ExternalLink.OpenHelp,
         };
         int code = 0;
         void Start()

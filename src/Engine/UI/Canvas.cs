@@ -63,7 +63,8 @@ public sealed class Canvas : Behaviour
         rt.SizeDelta = screen / scale;
         rt.LocalRotation = Quaternion.Identity;
         rt.LocalScale = new Vector3(scale, scale, 1f);
-        if (rt.Parent is null)
-            rt.AnchoredPosition = screen * 0.5f;
+        // A screen canvas under a plain object (a screen's template root) is a root all the same.
+        if (rt.Parent is not UI.RectTransform)
+            rt.Position = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
     }
 }

@@ -66,14 +66,14 @@ public sealed class AutoplayBot : IInputSource
         if (!_held)
         {
             _anchor = new Vector2(screenSize.X * 0.3f, screenSize.Y * 0.7f);
-            state.AddPointer(new Pointer(POINTER_ID, _anchor, PointerPhase.Began));
+            state.AddPointer(new Engine.Input.Pointer(POINTER_ID, _anchor, PointerPhase.Began));
             state.SetMouseButton(0, true);
             state.MousePosition = _anchor;
             _held = true;
             return;
         }
         Vector2 p = _anchor + dir * DRAG_PIXELS;
-        state.AddPointer(new Pointer(POINTER_ID, p, PointerPhase.Moved));
+        state.AddPointer(new Engine.Input.Pointer(POINTER_ID, p, PointerPhase.Moved));
         state.SetMouseButton(0, true);
         state.MousePosition = p;
     }
@@ -82,7 +82,7 @@ public sealed class AutoplayBot : IInputSource
     {
         if (!_held)
             return;
-        state.AddPointer(new Pointer(POINTER_ID, _anchor, PointerPhase.Ended));
+        state.AddPointer(new Engine.Input.Pointer(POINTER_ID, _anchor, PointerPhase.Ended));
         state.SetMouseButton(0, false);
         _held = false;
     }

@@ -34,12 +34,12 @@ public class InputtersUiControllerTests
                 if (d < 0f)
                 {
                     if (held)
-                        state.AddPointer(new Pointer(0, start, PointerPhase.Ended));
+                        state.AddPointer(new Engine.Input.Pointer(0, start, PointerPhase.Ended));
                     held = false;
                     return;
                 }
                 // window pixels: y grows downward, so a drag to the right is +x
-                state.AddPointer(new Pointer(0, start + new Vector2(d * range * ScaleOf(world), 0f), held ? PointerPhase.Moved : PointerPhase.Began));
+                state.AddPointer(new Engine.Input.Pointer(0, start + new Vector2(d * range * ScaleOf(world), 0f), held ? PointerPhase.Moved : PointerPhase.Began));
                 held = true;
             };
             world.Host.Step();
