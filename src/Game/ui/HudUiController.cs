@@ -69,8 +69,10 @@ public sealed class HudUiController : AScreenUiController
 
     private void h_DiamondChange(DiamondChangeInfo? info)
     {
-        if (info is not null)
-            Change(ref _diamond, info.Value, _diamondText, _diamondPulse);
+        if (info is null)
+            return;
+        Gameplay.Content.GameStats.Set(Gameplay.Content.GameStats.DIAMONDS, info.Value);
+        Change(ref _diamond, info.Value, _diamondText, _diamondPulse);
     }
 
     private void Change(ref Counter counter, uint amount, Text? label, Transform? pulse)

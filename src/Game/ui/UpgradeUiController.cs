@@ -17,7 +17,7 @@ namespace Gameplay;
 /// </summary>
 public abstract class UpgradeUiController<T> : AScreenUiController where T : ATableData, IUpgradeData, new()
 {
-    public const string UPGRADES_BOUGHT_STAT = "upgrades_bought";
+    public const string UPGRADES_BOUGHT_STAT = GameStats.UPGRADES_BOUGHT;
     public const float CANVAS_PLANE_DISTANCE = 5f;
 
     internal List<UpgradeUiPlate> _plates = new();
@@ -33,6 +33,7 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
 
     protected override void Start()
     {
+        GameStats.Add(UPGRADES_BOUGHT_STAT, 0); // printed by --stats even when nothing was bought
         HideScreen();
         // The doll and its particles are 3D: the canvas draws through the main camera, a few metres in front of it.
         if (_canvas is not null)
