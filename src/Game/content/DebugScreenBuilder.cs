@@ -30,6 +30,8 @@ internal static class DebugScreenBuilder
             ("Zombie upgrades", () => panel!.OpenZombieUpgradeScreen()),
             ("Win screen", () => panel!.OpenWinScreen()),
             ("Lose screen", () => panel!.OpenLoseScreen()),
+            ("Point at dummies", () => panel!.TrackDummies()),
+            ("Money +500", () => panel!.AddMoney()),
         };
         int rows = (buttons.Length + 1) / 2;
         Image box = Panel(content, new Vector2(760f, 150f + rows * 84f), new Vector2(0f, 0.5f), new Vector2(420f, -40f), 30f);

@@ -11,7 +11,7 @@ internal static class PointerScreenBuilder
 {
     public static Template<AScreenUiController> Pointers() => new("PointersScreen", root =>
     {
-        Canvas canvas = ScreenLook.Canvas(root, 5);
+        Canvas canvas = ScreenLook.Canvas(root, -5); // under the HUD, over the joystick
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
         PointersUiController screen = root.AddComponent<PointersUiController>();
         screen._canvas = canvas;

@@ -36,7 +36,7 @@ internal static class ResultScreenBuilder
         Image panel = Panel(content, new Vector2(760f, 560f));
         Title(panel.Transform, "YOU FELL", -90f, 84f, "ui-bad");
         ScreenLook.Icon(panel.Transform, IconShape.Zombie, P("zombie-skin"), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 130f);
-        Label(panel.Transform, "The horde scatters. Rise again at the spawn point.", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), color: "ui-muted");
+        Label(panel.Transform, "The horde scatters. Rise again!", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), color: "ui-muted");
         LoseUiController? screen = null;
         ScreenLook.Button(panel.Transform, "Restart", new Vector2(400f, 110f), P("ui-good"), () => screen!.Restart(), new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, IconShape.Play);
         screen = root.AddComponent<LoseUiController>();
@@ -53,8 +53,8 @@ internal static class ResultScreenBuilder
         Image panel = Panel(content, new Vector2(760f, 620f));
         Title(panel.Transform, "VICTORY!", -90f, 84f);
         Label(panel.Transform, "The whole town belongs to the horde.", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 1f), new Vector2(0f, -180f), color: "ui-muted");
-        ScreenLook.Icon(panel.Transform, IconShape.Diamond, P("diamond"), new Vector2(0.5f, 0.5f), new Vector2(-70f, 10f), 110f);
-        Text reward = Label(panel.Transform, "100", 84f, new Vector2(260f, 120f), new Vector2(0.5f, 0.5f), new Vector2(80f, 10f), TextAlignment.Left);
+        ScreenLook.Icon(panel.Transform, IconShape.Diamond, P("diamond"), new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), 110f);
+        Text reward = Label(panel.Transform, "100", 84f, new Vector2(260f, 120f), new Vector2(0.5f, 0.5f), new Vector2(100f, 10f), TextAlignment.Left);
         reward.OutlineColor = P("ui-outline");
         WinUiController? screen = null;
         Button collect = ScreenLook.Button(panel.Transform, "Collect", new Vector2(400f, 110f), P("ui-accent"), null, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, IconShape.Diamond);

@@ -35,10 +35,10 @@ internal static class UpgradeScreenBuilder
 
     private static readonly PlateSpec[] s_zombie =
     {
-        new(UpgradeType.ZombieHealth, "Zombie health", IconShape.Heart, "ui-bad"),
-        new(UpgradeType.ZombieSpeed, "Zombie speed", IconShape.Speed, "ui-blue"),
-        new(UpgradeType.ZombieDamage, "Zombie damage", IconShape.Fist, "skin"),
-        new(UpgradeType.ZombieAttack, "Zombie attack rate", IconShape.Star, "ui-accent"),
+        new(UpgradeType.ZombieHealth, "Health", IconShape.Heart, "ui-bad"),
+        new(UpgradeType.ZombieSpeed, "Speed", IconShape.Speed, "ui-blue"),
+        new(UpgradeType.ZombieDamage, "Damage", IconShape.Fist, "skin"),
+        new(UpgradeType.ZombieAttack, "Attack rate", IconShape.Star, "ui-accent"),
     };
 
     public static Template<AScreenUiController> Player() => new("PlayerUpgradeScreen", root =>

@@ -60,5 +60,15 @@ public sealed class DebuggingPanel : AScreenUiController
     /// <summary>Shows the lose screen as if the player had fallen.</summary>
     public void OpenLoseScreen() => EventHolder<LoseScreenShowInfo>.NotifyListeners(null);
 
+    /// <summary>Points the target arrows at every training dummy, to try them before the town has gates.</summary>
+    public void TrackDummies()
+    {
+        foreach (TargetDummy dummy in FindObjectsOfType<TargetDummy>())
+            EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(dummy.Transform));
+    }
+
+    /// <summary>Fills the purse, to try the upgrade screens without fighting first.</summary>
+    public void AddMoney() => Manager.GameManager.Instance?.MoneyWallet.SetCurrency(500);
+
     private static void Increase(UpgradeType type) => EventHolder<UpgradeIncreaseInfo>.NotifyListeners(new UpgradeIncreaseInfo(type));
 }

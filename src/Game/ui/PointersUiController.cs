@@ -15,8 +15,10 @@ namespace Gameplay;
 public sealed class PointersUiController : AScreenUiController
 {
     internal Template<Pointer>? _pointerTemplate;
-    /// <summary>How far inside the window's edge an arrow stays, in window pixels, so it is seen whole.</summary>
-    internal float _edgeMargin = 56f;
+    /// <summary>How far inside the window's edge an arrow stays, in interface units, so it is seen whole.</summary>
+    internal float _edgeMargin = 84f;
+    /// <summary>The same at the top, where it also clears the HUD's counters.</summary>
+    internal float _topMargin = 190f;
     private Camera? _camera;
     private PlayerController? _player;
     private readonly Dictionary<Transform, Pointer> _targetPointers = new();
@@ -116,11 +118,22 @@ public sealed class PointersUiController : AScreenUiController
             icon.LocalRotation = Quat.Euler(0f, 0f, -angle);
     }
 
+    /// <summary>The margins an arrow keeps from the window's left/right/bottom edges and from its top, in window pixels.</summary>
+    public Vector2 Margins
+    {
+        get
+        {
+            float scale = _canvas is not null ? _canvas.ScaleFactor : 1f;
+            return new Vector2(_edgeMargin * scale, _topMargin * scale);
+        }
+    }
+
     // Pulls an edge point back toward the player along the same line until it sits a margin inside the window.
     private Vector2 Inset(Vector2 player, Vector2 point, Vector2 size)
     {
-        float m = _edgeMargin;
-        if (size.X <= 2f * m || size.Y <= 2f * m)
+        Vector2 margins = Margins;
+        float m = margins.X, top = margins.Y;
+        if (size.X <= 2f * m || size.Y <= m + top)
             return point;
         Vector2 d = point - player;
         float s = 1f;
@@ -130,8 +143,8 @@ public sealed class PointersUiController : AScreenUiController
             s = MathF.Min(s, (size.X - m - player.X) / d.X);
         if (point.Y < m && d.Y < 0f)
             s = MathF.Min(s, (m - player.Y) / d.Y);
-        if (point.Y > size.Y - m && d.Y > 0f)
-            s = MathF.Min(s, (size.Y - m - player.Y) / d.Y);
+        if (point.Y > size.Y - top && d.Y > 0f)
+            s = MathF.Min(s, (size.Y - top - player.Y) / d.Y);
         return player + d * Math.Clamp(s, 0f, 1f);
     }
 }

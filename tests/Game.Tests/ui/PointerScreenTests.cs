@@ -38,9 +38,10 @@ public class PointerScreenTests
 
         Assert.True(pointer.GameObject.ActiveSelf);
         Vector3 p = pointer.Transform.Position;
-        float margin = screen._edgeMargin;
-        float fromEdge = MathF.Min(MathF.Min(p.X, camera.PixelWidth - p.X), MathF.Min(p.Y, camera.PixelHeight - p.Y));
-        Assert.InRange(fromEdge, margin - 1f, margin + 1f);
+        // a margin inside the edge it is nearest to (a wider one at the top, under the HUD)
+        Vector2 margins = screen.Margins;
+        float fromEdge = MathF.Min(MathF.Min(p.X - margins.X, camera.PixelWidth - margins.X - p.X), MathF.Min(p.Y - margins.X, camera.PixelHeight - margins.Y - p.Y));
+        Assert.InRange(fromEdge, -1f, 1f);
         Assert.InRange(p.X, 0f, camera.PixelWidth);
         Assert.InRange(p.Y, 0f, camera.PixelHeight);
 
