@@ -47,7 +47,8 @@ internal static class UpgradeScreenBuilder
         Build(root, "PLAYER UPGRADES", s_player, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
             out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage);
         Animator doll = Doll(stage, "Player doll", PlayerTemplate.Look(ContentFile.Load<PlayerSettings>(PlayerTemplate.SETTINGS_FILE).Look), Vector3.Zero, 1f);
-        ParticleSystem burst = Burst(stage);
+        PlayerTemplate.AddLeaderMarks(doll.Transform); // the doll is the player: spikes and bright eyes too
+        ParticleSystem burst = Burst(doll);
         screen = root.AddComponent<PlayerUpgradeUiController>();
         screen._canvas = canvas;
         screen._content = content.GameObject;
@@ -72,7 +73,7 @@ internal static class UpgradeScreenBuilder
             group.Add(small.GameObject.Transform.Parent!.GameObject);
         }
         Animator leader = Doll(stage, "Zombie doll", ZombieLook(P("zombie-shirt")), Vector3.Zero, 1f);
-        ParticleSystem burst = Burst(stage);
+        ParticleSystem burst = Burst(leader);
         screen = root.AddComponent<ZombieUpgradeUiController>();
         screen._canvas = canvas;
         screen._content = content.GameObject;
@@ -209,11 +210,13 @@ internal static class UpgradeScreenBuilder
         return animator;
     }
 
-    private static ParticleSystem Burst(RectTransform stage)
+    /// <summary>The purchase's burst, around the doll's chest, in the doll's own metres (see <see cref="DollEffect"/>).</summary>
+    private static ParticleSystem Burst(Animator doll)
     {
-        ParticleSystem burst = Effects.Splash(stage, "UpgradeVFX", new Vector3(0f, -60f, -40f), P("eye-glow"), P("ui-accent"), 40, 3.5f * DOLL_SCALE, 0.18f * DOLL_SCALE);
-        burst.Gravity = new Vector3(0f, -4f * DOLL_SCALE, 0f);
+        Transform holder = doll.Transform.Parent!;
+        ParticleSystem burst = Effects.Splash(holder, "UpgradeVFX", new Vector3(0f, 1.1f, -0.3f), P("eye-glow"), P("ui-accent"), 40, 3.5f, 0.18f);
         burst.UseUnscaledTime = true;
+        burst.GameObject.AddComponent<DollEffect>();
         return burst;
     }
 }

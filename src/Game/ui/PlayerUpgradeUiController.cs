@@ -43,7 +43,7 @@ public sealed class PlayerUpgradeUiController : UpgradeUiController<PlayerUpgrad
 
     protected override void Upgrade()
     {
-        _upgradeEffect?.Play();
+        DollEffect.Play(_upgradeEffect);
         FadeDoll("Upgrade", 0.2f);
         _tween.Kill(false);
         _tween = Tweens.DelayedCall(3f, IdleAgain, ignoreTimeScale: true);

@@ -77,7 +77,8 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
     /// <summary>The buy button of a plate; <paramref name="typeName"/> is the exact name of an upgrade type.</summary>
     public void UpgradeButton(string typeName)
     {
-        if (!Enum.TryParse(typeName, ignoreCase: false, out UpgradeType type) || !Enum.IsDefined(type))
+        // The exact name only: "3" or "playerspeed" buys nothing.
+        if (!Enum.TryParse(typeName, ignoreCase: false, out UpgradeType type) || Enum.GetName(type) != typeName)
             return;
         Buy(type);
     }

@@ -81,7 +81,7 @@ public sealed class ZombieUpgradeUiController : UpgradeUiController<ZombieUpgrad
 
     protected override void Upgrade()
     {
-        _upgradeEffect?.Play();
+        DollEffect.Play(_upgradeEffect);
         if (_generalDollAnimator is not null && _generalDollAnimator.HasState("Punch"))
             _generalDollAnimator.CrossFadeInFixedTime("Punch", 0.2f);
         _tween.Kill(false);

@@ -34,6 +34,10 @@ public class UpgradeScreenTests
         Assert.Equal("LEVEL 2", Plate(screen, UpgradeType.PlayerHealth)._levelText!.Value);
         Assert.Equal(1, GameStats.Get(PlayerUpgradeUiController.UPGRADES_BOUGHT_STAT));
         Assert.Equal("Upgrade", screen._dollAnimator!.CurrentStateName);
+        Assert.True(screen._upgradeEffect!.IsPlaying);
+        // the burst is tuned in the doll's metres and fitted to the doll's size on the screen
+        float dollScale = screen._upgradeEffect.Transform.LossyScale.X;
+        Assert.Equal(3.5f * dollScale, screen._upgradeEffect.StartSpeed.Max, 3);
     }
 
     [Fact]
@@ -120,6 +124,21 @@ public class UpgradeScreenTests
         world.Host.Step(5);
         Assert.False(player.IsShown);
         Assert.Equal(new[] { "UpgradeScreenOpen", "OpenUpgradeScreen", "UpgradeScreenClosed", "CloseUpgradeScreen" }, bus.Messages);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("playerhealth")]
+    [InlineData("PlayerHealth ")]
+    [InlineData("Nothing")]
+    public void A_button_that_names_no_upgrade_exactly_buys_nothing(string typeName)
+    {
+        using GameWorld world = GameWorld.Start();
+        Money.SetCurrency(1000);
+        OpenPlayerScreen(world);
+        Screen<PlayerUpgradeUiController>().UpgradeButton(typeName);
+        Assert.Equal(1000u, Money.Amount);
+        Assert.Equal(1, Level(UpgradeType.PlayerHealth));
     }
 
     [Fact]
