@@ -60,7 +60,8 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
 
     protected override void Update()
     {
-        if (!IsShown || !Runtime.HasCurrent)
+        // A frame that does not advance (the pause panel is up) buys nothing behind the panel.
+        if (!IsShown || !Runtime.HasCurrent || Time.UnscaledDeltaTime <= 0f)
             return;
         InputState input = Runtime.Current.Input;
         int count = Math.Min(_types.Count, 5);
