@@ -172,7 +172,8 @@ public static class DesktopHost
                         _audio.Muted = !_audio.Muted;
                 },
                 state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
-                quit: () => _runtime.Quit());
+                quit: () => _runtime.Quit(),
+                help: _options.Help);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();

@@ -25,6 +25,9 @@ public sealed class DesktopRunOptions
     /// <summary>Debug keys and overlays allowed.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>What the pause panel's "Help" button does; null shows no such button.</summary>
+    public System.Action? Help { get; init; }
+
     /// <summary>A second source polled after the devices each frame (the autoplay bot); null for none.</summary>
     public Engine.Input.IInputSource? ExtraInput { get; set; }
 }

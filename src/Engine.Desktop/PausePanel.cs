@@ -35,7 +35,7 @@ internal sealed class PausePanel
     private readonly Text _note;
     private readonly Func<PanelState> _state;
 
-    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit)
+    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit, Action? help = null)
     {
         _state = state;
         Canvas canvas = UiBuilder.Canvas("PausePanel", sortingOrder: 10000);
@@ -46,7 +46,8 @@ internal sealed class PausePanel
         RectTransform dim = UiBuilder.Stretched("Dim", canvas.Transform);
         dim.GameObject.AddComponent<Image>().Color = Color.FromBytes(20, 27, 43, 140);
 
-        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 790), Color.FromBytes(39, 50, 74), 40f);
+        float extra = help is null ? 0f : 130f; // room for the Help button
+        Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 790 + extra), Color.FromBytes(39, 50, 74), 40f);
         panel.OutlineColor = Color.FromBytes(20, 27, 43);
         panel.OutlineWidth = 6f;
         panel.ShadowColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
@@ -54,7 +55,7 @@ internal sealed class PausePanel
         Text title = UiBuilder.Label(panel.Transform, "Paused", 72, new Vector2(560, 100), new Vector2(0.5f, 1f), new Vector2(0, -80));
         title.OutlineColor = Color.FromBytes(20, 27, 43);
 
-        float y = 165f;
+        float y = 165f + extra * 0.5f;
         AddButton(panel.Transform, "Resume", IconShape.Play, Color.FromBytes(87, 200, 77), resume, y);
         _fullscreen = AddButton(panel.Transform, FULLSCREEN_OFF, IconShape.Fullscreen, Color.FromBytes(63, 140, 255), () =>
         {
@@ -69,7 +70,9 @@ internal sealed class PausePanel
         }, y - 260);
         _soundLabel = _sound.GetComponentInChildren<Text>()!;
         _soundIcon = _sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        AddButton(panel.Transform, "Quit", IconShape.Close, Color.FromBytes(226, 82, 74), quit, y - 390);
+        if (help is not null)
+            AddButton(panel.Transform, "Help", IconShape.Star, Color.FromBytes(58, 72, 104), help, y - 390);
+        AddButton(panel.Transform, "Quit", IconShape.Close, Color.FromBytes(226, 82, 74), quit, y - 390 - extra);
         _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 60), new Vector2(0.5f, 0f), new Vector2(0, 48));
         _note.Color = Color.FromBytes(174, 184, 204);
         _root.SetActive(false);

@@ -70,6 +70,7 @@ public static class Launcher
             using var store = new FileStore(Path.Combine(dataDir, "store.json"), options.ResetSave);
             if (options.Seed is int seed)
                 Rng.Seed(seed);
+            Gameplay.DebuggingPanel.Allowed = options.Debug;
             int code = options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
             store.Save();
             store.Flush();
@@ -240,6 +241,7 @@ public static class Launcher
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
             Stats = options.Stats,
             Debug = options.Debug,
+            Help = Gameplay.ExternalLink.OpenHelp,
         };
         int code = 0;
         void Start()

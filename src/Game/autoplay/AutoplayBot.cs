@@ -2,22 +2,44 @@ using System;
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Engine.Navigation;
 using Engine.Rendering;
 using EventHolder;
+using Manager;
 
 namespace Gameplay.Autoplay;
 
 /// <summary>
 /// Plays like a person with a finger: presses the joystick, drags it toward the nearest standing target, lets go
-/// when in reach so the character fights on its own, waits, and goes again. It only writes input.
+/// when in reach so the character fights on its own, waits, and goes again. When the money buys an upgrade it walks
+/// onto the upgrade pad, taps the buy buttons it can afford (the player's damage, health and horde first; the
+/// zombies' upgrades only once it leads a horde), then steps off. It only writes input.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
     private const int POINTER_ID = 0;
+    private const int TAP_POINTER_ID = 1;
     private const float DRAG_PIXELS = 90f;
     private const float RETARGET_SECONDS = 0.5f;
 
+    private const float PAD_REACH = 0.4f;
+    private const float TAP_SECONDS = 0.25f;
+
+    private static readonly UpgradeType[] s_playerOrder =
+        { UpgradeType.PlayerDamage, UpgradeType.PlayerHealth, UpgradeType.MaxZombie, UpgradeType.PlayerAttack, UpgradeType.PlayerSpeed };
+
+    private static readonly UpgradeType[] s_zombieOrder =
+        { UpgradeType.ZombieDamage, UpgradeType.ZombieHealth, UpgradeType.ZombieAttack, UpgradeType.ZombieSpeed };
+
     private readonly Func<Vector3, Transform?> _findTarget;
+    private Transform? _pad;
+    private readonly NavMeshPath _path = new();
+    private PlayerUpgradeUiController? _playerScreen;
+    private ZombieUpgradeUiController? _zombieScreen;
+    private uint _leftPadWith = uint.MaxValue;
+    private bool _tapping;
+    private Vector2 _tapAt;
+    private float _tapWait;
     private bool _held;
     private Vector2 _anchor;
     private Transform? _target;
@@ -40,10 +62,12 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         Vector3 me = player.Transform.Position;
+        if (Shop(state, runtime, player))
+            return;
         // Look again twice a second: targets fall, and a nearer one may have come up.
         if (_target is null || !_target.IsAlive() || _phaseTime > RETARGET_SECONDS)
         {
-            _target = _findTarget(me);
+            _target = _pad ?? _findTarget(me);
             _phaseTime = 0f;
         }
         if (_target is null)
@@ -53,36 +77,140 @@ public sealed class AutoplayBot : IInputSource
         }
         Vector3 to = _target.Position - me;
         to.Y = 0f;
-        if (to.Length() <= Reach)
+        if (to.Length() <= (_target == _pad ? PAD_REACH : Reach))
         {
-            Lift(state); // let the character fight
+            Lift(state); // let the character fight, or stand on the pad
             return;
         }
+        Vector3 heading = Heading(me, _target.Position, to);
         Vector2 screenSize = state.ScreenSize;
         Vector2 here = ToPointer(camera, me, screenSize);
-        Vector2 ahead = ToPointer(camera, me + Vector3.Normalize(to), screenSize);
+        Vector2 ahead = ToPointer(camera, me + heading, screenSize);
         Vector2 dir = ahead - here;
         dir = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : Vector2.Zero;
         if (!_held)
         {
             _anchor = new Vector2(screenSize.X * 0.3f, screenSize.Y * 0.7f);
-            state.AddPointer(new Pointer(POINTER_ID, _anchor, PointerPhase.Began));
+            state.AddPointer(new Engine.Input.Pointer(POINTER_ID, _anchor, PointerPhase.Began));
             state.SetMouseButton(0, true);
             state.MousePosition = _anchor;
             _held = true;
             return;
         }
         Vector2 p = _anchor + dir * DRAG_PIXELS;
-        state.AddPointer(new Pointer(POINTER_ID, p, PointerPhase.Moved));
+        state.AddPointer(new Engine.Input.Pointer(POINTER_ID, p, PointerPhase.Moved));
         state.SetMouseButton(0, true);
         state.MousePosition = p;
+    }
+
+    // Around obstacles, not into them: toward the first corner of the walkable path that is not underfoot.
+    private Vector3 Heading(Vector3 me, Vector3 target, Vector3 straight)
+    {
+        if (NavMesh.CalculatePath(me, target, _path))
+        {
+            ReadOnlySpan<Vector3> corners = _path.Corners;
+            for (int i = 0; i < corners.Length; i++)
+            {
+                Vector3 d = corners[i] - me;
+                d.Y = 0f;
+                if (d.LengthSquared() > 0.09f)
+                    return Vector3.Normalize(d);
+            }
+        }
+        return Vector3.Normalize(straight);
+    }
+
+    /// <summary>The shopping part: choose a pad worth walking to, and on an open screen tap what the money buys. True while it has the input.</summary>
+    private bool Shop(InputState state, Runtime runtime, PlayerController player)
+    {
+        uint money = GameManager.Instance?.MoneyWallet.Amount ?? 0;
+        if (!_playerScreen.IsAlive())
+            _playerScreen = EngineObject.FindObjectOfType<PlayerUpgradeUiController>();
+        if (!_zombieScreen.IsAlive())
+            _zombieScreen = EngineObject.FindObjectOfType<ZombieUpgradeUiController>();
+        PlayerUpgradeUiController? playerScreen = _playerScreen;
+        ZombieUpgradeUiController? zombieScreen = _zombieScreen;
+        bool horde = player.ZombieCount > 0;
+
+        if (_tapping)
+        {
+            // the second frame of a tap: lift the finger where it pressed
+            state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _tapAt, PointerPhase.Ended));
+            _tapping = false;
+            _tapWait = TAP_SECONDS;
+            return true;
+        }
+        _tapWait -= runtime.Clock.UnscaledDeltaTime;
+
+        UpgradeUiPlate? plate = playerScreen is { IsShown: true } ? Affordable(playerScreen, s_playerOrder, money)
+            : zombieScreen is { IsShown: true } && horde ? Affordable(zombieScreen, s_zombieOrder, money) : null;
+        bool onShop = playerScreen is { IsShown: true } || (zombieScreen is { IsShown: true } && horde);
+        if (onShop && plate is not null)
+        {
+            Lift(state);
+            if (_tapWait > 0f || plate._button is not Engine.UI.RectTransform button)
+                return true;
+            _tapAt = button.GetScreenRect().Center;
+            state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _tapAt, PointerPhase.Began));
+            _tapping = true;
+            return true;
+        }
+        if (onShop && _pad is not null)
+        {
+            // nothing more to buy here: step off, and come back when the purse has grown
+            _leftPadWith = money;
+            _pad = null;
+            _target = null;
+        }
+
+        if (_pad is null && money != _leftPadWith)
+        {
+            if (playerScreen is not null && Affordable(playerScreen, s_playerOrder, money, fromTables: true) is not null)
+                _pad = FindPad<UpgradePlayerButton>();
+            else if (horde && zombieScreen is not null && Affordable(zombieScreen, s_zombieOrder, money, fromTables: true) is not null)
+                _pad = FindPad<UpgradeZombieButton>();
+            if (_pad is not null)
+                _target = _pad;
+            else
+                _leftPadWith = money;
+        }
+        return false;
+    }
+
+    // The first plate of the order that the money buys: from the plates' own look on an open screen, or from the
+    // tables while walking to the pad.
+    private static UpgradeUiPlate? Affordable<T>(UpgradeUiController<T> screen, UpgradeType[] order, uint money, bool fromTables = false)
+        where T : ATableData, IUpgradeData, new()
+    {
+        UpgradeManager? upgrades = UpgradeManager.Instance;
+        foreach (UpgradeType type in order)
+        {
+            for (int i = 0; i < screen._plates.Count; i++)
+            {
+                UpgradeUiPlate plate = screen._plates[i];
+                if (plate.UpgradeType != type)
+                    continue;
+                if (!fromTables && plate.State == ShopButtonState.Money)
+                    return plate;
+                if (fromTables && upgrades is not null && upgrades.GetLevel(type) < upgrades.GetMaxLevel<T>(type)
+                    && upgrades.GetNextData<T>(type).Cost <= money)
+                    return plate;
+            }
+        }
+        return null;
+    }
+
+    private static Transform? FindPad<T>() where T : Component
+    {
+        T[] pads = EngineObject.FindObjectsOfType<T>();
+        return pads.Length > 0 ? pads[0].Transform : null;
     }
 
     private void Lift(InputState state)
     {
         if (!_held)
             return;
-        state.AddPointer(new Pointer(POINTER_ID, _anchor, PointerPhase.Ended));
+        state.AddPointer(new Engine.Input.Pointer(POINTER_ID, _anchor, PointerPhase.Ended));
         state.SetMouseButton(0, false);
         _held = false;
     }

@@ -17,6 +17,9 @@ public static class ArenaScene
     public const int BUILD_INDEX = 2;
     public const string SETTINGS_FILE = "scenes/arena";
 
+    // Beyond the player's aggro radius from the middle of the home pads.
+    private const float HOME_CLEARANCE = 12.5f;
+
     private static readonly Color s_grass = new(0.47f, 0.66f, 0.36f);
     private static readonly Color s_wall = new(0.78f, 0.7f, 0.6f);
     private static readonly Color s_roof = new(0.72f, 0.32f, 0.25f);
@@ -96,13 +99,24 @@ public static class ArenaScene
         var spawner = new GameObject("PlayerSpawner") { Tag = "PlayerSpawner" };
         spawner.Transform.Position = spawn;
         CameraRig.Build(spawn);
+        // the home pads, a few steps south of the spawn where the camera sees them; no dummy stands near them, so a
+        // player on a pad is not drawn off it into a fight
+        Vector3 home = spawn + new Vector3(0f, 0f, -3.5f);
+        UpgradePads.Player(home + new Vector3(-3f, 0f, 0f));
+        UpgradePads.Zombie(home + new Vector3(3f, 0f, 0f));
 
         Template<TargetDummy> dummy = DummyTemplate.Create(s);
         for (int i = 0; i < s.Dummies; i++)
         {
-            float angle = i * MathF.Tau / Math.Max(1, s.Dummies) + Rng.Range(-0.2f, 0.2f);
-            float radius = half * Rng.Range(0.3f, 0.7f);
-            var p = new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+            Vector3 p = default;
+            for (int attempt = 0; attempt < 12; attempt++)
+            {
+                float angle = i * MathF.Tau / Math.Max(1, s.Dummies) + Rng.Range(-0.2f, 0.2f) + attempt * 0.45f;
+                float radius = half * Rng.Range(0.3f, 0.7f);
+                p = new Vector3(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);
+                if (Vector3.Distance(p, home) > HOME_CLEARANCE)
+                    break;
+            }
             EngineObject.Instantiate(dummy, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
         }
 

@@ -22,6 +22,7 @@ public static class ContentChecks
         .Range(nameof(ArenaSettings.Size), 16, 200)
         .Range(nameof(ArenaSettings.Dummies), 0, 100)
         .Range(nameof(ArenaSettings.DummyHealth), 1, 1_000_000)
+        .Range(nameof(ArenaSettings.DummyReward), 0, 1_000_000)
         .Range(nameof(ArenaSettings.DummyRespawnSeconds), 0, 600)
         .Range(nameof(ArenaSettings.DummySinkSeconds), 0, 60)
         .Range(nameof(ArenaSettings.DummyRadius), 0.1, 3);

@@ -33,6 +33,7 @@ public static class DummyTemplate
         root.AddComponent<HitSounds>();
         TargetDummy dummy = root.AddComponent<TargetDummy>();
         dummy._health = s.DummyHealth;
+        dummy._reward = s.DummyReward;
         dummy._respawnSeconds = s.DummyRespawnSeconds;
         dummy._sinkSeconds = s.DummySinkSeconds;
         dummy._view = view.Transform;

@@ -6,6 +6,12 @@ namespace Gameplay.Content;
 /// <summary>What a scene counts for <c>--stats</c> (defeated dummies, kills...), printed as <c>name: value</c> at exit.</summary>
 public static class GameStats
 {
+    /// <summary>Upgrades bought on the upgrade screens in this run.</summary>
+    public const string UPGRADES_BOUGHT = "upgrades_bought";
+
+    /// <summary>The diamond wallet's amount at the end of the run.</summary>
+    public const string DIAMONDS = "diamonds";
+
     private static readonly SortedDictionary<string, double> s_values = new(System.StringComparer.Ordinal);
 
     static GameStats() => ProcessState.RegisterReset(static () => s_values.Clear());

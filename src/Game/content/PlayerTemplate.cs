@@ -38,7 +38,7 @@ public static class PlayerTemplate
     private static readonly Color s_eyes = new(1f, 0.92f, 0.25f);
 
     // What sets the leader apart from above: bone spikes on the back and shoulders, and bright eyes.
-    private static void AddLeaderMarks(Transform view)
+    internal static void AddLeaderMarks(Transform view)
     {
         Transform? torso = view.FindDeep(RigParts.TORSO);
         Transform? head = view.FindDeep(RigParts.HEAD);

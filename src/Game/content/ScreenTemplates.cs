@@ -25,6 +25,20 @@ public static class ScreenTemplates
         return screen;
     });
 
-    /// <summary>Every screen of the game, in creation order.</summary>
-    public static System.Collections.Generic.List<Template<AScreenUiController>> All() => new() { Inputters() };
+    /// <summary>Every screen of the game, in creation order (the joystick first, the debug panel last).</summary>
+    public static System.Collections.Generic.List<Template<AScreenUiController>> All()
+    {
+        ScreenSettings settings = ContentFile.Load<ScreenSettings>(ScreenSettings.FILE);
+        return new()
+        {
+            Inputters(),
+            ResultScreenBuilder.Hud(settings),
+            PointerScreenBuilder.Pointers(),
+            UpgradeScreenBuilder.Player(),
+            UpgradeScreenBuilder.Zombie(),
+            ResultScreenBuilder.Lose(),
+            ResultScreenBuilder.Win(settings),
+            DebugScreenBuilder.Debugging(),
+        };
+    }
 }

@@ -14,6 +14,7 @@ public sealed class TargetDummy : Behaviour
     public const string DEFEATED_STAT = "dummies_defeated";
 
     internal uint _health = 60;
+    internal uint _reward;
     internal int _level = 1;
     internal float _respawnSeconds = 4f;
     internal float _sinkSeconds = 1.2f;
@@ -64,6 +65,8 @@ public sealed class TargetDummy : Behaviour
     private void h_Die()
     {
         GameStats.Add(DEFEATED_STAT);
+        if (_reward > 0)
+            Manager.GameManager.Instance?.MoneyWallet.SetCurrency(_reward); // the arena pays like a civilian of level 1
         _burst?.Play();
         StartCoroutine(SinkAndReturn());
     }

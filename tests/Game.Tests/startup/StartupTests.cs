@@ -166,10 +166,10 @@ public sealed class StartupTests
     [InlineData("scenes/arena.json", Arena + "}", "content file scenes/arena.json: member DummyRadius is missing!")]
     [InlineData("scenes/arena.json", Arena + ",\"DummyRadius\":null}", "content file scenes/arena.json: member DummyRadius is null!")]
     [InlineData("scenes/arena.json", Arena + ",\"DummyRadius\":0.4,\"Dumies\":3}", "content file scenes/arena.json: member Dumies is not known!")]
-    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Dummies\":7,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Dummies\":100000,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Dummies must be from 0 to 100, not 100000!")]
+    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Dummies\":100000,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Dummies must be from 0 to 100, not 100000!")]
     [InlineData("scenes/arena.json", "{\"Size\":36,\"Dummies\":7,\"DummyHealth\":-30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member DummyHealth is not a whole number that fits a UInt32!")]
-    [InlineData("scenes/arena.json", "{\"Size\":1e39,\"Dummies\":7,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size is not a finite number in range!")]
+    [InlineData("scenes/arena.json", "{\"Size\":1e39,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size is not a finite number in range!")]
     [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json: member fog is not a colour like #rrggbb: \"blue\"!")]
     [InlineData("palette.json", "{\"sky\":12}", "content file palette.json: member sky is not a colour like #rrggbb: 12!")]
     [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json is not an object of colours")]
@@ -187,7 +187,7 @@ public sealed class StartupTests
         Assert.Null(GameManager.Instance);
     }
 
-    private const string Arena = "{\"Size\":36,\"Dummies\":7,\"DummyHealth\":30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1";
+    private const string Arena = "{\"Size\":36,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1";
 
     [Fact]
     public void A_debug_start_gets_the_debug_purse_and_a_finished_tutorial()

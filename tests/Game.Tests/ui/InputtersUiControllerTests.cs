@@ -34,12 +34,12 @@ public class InputtersUiControllerTests
                 if (d < 0f)
                 {
                     if (held)
-                        state.AddPointer(new Pointer(0, start, PointerPhase.Ended));
+                        state.AddPointer(new Engine.Input.Pointer(0, start, PointerPhase.Ended));
                     held = false;
                     return;
                 }
                 // window pixels: y grows downward, so a drag to the right is +x
-                state.AddPointer(new Pointer(0, start + new Vector2(d * range * ScaleOf(world), 0f), held ? PointerPhase.Moved : PointerPhase.Began));
+                state.AddPointer(new Engine.Input.Pointer(0, start + new Vector2(d * range * ScaleOf(world), 0f), held ? PointerPhase.Moved : PointerPhase.Began));
                 held = true;
             };
             world.Host.Step();
@@ -96,7 +96,7 @@ public class InputtersUiControllerTests
     {
         using GameWorld world = GameWorld.Start();
         Engine.UI.Joystick stick = EngineObject.FindObjectOfType<InputtersUiController>()!.Joystick!;
-        world.Host.Script = state => state.AddPointer(new Pointer(0, new Vector2(x, y), PointerPhase.Began));
+        world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, new Vector2(x, y), PointerPhase.Began));
         world.Host.Step();
         world.Host.Script = null;
         Assert.True(stick.IsHeld);

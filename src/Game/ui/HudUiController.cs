@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using EventHolder;
+
+namespace Gameplay;
+
+/// <summary>
+/// The money counter, and the diamond counter the win screen's icons fly to. A change counts up (or down) over a
+/// moment and pulses the counter; the label always ends on the plain amount, never abbreviated.
+/// </summary>
+public sealed class HudUiController : AScreenUiController
+{
+    internal Text? _moneyText;
+    internal Text? _diamondText;
+    internal Transform? _moneyPulse;
+    internal Transform? _diamondPulse;
+    internal RectTransform? _diamondAnchor;
+    internal float _countSeconds = 0.4f;
+    internal float _pulseScale = 1.18f;
+    internal float _pulseSeconds = 0.3f;
+    private Counter _money;
+    private Counter _diamond;
+
+    /// <summary>Where flying diamonds land: the diamond counter's icon.</summary>
+    public RectTransform? DiamondAnchor => _diamondAnchor;
+
+    /// <summary>What the money label shows now.</summary>
+    public string MoneyShown => _moneyText?.Value ?? string.Empty;
+
+    public string DiamondShown => _diamondText?.Value ?? string.Empty;
+
+    // One counter's count-up: the amount shown eases from where it was to the last amount announced.
+    private struct Counter
+    {
+        public bool Known;
+        public uint Target;
+        public double From;
+        public double Shown;
+        public float Elapsed;
+        public long Written;
+    }
+
+    protected override void OnEnable()
+    {
+        EventHolder<MoneyChangeInfo>.AddListener(h_MoneyChange, true);
+        EventHolder<DiamondChangeInfo>.AddListener(h_DiamondChange, true);
+    }
+
+    protected override void OnDisable()
+    {
+        EventHolder<MoneyChangeInfo>.RemoveListener(h_MoneyChange);
+        EventHolder<DiamondChangeInfo>.RemoveListener(h_DiamondChange);
+    }
+
+    protected override void Update()
+    {
+        Advance(ref _money, _moneyText);
+        Advance(ref _diamond, _diamondText);
+    }
+
+    private void h_MoneyChange(MoneyChangeInfo? info)
+    {
+        if (info is not null)
+            Change(ref _money, info.Value, _moneyText, _moneyPulse);
+    }
+
+    private void h_DiamondChange(DiamondChangeInfo? info)
+    {
+        if (info is null)
+            return;
+        Gameplay.Content.GameStats.Set(Gameplay.Content.GameStats.DIAMONDS, info.Value);
+        Change(ref _diamond, info.Value, _diamondText, _diamondPulse);
+    }
+
+    private void Change(ref Counter counter, uint amount, Text? label, Transform? pulse)
+    {
+        if (!counter.Known)
+        {
+            // The first amount (a scene load) is simply shown: nothing was earned.
+            counter = new Counter { Known = true, Target = amount, From = amount, Shown = amount, Elapsed = _countSeconds, Written = -1 };
+            Write(ref counter, label);
+            return;
+        }
+        if (amount == counter.Target)
+            return;
+        counter.From = counter.Shown;
+        counter.Target = amount;
+        counter.Elapsed = 0f;
+        if (pulse is not null)
+        {
+            pulse.KillTweens(false);
+            pulse.LocalScale = Vector3.One;
+            pulse.TweenScale(_pulseScale, _pulseSeconds).SetEase(Ease.OutQuad).PlayBackwards();
+        }
+    }
+
+    private void Advance(ref Counter counter, Text? label)
+    {
+        if (!counter.Known || counter.Elapsed >= _countSeconds)
+            return;
+        counter.Elapsed += Time.UnscaledDeltaTime;
+        float t = _countSeconds <= 0f ? 1f : System.MathF.Min(1f, counter.Elapsed / _countSeconds);
+        float eased = 1f - (1f - t) * (1f - t);
+        counter.Shown = t >= 1f ? counter.Target : counter.From + (counter.Target - counter.From) * eased;
+        Write(ref counter, label);
+    }
+
+    private static void Write(ref Counter counter, Text? label)
+    {
+        long whole = (long)System.Math.Round(counter.Shown);
+        if (whole == counter.Written || label is null)
+            return;
+        counter.Written = whole;
+        label.Value = whole.ToString(CultureInfo.InvariantCulture);
+    }
+}

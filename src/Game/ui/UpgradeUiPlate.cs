@@ -1,0 +1,84 @@
+using System.Globalization;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using EventHolder;
+
+namespace Gameplay;
+
+/// <summary>One upgrade on an upgrade screen: its level, what the next level changes, the price and the buy button.</summary>
+public sealed class UpgradeUiPlate : Behaviour
+{
+    internal GameObject? _content;
+    internal UpgradeType _upgradeType;
+    internal Text? _levelText;
+    internal Text? _descriptionText;
+    internal Transform? _button;
+    internal Text? _moneyEnableText;
+    internal Text? _moneyDisableText;
+    internal GameObject? _moneyContainer;
+    internal GameObject? _adContainer;
+    internal GameObject? _maxContainer;
+    internal GameObject? _disableContainer;
+    internal float _scaleSize = 0.8f;
+    internal float _scaleDuration = 0.5f;
+    internal Ease _scaleEase = Ease.OutBack;
+    private ShopButtonState _state;
+
+    public UpgradeType UpgradeType => _upgradeType;
+
+    /// <summary>The state last set.</summary>
+    public ShopButtonState State => _state;
+
+    public void SetData(int level, int money, string description)
+    {
+        if (_levelText is not null)
+            _levelText.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
+        if (_descriptionText is not null)
+            _descriptionText.Value = description;
+        string price = FormatPrice(money);
+        if (_moneyEnableText is not null)
+            _moneyEnableText.Value = price;
+        if (_moneyDisableText is not null)
+            _moneyDisableText.Value = price;
+    }
+
+    public void SetState(ShopButtonState state)
+    {
+        _state = state;
+        _adContainer?.SetActive(false);
+        _maxContainer?.SetActive(false);
+        _moneyContainer?.SetActive(false);
+        _disableContainer?.SetActive(false);
+        GameObject? shown = state switch
+        {
+            ShopButtonState.Money => _moneyContainer,
+            ShopButtonState.Ad => _adContainer,
+            ShopButtonState.Max => _maxContainer,
+            ShopButtonState.Disable => _disableContainer,
+            _ => null,
+        };
+        shown?.SetActive(true);
+    }
+
+    /// <summary>The press: the button snaps small and eases back. A disabled button does not react.</summary>
+    public void AnimateOnPush()
+    {
+        if (_state == ShopButtonState.Disable || _button is null)
+            return;
+        _button.KillTweens(false);
+        // From its normal size, so presses in quick succession never leave it shrunk.
+        _button.LocalScale = System.Numerics.Vector3.One;
+        _button.TweenScale(_scaleSize, _scaleDuration).SetEase(_scaleEase).PlayBackwards();
+    }
+
+    /// <summary>999 → "999", 1500 → "1.5K", 2,500,000 → "2.5KK" (the decimal separator of the machine's culture).</summary>
+    public static string FormatPrice(int money)
+    {
+        if (money < 1000)
+            return money.ToString(CultureInfo.CurrentCulture);
+        if (money < 1_000_000)
+            return string.Format(CultureInfo.CurrentCulture, "{0}K", money / 1000f);
+        return string.Format(CultureInfo.CurrentCulture, "{0}KK", money / 1_000_000f);
+    }
+}

@@ -1,0 +1,109 @@
+using System;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using EventHolder;
+using Game.Tests.Creatures;
+using Gameplay;
+using Xunit;
+using static Game.Tests.Ui.ScreenDriver;
+
+namespace Game.Tests.Ui;
+
+public class PointerScreenTests
+{
+    private static Transform Target(Vector3 at)
+    {
+        var go = new GameObject("Target");
+        go.Transform.Position = at;
+        EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(go.Transform));
+        return go.Transform;
+    }
+
+    [Theory]
+    [InlineData(60f, 0f)]   // east
+    [InlineData(-60f, 0f)]  // west
+    [InlineData(0f, 60f)]   // north, away from the camera
+    [InlineData(0f, -40f)]  // south, behind the camera
+    [InlineData(45f, 45f)]  // a corner
+    public void An_arrow_sits_at_the_views_edge_on_the_line_to_a_target_out_of_view(float x, float z)
+    {
+        using GameWorld world = GameWorld.Start();
+        world.Host.FrameSeconds = 0.1; // an arrow jumps straight to its place at this frame time
+        Transform target = Target(world.Player.Transform.Position + new Vector3(x, 0f, z));
+        world.Host.Step(3);
+        var screen = Screen<PointersUiController>();
+        Pointer pointer = screen.TargetPointers[target];
+        Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
+
+        Assert.True(pointer.GameObject.ActiveSelf);
+        Vector3 p = pointer.Transform.Position;
+        // a margin inside the edge it is nearest to (a wider one at the top, under the HUD)
+        Vector2 margins = screen.Margins;
+        float fromEdge = MathF.Min(MathF.Min(p.X - margins.X, camera.PixelWidth - margins.X - p.X), MathF.Min(p.Y - margins.X, camera.PixelHeight - margins.Y - p.Y));
+        Assert.InRange(fromEdge, -1f, 1f);
+        Assert.InRange(p.X, 0f, camera.PixelWidth);
+        Assert.InRange(p.Y, 0f, camera.PixelHeight);
+
+        // on the screen line from the player toward where the line to the target leaves the view
+        Vector3 me = camera.WorldToScreenPoint(world.Player.Transform.Position);
+        Vector3 step = camera.WorldToScreenPoint(world.Player.Transform.Position + Vector3.Normalize(target.Position - world.Player.Transform.Position));
+        var along = Vector2.Normalize(new Vector2(step.X - me.X, step.Y - me.Y));
+        var toArrow = new Vector2(p.X - me.X, p.Y - me.Y);
+        Assert.True(Vector2.Dot(along, toArrow) > 0f);
+        Assert.True(MathF.Abs(along.X * toArrow.Y - along.Y * toArrow.X) < 2f, $"arrow {p} off the line from {me}");
+
+        // the arrow points outward and its icon stays upright
+        float angle = MathF.Atan2(toArrow.Y, toArrow.X) * 180f / MathF.PI - 90f;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, pointer.Pivot!.Rotation);
+        Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(up.X, up.Y)), Vector2.Normalize(toArrow)) > 0.999f, $"angle {angle}");
+        Vector3 iconUp = Vector3.Transform(Vector3.UnitY, pointer.Icon!.Rotation);
+        Assert.True(iconUp.Y > 0.999f);
+    }
+
+    [Fact]
+    public void A_target_in_view_hides_its_arrow_on_the_targets_own_spot()
+    {
+        using GameWorld world = GameWorld.Start();
+        world.Host.FrameSeconds = 0.1;
+        Transform target = Target(world.Player.Transform.Position + new Vector3(3f, 0f, 2f));
+        world.Host.Step(3);
+        Pointer pointer = Screen<PointersUiController>().TargetPointers[target];
+        Assert.False(pointer.GameObject.ActiveSelf);
+        Vector3 spot = Engine.Rendering.Camera.Main!.WorldToScreenPoint(target.Position);
+        Assert.True(Vector2.Distance(new Vector2(spot.X, spot.Y), new Vector2(pointer.Transform.Position.X, pointer.Transform.Position.Y)) < 1f);
+    }
+
+    [Fact]
+    public void A_destroyed_target_takes_its_arrow_with_it_and_a_target_is_tracked_once()
+    {
+        using GameWorld world = GameWorld.Start();
+        Transform target = Target(new Vector3(80f, 0f, 0f));
+        EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(target));
+        world.Host.Step(2);
+        var screen = Screen<PointersUiController>();
+        Assert.Single(screen.TargetPointers);
+        Pointer pointer = screen.TargetPointers[target];
+
+        EngineObject.Destroy(target.GameObject);
+        world.Host.Step(2);
+        Assert.Empty(screen.TargetPointers);
+        Assert.True(pointer.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_arrow_eases_a_tenth_of_the_way_per_hundredth_of_a_second()
+    {
+        using GameWorld world = GameWorld.Start();
+        world.Host.FrameSeconds = 0.01;
+        Transform target = Target(world.Player.Transform.Position + new Vector3(60f, 0f, 0f));
+        world.Host.Step(1);
+        Pointer pointer = Screen<PointersUiController>().TargetPointers[target];
+        Vector3 start = pointer.Transform.Position;
+        world.Host.Step(1);
+        Vector3 once = pointer.Transform.Position;
+        world.Host.Step(400);
+        Vector3 rest = pointer.Transform.Position;
+        Assert.InRange(Vector3.Distance(start, once) / Vector3.Distance(start, rest), 0.09f, 0.11f);
+    }
+}

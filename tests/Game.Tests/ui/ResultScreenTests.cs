@@ -1,0 +1,107 @@
+using System.Collections.Generic;
+using System.Numerics;
+using EventHolder;
+using Game.Tests.Creatures;
+using Gameplay;
+using Manager;
+using Xunit;
+using static Game.Tests.Ui.ScreenDriver;
+
+namespace Game.Tests.Ui;
+
+public class ResultScreenTests
+{
+    [Theory]
+    [InlineData(999u, "999")]
+    [InlineData(1000u, "1000")]
+    [InlineData(1_234_567u, "1234567")]
+    public void The_hud_counts_up_to_the_plain_amount(uint amount, string shown)
+    {
+        using GameWorld world = GameWorld.Start();
+        var hud = Screen<HudUiController>();
+        Assert.Equal("0", hud.MoneyShown);
+        Money.SetCurrency(amount);
+        world.Host.Step();
+        Assert.NotEqual(shown, hud.MoneyShown); // still counting
+        world.Host.RunFor(1.0);
+        Assert.Equal(shown, hud.MoneyShown);
+    }
+
+    [Fact]
+    public void The_lose_screen_opens_on_the_players_death_and_its_button_restarts_the_run()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        OpenPlayerScreen(world);
+        player.Agent.Warp(new Vector3(6f, 0f, 4f));
+        player.Health.DealDamage((uint)player.Health.MaxHealth);
+        world.Host.RunFor(5.0); // the death plays out and announces the lose screen
+        var lose = Screen<LoseUiController>();
+        Assert.True(lose.IsShown);
+        Assert.False(Screen<PlayerUpgradeUiController>().IsShown);
+
+        using var bus = new ScreenRecorder();
+        Click(world, ButtonLabelled(lose, "Restart"));
+
+        Assert.False(lose.IsShown);
+        Assert.Equal(new[] { "Restart", "LoseScreenClosed", "Input True" }, bus.Messages);
+        Assert.False(player.IsDied);
+        Assert.Equal(player.Health.MaxHealth, player.Health.CurrentHealth);
+        Assert.True(Vector3.Distance(GameWorld.Spawn, player.Transform.Position) < 0.1f);
+        Assert.False(Screen<PlayerUpgradeUiController>().IsShown);
+        Assert.False(Screen<WinUiController>().IsShown);
+    }
+
+    // The lose screen's own traffic (the upgrade screens answer its opening with their close messages).
+    private static List<string> Flow(ScreenRecorder bus)
+        => bus.Messages.FindAll(m => m.StartsWith("Lose", System.StringComparison.Ordinal) || m.StartsWith("Input", System.StringComparison.Ordinal) || m == "Restart");
+
+    [Fact]
+    public void Opening_the_lose_screen_blocks_the_joystick_and_closing_it_gives_it_back()
+    {
+        using GameWorld world = GameWorld.Start();
+        using var bus = new ScreenRecorder();
+        EventHolder<LoseScreenShowInfo>.NotifyListeners(null);
+        Assert.Equal(new[] { "LoseScreenOpen", "Input False" }, Flow(bus));
+        Assert.False(Screen<InputtersUiController>()._content!.ActiveSelf);
+        Screen<LoseUiController>().Restart();
+        Screen<LoseUiController>().Restart(); // a second press while closed does nothing
+        Assert.Equal(new[] { "LoseScreenOpen", "Input False", "Restart", "LoseScreenClosed", "Input True" }, Flow(bus));
+        Assert.True(Screen<InputtersUiController>()._content!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_win_screen_pays_its_reward_once_in_flying_icons_and_closes()
+    {
+        using GameWorld world = GameWorld.Start();
+        var win = Screen<WinUiController>();
+        win._diamondCount = 50;
+        win.SetMultiplier(1);
+        EventHolder<WinScreenShowInfo>.NotifyListeners(null);
+        world.Host.Step();
+        Assert.True(win.IsShown);
+        uint before = GameManager.Instance!.DiamondWallet.Amount;
+
+        var payments = new List<uint>();
+        uint last = before;
+        void OnDiamond(DiamondChangeInfo i)
+        {
+            payments.Add(i.Value - last);
+            last = i.Value;
+        }
+        EventHolder<DiamondChangeInfo>.AddListener(OnDiamond, false);
+        Click(world, ButtonLabelled(win, "Collect"));
+        Click(world, ButtonLabelled(win, "Collect")); // a second press before it closes pays nothing more
+        world.Host.RunFor(3.0);
+        EventHolder<DiamondChangeInfo>.RemoveListener(OnDiamond);
+
+        Assert.False(win.IsShown);
+        Assert.Equal(before + 50, GameManager.Instance.DiamondWallet.Amount);
+        Assert.Equal(20, payments.Count);
+        payments.Sort();
+        Assert.Equal(12u, payments[^1]); // nineteen icons of 2 and the rest on the last
+        Assert.All(payments.GetRange(0, 19), p => Assert.Equal(2u, p));
+        Assert.Equal(0, win._vfx!.Transform.ChildCount);
+        Assert.Equal((before + 50).ToString(System.Globalization.CultureInfo.InvariantCulture), Screen<HudUiController>().DiamondShown);
+    }
+}
