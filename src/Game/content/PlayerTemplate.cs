@@ -33,6 +33,7 @@ public static class PlayerTemplate
         view.Transform.SetParent(root.Transform, worldPositionStays: false);
         var animator = RigBuilder.BuildAnimated(view, Look(s.Look), Events);
         AddLeaderMarks(view.Transform);
+        Effects.Silhouette(view.Transform, "silhouette-leader");
         AnimationEventTransmitter transmitter = view.AddComponent<AnimationEventTransmitter>();
 
         HealthComponent health = root.AddComponent<HealthComponent>();
@@ -53,9 +54,10 @@ public static class PlayerTemplate
         rb.IsKinematic = true; // moved by its agent; the body lets it meet triggers
 
         Effects.HitFeedback(root, view.Transform, s.PulseDuration, s.PulseMagnitude, s.BlinkDuration);
+        root.AddComponent<DamageNumberSource>()._height = height + 0.2f;
 
-        Healthbar bar = BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.55f, new Color(0.45f, 0.9f, 0.35f), alwaysShown: true, s.BarDuration, 150f);
-        Zombiebar counter = BarBuilder.HordeCounter(root.Transform, height + 1.35f);
+        Healthbar bar = BarBuilder.HealthBar<Healthbar>(root.Transform, BarBuilder.OwnBarOffset, new Color(0.45f, 0.9f, 0.35f), alwaysShown: true, s.BarDuration, 110f, own: true);
+        Zombiebar counter = BarBuilder.HordeCounter(root.Transform);
         ParticleSystem bite = Effects.Splash(root.Transform, "BiteVFX", new Vector3(0f, height * 0.8f, 0.6f),
             new Color(0.75f, 0.05f, 0.08f), new Color(0.4f, 0.7f, 0.2f), 18, 3.5f, 0.16f);
 
