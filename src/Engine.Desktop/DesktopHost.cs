@@ -264,9 +264,11 @@ public static class DesktopHost
             Raylib.ClearBackground((camera?.BackgroundColor ?? Engine.Rendering.Color.FromBytes(142, 205, 240)).ToRaylib());
             if (camera is not null)
                 _scene.Draw(camera, w, h);
+            long uiStart = Stopwatch.GetTimestamp();
             _ui.Draw(_runtime.GetSystem<UiSystem>(), camera, w, h);
             _overlay.Draw(_ui, _scene, _stats, w, h);
             _ui.Flush();
+            _stats.AddUi((Stopwatch.GetTimestamp() - uiStart) * 1000.0 / Stopwatch.Frequency);
             if (screenshot is not null)
                 exit = SaveScreenshot(screenshot);
             Raylib.EndDrawing();

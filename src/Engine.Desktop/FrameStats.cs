@@ -9,6 +9,7 @@ internal sealed class FrameStats
     public const int GRAPH = 240;
     private readonly List<double> _frameMs = new(4096);
     private readonly List<double> _drawMs = new(4096);
+    private readonly List<double> _uiMs = new(4096);
     private readonly float[] _graph = new float[GRAPH];
     private int _graphHead;
     private long _allocated;
@@ -33,6 +34,13 @@ internal sealed class FrameStats
         }
         _simMs += simMs;
         _allocated += allocatedBytes;
+    }
+
+    /// <summary>The interface's share of the draw (main-thread time from building its quads to sending them).</summary>
+    public void AddUi(double uiMs)
+    {
+        if (Frames >= WarmUp && _uiMs.Count < 1_000_000)
+            _uiMs.Add(uiMs);
     }
 
     /// <summary>The last <see cref="GRAPH"/> frame times in milliseconds, oldest first.</summary>
@@ -68,6 +76,7 @@ internal sealed class FrameStats
         report("fps_p50", Percentile(fps, 50));
         report("fps_p5", Percentile(fps, 5));
         report("draw_ms_per_frame", Percentile(_drawMs, 50));
+        report("ui_ms_per_frame", Percentile(_uiMs, 50));
         report("sim_ms_per_frame", _simMs / n);
         report("alloc_bytes_per_frame", (double)_allocated / n);
     }

@@ -43,11 +43,75 @@ public sealed class RenderSuite : IBenchSuite
 
         Dictionary<string, double> scene200 = RunScene(200);
         output.Report("render.fps_p50_200", scene200["fps_p50"]);
+
+        // Every rig shown through the buildings where they hide it (a horde's worth), alternated with the plain run.
+        double plainDraw = 0, silDraw = 0, plainFps = 0, silFps = 0;
+        const int SIL_PAIRS = 3;
+        for (int pair = 0; pair < SIL_PAIRS; pair++)
+        {
+            Dictionary<string, double> plain = RunScene(120);
+            s_silhouettes = true;
+            Dictionary<string, double> sil = RunScene(120);
+            s_silhouettes = false;
+            plainDraw += plain["draw_ms_per_frame"];
+            silDraw += sil["draw_ms_per_frame"];
+            plainFps += plain["fps_p50"];
+            silFps += sil["fps_p50"];
+        }
+        output.Report("render.silhouettes_fps_p50", silFps / SIL_PAIRS);
+        output.Report("render.silhouettes_plain_fps_p50", plainFps / SIL_PAIRS);
+        output.Report("render.silhouettes_draw_ms_delta", (silDraw - plainDraw) / SIL_PAIRS);
+
+        // Damage numbers: the 120-rig town with and without 60 numbers kept on screen, runs alternated so the
+        // machine's swings fall on both. The interface's time is measured apart, so the numbers' cost is not lost in
+        // the frame's noise.
+        double ui = 0, sim = 0, frame = 0, live = 0, alloc = 0;
+        const int PAIRS = 4;
+        for (int pair = 0; pair < PAIRS; pair++)
+        {
+            Dictionary<string, double> without = RunScene(120);
+            Dictionary<string, double> with = RunScene(120, DAMAGE_NUMBERS);
+            ui += with["ui_ms_per_frame"] - without["ui_ms_per_frame"];
+            sim += with["sim_ms_per_frame"] - without["sim_ms_per_frame"];
+            frame += 1000.0 / with["fps_p50"] - 1000.0 / without["fps_p50"];
+            live += s_lastLive;
+            // Against its own pair: runs after the first in a process allocate a little whatever they draw.
+            alloc = Math.Max(alloc, with["alloc_bytes_per_frame"] - without["alloc_bytes_per_frame"]);
+        }
+        output.Report("render.damage_numbers_live", live / PAIRS);
+        output.Report("render.damage_numbers_ui_ms", ui / PAIRS);
+        output.Report("render.damage_numbers_sim_ms", sim / PAIRS);
+        output.Report("render.damage_numbers_cost_ms", (ui + sim) / PAIRS);
+        output.Report("render.damage_numbers_frame_ms_delta", frame / PAIRS);
+        output.Report("render.damage_numbers_alloc_bytes_per_frame", alloc);
+
+        // The same numbers over an empty view: a frame so small that the machine's swings are tiny, and the buffer
+        // swap waits for the rasteriser, so this difference includes filling their pixels.
+        double bare = 0;
+        for (int pair = 0; pair < PAIRS; pair++)
+            bare += 1000.0 / RunScene(0, DAMAGE_NUMBERS, bare: true)["fps_p50"] - 1000.0 / RunScene(0, 0, bare: true)["fps_p50"];
+        output.Report("render.damage_numbers_bare_frame_ms", bare / PAIRS);
     }
 
-    private static int s_lastParts;
+    private const int DAMAGE_NUMBERS = 60;
+    private static double s_lastLive;
 
-    private static Dictionary<string, double> RunScene(int rigs)
+    private static int s_lastParts;
+    private static bool s_silhouettes;
+
+    private static Dictionary<string, double> RunScene(int rigs, int damageNumbers = 0, bool bare = false)
+    {
+        // A window opened right after another one closed is now and then refused by the virtual display: try again.
+        for (int attempt = 0; ; attempt++)
+        {
+            Dictionary<string, double> values = RunSceneOnce(rigs, damageNumbers, bare);
+            if (values.ContainsKey("fps_p50") || attempt == 2)
+                return values;
+            System.Threading.Thread.Sleep(1000);
+        }
+    }
+
+    private static Dictionary<string, double> RunSceneOnce(int rigs, int damageNumbers, bool bare)
     {
         var values = new Dictionary<string, double>(StringComparer.Ordinal);
         using var runtime = new Runtime();
@@ -62,7 +126,15 @@ public sealed class RenderSuite : IBenchSuite
         };
         DesktopHost.Run(runtime, options, () =>
         {
-            SceneManager.Register("render-bench", _ => s_lastParts = BenchTown.Build(rigs));
+            SceneManager.Register("render-bench", _ =>
+            {
+                if (bare)
+                    BenchTown.Bare(DAMAGE_NUMBERS);
+                else
+                    s_lastParts = BenchTown.Build(rigs);
+                if (damageNumbers > 0)
+                    new GameObject("Hits").AddComponent<Hits>().Target = damageNumbers;
+            });
             SceneManager.LoadScene("render-bench");
         }, (name, value) => values[name] = value);
         return values;
@@ -71,7 +143,19 @@ public sealed class RenderSuite : IBenchSuite
     /// <summary>The benchmark's town, built in code.</summary>
     private static class BenchTown
     {
-        public static int Build(int rigCount)
+        /// <summary>The camera and <paramref name="walkers"/> invisible walkers for numbers to pop from.</summary>
+        public static void Bare(int walkers)
+        {
+            MainCamera();
+            for (int i = 0; i < walkers; i++)
+            {
+                var go = new GameObject("Walker");
+                go.Transform.Position = new Vector3(-20f + (i % 20) * 2.1f, 0f, -12f + (i / 20) * 2.4f);
+                go.AddComponent<Walker>().Phase = i * 0.37f;
+            }
+        }
+
+        private static void MainCamera()
         {
             var cam = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
             Camera camera = cam.AddComponent<Camera>();
@@ -79,6 +163,11 @@ public sealed class RenderSuite : IBenchSuite
             camera.FarClip = 250f;
             cam.Transform.Position = new Vector3(0f, 26f, -30f);
             cam.Transform.Rotation = Quat.Euler(42f, 0f, 0f);
+        }
+
+        public static int Build(int rigCount)
+        {
+            MainCamera();
 
             Static(PrimitiveType.Box, new Vector3(0, -0.05f, 0), new Vector3(140, 0.1f, 140), Palette.Get("grass"));
             // A 10 × 6 grid of blocks, one building each, streets between them.
@@ -115,6 +204,11 @@ public sealed class RenderSuite : IBenchSuite
                 go.AddComponent<Walker>().Phase = i * 0.37f;
                 parts += go.GetComponent<Rig>()!.Renderers.Count;
                 Bar(go.Transform);
+                if (s_silhouettes)
+                {
+                    foreach (MeshRenderer r in go.GetComponent<Rig>()!.Renderers)
+                        r.SilhouetteColor = Palette.Get("silhouette-horde");
+                }
             }
             for (int i = 0; i < 30; i++)
             {
@@ -170,6 +264,38 @@ public sealed class RenderSuite : IBenchSuite
             UiBuilder.Label(money.Transform, "12450", 48, new Vector2(260, 80));
             UiBuilder.Label(canvas.Transform, "Drag anywhere to <color=yellow>move</color>", 36, new Vector2(700, 60), new Vector2(0.5f, 0f), new Vector2(0, 60));
             UiBuilder.Joystick(canvas.Transform).HideWhenIdle = false;
+        }
+    }
+
+    /// <summary>Keeps <see cref="Target"/> damage numbers popping from the walkers, as a big fight would.</summary>
+    private sealed class Hits : Behaviour
+    {
+        private Transform[] _walkers = Array.Empty<Transform>();
+        private int _next;
+        private long _liveSum;
+        private int _frames;
+
+        public int Target { get; set; }
+
+        protected override void Start()
+        {
+            Walker[] walkers = FindObjectsOfType<Walker>();
+            _walkers = new Transform[walkers.Length];
+            for (int i = 0; i < walkers.Length; i++)
+                _walkers[i] = walkers[i].Transform;
+        }
+
+        protected override void Update()
+        {
+            Gameplay.DamageNumbers numbers = Gameplay.DamageNumbers.Instance;
+            for (int guard = 0; numbers.Live < Target && _walkers.Length > 0 && guard < Target; guard++)
+            {
+                Transform t = _walkers[_next++ % _walkers.Length];
+                numbers.Show(t.Position + new Vector3(0f, 2f, 0f), 5 + _next % 12 * 9, _next % 3 == 0 ? Gameplay.DamageNumbers.HordeHurt : Gameplay.DamageNumbers.EnemyHurt);
+            }
+            _liveSum += numbers.Live;
+            _frames++;
+            s_lastLive = (double)_liveSum / _frames;
         }
     }
 

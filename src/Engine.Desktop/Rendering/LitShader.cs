@@ -155,4 +155,52 @@ internal static class LitShader
             finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a * a);
         }
         """;
+
+    /// <summary>
+    /// Creatures behind the town: a flat colour, drawn only where the town's depth is nearer (see
+    /// <see cref="SceneRenderer"/>). Parts at ground level are left out so feet on a pavement and a body rising out of
+    /// the ground do not show through.
+    /// </summary>
+    public const string SILHOUETTE_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragColor;
+        out float fragHeight;
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            float x = floor(m[0][3] + 0.25);
+            fragColor = vec3(mod(x, 256.0), mod(floor(x / 256.0), 256.0), floor(x / 65536.0)) / 255.0;
+            m[0][3] = 0.0;
+            m[1][3] = 0.0;
+            m[2][3] = 0.0;
+            m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragHeight = world.y;
+            // Never true: it keeps the lit shader's inputs, so the linker gives the instance matrix the same slots
+            // (a mesh's vertex array remembers the per-instance slots of the last shader that drew it).
+            if (vertexColor.a < -1.0)
+                fragHeight += vertexNormal.x;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string SILHOUETTE_FRAGMENT = """
+        #version 330
+        in vec3 fragColor;
+        in float fragHeight;
+        out vec4 finalColor;
+
+        void main()
+        {
+            if (fragHeight < 0.15)
+                discard;
+            finalColor = vec4(fragColor, 1.0);
+        }
+        """;
 }

@@ -28,6 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _shader;
     private readonly Shader _discShader;
     private readonly Shader _mergedShader;
+    private readonly Shader _silhouetteShader;
+    private RlMaterial _silhouetteMaterial;
+    private readonly List<Batch> _silhouettes = new();
+    private readonly bool _silhouettesOk;
     private RlMaterial _mergedMaterial;
     private readonly MergedParts _merged = new();
     private RlMaterial _material;
@@ -76,6 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] Items = new Matrix4x4[32];
         public int Count;
         public Batch? Distant;
+        public Batch? Silhouette;
     }
 
     private Vector3 _eye, _forward;
@@ -108,6 +113,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locDiscSoftness = Raylib.GetShaderLocation(_discShader, "softness");
         _discMaterial = Raylib.LoadMaterialDefault();
         _discMaterial.Shader = _discShader;
+        _silhouetteShader = Raylib.LoadShaderFromMemory(LitShader.SILHOUETTE_VERTEX, LitShader.SILHOUETTE_FRAGMENT);
+        _silhouetteShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_silhouetteShader, "mvp");
+        _silhouetteShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_silhouetteShader, "instanceTransform");
+        _silhouetteMaterial = Raylib.LoadMaterialDefault();
+        _silhouetteMaterial.Shader = _silhouetteShader;
+        _silhouettesOk = _silhouetteShader.Locs[(int)ShaderLocationIndex.MatrixModel] == _shader.Locs[(int)ShaderLocationIndex.MatrixModel]
+            && Raylib.GetShaderLocationAttrib(_silhouetteShader, "vertexColor") == Raylib.GetShaderLocationAttrib(_shader, "vertexColor")
+            && Raylib.GetShaderLocationAttrib(_silhouetteShader, "vertexNormal") == Raylib.GetShaderLocationAttrib(_shader, "vertexNormal");
         _disc = GpuMesh.Upload(BuildQuad("Particle", ground: false));
         _shadowDisc = GpuMesh.Upload(BuildQuad("BlobShadow", ground: true));
     }
@@ -154,6 +167,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Draw(c.Gpu, _one, 1);
         }
         Flush();
+        DrawSilhouettes();
         DrawCalls += _merged.Draw(_mergedMaterial);
         Instances += _merged.Parts;
         for (int i = 0; i < _batches.Count; i++)
@@ -186,6 +200,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CULL_BACK);
         Flush();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Creatures hidden by the town, as flat shapes. Only the static town is in the depth buffer yet, so this draws
+    /// exactly where a creature is behind a building, never where creatures cover each other; the creatures drawn
+    /// next cover their own silhouettes wherever they are in sight. No depth writes, and the coarsest meshes serve.
+    /// </summary>
+    private void DrawSilhouettes()
+    {
+        bool any = false;
+        for (int i = 0; i < _silhouettes.Count && !any; i++)
+            any = _silhouettes[i].Count > 0;
+        if (!any || !GlDepth.Available || !_silhouettesOk)
+            return;
+        Rlgl.DisableDepthMask();
+        GlDepth.Behind();
+        for (int i = 0; i < _silhouettes.Count; i++)
+        {
+            Batch b = _silhouettes[i];
+            if (b.Count == 0 || b.Gpu is null)
+                continue;
+            Raylib.DrawMeshInstanced(b.Gpu.Native, _silhouetteMaterial, b.Items, b.Count);
+            DrawCalls++;
+            Instances += b.Count;
+        }
+        Flush();
+        GlDepth.Normal();
+        Rlgl.EnableDepthMask();
     }
 
     private void Draw(GpuMesh mesh, Matrix4x4[] items, int count)
@@ -259,6 +301,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         for (int i = 0; i < _batches.Count; i++)
             _batches[i].Count = 0;
+        for (int i = 0; i < _silhouettes.Count; i++)
+            _silhouettes[i].Count = 0;
         _merged.Begin(_eye, Lighting);
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -274,6 +318,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = radius * _pixelsPerUnit / depth;
             if (pixels < TINY_PIXELS)
                 continue;
+            if (r.SilhouetteColor.A > 0f)
+                AddSilhouette(batch, m, r.SilhouetteColor);
             if (batch.Distant is not null && pixels < DISTANT_PIXELS)
                 batch = batch.Distant;
             Engine.Rendering.Material? mat = r.Materials.Count > 0 ? r.Materials[0] : null;
@@ -429,29 +475,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batch;
     }
 
-    /// <summary>glDepthRange, which rlgl does not offer.</summary>
-    private static unsafe class GlDepth
+    private void AddSilhouette(Batch batch, in Matrix4x4 m, EngineColor color)
     {
-        private static readonly delegate* unmanaged<double, double, void> s_range = Resolve();
-
-        public static void Range(double near, double far)
+        if (batch.Silhouette is null)
         {
-            if (s_range != null)
-                s_range(near, far);
+            Batch shape = batch.Distant ?? batch;
+            batch.Silhouette = new Batch { Gpu = shape.Gpu, Source = shape.Source, Radius = shape.Radius };
+            _silhouettes.Add(batch.Silhouette);
         }
-
-        private static delegate* unmanaged<double, double, void> Resolve()
-        {
-            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so" };
-            foreach (string name in names)
-            {
-                if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glDepthRange", out IntPtr fn))
-                    return (delegate* unmanaged<double, double, void>)fn;
-            }
-            return null;
-        }
+        Batch s = batch.Silhouette;
+        if (s.Count == s.Items.Length)
+            Array.Resize(ref s.Items, s.Items.Length * 2);
+        s.Items[s.Count++] = Pack(m, color, EngineColor.Black);
     }
 
     private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
@@ -608,7 +643,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = default;
         _discMaterial.Shader = default;
         _mergedMaterial.Shader = default;
+        _silhouetteMaterial.Shader = default;
         Raylib.UnloadShader(_mergedShader);
+        Raylib.UnloadShader(_silhouetteShader);
         _merged.Dispose();
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_discShader);

@@ -42,6 +42,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Casts a soft blob shadow on the ground (creatures).</summary>
     public bool CastsBlobShadow { get; set; }
 
+    /// <summary>
+    /// Where static geometry hides this moving renderer, the backend draws it in this flat colour instead, so a
+    /// creature behind a building stays readable; clear (the default) draws nothing.
+    /// </summary>
+    public Color SilhouetteColor { get; set; } = Color.Clear;
+
     /// <summary>Sets the mesh to the shared <paramref name="type"/> and the first material to a fresh instance of <paramref name="color"/>.</summary>
     public MeshRenderer Set(PrimitiveType type, Color color)
     {

@@ -28,7 +28,8 @@ public static class DummyTemplate
         health._party = PartyType.Citizen;
         Effects.StandingCapsule(root, s.DummyRadius, 2f);
         Effects.HitFeedback(root, view.Transform, 0.25f, 0.2f, 0.2f);
-        EnemyHealthbar bar = BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, 2.45f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: false, 0.45f, 120f);
+        root.AddComponent<DamageNumberSource>()._height = 2.1f;
+        EnemyHealthbar bar = BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, 2.45f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: false, 0.45f, 100f);
 
         root.AddComponent<HitSounds>();
         TargetDummy dummy = root.AddComponent<TargetDummy>();

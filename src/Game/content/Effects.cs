@@ -50,4 +50,15 @@ internal static class Effects
         body.Height = height;
         body.Center = new Vector3(0f, height * 0.5f, 0f);
     }
+
+    /// <summary>
+    /// Shows every part under <paramref name="view"/> as a flat shape of the palette's <paramref name="paletteName"/>
+    /// wherever a building hides it: the leader ("silhouette-leader") and the horde ("silhouette-horde").
+    /// </summary>
+    public static void Silhouette(Transform view, string paletteName)
+    {
+        Color color = Gameplay.Content.Palette.Get(paletteName);
+        foreach (MeshRenderer r in view.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            r.SilhouetteColor = color;
+    }
 }

@@ -25,10 +25,11 @@ public static class PlayerTemplate
         PlayerController player = CreatureBuilder.Build<PlayerController>(root, kind, out CreatureParts parts);
         float height = kind.Settings.Look.Height;
         AddLeaderMarks(parts.View);
+        Effects.Silhouette(parts.View, "silhouette-leader");
         PlayerSettings p = kind.Settings.Player ?? new PlayerSettings();
         player._zoneRadius = p.ZoneRadius;
         player._maxDistance = p.MaxDistance;
-        player._zombiebar = BarBuilder.HordeCounter(root.Transform, height + 1.35f);
+        player._zombiebar = BarBuilder.HordeCounter(root.Transform);
         player._biteVFX = Effects.Splash(root.Transform, "BiteVFX", new Vector3(0f, height * 0.8f, 0.6f),
             new Color(0.75f, 0.05f, 0.08f), new Color(0.4f, 0.7f, 0.2f), 18, 3.5f, 0.16f);
         return player;

@@ -20,6 +20,9 @@ public class HealthComponent : Behaviour, IDamageable
     /// <summary>Raised on every damage taken while alive.</summary>
     public event Action? OnHit;
 
+    /// <summary>Raised on every damage taken while alive, with the amount (before <see cref="OnHit"/>).</summary>
+    public event Action<int>? OnDamaged;
+
     /// <summary>Raised once, on the damage that brings the health to 0 or below.</summary>
     public event Action? OnDie;
 
@@ -65,6 +68,7 @@ public class HealthComponent : Behaviour, IDamageable
         if (_currentHealth <= 0)
             return true;
         _currentHealth = unchecked(_currentHealth - (int)damage);
+        OnDamaged?.Invoke((int)Math.Min(damage, int.MaxValue));
         OnHit?.Invoke();
         RaiseChange();
         if (_currentHealth > 0)

@@ -59,12 +59,15 @@ public static class CreatureBuilder
         Effects.HitFeedback(root, view.Transform, e.PulseDuration, e.PulseMagnitude, e.BlinkDuration);
         Healthbar bar = kind.Role switch
         {
-            CreatureRole.Player => BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.55f, e.BarColor, alwaysShown: true, e.BarDuration, 150f),
+            CreatureRole.Player => BarBuilder.HealthBar<Healthbar>(root.Transform, BarBuilder.OwnBarOffset, e.BarColor, alwaysShown: true, e.BarDuration, 110f, own: true),
             CreatureRole.Citizen => BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, 120f),
             _ => BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, 110f),
         };
         if (kind.Role != CreatureRole.Player)
             root.AddComponent<HitSounds>();
+        root.AddComponent<DamageNumberSource>()._height = height + 0.2f;
+        if (kind.Role == CreatureRole.Zombie)
+            Effects.Silhouette(view.Transform, "silhouette-horde");
 
         T controller = root.AddComponent<T>();
         controller._view = view.Transform;

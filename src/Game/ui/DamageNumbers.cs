@@ -1,0 +1,219 @@
+using System;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Gameplay.Content;
+
+namespace Gameplay;
+
+/// <summary>
+/// The small numbers that pop from a creature on every hit. Each is a world canvas with one label, taken from a pool
+/// that grows to <see cref="DamageNumberSettings.MaxShown"/> and then reuses the oldest, so a hit allocates nothing
+/// and the numbers go into the interface's one batch with the bars.
+/// </summary>
+public sealed class DamageNumbers : Behaviour
+{
+    private const float UNITS_PER_METRE = 100f;
+    private const float POP_SECONDS = 0.12f;
+    private const float POP_SCALE = 1.45f;
+    private const int CACHED = 1000;
+
+    private static DamageNumbers? s_instance;
+    private static Runtime? s_runtime;
+    private static readonly string[] s_text = new string[CACHED];
+
+    static DamageNumbers() => ProcessState.RegisterReset(static () =>
+    {
+        s_instance = null;
+        s_runtime = null;
+    });
+
+    private DamageNumberSettings _settings = new();
+    private Entry[] _entries = Array.Empty<Entry>();
+    private int _count;
+    private int _live;
+    private int _next;
+    private Camera? _camera;
+
+    private struct Entry
+    {
+        public GameObject Root;
+        public RectTransform Rect;
+        public Text Label;
+        public Vector3 Origin;
+        public Vector3 Drift;
+        public Color Color;
+        public float Age;
+        public bool Live;
+    }
+
+    /// <summary>The colour of damage taken by the horde.</summary>
+    public static readonly Color HordeHurt = new(1f, 0.36f, 0.3f);
+
+    /// <summary>The colour of damage dealt to everyone else.</summary>
+    public static readonly Color EnemyHurt = new(1f, 0.93f, 0.55f);
+
+    /// <summary>The runtime's numbers, created with the settings from content/ on first use.</summary>
+    public static DamageNumbers Instance
+    {
+        get
+        {
+            // Objects of a runtime that was disposed still look alive: a new runtime (the bench's runs) gets its own.
+            if (s_instance.IsAlive() && s_runtime == Runtime.Current)
+                return s_instance!;
+            var go = new GameObject("DamageNumbers");
+            DontDestroyOnLoad(go);
+            s_instance = go.AddComponent<DamageNumbers>();
+            s_runtime = Runtime.Current;
+            s_instance._settings = ContentFile.Load<DamageNumberSettings>(DamageNumberSettings.FILE);
+            return s_instance;
+        }
+    }
+
+    public DamageNumberSettings Settings
+    {
+        get => _settings;
+        set => _settings = value ?? new DamageNumberSettings();
+    }
+
+    /// <summary>Numbers on screen now.</summary>
+    public int Live => _live;
+
+    /// <summary>Labels made so far (the pool's size).</summary>
+    public int Pooled => _count;
+
+    /// <summary>Pops <paramref name="amount"/> at <paramref name="at"/> (world space); nothing when turned off.</summary>
+    public void Show(Vector3 at, int amount, Color color)
+    {
+        if (!_settings.Enabled || _settings.MaxShown <= 0 || _settings.Seconds <= 0f)
+            return;
+        int slot = TakeSlot();
+        ref Entry e = ref _entries[slot];
+        // Alternate small sideways drifts so numbers of a flurry of hits do not stack on one spot.
+        float side = ((_next * 7) % 5 - 2) * 0.12f;
+        e.Origin = at;
+        e.Drift = new Vector3(side, 0f, 0f);
+        e.Color = color;
+        e.Age = 0f;
+        e.Label.Value = TextOf(amount);
+        e.Label.FontSize = _settings.FontSize;
+        if (!e.Live)
+        {
+            e.Live = true;
+            _live++;
+        }
+        Place(ref e);
+        Camera? camera = _camera.IsAlive() ? _camera : _camera = Camera.Main;
+        if (camera is not null)
+            e.Root.Transform.Rotation = camera.Transform.Rotation;
+        if (!e.Root.ActiveSelf)
+            e.Root.SetActive(true);
+    }
+
+    /// <summary>True when some number on screen shows <paramref name="text"/> (for tests).</summary>
+    public bool IsShowing(string text)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_entries[i].Live && _entries[i].Label.Value == text)
+                return true;
+        }
+        return false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_live == 0)
+            return;
+        Camera? camera = _camera.IsAlive() ? _camera : _camera = Camera.Main;
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Entry e = ref _entries[i];
+            if (!e.Live)
+                continue;
+            e.Age += dt;
+            if (e.Age >= _settings.Seconds)
+            {
+                e.Live = false;
+                _live--;
+                e.Root.SetActive(false);
+                continue;
+            }
+            Place(ref e);
+            if (camera is not null)
+                e.Root.Transform.Rotation = camera.Transform.Rotation;
+        }
+    }
+
+    private void Place(ref Entry e)
+    {
+        float t = Math.Clamp(e.Age / _settings.Seconds, 0f, 1f);
+        float rise = 1f - (1f - t) * (1f - t); // fast out, slowing at the top
+        e.Root.Transform.Position = e.Origin + (Vector3.UnitY * _settings.Rise + e.Drift) * rise;
+        float pop = e.Age < POP_SECONDS ? POP_SCALE - (POP_SCALE - 1f) * (e.Age / POP_SECONDS) : 1f;
+        e.Root.Transform.LocalScale = new Vector3(pop / UNITS_PER_METRE);
+        float alpha = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+        e.Label.Color = e.Color.WithAlpha(alpha);
+        e.Label.OutlineColor = new Color(0.1f, 0.05f, 0.05f, 0.85f * alpha);
+    }
+
+    private int TakeSlot()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (!_entries[i].Live)
+                return i;
+        }
+        if (_count < _settings.MaxShown)
+        {
+            if (_count == _entries.Length)
+                Array.Resize(ref _entries, Math.Min(_settings.MaxShown, Math.Max(16, _entries.Length * 2)));
+            _entries[_count] = Make();
+            return _count++;
+        }
+        // Full: reuse the oldest.
+        int oldest = 0;
+        for (int i = 1; i < _count; i++)
+        {
+            if (_entries[i].Age > _entries[oldest].Age)
+                oldest = i;
+        }
+        _next++;
+        return oldest;
+    }
+
+    private Entry Make()
+    {
+        _next++;
+        Canvas canvas = UiBuilder.Canvas("DamageNumber", 0, RenderMode.WorldSpace);
+        DontDestroyOnLoad(canvas.GameObject);
+        var rt = (RectTransform)canvas.Transform;
+        rt.SizeDelta = new Vector2(120f, 48f);
+        rt.LocalScale = new Vector3(1f / UNITS_PER_METRE);
+        Text label = UiBuilder.Label(rt, "", _settings.FontSize, new Vector2(120f, 48f));
+        label.RichText = false;
+        return new Entry { Root = canvas.GameObject, Rect = rt, Label = label };
+    }
+
+    private static string TextOf(int amount)
+    {
+        if (amount < 0 || amount >= CACHED)
+            return amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return s_text[amount] ??= amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_entries[i].Root.IsAlive())
+                Destroy(_entries[i].Root);
+        }
+        _count = 0;
+        _live = 0;
+        if (s_instance == this)
+            s_instance = null;
+    }
+}

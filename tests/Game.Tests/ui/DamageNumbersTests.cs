@@ -1,0 +1,113 @@
+using System;
+using System.Numerics;
+using Engine;
+using Game.Tests.Creatures;
+using Gameplay;
+using Gameplay.Content;
+using Xunit;
+
+namespace Game.Tests.UI;
+
+public class DamageNumbersTests
+{
+    private static HealthComponent Target(Vector3 at, uint health = 100_000)
+    {
+        var go = new GameObject("Target");
+        go.Transform.Position = at;
+        HealthComponent health0 = go.AddComponent<HealthComponent>();
+        health0._party = PartyType.Citizen;
+        go.AddComponent<DamageNumberSource>();
+        health0.Init(health);
+        return health0;
+    }
+
+    [Fact]
+    public void Hits_pop_numbers_that_leave_after_their_time_and_come_back_from_the_pool()
+    {
+        using GameWorld world = GameWorld.Start();
+        TargetDummy dummy = GameWorld.Dummy(new Vector3(20f, 0f, 20f), health: 100); // out of the player's reach
+        world.Host.Step();
+        DamageNumbers numbers = DamageNumbers.Instance;
+        Assert.True(numbers.Settings.Enabled); // the shipped content file turns them on
+
+        HealthComponent health = dummy.GetComponent<HealthComponent>()!;
+        health.DealDamage(30);
+        health.DealDamage(12);
+        Assert.Equal(2, numbers.Live);
+        Assert.True(numbers.IsShowing("30") && numbers.IsShowing("12"));
+
+        world.Host.RunFor(numbers.Settings.Seconds + 0.1);
+        Assert.Equal(0, numbers.Live);
+        int pooled = numbers.Pooled;
+        health.DealDamage(7);
+        Assert.Equal(1, numbers.Live);
+        Assert.True(numbers.IsShowing("7"));
+        Assert.Equal(pooled, numbers.Pooled);
+
+        // A dead creature takes no more hits, so it pops nothing.
+        health.DealDamage(500);
+        int live = numbers.Live;
+        health.DealDamage(5);
+        Assert.Equal(live, numbers.Live);
+    }
+
+    [Fact]
+    public void A_full_pool_reuses_its_oldest_number()
+    {
+        using GameWorld world = GameWorld.Start();
+        DamageNumbers numbers = DamageNumbers.Instance;
+        numbers.Settings = new DamageNumberSettings { MaxShown = 8 };
+        HealthComponent target = Target(new Vector3(2f, 0f, 0f));
+        for (int i = 1; i <= 8; i++)
+        {
+            target.DealDamage((uint)i);
+            world.Host.Step();
+        }
+        target.DealDamage(99);
+        Assert.Equal(8, numbers.Pooled);
+        Assert.Equal(8, numbers.Live);
+        Assert.True(numbers.IsShowing("99"));
+        Assert.False(numbers.IsShowing("1"));
+        Assert.True(numbers.IsShowing("2"));
+    }
+
+    [Fact]
+    public void Sixty_numbers_on_screen_allocate_nothing_per_hit_or_frame()
+    {
+        using GameWorld world = GameWorld.Start();
+        DamageNumbers numbers = DamageNumbers.Instance;
+        // Two hits a frame that last half a second: 60 on screen, each leaving and coming back from the pool.
+        numbers.Settings = new DamageNumberSettings { Seconds = 0.51f };
+        var targets = new HealthComponent[6];
+        for (int i = 0; i < targets.Length; i++)
+            targets[i] = Target(new Vector3(i * 1.5f - 4f, 0f, 2f));
+        void Burst(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                for (int k = 0; k < 2; k++)
+                    targets[(f * 2 + k) % 6].DealDamage((uint)(f * 2 + k) % 200);
+                world.Host.Step();
+            }
+        }
+        Burst(200); // fills the pool and the text cache
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burst(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(numbers.Live, 56, 62);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_setting_in_content_turns_them_off()
+    {
+        using GameWorld world = GameWorld.Start(beforeLoad: () =>
+            Resources.Register(DamageNumberSettings.FILE, new TextAsset(DamageNumberSettings.FILE, "{\"Enabled\":false}")));
+        HealthComponent target = Target(new Vector3(2f, 0f, 0f));
+        target.DealDamage(10);
+        world.Host.Step();
+        Assert.False(DamageNumbers.Instance.Settings.Enabled);
+        Assert.Equal(0, DamageNumbers.Instance.Live);
+        Assert.Equal(0, DamageNumbers.Instance.Pooled);
+    }
+}
