@@ -16,6 +16,9 @@ public sealed class NavigationSystem : EngineSystem
 
     private const float ARRIVE_DISTANCE = 0.02f;
     private const float CORNER_REACH = 0.15f;
+    private const float CORNER_LOOKAHEAD = 2f;
+    private const float LEFT_TURN_CLEARANCE = 1.2f;
+    private const float HELD_UP_SPEED_FRACTION = 0.75f;
     private const float REPLAN_DISTANCE = 0.25f;
     private const float REPLAN_FRACTION = 0.05f;
     private const float STUCK_SPEED_FRACTION = 0.1f;
@@ -42,6 +45,7 @@ public sealed class NavigationSystem : EngineSystem
     private float[] _rad = new float[64];
     private int[] _prio = new int[64];
     private float _maxRadius;
+    private int _steps;
 
     /// <summary>Seconds ahead that agents look for collisions with each other; longer means earlier, gentler turns.</summary>
     public float AvoidancePredictionTime
@@ -286,11 +290,56 @@ public sealed class NavigationSystem : EngineSystem
             a.PathActive = false;
             return false;
         }
+        if (mesh is not null)
+            WidenLeftTurns(a.Path, mesh);
         a.ComputeSuffix();
         a.Corner = Math.Min(1, a.Path.CornerCount - 1);
         a.PathActive = true;
-        AdvanceCorners(a);
+        AdvanceCorners(a, null);
         return true;
+    }
+
+    /// <summary>
+    /// Keep right at corners: a path bends around a corner on its left with room to spare, around one on its right
+    /// close in. Two streams rounding the same corner in opposite directions then pass side by side instead of meeting
+    /// head-on at the one point string pulling gives them both. A corner is only moved where the legs to it and from
+    /// it stay clear.
+    /// </summary>
+    private static void WidenLeftTurns(NavMeshPath path, NavMeshData mesh)
+    {
+        int n = path.CornerCount;
+        for (int i = 1; i < n - 1; i++)
+        {
+            Vector2 prev = NavMeshAgent.Flat(path[i - 1]);
+            Vector2 c = NavMeshAgent.Flat(path[i]);
+            Vector2 next = NavMeshAgent.Flat(path[i + 1]);
+            Vector2 din = c - prev;
+            Vector2 dout = next - c;
+            float lin = din.Length();
+            float lout = dout.Length();
+            if (lin < 1e-4f || lout < 1e-4f)
+                continue;
+            din /= lin;
+            dout /= lout;
+            if (din.X * dout.Y - din.Y * dout.X <= 0f)
+                continue; // a right turn (x right, z ahead): hug the corner
+            Vector2 outward = din - dout;
+            float len = outward.Length();
+            if (len < 1e-4f)
+                continue;
+            outward /= len;
+            // Sharper turns swing wider; the offset never takes more than a third of either leg.
+            float reach = LEFT_TURN_CLEARANCE * MathF.Min(1f, 1f - Vector2.Dot(din, dout));
+            reach = MathF.Min(reach, MathF.Min(lin, lout) / 3f);
+            for (int tries = 0; tries < 2 && reach > 0.05f; tries++, reach *= 0.5f)
+            {
+                Vector2 p = c + outward * reach;
+                if (mesh.RectAt(p) < 0 || mesh.Raycast(prev, p, out _, out _) || mesh.Raycast(p, next, out _, out _))
+                    continue;
+                path.Set(i, new Vector3(p.X, path[i].Y, p.Y));
+                break;
+            }
+        }
     }
 
     internal bool Warp(NavMeshAgent a, Vector3 position)
@@ -390,6 +439,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>One step of the crowd, stage by stage. Public so that tools and benchmarks can drive it directly.</summary>
     public void Simulate(float dt)
     {
+        _steps++;
         NoticeMovedObstacles();
         NavMeshData? mesh = EnsureMesh();
         ReadMovedAgents(mesh);
@@ -399,7 +449,7 @@ public sealed class NavigationSystem : EngineSystem
         BuildNeighbourGrid();
         AvoidNeighbours(dt);
         MoveAgents(mesh, dt);
-        AdvanceAlongPaths(dt);
+        AdvanceAlongPaths(mesh, dt);
         WriteTransforms(mesh, dt);
     }
 
@@ -442,7 +492,9 @@ public sealed class NavigationSystem : EngineSystem
                 Plan(a, a.PlannedTarget, mesh);
                 continue;
             }
-            if (mesh is null || a.IsStopped)
+            // Sight of the next corner is checked every other step, half the crowd at a time: one step of a few
+            // centimetres off the line is caught at the next and only slides along the wall meanwhile.
+            if (mesh is null || a.IsStopped || ((i + _steps) & 1) != 0)
                 continue;
             Vector3 c = a.Path[a.Corner];
             if (mesh.Raycast(a.Position, new Vector2(c.X, c.Z), out _, out _))
@@ -601,14 +653,15 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    private void AdvanceAlongPaths(float dt)
+    private void AdvanceAlongPaths(NavMeshData? mesh, float dt)
     {
         for (int i = 0; i < _agentCount; i++)
         {
             NavMeshAgent a = _agents[i];
             if (!a.PathActive)
                 continue;
-            AdvanceCorners(a);
+            // The look past a corner is a trace: a quarter of the crowd takes it each step.
+            AdvanceCorners(a, ((i + _steps) & 3) == 0 ? mesh : null);
             if (!a.PathActive || a.IsStopped || a.Corner != a.Path.CornerCount - 1)
                 continue;
             // A goal taken by others: once close and barely moving for a while, call it reached.
@@ -622,8 +675,12 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    /// <summary>Steps past the corners already reached; reaching the last one ends the path.</summary>
-    private static void AdvanceCorners(NavMeshAgent a)
+    /// <summary>
+    /// Steps past the corners already reached; reaching the last one ends the path. An agent held up near a corner
+    /// whose successor is already in straight sight counts it as passed: in a crowd only one agent can stand on the
+    /// corner point, and the rest, pushed wide of it, would otherwise all press back toward it and jam there.
+    /// </summary>
+    private static void AdvanceCorners(NavMeshAgent a, NavMeshData? lookPast)
     {
         int last = a.Path.CornerCount - 1;
         while (a.PathActive)
@@ -633,7 +690,14 @@ public sealed class NavigationSystem : EngineSystem
             if (a.Corner < last)
             {
                 if (d > CORNER_REACH)
-                    return;
+                {
+                    float slow = HELD_UP_SPEED_FRACTION * a.Speed;
+                    if (d > CORNER_LOOKAHEAD || lookPast is null || a.CurrentVelocity.LengthSquared() >= slow * slow)
+                        return;
+                    Vector3 n = a.Path[a.Corner + 1];
+                    if (lookPast.Raycast(a.Position, new Vector2(n.X, n.Z), out _, out _))
+                        return;
+                }
                 a.Corner++;
                 continue;
             }
