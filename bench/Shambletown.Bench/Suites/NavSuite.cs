@@ -11,7 +11,8 @@ namespace Shambletown.Bench.Suites;
 
 /// <summary>
 /// Navigation on the shared comparison map: a 120 m ground with 60 box buildings, agents of radius 0.4 m, speed
-/// 3.5 m/s and acceleration 8 m/s², random points from seed 1. Path queries, crowd steps, straight traces, the bake.
+/// 3.5 m/s and acceleration 8 m/s², random points from seed 1. Path queries, crowd steps, straight traces, the bake,
+/// and a crowd crossing town that has to keep flowing.
 /// </summary>
 public sealed class NavSuite : IBenchSuite
 {
@@ -30,6 +31,7 @@ public sealed class NavSuite : IBenchSuite
         Crowds(output);
         Traces(output);
         Bake(output);
+        CrowdFlow(output);
     }
 
     private static void BuildTown()
@@ -207,5 +209,124 @@ public sealed class NavSuite : IBenchSuite
         }
         output.Report("nav.bake_ms", Measure.Median(samples));
         output.Report("nav.rects", Runtime.Current.GetSystem<NavigationSystem>().RectCount);
+    }
+
+    /// <summary>
+    /// A thousand agents, each sent to a point 25–45 m away and given the next one on arrival, for 30 simulated
+    /// seconds: how many get anywhere, how often they stand inside each other, and what a step costs.
+    /// </summary>
+    private static void CrowdFlow(BenchOutput output)
+    {
+        const int N = 1000;
+        const int STEPS = 1500; // 30 s of 20 ms steps
+        const float DT = 0.02f;
+        const float ARRIVED = 1f; // a path ended this close to its target counts as arrived
+        const float OVERLAP = 0.8f;
+        Rng.Seed(1);
+        NavigationSystem system = Runtime.Current.GetSystem<NavigationSystem>();
+        system.AvoidancePredictionTime = 0.5f;
+        var bank = new Vector3[4096];
+        for (int i = 0; i < bank.Length; i++)
+            bank[i] = RandomWalkable();
+
+        var agents = new NavMeshAgent[N];
+        var start = new Vector3[N];
+        for (int i = 0; i < N; i++)
+        {
+            // Starts clear of each other, so that the overlaps counted are the crowd's own doing.
+            Vector3 p;
+            bool free;
+            do
+            {
+                p = RandomWalkable();
+                free = true;
+                for (int j = 0; j < i && free; j++)
+                    free = Vector3.DistanceSquared(p, start[j]) > 4f * RADIUS * RADIUS * 1.1f;
+            } while (!free);
+            start[i] = p;
+            var go = new GameObject("walker");
+            go.Transform.Position = p;
+            NavMeshAgent a = go.AddComponent<NavMeshAgent>();
+            a.Radius = RADIUS;
+            a.Speed = 3.5f;
+            a.Acceleration = 8f;
+            agents[i] = a;
+        }
+
+        int cursor = 0;
+        Vector3 NextTarget(Vector3 from)
+        {
+            while (true)
+            {
+                Vector3 t = bank[cursor++ & 4095];
+                float d = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(t.X, t.Z));
+                if (d >= 25f && d <= 45f)
+                    return t;
+            }
+        }
+
+        var target = new Vector3[N];
+        var due = new bool[N];
+        var reached = new bool[N];
+        var pos = new Vector2[N];
+        for (int i = 0; i < N; i++)
+        {
+            target[i] = NextTarget(start[i]);
+            due[i] = true;
+        }
+
+        var samples = new List<double>(STEPS);
+        long overlaps = 0;
+        long allocated = 0;
+        for (int s = 0; s < STEPS; s++)
+        {
+            long before = Measure.AllocatedBytes();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < N; i++)
+            {
+                if (due[i])
+                {
+                    agents[i].SetDestination(target[i]);
+                    due[i] = false;
+                }
+            }
+            system.Simulate(DT);
+            samples.Add(Measure.ToMilliseconds(Stopwatch.GetTimestamp() - t0));
+            allocated += Measure.AllocatedBytes() - before;
+
+            for (int i = 0; i < N; i++)
+            {
+                Vector3 p = agents[i].Transform.Position;
+                pos[i] = new Vector2(p.X, p.Z);
+                if (agents[i].HasPath)
+                    continue;
+                if (Vector2.Distance(pos[i], new Vector2(target[i].X, target[i].Z)) <= ARRIVED)
+                {
+                    reached[i] = true;
+                    target[i] = NextTarget(p);
+                }
+                due[i] = true; // arrived: the next target; stopped short: the same one again
+            }
+            float limit = OVERLAP * 2f * RADIUS;
+            float limitSq = limit * limit;
+            for (int i = 0; i < N; i++)
+            {
+                for (int j = i + 1; j < N; j++)
+                {
+                    if (Vector2.DistanceSquared(pos[i], pos[j]) < limitSq)
+                        overlaps++;
+                }
+            }
+        }
+
+        int count = 0;
+        foreach (bool r in reached)
+            count += r ? 1 : 0;
+        output.Report("nav.crowd_1000_reached", (double)count / N);
+        output.Report("nav.crowd_1000_overlaps_per_step", (double)overlaps / STEPS);
+        output.Report("nav.crowd_1000_step_ms_p95", Measure.Percentile(samples, 95));
+        output.Report("nav.crowd_1000_alloc_bytes_per_step", (double)allocated / STEPS);
+        foreach (NavMeshAgent a in agents)
+            EngineObject.DestroyImmediate(a.GameObject);
     }
 }

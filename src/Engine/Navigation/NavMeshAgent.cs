@@ -26,6 +26,7 @@ public class NavMeshAgent : Behaviour
     internal bool HasOverride;
     internal readonly NavMeshPath Path = new();
     internal float[] Suffix = new float[32]; // path length from each corner to the end
+    internal Vector2[] Tight = new Vector2[32]; // each corner where the search put it, before keeping right
     internal int Corner;
     internal bool PathActive;
     internal Vector2 PlannedTarget;
@@ -192,6 +193,8 @@ public class NavMeshAgent : Behaviour
         int n = Path.CornerCount;
         if (Suffix.Length < n)
             Suffix = new float[n * 2];
+        if (Tight.Length < n)
+            Tight = new Vector2[n * 2];
         float sum = 0f;
         if (n > 0)
             Suffix[n - 1] = 0f;

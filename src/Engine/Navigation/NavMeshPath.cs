@@ -50,4 +50,6 @@ public sealed class NavMeshPath
     }
 
     internal void SetLast(Vector3 corner) => _corners[CornerCount - 1] = corner;
+
+    internal void Set(int index, Vector3 corner) => _corners[index] = corner;
 }

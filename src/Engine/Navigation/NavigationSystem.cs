@@ -16,6 +16,9 @@ public sealed class NavigationSystem : EngineSystem
 
     private const float ARRIVE_DISTANCE = 0.02f;
     private const float CORNER_REACH = 0.15f;
+    private const float CORNER_LOOKAHEAD = 2f;
+    private const float LEFT_TURN_CLEARANCE = 1.2f;
+    private const float HELD_UP_SPEED_FRACTION = 0.75f;
     private const float REPLAN_DISTANCE = 0.25f;
     private const float REPLAN_FRACTION = 0.05f;
     private const float STUCK_SPEED_FRACTION = 0.1f;
@@ -24,6 +27,7 @@ public sealed class NavigationSystem : EngineSystem
     private const float MAX_NEIGHBOUR_RANGE = 10f;
     private const float NEIGHBOUR_CELL = 2f;
     private const float FACING_MIN_SPEED = 0.1f;
+    private const float FACING_TOLERANCE = 1e-4f; // radians
 
     private readonly PathFinder _finder = new();
     private readonly AgentGrid _grid = new();
@@ -42,6 +46,7 @@ public sealed class NavigationSystem : EngineSystem
     private float[] _rad = new float[64];
     private int[] _prio = new int[64];
     private float _maxRadius;
+    private int _steps;
 
     /// <summary>Seconds ahead that agents look for collisions with each other; longer means earlier, gentler turns.</summary>
     public float AvoidancePredictionTime
@@ -253,6 +258,7 @@ public sealed class NavigationSystem : EngineSystem
                 if (mesh is not null)
                     mesh.Nearest(target, out end, out _);
                 a.Path.SetLast(new Vector3(end.X, mesh?.Height ?? a.Path[a.Path.CornerCount - 1].Y, end.Y));
+                a.Tight[a.Path.CornerCount - 1] = end;
                 a.ComputeSuffix();
                 return true;
             }
@@ -286,11 +292,82 @@ public sealed class NavigationSystem : EngineSystem
             a.PathActive = false;
             return false;
         }
-        a.ComputeSuffix();
+        a.ComputeSuffix(); // sizes the per-corner buffers
+        if (mesh is not null)
+        {
+            WidenLeftTurns(a, mesh);
+            a.ComputeSuffix();
+        }
         a.Corner = Math.Min(1, a.Path.CornerCount - 1);
         a.PathActive = true;
-        AdvanceCorners(a);
+        CheckCorner(a, mesh);
+        AdvanceCorners(a, mesh, false);
         return true;
+    }
+
+    /// <summary>
+    /// Keep right at corners: a path bends around a corner on its left with room to spare, around one on its right
+    /// close in. Two streams rounding the same corner in opposite directions then pass side by side instead of meeting
+    /// head-on at the one point string pulling gives them both. Here the corners only move on walkable ground; whether
+    /// the legs stay clear is checked when the agent heads for each corner (<see cref="CheckCorner"/>), so that paths
+    /// dropped early cost no traces for their far corners.
+    /// </summary>
+    private static void WidenLeftTurns(NavMeshAgent a, NavMeshData mesh)
+    {
+        NavMeshPath path = a.Path;
+        int n = path.CornerCount;
+        for (int i = 0; i < n; i++)
+            a.Tight[i] = NavMeshAgent.Flat(path[i]);
+        for (int i = 1; i < n - 1; i++)
+        {
+            Vector2 c = a.Tight[i];
+            Vector2 din = c - NavMeshAgent.Flat(path[i - 1]);
+            Vector2 dout = a.Tight[i + 1] - c;
+            float lin = din.Length();
+            float lout = dout.Length();
+            if (lin < 1e-4f || lout < 1e-4f)
+                continue;
+            din /= lin;
+            dout /= lout;
+            if (din.X * dout.Y - din.Y * dout.X <= 0f)
+                continue; // a right turn (x right, z ahead): hug the corner
+            Vector2 outward = din - dout;
+            float len = outward.Length();
+            if (len < 1e-4f)
+                continue;
+            // Sharper turns swing wider; the offset never takes more than a third of either leg.
+            float reach = LEFT_TURN_CLEARANCE * MathF.Min(1f, 1f - Vector2.Dot(din, dout));
+            reach = MathF.Min(reach, MathF.Min(lin, lout) / 3f);
+            Vector2 p = c + outward * (reach / len);
+            if (reach > 0.05f && mesh.RectAt(p) >= 0)
+                path.Set(i, new Vector3(p.X, path[i].Y, p.Y));
+        }
+    }
+
+    /// <summary>
+    /// The corner the agent now heads for, if it was moved out, must be reachable from where the agent stands and see
+    /// the next corner's own spot; else it goes halfway back, then all the way. Only ever shortens what is left.
+    /// </summary>
+    private static void CheckCorner(NavMeshAgent a, NavMeshData? mesh)
+    {
+        int i = a.Corner;
+        NavMeshPath path = a.Path;
+        if (mesh is null || i <= 0 || i >= path.CornerCount - 1)
+            return;
+        Vector2 tight = a.Tight[i];
+        Vector2 p = NavMeshAgent.Flat(path[i]);
+        if (p == tight)
+            return;
+        Vector2 next = a.Tight[i + 1];
+        for (int tries = 0; tries < 2; tries++, p = 0.5f * (p + tight))
+        {
+            if (!mesh.Raycast(a.Position, p, out _, out _) && !mesh.Raycast(p, next, out _, out _))
+                break;
+            if (tries == 1)
+                p = tight;
+        }
+        path.Set(i, new Vector3(p.X, path[i].Y, p.Y));
+        a.Suffix[i] = Vector2.Distance(p, NavMeshAgent.Flat(path[i + 1])) + a.Suffix[i + 1];
     }
 
     internal bool Warp(NavMeshAgent a, Vector3 position)
@@ -391,6 +468,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>One step of the crowd, stage by stage. Public so that tools and benchmarks can drive it directly.</summary>
     public void Simulate(float dt)
     {
+        _steps++;
         NoticeMovedObstacles();
         NavMeshData? mesh = EnsureMesh();
         ReadMovedAgents(mesh);
@@ -400,7 +478,7 @@ public sealed class NavigationSystem : EngineSystem
         BuildNeighbourGrid();
         AvoidNeighbours(dt);
         MoveAgents(mesh, dt);
-        AdvanceAlongPaths(dt);
+        AdvanceAlongPaths(mesh, dt);
         WriteTransforms(mesh, dt);
     }
 
@@ -443,7 +521,9 @@ public sealed class NavigationSystem : EngineSystem
                 Plan(a, a.PlannedTarget, mesh);
                 continue;
             }
-            if (mesh is null || a.IsStopped)
+            // Sight of the next corner is checked every other step, half the crowd at a time: one step of a few
+            // centimetres off the line is caught at the next and only slides along the wall meanwhile.
+            if (mesh is null || a.IsStopped || ((i + _steps) & 1) != 0)
                 continue;
             Vector3 c = a.Path[a.Corner];
             if (mesh.Raycast(a.Position, new Vector2(c.X, c.Z), out _, out _))
@@ -602,14 +682,15 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    private void AdvanceAlongPaths(float dt)
+    private void AdvanceAlongPaths(NavMeshData? mesh, float dt)
     {
         for (int i = 0; i < _agentCount; i++)
         {
             NavMeshAgent a = _agents[i];
             if (!a.PathActive)
                 continue;
-            AdvanceCorners(a);
+            // The look past a corner is a trace: a quarter of the crowd takes it each step.
+            AdvanceCorners(a, mesh, ((i + _steps) & 3) == 0);
             if (!a.PathActive || a.IsStopped || a.Corner != a.Path.CornerCount - 1)
                 continue;
             // A goal taken by others: once close and barely moving for a while, call it reached.
@@ -623,8 +704,12 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
-    /// <summary>Steps past the corners already reached; reaching the last one ends the path.</summary>
-    private static void AdvanceCorners(NavMeshAgent a)
+    /// <summary>
+    /// Steps past the corners already reached; reaching the last one ends the path. An agent held up near a corner
+    /// whose successor is already in straight sight counts it as passed: in a crowd only one agent can stand on the
+    /// corner point, and the rest, pushed wide of it, would otherwise all press back toward it and jam there.
+    /// </summary>
+    private static void AdvanceCorners(NavMeshAgent a, NavMeshData? mesh, bool lookPast)
     {
         int last = a.Path.CornerCount - 1;
         while (a.PathActive)
@@ -634,8 +719,16 @@ public sealed class NavigationSystem : EngineSystem
             if (a.Corner < last)
             {
                 if (d > CORNER_REACH)
-                    return;
+                {
+                    float slow = HELD_UP_SPEED_FRACTION * a.Speed;
+                    if (d > CORNER_LOOKAHEAD || !lookPast || mesh is null || a.CurrentVelocity.LengthSquared() >= slow * slow)
+                        return;
+                    Vector3 n = a.Path[a.Corner + 1];
+                    if (mesh.Raycast(a.Position, new Vector2(n.X, n.Z), out _, out _))
+                        return;
+                }
                 a.Corner++;
+                CheckCorner(a, mesh);
                 continue;
             }
             if (d <= MathF.Max(a.StoppingDistance, ARRIVE_DISTANCE))
@@ -660,6 +753,8 @@ public sealed class NavigationSystem : EngineSystem
             float goal = MathF.Atan2(v.X, v.Y);
             float delta = goal - yaw;
             delta -= MathF.Floor((delta + MathF.PI) / (2f * MathF.PI)) * 2f * MathF.PI; // into −π..π
+            if (MathF.Abs(delta) < FACING_TOLERANCE)
+                continue; // already facing its motion: leave the rotation alone
             float maxTurn = a.AngularSpeed * Mathematics.Quat.DEG_TO_RAD * dt;
             yaw += Math.Clamp(delta, -maxTurn, maxTurn);
             t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
