@@ -97,9 +97,16 @@ public class ZombieController : CreatureController
         _combatComponent.Enabled = false;
         _healthbar?.TurnOff();
         _navigationAgent.Warp(Transform.Position);
-        RequestAnimation(CharacterAnimation.Raise);
         // Cut, not faded: a fade from the standing pose would show the zombie sinking before it rises.
-        _animator?.Play(nameof(CharacterAnimation.Raise));
+        if (_animator is not null)
+        {
+            _animator.Play(nameof(CharacterAnimation.Raise));
+            _lastCharacterAnimation = CharacterAnimation.Raise;
+        }
+        else
+        {
+            RequestAnimation(CharacterAnimation.Raise);
+        }
         EventHolder<ZombieSpawnInfo>.NotifyListeners(new ZombieSpawnInfo(this));
     }
 
