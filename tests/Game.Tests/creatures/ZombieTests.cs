@@ -250,4 +250,29 @@ public class ZombieTests
         world.Host.RunFor(1.1);
         Assert.False(bar.ActiveSelf);
     }
+
+    [Fact]
+    public void A_horde_following_its_leader_around_allocates_nothing_per_frame()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        player.Tree!.Enabled = false; // it is steered below
+        for (int i = 0; i < 5; i++)
+            Raise(at: GameWorld.Spawn + new Vector3(-4f + 2f * i, 0f, 3f));
+        int frame = 0;
+        void Walk(int frames)
+        {
+            for (int f = 0; f < frames; f++, frame++)
+            {
+                float angle = frame * 0.01f; // a wide circle: the followers run, arrive and run again
+                player.MovePlayer(new Vector3(System.MathF.Cos(angle), 0f, System.MathF.Sin(angle)), (frame / 120) % 2 == 0 ? 3f : 0f);
+                world.Host.Step();
+            }
+        }
+        Walk(world.Host.FramesFor(RISE_SECONDS + 6));
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        Walk(world.Host.FramesFor(10));
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(player.Zombies, z => Assert.True(Vector3.Distance(z.Transform.Position, player.Transform.Position) < player.MaxDistance));
+    }
 }
