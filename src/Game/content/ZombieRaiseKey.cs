@@ -8,7 +8,7 @@ namespace Gameplay.Content;
 
 /// <summary>
 /// F6 under <c>--debug</c>: raises a zombie beside the player the way a fallen citizen does (a pooled copy of the
-/// kind's template, <c>Init</c>, <c>SetLevel</c>), one kind after the other, so the horde can be watched before
+/// kind's template, <c>Init</c>, <c>SetLevel</c>) while the horde has room, one kind after the other, so the horde can be watched before
 /// there are citizens to kill. Lives on the player.
 /// </summary>
 public sealed class ZombieRaiseKey : Behaviour
@@ -21,6 +21,11 @@ public sealed class ZombieRaiseKey : Behaviour
     protected override void Update()
     {
         if (!GameSetup.DebugKeys || !Runtime.Current.Input.GetKeyDown(KEY))
+            return;
+        // the horde's limit holds here as where citizens fall
+        PlayerController? player = GetComponent<PlayerController>();
+        if (player is null || Manager.UpgradeManager.Instance is not Manager.UpgradeManager upgrades
+            || player.ZombieCount >= (int)upgrades.GetData<PlayerUpgradeData>(EventHolder.UpgradeType.MaxZombie).Value)
             return;
         Vector2 around = Rng.InsideUnitCircle;
         around = around.LengthSquared() < 1e-6f ? Vector2.UnitX : Vector2.Normalize(around);
