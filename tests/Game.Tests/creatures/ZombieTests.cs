@@ -275,4 +275,19 @@ public class ZombieTests
         Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(player.Zombies, z => Assert.True(Vector3.Distance(z.Transform.Position, player.Transform.Position) < player.MaxDistance));
     }
+
+    [Fact]
+    public void A_player_of_a_new_scene_does_not_take_in_the_destroyed_zombie_the_last_spawn_message_names()
+    {
+        using GameWorld world = GameWorld.Start();
+        ZombieController zombie = Raise();
+        world.Host.Step();
+        SceneManager.LoadScene(GameWorld.FLOOR); // the old scene's zombie goes with it; the bus keeps its spawn message
+        world.Host.Step(2);
+
+        Assert.False(zombie.IsAlive());
+        Assert.Same(zombie, EventHolder<ZombieSpawnInfo>.CurrentInfo!.ZombieController);
+        Assert.Equal(0, world.Player.ZombieCount);
+        Assert.Equal("0/5", Counter(world.Player));
+    }
 }
