@@ -139,6 +139,18 @@ public class ZombieController : CreatureController
         return names;
     }
 
+    /// <summary>
+    /// Takes the clothes of the citizen this zombie was (its shirt, trousers, hair and gear colours); call it before
+    /// <see cref="Init"/>. A zombie that is not dressed keeps its kind's own colours.
+    /// </summary>
+    public void WearClothesOf(CreatureController citizen)
+    {
+        Engine.Animation.Rigs.Rig? mine = _view?.GetComponent<Engine.Animation.Rigs.Rig>();
+        Engine.Animation.Rigs.Rig? theirs = citizen?._view?.GetComponent<Engine.Animation.Rigs.Rig>();
+        if (mine is not null && theirs is not null)
+            Content.Rigs.CreatureRig.WearClothes(mine, theirs);
+    }
+
     /// <summary>Stores the leader; the player's roster calls it when it registers the zombie.</summary>
     public void SetPlayer(PlayerController player) => _player = player;
 

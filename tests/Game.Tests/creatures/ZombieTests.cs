@@ -290,4 +290,33 @@ public class ZombieTests
         Assert.Equal(0, world.Player.ZombieCount);
         Assert.Equal("0/5", Counter(world.Player));
     }
+
+    private static Engine.Rendering.Color ColourOf(CreatureController c, string shape)
+    {
+        foreach (Engine.Rendering.MeshRenderer r in c._view!.GetComponent<Engine.Animation.Rigs.Rig>()!.Renderers)
+        {
+            if (r.GameObject.Name == shape)
+                return r.Material.Color;
+        }
+        throw new Xunit.Sdk.XunitException($"no shape {shape}");
+    }
+
+    [Fact]
+    public void A_zombie_dressed_by_its_citizen_wears_that_shirt_and_hair_grimed_over_its_own_grey_green_skin()
+    {
+        using GameWorld world = GameWorld.Start();
+        CitizenController civilian = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Civilian")!, new Vector3(8f, 0f, 8f), Quaternion.Identity);
+        ZombieController zombie = Utility.MonoPool.MonoPool.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!);
+        Engine.Rendering.Color skin = ColourOf(zombie, "HeadMesh");
+
+        zombie.WearClothesOf(civilian);
+
+        Engine.Rendering.Color shirt = ColourOf(civilian, "TorsoMesh");
+        Assert.Equal(new Engine.Rendering.Color(shirt.R * 0.85f, shirt.G * 0.85f, shirt.B * 0.85f), ColourOf(zombie, "TorsoMesh"));
+        Assert.Equal(ColourOf(civilian, "Hair"), ColourOf(zombie, "Hair"));
+        Assert.Equal(skin, ColourOf(zombie, "HeadMesh"));
+        Assert.NotEqual(ColourOf(civilian, "HeadMesh"), skin);
+        Engine.Rendering.Color rag = ColourOf(zombie, "HemFlapL");
+        Assert.Equal(shirt.R * 0.85f * 0.8f, rag.R, 4);
+    }
 }

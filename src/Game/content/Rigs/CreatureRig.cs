@@ -127,6 +127,52 @@ public static class CreatureRig
             Shape(rig, "BareForearm", arm, PrimitiveType.Box, new Vector3(0f, -0.46f, 0f), new Vector3(0.118f * w, 0.2f, 0.128f * w), look.Skin);
     }
 
+    // The shapes that are clothes (and hair), and the rags whose colours follow the shirt.
+    private static readonly string[] s_clothes =
+        ["PelvisMesh", "Thigh", "Shin", "Shoe", "TorsoMesh", "Sleeve", "Hair", "Brim", "Crown", "Shell", "Visor", "BackpackMesh"];
+
+    /// <summary>
+    /// Dresses <paramref name="wearer"/> in the clothes of <paramref name="from"/> (the citizen a zombie was): shirt,
+    /// trousers, shoes, hair and gear take that figure's colours, grimed a little; the skin and the wearer's own rags
+    /// stay its own, the rags following the new shirt. Shapes the other figure lacks keep their colour.
+    /// </summary>
+    public static void WearClothes(Rig wearer, Rig from)
+    {
+        ArgumentNullException.ThrowIfNull(wearer);
+        ArgumentNullException.ThrowIfNull(from);
+        Color? shirt = null;
+        foreach (MeshRenderer r in wearer.Renderers)
+        {
+            string name = r.GameObject.Name;
+            if (Array.IndexOf(s_clothes, name) < 0 || Find(from, r.Transform.Parent?.GameObject.Name, name) is not MeshRenderer source)
+                continue;
+            Color c = name == "Hair" ? source.Material.Color : Darker(source.Material.Color, 0.85f);
+            r.Material.Color = c;
+            if (name == "TorsoMesh")
+                shirt = c;
+        }
+        if (shirt is not Color s)
+            return;
+        foreach (MeshRenderer r in wearer.Renderers)
+        {
+            string name = r.GameObject.Name;
+            if (name.StartsWith("HemFlap", StringComparison.Ordinal))
+                r.Material.Color = Darker(s, 0.8f);
+            else if (name == "Stain")
+                r.Material.Color = Darker(s, 0.5f);
+        }
+    }
+
+    private static MeshRenderer? Find(Rig rig, string? parent, string name)
+    {
+        foreach (MeshRenderer r in rig.Renderers)
+        {
+            if (r.GameObject.Name == name && r.Transform.Parent?.GameObject.Name == parent)
+                return r;
+        }
+        return null;
+    }
+
     private static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
     // Weapons lie along the arm (down the hand's -Y), so raising the arm forward aims them.
