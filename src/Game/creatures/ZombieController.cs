@@ -26,6 +26,7 @@ public class ZombieController : CreatureController
 
     internal ZombieType _type;
     internal float _healthbarShowTime = 2f;
+    internal string _riseSound = "zombie-rise";
     private PlayerController? _player;
     private int _level;
     private ZombieCharacteristicData? _characteristicData;
@@ -107,6 +108,9 @@ public class ZombieController : CreatureController
         {
             RequestAnimation(CharacterAnimation.Raise);
         }
+        // silent where the sound is not loaded (headless runs)
+        if (Resources.Load<Engine.Audio.AudioClip>(_riseSound) is Engine.Audio.AudioClip rise)
+            AudioManager.Instance?.PlaySound(rise, SoundType.Game);
         EventHolder<ZombieSpawnInfo>.NotifyListeners(new ZombieSpawnInfo(this));
     }
 
