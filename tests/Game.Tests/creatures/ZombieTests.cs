@@ -252,7 +252,7 @@ public class ZombieTests
     }
 
     [Fact]
-    public void A_horde_following_its_leader_around_allocates_nothing_per_frame()
+    public void A_horde_following_its_leader_around_and_taking_hits_allocates_nothing_per_frame()
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
@@ -266,6 +266,11 @@ public class ZombieTests
             {
                 float angle = frame * 0.01f; // a wide circle: the followers run, arrive and run again
                 player.MovePlayer(new Vector3(System.MathF.Cos(angle), 0f, System.MathF.Sin(angle)), (frame / 120) % 2 == 0 ? 3f : 0f);
+                HealthComponent hit = player.Zombies[(frame / 50) % player.Zombies.Count].Health;
+                if (frame % 50 == 0)
+                    hit.DealDamage(1); // its bar shows, and hides later
+                else if (frame % 50 == 1)
+                    hit.Heal(1); // the bar's figures stay ones it has shown before
                 world.Host.Step();
             }
         }
