@@ -8,7 +8,8 @@ namespace Gameplay.Content;
 
 /// <summary>
 /// The player: the largest zombie, hunched, green-skinned in a torn magenta shirt, with a health bar, the horde
-/// counter and a bite splash. Its numbers come from content/creatures/player.json.
+/// counter, a bite splash, and the spikes, jaw and eyes it grows as upgrades are bought. Its numbers come from
+/// content/creatures/player.json.
 /// </summary>
 public static class PlayerTemplate
 {
@@ -18,14 +19,16 @@ public static class PlayerTemplate
     public static Template<PlayerController> Create()
         => TemplateCatalog.Get<PlayerController>(NAME) ?? throw new System.InvalidOperationException("the player's template is not installed!");
 
-    /// <summary>The player's template for <paramref name="kind"/>: the parts every creature carries, the leader's marks, the horde counter and the bite splash.</summary>
+    /// <summary>The player's template for <paramref name="kind"/>: the parts every creature carries, its mutations, the horde counter and the bite splash.</summary>
     public static Template<PlayerController> Create(CreatureKind kind) => new(NAME, root =>
     {
         root.Tag = "Player";
         PlayerController player = CreatureBuilder.Build<PlayerController>(root, kind, out CreatureParts parts);
         float height = kind.Settings.Look.Height;
-        AddLeaderMarks(parts.View);
-        Effects.Silhouette(parts.View, "silhouette-leader");
+        if (kind.Settings.Mutation is MutationSettings mutation)
+            Mutations.Dress(root, parts.View, mutation, kind.Settings.Look.Skin, kind.Settings.Look.HeadSize);
+        Effects.Silhouette(parts.View, "silhouette-leader"); // after the mutations, so that they show through too
+        root.AddComponent<ZombieRaiseKey>();
         PlayerSettings p = kind.Settings.Player ?? new PlayerSettings();
         player._zoneRadius = p.ZoneRadius;
         player._maxDistance = p.MaxDistance;
@@ -34,41 +37,4 @@ public static class PlayerTemplate
             new Color(0.75f, 0.05f, 0.08f), new Color(0.4f, 0.7f, 0.2f), 18, 3.5f, 0.16f);
         return player;
     });
-
-    private static readonly Color s_bone = new(0.93f, 0.9f, 0.8f);
-    private static readonly Color s_eyes = new(1f, 0.92f, 0.25f);
-
-    // What sets the leader apart from above: bone spikes on the back and shoulders, and bright eyes.
-    internal static void AddLeaderMarks(Transform view)
-    {
-        Transform? torso = view.FindDeep(RigParts.TORSO);
-        Transform? head = view.FindDeep(RigParts.HEAD);
-        if (torso is not null)
-        {
-            Spike(torso, new Vector3(-0.2f, 0.5f, -0.02f), Quat.Euler(-20f, 0f, 28f), 0.5f);
-            Spike(torso, new Vector3(0.2f, 0.5f, -0.02f), Quat.Euler(-20f, 0f, -28f), 0.5f);
-            Spike(torso, new Vector3(0f, 0.42f, -0.16f), Quat.Euler(-70f, 0f, 0f), 0.42f);
-            Spike(torso, new Vector3(0f, 0.22f, -0.16f), Quat.Euler(-75f, 0f, 0f), 0.34f);
-        }
-        if (head is null)
-            return;
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var eye = new GameObject("Eye");
-            eye.Transform.SetParent(head, worldPositionStays: false);
-            eye.Transform.LocalPosition = new Vector3(0.055f * side, 0.17f, 0.115f);
-            eye.Transform.LocalScale = new Vector3(0.06f, 0.045f, 0.03f);
-            eye.AddComponent<MeshRenderer>().Set(PrimitiveType.Sphere, s_eyes);
-        }
-    }
-
-    private static void Spike(Transform parent, Vector3 position, System.Numerics.Quaternion rotation, float length)
-    {
-        var spike = new GameObject("Spike");
-        spike.Transform.SetParent(parent, worldPositionStays: false);
-        spike.Transform.LocalPosition = position;
-        spike.Transform.LocalRotation = rotation;
-        spike.Transform.LocalScale = new Vector3(0.2f, length * 1.4f, 0.2f);
-        spike.AddComponent<MeshRenderer>().Set(PrimitiveType.Cone, s_bone);
-    }
 }

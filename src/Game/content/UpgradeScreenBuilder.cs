@@ -46,8 +46,11 @@ internal static class UpgradeScreenBuilder
         PlayerUpgradeUiController? screen = null;
         Build(root, "PLAYER UPGRADES", s_player, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
             out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage);
-        Animator doll = Doll(stage, "Player doll", PlayerLook(), Vector3.Zero, 1f);
-        PlayerTemplate.AddLeaderMarks(doll.Transform); // the doll is the player: spikes and bright eyes too
+        CreatureKind player = PlayerKind();
+        Animator doll = Doll(stage, "Player doll", CreatureBuilder.Look(player.Settings.Look, player.Weapons[0]), Vector3.Zero, 1f);
+        // The doll is the player: it grows the mutations bought, as the player does.
+        if (player.Settings.Mutation is MutationSettings mutation)
+            Mutations.Dress(doll.GameObject, doll.Transform, mutation, player.Settings.Look.Skin, player.Settings.Look.HeadSize);
         ParticleSystem burst = Burst(doll);
         screen = root.AddComponent<PlayerUpgradeUiController>();
         screen._canvas = canvas;
@@ -84,11 +87,7 @@ internal static class UpgradeScreenBuilder
         return screen;
     });
 
-    private static RigLook PlayerLook()
-    {
-        CreatureKind kind = CreatureContent.Load(PlayerTemplate.NAME, "player", CreatureRole.Player);
-        return CreatureBuilder.Look(kind.Settings.Look, kind.Weapons[0]);
-    }
+    private static CreatureKind PlayerKind() => CreatureContent.Load(PlayerTemplate.NAME, "player", CreatureRole.Player);
 
     private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

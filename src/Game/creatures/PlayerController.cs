@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Threading.Tasks;
 using Engine;
 using Engine.Mathematics;
 using Engine.Physics;
@@ -19,6 +20,12 @@ public class PlayerController : CreatureController
 {
     private const float INPUT_DELAY = 0.1f;
     private const int PLAYER_PRIORITY = 15;
+    internal const float FOLLOW_MIN_RADIUS = 2f;
+    internal const float FOLLOW_SPACING = 0.8f;
+    internal const int FOLLOW_DRAWS = 200;
+    private const int KILL_ZOMBIES_INTERVAL_MS = 200;
+
+    private static readonly Func<Vector2> s_unitDisc = static () => Rng.InsideUnitCircle;
 
     internal float _zoneRadius = 5f;
     internal float _maxDistance = 12f;
@@ -29,6 +36,7 @@ public class PlayerController : CreatureController
     private float _inputDelay;
     private Weapon? _currentWeapon;
     private readonly List<HealthComponent> _victims = new();
+    private readonly List<Vector3> _takenOffsets = new();
 
     public float MaxDistance => _maxDistance;
 
@@ -52,6 +60,8 @@ public class PlayerController : CreatureController
         EventHolder<InputInfo>.AddListener(h_Input, true);
         EventHolder<UpgradeChangeInfo>.AddListener(h_UpgradeChange, true);
         EventHolder<RestartInfo>.AddListener(h_Restart, false);
+        EventHolder<ZombieSpawnInfo>.AddListener(h_ZombieSpawn, true);
+        EventHolder<ZombieDieInfo>.AddListener(h_ZombieDie, true);
         if (_animationTransmitter is not null)
         {
             _animationTransmitter.AnimationEvent01 += h_AnimationAttackHit;
@@ -66,6 +76,8 @@ public class PlayerController : CreatureController
         EventHolder<InputInfo>.RemoveListener(h_Input);
         EventHolder<UpgradeChangeInfo>.RemoveListener(h_UpgradeChange);
         EventHolder<RestartInfo>.RemoveListener(h_Restart);
+        EventHolder<ZombieSpawnInfo>.RemoveListener(h_ZombieSpawn);
+        EventHolder<ZombieDieInfo>.RemoveListener(h_ZombieDie);
         if (_animationTransmitter is not null)
         {
             _animationTransmitter.AnimationEvent01 -= h_AnimationAttackHit;
@@ -266,16 +278,100 @@ public class PlayerController : CreatureController
 
     public void UpdateAttack() => _combatComponent.SetCooldownDuration(UpgradeFloat(UpgradeType.PlayerAttack));
 
-    // ---- the horde roster's hooks (the followers themselves come with the zombies) ----
+    // ---- the horde roster ----
+
+    /// <summary>The followers, in order of rising.</summary>
+    public IReadOnlyList<ZombieController> Zombies => _zombies;
 
     /// <summary>A follower's place: the player's position plus its offset, which does not turn with the player.</summary>
     public Vector3 GetFollowPoint(ZombieController zombie)
         => Transform.Position + (_followPoints.TryGetValue(zombie, out Vector3 offset) ? offset : Vector3.Zero);
 
+    /// <summary>The offset of <paramref name="zombie"/>'s place from the player (zero for one not in the roster).</summary>
+    public Vector3 GetFollowOffset(ZombieController zombie) => _followPoints.TryGetValue(zombie, out Vector3 offset) ? offset : Vector3.Zero;
+
+    private void h_ZombieSpawn(ZombieSpawnInfo info)
+    {
+        ZombieController zombie = info.ZombieController;
+        // The message kept from an earlier scene names a zombie long destroyed; and a zombie takes one place only.
+        if (!zombie.IsAlive() || _followPoints.ContainsKey(zombie))
+            return;
+        _zombies.Add(zombie);
+        zombie.SetPlayer(this);
+        _takenOffsets.Clear();
+        foreach (Vector3 taken in _followPoints.Values)
+            _takenOffsets.Add(taken);
+        _followPoints[zombie] = DrawFollowOffset(_zoneRadius, _takenOffsets, s_unitDisc);
+        UpdateZombiebar(false);
+    }
+
+    private void h_ZombieDie(ZombieDieInfo info)
+    {
+        ZombieController zombie = info.ZombieController;
+        bool removed = _followPoints.Remove(zombie);
+        removed |= _zombies.Remove(zombie);
+        if (removed)
+            UpdateZombiebar(true);
+    }
+
+    /// <summary>
+    /// A place on the disc of <paramref name="zoneRadius"/>, at least 2 m from the centre and 0.8 m from every
+    /// <paramref name="taken"/> place, drawn from <paramref name="unitDisc"/> (points of the unit disc). A crowded disc
+    /// may have no such place left: after 200 draws the best one drawn is taken, the one with the most room from its
+    /// nearest neighbour, and never nearer the centre than 2 m.
+    /// </summary>
+    internal static Vector3 DrawFollowOffset(float zoneRadius, IReadOnlyList<Vector3> taken, Func<Vector2> unitDisc)
+    {
+        const float MIN_SQUARED = FOLLOW_MIN_RADIUS * FOLLOW_MIN_RADIUS;
+        const float SPACING_SQUARED = FOLLOW_SPACING * FOLLOW_SPACING;
+        Vector3 best = new(FOLLOW_MIN_RADIUS, 0f, 0f);
+        float bestRoom = float.NegativeInfinity;
+        bool bestOutside = false;
+        for (int draw = 0; draw < FOLLOW_DRAWS; draw++)
+        {
+            Vector2 d = unitDisc() * zoneRadius;
+            var offset = new Vector3(d.X, 0f, d.Y);
+            bool outside = offset.LengthSquared() >= MIN_SQUARED;
+            float room = float.PositiveInfinity;
+            for (int i = 0; i < taken.Count; i++)
+                room = MathF.Min(room, Vector3.DistanceSquared(offset, taken[i]));
+            if (outside && room >= SPACING_SQUARED)
+                return offset;
+            // outside the inner circle beats inside it; then the most room; inside, the farthest out
+            float score = outside ? room : offset.LengthSquared();
+            if ((outside && !bestOutside) || (outside == bestOutside && score > bestRoom))
+            {
+                best = offset;
+                bestRoom = score;
+                bestOutside = outside;
+            }
+        }
+        if (!bestOutside)
+            best = best.LengthSquared() < 1e-8f ? new Vector3(FOLLOW_MIN_RADIUS, 0f, 0f) : Vector3.Normalize(best) * FOLLOW_MIN_RADIUS;
+        return best;
+    }
+
+    /// <summary>Refreshes the counter over the player: followers over the horde limit in force.</summary>
     public void UpdateZombiebar(bool isDecrea)
     {
         int max = (int)UpgradeFloat(UpgradeType.MaxZombie);
         _zombiebar?.SetZombieData(ZombieCount, max, isDecrea);
+    }
+
+    /// <summary>
+    /// Removes every follower, the first one at once and then one every 200 ms of real time: each leaves the roster
+    /// (the counter falls) and is destroyed, without dying and without a <see cref="ZombieDieInfo"/> on the bus.
+    /// </summary>
+    public async Task KillZombies()
+    {
+        while (this.IsAlive() && _zombies.Count > 0)
+        {
+            ZombieController zombie = _zombies[0];
+            h_ZombieDie(new ZombieDieInfo(zombie));
+            if (zombie.IsAlive())
+                zombie.Delete();
+            await Async.Delay(KILL_ZOMBIES_INTERVAL_MS);
+        }
     }
 
     // ---- triggers ----
@@ -319,5 +415,6 @@ public class PlayerController : CreatureController
         _healthbar?.TurnOn();
         _healthComponent.Init(UpgradeValue(UpgradeType.PlayerHealth));
         RequestAnimation(CharacterAnimation.Idle);
+        _ = KillZombies();
     }
 }

@@ -1,24 +1,329 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
 using Engine;
+using Engine.Diagnostics;
+using Engine.Tweening;
+using EventHolder;
+using Manager;
+using Utility.BehaviourTree;
 
 namespace Gameplay;
 
 /// <summary>
-/// A follower of the player. For now it carries every creature part and stands where it is put; its rising,
-/// formation, leash and fights come with the horde.
+/// A follower of the player. It rises where a citizen fell, walks to its place in the formation, strikes citizens
+/// (and buildings) in reach, chases those in its aggro radius, and drops every fight to walk back when it strays
+/// too far from the player. Its strength is its kind's table row at the citizen's level, raised by the zombie
+/// upgrades.
 /// </summary>
 public class ZombieController : CreatureController
 {
-    protected override int AttackPriority => 20;
+    // The table of each kind ("ZombieCivilian", ...), named once rather than formatted at every birth.
+    private static readonly string[] s_tableNames = BuildTableNames();
+    private const int ZOMBIE_ATTACK_PRIORITY = 20;
+    private const int ZOMBIE_CHASE_PRIORITY = 50;
+    private const float FOLLOW_SLACK = 2f;
 
-    protected override int ChasePriority => 50;
+    internal ZombieType _type;
+    internal float _healthbarShowTime = 2f;
+    internal string _riseSound = "zombie-rise";
+    private PlayerController? _player;
+    private int _level;
+    private ZombieCharacteristicData? _characteristicData;
+    private Tween _healthbarShow;
+    private Action? _hideHealthbar; // made once: a hit schedules the hiding without allocating a delegate
+
+    public int Level => _level;
+
+    public ZombieType Type => _type;
+
+    /// <summary>The leader, once the player has taken this zombie into its roster.</summary>
+    public PlayerController? Player => _player;
+
+    /// <summary>The table row in force (null before <see cref="SetLevel"/>).</summary>
+    public ZombieCharacteristicData? CharacteristicData => _characteristicData;
+
+    /// <summary>True once the zombie has risen and fights (its tree runs).</summary>
+    public bool HasRisen => _behaviourTree is not null && _behaviourTree.Enabled;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _hideHealthbar = HideHealthbar;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_animationTransmitter is not null)
+        {
+            _animationTransmitter.AnimationEvent01 += h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent03 += h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent04 += h_AnimationRaise;
+            _animationTransmitter.AnimationEvent05 += h_AnimationDie;
+        }
+        EventHolder<UpgradeChangeInfo>.AddListener(h_UpgradeChange, false);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_animationTransmitter is not null)
+        {
+            _animationTransmitter.AnimationEvent01 -= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent03 -= h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent04 -= h_AnimationRaise;
+            _animationTransmitter.AnimationEvent05 -= h_AnimationDie;
+        }
+        EventHolder<UpgradeChangeInfo>.RemoveListener(h_UpgradeChange);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _healthbarShow.Kill();
+    }
+
+    // ---- birth ----
+
+    /// <summary>
+    /// Starts the rise where the zombie was placed: it can be neither found nor hurt until the end of <c>Raise</c>,
+    /// and the player takes it into its roster during this call.
+    /// </summary>
+    public void Init()
+    {
+        _collider.Enabled = false;
+        _navigationAgent.Enabled = false;
+        _healthComponent.Enabled = false;
+        _combatComponent.Enabled = false;
+        _healthbar?.TurnOff();
+        _navigationAgent.Warp(Transform.Position);
+        // Cut, not faded: a fade from the standing pose would show the zombie sinking before it rises.
+        if (_animator is not null)
+        {
+            _animator.Play(nameof(CharacterAnimation.Raise));
+            _lastCharacterAnimation = CharacterAnimation.Raise;
+        }
+        else
+        {
+            RequestAnimation(CharacterAnimation.Raise);
+        }
+        // silent where the sound is not loaded (headless runs)
+        if (Resources.Load<Engine.Audio.AudioClip>(_riseSound) is Engine.Audio.AudioClip rise)
+            AudioManager.Instance?.PlaySound(rise, SoundType.Game);
+        EventHolder<ZombieSpawnInfo>.NotifyListeners(new ZombieSpawnInfo(this));
+    }
+
+    /// <summary>Takes row <paramref name="level"/> − 1 of the kind's table ("ZombieCivilian", ...) and the zombie upgrades in force.</summary>
+    public void SetLevel(int level)
+    {
+        _level = level;
+        string name = (uint)_type < (uint)s_tableNames.Length ? s_tableNames[(int)_type] : "Zombie" + _type;
+        AbstractTable<ZombieCharacteristicData>? table = DatabaseManager.Instance?.GetTable<ZombieCharacteristicData>(name);
+        if (table is null || table.GetCount() == 0)
+        {
+            Log.Error($"zombie table {name} not found!", this);
+            return;
+        }
+        _characteristicData = table.GetDataByIndex(unchecked((uint)(level - 1)));
+        uint baseHealth = _characteristicData.Health;
+        float bonus = UpgradeValue(UpgradeType.ZombieHealth) * baseHealth;
+        _healthComponent.Init(baseHealth + (uint)MathF.Truncate(bonus));
+        UpdateSpeed();
+        UpdateDamage();
+        UpdateAttack();
+    }
+
+    private static string[] BuildTableNames()
+    {
+        ZombieType[] types = Enum.GetValues<ZombieType>();
+        var names = new string[types.Length];
+        for (int i = 0; i < types.Length; i++)
+            names[(int)types[i]] = "Zombie" + types[i];
+        return names;
+    }
+
+    /// <summary>
+    /// Takes the clothes of the citizen this zombie was (its shirt, trousers, hair and gear colours); call it before
+    /// <see cref="Init"/>. A zombie that is not dressed keeps its kind's own colours.
+    /// </summary>
+    public void WearClothesOf(CreatureController citizen)
+    {
+        Engine.Animation.Rigs.Rig? mine = _view?.GetComponent<Engine.Animation.Rigs.Rig>();
+        Engine.Animation.Rigs.Rig? theirs = citizen?._view?.GetComponent<Engine.Animation.Rigs.Rig>();
+        if (mine is not null && theirs is not null)
+            Content.Rigs.CreatureRig.WearClothes(mine, theirs);
+    }
+
+    /// <summary>Stores the leader; the player's roster calls it when it registers the zombie.</summary>
+    public void SetPlayer(PlayerController player) => _player = player;
+
+    /// <summary>Destroys the zombie at once (same as <see cref="Delete"/>).</summary>
+    public void Kill() => Delete();
+
+    /// <summary>Destroys the zombie's object. Zombies are not given back to the pool.</summary>
+    public void Delete()
+    {
+        _healthbarShow.Kill();
+        if (!GameObject.IsDestroyed)
+            Destroy(GameObject);
+    }
+
+    private void h_AnimationRaise(byte index)
+    {
+        _collider.Enabled = true;
+        _navigationAgent.Enabled = true;
+        _healthComponent.Enabled = true;
+        _combatComponent.Enabled = true;
+        InitBehaviour();
+    }
+
+    private void InitBehaviour()
+    {
+        if (_behaviourTree is not null)
+        {
+            _behaviourTree.Enabled = true;
+            return;
+        }
+        _behaviourTree = GameObject.AddComponent<BehaviourTree>();
+        var root = new Root(_behaviourTree, new Selector(new List<Node>
+        {
+            new Sequence(new List<Node>
+            {
+                new ConditionNode(CheckEnemyInAttackRange),
+                new ActionNode(TaskLookAtTarget),
+                new ActionNode(TaskAttackTarget),
+            }),
+            new Sequence(new List<Node>
+            {
+                new ConditionNode(CheckEnemyInAggroRange),
+                new ActionNode(TaskChaseEnemy),
+            }),
+            new ActionNode(TaskFollow),
+        }));
+        _behaviourTree.SetupTree(root);
+    }
+
+    // ---- the leash ----
+
+    /// <summary>Each physics step: a zombie as far as the leash from the player drops its fights until it is back in place.</summary>
+    protected override void FixedUpdate()
+    {
+        if (_behaviourTree is null || !_player.IsAlive())
+            return;
+        if (Vector3.Distance(Transform.Position, _player!.Transform.Position) >= _player.MaxDistance)
+            _behaviourTree.SetData(NO_AGGRO, true);
+    }
+
+    // ---- tree ----
+
+    protected override bool HonoursNoAggro => true;
+
+    protected override int AttackPriority => ZOMBIE_ATTACK_PRIORITY;
+
+    protected override int ChasePriority => ZOMBIE_CHASE_PRIORITY;
 
     protected override Weapon ChooseAttackWeapon() => _combatComponent.Weapon;
 
     protected override CharacterAnimation? MeleeAnimation(Weapon weapon) => CharacterAnimation.Punch;
 
-    protected override void Die() => StopAgent();
+    private NodeState TaskFollow(Node node)
+    {
+        node.SetData(IS_ATTACK, false);
+        node.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+        node.SetData<HealthComponent?>(CHASED_ENEMY, null);
+        if (!_player.IsAlive())
+        {
+            // No leader (a zombie raised with no player in the scene): it stands where it is.
+            StopAgent();
+            RequestAnimation(CharacterAnimation.Idle);
+            return NodeState.RUNNING;
+        }
+        Vector3 target = _player!.GetFollowPoint(this);
+        if (Vector3.Distance(Transform.Position, target) > FOLLOW_SLACK)
+        {
+            _navigationAgent.IsStopped = false;
+            _navigationAgent.SetDestination(target);
+            _navigationAgent.AvoidancePriority = ZOMBIE_CHASE_PRIORITY;
+            RequestAnimation(CharacterAnimation.Run);
+        }
+        else if (_navigationAgent.RemainingDistance == 0f)
+        {
+            node.SetData(NO_AGGRO, false);
+            _navigationAgent.IsStopped = true;
+            _navigationAgent.ResetPath();
+            _navigationAgent.AvoidancePriority = ZOMBIE_ATTACK_PRIORITY;
+            RequestAnimation(CharacterAnimation.Idle);
+        }
+        return NodeState.RUNNING;
+    }
 
+    // ---- animation events ----
+
+    private void h_AnimationAttackHit(byte index)
+    {
+        HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
+        if (!enemy.IsAlive() || enemy!.IsDied)
+            return;
+        if (enemy.DealDamage(_combatComponent.GetDamage()))
+            _behaviourTree!.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+    }
+
+    private void h_AnimationAttackEnd(byte index) => EndAttack();
+
+    private void h_AnimationDie(byte index) => Delete();
+
+    // ---- health ----
+
+    /// <summary>Shows the bar, and hides it <c>_healthbarShowTime</c> seconds of real time after the last hit.</summary>
     protected override void Hit()
     {
+        _healthbar?.TurnOn();
+        _healthbarShow.Kill();
+        _healthbarShow = Tweens.DelayedCall(_healthbarShowTime, _hideHealthbar!);
     }
+
+    private void HideHealthbar()
+    {
+        _healthbarShow = default;
+        _healthbar?.TurnOff();
+    }
+
+    protected override void Die()
+    {
+        _healthbarShow.Kill();
+        _navigationAgent.Enabled = false;
+        if (_behaviourTree is not null)
+            _behaviourTree.Enabled = false;
+        RequestAnimation(CharacterAnimation.Death);
+        EventHolder<ZombieDieInfo>.NotifyListeners(new ZombieDieInfo(this));
+    }
+
+    // ---- upgrades ----
+
+    private void h_UpgradeChange(UpgradeChangeInfo info)
+    {
+        UpdateSpeed();
+        UpdateDamage();
+        UpdateAttack();
+    }
+
+    private static float UpgradeValue(UpgradeType type) => UpgradeManager.Instance!.GetData<ZombieUpgradeData>(type).Value;
+
+    public void UpdateSpeed()
+    {
+        _currentMoveSpeed = UpgradeValue(UpgradeType.ZombieSpeed);
+        _navigationAgent.Speed = _currentMoveSpeed;
+    }
+
+    /// <summary>The row's damage plus the upgrade's fraction of it.</summary>
+    public void UpdateDamage()
+    {
+        if (_characteristicData is null)
+            return;
+        uint damage = _characteristicData.Damage;
+        _combatComponent.SetDamage(damage + (uint)MathF.Truncate(UpgradeValue(UpgradeType.ZombieDamage) * damage));
+    }
+
+    public void UpdateAttack() => _combatComponent.SetCooldownDuration(UpgradeValue(UpgradeType.ZombieAttack));
 }

@@ -65,6 +65,9 @@ public static class CreatureRig
                 AddWeapon(rig, hand, look);
         }
 
+        if (look.TornShirt)
+            AddTears(rig, torso, look, w);
+
         if (look.Backpack)
         {
             Transform pack = Part(rig, RigParts.BACKPACK, torso, new Vector3(0f, 0.28f, -(0.12f * w + 0.08f)));
@@ -99,6 +102,78 @@ public static class CreatureRig
                 break;
         }
     }
+
+    // Cheap rags: a few small shapes over the shirt, most of them where the top-down camera sees them (the shoulders,
+    // the front of the chest, the hem over the hips).
+    private static void AddTears(Rig rig, Transform torso, RigLook look, float w)
+    {
+        Color rag = Darker(look.Shirt, 0.8f);
+        Color stain = Darker(look.Shirt, 0.5f);
+        float front = 0.12f * w + 0.004f;
+        Shape(rig, "HemFlapL", torso, PrimitiveType.Box, new Vector3(-0.13f * w, -0.03f, front - 0.002f), new Vector3(0.1f * w, 0.09f, 0.012f), rag)
+            .Transform.LocalRotation = Quat.Euler(0f, 0f, 12f);
+        Shape(rig, "HemFlapR", torso, PrimitiveType.Box, new Vector3(0.07f * w, -0.05f, front - 0.002f), new Vector3(0.08f * w, 0.13f, 0.012f), rag)
+            .Transform.LocalRotation = Quat.Euler(0f, 0f, -8f);
+        Shape(rig, "HemFlapBack", torso, PrimitiveType.Box, new Vector3(0.05f * w, -0.04f, -front + 0.002f), new Vector3(0.14f * w, 0.1f, 0.012f), rag)
+            .Transform.LocalRotation = Quat.Euler(0f, 0f, 6f);
+        Shape(rig, "RipChest", torso, PrimitiveType.Box, new Vector3(0.08f * w, 0.32f, front), new Vector3(0.11f * w, 0.08f, 0.01f), look.Skin)
+            .Transform.LocalRotation = Quat.Euler(0f, 0f, 20f);
+        Shape(rig, "RipShoulder", torso, PrimitiveType.Box, new Vector3(-0.12f * w, 0.503f, 0.02f), new Vector3(0.12f * w, 0.01f, 0.1f * w), look.Skin)
+            .Transform.LocalRotation = Quat.Euler(0f, 25f, 0f);
+        Shape(rig, "Stain", torso, PrimitiveType.Box, new Vector3(0.1f * w, 0.503f, -0.04f), new Vector3(0.1f * w, 0.01f, 0.09f * w), stain);
+        // the right sleeve is torn off below the elbow
+        Transform? arm = rig.GetPart(RigParts.ARM_RIGHT);
+        if (arm is not null)
+            Shape(rig, "BareForearm", arm, PrimitiveType.Box, new Vector3(0f, -0.46f, 0f), new Vector3(0.118f * w, 0.2f, 0.128f * w), look.Skin);
+    }
+
+    // The shapes that are clothes (and hair), and the rags whose colours follow the shirt.
+    private static readonly string[] s_clothes =
+        ["PelvisMesh", "Thigh", "Shin", "Shoe", "TorsoMesh", "Sleeve", "Hair", "Brim", "Crown", "Shell", "Visor", "BackpackMesh"];
+
+    /// <summary>
+    /// Dresses <paramref name="wearer"/> in the clothes of <paramref name="from"/> (the citizen a zombie was): shirt,
+    /// trousers, shoes, hair and gear take that figure's colours, grimed a little; the skin and the wearer's own rags
+    /// stay its own, the rags following the new shirt. Shapes the other figure lacks keep their colour.
+    /// </summary>
+    public static void WearClothes(Rig wearer, Rig from)
+    {
+        ArgumentNullException.ThrowIfNull(wearer);
+        ArgumentNullException.ThrowIfNull(from);
+        Color? shirt = null;
+        foreach (MeshRenderer r in wearer.Renderers)
+        {
+            string name = r.GameObject.Name;
+            if (Array.IndexOf(s_clothes, name) < 0 || Find(from, r.Transform.Parent?.GameObject.Name, name) is not MeshRenderer source)
+                continue;
+            Color c = name == "Hair" ? source.Material.Color : Darker(source.Material.Color, 0.85f);
+            r.Material.Color = c;
+            if (name == "TorsoMesh")
+                shirt = c;
+        }
+        if (shirt is not Color s)
+            return;
+        foreach (MeshRenderer r in wearer.Renderers)
+        {
+            string name = r.GameObject.Name;
+            if (name.StartsWith("HemFlap", StringComparison.Ordinal))
+                r.Material.Color = Darker(s, 0.8f);
+            else if (name == "Stain")
+                r.Material.Color = Darker(s, 0.5f);
+        }
+    }
+
+    private static MeshRenderer? Find(Rig rig, string? parent, string name)
+    {
+        foreach (MeshRenderer r in rig.Renderers)
+        {
+            if (r.GameObject.Name == name && r.Transform.Parent?.GameObject.Name == parent)
+                return r;
+        }
+        return null;
+    }
+
+    private static Color Darker(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
     // Weapons lie along the arm (down the hand's -Y), so raising the arm forward aims them.
     private static void AddWeapon(Rig rig, Transform hand, RigLook look)

@@ -35,6 +35,9 @@ public sealed record RigLook
 
     public Headwear Headwear { get; init; }
 
+    /// <summary>A zombie's shirt: a ragged hem, rips that show the skin, a bare forearm and a dark stain.</summary>
+    public bool TornShirt { get; init; }
+
     public bool Backpack { get; init; }
 
     public HeldWeapon Weapon { get; init; }

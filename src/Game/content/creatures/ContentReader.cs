@@ -124,6 +124,33 @@ internal readonly struct ContentReader
         return result;
     }
 
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Int(string name, int min, int max)
+    {
+        JsonElement v = Required(name, JsonValueKind.Number, "a whole number");
+        if (!v.TryGetInt32(out int i) || i < min || i > max)
+            throw Fail(name, $"must be a whole number from {min} to {max}");
+        return i;
+    }
+
+    /// <summary>The names of the list <paramref name="name"/>, each one of <typeparamref name="T"/>'s, at least <paramref name="minCount"/> of them.</summary>
+    public List<T> Enums<T>(string name, int minCount) where T : struct, Enum
+    {
+        JsonElement list = Required(name, JsonValueKind.Array, "a list");
+        if (list.GetArrayLength() < minCount)
+            throw Fail(name, $"must hold at least {minCount}");
+        var result = new List<T>();
+        int i = 0;
+        foreach (JsonElement item in list.EnumerateArray())
+        {
+            string at = $"{name}[{i++}]";
+            if (item.ValueKind != JsonValueKind.String)
+                throw Fail(at, $"must be {EnumChoice<T>()}");
+            result.Add(ReadEnum<T>(at, item));
+        }
+        return result;
+    }
+
     /// <summary>An error about member <paramref name="name"/> of this object.</summary>
     public InvalidDataException Fail(string name, string problem)
     {

@@ -95,6 +95,7 @@ public static class CreatureBuilder
         ArmsRaised = l.ArmsRaised,
         Headwear = l.Headwear,
         Backpack = l.Backpack,
+        TornShirt = l.TornShirt,
         Weapon = l.Weapon ?? (main.WeaponType != WeaponType.Range ? HeldWeapon.None
             : main.RangeType == RangeType.Rifle ? HeldWeapon.Rifle : HeldWeapon.Pistol),
         WeaponColor = l.WeaponColor,

@@ -38,6 +38,9 @@ public sealed class CreatureSettings
     /// <summary>A zombie's own members; present in the zombies' files only.</summary>
     public ZombieSettings? Zombie;
 
+    /// <summary>The body parts the figure grows as upgrades add up; optional in every file.</summary>
+    public MutationSettings? Mutation;
+
     internal static CreatureSettings Read(ContentReader r, CreatureRole role)
     {
         var s = new CreatureSettings
@@ -53,6 +56,8 @@ public sealed class CreatureSettings
         };
         foreach (ContentReader w in r.Objects("Weapons", 1))
             s.Weapons.Add(WeaponSettings.Read(w));
+        if (r.OptionalObject("Mutation") is ContentReader mutation)
+            s.Mutation = MutationSettings.Read(mutation);
         switch (role)
         {
             case CreatureRole.Player:

@@ -16,7 +16,13 @@ public static class CreatureTemplates
     public static Template<CitizenController> Citizen(CreatureKind kind) => new(kind.Name, root =>
         CreatureBuilder.Build<CitizenController>(root, kind, out _));
 
-    /// <summary>A follower of the horde.</summary>
+    /// <summary>A follower of the horde: its kind (which table it reads) and how long its bar stays after a hit.</summary>
     public static Template<ZombieController> Zombie(CreatureKind kind) => new(kind.Name, root =>
-        CreatureBuilder.Build<ZombieController>(root, kind, out _));
+    {
+        ZombieController zombie = CreatureBuilder.Build<ZombieController>(root, kind, out _);
+        ZombieSettings z = kind.Settings.Zombie ?? new ZombieSettings();
+        zombie._type = z.Type;
+        zombie._healthbarShowTime = z.HealthbarShowTime;
+        return zombie;
+    });
 }

@@ -33,6 +33,9 @@ public sealed class LookSettings
     public Headwear Headwear;
     public bool Backpack;
 
+    /// <summary>Rags and rips over the shirt (the zombies').</summary>
+    public bool TornShirt;
+
     /// <summary>What the right hand holds; left out, it follows the main weapon (a pistol or a rifle for a firearm).</summary>
     public HeldWeapon? Weapon;
 
@@ -57,6 +60,7 @@ public sealed class LookSettings
             ArmsRaised = r.Float("ArmsRaised", -30f, 120f, 0f),
             Headwear = r.Enum("Headwear", Headwear.None),
             Backpack = r.Bool("Backpack", false),
+            TornShirt = r.Bool("TornShirt", false),
             ShirtChoices = r.Colours("ShirtChoices"),
             HairChoices = r.Colours("HairChoices"),
             TrousersChoices = r.Colours("TrousersChoices"),

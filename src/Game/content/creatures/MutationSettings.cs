@@ -1,0 +1,30 @@
+using System.Collections.Generic;
+using Engine.Rendering;
+using EventHolder;
+
+namespace Gameplay.Content;
+
+/// <summary>
+/// The parts a figure grows as upgrades are bought: which upgrades count, the colours of bone and eyes, and each
+/// part with the number of bought levels at which it switches.
+/// </summary>
+public sealed class MutationSettings
+{
+    /// <summary>The upgrades whose bought levels add up.</summary>
+    public List<UpgradeType> UpgradeTypes = new();
+
+    public Color Bone = new(0.93f, 0.9f, 0.8f);
+    public Color Eyes = new(1f, 0.92f, 0.25f);
+
+    public List<MutationPartSettings> Parts = new();
+
+    internal static MutationSettings Read(ContentReader r)
+    {
+        var m = new MutationSettings { UpgradeTypes = r.Enums<UpgradeType>("UpgradeTypes", 1) };
+        m.Bone = r.Colour("Bone", m.Bone);
+        m.Eyes = r.Colour("Eyes", m.Eyes);
+        foreach (ContentReader p in r.Objects("Parts", 0))
+            m.Parts.Add(MutationPartSettings.Read(p));
+        return m;
+    }
+}
