@@ -186,6 +186,9 @@ public static class Launcher
 
     private static int RunHeadless(LaunchOptions options, HeadlessHost host)
     {
+        // the host's creation reseeds the random numbers for a clean start, so the asked-for seed goes in after it
+        if (options.Seed is int seed)
+            Rng.Seed(seed);
         int installed = Install(options, out string scene);
         if (installed != 0)
             return installed;
@@ -224,7 +227,7 @@ public static class Launcher
             Print("alloc_bytes_per_frame", (double)allocated / measured);
             Print("objects", host.Runtime.ObjectCount);
             Print("routines", host.Runtime.RoutineCount);
-            PrintGameStats();
+            PrintGameStats(host.Runtime);
         }
         return 0;
     }
@@ -268,14 +271,15 @@ public static class Launcher
         }
         store.Save();
         if (options.Stats)
-            PrintGameStats();
+            PrintGameStats(runtime);
         return code != 0 ? code : result;
     }
 
-    private static void PrintGameStats()
+    private static void PrintGameStats(Runtime runtime)
     {
         foreach (var (name, value) in GameStats.Values)
             Print(name, value);
+        Console.WriteLine("state_hash: " + Gameplay.StateHash.Format(Gameplay.StateHash.Compute(runtime)));
     }
 
     private static void Print(string name, double value)

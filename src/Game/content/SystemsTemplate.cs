@@ -19,6 +19,7 @@ public static class SystemsTemplate
             root.AddComponent<AudioManager>();
             root.AddComponent<GameManager>()._playerTemplate = PlayerTemplate.Create();
             root.AddComponent<TableReloadKey>()._tables = tables;
+            root.AddComponent<HordeStats>();
             return root.Transform;
         });
 }

@@ -1,0 +1,270 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Navigation;
+using Engine.Storage;
+using EventHolder;
+using Gameplay;
+using Gameplay.Content;
+using Manager;
+using Utility.MonoPool;
+
+namespace Shambletown.Bench.Suites;
+
+/// <summary>
+/// The biggest fight: a flat yard with 40 citizens (20 civilians, 12 policemen, 8 soldiers) against 60 zombies and
+/// the player, fighting without end: every fallen fighter's place is taken by a newcomer at its side's edge once the
+/// body has gone, so the whole fight lasts the whole measure. Each frame is the whole
+/// simulation: behaviours, trees, combat searches, physics, navigation and avoidance, animation.
+/// </summary>
+/// <remarks>
+/// Creatures come from the template catalogue by name and go back to the pool when they have fallen. A creature
+/// without a behaviour tree gets the yard's stand-in orders (<see cref="Drill"/>): seek the nearest enemy, strike or
+/// shoot it on its cooldown. Once citizens and zombies carry their own trees the stand-in steps aside by itself.
+/// Brains need nothing here: a citizen's own death pays its reward, and a body its own death handling takes away
+/// (destroyed or pooled) leaves the yard's lists the same way as one the yard hands back.
+/// </remarks>
+public sealed class HordeSuite : IBenchSuite
+{
+    private const string SCENE = "horde yard";
+    private const float HALF = 30f;
+    private const int FRAMES = 10_000;
+    private const int WARMUP_FRAMES = 1_200;
+    private const float FALLEN_SECONDS = 2f; // the death clip plays out before the body goes back to the pool
+
+    private static readonly (string Template, string Table, int Count)[] s_citizens =
+    {
+        ("Civilian", "Civilian", 20),
+        ("Policeman", "Policeman", 12),
+        ("Soldier", "Soldier", 8),
+    };
+
+    private static readonly (string Template, string Table, int Count)[] s_zombies =
+    {
+        ("ZombieCivilian", "ZombieCivilian", 30),
+        ("ZombiePoliceman", "ZombiePoliceman", 18),
+        ("ZombieSoldier", "ZombieSoldier", 12),
+    };
+
+    public string Name => "horde";
+
+    public void Run(BenchOutput output)
+    {
+        using var host = new HeadlessHost(new MemoryStore(), captureLog: false);
+        Rng.Seed(12);
+        GameSetup.Install();
+        SceneManager.Register(SCENE, _ =>
+        {
+            StaticGeometry.Ground(Vector3.Zero, new Vector2(2f * HALF + 20f, 2f * HALF + 20f), Engine.Rendering.Color.White);
+            StaticGeometry.Walkable(new Vector3(-HALF, 0f, -HALF), new Vector3(HALF, 0f, HALF), 0.45f);
+            var spawner = new GameObject("PlayerSpawner") { Tag = "PlayerSpawner" };
+            spawner.Transform.Position = new Vector3(0f, 0f, -HALF + 6f);
+            CameraRig.Build(spawner.Transform.Position);
+        });
+        SceneManager.LoadScene(SCENE);
+        host.Step();
+        PlayerController player = EventHolder<PlayerSpawnInfo>.CurrentInfo!.PlayerController;
+        var yard = new Yard(player);
+
+        for (int i = 0; i < WARMUP_FRAMES; i++)
+        {
+            yard.Step();
+            host.Step();
+        }
+
+        var samples = new List<double>(FRAMES);
+        int gen2 = GC.CollectionCount(2);
+        int citizensFallen = yard.CitizensFallen, zombiesFallen = yard.ZombiesFallen;
+        long alloc = Measure.AllocatedBytes();
+        for (int i = 0; i < FRAMES; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            yard.Step();
+            host.Step();
+            samples.Add(Measure.ToMilliseconds(Stopwatch.GetTimestamp() - t0));
+        }
+        alloc = Measure.AllocatedBytes() - alloc;
+        gen2 = GC.CollectionCount(2) - gen2;
+
+        output.Report("horde.frame_ms_p50", Measure.Median(samples));
+        output.Report("horde.frame_ms_p95", Measure.Percentile(samples, 95));
+        output.Report("horde.alloc_bytes_per_frame", (double)alloc / FRAMES);
+        output.Report("horde.gen2_collections", gen2);
+        output.Report("horde.citizens_fallen", yard.CitizensFallen - citizensFallen);
+        output.Report("horde.zombies_fallen", yard.ZombiesFallen - zombiesFallen);
+    }
+
+    /// <summary>Both sides of the yard: who stands, who fell when, and the newcomers that take the places of the fallen.</summary>
+    private sealed class Yard
+    {
+        private readonly PlayerController _player;
+        private readonly List<Fighter> _citizens = new(64);
+        private readonly List<Fighter> _zombies = new(96);
+        private readonly Template<CitizenController>[] _citizenTemplates;
+        private readonly Template<ZombieController>[] _zombieTemplates;
+        private readonly int[] _citizenGaps = new int[s_citizens.Length];
+        private readonly int[] _zombieGaps = new int[s_zombies.Length];
+        private int _frame;
+
+        public Yard(PlayerController player)
+        {
+            _player = player;
+            _citizenTemplates = Array.ConvertAll(s_citizens, k => TemplateCatalog.Get<CitizenController>(k.Template)
+                ?? throw new InvalidOperationException($"no template {k.Template}"));
+            _zombieTemplates = Array.ConvertAll(s_zombies, k => TemplateCatalog.Get<ZombieController>(k.Template)
+                ?? throw new InvalidOperationException($"no template {k.Template}"));
+            for (int k = 0; k < s_citizens.Length; k++)
+                _citizenGaps[k] = s_citizens[k].Count;
+            for (int k = 0; k < s_zombies.Length; k++)
+                _zombieGaps[k] = s_zombies[k].Count;
+        }
+
+        public int CitizensFallen { get; private set; }
+
+        public int ZombiesFallen { get; private set; }
+
+        /// <summary>Before the frame: stand-in orders, the fallen back to the pool, their places filled at the edges.</summary>
+        public void Step()
+        {
+            _frame++;
+            KeepPlayerStanding();
+            CitizensFallen += Sweep(_citizens, _citizenGaps, _frame);
+            ZombiesFallen += Sweep(_zombies, _zombieGaps, _frame);
+            for (int k = 0; k < _citizenGaps.Length; k++)
+            {
+                for (; _citizenGaps[k] > 0; _citizenGaps[k]--)
+                {
+                    CitizenController c = MonoPool.Instantiate(_citizenTemplates[k]);
+                    Place(c, new Vector3(Rng.Range(-HALF + 2f, HALF - 2f), 0f, Rng.Range(HALF - 6f, HALF - 1f)), 180f);
+                    InitCitizen(c, s_citizens[k].Table, level: 1);
+                    _citizens.Add(new Fighter(c, k));
+                }
+            }
+            for (int k = 0; k < _zombieGaps.Length; k++)
+            {
+                for (; _zombieGaps[k] > 0; _zombieGaps[k]--)
+                {
+                    ZombieController z = MonoPool.Instantiate(_zombieTemplates[k]);
+                    Place(z, new Vector3(Rng.Range(-HALF + 2f, HALF - 2f), 0f, Rng.Range(-HALF + 1f, -HALF + 6f)), 0f);
+                    InitZombie(z, s_zombies[k].Table, level: 1);
+                    _zombies.Add(new Fighter(z, k));
+                }
+            }
+        }
+
+        // The player stays in the fight: the lose screen would end it.
+        private void KeepPlayerStanding()
+        {
+            HealthComponent h = _player.Health;
+            if (h.CurrentHealth < h.MaxHealth / 2)
+                h.Heal((uint)h.MaxHealth);
+        }
+
+        private static int Sweep(List<Fighter> side, int[] gaps, int frame)
+        {
+            int fallen = 0;
+            float now = Time.GameTime;
+            for (int i = side.Count - 1; i >= 0; i--)
+            {
+                Fighter f = side[i];
+                CreatureController c = f.Creature;
+                bool gone = !c.IsAlive() || !c.GameObject.ActiveInHierarchy; // its own death handling took it away
+                if (!gone && c.IsDied)
+                {
+                    if (f.FellAt < 0f)
+                        side[i] = f with { FellAt = now };
+                    if (now - side[i].FellAt < FALLEN_SECONDS)
+                        continue;
+                    MonoPool.Return(c);
+                    gone = true;
+                }
+                if (gone)
+                {
+                    side.RemoveAt(i);
+                    gaps[f.Kind]++;
+                    fallen++;
+                    continue;
+                }
+                // a sixth of each side thinks each frame, as a tree that ticks on a timer would
+                if ((i + frame) % 6 == 0 && c.Tree is null)
+                    Drill(c);
+            }
+            return fallen;
+        }
+    }
+
+    private readonly record struct Fighter(CreatureController Creature, int Kind, float FellAt = -1f);
+
+    private static void Place(CreatureController c, Vector3 at, float yaw)
+    {
+        c.Transform.SetPositionAndRotation(at, Quat.Euler(0f, yaw, 0f));
+        c.Agent.Warp(at);
+        c.Agent.IsStopped = false;
+    }
+
+    /// <summary>
+    /// Hook: a citizen's start at <paramref name="level"/>. Stands in for the citizens' own initialisation
+    /// (<c>CitizenController</c> init with its level) until it exists; then this becomes that one call.
+    /// </summary>
+    private static void InitCitizen(CitizenController c, string table, int level)
+    {
+        CitizenCharacteristicData row = DatabaseManager.Instance!.GetTable<CitizenCharacteristicData>(table)!.GetDataByIndex((uint)(level - 1));
+        c.Health.Init(row.Health);
+        CombatComponent combat = c.GetComponent<CombatComponent>()!;
+        combat.SetDamage(row.Damage);
+        combat.SetCooldownDuration(row.AttackDelay);
+    }
+
+    /// <summary>
+    /// Hook: a zombie's rise at <paramref name="level"/>. Stands in for <c>ZombieController.Init()</c> and
+    /// <c>SetLevel(int)</c> until they exist; then this becomes <c>z.SetLevel(level); z.Init();</c>.
+    /// </summary>
+    private static void InitZombie(ZombieController z, string table, int level)
+    {
+        ZombieCharacteristicData row = DatabaseManager.Instance!.GetTable<ZombieCharacteristicData>(table)!.GetDataByIndex((uint)(level - 1));
+        z.Health.Init(row.Health);
+        CombatComponent combat = z.GetComponent<CombatComponent>()!;
+        combat.SetDamage(row.Damage);
+        combat.SetCooldownDuration(1f);
+    }
+
+    /// <summary>
+    /// Stand-in orders for a creature without a tree: the nearest enemy within its aggro radius is struck or shot
+    /// when within the weapon's reach and cooled down, else chased; with nobody in sight it crosses the yard.
+    /// </summary>
+    private static void Drill(CreatureController c)
+    {
+        CombatComponent combat = c.GetComponent<CombatComponent>()!;
+        PartyType enemy = c.Health.Party == PartyType.Zombie ? PartyType.Citizen : PartyType.Zombie;
+        NavMeshAgent agent = c.Agent;
+        if (!combat.TryFindTarget(out HealthComponent? target, enemy, combat.AggroRadius))
+        {
+            agent.IsStopped = false;
+            agent.SetDestination(new Vector3(c.Transform.Position.X * 0.5f, 0f, enemy == PartyType.Citizen ? HALF - 5f : -HALF + 5f));
+            return;
+        }
+        Vector3 to = target!.Transform.Position - c.Transform.Position;
+        to.Y = 0f;
+        Weapon weapon = combat.Weapon;
+        if (to.Length() > weapon.Range)
+        {
+            agent.IsStopped = false;
+            agent.SetDestination(target.Transform.Position);
+            return;
+        }
+        agent.IsStopped = true;
+        if (to.LengthSquared() > 1e-6f)
+            c.Transform.Rotation = Quat.LookRotation(to, Vector3.UnitY);
+        if (!combat.IsCooled)
+            return;
+        combat.Cool();
+        if (weapon.WeaponType == WeaponType.Range)
+            combat.Shoot();
+        else
+            target.DealDamage(combat.GetDamage());
+    }
+}
