@@ -219,17 +219,12 @@ public sealed class HordeSuite : IBenchSuite
         combat.SetCooldownDuration(row.AttackDelay);
     }
 
-    /// <summary>
-    /// Hook: a zombie's rise at <paramref name="level"/>. Stands in for <c>ZombieController.Init()</c> and
-    /// <c>SetLevel(int)</c> until they exist; then this becomes <c>z.SetLevel(level); z.Init();</c>.
-    /// </summary>
+    /// <summary>A zombie's rise at <paramref name="level"/>, the way a fallen citizen raises one.</summary>
     private static void InitZombie(ZombieController z, string table, int level)
     {
-        ZombieCharacteristicData row = DatabaseManager.Instance!.GetTable<ZombieCharacteristicData>(table)!.GetDataByIndex((uint)(level - 1));
-        z.Health.Init(row.Health);
-        CombatComponent combat = z.GetComponent<CombatComponent>()!;
-        combat.SetDamage(row.Damage);
-        combat.SetCooldownDuration(1f);
+        _ = table;
+        z.Init();
+        z.SetLevel(level);
     }
 
     /// <summary>
