@@ -53,6 +53,7 @@ public static class PlayerTemplate
         rb.IsKinematic = true; // moved by its agent; the body lets it meet triggers
 
         Effects.HitFeedback(root, view.Transform, s.PulseDuration, s.PulseMagnitude, s.BlinkDuration);
+        WorldTemplates.AddCure(root);
 
         Healthbar bar = BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.55f, new Color(0.45f, 0.9f, 0.35f), alwaysShown: true, s.BarDuration, 150f);
         Zombiebar counter = BarBuilder.HordeCounter(root.Transform, height + 1.35f);
