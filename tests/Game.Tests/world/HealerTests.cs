@@ -52,6 +52,7 @@ public class HealerTests
         Assert.Equal(70, patient.CurrentHealth);
         Assert.True(healer._vfx!.IsEmitting);
         world.Host.RunFor(1.05);
+        Assert.True(healer._vfx.ParticleCount > 0 && healer._vfx.Particles[0].Velocity.Y > 0.5f); // the sparks rise
         Assert.Equal(90, patient.CurrentHealth);
 
         patient.Transform.Position = new Vector3(-8f, 0f, -8f); // leaving does not undo what was given
