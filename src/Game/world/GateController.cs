@@ -67,6 +67,8 @@ public class GateController : Behaviour, IEnvironment
         GateData gates = SaveManager.Instance!.Load<GateData>();
         if (gates.Gates.Contains(_id))
             Vanish(GameObject);
+        else
+            EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(Transform)); // the pointers show the way to it
     }
 
     private void h_Hit() => Hit();

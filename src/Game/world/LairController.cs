@@ -41,6 +41,7 @@ public sealed class LairController : BoxController
         else
         {
             HideUpgradeButtons();
+            EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(Transform)); // the pointers show the way to it
         }
     }
 

@@ -48,15 +48,20 @@ public class GateAndLairTests
         }
 
         GateController fallen = null!, standing = null!;
+        var tracked = new List<Transform>();
+        void OnTrack(TrackTargetInfo info) => tracked.Add(info.Target);
         using (GameWorld world = GameWorld.Start(store: store, furnish: _ =>
         {
             fallen = WorldTemplates.PlaceGate("G1-2", new Vector3(0f, 0f, 8f), 0f, Zone(2));
             standing = WorldTemplates.PlaceGate("G2-3", new Vector3(0f, 0f, -8f), 0f, Zone(3));
+            EventHolder<TrackTargetInfo>.AddListener(OnTrack, false);
         }))
         {
             world.Host.Step();
+            EventHolder<TrackTargetInfo>.RemoveListener(OnTrack);
             Assert.False(fallen.IsAlive());
             Assert.True(standing.IsAlive());
+            Assert.Equal(new[] { standing.Transform }, tracked); // only a standing gate gets a pointer
             Assert.False(Engine.Navigation.NavMesh.Raycast(new Vector3(-4f, 0f, 8f), new Vector3(4f, 0f, 8f), out _));
             Assert.True(Engine.Navigation.NavMesh.Raycast(new Vector3(-4f, 0f, -8f), new Vector3(4f, 0f, -8f), out _));
         }
