@@ -53,7 +53,7 @@ public sealed class RewardSettings
     public float ImpulsePower = 5f;
     public float TorquePower = 0.4f;
     public float BrainSize = 0.4f;
-    public float CashSpeed = 1.2f;
+    public float CashSpeed = 1.8f;
     public float CashLifeTime = 1.1f;
     public float CashHeight = 4f;
 }

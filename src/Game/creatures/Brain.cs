@@ -118,7 +118,7 @@ public sealed class Brain : Behaviour
         {
             Cash label = MonoPool.Instantiate(_cashTemplate);
             // a little to one side or the other, so labels of a quick stream do not sit on each other
-            label.Transform.Position = _player!.Transform.Position + new Vector3(Rng.Range(-0.5f, 0.5f), _cashHeight, 0f);
+            label.Transform.Position = _player!.Transform.Position + new Vector3(Rng.Range(-0.8f, 0.8f), _cashHeight, 0f);
             label.Init((int)_cash);
         }
     }

@@ -15,7 +15,7 @@ public sealed class Cash : Behaviour
     internal Transform? _view;
     internal CanvasGroup? _group;
     internal Text? _cashText;
-    internal float _speed = 1.2f;
+    internal float _speed = 1.8f;
     internal float _lifeTime = 1.1f;
     private bool _inPool = true;
     private Camera? _camera;
