@@ -5,7 +5,7 @@ namespace Engine.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised at start-up (no audio files ship) and registered as resources by name:
-/// "punch", "bite", "gunshot", "pickup", "coin", "button", "upgrade", "gate-crack", "zombie-rise",
+/// "punch", "bite", "gunshot", "pickup", "coin", "button", "upgrade", "gate-crack", "gate-fall", "zombie-rise",
 /// "citizen-scream" and the looping "music". The same seed gives the same sounds on every run.
 /// </summary>
 public static class SoundBank
@@ -15,7 +15,7 @@ public static class SoundBank
     /// <summary>The names of every clip <see cref="RegisterAll"/> adds.</summary>
     public static readonly string[] Names =
     {
-        "punch", "bite", "gunshot", "pickup", "coin", "button", "upgrade", "gate-crack", "zombie-rise", "citizen-scream", "music",
+        "punch", "bite", "gunshot", "pickup", "coin", "button", "upgrade", "gate-crack", "gate-fall", "zombie-rise", "citizen-scream", "music",
     };
 
     /// <summary>Synthesises every clip and registers it with <see cref="Resources.Register"/> (works headless too).</summary>
@@ -36,6 +36,7 @@ public static class SoundBank
         "button" => Sweep(0.05f, 1100f, 900f, 0.3f),
         "upgrade" => Upgrade(),
         "gate-crack" => GateCrack(),
+        "gate-fall" => GateFall(),
         "zombie-rise" => ZombieRise(),
         "citizen-scream" => Scream(),
         "music" => Music(),
@@ -170,6 +171,26 @@ public static class SoundBank
             lp += (x - lp) * 0.05f;
             phase += MathF.Tau * (90f - 50f * t) / SAMPLE_RATE;
             b[i] = Math.Clamp(crackle * MathF.Exp(-t * 3f) * 0.5f + lp * 2.2f * MathF.Exp(-t * 2.5f) + MathF.Sin(phase) * 0.3f * MathF.Exp(-t * 3f), -1f, 1f) * 0.7f;
+        }
+        return b;
+    }
+
+    // A long low rumble with a few knocks, as a gate grinds into the ground.
+    private static float[] GateFall()
+    {
+        float[] b = Buffer(2.2f);
+        var n = new Noise(53);
+        float lp = 0f, lp2 = 0f, phase = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = T(i);
+            float x = n.Next();
+            lp += (x - lp) * 0.02f;
+            lp2 += (lp - lp2) * 0.05f;
+            phase += MathF.Tau * (55f - 15f * t) / SAMPLE_RATE;
+            float knock = MathF.Abs(x) > 0.995f && t < 1.6f ? x * 1.5f : 0f;
+            float envelope = MathF.Min(1f, t * 8f) * MathF.Exp(-t * 1.3f);
+            b[i] = Math.Clamp((lp2 * 6f + MathF.Sin(phase) * 0.35f + knock * 0.4f) * envelope, -1f, 1f) * 0.75f;
         }
         return b;
     }

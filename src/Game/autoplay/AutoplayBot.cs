@@ -224,7 +224,7 @@ public sealed class AutoplayBot : IInputSource
         return new Vector2(s.X * sx, screen.Y - s.Y * sy);
     }
 
-    /// <summary>The nearest standing dummy, for the arena.</summary>
+    /// <summary>The nearest standing dummy or box, for the arena.</summary>
     public static Transform? NearestDummy(Vector3 from)
     {
         Transform? best = null;
@@ -238,6 +238,17 @@ public sealed class AutoplayBot : IInputSource
             {
                 bestDistance = distance;
                 best = d.Transform;
+            }
+        }
+        foreach (BoxController box in EngineObject.FindObjectsOfType<BoxController>())
+        {
+            if (!box.IsStanding)
+                continue;
+            float distance = Vector3.DistanceSquared(box.Transform.Position, from);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = box.Transform;
             }
         }
         return best;

@@ -65,6 +65,20 @@ public static class ArenaScene
         go.AddComponent<MeshRenderer>().Set(shape, color).IsStatic = true;
     }
 
+    // Two boxes, a healer and a gate near the spawn, to try them out.
+    private static void WorldPieces(Vector3 spawn)
+    {
+        WorldTemplates.PlaceBox(WorldTemplates.CRATE, spawn + new Vector3(2.6f, 0f, -1.6f), 15f);
+        WorldTemplates.PlaceBox(WorldTemplates.BIN, spawn + new Vector3(-3.2f, 0f, -2.4f));
+        WorldTemplates.PlaceHealer(spawn + new Vector3(-4.8f, 0f, 1.2f));
+        var yard = new GameObject("Yard zone");
+        yard.AddComponent<ZoneController>()._level = 2;
+        WorldTemplates.PlaceGate(GATE_ID, spawn + new Vector3(-9f, 0f, 3f), 90f, yard.GetComponent<ZoneController>(), 300);
+    }
+
+    /// <summary>The arena's gate; its own identifier, so breaking it never opens a gate of the town.</summary>
+    public const string GATE_ID = "ARENA-GATE";
+
     private static ArenaSettings? s_settings;
 
     static ArenaScene() => ProcessState.RegisterReset(static () => s_settings = null);
@@ -120,6 +134,7 @@ public static class ArenaScene
             EngineObject.Instantiate(dummy, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
         }
 
+        WorldPieces(spawn);
         ArenaHud.Build();
         new GameObject("Music").AddComponent<SceneMusic>();
     }

@@ -29,6 +29,7 @@ public static class PlayerTemplate
             Mutations.Dress(root, parts.View, mutation, kind.Settings.Look.Skin, kind.Settings.Look.HeadSize);
         Effects.Silhouette(parts.View, "silhouette-leader"); // after the mutations, so that they show through too
         root.AddComponent<ZombieRaiseKey>();
+        WorldTemplates.AddCure(root);
         PlayerSettings p = kind.Settings.Player ?? new PlayerSettings();
         player._zoneRadius = p.ZoneRadius;
         player._maxDistance = p.MaxDistance;

@@ -143,6 +143,7 @@ public class CreatureLayerTests
         Citizen(GameWorld.Spawn + new Vector3(0f, 0f, 3f)); // in the line of fire: bullets pass through citizens
         CombatComponent gun = police.GetComponent<CombatComponent>()!;
         gun.SetDamage(7);
+        EngineObject.DestroyImmediate(player.GetComponent<CureComponent>()!); // no regeneration between the shot and the count
         world.Host.Step();
         int before = player.Health.CurrentHealth;
         police.GetComponentInChildren<Engine.Animation.Animator>()!.Play("Pistol");

@@ -1,0 +1,72 @@
+using System;
+using System.Numerics;
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Utility.MonoPool;
+
+namespace Gameplay;
+
+/// <summary>A floating "+N" label that rises, faces the camera and fades out, then goes back to the pool.</summary>
+public sealed class Cash : Behaviour
+{
+    internal Transform? _view;
+    internal CanvasGroup? _group;
+    internal Text? _cashText;
+    internal float _speed = 1.8f;
+    internal float _lifeTime = 1.1f;
+    private bool _inPool = true;
+    private Camera? _camera;
+    private Action<float> _setAlpha = null!;
+    private Action _delete = null!;
+
+    /// <summary>True while the label rests in the pool.</summary>
+    public bool InPool => _inPool;
+
+    /// <summary>The text shown.</summary>
+    public string Text => _cashText?.Value ?? string.Empty;
+
+    protected override void Awake()
+    {
+        // made once, so a label handed out again allocates no new delegates
+        _setAlpha = SetAlpha;
+        _delete = Delete;
+    }
+
+    protected override void Start() => _camera = Camera.Main;
+
+    public void Init(int cash)
+    {
+        _inPool = false;
+        if (_cashText is not null)
+            _cashText.Value = "+" + NumberText.Plain(cash);
+        SetAlpha(1f);
+        Tweens.Float(1f, 0f, _lifeTime, _setAlpha).SetEase(Ease.InExpo).SetTarget(Transform).OnComplete(_delete);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_inPool)
+            return;
+        // A pooled label outlives its scene's camera.
+        if (!_camera.IsAlive())
+            _camera = Camera.Main;
+        if (_camera is not null)
+            Transform.Rotation = _camera.Transform.Rotation;
+        Transform.Position += Vector3.UnitY * (_speed * Time.DeltaTime);
+    }
+
+    public void Delete()
+    {
+        _inPool = true;
+        MonoPool.Return(this);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (_group is not null)
+            _group.Alpha = alpha;
+    }
+}

@@ -1,0 +1,148 @@
+using Engine;
+using Engine.Audio;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.Tweening;
+using EventHolder;
+using Manager;
+
+namespace Gameplay;
+
+/// <summary>
+/// A gate barring the way into a zone. It shows the level of the zone behind it; once broken it sinks into the
+/// ground and its identifier is saved, so it never stands again, not even in a later run.
+/// </summary>
+public class GateController : Behaviour, IEnvironment
+{
+    internal string _id = string.Empty;
+    internal Transform? _view;
+    internal ZoneController? _nextZoneController;
+    internal uint _health = 800;
+    internal EnemyHealthbar? _healthbar;
+    private HealthComponent _healthComponent = null!;
+    protected Scaler _scaler = null!;
+    protected Blinker _blinker = null!;
+    internal ParticleSystem? _dust;
+    internal string _crackSound = "gate-crack";
+    internal string _fallSound = "gate-fall";
+    private NavMeshObstacle? _obstacle;
+    private AudioClip? _crackClip;
+    private AudioClip? _fallClip;
+
+    public string Id => _id;
+
+    /// <summary>The level of the zone behind the gate.</summary>
+    public int Level => _nextZoneController?.Level ?? 0;
+
+    public HealthComponent Health => _healthComponent;
+
+    protected override void Awake()
+    {
+        _healthComponent = GetComponent<HealthComponent>()!;
+        _scaler = GetComponent<Scaler>()!;
+        _blinker = GetComponent<Blinker>()!;
+        _obstacle = GetComponent<NavMeshObstacle>();
+    }
+
+    protected override void OnEnable()
+    {
+        _healthComponent.OnHit += h_Hit;
+        _healthComponent.OnDie += h_Die;
+        EventHolder<TutorialStepInfo>.AddListener(h_TutorialStep, true);
+    }
+
+    protected override void OnDisable()
+    {
+        _healthComponent.OnHit -= h_Hit;
+        _healthComponent.OnDie -= h_Die;
+        EventHolder<TutorialStepInfo>.RemoveListener(h_TutorialStep);
+    }
+
+    protected override void Start()
+    {
+        _healthComponent.Init(_health);
+        _healthbar?.SetLevel(Level);
+        _crackClip = Resources.Load<AudioClip>(_crackSound);
+        _fallClip = Resources.Load<AudioClip>(_fallSound);
+        GateData gates = SaveManager.Instance!.Load<GateData>();
+        if (gates.Gates.Contains(_id))
+            Vanish(GameObject);
+        else
+            EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(Transform)); // the pointers show the way to it
+    }
+
+    private void h_Hit() => Hit();
+
+    private void h_Die() => Die();
+
+    public void Hit()
+    {
+        _blinker.Blink();
+        _scaler.Scale();
+        Play(_crackClip);
+        EventHolder<TutorialObservingInfo>.NotifyListeners(null);
+        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.GateDamage));
+    }
+
+    public void Die()
+    {
+        SaveManager saves = SaveManager.Instance!;
+        GateData gates = saves.Load<GateData>();
+        gates.Gates.Add(_id);
+        saves.Save(gates);
+        BoxController.Sink(_view, GameObject);
+        // The way opens at once, as it does for a box; the body sinks for three seconds more.
+        if (_obstacle is not null)
+            _obstacle.Enabled = false;
+        _dust?.Play();
+        Play(_fallClip);
+        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.GateDestroy));
+    }
+
+    private void h_TutorialStep(TutorialStepInfo? info)
+    {
+        if (info is not null && ObservedGate(info.TutorialStep) == _id)
+            Observe(Transform, GameplayEvent.GateShown);
+    }
+
+    private static string? ObservedGate(TutorialStep step) => step switch
+    {
+        TutorialStep.FirstGateObserve => "G1-2",
+        TutorialStep.SecondGateObserve => "G2-3",
+        TutorialStep.ThirdGateObserve => "G3-4",
+        TutorialStep.FourthGateObserve => "G4-1",
+        _ => null,
+    };
+
+    /// <summary>
+    /// The tutorial's look at a building: after 0.1 s of real time the joystick is blocked and the camera turns to it;
+    /// after 4 s it returns and the joystick is free again, even if the building fell meanwhile.
+    /// </summary>
+    internal static void Observe(Transform building, GameplayEvent shown)
+    {
+        Tweens.DelayedCall(0.1f, () =>
+        {
+            EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(false));
+            EventHolder<CameraLookAtInfo>.NotifyListeners(new CameraLookAtInfo(building));
+            EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(shown));
+        }, ignoreTimeScale: true);
+        Tweens.DelayedCall(4f, static () =>
+        {
+            EventHolder<CameraLookPlayerInfo>.NotifyListeners(null);
+            EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(true));
+        }, ignoreTimeScale: true);
+    }
+
+    /// <summary>Takes a building saved as fallen out of the scene before it is ever seen or walked against.</summary>
+    internal static void Vanish(GameObject building)
+    {
+        building.SetActive(false);
+        Destroy(building);
+    }
+
+    private static void Play(AudioClip? clip)
+    {
+        if (clip is not null)
+            AudioManager.Instance?.PlaySound(clip, SoundType.Game);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Engine.Storage;
+using EventHolder;
+using Game.Tests.Creatures;
+using Gameplay;
+using Gameplay.Content;
+using Manager;
+using Xunit;
+
+namespace Game.Tests.World;
+
+public class GateAndLairTests
+{
+    private static ZoneController Zone(int level)
+    {
+        var go = new GameObject($"Zone {level}");
+        ZoneController zone = go.AddComponent<ZoneController>();
+        zone._level = level;
+        return zone;
+    }
+
+    [Fact]
+    public void A_fallen_gate_is_saved_once_and_is_gone_before_the_first_frame_of_the_next_start()
+    {
+        var store = new MemoryStore();
+        GateController gate = null!;
+        var events = new List<GameplayEvent>();
+        void OnEvent(GameplayEventInfo info) => events.Add(info.GameplayEvent);
+        using (GameWorld world = GameWorld.Start(store: store, furnish: _ =>
+        {
+            Zone(1);
+            gate = WorldTemplates.PlaceGate("G1-2", new Vector3(0f, 0f, 8f), 0f, Zone(2), 100);
+        }))
+        {
+            world.Host.Step();
+            Assert.Equal("2", gate.GetComponentInChildren<EnemyHealthbar>()!._levelText!.Value); // the zone behind it
+            EventHolder<GameplayEventInfo>.AddListener(OnEvent, false);
+            gate.Health.DealDamage(30);
+            gate.Health.DealDamage(100000);
+            gate.Health.DealDamage(100000);
+            EventHolder<GameplayEventInfo>.RemoveListener(OnEvent);
+            Assert.Equal("{\"Data\":{\"Gates\":[\"G1-2\"]}}", store.GetString(GateData.PREF_NAME));
+            Assert.Equal(new[] { GameplayEvent.GateDamage, GameplayEvent.GateDamage, GameplayEvent.GateDestroy }, events);
+            world.Host.RunFor(3.1);
+            Assert.False(gate.IsAlive());
+        }
+
+        GateController fallen = null!, standing = null!;
+        var tracked = new List<Transform>();
+        void OnTrack(TrackTargetInfo info) => tracked.Add(info.Target);
+        using (GameWorld world = GameWorld.Start(store: store, furnish: _ =>
+        {
+            fallen = WorldTemplates.PlaceGate("G1-2", new Vector3(0f, 0f, 8f), 0f, Zone(2));
+            standing = WorldTemplates.PlaceGate("G2-3", new Vector3(0f, 0f, -8f), 0f, Zone(3));
+            EventHolder<TrackTargetInfo>.AddListener(OnTrack, false);
+        }))
+        {
+            world.Host.Step();
+            EventHolder<TrackTargetInfo>.RemoveListener(OnTrack);
+            Assert.False(fallen.IsAlive());
+            Assert.True(standing.IsAlive());
+            Assert.Equal(new[] { standing.Transform }, tracked); // only a standing gate gets a pointer
+            Assert.False(Engine.Navigation.NavMesh.Raycast(new Vector3(-4f, 0f, 8f), new Vector3(4f, 0f, 8f), out _));
+            Assert.True(Engine.Navigation.NavMesh.Raycast(new Vector3(-4f, 0f, -8f), new Vector3(4f, 0f, -8f), out _));
+        }
+    }
+
+    private static LairController Lair(string id) => WorldTemplates.PlaceLair(id, new Vector3(0f, 0f, 10f), 0f,
+        new Vector3(-4f, 0f, 5f), new Vector3(0f, 0f, 5f), new Vector3(4f, 0f, 5f), health: 200);
+
+    private static bool[] Opened(LairController lair) => new[]
+    {
+        lair._healer!.GameObject.ActiveSelf,
+        lair._upgradePlayerButton!.GameObject.ActiveSelf,
+        lair._upgradeZombieButton!.GameObject.ActiveSelf,
+    };
+
+    [Fact]
+    public void A_lair_keeps_its_healer_and_pads_off_until_it_falls_then_pays_and_opens_them_for_good()
+    {
+        var store = new MemoryStore();
+        LairController lair = null!;
+        using (GameWorld world = GameWorld.Start(store: store, furnish: _ => lair = Lair("B-2")))
+        {
+            world.Host.Step();
+            Assert.Equal(new[] { false, false, false }, Opened(lair));
+            uint reward = lair.GetComponent<RewardComponent>()!.Reward;
+
+            lair.Health.DealDamage(100000);
+            Assert.Equal(new[] { true, true, true }, Opened(lair));
+            Assert.Equal("{\"Data\":{\"Lairs\":[\"B-2\"]}}", store.GetString(LairData.PREF_NAME));
+            world.Host.RunFor(3.5);
+            Assert.False(lair.IsAlive());
+            Assert.True(lair._healer.IsAlive()); // the healer and pads are objects of their own
+            Assert.Equal(reward, GameManager.Instance!.MoneyWallet.Amount);
+        }
+
+        using (GameWorld world = GameWorld.Start(store: store, furnish: _ => lair = Lair("B-2")))
+        {
+            LairController again = lair;
+            world.Host.Step();
+            Assert.False(again.IsAlive());
+            Assert.Equal(new[] { true, true, true }, Opened(again));
+        }
+    }
+
+    [Fact]
+    public void At_its_observation_step_only_the_named_lair_takes_the_camera_for_four_seconds()
+    {
+        LairController b2 = null!, b3 = null!;
+        using GameWorld world = GameWorld.Start(furnish: _ =>
+        {
+            b2 = Lair("B-2");
+            b3 = WorldTemplates.PlaceLair("B-3", new Vector3(10f, 0f, -10f), 0f, new Vector3(6f, 0f, -6f), new Vector3(8f, 0f, -6f), new Vector3(10f, 0f, -6f));
+        });
+        world.Host.Step();
+        var log = new List<string>();
+        void OnInput(InputControlInfo i) => log.Add($"input {i.Enable}");
+        void OnLook(CameraLookAtInfo i) => log.Add($"look {i.LookAtPoint.GameObject.Name}");
+        void OnBack(CameraLookPlayerInfo? i) => log.Add("back");
+        void OnEvent(GameplayEventInfo i) => log.Add(i.GameplayEvent.ToString());
+        EventHolder<InputControlInfo>.AddListener(OnInput, false);
+        EventHolder<CameraLookAtInfo>.AddListener(OnLook, false);
+        EventHolder<CameraLookPlayerInfo>.AddListener(OnBack!, false);
+        EventHolder<GameplayEventInfo>.AddListener(OnEvent, false);
+
+        EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(TutorialStep.SecondLairObserve));
+        world.Host.RunFor(0.15);
+        Assert.Equal(new[] { "input False", $"look {b3.GameObject.Name}", "LairShown" }, log);
+        world.Host.RunFor(4);
+        Assert.Equal(new[] { "input False", $"look {b3.GameObject.Name}", "LairShown", "back", "input True" }, log);
+
+        EventHolder<InputControlInfo>.RemoveListener(OnInput);
+        EventHolder<CameraLookAtInfo>.RemoveListener(OnLook);
+        EventHolder<CameraLookPlayerInfo>.RemoveListener(OnBack!);
+        EventHolder<GameplayEventInfo>.RemoveListener(OnEvent);
+        Assert.True(b2.IsAlive());
+    }
+}
