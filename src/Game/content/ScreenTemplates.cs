@@ -26,5 +26,5 @@ public static class ScreenTemplates
     });
 
     /// <summary>Every screen of the game, in creation order.</summary>
-    public static System.Collections.Generic.List<Template<AScreenUiController>> All() => new() { Inputters() };
+    public static System.Collections.Generic.List<Template<AScreenUiController>> All() => new() { Inputters(), TutorialScreenBuilder.Tutorial() };
 }
