@@ -31,6 +31,7 @@ public static class CameraRig
         controller._endOffset = -2.5f;
         controller._playerCamera = Virtual("PlayerCamera", rig.Transform, lookAt, withExtension: true);
         controller._observingCamera = Virtual("ObservingCamera", rig.Transform, lookAt, withExtension: false);
+        CinemaRig.Build(rig.Transform);
         return controller;
     }
 
