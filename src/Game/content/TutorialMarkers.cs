@@ -27,8 +27,8 @@ public static class TutorialMarkers
         var view = new GameObject("View");
         view.Transform.SetParent(root.Transform, worldPositionStays: false);
         view.AddComponent<Bounce>();
-        Part(view.Transform, PrimitiveType.Cone, new Vector3(0f, 0.3f, 0f), Quat.Euler(180f, 0f, 0f), new Vector3(0.75f, 0.6f, 0.75f));
-        Part(view.Transform, PrimitiveType.Box, new Vector3(0f, 0.95f, 0f), Quaternion.Identity, new Vector3(0.28f, 0.75f, 0.28f));
+        Part(view.Transform, PrimitiveType.Cone, new Vector3(0f, 0.4f, 0f), Quat.Euler(180f, 0f, 0f), new Vector3(0.95f, 0.8f, 0.95f));
+        Part(view.Transform, PrimitiveType.Box, new Vector3(0f, 1.15f, 0f), Quaternion.Identity, new Vector3(0.34f, 0.8f, 0.34f));
 
         // Woken only once its fields are set, so a marker added to a live target (a citizen spawned at its step)
         // takes the step announced before it at once.
@@ -61,7 +61,7 @@ public static class TutorialMarkers
     public static TutorialMarker OverZombiePad(Transform pad) => Over(pad, TutorialStep.OpenZombieUpgradeScreen, 1.2f);
 
     /// <summary>The marker over one of the two tutorial citizens.</summary>
-    public static TutorialMarker OverTutorialCitizen(Transform citizen, float height = 2.6f) => Over(citizen, TutorialStep.CitizenFight, height);
+    public static TutorialMarker OverTutorialCitizen(Transform citizen, float height = 3f) => Over(citizen, TutorialStep.CitizenFight, height);
 
     /// <summary>An arrow in an interface, pointing down at <paramref name="target"/> (a buy button), shown during <paramref name="step"/>.</summary>
     public static TutorialMarker InUi(RectTransform target, TutorialStep step)

@@ -65,9 +65,11 @@ public sealed class TutorialManager : Behaviour
                 return;
             }
             _currentStep = _sequence[index + 1].Step;
+            // Saved before the announcement: a listener may cause the next gameplay event inside it. An event that
+            // leaves the step as it was writes nothing: the stick sends one every frame it is held, and rewriting
+            // the same record each frame cost a store write and ~2.4 kB of garbage per frame.
+            SaveManager.Instance!.Save(new TutorialData { CurrentStep = _currentStep });
         }
-        // Saved before the announcement: a listener may cause the next gameplay event inside it.
-        SaveManager.Instance!.Save(new TutorialData { CurrentStep = _currentStep });
         EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
     }
 

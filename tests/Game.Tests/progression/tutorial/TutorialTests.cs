@@ -32,13 +32,12 @@ public sealed class TutorialTests
 
     private static void Send(GameplayEvent e) => EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(e));
 
-    private static TutorialStep? Saved(MemoryStore store)
-        => store.HasKey(TutorialData.PREF_NAME) ? SaveManager.Instance!.Load<TutorialData>().CurrentStep : null;
+    private static TutorialStep Saved() => SaveManager.Instance!.Load<TutorialData>().CurrentStep;
 
     private static TutorialStep? Announced => EventHolder<TutorialStepInfo>.CurrentInfo?.TutorialStep;
 
     [Fact]
-    public void Every_step_moves_on_only_on_its_own_event_and_each_evaluation_is_saved_and_announced()
+    public void Every_step_moves_on_only_on_its_own_event_is_saved_when_it_moves_and_announced_at_every_event()
     {
         var store = new MemoryStore();
         using var host = new HeadlessHost(store);
@@ -51,21 +50,23 @@ public sealed class TutorialTests
         Assert.Equal(Enum.GetValues<TutorialStep>(), rows.Select(r => r.Step));
         for (int i = 0; i < rows.Count - 1; i++)
         {
+            int saves = store.SaveCount;
             foreach (GameplayEvent other in Enum.GetValues<GameplayEvent>().Where(e => e != rows[i].Event))
             {
+                EventHolder<TutorialStepInfo>.NotifyListeners(null);
                 Send(other);
-                Assert.Equal((rows[i].Step, rows[i].Step, rows[i].Step), (tutorial.CurrentStep, Saved(store), Announced));
+                Assert.Equal((rows[i].Step, rows[i].Step, rows[i].Step, saves), (tutorial.CurrentStep, Saved(), Announced, store.SaveCount));
             }
             Send(rows[i].Event);
-            Assert.Equal((rows[i + 1].Step, rows[i + 1].Step, rows[i + 1].Step), (tutorial.CurrentStep, Saved(store), Announced));
+            Assert.Equal((rows[i + 1].Step, rows[i + 1].Step, rows[i + 1].Step), (tutorial.CurrentStep, Saved(), Announced));
         }
 
         // Once ended, events change, save and announce nothing.
-        int saves = store.SaveCount;
+        int saved = store.SaveCount;
         EventHolder<TutorialStepInfo>.NotifyListeners(null);
         foreach (GameplayEvent e in Enum.GetValues<GameplayEvent>())
             Send(e);
-        Assert.Equal((TutorialStep.EndTutorial, saves, (TutorialStep?)null), (tutorial.CurrentStep, store.SaveCount, Announced));
+        Assert.Equal((TutorialStep.EndTutorial, saved, (TutorialStep?)null), (tutorial.CurrentStep, store.SaveCount, Announced));
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
     }
 
