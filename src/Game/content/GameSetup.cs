@@ -49,6 +49,7 @@ public static class GameSetup
         List<DatabaseTable> tables = TableContent.CreateAll();
         ArenaScene.UseSettings(ContentChecks.CheckAll());
         HarbexSettings.Install(ContentFile.LoadChecked<HarbexSettingsData>(HarbexSettings.RESOURCE));
+        TutorialContent.Load();
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
         Layers.Configure(); // what touches what holds in every scene, the test floors included

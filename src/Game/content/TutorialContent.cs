@@ -1,56 +1,80 @@
+using System;
 using System.Collections.Generic;
+using System.Linq;
+using Engine;
 using EventHolder;
 
 namespace Gameplay.Content;
 
 /// <summary>
-/// The tutorial of the town: each step with the gameplay event that completes it and its one hint line, in order.
-/// Add a step by adding a row here (and a value of <see cref="TutorialStep"/> if it is new); the hint screens and
-/// the manager's sequence are both built from this table.
+/// The tutorial of the town: each step with the gameplay event that completes it and its one hint line, in order,
+/// read from content/tutorial.json. The hint screens and the manager's sequence are both built from it.
 /// </summary>
 public static class TutorialContent
 {
     /// <summary>A step, the event that completes it, and what its hint screen says.</summary>
     public readonly record struct Row(TutorialStep Step, GameplayEvent Event, string Hint);
 
-    /// <summary>The whole tutorial, first step first, closing on <see cref="TutorialStep.EndTutorial"/>.</summary>
-    public static readonly IReadOnlyList<Row> Rows = new Row[]
+    public const string FILE = "tutorial";
+
+    /// <summary>The longest hint line: one line across the hint panel.</summary>
+    public const int MAX_HINT_LENGTH = 48;
+
+    private static IReadOnlyList<Row>? s_rows;
+    private static float s_endHintSeconds;
+
+    static TutorialContent() => ProcessState.RegisterReset(static () => s_rows = null);
+
+    /// <summary>The whole tutorial from content/tutorial.json, first step first, closing on <see cref="TutorialStep.EndTutorial"/>.</summary>
+    /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
+    public static IReadOnlyList<Row> Rows
     {
-        new(TutorialStep.StartTutorial, GameplayEvent.StartGame, "Welcome to Shambletown"),
-        new(TutorialStep.Movement, GameplayEvent.JoysticInput, "Drag anywhere to move"),
-        new(TutorialStep.CitizenFight, GameplayEvent.CitizenDie, "Let go near a citizen to attack"),
-        new(TutorialStep.CurrencyReward, GameplayEvent.GettingCurrency, "Brains are money: pick them up"),
-        new(TutorialStep.OpenPlayerUpgradeScreen, GameplayEvent.OpenUpgradeScreen, "Step on the pad to upgrade"),
-        new(TutorialStep.PlayerUpgradeGoods, GameplayEvent.BuyUpgradeGoods, "Buy an upgrade for yourself"),
-        new(TutorialStep.ClosePlayerUpgradeScreen, GameplayEvent.CloseUpgradeScreen, "Close the screen to go on"),
-        new(TutorialStep.OpenZombieUpgradeScreen, GameplayEvent.OpenUpgradeScreen, "The green pad upgrades your horde"),
-        new(TutorialStep.ZombieUpgradeGoods, GameplayEvent.BuyUpgradeGoods, "Buy an upgrade for your zombies"),
-        new(TutorialStep.CloseZombieUpgradeScreen, GameplayEvent.CloseUpgradeScreen, "Close it and head for the gate"),
-        new(TutorialStep.FirstGateObserve, GameplayEvent.GateShown, "A gate bars the way to Downtown"),
-        new(TutorialStep.FirstGateFight, GameplayEvent.GateDamage, "Lead your horde to the gate"),
-        new(TutorialStep.FirstGateDestroing, GameplayEvent.GateDestroy, "Keep hitting until it falls"),
-        new(TutorialStep.FirstLairObserve, GameplayEvent.LairShown, "A lair guards new upgrades"),
-        new(TutorialStep.FirstLairFight, GameplayEvent.LairDamage, "Attack the lair"),
-        new(TutorialStep.FirstLairDestroing, GameplayEvent.LairDestroy, "Break it to open its pads"),
-        new(TutorialStep.SecondGateObserve, GameplayEvent.GateShown, "The Harbour lies behind this gate"),
-        new(TutorialStep.SecondGateFight, GameplayEvent.GateDamage, "Bring the horde to the gate"),
-        new(TutorialStep.SecondGateDestroing, GameplayEvent.GateDestroy, "Knock it down"),
-        new(TutorialStep.SecondLairObserve, GameplayEvent.LairShown, "Another lair, more upgrades"),
-        new(TutorialStep.SecondLairFight, GameplayEvent.LairDamage, "Attack the lair"),
-        new(TutorialStep.SecondLairDestroing, GameplayEvent.LairDestroy, "Break it open"),
-        new(TutorialStep.ThirdGateObserve, GameplayEvent.GateShown, "Fort Grey waits behind this gate"),
-        new(TutorialStep.ThirdGateFight, GameplayEvent.GateDamage, "Soldiers ahead: grow your horde first"),
-        new(TutorialStep.ThirdGateDestroing, GameplayEvent.GateDestroy, "Bring the gate down"),
-        new(TutorialStep.ThirdLairObserve, GameplayEvent.LairShown, "The last lair"),
-        new(TutorialStep.ThirdLairFight, GameplayEvent.LairDamage, "Attack the lair"),
-        new(TutorialStep.ThirdLairDestroing, GameplayEvent.LairDestroy, "Break it open"),
-        new(TutorialStep.FourthGateObserve, GameplayEvent.GateShown, "The last gate leads home"),
-        new(TutorialStep.FourthGateFight, GameplayEvent.GateDestroy, "Break the last gate"),
-        new(TutorialStep.EndTutorial, GameplayEvent.Void, "The town is yours: break every gate and lair"),
-    };
+        get
+        {
+            Load();
+            return s_rows!;
+        }
+    }
 
     /// <summary>How long the closing words stay up when the tutorial is finished, in seconds.</summary>
-    public const float END_HINT_SECONDS = 5f;
+    public static float EndHintSeconds
+    {
+        get
+        {
+            Load();
+            return s_endHintSeconds;
+        }
+    }
+
+    /// <summary>Reads and checks the file once per run (at install, so a broken file stops the start).</summary>
+    /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
+    public static void Load()
+    {
+        if (s_rows is not null)
+            return;
+        TutorialSettings settings = ContentFile.LoadChecked(FILE, Rules);
+        var rows = new List<Row>(settings.Steps.Count);
+        foreach (TutorialStepSettings step in settings.Steps)
+            rows.Add(new Row(Enum.Parse<TutorialStep>(step.Step), Enum.Parse<GameplayEvent>(step.Event), step.Hint));
+        s_endHintSeconds = settings.EndHintSeconds;
+        s_rows = rows;
+    }
+
+    /// <summary>What content/tutorial.json must hold: known step and event names, each step once, the end last.</summary>
+    public static readonly ContentRules<TutorialSettings> Rules = new ContentRules<TutorialSettings>()
+        .Range(nameof(TutorialSettings.EndHintSeconds), 0, 60)
+        .NotEmpty(nameof(TutorialSettings.Steps))
+        .Each(nameof(TutorialSettings.Steps), new ContentRules<TutorialStepSettings>()
+            .Check(nameof(TutorialStepSettings.Step), static s => IsName<TutorialStep>(s.Step), "must name a tutorial step")
+            .Check(nameof(TutorialStepSettings.Event), static s => IsName<GameplayEvent>(s.Event), "must name a gameplay event")
+            .NotEmpty(nameof(TutorialStepSettings.Hint))
+            .Check(nameof(TutorialStepSettings.Hint), static s => s.Hint.Length <= MAX_HINT_LENGTH, $"must be at most {MAX_HINT_LENGTH} characters"))
+        .Check(nameof(TutorialSettings.Steps), static t => t.Steps.Select(s => s.Step).Distinct().Count() == t.Steps.Count, "must name each step once")
+        .Check(nameof(TutorialSettings.Steps), static t => t.Steps.Count > 0 && t.Steps[^1].Step == nameof(TutorialStep.EndTutorial), "must end on EndTutorial");
+
+    // Names only: a number would read as a step too, and a misspelt name must not pass as one.
+    private static bool IsName<TEnum>(string name) where TEnum : struct, Enum
+        => Array.IndexOf(Enum.GetNames<TEnum>(), name) >= 0;
 
     /// <summary>The manager's sequence.</summary>
     public static List<TutorialPart> Sequence()

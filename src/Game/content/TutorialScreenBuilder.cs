@@ -61,7 +61,7 @@ public static class TutorialScreenBuilder
         hint._content = panel.GameObject;
         hint._tutorialStep = row.Step;
         if (row.Step == TutorialStep.EndTutorial)
-            hint._showSeconds = TutorialContent.END_HINT_SECONDS;
+            hint._showSeconds = TutorialContent.EndHintSeconds;
     }
 
     /// <summary>The pointer: a flat arrow on the ground a little ahead of the player, turned toward the current marker.</summary>

@@ -161,4 +161,23 @@ public sealed class TutorialTests
         LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal("tutorial step Movement is the last of the sequence, the tutorial is ended!", error.Message);
     }
+
+    [Theory]
+    [InlineData("Movment", "JoysticInput", "Drag", "member Steps[1].Step must name a tutorial step")]
+    [InlineData("Movement", "Joystick", "Drag", "member Steps[1].Event must name a gameplay event")]
+    [InlineData("Movement", "JoysticInput", "", "member Steps[1].Hint is empty")]
+    [InlineData("StartTutorial", "JoysticInput", "Drag", "member Steps must name each step once")]
+    [InlineData("EndTutorial", "Void", "Done", "member Steps must name each step once")]
+    public void A_broken_tutorial_file_stops_the_start_naming_the_member(string step, string @event, string hint, string problem)
+    {
+        using var host = new HeadlessHost();
+        string json = "{\"EndHintSeconds\":5,\"Steps\":[{\"Step\":\"StartTutorial\",\"Event\":\"StartGame\",\"Hint\":\"Hi\"},"
+            + $"{{\"Step\":\"{step}\",\"Event\":\"{@event}\",\"Hint\":\"{hint}\"}},"
+            + "{\"Step\":\"EndTutorial\",\"Event\":\"Void\",\"Hint\":\"Done\"}]}";
+
+        Assert.Throws<ContentException>(() => ContentFile.Parse("tutorial.json", json, TutorialContent.Rules));
+
+        LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal($"content file tutorial.json: {problem}!", error.Message);
+    }
 }
