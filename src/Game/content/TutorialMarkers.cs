@@ -27,8 +27,13 @@ public static class TutorialMarkers
         var view = new GameObject("View");
         view.Transform.SetParent(root.Transform, worldPositionStays: false);
         view.AddComponent<Bounce>();
-        Part(view.Transform, PrimitiveType.Cone, new Vector3(0f, 0.4f, 0f), Quat.Euler(180f, 0f, 0f), new Vector3(0.95f, 0.8f, 0.95f));
-        Part(view.Transform, PrimitiveType.Box, new Vector3(0f, 1.15f, 0f), Quaternion.Identity, new Vector3(0.34f, 0.8f, 0.34f));
+        // A flat arrow turned to face the game camera (it looks down at CameraRig.PITCH), so it reads as an arrow
+        // pointing down at the target rather than as a blob seen end-on.
+        var face = new GameObject("Arrow");
+        face.Transform.SetParent(view.Transform, worldPositionStays: false);
+        face.Transform.LocalRotation = Quat.Euler(CameraRig.PITCH, 0f, 0f);
+        Part(face.Transform, PrimitiveType.Cone, new Vector3(0f, 0.4f, 0f), Quat.Euler(180f, 0f, 0f), new Vector3(1f, 0.8f, 0.14f));
+        Part(face.Transform, PrimitiveType.Box, new Vector3(0f, 1.15f, 0f), Quaternion.Identity, new Vector3(0.38f, 0.8f, 0.14f));
 
         // Woken only once its fields are set, so a marker added to a live target (a citizen spawned at its step)
         // takes the step announced before it at once.

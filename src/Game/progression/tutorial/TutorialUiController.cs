@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 using EventHolder;
 
 namespace Gameplay;
@@ -12,7 +13,7 @@ public sealed class TutorialUiController : AScreenUiController
     // (the tutorial stays at its last step for good). 0: shown for the whole step.
     internal float _showSeconds;
     private bool _sawOtherStep;
-    private float _hideAt = -1f;
+    private bool _timed;
 
     public TutorialStep TutorialStep => _tutorialStep;
 
@@ -37,15 +38,10 @@ public sealed class TutorialUiController : AScreenUiController
             ShowScreen();
             return;
         }
-        if (!_sawOtherStep || _hideAt >= 0f)
+        if (!_sawOtherStep || _timed)
             return;
+        _timed = true;
         ShowScreen();
-        _hideAt = Time.UnscaledTime + _showSeconds;
-    }
-
-    protected override void Update()
-    {
-        if (_hideAt >= 0f && Time.UnscaledTime >= _hideAt && IsShown)
-            HideScreen();
+        Tweens.DelayedCall(_showSeconds, HideScreen).SetTarget(this);
     }
 }

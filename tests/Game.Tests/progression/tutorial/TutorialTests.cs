@@ -180,4 +180,24 @@ public sealed class TutorialTests
         LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal($"content file tutorial.json: {problem}!", error.Message);
     }
+
+    [Fact]
+    public void The_closing_words_show_for_a_while_when_the_tutorial_is_finished_and_never_on_a_later_start()
+    {
+        var store = new MemoryStore();
+        store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.FourthGateFight}}}}}");
+        static TutorialUiController End() => EngineObject.FindObjectsOfType<TutorialUiController>().Single(h => h.TutorialStep == TutorialStep.EndTutorial);
+        using (GameWorld world = GameWorld.Start(store: store))
+        {
+            Send(GameplayEvent.GateDestroy);
+            world.Host.Step();
+            Assert.True(End().IsShown);
+            world.Host.RunFor(TutorialContent.EndHintSeconds + 0.1);
+            Assert.False(End().IsShown);
+        }
+        using GameWorld again = GameWorld.Start(store: store);
+        again.Host.RunFor(1);
+        Assert.Equal(TutorialStep.EndTutorial, Announced);
+        Assert.False(End().IsShown);
+    }
 }
