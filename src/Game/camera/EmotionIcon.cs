@@ -12,7 +12,7 @@ public sealed class EmotionIcon : Behaviour
     private const float RISE = 0.6f;
 
     internal Image? _image;
-    internal float _height = 2.4f;
+    internal float _height = 3.6f; // over the bars
     private float _age;
     private Color _color = Color.White;
 

@@ -16,8 +16,8 @@ namespace Gameplay.Content;
 public static class CinemaRig
 {
     /// <summary>Over the player's shoulder height, close and low, for the victory.</summary>
-    public static readonly Vector3 VictoryOffset = new(0f, 3.6f, -4.4f);
-    public const float VICTORY_PITCH = 32f;
+    public static readonly Vector3 VictoryOffset = new(0f, 6f, -8.5f);
+    public const float VICTORY_PITCH = 30f;
     /// <summary>Over a lair's pads, a little closer than the game camera.</summary>
     public static readonly Vector3 PadsOffset = new(0f, 8f, -5.4f);
     public const float PADS_SECONDS = 2f;
@@ -80,9 +80,9 @@ public static class CinemaRig
         Canvas canvas = UiBuilder.Canvas("Canvas", 0, RenderMode.WorldSpace);
         var rt = (RectTransform)canvas.Transform;
         rt.SetParent(root.Transform, worldPositionStays: false);
-        rt.SizeDelta = new Vector2(80f, 80f);
+        rt.SizeDelta = new Vector2(120f, 120f);
         rt.LocalScale = new Vector3(0.01f);
-        RectTransform holder = UiBuilder.Element("Icon", canvas.Transform, new Vector2(80f, 80f));
+        RectTransform holder = UiBuilder.Element("Icon", canvas.Transform, new Vector2(120f, 120f));
         Image image = holder.GameObject.AddComponent<Image>();
         image.Shape = ImageShape.Icon;
         image.Icon = IconShape.Star;
