@@ -76,8 +76,9 @@ public sealed class TutorialTests
         var store = new MemoryStore();
         using (GameWorld first = GameWorld.Start(store: store))
         {
-            // the load's StartGame has already moved past the welcome
-            Assert.Equal(TutorialStep.Movement, TutorialManager.Instance!.CurrentStep);
+            // on the managers' object; the load's StartGame has already moved past the welcome
+            Assert.Same(GameManager.Instance!.GameObject, TutorialManager.Instance!.GameObject);
+            Assert.Equal(TutorialStep.Movement, TutorialManager.Instance.CurrentStep);
             Send(GameplayEvent.JoysticInput);
             Assert.Equal(TutorialStep.CitizenFight, TutorialManager.Instance.CurrentStep);
         }
@@ -199,5 +200,17 @@ public sealed class TutorialTests
         again.Host.RunFor(1);
         Assert.Equal(TutorialStep.EndTutorial, Announced);
         Assert.False(End().IsShown);
+    }
+
+    [Fact]
+    public void A_second_tutorial_manager_removes_itself_and_leaves_the_first()
+    {
+        using var host = new HeadlessHost();
+        TutorialManager first = Manager();
+        TutorialManager second = new GameObject("Second").AddComponent<TutorialManager>();
+        host.Step();
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, TutorialManager.Instance);
     }
 }
