@@ -166,4 +166,28 @@ public sealed class CinemaControllerTests
         Assert.InRange(frames, shown * 118, shown * 121);
         Assert.Equal(0, pads.Priority);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_movement_step_walks_its_actor_to_the_point_with_or_without_a_navigation_agent(bool withAgent)
+    {
+        using GameWorld world = GameWorld.Start();
+        var actorObject = new GameObject("Actor");
+        actorObject.Transform.Position = new Vector3(-6f, 0f, -6f);
+        if (withAgent)
+            actorObject.AddComponent<Engine.Navigation.NavMeshAgent>().Speed = 3.5f;
+        ActorComponent actor = actorObject.AddComponent<ActorComponent>();
+        var point = new GameObject("Point").Transform;
+        point.Position = new Vector3(-2f, 0f, -3f);
+        Cinema._cinemaSequences.Add(Sequence("walk", new CinemaStep { Type = CinemaStepType.Movement, Actor = actor, Point = point, Duration = 2.5f }));
+
+        EventHolder<CinemaStartInfo>.NotifyListeners(new CinemaStartInfo("walk", null));
+        world.Host.RunFor(1);
+        float halfway = Vector3.Distance(actorObject.Transform.Position, point.Position);
+        world.Host.RunFor(2);
+
+        Assert.InRange(halfway, 0.5f, 4.5f); // walking, not teleported
+        Assert.True(Vector3.Distance(actorObject.Transform.Position, point.Position) < 0.3f);
+    }
 }
