@@ -77,7 +77,7 @@ public sealed class AutoplayBot : IInputSource
         }
         Vector3 to = _target.Position - me;
         to.Y = 0f;
-        if (to.Length() <= (_target == _pad ? PAD_REACH : Reach))
+        if (DistanceTo(_target, me, to) <= (_target == _pad ? PAD_REACH : Reach))
         {
             Lift(state); // let the character fight, or stand on the pad
             return;
@@ -101,6 +101,18 @@ public sealed class AutoplayBot : IInputSource
         state.AddPointer(new Engine.Input.Pointer(POINTER_ID, p, PointerPhase.Moved));
         state.SetMouseButton(0, true);
         state.MousePosition = p;
+    }
+
+    // A box or a gate is reached at its side, not at its centre, which the body never gets near.
+    private static float DistanceTo(Transform target, Vector3 me, Vector3 toCentre)
+    {
+        if (target.GameObject.GetComponent<Engine.Physics.Collider>() is { Enabled: true, IsTrigger: false } solid)
+        {
+            Vector3 side = solid.ClosestPoint(me) - me;
+            side.Y = 0f;
+            return side.Length();
+        }
+        return toCentre.Length();
     }
 
     // Around obstacles, not into them: toward the first corner of the walkable path that is not underfoot.

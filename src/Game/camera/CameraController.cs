@@ -24,6 +24,9 @@ public sealed class CameraController : EntityMonoBehavior
     private PlayerController? _player;
     private CameraOffsetExtension? _cameraOffset;
     private MonoBehaviorTransmitter? _transmitter;
+    // A point the game asked to be shown while the pull-in ran: shown once following begins, unless the game asked
+    // for the player back meanwhile. A tutorial resumed at an observation step asks within the pull-in.
+    internal Transform? _pendingLookAt;
 
     public float InputCameraOffset => _inputCameraOffset;
     public float ObservingTime => _observingTime;

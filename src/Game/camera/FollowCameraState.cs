@@ -24,6 +24,12 @@ public sealed class FollowCameraState : EntityState<CameraController>
         EventHolder<CinemaStartInfo>.AddListener(h_CinemaStart, false);
         EventHolder<CameraLookAtInfo>.AddListener(h_CameraLookAt, false);
         EventHolder<CameraLookPlayerInfo>.AddListener(h_CameraLookPlayer, false);
+        if (_entity._pendingLookAt is { } pending)
+        {
+            _entity._pendingLookAt = null;
+            if (pending.IsAlive())
+                h_CameraLookAt(new CameraLookAtInfo(pending));
+        }
     }
 
     public override void Exit()

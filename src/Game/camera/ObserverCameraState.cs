@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Tweening;
 using EntityState;
+using EventHolder;
 
 namespace Gameplay;
 
@@ -21,5 +22,26 @@ public sealed class ObserverCameraState : EntityState<CameraController>
             .SetEase(Ease.OutCubic)
             .SetTarget(camera)
             .OnComplete(() => camera.ChangeState(new FollowCameraState()));
+        EventHolder<CameraLookAtInfo>.AddListener(h_CameraLookAt, false);
+        EventHolder<CameraLookPlayerInfo>.AddListener(h_CameraLookPlayer, false);
+    }
+
+    public override void Exit()
+    {
+        EventHolder<CameraLookAtInfo>.RemoveListener(h_CameraLookAt);
+        EventHolder<CameraLookPlayerInfo>.RemoveListener(h_CameraLookPlayer);
+    }
+
+    // Nothing turns during the pull-in; the request waits for the follow state.
+    private void h_CameraLookAt(CameraLookAtInfo info)
+    {
+        if (_entity is not null)
+            _entity._pendingLookAt = info.LookAtPoint;
+    }
+
+    private void h_CameraLookPlayer(CameraLookPlayerInfo? info)
+    {
+        if (_entity is not null)
+            _entity._pendingLookAt = null;
     }
 }

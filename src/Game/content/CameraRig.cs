@@ -29,6 +29,8 @@ public static class CameraRig
         var rig = new GameObject("Cameras");
         CameraController controller = rig.AddComponent<CameraController>();
         controller._endOffset = -2.5f;
+        // The cut-scene cameras first: idle at priority 0 they must lose the tie with the player's, which is newer.
+        CinemaRig.Build(rig.Transform);
         controller._playerCamera = Virtual("PlayerCamera", rig.Transform, lookAt, withExtension: true);
         controller._observingCamera = Virtual("ObservingCamera", rig.Transform, lookAt, withExtension: false);
         return controller;

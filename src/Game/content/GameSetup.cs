@@ -22,12 +22,18 @@ public static class GameSetup
     /// <summary>Whether the debug keys work (the launcher's <c>--debug</c>): F5 re-imports the tables.</summary>
     public static bool DebugKeys { get; set; }
 
-    /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public const string START_SCENE = ArenaScene.NAME; // until the town is built, the arena is where play starts
+    /// <summary>The scene the game opens with when no --scene is given: the intro, which then loads <see cref="PLAY_SCENE"/>.</summary>
+    public const string START_SCENE = HarbexScene.NAME;
 
-    /// <summary>The built-in bot for <paramref name="scene"/>: it feeds the joystick the way a player would.</summary>
+    /// <summary>Where play starts after the intro.</summary>
+    public const string PLAY_SCENE = ArenaScene.NAME; // until the town is built, the arena is where play starts
+
+    /// <summary>The built-in bot for <paramref name="scene"/> (for the intro, the scene it leads to): it feeds the joystick the way a player would.</summary>
     public static Engine.Input.IInputSource CreateAutoplay(string scene)
-        => new Autoplay.AutoplayBot(scene == ArenaScene.NAME ? Autoplay.AutoplayBot.NearestDummy : Autoplay.AutoplayBot.NearestEnemy);
+    {
+        string played = scene == HarbexScene.NAME ? PLAY_SCENE : scene;
+        return new Autoplay.AutoplayBot(played == ArenaScene.NAME ? Autoplay.AutoplayBot.NearestDummy : Autoplay.AutoplayBot.NearestEnemy);
+    }
 
     /// <summary>
     /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
@@ -43,6 +49,8 @@ public static class GameSetup
         List<DatabaseTable> tables = TableContent.CreateAll();
         ArenaScene.UseSettings(ContentChecks.CheckAll());
         WorldTemplates.Install();
+        HarbexSettings.Install(ContentFile.LoadChecked<HarbexSettingsData>(HarbexSettings.RESOURCE));
+        TutorialContent.Load();
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
         Layers.Configure(); // what touches what holds in every scene, the test floors included
@@ -58,6 +66,7 @@ public static class GameSetup
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(tables, startPreset, debugPreset));
         SceneManager.Register(TownScene.NAME, TownScene.Build, TownScene.BUILD_INDEX);
         ArenaScene.Register();
+        HarbexScene.Register(PLAY_SCENE);
 
         _installed = true;
         Initializer.InitializeManagers();

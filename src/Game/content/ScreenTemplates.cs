@@ -38,6 +38,7 @@ public static class ScreenTemplates
             UpgradeScreenBuilder.Zombie(),
             ResultScreenBuilder.Lose(),
             ResultScreenBuilder.Win(settings),
+            TutorialScreenBuilder.Tutorial(),
             DebugScreenBuilder.Debugging(),
         };
     }

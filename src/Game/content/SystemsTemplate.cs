@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Engine;
+using Gameplay;
 using Manager;
 
 namespace Gameplay.Content;
@@ -18,6 +19,7 @@ public static class SystemsTemplate
             root.AddComponent<UiManger>()._screenTemplates = ScreenTemplates.All();
             root.AddComponent<AudioManager>();
             root.AddComponent<GameManager>()._playerTemplate = PlayerTemplate.Create();
+            root.AddComponent<TutorialManager>()._sequence = TutorialContent.Sequence();
             root.AddComponent<TableReloadKey>()._tables = tables;
             root.AddComponent<HordeStats>();
             return root.Transform;

@@ -55,4 +55,26 @@ public class CameraControllerTests
         EventHolder<CameraLookPlayerInfo>.NotifyListeners(null);
         Assert.Equal((10, 0), (controller.PlayerCamera.Priority, controller.ObservingCamera.Priority));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_point_asked_for_during_the_pull_in_is_shown_once_following_begins_unless_the_player_was_asked_back(bool askedBack)
+    {
+        using GameWorld world = GameWorld.Start();
+        CameraController controller = EngineObject.FindObjectOfType<CameraController>()!;
+        var gate = new GameObject("gate").Transform;
+        world.Host.RunFor(0.1);
+        EventHolder<CameraLookAtInfo>.NotifyListeners(new CameraLookAtInfo(gate));
+        if (askedBack)
+            EventHolder<CameraLookPlayerInfo>.NotifyListeners(null);
+        Assert.IsType<ObserverCameraState>(controller.State);
+        Assert.NotEqual(gate, controller.ObservingCamera!.Follow);
+
+        world.Host.RunFor(0.5);
+
+        Assert.IsType<FollowCameraState>(controller.State);
+        Assert.Equal(askedBack ? (10, 0) : (0, 10), (controller.PlayerCamera!.Priority, controller.ObservingCamera.Priority));
+        Assert.Equal(!askedBack, controller.ObservingCamera.Follow == gate);
+    }
 }

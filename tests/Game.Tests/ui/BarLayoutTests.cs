@@ -95,7 +95,8 @@ public class BarLayoutTests
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
         Color leader = Gameplay.Content.Palette.Get("silhouette-leader");
-        MeshRenderer[] parts = player.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        // the figure and its mutations; the tutorial's arrow at his feet is not part of him
+        MeshRenderer[] parts = player._view!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(parts);
         Assert.All(parts, r => Assert.Equal(leader, r.SilhouetteColor));
         Assert.True(leader.A > 0f);

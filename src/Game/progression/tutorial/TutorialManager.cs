@@ -1,0 +1,92 @@
+using System.Collections.Generic;
+using Engine;
+using Engine.Diagnostics;
+using EventHolder;
+using Manager;
+
+namespace Gameplay;
+
+/// <summary>
+/// Knows the current tutorial step, moves it on when the step's gameplay event is announced, saves it, and announces
+/// every step. Everything a step shows or does is done by the listeners of <see cref="TutorialStepInfo"/>.
+/// </summary>
+[ExecutionOrder(-5)]
+public sealed class TutorialManager : Behaviour
+{
+    internal List<TutorialPart> _sequence = new();
+    private TutorialStep _currentStep;
+    private static TutorialManager? _instance;
+
+    static TutorialManager() => ProcessState.RegisterReset(static () => _instance = null);
+
+    public static TutorialManager? Instance => _instance;
+
+    public TutorialStep CurrentStep => _currentStep;
+
+    protected override void Awake()
+    {
+        if (_instance is not null)
+        {
+            Destroy(this);
+            return;
+        }
+        _instance = this;
+        _currentStep = SaveManager.Instance!.Load<TutorialData>().CurrentStep;
+        if (_currentStep != TutorialStep.EndTutorial && IndexOf(_currentStep) < 0)
+            End($"tutorial step {(int)_currentStep} is not in the sequence, the tutorial is ended!");
+    }
+
+    protected override void OnEnable()
+    {
+        if (_instance == this)
+            EventHolder<GameplayEventInfo>.AddListener(h_GameplayEvent, false);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_instance == this)
+            EventHolder<GameplayEventInfo>.RemoveListener(h_GameplayEvent);
+    }
+
+    protected override void Start() => EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+
+    private void h_GameplayEvent(GameplayEventInfo info)
+    {
+        if (_currentStep == TutorialStep.EndTutorial)
+            return;
+        int index = IndexOf(_currentStep);
+        if (_sequence[index].Event == info.GameplayEvent)
+        {
+            if (index + 1 >= _sequence.Count)
+            {
+                // A sequence that does not close on EndTutorial has nowhere to go: the tutorial stops there.
+                End($"tutorial step {_currentStep} is the last of the sequence, the tutorial is ended!");
+                EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+                return;
+            }
+            _currentStep = _sequence[index + 1].Step;
+            // Saved before the announcement: a listener may cause the next gameplay event inside it. An event that
+            // leaves the step as it was writes nothing: the stick sends one every frame it is held, and rewriting
+            // the same record each frame cost a store write and ~2.4 kB of garbage per frame.
+            SaveManager.Instance!.Save(new TutorialData { CurrentStep = _currentStep });
+        }
+        EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+    }
+
+    // Ended for this run only: the save keeps the player's step, so a mended sequence takes it up again.
+    private void End(string error)
+    {
+        Log.Error(error, this);
+        _currentStep = TutorialStep.EndTutorial;
+    }
+
+    private int IndexOf(TutorialStep step)
+    {
+        for (int i = 0; i < _sequence.Count; i++)
+        {
+            if (_sequence[i].Step == step)
+                return i;
+        }
+        return -1;
+    }
+}

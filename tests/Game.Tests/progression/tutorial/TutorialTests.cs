@@ -1,0 +1,216 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Storage;
+using EventHolder;
+using Game.Tests.Creatures;
+using Gameplay;
+using Gameplay.Content;
+using Manager;
+using Xunit;
+
+namespace Game.Tests.Progression.Tutorial;
+
+public sealed class TutorialTests
+{
+    private static TutorialManager Manager(List<TutorialPart>? sequence = null)
+    {
+        var template = new Template<Transform>("SYSTEMS", root =>
+        {
+            root.AddComponent<DatabaseManager>()._tables = Rig.UpgradeTables(3);
+            root.AddComponent<SaveManager>()._startPreset = new SaveDataPreset("start");
+            root.AddComponent<TutorialManager>()._sequence = sequence ?? TutorialContent.Sequence();
+            return root.Transform;
+        });
+        EngineObject.Instantiate(template);
+        return TutorialManager.Instance!;
+    }
+
+    private static void Send(GameplayEvent e) => EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(e));
+
+    private static TutorialStep Saved() => SaveManager.Instance!.Load<TutorialData>().CurrentStep;
+
+    private static TutorialStep? Announced => EventHolder<TutorialStepInfo>.CurrentInfo?.TutorialStep;
+
+    [Fact]
+    public void Every_step_moves_on_only_on_its_own_event_is_saved_when_it_moves_and_announced_at_every_event()
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        TutorialManager tutorial = Manager();
+        host.Step();
+        Assert.Equal(TutorialStep.StartTutorial, Announced);
+
+        IReadOnlyList<TutorialContent.Row> rows = TutorialContent.Rows;
+        Assert.Equal(31, rows.Count);
+        Assert.Equal(Enum.GetValues<TutorialStep>(), rows.Select(r => r.Step));
+        for (int i = 0; i < rows.Count - 1; i++)
+        {
+            int saves = store.SaveCount;
+            foreach (GameplayEvent other in Enum.GetValues<GameplayEvent>().Where(e => e != rows[i].Event))
+            {
+                EventHolder<TutorialStepInfo>.NotifyListeners(null);
+                Send(other);
+                Assert.Equal((rows[i].Step, rows[i].Step, rows[i].Step, saves), (tutorial.CurrentStep, Saved(), Announced, store.SaveCount));
+            }
+            Send(rows[i].Event);
+            Assert.Equal((rows[i + 1].Step, rows[i + 1].Step, rows[i + 1].Step), (tutorial.CurrentStep, Saved(), Announced));
+        }
+
+        // Once ended, events change, save and announce nothing.
+        int saved = store.SaveCount;
+        EventHolder<TutorialStepInfo>.NotifyListeners(null);
+        foreach (GameplayEvent e in Enum.GetValues<GameplayEvent>())
+            Send(e);
+        Assert.Equal((TutorialStep.EndTutorial, saved, (TutorialStep?)null), (tutorial.CurrentStep, store.SaveCount, Announced));
+        Assert.Equal(0, host.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_restart_of_the_game_mid_tutorial_resumes_at_the_saved_step_with_its_hint()
+    {
+        var store = new MemoryStore();
+        using (GameWorld first = GameWorld.Start(store: store))
+        {
+            // on the managers' object; the load's StartGame has already moved past the welcome
+            Assert.Same(GameManager.Instance!.GameObject, TutorialManager.Instance!.GameObject);
+            Assert.Equal(TutorialStep.Movement, TutorialManager.Instance.CurrentStep);
+            Send(GameplayEvent.JoysticInput);
+            Assert.Equal(TutorialStep.CitizenFight, TutorialManager.Instance.CurrentStep);
+        }
+
+        using GameWorld second = GameWorld.Start(store: store);
+        second.Host.Step();
+        Assert.Equal(TutorialStep.CitizenFight, TutorialManager.Instance!.CurrentStep);
+        Assert.Equal(TutorialStep.CitizenFight, Announced);
+        TutorialUiController[] hints = EngineObject.FindObjectsOfType<TutorialUiController>().ToArray();
+        Assert.Equal(31, hints.Length);
+        Assert.Equal(new[] { TutorialStep.CitizenFight }, hints.Where(h => h.IsShown).Select(h => h.TutorialStep));
+    }
+
+    [Fact]
+    public void A_marker_made_after_its_step_was_announced_shows_and_turns_the_pointer_to_itself()
+    {
+        using GameWorld world = GameWorld.Start();
+        Send(GameplayEvent.JoysticInput);
+        world.Host.Step();
+        Assert.Equal(TutorialStep.CitizenFight, Announced);
+        TutorialPointer pointer = world.Player.GetComponentInChildren<TutorialPointer>()!;
+        Assert.False(pointer.IsShown);
+
+        var citizen = new GameObject("Tutorial citizen");
+        citizen.Transform.Position = world.Player.Transform.Position + new Vector3(6f, 0f, 0f);
+        TutorialMarker marker = TutorialMarkers.OverTutorialCitizen(citizen.Transform);
+        TutorialMarker other = TutorialMarkers.OverPlayerPad(citizen.Transform);
+        TutorialMarker inUi = TutorialMarkers.InUi(UiBuilder(), TutorialStep.CitizenFight);
+        world.Host.Step();
+
+        Assert.Equal((true, false, true), (marker.IsShown, other.IsShown, inUi.IsShown));
+        Assert.True(pointer.IsShown);
+        Assert.Same(marker.Transform, pointer.Target);
+        Vector3 forward = pointer.Transform.Forward;
+        Assert.True(forward.X > 0.99f, $"the pointer faces {forward}");
+
+        // a hit on a gate hides the pointer; the next step's marker hides this one
+        EventHolder<TutorialObservingInfo>.NotifyListeners(null);
+        Assert.False(pointer.IsShown);
+        Send(GameplayEvent.CitizenDie);
+        Assert.Equal((false, false), (marker.IsShown, inUi.IsShown));
+    }
+
+    private static Engine.UI.RectTransform UiBuilder()
+        => Engine.UI.UiBuilder.Element("Buy", Engine.UI.UiBuilder.Canvas("Shop").Transform, new Vector2(200f, 80f));
+
+    [Theory]
+    [InlineData(99, null)]
+    [InlineData(-1, null)]
+    [InlineData((int)TutorialStep.CitizenFight, new[] { TutorialStep.StartTutorial, TutorialStep.Movement })]
+    public void A_saved_step_the_sequence_does_not_hold_ends_the_tutorial_with_one_error_and_keeps_the_save(int stored, TutorialStep[]? only)
+    {
+        var store = new MemoryStore();
+        store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{stored}}}}}");
+        using var host = new HeadlessHost(store);
+        List<TutorialPart>? sequence = only?.Select(s => new TutorialPart(s, GameplayEvent.StartGame)).ToList();
+        TutorialManager tutorial = Manager(sequence);
+        host.Step();
+        Send(GameplayEvent.StartGame);
+
+        Assert.Equal((TutorialStep.EndTutorial, TutorialStep.EndTutorial), (tutorial.CurrentStep, Announced));
+        Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal($"{{\"Data\":{{\"CurrentStep\":{stored}}}}}", store.GetString(TutorialData.PREF_NAME));
+    }
+
+    [Fact]
+    public void An_event_completing_a_sequence_that_does_not_close_on_the_end_ends_it_with_one_error()
+    {
+        using var host = new HeadlessHost();
+        TutorialManager tutorial = Manager(new List<TutorialPart>
+        {
+            new(TutorialStep.StartTutorial, GameplayEvent.StartGame),
+            new(TutorialStep.Movement, GameplayEvent.JoysticInput),
+        });
+        host.Step();
+        Send(GameplayEvent.StartGame);
+        Send(GameplayEvent.JoysticInput);
+        Send(GameplayEvent.JoysticInput);
+
+        Assert.Equal((TutorialStep.EndTutorial, TutorialStep.EndTutorial), (tutorial.CurrentStep, Announced));
+        LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("tutorial step Movement is the last of the sequence, the tutorial is ended!", error.Message);
+    }
+
+    [Theory]
+    [InlineData("Movment", "JoysticInput", "Drag", "member Steps[1].Step must name a tutorial step")]
+    [InlineData("Movement", "Joystick", "Drag", "member Steps[1].Event must name a gameplay event")]
+    [InlineData("Movement", "JoysticInput", "", "member Steps[1].Hint is empty")]
+    [InlineData("StartTutorial", "JoysticInput", "Drag", "member Steps must name each step once")]
+    [InlineData("EndTutorial", "Void", "Done", "member Steps must name each step once")]
+    public void A_broken_tutorial_file_stops_the_start_naming_the_member(string step, string @event, string hint, string problem)
+    {
+        using var host = new HeadlessHost();
+        string json = "{\"EndHintSeconds\":5,\"Steps\":[{\"Step\":\"StartTutorial\",\"Event\":\"StartGame\",\"Hint\":\"Hi\"},"
+            + $"{{\"Step\":\"{step}\",\"Event\":\"{@event}\",\"Hint\":\"{hint}\"}},"
+            + "{\"Step\":\"EndTutorial\",\"Event\":\"Void\",\"Hint\":\"Done\"}]}";
+
+        Assert.Throws<ContentException>(() => ContentFile.Parse("tutorial.json", json, TutorialContent.Rules));
+
+        LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal($"content file tutorial.json: {problem}!", error.Message);
+    }
+
+    [Fact]
+    public void The_closing_words_show_for_a_while_when_the_tutorial_is_finished_and_never_on_a_later_start()
+    {
+        var store = new MemoryStore();
+        store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.FourthGateFight}}}}}");
+        static TutorialUiController End() => EngineObject.FindObjectsOfType<TutorialUiController>().Single(h => h.TutorialStep == TutorialStep.EndTutorial);
+        using (GameWorld world = GameWorld.Start(store: store))
+        {
+            Send(GameplayEvent.GateDestroy);
+            world.Host.Step();
+            Assert.True(End().IsShown);
+            world.Host.RunFor(TutorialContent.EndHintSeconds + 0.1);
+            Assert.False(End().IsShown);
+        }
+        using GameWorld again = GameWorld.Start(store: store);
+        again.Host.RunFor(1);
+        Assert.Equal(TutorialStep.EndTutorial, Announced);
+        Assert.False(End().IsShown);
+    }
+
+    [Fact]
+    public void A_second_tutorial_manager_removes_itself_and_leaves_the_first()
+    {
+        using var host = new HeadlessHost();
+        TutorialManager first = Manager();
+        TutorialManager second = new GameObject("Second").AddComponent<TutorialManager>();
+        host.Step();
+
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, TutorialManager.Instance);
+    }
+}
