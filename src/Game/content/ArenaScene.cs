@@ -16,6 +16,7 @@ public static class ArenaScene
     public const string NAME = "arena";
     public const int BUILD_INDEX = 2;
     public const string SETTINGS_FILE = "scenes/arena";
+    public const string CITIZENS_FILE = "scenes/arena-citizens";
 
     private static readonly Color s_grass = new(0.47f, 0.66f, 0.36f);
     private static readonly Color s_wall = new(0.78f, 0.7f, 0.6f);
@@ -71,6 +72,19 @@ public static class ArenaScene
     /// <summary>The checked settings the scene is built from (start-up reads and checks the file once).</summary>
     public static void UseSettings(ArenaSettings settings) => s_settings = settings;
 
+    // A short patrol loop with its walkers and a couple of guards, brought back a while after they fall.
+    private static void PlaceCitizens()
+    {
+        ArenaCitizensSettings s = ContentFile.LoadChecked(CITIZENS_FILE, ContentChecks.ArenaCitizens);
+        var points = new System.Collections.Generic.List<Vector3>(s.PatrolLoop.Count);
+        foreach (ArenaPoint p in s.PatrolLoop)
+            points.Add(new Vector3(p.X, 0f, p.Z));
+        ArenaCitizens placer = new GameObject("Citizens").AddComponent<ArenaCitizens>();
+        placer._citizens = s.Citizens;
+        placer._loop = points.Count >= 2 ? CitizenPaths.Loop("Patrol", points) : System.Array.Empty<CitizenPathNode>();
+        placer._respawnSeconds = s.RespawnSeconds;
+    }
+
     public static void Build(Scene scene)
     {
         ArenaSettings s = s_settings ??= ContentFile.LoadChecked(SETTINGS_FILE, ContentChecks.Arena);
@@ -106,6 +120,7 @@ public static class ArenaScene
             EngineObject.Instantiate(dummy, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
         }
 
+        PlaceCitizens();
         ArenaHud.Build();
         new GameObject("Music").AddComponent<SceneMusic>();
     }

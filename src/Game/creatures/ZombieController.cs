@@ -8,6 +8,14 @@ namespace Gameplay;
 /// </summary>
 public class ZombieController : CreatureController
 {
+    public void Init()
+    {
+    }
+
+    public void SetLevel(int level)
+    {
+    }
+
     protected override int AttackPriority => 20;
 
     protected override int ChasePriority => 50;
