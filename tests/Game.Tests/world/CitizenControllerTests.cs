@@ -196,6 +196,58 @@ public class CitizenControllerTests
         Assert.Equal(zombiesBefore, EngineObject.FindObjectsOfType<ZombieController>().Length);
     }
 
+    [Theory]
+    [InlineData(-99f, 250f, false)]
+    [InlineData(-101f, 250f, true)]
+    [InlineData(500f, 549f, false)]
+    [InlineData(500f, 551f, true)]
+    [InlineData(1099f, 250f, false)]
+    [InlineData(500f, -51f, true)]
+    public void A_citizen_is_out_of_sight_beyond_a_tenth_of_the_screen_past_each_edge(float x, float y, bool outOfSight)
+    {
+        using GameWorld world = GameWorld.Start();
+        Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
+        camera.PixelWidth = 1000;
+        camera.PixelHeight = 500;
+        CitizenController citizen = Town.Citizen(world, "Civilian", Town.Corner);
+
+        citizen.Transform.Position = camera.ScreenToWorldPoint(new Vector3(x, y, 12f));
+
+        Assert.Equal(outOfSight, citizen.CheckNonVisible());
+    }
+
+    [Fact]
+    public void A_fight_with_citizens_that_fight_back_flee_and_shoot_allocates_nothing_per_frame()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        var fighters = new[]
+        {
+            Town.Citizen(world, "Policeman", GameWorld.Spawn + new Vector3(0f, 0f, 5f)),
+            Town.Citizen(world, "Soldier", GameWorld.Spawn + new Vector3(-6f, 0f, 2f)),
+            Town.Citizen(world, "Civilian", GameWorld.Spawn + new Vector3(1.5f, 0f, 0f)),
+            Town.Citizen(world, "Civilian", GameWorld.Spawn + new Vector3(-2f, 0f, -2f), coward: true),
+        };
+        const uint HEALTH = 60_000;
+        for (int n = (int)HEALTH - 2_000; n <= HEALTH; n++)
+            Engine.Mathematics.NumberText.Plain(n); // the bars' figures, each made once per process
+        player.Health.Init(HEALTH);
+        foreach (CitizenController c in fighters)
+            c.Health.Init(HEALTH); // nobody falls in the 22 s: the fight stays a fight
+        int strikes = 0;
+        player.Health.OnHit += () => strikes++;
+        void Fight(double seconds) => world.Host.RunFor(seconds);
+        Fight(20); // every clip, bullet, flight, path and contact pair has been seen once
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        int strikesBefore = strikes;
+        Fight(10);
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(strikes - strikesBefore >= 6, $"the citizens struck {strikes - strikesBefore} times");
+        Assert.Equal(0, allocated);
+    }
+
     private static CharacterAnimation? RunThenAnimation(GameWorld world, CitizenController c)
     {
         world.Host.Step();
