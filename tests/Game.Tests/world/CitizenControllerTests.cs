@@ -175,6 +175,7 @@ public class CitizenControllerTests
         }
         Assert.Equal(1, deaths);
         Assert.Equal(1, events);
+        Assert.Equal(1, GameStats.Get(CitizenController.KILLED_STAT));
     }
 
     [Fact]
@@ -193,6 +194,7 @@ public class CitizenControllerTests
         Assert.False(citizen.IsAlive());
         Assert.Equal(1, deaths);
         Assert.Equal(0, events);
+        Assert.Equal(0, GameStats.Get(CitizenController.KILLED_STAT));
         Assert.Equal(zombiesBefore, EngineObject.FindObjectsOfType<ZombieController>().Length);
     }
 
