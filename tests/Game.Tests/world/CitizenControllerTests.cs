@@ -55,6 +55,38 @@ public class CitizenControllerTests
     }
 
     [Fact]
+    public void A_guard_away_from_its_post_walks_back_and_stands_there()
+    {
+        using GameWorld world = GameWorld.Start();
+        Vector3 post = Town.Corner;
+        CitizenController guard = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Soldier")!, post + new Vector3(-3f, 0f, -1f), Quaternion.Identity);
+        guard.SetLevel(1);
+        guard.Init(BehaviourType.Guard, world.Player, post);
+
+        world.Host.RunFor(0.2);
+        Assert.Equal(CharacterAnimation.Walk, guard.CurrentAnimation);
+        Assert.Equal(50, guard.Agent.AvoidancePriority);
+
+        Assert.True(world.Host.RunUntil(() => guard.CurrentAnimation == CharacterAnimation.Idle, 4), "it arrives and stands");
+        Assert.True(Town.Flat(guard.Transform.Position, post) < 0.1f);
+        Assert.Equal(20, guard.Agent.AvoidancePriority);
+    }
+
+    [Fact]
+    public void A_hunter_walks_to_the_player_and_runs_at_it_once_near()
+    {
+        using GameWorld world = GameWorld.Start();
+        world.Player.Tree!.Enabled = false;
+        CitizenController hunter = Town.Citizen(world, "Civilian", GameWorld.Spawn + new Vector3(0f, 0f, 16f), BehaviourType.Hunt);
+
+        world.Host.RunFor(2);
+        Assert.Equal(CharacterAnimation.Walk, hunter.CurrentAnimation);
+        Assert.InRange(Town.Flat(hunter.Transform.Position, GameWorld.Spawn), 9f, 12.5f); // about 2.6 m/s
+
+        Assert.True(world.Host.RunUntil(() => hunter.CurrentAnimation == CharacterAnimation.Punch, 6), "it comes to blows");
+    }
+
+    [Fact]
     public void A_coward_runs_straight_away_then_cowers_deaf_to_the_zombie_then_flees_again()
     {
         using GameWorld world = GameWorld.Start();
