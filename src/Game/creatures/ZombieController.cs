@@ -16,6 +16,10 @@ public class ZombieController : CreatureController
     {
     }
 
+    public void WearClothesOf(CreatureController citizen)
+    {
+    }
+
     protected override int AttackPriority => 20;
 
     protected override int ChasePriority => 50;

@@ -424,6 +424,7 @@ public class CitizenController : CreatureController
             {
                 ZombieController zombie = MonoPool.Instantiate(_zombieTemplate);
                 zombie.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+                zombie.WearClothesOf(this);
                 zombie.Init();
                 zombie.SetLevel(_level);
             }

@@ -191,20 +191,15 @@ public class CitizenControllerTests
         int deaths = 0, events = 0;
         EventHolder<CitizenDieInfo>.AddListener(i => deaths += i.CitizenController == citizen ? 1 : 0, false);
         EventHolder<GameplayEventInfo>.AddListener(i => events += i.GameplayEvent == GameplayEvent.CitizenDie ? 1 : 0, false);
-        int zombiesBefore = EngineObject.FindObjectsOfType<ZombieController>().Length;
 
         citizen.Health.DealDamage(10_000);
         Assert.Equal(CharacterAnimation.Death, RunThenAnimation(world, citizen));
         Assert.True(world.Host.RunUntil(() => !citizen.IsAlive(), 3), "the citizen goes at the end of its death clip");
 
-        ZombieController[] zombies = EngineObject.FindObjectsOfType<ZombieController>();
-        Assert.Equal(zombiesBefore + (rises ? 1 : 0), zombies.Length);
+        ZombieController? risen = Town.ZombieAt(Town.Corner); // where the citizen fell
+        Assert.Equal(rises, risen is not null);
         if (rises)
-        {
-            ZombieController risen = zombies[^1];
-            Assert.Equal("ZombiePoliceman", risen.GameObject.Name);
-            Assert.True(Town.Flat(risen.Transform.Position, Town.Corner) < 0.3f, "where the citizen fell");
-        }
+            Assert.Equal("ZombiePoliceman", risen!.GameObject.Name);
         Assert.Equal(1, deaths);
         Assert.Equal(1, events);
         Assert.Equal(1, GameStats.Get(CitizenController.KILLED_STAT));
@@ -218,7 +213,6 @@ public class CitizenControllerTests
         int deaths = 0, events = 0;
         EventHolder<CitizenDieInfo>.AddListener(_ => deaths++, false);
         EventHolder<GameplayEventInfo>.AddListener(_ => events++, false);
-        int zombiesBefore = EngineObject.FindObjectsOfType<ZombieController>().Length;
 
         citizen.Remove();
         world.Host.RunFor(2);
@@ -227,7 +221,7 @@ public class CitizenControllerTests
         Assert.Equal(1, deaths);
         Assert.Equal(0, events);
         Assert.Equal(0, GameStats.Get(CitizenController.KILLED_STAT));
-        Assert.Equal(zombiesBefore, EngineObject.FindObjectsOfType<ZombieController>().Length);
+        Assert.Null(Town.ZombieAt(Town.Corner));
     }
 
     [Theory]

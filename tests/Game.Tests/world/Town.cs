@@ -59,7 +59,22 @@ internal static class Town
             .GetValue(world.Player)!;
         Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
         while (roster.Count < count)
-            roster.Add(EngineObject.Instantiate(template, new Vector3(-20f, 0f, -20f + roster.Count), Quaternion.Identity));
+        {
+            ZombieController z = EngineObject.Instantiate(template, new Vector3(-20f, 0f, -20f + roster.Count), Quaternion.Identity);
+            z.Health.Init(1000);
+            roster.Add(z);
+        }
+    }
+
+    /// <summary>The zombie standing within 0.3 m of <paramref name="at"/>, if any.</summary>
+    public static ZombieController? ZombieAt(Vector3 at)
+    {
+        foreach (ZombieController z in EngineObject.FindObjectsOfType<ZombieController>())
+        {
+            if (Flat(z.Transform.Position, at) < 0.3f)
+                return z;
+        }
+        return null;
     }
 
     public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
