@@ -4,7 +4,6 @@ using Engine.Audio;
 using Engine.Navigation;
 using Engine.Rendering;
 using EventHolder;
-using Gameplay.Content;
 using Manager;
 using Utility.BehaviourTree;
 using Utility.MonoPool;
@@ -20,9 +19,6 @@ namespace Gameplay;
 /// </summary>
 public class CitizenController : CreatureController
 {
-    /// <summary>The <c>--stats</c> line counting the citizens that fell in a fight (not those taken away unseen).</summary>
-    public const string KILLED_STAT = "citizens_killed";
-
     private const string ENEMY_POSITION = "enemyPosition";
     private const string IS_RUNAWAY = "isRunaway";
     private const int STANDING_PRIORITY = 20;
@@ -437,7 +433,6 @@ public class CitizenController : CreatureController
     protected override void Die()
     {
         EventHolder<CitizenDieInfo>.NotifyListeners(_dieInfo ??= new CitizenDieInfo(this));
-        GameStats.Add(KILLED_STAT);
         _navigationAgent.Enabled = false;
         if (_behaviourTree is not null)
             _behaviourTree.Enabled = false;

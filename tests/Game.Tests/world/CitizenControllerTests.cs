@@ -202,7 +202,6 @@ public class CitizenControllerTests
             Assert.Equal("ZombiePoliceman", risen!.GameObject.Name);
         Assert.Equal(1, deaths);
         Assert.Equal(1, events);
-        Assert.Equal(1, GameStats.Get(CitizenController.KILLED_STAT));
     }
 
     [Fact]
@@ -220,7 +219,6 @@ public class CitizenControllerTests
         Assert.False(citizen.IsAlive());
         Assert.Equal(1, deaths);
         Assert.Equal(0, events);
-        Assert.Equal(0, GameStats.Get(CitizenController.KILLED_STAT));
         Assert.Null(Town.ZombieAt(Town.Corner));
     }
 
