@@ -11,7 +11,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The F3 overlay: a panel with the frame rate (mean and worst frame of the last second), a frame-time graph scaled
 /// to 30 fps with labelled 60 and 120 fps lines, and draw and instance counts; under it, as dotted lines over the
-/// frame and kept off the panel, the walkable area's outline, agents' paths and velocities, colliders and contacts.
+/// frame and kept off the panel, the walkable area's outline, agents' paths and velocities, colliders and contacts, and
+/// the lines the game registered with the engine's debug draw system (patrol paths).
 /// Its buffers are reused, so the overlay itself allocates nothing after its first frame.
 /// </summary>
 internal sealed class DebugOverlay
@@ -26,6 +27,7 @@ internal sealed class DebugOverlay
     private readonly char[] _line = new char[96];
     private readonly Engine.Navigation.NavDebugModel _nav = new();
     private readonly System.Collections.Generic.List<Engine.Physics.DebugShape> _shapes = new();
+    private readonly Engine.Diagnostics.DebugLineModel _lines = new();
     private int _dots;
     private Vector2 _panelMin, _panelMax;
 
@@ -77,6 +79,7 @@ internal sealed class DebugOverlay
         _dots = 0;
         DrawNavigation(ui, cam, width, height);
         DrawColliders(ui, cam, width, height);
+        DrawGameLines(ui, cam, width, height);
         ReadOnlySpan<MeshRenderer> renderers = RenderWorld.Current.Renderers;
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -126,6 +129,15 @@ internal sealed class DebugOverlay
             }
             Line(ui, cam, agent.Position, agent.Position + agent.Velocity * 0.5f, s_velocity, width, height);
         }
+    }
+
+    // What the game registered to show (patrol paths and their links).
+    private void DrawGameLines(UiRenderer ui, Camera cam, int width, int height)
+    {
+        _lines.Clear();
+        Runtime.Current.FindSystem<Engine.Diagnostics.DebugDrawSystem>()?.Fill(_lines);
+        foreach (Engine.Diagnostics.DebugLine line in _lines.Lines)
+            Line(ui, cam, line.From, line.To, line.Color, width, height);
     }
 
     private void DrawColliders(UiRenderer ui, Camera cam, int width, int height)

@@ -8,4 +8,11 @@ public static class Async
     /// later frame, after the routines. Usable as <c>await Async.Delay(200)</c>.
     /// </summary>
     public static DelayAwaitable Delay(int milliseconds) => new(milliseconds);
+
+    /// <summary>
+    /// Calls <paramref name="continuation"/> once, on the main thread, after <paramref name="milliseconds"/> of real
+    /// (unscaled) time, as a continuation of <see cref="Delay"/> would run. Allocates nothing: a caller that keeps its
+    /// delegate can wait in steady state for free.
+    /// </summary>
+    public static void After(int milliseconds, System.Action continuation) => Runtime.Current.AddAsyncTimer(milliseconds, continuation);
 }

@@ -16,6 +16,7 @@ public static class ArenaScene
     public const string NAME = "arena";
     public const int BUILD_INDEX = 2;
     public const string SETTINGS_FILE = "scenes/arena";
+    public const string CITIZENS_FILE = "scenes/arena-citizens";
 
     // Beyond the player's aggro radius from the middle of the home pads.
     private const float HOME_CLEARANCE = 12.5f;
@@ -88,6 +89,19 @@ public static class ArenaScene
     /// <summary>The checked settings the scene is built from (start-up reads and checks the file once).</summary>
     public static void UseSettings(ArenaSettings settings) => s_settings = settings;
 
+    // A short patrol loop with its walkers and a couple of guards, brought back a while after they fall.
+    private static void PlaceCitizens()
+    {
+        ArenaCitizensSettings s = ContentFile.LoadChecked(CITIZENS_FILE, ContentChecks.ArenaCitizens);
+        var points = new System.Collections.Generic.List<Vector3>(s.PatrolLoop.Count);
+        foreach (ArenaPoint p in s.PatrolLoop)
+            points.Add(new Vector3(p.X, 0f, p.Z));
+        ArenaCitizens placer = new GameObject("Citizens").AddComponent<ArenaCitizens>();
+        placer._citizens = s.Citizens;
+        placer._loop = points.Count >= 2 ? CitizenPaths.Loop("Patrol", points) : System.Array.Empty<CitizenPathNode>();
+        placer._respawnSeconds = s.RespawnSeconds;
+    }
+
     public static void Build(Scene scene)
     {
         ArenaSettings s = s_settings ??= ContentFile.LoadChecked(SETTINGS_FILE, ContentChecks.Arena);
@@ -135,6 +149,7 @@ public static class ArenaScene
         }
 
         WorldPieces(spawn);
+        PlaceCitizens();
         ArenaHud.Build();
         new GameObject("Music").AddComponent<SceneMusic>();
     }

@@ -27,6 +27,21 @@ public static class ContentChecks
         .Range(nameof(ArenaSettings.DummySinkSeconds), 0, 60)
         .Range(nameof(ArenaSettings.DummyRadius), 0.1, 3);
 
+    /// <summary>The arena's citizens: where they start, what they do, the patrol loop they walk.</summary>
+    public static readonly ContentRules<ArenaCitizensSettings> ArenaCitizens = new ContentRules<ArenaCitizensSettings>()
+        .Range(nameof(ArenaCitizensSettings.RespawnSeconds), 0, 600)
+        .Each(nameof(ArenaCitizensSettings.Citizens), new ContentRules<ArenaCitizen>()
+            .Check(nameof(ArenaCitizen.Kind), c => c.Kind is "Civilian" or "Policeman" or "Soldier", "must be Civilian, Policeman or Soldier")
+            .Check(nameof(ArenaCitizen.Behaviour), c => c.Behaviour is "Guard" or "Patrol" or "Hunt", "must be Guard, Patrol or Hunt")
+            .Range(nameof(ArenaCitizen.X), -100, 100)
+            .Range(nameof(ArenaCitizen.Z), -100, 100))
+        .Each(nameof(ArenaCitizensSettings.PatrolLoop), new ContentRules<ArenaPoint>()
+            .Range(nameof(ArenaPoint.X), -100, 100)
+            .Range(nameof(ArenaPoint.Z), -100, 100))
+        .Check(nameof(ArenaCitizensSettings.PatrolLoop), s => s.PatrolLoop.Count != 1, "must be empty or hold at least two points")
+        .Check(nameof(ArenaCitizensSettings.Citizens), s => s.PatrolLoop.Count > 0 || !s.Citizens.Exists(c => c.Behaviour == "Patrol"),
+            "may hold patrollers only with a PatrolLoop");
+
     /// <summary>The "game-settings" resource; a member left out keeps 0 or false, as the format allows. 0 or less runs unpaced.</summary>
     public static readonly ContentRules<GameSettingsData> GameSettings = new ContentRules<GameSettingsData>()
         .Range(nameof(GameSettingsData.ApplicationFrameRate), -1, 1000);
@@ -39,6 +54,7 @@ public static class ContentChecks
         if (Resources.Load<TextAsset>(Initializer.GAME_SETTINGS_NAME) is not null)
             ContentFile.LoadChecked(Initializer.GAME_SETTINGS_NAME, GameSettings, membersOptional: true);
         CheckPalette();
+        ContentFile.LoadChecked(ArenaScene.CITIZENS_FILE, ArenaCitizens);
         return ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);
     }
 

@@ -56,4 +56,6 @@ public sealed class RewardSettings
     public float CashSpeed = 1.8f;
     public float CashLifeTime = 1.1f;
     public float CashHeight = 4f;
+    public int CitizenBrains = 3;
+    public float CitizenSpawnDelay = 0.15f;
 }

@@ -30,11 +30,13 @@ public static class WorldTemplates
 
     private static readonly Dictionary<string, Template> s_templates = new(StringComparer.Ordinal);
     private static HealingSettings s_healing = new();
+    private static RewardSettings? s_rewards;
 
     static WorldTemplates() => ProcessState.RegisterReset(static () =>
     {
         s_templates.Clear();
         s_healing = new HealingSettings();
+        s_rewards = null;
     });
 
     private static readonly ContentRules<BoxSettings> s_box = new ContentRules<BoxSettings>()
@@ -73,7 +75,9 @@ public static class WorldTemplates
         .Range(nameof(RewardSettings.BrainSize), 0.05, 2)
         .Range(nameof(RewardSettings.CashSpeed), 0, 20)
         .Range(nameof(RewardSettings.CashLifeTime), 0.05, 10)
-        .Range(nameof(RewardSettings.CashHeight), 0, 10);
+        .Range(nameof(RewardSettings.CashHeight), 0, 10)
+        .Range(nameof(RewardSettings.CitizenBrains), 0, 60)
+        .Range(nameof(RewardSettings.CitizenSpawnDelay), 0, 5);
 
     /// <summary>Reads and checks the four files, then registers every template by name.</summary>
     /// <exception cref="ContentException">A file is broken; the error is already logged.</exception>
@@ -91,6 +95,7 @@ public static class WorldTemplates
     {
         s_templates.Clear();
         s_healing = healing;
+        s_rewards = rewards;
         Template<Cash> cash = RewardTemplates.Cash(CASH, rewards);
         Template<Brain> brain = RewardTemplates.Brain(BRAIN, rewards, cash);
         Add(cash);
@@ -127,6 +132,25 @@ public static class WorldTemplates
 
     /// <summary>The brain pickup every reward pays with.</summary>
     public static Template<Brain> Brain => Get<Brain>(BRAIN);
+
+    /// <summary>
+    /// Gives a citizen the reward stream its death pays through: the money of its table row, split into
+    /// <c>CitizenBrains</c> brains that pop from its chest one every <c>CitizenSpawnDelay</c> seconds.
+    /// </summary>
+    public static RewardComponent AddCitizenReward(GameObject citizen, float height)
+    {
+        if (s_rewards is null)
+            Install();
+        var spawn = new GameObject("BrainSpawn");
+        spawn.Transform.SetParent(citizen.Transform, worldPositionStays: false);
+        spawn.Transform.LocalPosition = new Vector3(0f, height * 0.7f, 0f);
+        RewardComponent reward = citizen.AddComponent<RewardComponent>();
+        reward._brainTemplate = Brain;
+        reward._spawnPoint = spawn.Transform;
+        reward._number = s_rewards!.CitizenBrains;
+        reward._spawnDelay = s_rewards.CitizenSpawnDelay;
+        return reward;
+    }
 
     /// <summary>Gives a creature the regeneration and healer cure of content/world/healing.json.</summary>
     public static CureComponent AddCure(GameObject creature)

@@ -126,5 +126,9 @@ public sealed class Brain : Behaviour
     }
 
     /// <summary>Adds <paramref name="cash"/> to the money wallet (which saves and announces it).</summary>
-    public static void Deposit(uint cash) => GameManager.Instance?.MoneyWallet.SetCurrency(cash);
+    public static void Deposit(uint cash)
+    {
+        if (cash > 0) // nothing to add: no save, no announcement
+            GameManager.Instance?.MoneyWallet.SetCurrency(cash);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Physics;
 using Utility.MonoPool;
@@ -8,8 +7,11 @@ namespace Gameplay;
 /// <summary>A pooled bullet: flies straight, hurts the first thing it touches, and is back in the pool after 3 s at most.</summary>
 public sealed class Bullet : AbstractProjectile
 {
+    private const float LIFETIME = 3f;
+
     private Rigidbody _rigidbody = null!;
     private bool _flying;
+    private float _lifeTimer;
 
     protected override void Awake() => _rigidbody = GetComponent<Rigidbody>()!;
 
@@ -19,13 +21,14 @@ public sealed class Bullet : AbstractProjectile
         _flying = true;
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Transform.Forward * _speed;
-        StartCoroutine(DeleteTimer(3f));
+        _lifeTimer = LIFETIME;
     }
 
-    private IEnumerator DeleteTimer(float delay)
+    // A timer, not a routine: a shot allocates nothing.
+    protected override void Update()
     {
-        yield return Wait.Seconds(delay);
-        Delete();
+        if (_flying && (_lifeTimer -= Time.DeltaTime) <= 0f)
+            Delete();
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);
@@ -45,7 +48,6 @@ public sealed class Bullet : AbstractProjectile
         if (!_flying)
             return;
         _flying = false;
-        StopAllCoroutines();
         _rigidbody.IsKinematic = true;
         _rigidbody.Velocity = System.Numerics.Vector3.Zero;
         MonoPool.Return(this);

@@ -1,6 +1,6 @@
 using System;
 using System.Numerics;
-using System.Threading.Tasks;
+using System.Collections.Generic;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Mathematics;
@@ -34,43 +34,82 @@ public sealed class RewardComponent : Behaviour
     public void GiveOutReward(uint currencyAmount)
     {
         Vector3 from = (_spawnPoint ?? Transform).Position;
-        _ = BrainStream(_brainTemplate, from, _player, _spawnDelay, _number, currencyAmount);
+        BrainStream(_brainTemplate, from, _player, _spawnDelay, _number, currencyAmount);
     }
 
     /// <summary>
     /// Spawns <paramref name="number"/> brains, one every <paramref name="delay"/> seconds: all but the last carry
-    /// money ÷ number, the last the rest, so together they carry exactly <paramref name="money"/>.
+    /// money ÷ number, the last the rest, so together they carry exactly <paramref name="money"/>. The stream runs on
+    /// after the rewarding object is gone, on the main thread, and is pooled: a death in a big fight allocates nothing.
     /// </summary>
-    public static async Task BrainStream(Template<Brain>? template, Vector3 spawnPosition, PlayerController? player, float delay, int number, uint money)
+    public static void BrainStream(Template<Brain>? template, Vector3 spawnPosition, PlayerController? player, float delay, int number, uint money)
     {
-        try
+        if (number <= 0)
+            return;
+        Stream stream = s_streams.Count > 0 ? s_streams.Pop() : new Stream();
+        stream.Start(template, spawnPosition, player, delay, number, money);
+    }
+
+    private static readonly Stack<Stream> s_streams = new();
+
+    private sealed class Stream
+    {
+        private readonly Action _next;
+        private Template<Brain>? _template;
+        private Vector3 _spawnPosition;
+        private PlayerController? _player;
+        private int _delayMs;
+        private long _remaining;
+        private long _share;
+        private int _counter;
+
+        public Stream() => _next = Next;
+
+        public void Start(Template<Brain>? template, Vector3 spawnPosition, PlayerController? player, float delay, int number, uint money)
         {
-            long remaining = money;
-            long share = number > 0 ? money / number : 0;
-            int counter = number;
-            while (counter >= 1)
+            _template = template;
+            _spawnPosition = spawnPosition;
+            _player = player;
+            _delayMs = (int)(delay * 1000f);
+            _remaining = money;
+            _share = money / number;
+            _counter = number;
+            Next();
+        }
+
+        private void Next()
+        {
+            try
             {
-                if (counter != 1)
-                    remaining -= share;
-                uint amount = (uint)(counter == 1 ? remaining : share);
+                if (_counter != 1)
+                    _remaining -= _share;
+                uint amount = (uint)(_counter == 1 ? _remaining : _share);
                 // With nobody left to fly to (the scene went, or no template), the amount is paid where it stands.
-                if (template is null || !player.IsAlive())
+                if (_template is null || !_player.IsAlive())
                 {
                     Brain.Deposit(amount);
                 }
                 else
                 {
-                    Brain brain = MonoPool.Instantiate(template);
-                    brain.Transform.Position = spawnPosition + Rng.InsideUnitSphere;
-                    brain.Init(amount, player!);
+                    Brain brain = MonoPool.Instantiate(_template);
+                    brain.Transform.Position = _spawnPosition + Rng.InsideUnitSphere;
+                    brain.Init(amount, _player!);
                 }
-                counter--;
-                await Async.Delay((int)(delay * 1000f));
+                _counter--;
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error($"reward stream failed: {e.Message}!");
+            catch (Exception e)
+            {
+                Log.Error($"reward stream failed: {e.Message}!");
+                _counter = 0;
+            }
+            if (_counter >= 1)
+            {
+                Async.After(_delayMs, _next);
+                return;
+            }
+            _template = null;
+            _player = null;
+            s_streams.Push(this);
         }
     }
 }

@@ -32,8 +32,9 @@ public class HordeStatsTests
                     CitizenController citizen = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Civilian")!, new Vector3(3f, 0f, 3f), Quaternion.Identity);
                     citizen.Health.Init(10);
                     if (step == "dead")
-                        citizen.Health.DealDamage(10);
-                    EventHolder<CitizenDieInfo>.NotifyListeners(new CitizenDieInfo(citizen));
+                        citizen.Health.DealDamage(10); // the citizen announces its own death
+                    else
+                        EventHolder<CitizenDieInfo>.NotifyListeners(new CitizenDieInfo(citizen)); // as a zone removes one
                     break;
                 case "rise":
                     ZombieController zombie = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(-3f, 0f, 3f), Quaternion.Identity);

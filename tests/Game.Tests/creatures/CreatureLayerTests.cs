@@ -147,9 +147,8 @@ public class CreatureLayerTests
         world.Host.Step();
         int before = player.Health.CurrentHealth;
         police.GetComponentInChildren<Engine.Animation.Animator>()!.Play("Pistol");
-        world.Host.RunFor(0.3); // the arm is up at the shot mark
+        world.Host.RunFor(0.4); // the clip's shot mark fires, the arm raised
 
-        gun.Shoot();
         Bullet bullet = EngineObject.FindObjectOfType<Bullet>()!;
         Vector3 from = bullet.Transform.Position;
         Assert.True(from.Y > 1f && from.Z < post.Z - 0.3f, $"it leaves from the raised muzzle ({from})");

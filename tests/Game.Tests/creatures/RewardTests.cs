@@ -37,7 +37,7 @@ public class RewardTests
         var seen = new List<(double Time, uint Cash)>();
         var carrying = new HashSet<Brain>();
         double start = Time.UnscaledTime;
-        _ = RewardComponent.BrainStream(WorldTemplates.Brain, new Vector3(0f, 1f, 20f), world.Player, DELAY, number, money);
+        RewardComponent.BrainStream(WorldTemplates.Brain, new Vector3(0f, 1f, 20f), world.Player, DELAY, number, money);
         for (int frame = 0; frame < 60 * 6; frame++)
         {
             foreach (Brain b in EngineObject.FindObjectsOfType<Brain>())

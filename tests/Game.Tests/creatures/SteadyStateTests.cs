@@ -21,7 +21,11 @@ public class SteadyStateTests
     [Fact]
     public void A_fight_allocates_nothing_per_frame_flashes_squashes_bars_knockbacks_and_bites_included()
     {
-        using GameWorld world = GameWorld.Start();
+        // Past the tutorial: while it runs, every gameplay event is announced and saved, which the game must do.
+        var store = new Engine.Storage.MemoryStore();
+        var done = new Manager.TutorialData { CurrentStep = EventHolder.TutorialStep.EndTutorial };
+        store.SetString(Manager.TutorialData.PREF_NAME, Engine.Serialization.Json.ToJson(new Manager.SaveData<Manager.TutorialData>(done)));
+        using GameWorld world = GameWorld.Start(store: store);
         var citizens = new HealthComponent[3];
         for (int i = 0; i < citizens.Length; i++)
         {

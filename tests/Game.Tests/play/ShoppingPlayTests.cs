@@ -29,8 +29,10 @@ public class ShoppingPlayTests
         UpgradeManager upgrades = UpgradeManager.Instance!;
         int bought = upgrades.GetLevel(UpgradeType.PlayerDamage) + upgrades.GetLevel(UpgradeType.PlayerHealth)
             + upgrades.GetLevel(UpgradeType.MaxZombie) + upgrades.GetLevel(UpgradeType.PlayerAttack) + upgrades.GetLevel(UpgradeType.PlayerSpeed) - 5;
+        int forHorde = upgrades.GetLevel(UpgradeType.ZombieDamage) + upgrades.GetLevel(UpgradeType.ZombieHealth)
+            + upgrades.GetLevel(UpgradeType.ZombieAttack) + upgrades.GetLevel(UpgradeType.ZombieSpeed) - 4; // once it leads a horde
         Assert.True(bought >= 3, $"only {bought} upgrades bought; money {GameManager.Instance!.MoneyWallet.Amount}, player at {world.Player.Transform.Position}, shown {screen.IsShown}, opened {opened}, dummies {TargetDummy.Defeated}");
-        Assert.Equal(bought, (int)GameStats.Get(GameStats.UPGRADES_BOUGHT));
+        Assert.Equal(bought + forHorde, (int)GameStats.Get(GameStats.UPGRADES_BOUGHT));
         Assert.True(opened >= 2, $"the pad was visited {opened} times");
         Assert.True(TargetDummy.Defeated >= 10, $"only {TargetDummy.Defeated} dummies defeated");
         Assert.False(screen.IsShown && world.Player.Health.IsDied);

@@ -66,6 +66,8 @@ public static class CreatureBuilder
         if (kind.Role != CreatureRole.Player)
             root.AddComponent<HitSounds>();
         root.AddComponent<DamageNumberSource>()._height = height + 0.2f;
+        if (kind.Role == CreatureRole.Citizen)
+            WorldTemplates.AddCitizenReward(root, height);
         if (kind.Role == CreatureRole.Zombie)
             Effects.Silhouette(view.Transform, "silhouette-horde");
 

@@ -12,9 +12,8 @@ public static class CreatureTemplates
         _ => Zombie(kind),
     };
 
-    /// <summary>A citizen: a bar with its level; its tree and timings come with its controller.</summary>
-    public static Template<CitizenController> Citizen(CreatureKind kind) => new(kind.Name, root =>
-        CreatureBuilder.Build<CitizenController>(root, kind, out _));
+    /// <summary>A citizen: a bar with its level, its kind and timings, the zombie it rises as.</summary>
+    public static Template<CitizenController> Citizen(CreatureKind kind) => CitizenTemplate.Create(kind);
 
     /// <summary>A follower of the horde: its kind (which table it reads) and how long its bar stays after a hit.</summary>
     public static Template<ZombieController> Zombie(CreatureKind kind) => new(kind.Name, root =>
