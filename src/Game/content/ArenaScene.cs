@@ -17,6 +17,7 @@ public static class ArenaScene
     public const int BUILD_INDEX = 2;
     public const string SETTINGS_FILE = "scenes/arena";
     public const string CITIZENS_FILE = "scenes/arena-citizens";
+    public const string ZONES_FILE = "scenes/arena-zones";
 
     private static readonly Color s_grass = new(0.47f, 0.66f, 0.36f);
     private static readonly Color s_wall = new(0.78f, 0.7f, 0.6f);
@@ -121,6 +122,7 @@ public static class ArenaScene
         }
 
         PlaceCitizens();
+        ArenaZones.Place(ContentFile.LoadChecked(ZONES_FILE, ArenaZones.Rules), scene); // after the patrol loop: spawners name its nodes
         ArenaHud.Build();
         new GameObject("Music").AddComponent<SceneMusic>();
     }

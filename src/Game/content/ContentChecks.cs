@@ -54,6 +54,7 @@ public static class ContentChecks
             ContentFile.LoadChecked(Initializer.GAME_SETTINGS_NAME, GameSettings, membersOptional: true);
         CheckPalette();
         ContentFile.LoadChecked(ArenaScene.CITIZENS_FILE, ArenaCitizens);
+        ContentFile.LoadChecked(ArenaScene.ZONES_FILE, ArenaZones.Rules);
         return ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);
     }
 
