@@ -122,7 +122,7 @@ public static class ArenaScene
         }
 
         PlaceCitizens();
-        ArenaZones.Place(ContentFile.LoadChecked(ZONES_FILE, ArenaZones.Rules), scene); // after the patrol loop: spawners name its nodes
+        ArenaZones.Place(ArenaZones.Load(), scene); // after the patrol loop: spawners name its nodes
         ArenaHud.Build();
         new GameObject("Music").AddComponent<SceneMusic>();
     }

@@ -11,8 +11,29 @@ public static class ArenaZones
         .Each(nameof(ArenaZonesSettings.Zones), ZoneBuilder.Rules)
         .Each(nameof(ArenaZonesSettings.Spawners), SpawnerBuilder.Rules)
         .Check(nameof(ArenaZonesSettings.Zones), s => UniqueNames(s.Zones), "must give each zone its own name")
-        .Check(nameof(ArenaZonesSettings.Zones), s => s.Zones.Exists(z => z.Level == 1), "must hold a zone of level 1")
-        .Check(nameof(ArenaZonesSettings.Spawners), s => s.Spawners.TrueForAll(p => s.Zones.Exists(z => z.Name == p.Zone)), "must each name a zone of Zones");
+        .Check(nameof(ArenaZonesSettings.Zones), s => s.Zones.Exists(z => z.Level == 1), "must hold a zone of level 1");
+
+    /// <summary>The checked file <paramref name="file"/> (under content/, with ".json") from its text: its rules, then every spawner's zone.</summary>
+    /// <exception cref="ContentException">The text is broken; the error names the file and the member and is logged.</exception>
+    public static ArenaZonesSettings Parse(string file, string json)
+    {
+        ArenaZonesSettings settings = ContentFile.Parse(file, json, Rules);
+        for (int i = 0; i < settings.Spawners.Count; i++)
+        {
+            string zone = settings.Spawners[i].Zone;
+            if (!settings.Zones.Exists(z => z.Name == zone))
+                throw ContentFile.Fail(file, $"Spawners[{i}].Zone", $"member Spawners[{i}].Zone names no zone of Zones: '{zone}'");
+        }
+        return settings;
+    }
+
+    /// <summary>content/scenes/arena-zones.json, checked.</summary>
+    /// <exception cref="ContentException">The file is missing or broken (logged).</exception>
+    public static ArenaZonesSettings Load()
+    {
+        TextAsset? text = Resources.Load<TextAsset>(ArenaScene.ZONES_FILE);
+        return text is not null ? Parse(ArenaScene.ZONES_FILE + ".json", text.Text) : throw ContentFile.Fail(ArenaScene.ZONES_FILE + ".json", null, "not found");
+    }
 
     /// <summary>Builds the zones, then the spawners; a patroller starts at the path node of <paramref name="scene"/> named by its settings.</summary>
     public static void Place(ArenaZonesSettings settings, Scene scene)

@@ -54,7 +54,7 @@ public static class ContentChecks
             ContentFile.LoadChecked(Initializer.GAME_SETTINGS_NAME, GameSettings, membersOptional: true);
         CheckPalette();
         ContentFile.LoadChecked(ArenaScene.CITIZENS_FILE, ArenaCitizens);
-        ContentFile.LoadChecked(ArenaScene.ZONES_FILE, ArenaZones.Rules);
+        ArenaZones.Load();
         return ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);
     }
 

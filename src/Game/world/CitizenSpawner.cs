@@ -126,7 +126,9 @@ public class CitizenSpawner : Behaviour
         EventHolder<PlayerSpawnInfo>.RemoveListener(h_PlayerSpawn);
         if (_spawnerType == SpawnerType.AtTutorial)
             EventHolder<TutorialStepInfo>.RemoveListener(h_TutorialStep);
-        _spawnRoutine = null; // routines end with the object
+        // a switched-off behaviour keeps its routines: the next enable must not run a second one beside it
+        StopCoroutine(_spawnRoutine);
+        _spawnRoutine = null;
     }
 
     protected override void Start()
