@@ -17,6 +17,7 @@ public static class ArenaScene
     public const int BUILD_INDEX = 2;
     public const string SETTINGS_FILE = "scenes/arena";
     public const string CITIZENS_FILE = "scenes/arena-citizens";
+    public const string ZONES_FILE = "scenes/arena-zones";
 
     // Beyond the player's aggro radius from the middle of the home pads.
     private const float HOME_CLEARANCE = 12.5f;
@@ -150,6 +151,7 @@ public static class ArenaScene
 
         WorldPieces(spawn);
         PlaceCitizens();
+        ArenaZones.Place(ArenaZones.Load(), scene); // after the patrol loop: spawners name its nodes
         ArenaHud.Build();
         new GameObject("Music").AddComponent<SceneMusic>();
     }

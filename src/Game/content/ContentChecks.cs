@@ -55,6 +55,7 @@ public static class ContentChecks
             ContentFile.LoadChecked(Initializer.GAME_SETTINGS_NAME, GameSettings, membersOptional: true);
         CheckPalette();
         ContentFile.LoadChecked(ArenaScene.CITIZENS_FILE, ArenaCitizens);
+        ArenaZones.Load();
         return ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);
     }
 

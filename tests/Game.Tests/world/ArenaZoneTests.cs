@@ -1,0 +1,38 @@
+using System.Linq;
+using Engine;
+using Game.Tests.Creatures;
+using Gameplay;
+using Gameplay.Content;
+using Xunit;
+
+namespace Game.Tests.World;
+
+public class ArenaZoneTests
+{
+    [Fact]
+    public void In_the_arena_a_fallen_citizen_is_replaced_out_of_sight_by_the_training_yards_zone()
+    {
+        using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        world.Player.Tree!.Enabled = false; // the player stands at the spawn and watches
+        var spawns = Zones.RecordSpawns(world);
+        world.Host.RunFor(10);
+
+        ZoneController zone = EngineObject.FindObjectsOfType<ZoneController>().Single(z => z.Level == 1); // the gate's zone behind is level 2
+        Assert.True(zone.IsOn);
+        Assert.Equal(6, zone.Counters[CitizenType.Civilian]); // the yard's own four and two topped up
+        CitizenSpawner[] atZone = zone.Spawners.ToArray();
+        Assert.Equal(2, atZone.Length);
+        Assert.Single(EngineObject.FindObjectsOfType<CitizenSpawner>(), s => s.SpawnerType == SpawnerType.AtDie && s.Citizen.IsAlive());
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<CitizenSpawner>(), s => s.SpawnerType == SpawnerType.AtStart); // switched off
+
+        CitizenController victim = spawns.Last(s => s.Citizen.Type == CitizenType.Civilian && s.Citizen.BehaviourType == BehaviourType.Patrol).Citizen;
+        int before = spawns.Count;
+        victim.Health.DealDamage(100_000);
+        Assert.Equal(5, zone.Counters[CitizenType.Civilian]);
+        Assert.True(world.Host.RunUntil(() => spawns.Count > before, 7), "replaced within one pause");
+        var replacement = spawns[before];
+        Assert.True(replacement.Unseen, "out of the player's sight");
+        Assert.Contains(atZone, s => Town.Flat(s.Transform.Position, replacement.Citizen.Transform.Position) < 0.5f);
+        Assert.Equal(6, zone.Counters[CitizenType.Civilian]);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using EventHolder;
+using Game.Tests.Creatures;
+using Gameplay;
+using Gameplay.Content;
+
+namespace Game.Tests.World;
+
+/// <summary>Small builders for the zones' and spawners' tests, through the same builders the scene files use.</summary>
+internal static class Zones
+{
+    /// <summary>Far beyond the top of the view of a camera on the spawn: out of sight.</summary>
+    public static readonly Vector3 FarLeft = new(-20f, 0f, 20f);
+    public static readonly Vector3 FarRight = new(20f, 0f, 20f);
+
+    /// <summary>In plain view of the player at the spawn, and outside a civilian's aggro radius of him.</summary>
+    public static readonly Vector3 InView = new(8f, 0f, 5f);
+
+    /// <summary>A bare floor with the player standing still at the spawn, so the camera stays where it is.</summary>
+    public static GameWorld StillWorld()
+    {
+        GameWorld world = GameWorld.Start();
+        world.Player.Tree!.Enabled = false;
+        return world;
+    }
+
+    public static ZoneController Zone(string name, int level, params ZoneLimitSettings[] limits) => Zone(name, level, 1f, limits);
+
+    public static ZoneController Zone(string name, int level, float removeDelay, params ZoneLimitSettings[] limits)
+        => ZoneBuilder.Create(new ZoneSettings { Name = name, Level = level, RemoveDelay = removeDelay, Limits = new List<ZoneLimitSettings>(limits) });
+
+    public static ZoneLimitSettings Limit(string type, int max, float delay = 2f, float ratio = 0f)
+        => new() { Type = type, MaxNumber = max, SpawnDelay = delay, DecreaRatio = ratio };
+
+    public static CitizenSpawner Spawner(ZoneController zone, SpawnerType type, Vector3 at, string template = "Civilian",
+        BehaviourType behaviour = BehaviourType.Patrol, float spawnDelay = 3f, float cowardChance = 0f, float margin = 0.1f,
+        CitizenPathNode? node = null, CitizenPathDirection direction = CitizenPathDirection.Forward)
+        => SpawnerBuilder.Create(new SpawnerSettings
+        {
+            Zone = zone.GameObject.Name,
+            Template = template,
+            Type = type.ToString(),
+            Behaviour = behaviour.ToString(),
+            X = at.X,
+            Z = at.Z,
+            CowardChance = cowardChance,
+            SpawnDelay = spawnDelay,
+            PathDirection = direction.ToString(),
+            CameraOffsetPercent = margin,
+        }, zone, node);
+
+    /// <summary>Every citizen announced from now on, with the game time and whether it appeared out of sight.</summary>
+    public static List<(double Time, CitizenController Citizen, bool Unseen)> RecordSpawns(GameWorld world)
+    {
+        var seen = new List<(double, CitizenController, bool)>();
+        EventHolder<CitizenSpawnInfo>.AddListener(info => seen.Add((Time.GameTime, info.CitizenController, info.CitizenController.CheckNonVisible())), false);
+        return seen;
+    }
+
+    /// <summary>The living citizens of the scene that are not dying.</summary>
+    public static int Alive()
+    {
+        int n = 0;
+        foreach (CitizenController c in EngineObject.FindObjectsOfType<CitizenController>())
+        {
+            if (!c.IsDied)
+                n++;
+        }
+        return n;
+    }
+}
