@@ -20,7 +20,7 @@ public sealed class LaunchOptions
           --seed N            seed the random numbers
           --window WxH        window size in pixels (default 1280x720)
           --stats             print name: value lines at exit
-          --debug             start with the F3 debug overlay shown
+          --debug             start with the F3 debug overlay shown; F6 reloads the town file
           --help              this text
         """;
 

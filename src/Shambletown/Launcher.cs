@@ -160,6 +160,7 @@ public static class Launcher
             return 1;
         }
         Engine.Desktop.Showroom.ShowroomScene.Register();
+        TownScene.ReloadKeyEnabled = options.Debug;
         scene = options.Scene ?? GameSetup.StartScene ?? DemoScene.NAME;
         if (SceneManager.HasScene(scene))
             return 0;

@@ -35,6 +35,7 @@ public static class GameSetup
 
         List<DatabaseTable> tables = TableContent.CreateAll();
         ArenaScene.UseSettings(ContentChecks.CheckAll());
+        TownScene.UseMap(TownMapChecks.Load());
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
 
@@ -46,7 +47,7 @@ public static class GameSetup
             Resources.Register(PresetContent.DEBUG_PRESET, debugPreset);
 
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(tables, startPreset, debugPreset));
-        SceneManager.Register(TownScene.NAME, TownScene.Build, TownScene.BUILD_INDEX);
+        TownScene.Register();
         ArenaScene.Register();
 
         _installed = true;
