@@ -34,6 +34,8 @@ public static class Launcher
             Console.WriteLine(LaunchOptions.USAGE);
             return 0;
         }
+        if (options.Plan is not null)
+            return PlanCommand.Run(options.Plan);
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
         {
