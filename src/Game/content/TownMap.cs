@@ -22,6 +22,7 @@ public sealed class TownMap
 
     public List<Zone> Zones = new();
     public List<Paint> Blocks = new();
+    public List<Marking> Markings = new();
     public List<Building> Buildings = new();
     public List<Prop> Props = new();
     public List<Wall> Walls = new();
@@ -71,6 +72,16 @@ public sealed class TownMap
         public float[] Min = { 0f, 0f };
         public float[] Max = { 0f, 0f };
         public string Colour = "pavement";
+    }
+
+    /// <summary>A painted line on the street from one point to another: dashes of <c>Dash</c> metres with gaps as long (0: a solid line).</summary>
+    public sealed class Marking
+    {
+        public float[] From = { 0f, 0f };
+        public float[] To = { 0f, 0f };
+        public float Width = 0.2f;
+        public float Dash = 2f;
+        public string Colour = "line";
     }
 
     /// <summary>A solid building: walls, a roof, windows and doors painted on in its style.</summary>

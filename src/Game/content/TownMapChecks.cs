@@ -42,6 +42,8 @@ public static class TownMapChecks
         .Range(nameof(TownMap.Size), 20, 400)
         .NotEmpty(nameof(TownMap.Zones))
         .Each(nameof(TownMap.Zones), s_zone)
+        .Each(nameof(TownMap.Markings), new ContentRules<TownMap.Marking>()
+            .Range(nameof(TownMap.Marking.Width), 0.05, 5).Range(nameof(TownMap.Marking.Dash), 0, 50))
         .Each(nameof(TownMap.Walls), new ContentRules<TownMap.Wall>()
             .Range(nameof(TownMap.Wall.Height), 0.1, 30).Range(nameof(TownMap.Wall.Thickness), 0.1, 10))
         .Each(nameof(TownMap.Buildings), new ContentRules<TownMap.Building>()
@@ -298,6 +300,12 @@ public static class TownMapChecks
             c.Point($"Blocks[{i}].Min", map.Blocks[i].Min);
             c.Point($"Blocks[{i}].Max", map.Blocks[i].Max);
             c.Colour($"Blocks[{i}].Colour", map.Blocks[i].Colour, emptyAllowed: false);
+        }
+        for (int i = 0; i < map.Markings.Count; i++)
+        {
+            c.Point($"Markings[{i}].From", map.Markings[i].From);
+            c.Point($"Markings[{i}].To", map.Markings[i].To);
+            c.Colour($"Markings[{i}].Colour", map.Markings[i].Colour, emptyAllowed: false);
         }
         for (int i = 0; i < map.Buildings.Count; i++)
         {

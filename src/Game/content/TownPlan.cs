@@ -29,6 +29,8 @@ public static class TownPlan
             Vector2 min = V(b.Min), max = V(b.Max);
             canvas.Box((min + max) * 0.5f, max - min, 0f, Tint(map, TownBuildings.Colour(b.Colour), (min + max) * 0.5f));
         }
+        foreach (TownMap.Marking m in map.Markings)
+            canvas.Line(V(m.From), V(m.To), m.Width, Color.Lerp(street, TownBuildings.Colour(m.Colour), 0.35f));
         foreach (TownMap.Prop p in map.Props)
             Prop(canvas, p);
         foreach (TownMap.Building b in map.Buildings)

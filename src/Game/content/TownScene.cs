@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
@@ -53,6 +54,8 @@ public static class TownScene
             GameObject plate = StaticGeometry.Ground(new Vector3((min.X + max.X) * 0.5f, 0.012f, (min.Y + max.Y) * 0.5f), max - min, TownBuildings.Colour(p.Colour));
             plate.Name = "Block";
         }
+        foreach (TownMap.Marking m in map.Markings)
+            Marking(m);
         foreach (TownMap.Wall w in map.Walls)
         {
             TownMapChecks.WallBox(w, out Vector2 c, out float yaw, out Vector2 size);
@@ -75,6 +78,26 @@ public static class TownScene
         if (ReloadKeyEnabled)
             new GameObject("Town reload key").AddComponent<TownReloadKey>();
         return build;
+    }
+
+    private static void Marking(TownMap.Marking m)
+    {
+        var a = new Vector2(m.From[0], m.From[1]);
+        var b = new Vector2(m.To[0], m.To[1]);
+        float length = Vector2.Distance(a, b);
+        if (length < 0.01f)
+            return;
+        float yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * Quat.RAD_TO_DEG;
+        Color color = TownBuildings.Colour(m.Colour);
+        float dash = m.Dash > 0f ? m.Dash : length;
+        for (float t = 0f; t < length; t += dash * 2f)
+        {
+            float piece = MathF.Min(dash, length - t);
+            Vector2 c = a + (b - a) * ((t + piece * 0.5f) / length);
+            GameObject plate = StaticGeometry.Ground(new Vector3(c.X, 0.018f, c.Y), new Vector2(m.Width, piece), color);
+            plate.Name = "Marking";
+            plate.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
+        }
     }
 
     private static TownBuild Items(TownMap map)

@@ -18,6 +18,7 @@ public sealed class TownMapTests
          "Zones":[{"Id":"Z1","Name":"West","Level":1,"Min":[-20,-20],"Max":[0,20],"RemoveDelay":1,"Colour":"zone-1","Limits":[{"CitizenType":"Civilian","MaxNumber":4,"SpawnDelay":3,"DecreaRatio":0.05}]},
                   {"Id":"Z2","Name":"East","Level":2,"Min":[0,-20],"Max":[20,20],"RemoveDelay":1,"Colour":"zone-2","Limits":[]}],
          "Blocks":[{"Min":[-18,10],"Max":[-12,18],"Colour":"pavement"}],
+         "Markings":[{"From":[-18,-15],"To":[-2,-15],"Width":0.2,"Dash":2,"Colour":"line"}],
          "Buildings":[{"Style":"house","At":[-15,14],"Size":[4,4,3],"Yaw":0,"Wall":"wall-cream","Roof":"#c4473f"}],
          "Props":[{"Kind":"Tree","At":[-5,15],"Yaw":0,"Size":[],"Colour":""}],
          "Walls":[{"From":[0,-20],"To":[0,-4],"Height":2,"Thickness":1,"Colour":"concrete"}],
@@ -67,6 +68,7 @@ public sealed class TownMapTests
     [InlineData("\"Kind\":\"Tree\"", "\"Kind\":\"Tre\"", "member Props[0].Kind must be one of")]
     [InlineData("\"Size\":[4,4,3],\"Yaw\":0,\"Wall\"", "\"Size\":[4,3],\"Yaw\":0,\"Wall\"", "member Buildings[0].Size must be [width, depth, height], each above 0")]
     [InlineData("\"Roof\":\"#c4473f\"", "\"Roof\":\"roof-purple\"", "member Buildings[0].Roof is neither a palette colour nor #rrggbb: 'roof-purple'")]
+    [InlineData("\"To\":[-2,-15]", "\"To\":[-2]", "member Markings[0].To must be a ground point [x, z]")]
     [InlineData("\"Health\":800", "\"Health\":-1", "member Gates[0].Health is not a whole number that fits a UInt32")]
     public void A_broken_town_stops_with_one_error_naming_the_file_and_the_item(string good, string bad, string problem)
     {
