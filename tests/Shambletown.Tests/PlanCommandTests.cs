@@ -27,6 +27,40 @@ public sealed class PlanCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_town_file_stops_the_game_and_the_plan_with_exit_1_and_its_error()
+    {
+        // the test's own copy of the shipped content, put back afterwards
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "scenes", "town.json");
+        string shipped = File.ReadAllText(path);
+        const string MESSAGE = "content file scenes/town.json: member Lairs[0].Healer names a healer that is not in the file: 'B-9 Healer'!";
+        try
+        {
+            File.WriteAllText(path, shipped.Replace("\"Healer\": \"B-2 Healer\"", "\"Healer\": \"B-9 Healer\"", StringComparison.Ordinal));
+            TextWriter saved = Console.Error;
+            var err = new StringWriter();
+            Console.SetError(err);
+            int game, plan;
+            try
+            {
+                game = Launcher.Run(new[] { "--headless", "--frames", "3", "--data-dir", _dir });
+                plan = Launcher.Run(new[] { "--plan", Path.Combine(_dir, "plan.png") });
+            }
+            finally
+            {
+                Console.SetError(saved);
+            }
+
+            Assert.Equal((1, 1), (game, plan));
+            Assert.Equal(2, err.ToString().Split("[error] " + MESSAGE).Length - 1);
+            Assert.False(File.Exists(Path.Combine(_dir, "plan.png")));
+        }
+        finally
+        {
+            File.WriteAllText(path, shipped);
+        }
+    }
+
+    [Fact]
     public void A_plan_that_cannot_be_written_exits_1()
     {
         string file = Path.Combine(_dir, "missing-folder", "plan.png");
