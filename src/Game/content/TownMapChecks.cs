@@ -208,6 +208,14 @@ public static class TownMapChecks
             return null;
         }
 
+        /// <summary>Fails when <paramref name="p"/> lies outside the zone <paramref name="zone"/> the item belongs to.</summary>
+        public void InZone(string member, Vector2 p, int zone)
+        {
+            TownMap.Zone z = _map.Zones[zone];
+            if (p.X < z.Min[0] || p.X > z.Max[0] || p.Y < z.Min[1] || p.Y > z.Max[1])
+                throw Fail(member, $"({Num(p.X)}, {Num(p.Y)}) lies outside its zone '{z.Id}'");
+        }
+
         public int ZoneAt(Vector2 p)
         {
             for (int i = 0; i < _map.Zones.Count; i++)
@@ -282,8 +290,10 @@ public static class TownMapChecks
         for (int i = 0; i < map.Boxes.Count; i++)
         {
             TownMap.Box b = map.Boxes[i];
-            c.Zone($"Boxes[{i}].Zone", b.Zone, out _);
-            c.Walkable($"Boxes[{i}].At", c.Point($"Boxes[{i}].At", b.At));
+            c.Zone($"Boxes[{i}].Zone", b.Zone, out int boxZone);
+            Vector2 p = c.Point($"Boxes[{i}].At", b.At);
+            c.Walkable($"Boxes[{i}].At", p);
+            c.InZone($"Boxes[{i}].At", p, boxZone);
         }
 
         Vector2 spawn = c.Point("Player.At", map.Player.At);
@@ -350,8 +360,12 @@ public static class TownMapChecks
             c.Colour($"Zones[{i}].Colour", z.Colour, emptyAllowed: false);
             for (int j = 0; j < i; j++)
             {
-                if (map.Zones[j].Level == z.Level)
-                    throw c.Fail($"Zones[{i}].Level", $"{z.Level} is already the level of zone '{map.Zones[j].Id}'");
+                TownMap.Zone o = map.Zones[j];
+                if (o.Level == z.Level)
+                    throw c.Fail($"Zones[{i}].Level", $"{z.Level} is already the level of zone '{o.Id}'");
+                // touching edges are fine (the zones of the town meet at their borders); an overlap leaves a place in two zones
+                if (min.X < o.Max[0] && max.X > o.Min[0] && min.Y < o.Max[1] && max.Y > o.Min[1])
+                    throw c.Fail($"Zones[{i}]", $"'{z.Id}' overlaps zone '{o.Id}'");
             }
             for (int k = 0; k < z.Limits.Count; k++)
             {
@@ -376,10 +390,11 @@ public static class TownMapChecks
             TownMap.Lair l = map.Lairs[i];
             string at = $"Lairs[{i}]";
             c.Id(at + ".Id", l.Id);
-            c.Zone(at + ".Zone", l.Zone, out _);
+            c.Zone(at + ".Zone", l.Zone, out int zone);
             Vector2 p = c.Point(at + ".At", l.At);
             if (Math.Abs(p.X) > map.Size * 0.5f || Math.Abs(p.Y) > map.Size * 0.5f)
                 throw c.Fail(at + ".At", "is off the walkable ground: it lies outside the walls");
+            c.InZone(at + ".At", p, zone);
             c.Link(at + ".Healer", map.Healers, h => h.Id, l.Healer, "healer");
             Pad(c, map, at + ".PlayerPad", l.PlayerPad, "PlayerPad");
             Pad(c, map, at + ".ZombiePad", l.ZombiePad, "ZombiePad");
@@ -463,7 +478,9 @@ public static class TownMapChecks
             string at = $"Spawners[{i}]";
             c.Id(at + ".Id", s.Id);
             c.Zone(at + ".Zone", s.Zone, out int zone);
-            c.Walkable(at + ".At", c.Point(at + ".At", s.At));
+            Vector2 p = c.Point(at + ".At", s.At);
+            c.Walkable(at + ".At", p);
+            c.InZone(at + ".At", p, zone);
             if (s.Behaviour == "Patrol")
                 c.Link(at + ".Node", map.PathNodes, n => n.Id, s.Node, "path node");
             else if (s.Node.Length > 0)

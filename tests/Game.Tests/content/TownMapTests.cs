@@ -65,6 +65,8 @@ public sealed class TownMapTests
     [InlineData("\"At\":[-10,8]", "\"At\":[0,-10]", "member PathNodes[1].At is off the walkable ground: (0, -10) lies inside Walls[0]")]
     [InlineData("\"At\":[-10,-10]", "\"At\":[10,-10]", "member Player.At must lie in the zone of level 1")]
     [InlineData("\"Level\":2", "\"Level\":1", "member Zones[1].Level 1 is already the level of zone 'Z1'")]
+    [InlineData("\"At\":[-10,0],\"Yaw\":0,\"Delay\"", "\"At\":[5,0],\"Yaw\":0,\"Delay\"", "member Spawners[0].At (5, 0) lies outside its zone 'Z1'")]
+    [InlineData("\"Min\":[0,-20]", "\"Min\":[-5,-20]", "member Zones[1] 'Z2' overlaps zone 'Z1'")]
     [InlineData("\"Kind\":\"Tree\"", "\"Kind\":\"Tre\"", "member Props[0].Kind must be one of")]
     [InlineData("\"Size\":[4,4,3],\"Yaw\":0,\"Wall\"", "\"Size\":[4,3],\"Yaw\":0,\"Wall\"", "member Buildings[0].Size must be [width, depth, height], each above 0")]
     [InlineData("\"Roof\":\"#c4473f\"", "\"Roof\":\"roof-purple\"", "member Buildings[0].Roof is neither a palette colour nor #rrggbb: 'roof-purple'")]
