@@ -25,7 +25,7 @@ public static class TownMapChecks
     public static readonly string[] BoxKinds = { "Crate", "Bin", "Car" };
 
     private static readonly ContentRules<TownMap.Limit> s_limit = new ContentRules<TownMap.Limit>()
-        .Check(nameof(TownMap.Limit.CitizenType), l => Enum.TryParse(l.CitizenType, out CitizenType _) && !int.TryParse(l.CitizenType, out _), "must be Civilian, Policeman or Soldier")
+        .Check(nameof(TownMap.Limit.CitizenType), l => IsCitizen(l.CitizenType), "must be Civilian, Policeman or Soldier")
         .Range(nameof(TownMap.Limit.MaxNumber), 0, 200)
         .Range(nameof(TownMap.Limit.SpawnDelay), 0.05, 3600)
         .Range(nameof(TownMap.Limit.DecreaRatio), 0, 0.99);
@@ -65,7 +65,7 @@ public static class TownMapChecks
         .Each(nameof(TownMap.Spawners), new ContentRules<TownMap.Spawner>()
             .NotEmpty(nameof(TownMap.Spawner.Id))
             .Check(nameof(TownMap.Spawner.Type), s => Array.IndexOf(SpawnerTypes, s.Type) >= 0, "must be one of " + string.Join(", ", SpawnerTypes))
-            .Check(nameof(TownMap.Spawner.Citizen), s => Enum.TryParse(s.Citizen, out CitizenType _) && !int.TryParse(s.Citizen, out _), "must be Civilian, Policeman or Soldier")
+            .Check(nameof(TownMap.Spawner.Citizen), s => IsCitizen(s.Citizen), "must be Civilian, Policeman or Soldier")
             .Check(nameof(TownMap.Spawner.Behaviour), s => Array.IndexOf(Behaviours, s.Behaviour) >= 0, "must be Hunt, Patrol or Guard")
             .Check(nameof(TownMap.Spawner.Direction), s => Array.IndexOf(Directions, s.Direction) >= 0, "must be Forward or Backward")
             .Range(nameof(TownMap.Spawner.Delay), 0.05, 3600)
@@ -73,6 +73,9 @@ public static class TownMapChecks
             .Range(nameof(TownMap.Spawner.CameraOffset), 0, 1))
         .Each(nameof(TownMap.PathNodes), new ContentRules<TownMap.PathNode>()
             .NotEmpty(nameof(TownMap.PathNode.Id)).Range(nameof(TownMap.PathNode.SwingChance), 0, 1));
+
+    // By exact name: the enum's own parsing would take "1" or "Civilian, Soldier" too.
+    private static bool IsCitizen(string name) => Array.IndexOf(Enum.GetNames<CitizenType>(), name) >= 0;
 
     /// <summary>Reads and checks the shipped town.</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>

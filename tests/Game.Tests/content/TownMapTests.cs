@@ -51,6 +51,8 @@ public sealed class TownMapTests
     [InlineData("\"Zone\":\"Z1\",\"Type\":\"AtZone\"", "\"Zone\":\"Z7\",\"Type\":\"AtZone\"", "member Spawners[0].Zone names a zone that is not in the file: 'Z7'")]
     [InlineData("\"Node\":\"N1\"", "\"Node\":\"\"", "member Spawners[0].Node names no path node")]
     [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Soldier\"", "member Spawners[0].Citizen Soldier has no limit in zone 'Z1', which an AtZone spawner needs")]
+    [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Civilian, Soldier\"", "member Spawners[0].Citizen must be Civilian, Policeman or Soldier")]
+    [InlineData("\"CitizenType\":\"Civilian\"", "\"CitizenType\":\"0\"", "member Zones[0].Limits[0].CitizenType must be Civilian, Policeman or Soldier")]
     [InlineData("\"Type\":\"AtZone\"", "\"Type\":\"Sometimes\"", "member Spawners[0].Type must be one of AtStart, AtDie, AtDelay, AtZone, AtTutorial")]
     [InlineData("\"Zone\":\"Z2\",\"At\":[10,10]", "\"Zone\":\"Z5\",\"At\":[10,10]", "member Lairs[0].Zone names a zone that is not in the file: 'Z5'")]
     [InlineData("\"Healer\":\"H2\"", "\"Healer\":\"H9\"", "member Lairs[0].Healer names a healer that is not in the file: 'H9'")]
