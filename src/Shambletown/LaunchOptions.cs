@@ -20,7 +20,8 @@ public sealed class LaunchOptions
           --seed N            seed the random numbers
           --window WxH        window size in pixels (default 1280x720)
           --stats             print name: value lines at exit
-          --debug             start with the F3 debug overlay shown; F5 re-reads the tables
+          --plan FILE         draw the town's plan as a PNG and exit
+          --debug             start with the F3 debug overlay shown; F5 re-reads the tables, F6 reloads the town file
           --help              this text
         """;
 
@@ -41,6 +42,7 @@ public sealed class LaunchOptions
     public bool Stats { get; private set; }
     public bool Debug { get; private set; }
     public bool Help { get; private set; }
+    public string? Plan { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad option returns null and a message for the player.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -105,6 +107,9 @@ public sealed class LaunchOptions
                         return Fail(out error, $"--window needs a size like 1280x720 (at least 320x200), not '{size}'");
                     o.WindowWidth = w;
                     o.WindowHeight = h;
+                    break;
+                case "--plan":
+                    o.Plan = Value() ?? Missing(ref error, "--plan needs a file name");
                     break;
                 case "--stats":
                     o.Stats = true;

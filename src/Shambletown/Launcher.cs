@@ -33,6 +33,8 @@ public static class Launcher
             Console.WriteLine(LaunchOptions.USAGE);
             return 0;
         }
+        if (options.Plan is not null)
+            return PlanCommand.Run(options.Plan);
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
         {
@@ -160,6 +162,7 @@ public static class Launcher
             return 1;
         }
         Gameplay.Content.Showroom.ShowroomScene.Register();
+        TownScene.ReloadKeyEnabled = options.Debug;
         scene = options.Scene ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;

@@ -51,6 +51,7 @@ public static class GameSetup
         WorldTemplates.Install();
         HarbexSettings.Install(ContentFile.LoadChecked<HarbexSettingsData>(HarbexSettings.RESOURCE));
         TutorialContent.Load();
+        TownScene.UseMap(TownMapChecks.Load());
         foreach (DatabaseTable table in tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
         Layers.Configure(); // what touches what holds in every scene, the test floors included
@@ -64,7 +65,7 @@ public static class GameSetup
             Resources.Register(PresetContent.DEBUG_PRESET, debugPreset);
 
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(tables, startPreset, debugPreset));
-        SceneManager.Register(TownScene.NAME, TownScene.Build, TownScene.BUILD_INDEX);
+        TownScene.Register();
         ArenaScene.Register();
         HarbexScene.Register(PLAY_SCENE);
 

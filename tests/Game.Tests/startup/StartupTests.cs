@@ -36,7 +36,7 @@ public sealed class StartupTests
         Assert.Same(managers, UpgradeManager.Instance!.GameObject);
         Assert.Same(managers, AudioManager.Instance!.GameObject);
         Assert.NotNull(managers.GetComponent<UiManger>());
-        Assert.Equal("Town", SceneManager.ActiveScene.Name);
+        Assert.Equal(TownScene.NAME, SceneManager.ActiveScene.Name);
         Assert.NotNull(GameObject.FindWithTag("PlayerSpawner"));
         Assert.NotNull(GameObject.FindWithTag("MainCamera"));
         Assert.NotNull(GameObject.Find("======== UI ========"));

@@ -1,0 +1,73 @@
+using System;
+using System.IO;
+using Xunit;
+
+namespace Shambletown.Tests;
+
+public sealed class PlanCommandTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "shambletown-plan-" + Guid.NewGuid().ToString("N"));
+
+    public PlanCommandTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_plan_option_writes_a_png_of_the_town_and_exits_0()
+    {
+        string file = Path.Combine(_dir, "plan.png");
+
+        int code = Launcher.Run(new[] { "--plan", file });
+
+        Assert.Equal(0, code);
+        byte[] png = File.ReadAllBytes(file);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        int width = (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
+        Assert.Equal((120 + 8) * 8, width); // the town, its margin, at 8 pixels a metre
+    }
+
+    [Fact]
+    public void A_broken_town_file_stops_the_game_and_the_plan_with_exit_1_and_its_error()
+    {
+        // the test's own copy of the shipped content, put back afterwards
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "scenes", "town.json");
+        string shipped = File.ReadAllText(path);
+        const string MESSAGE = "content file scenes/town.json: member Lairs[0].Healer names a healer that is not in the file: 'B-9 Healer'!";
+        try
+        {
+            File.WriteAllText(path, shipped.Replace("\"Healer\": \"B-2 Healer\"", "\"Healer\": \"B-9 Healer\"", StringComparison.Ordinal));
+            TextWriter saved = Console.Error;
+            var err = new StringWriter();
+            Console.SetError(err);
+            int game, plan;
+            try
+            {
+                game = Launcher.Run(new[] { "--headless", "--frames", "3", "--data-dir", _dir });
+                plan = Launcher.Run(new[] { "--plan", Path.Combine(_dir, "plan.png") });
+            }
+            finally
+            {
+                Console.SetError(saved);
+            }
+
+            Assert.Equal((1, 1), (game, plan));
+            Assert.Equal(2, err.ToString().Split("[error] " + MESSAGE).Length - 1);
+            Assert.False(File.Exists(Path.Combine(_dir, "plan.png")));
+        }
+        finally
+        {
+            File.WriteAllText(path, shipped);
+        }
+    }
+
+    [Fact]
+    public void A_plan_that_cannot_be_written_exits_1()
+    {
+        string file = Path.Combine(_dir, "missing-folder", "plan.png");
+
+        int code = Launcher.Run(new[] { "--plan", file });
+
+        Assert.Equal(1, code);
+        Assert.False(File.Exists(file));
+    }
+}
