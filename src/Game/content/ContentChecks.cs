@@ -46,6 +46,25 @@ public static class ContentChecks
     public static readonly ContentRules<GameSettingsData> GameSettings = new ContentRules<GameSettingsData>()
         .Range(nameof(GameSettingsData.ApplicationFrameRate), -1, 1000);
 
+    /// <summary>The numbers that pop on hits: on screen long enough to read, a pool of a sane size.</summary>
+    public static readonly ContentRules<DamageNumberSettings> DamageNumberRules = new ContentRules<DamageNumberSettings>()
+        .Range(nameof(DamageNumberSettings.Seconds), 0.05, 10)
+        .Range(nameof(DamageNumberSettings.Rise), 0, 10)
+        .Range(nameof(DamageNumberSettings.FontSize), 1, 400)
+        .Range(nameof(DamageNumberSettings.MaxShown), 1, 1000);
+
+    /// <summary>The screens' tuning; the help address is checked when it is opened (http or https only).</summary>
+    public static readonly ContentRules<ScreenSettings> ScreenRules = new ContentRules<ScreenSettings>()
+        .Range(nameof(ScreenSettings.WinDiamonds), 0, 1_000_000)
+        .Range(nameof(ScreenSettings.WinDiamondIcons), 0, 100)
+        .Range(nameof(ScreenSettings.CountUpSeconds), 0, 10);
+
+    /// <summary>damage-numbers.json as read at start-up.</summary>
+    public static DamageNumberSettings DamageNumbers { get; private set; } = new();
+
+    /// <summary>screens.json as read at start-up.</summary>
+    public static ScreenSettings Screens { get; private set; } = new();
+
     /// <summary>Checks every settings file; the arena's record is returned for the scene to build from.</summary>
     /// <exception cref="ContentException">A file is broken; the error is already logged.</exception>
     public static ArenaSettings CheckAll()
@@ -54,6 +73,8 @@ public static class ContentChecks
         if (Resources.Load<TextAsset>(Initializer.GAME_SETTINGS_NAME) is not null)
             ContentFile.LoadChecked(Initializer.GAME_SETTINGS_NAME, GameSettings, membersOptional: true);
         CheckPalette();
+        DamageNumbers = ContentFile.LoadChecked(DamageNumberSettings.FILE, DamageNumberRules);
+        Screens = ContentFile.LoadChecked(ScreenSettings.FILE, ScreenRules);
         ContentFile.LoadChecked(ArenaScene.CITIZENS_FILE, ArenaCitizens);
         ArenaZones.Load();
         return ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);

@@ -1,42 +1,28 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Text.Json;
 using Engine;
 using Engine.Diagnostics;
-using Engine.Serialization;
+using Engine.Rendering;
 
 namespace Gameplay.Content;
 
 /// <summary>
-/// Reads tuning records from JSON files under content/. <see cref="LoadChecked{T}(string, ContentRules{T}?)"/> is the
-/// strict reading every shipped file should get: each public field of the record (and of its nested records and
-/// lists of records) must be present, non-null and of its kind, finite when it is a decimal, unknown members are
-/// refused, and the record's <see cref="ContentRules{T}"/> hold. A file that fails stops the start with one error
-/// naming the file and the member.
+/// Reads tuning records from JSON files under content/, strictly: each public field of the record (and of its nested
+/// records and lists) must be present unless its <see cref="ContentRules{T}"/> make it optional, non-null unless they
+/// let it be null, and of its kind: finite when a decimal, a name of the enum for an enum, "#rrggbb" for a
+/// <see cref="Color"/>. Unknown members are refused, then the record's rules hold. A file that fails stops the start
+/// with one error naming the file and the member.
 /// </summary>
 public static class ContentFile
 {
-    /// <summary>Lenient reading: a missing or broken file gives the defaults with one warning.</summary>
-    public static T Load<T>(string path) where T : class, new()
-    {
-        TextAsset? text = Resources.Load<TextAsset>(path);
-        if (text is null)
-        {
-            Log.Warning($"content file {path} not found; using the built-in values");
-            return new T();
-        }
-        if (Json.TryFromJson(text.Text, out T? value) && value is not null)
-            return value;
-        Log.Warning($"content file {path} cannot be read; using the built-in values");
-        return new T();
-    }
-
     /// <summary>The checked record of the file <paramref name="path"/> (without ".json").</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
     /// <param name="path">The file under content/, without ".json".</param>
     /// <param name="rules">What the values must be, beyond their kinds.</param>
-    /// <param name="membersOptional">For files whose format lets a member be left out (its field keeps its default).</param>
+    /// <param name="membersOptional">For files whose format lets any member be left out (its field keeps its default).</param>
     public static T LoadChecked<T>(string path, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
     {
         string file = path + ".json";
@@ -59,22 +45,10 @@ public static class ContentFile
         {
             throw Fail(file, null, $"is not JSON ({e.Message})");
         }
-        T? value;
+        T value;
         using (doc)
-        {
-            CheckShape(file, doc.RootElement, typeof(T), string.Empty, membersOptional);
-            try
-            {
-                value = Json.FromJson<T>(json);
-            }
-            catch (JsonException e)
-            {
-                throw Fail(file, e.Path, $"member {e.Path} cannot be read ({e.Message})");
-            }
-        }
-        if (value is null)
-            throw Fail(file, null, "holds no record");
-        rules?.Apply(value, string.Empty, file);
+            value = (T)new Reader(file, membersOptional).Read(doc.RootElement, typeof(T), string.Empty, rules)!;
+        rules?.Apply(value!, string.Empty, file);
         return value;
     }
 
@@ -88,13 +62,65 @@ public static class ContentFile
         return new ContentException(file, member, message);
     }
 
-    // The file against the record's fields, before anything is read: the message can then name the member.
-    private static void CheckShape(string file, JsonElement e, Type type, string path, bool optional)
+    /// <summary>"#rrggbb" or "#rrggbbaa"; what a colour member must hold.</summary>
+    internal static bool TryColour(string? text, out Color colour)
     {
-        string name = path.Length == 0 ? "the top level" : "member " + path;
-        if (e.ValueKind == JsonValueKind.Null && path.Length > 0)
-            throw Fail(file, path, $"{name} is null");
-        if (IsRecord(type))
+        colour = Color.White;
+        return text is not null && text.StartsWith('#') && Color.TryParseHex(text, out colour);
+    }
+
+    // One pass over the file: the shape is checked against the record's fields while the value is built, so every
+    // message can name the member.
+    private readonly struct Reader(string file, bool allOptional)
+    {
+        public object? Read(JsonElement e, Type type, string path, IContentRules? rules)
+        {
+            string name = path.Length == 0 ? "the top level" : "member " + path;
+            if (e.ValueKind == JsonValueKind.Null && path.Length > 0)
+                throw Fail(file, path, $"{name} is null");
+            type = Nullable.GetUnderlyingType(type) ?? type;
+            if (type == typeof(Color))
+            {
+                string? text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+                return TryColour(text, out Color c)
+                    ? c
+                    : throw Fail(file, path, $"{name} is not a colour like #rrggbb: {Shown(e)}");
+            }
+            if (type.IsEnum)
+            {
+                string? text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+                // names only: a number or "A, B" would pass Enum.TryParse and mean something nobody wrote
+                return text is not null && Array.IndexOf(Enum.GetNames(type), text) >= 0
+                    ? Enum.Parse(type, text)
+                    : throw Fail(file, path, $"{name} is not one of {string.Join(", ", Enum.GetNames(type))}: {Shown(e)}");
+            }
+            Type? item = ItemType(type);
+            if (item is not null)
+                return ReadList(e, type, item, path, name, rules);
+            if (IsRecord(type))
+                return ReadRecord(e, type, path, name, rules);
+            return ReadScalar(e, type, path, name);
+        }
+
+        private object ReadList(JsonElement e, Type type, Type item, string path, string name, IContentRules? rules)
+        {
+            if (e.ValueKind != JsonValueKind.Array)
+                throw Fail(file, path, $"{name} is not a list");
+            IList list = type.IsArray ? Array.CreateInstance(item, e.GetArrayLength()) : (IList)Activator.CreateInstance(type)!;
+            int i = 0;
+            foreach (JsonElement element in e.EnumerateArray())
+            {
+                object? value = Read(element, item, $"{path}[{i}]", rules);
+                if (type.IsArray)
+                    list[i] = value;
+                else
+                    list.Add(value);
+                i++;
+            }
+            return list;
+        }
+
+        private object ReadRecord(JsonElement e, Type type, string path, string name, IContentRules? rules)
         {
             if (e.ValueKind != JsonValueKind.Object)
                 throw Fail(file, path, $"{name} is not an object");
@@ -104,63 +130,76 @@ public static class ContentFile
                 if (!fields.ContainsKey(p.Name))
                     throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known");
             }
+            object record = Activator.CreateInstance(type, nonPublic: true)!;
+            List<string>? absent = null;
             foreach (var (fieldName, field) in fields)
             {
                 string member = Join(path, fieldName);
-                if (e.TryGetProperty(fieldName, out JsonElement value))
-                    CheckShape(file, value, field.FieldType, member, optional);
-                else if (!optional)
-                    throw Fail(file, member, $"member {member} is missing");
+                bool nullable = rules?.IsNullable(fieldName) == true;
+                if (!e.TryGetProperty(fieldName, out JsonElement value))
+                {
+                    if (nullable)
+                        field.SetValue(record, null);
+                    else if (allOptional || rules?.IsOptional(fieldName) == true)
+                        (absent ??= new List<string>()).Add(fieldName);
+                    else
+                        throw Fail(file, member, $"member {member} is missing");
+                }
+                else if (value.ValueKind == JsonValueKind.Null && nullable)
+                {
+                    field.SetValue(record, null);
+                }
+                else
+                {
+                    field.SetValue(record, Read(value, field.FieldType, member, rules?.Nested(fieldName)));
+                }
             }
-            return;
+            string? missing = absent is null ? null : rules?.MissingRequired(record, absent);
+            if (missing is not null)
+                throw Fail(file, Join(path, missing), $"member {Join(path, missing)} is missing{rules!.MissingReason(missing)}");
+            return record;
         }
-        Type? item = ItemType(type);
-        if (item is not null)
-        {
-            if (e.ValueKind != JsonValueKind.Array)
-                throw Fail(file, path, $"{name} is not a list");
-            int i = 0;
-            foreach (JsonElement element in e.EnumerateArray())
-                CheckShape(file, element, item, $"{path}[{i++}]", optional);
-            return;
-        }
-        string? expected = Expected(type, e);
-        if (expected is not null)
-            throw Fail(file, path, $"{name} is not {expected}");
-    }
 
-    // null when the value fits the field; else what was expected
-    private static string? Expected(Type type, JsonElement e)
-    {
-        Type t = Nullable.GetUnderlyingType(type) ?? type;
-        if (t == typeof(string))
-            return e.ValueKind == JsonValueKind.String ? null : "text";
-        if (t == typeof(bool))
-            return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "true or false";
-        if (e.ValueKind != JsonValueKind.Number)
-            return t == typeof(float) || t == typeof(double) ? "a number" : "a whole number";
-        if (t.IsEnum)
-            t = Enum.GetUnderlyingType(t);
-        bool fits = Type.GetTypeCode(t) switch
+        private object ReadScalar(JsonElement e, Type type, string path, string name)
         {
-            TypeCode.Single => e.TryGetSingle(out float f) && float.IsFinite(f),
-            TypeCode.Double => e.TryGetDouble(out double d) && double.IsFinite(d),
-            TypeCode.Int32 => e.TryGetInt32(out _),
-            TypeCode.UInt32 => e.TryGetUInt32(out _),
-            TypeCode.Int64 => e.TryGetInt64(out _),
-            TypeCode.UInt64 => e.TryGetUInt64(out _),
-            TypeCode.Int16 => e.TryGetInt16(out _),
-            TypeCode.UInt16 => e.TryGetUInt16(out _),
-            TypeCode.Byte => e.TryGetByte(out _),
-            _ => true,
-        };
-        if (fits)
-            return null;
-        return t == typeof(float) || t == typeof(double) ? "a finite number in range" : $"a whole number that fits a {t.Name}";
+            if (type == typeof(string))
+                return e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Fail(file, path, $"{name} is not text");
+            if (type == typeof(bool))
+            {
+                return e.ValueKind is JsonValueKind.True or JsonValueKind.False
+                    ? e.GetBoolean()
+                    : throw Fail(file, path, $"{name} is not true or false");
+            }
+            bool decimals = type == typeof(float) || type == typeof(double);
+            if (e.ValueKind != JsonValueKind.Number)
+                throw Fail(file, path, $"{name} is not {(decimals ? "a number" : "a whole number")}");
+            object? value = Type.GetTypeCode(type) switch
+            {
+                TypeCode.Single => e.TryGetSingle(out float f) && float.IsFinite(f) ? f : null,
+                TypeCode.Double => e.TryGetDouble(out double d) && double.IsFinite(d) ? d : null,
+                TypeCode.Int32 => e.TryGetInt32(out int i) ? i : null,
+                TypeCode.UInt32 => e.TryGetUInt32(out uint u) ? u : null,
+                TypeCode.Int64 => e.TryGetInt64(out long l) ? l : null,
+                TypeCode.UInt64 => e.TryGetUInt64(out ulong ul) ? ul : null,
+                TypeCode.Int16 => e.TryGetInt16(out short s) ? s : null,
+                TypeCode.UInt16 => e.TryGetUInt16(out ushort us) ? us : null,
+                TypeCode.Byte => e.TryGetByte(out byte b) ? b : null,
+                _ => throw new NotSupportedException($"content records hold no {type.Name} ({path})"),
+            };
+            if (value is not null)
+                return value;
+            if (decimals)
+                throw Fail(file, path, $"{name} is not a finite number in range");
+            // 2.5 is no whole number at all; 5000000000 is one that does not fit
+            bool whole = e.TryGetDouble(out double x) && Math.Floor(x) == x;
+            throw Fail(file, path, whole ? $"{name} is not a whole number that fits a {type.Name}" : $"{name} is not a whole number");
+        }
+
+        private static string Shown(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"'{e.GetString()}'" : e.GetRawText();
     }
 
     private static bool IsRecord(Type type)
-        => type != typeof(string) && ItemType(type) is null && (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum && Nullable.GetUnderlyingType(type) is null && Type.GetTypeCode(type) == TypeCode.Object));
+        => type != typeof(string) && ItemType(type) is null && (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum && Type.GetTypeCode(type) == TypeCode.Object));
 
     private static Type? ItemType(Type type)
     {

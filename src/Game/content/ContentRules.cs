@@ -3,23 +3,79 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Reflection;
-using Engine.Rendering;
 
 namespace Gameplay.Content;
 
+/// <summary>What <see cref="ContentFile"/> asks of the rules of a record while it reads one, member by member.</summary>
+internal interface IContentRules
+{
+    /// <summary>The member may be left out: its field keeps the record's own value.</summary>
+    bool IsOptional(string member);
+
+    /// <summary>The member may be written as null or left out: both give null.</summary>
+    bool IsNullable(string member);
+
+    /// <summary>The rules of a nested record or of the records of a list member, if it has any.</summary>
+    IContentRules? Nested(string member);
+
+    /// <summary>The first of the <paramref name="absent"/> optional members that <paramref name="record"/> needs after all.</summary>
+    string? MissingRequired(object record, List<string> absent);
+
+    /// <summary>" (why)" for a member <see cref="MissingRequired"/> named.</summary>
+    string MissingReason(string member);
+}
+
 /// <summary>
-/// What the values of a content record must be, beyond being present and of the right kind (which every checked
-/// file gets): ranges, colours, non-empty lists, and the rules of nested records. Members are named by their field
-/// names, so the rules can sit beside the code that reads a record without touching the record's class.
+/// What a content record must be, beyond being present and of the right kind (which every checked file gets): which
+/// members may be left out or null, ranges, colours, non-empty lists, and the rules of nested records. Members are
+/// named by their field names, so the rules can sit beside the code that reads a record without touching the
+/// record's class.
 /// </summary>
 /// <example><code>
 /// new ContentRules&lt;ArenaSettings&gt;().Range(nameof(ArenaSettings.Size), 16, 200).Range(nameof(ArenaSettings.Dummies), 0, 100)
 /// </code></example>
-public sealed class ContentRules<T>
+public sealed class ContentRules<T> : IContentRules
 {
     private readonly List<Rule> _rules = new();
+    private readonly HashSet<string> _optional = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _nullable = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IContentRules> _nested = new(StringComparer.Ordinal);
+    private readonly List<(string Member, Func<T, bool> Needed, string Why)> _requiredWhen = new();
 
     private delegate string? Rule(object record, string prefix, string file);
+
+    /// <summary>The members may be left out; each then keeps the value the record's class gives it.</summary>
+    public ContentRules<T> Optional(params string[] members)
+    {
+        foreach (string member in members)
+        {
+            Field(member);
+            _optional.Add(member);
+        }
+        return this;
+    }
+
+    /// <summary>The members may be left out or written as null, and both mean null ("no such mark").</summary>
+    public ContentRules<T> Nullable(params string[] members)
+    {
+        foreach (string member in members)
+        {
+            Field(member);
+            _nullable.Add(member);
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// The member may be left out unless <paramref name="needed"/> holds for the rest of the record;
+    /// <paramref name="why"/> ends the error ("a Range weapon fires one").
+    /// </summary>
+    public ContentRules<T> RequiredWhen(string member, Func<T, bool> needed, string why)
+    {
+        Optional(member);
+        _requiredWhen.Add((member, needed, why));
+        return this;
+    }
 
     /// <summary>A number member within <paramref name="min"/> … <paramref name="max"/> (both included).</summary>
     public ContentRules<T> Range(string member, double min, double max)
@@ -39,7 +95,7 @@ public sealed class ContentRules<T>
     public ContentRules<T> Colour(string member)
     {
         FieldInfo field = Field(member);
-        _rules.Add((record, _, _) => field.GetValue(record) is string s && s.StartsWith('#') && Color.TryParseHex(s, out _)
+        _rules.Add((record, _, _) => field.GetValue(record) is string s && ContentFile.TryColour(s, out _)
             ? null
             : Text(member, $"is not a colour like #rrggbb: '{field.GetValue(record)}'"));
         return this;
@@ -70,6 +126,7 @@ public sealed class ContentRules<T>
     public ContentRules<T> Member<TItem>(string member, ContentRules<TItem> rules)
     {
         FieldInfo field = Field(member);
+        _nested[member] = rules;
         _rules.Add((record, prefix, file) =>
         {
             if (field.GetValue(record) is object value)
@@ -83,6 +140,7 @@ public sealed class ContentRules<T>
     public ContentRules<T> Each<TItem>(string member, ContentRules<TItem> rules)
     {
         FieldInfo field = Field(member);
+        _nested[member] = rules;
         _rules.Add((record, prefix, file) =>
         {
             if (field.GetValue(record) is IList list)
@@ -111,6 +169,25 @@ public sealed class ContentRules<T>
             throw ContentFile.Fail(file, member, $"member {member} {failure[(split + 1)..]}");
         }
     }
+
+    bool IContentRules.IsOptional(string member) => _optional.Contains(member);
+
+    bool IContentRules.IsNullable(string member) => _nullable.Contains(member);
+
+    IContentRules? IContentRules.Nested(string member) => _nested.GetValueOrDefault(member);
+
+    string? IContentRules.MissingRequired(object record, List<string> absent)
+    {
+        foreach (var (member, needed, _) in _requiredWhen)
+        {
+            if (absent.Contains(member) && needed((T)record))
+                return member;
+        }
+        return null;
+    }
+
+    string IContentRules.MissingReason(string member)
+        => _requiredWhen.Find(r => r.Member == member) is { Why: string why } ? $" ({why})" : string.Empty;
 
     // A failure is "<member> <problem>"; Apply puts the file and the path of nested records in front.
     private static string Text(string member, string problem) => member + " " + problem;

@@ -28,7 +28,7 @@ public static class ScreenTemplates
     /// <summary>Every screen of the game, in creation order (the joystick first, the debug panel last).</summary>
     public static System.Collections.Generic.List<Template<AScreenUiController>> All()
     {
-        ScreenSettings settings = ContentFile.Load<ScreenSettings>(ScreenSettings.FILE);
+        ScreenSettings settings = ContentChecks.Screens;
         return new()
         {
             Inputters(),

@@ -66,7 +66,7 @@ public sealed class DamageNumbers : Behaviour
             DontDestroyOnLoad(go);
             s_instance = go.AddComponent<DamageNumbers>();
             s_runtime = Runtime.Current;
-            s_instance._settings = ContentFile.Load<DamageNumberSettings>(DamageNumberSettings.FILE);
+            s_instance._settings = ContentChecks.DamageNumbers;
             return s_instance;
         }
     }

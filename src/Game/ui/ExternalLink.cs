@@ -21,7 +21,7 @@ public sealed class ExternalLink : Behaviour
     public void OpenURL() => Open(_URL);
 
     /// <summary>Opens the project's help page, whose address is a setting under content/.</summary>
-    public static void OpenHelp() => Open(ContentFile.Load<ScreenSettings>(ScreenSettings.FILE).HelpUrl);
+    public static void OpenHelp() => Open(ContentChecks.Screens.HelpUrl);
 
     /// <summary>Opens <paramref name="url"/> when it is an http(s) address; true when it was handed to the opener.</summary>
     public static bool Open(string? url)

@@ -79,16 +79,16 @@ public class MutationTests
     }
 
     [Theory]
-    [InlineData("\"Parts\": [ { \"Part\": \"Horns\", \"NumberLevels\": 2 } ]", "Mutation.Parts[0].Part must be one of")]
-    [InlineData("\"Parts\": [ { \"Part\": \"BigJaw\", \"NumberLevels\": 2.5 } ]", "Mutation.Parts[0].NumberLevels must be a whole number from 0 to 1000")]
-    [InlineData("\"UpgradeTypes\": [], \"Parts\": []", "Mutation.UpgradeTypes must hold at least 1")]
+    [InlineData("\"Parts\": [ { \"Part\": \"Horns\", \"NumberLevels\": 2 } ]", "member Mutation.Parts[0].Part is not one of")]
+    [InlineData("\"Parts\": [ { \"Part\": \"BigJaw\", \"NumberLevels\": 2.5 } ]", "member Mutation.Parts[0].NumberLevels is not a whole number!")]
+    [InlineData("\"UpgradeTypes\": [], \"Parts\": []", "member Mutation.UpgradeTypes is empty")]
     public void A_broken_mutation_list_stops_the_start_naming_the_member(string members, string message)
     {
         using var host = new Engine.Hosting.HeadlessHost();
         string text = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "creatures", "player.json"));
         int at = text.IndexOf("\"Mutation\"", System.StringComparison.Ordinal);
         string broken = text[..at] + "\"Mutation\": { " + (members.Contains("UpgradeTypes", System.StringComparison.Ordinal) ? "" : "\"UpgradeTypes\": [\"PlayerHealth\"], ") + members + " } }";
-        InvalidDataException e = Assert.Throws<InvalidDataException>(() => CreatureContent.Parse("Player", "creature file creatures/player.json", broken, CreatureRole.Player));
+        Gameplay.Content.ContentException e = Assert.Throws<Gameplay.Content.ContentException>(() => CreatureContent.Parse("Player", "creatures/player.json", broken, CreatureRole.Player));
         Assert.Contains(message, e.Message, System.StringComparison.Ordinal);
     }
 

@@ -173,6 +173,9 @@ public sealed class StartupTests
     [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json: member fog is not a colour like #rrggbb: \"blue\"!")]
     [InlineData("palette.json", "{\"sky\":12}", "content file palette.json: member sky is not a colour like #rrggbb: 12!")]
     [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json is not an object of colours")]
+    [InlineData("damage-numbers.json", "{\"Enabled\":true,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":0}", "content file damage-numbers.json: member MaxShown must be from 1 to 1000, not 0!")]
+    [InlineData("screens.json", "{\"HelpUrl\":\"\",\"WinDiamonds\":2.5,\"WinDiamondIcons\":20,\"CountUpSeconds\":0.4}", "content file screens.json: member WinDiamonds is not a whole number!")]
+    [InlineData("creatures/player.json", "{}", "content file creatures/player.json: member MoveSpeed is missing!")]
     public void A_broken_settings_file_stops_the_start_with_one_error_naming_file_and_member(string file, string? text, string message)
     {
         using var content = new ContentCopy();

@@ -101,8 +101,9 @@ public class DamageNumbersTests
     [Fact]
     public void The_setting_in_content_turns_them_off()
     {
-        using GameWorld world = GameWorld.Start(beforeLoad: () =>
-            Resources.Register(DamageNumberSettings.FILE, new TextAsset(DamageNumberSettings.FILE, "{\"Enabled\":false}")));
+        // the file is read and checked at start-up; the numbers take what it said
+        using GameWorld world = GameWorld.Start(beforeLoad: () => DamageNumbers.Instance.Settings = ContentFile.Parse(
+            "damage-numbers.json", "{\"Enabled\":false,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":96}", ContentChecks.DamageNumberRules));
         HealthComponent target = Target(new Vector3(2f, 0f, 0f));
         target.DealDamage(10);
         world.Host.Step();

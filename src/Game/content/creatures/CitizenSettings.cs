@@ -14,14 +14,14 @@ public sealed class CitizenSettings
     public float ChaseDuration = 3f;
     public float AggroCooldownDuration = 2f;
 
-    internal static CitizenSettings Read(ContentReader r) => new()
-    {
-        Type = r.Enum<CitizenType>("Type"),
-        ZombieTemplate = r.Text("ZombieTemplate"),
-        CowardDuration = r.Float("CowardDuration", 0f, 60f, 3f),
-        RunawayDuration = r.Float("RunawayDuration", 0f, 60f, 5f),
-        RunawayDistance = r.Float("RunawayDistance", 0f, 50f, 5f),
-        ChaseDuration = r.Float("ChaseDuration", 0f, 60f, 3f),
-        AggroCooldownDuration = r.Float("AggroCooldownDuration", 0f, 60f, 2f),
-    };
+    /// <summary>What a citizen file's <c>Citizen</c> member must hold.</summary>
+    internal static readonly ContentRules<CitizenSettings> Rules = new ContentRules<CitizenSettings>()
+        .NotEmpty(nameof(ZombieTemplate))
+        .Check(nameof(ZombieTemplate), static c => CreatureContent.IsKind(c.ZombieTemplate, CreatureRole.Zombie), "must name a zombie kind")
+        .Optional(nameof(CowardDuration), nameof(RunawayDuration), nameof(RunawayDistance), nameof(ChaseDuration), nameof(AggroCooldownDuration))
+        .Range(nameof(CowardDuration), 0, 60)
+        .Range(nameof(RunawayDuration), 0, 60)
+        .Range(nameof(RunawayDistance), 0, 50)
+        .Range(nameof(ChaseDuration), 0, 60)
+        .Range(nameof(AggroCooldownDuration), 0, 60);
 }

@@ -18,27 +18,17 @@ public sealed class ClipSettings
     /// <summary>The marks as the clip library takes them.</summary>
     public ClipEvents ToEvents() => new(Strike, Shot, AttackEnd, RaiseEnd, DeathEnd);
 
-    internal static ClipSettings Read(ContentReader r) => new()
-    {
-        Strike = Operation(r, "Strike"),
-        Shot = Operation(r, "Shot"),
-        AttackEnd = Operation(r, "AttackEnd"),
-        RaiseEnd = Operation(r, "RaiseEnd"),
-        DeathEnd = Operation(r, "DeathEnd"),
-    };
-
-    private static string? Operation(ContentReader r, string name)
-    {
-        string? op = r.OptionalText(name);
-        if (op is null)
-            return null;
-        foreach (string known in s_operations)
-        {
-            if (string.Equals(op, known, StringComparison.Ordinal))
-                return op;
-        }
-        throw r.Fail(name, "must be one of " + string.Join(", ", s_operations));
-    }
-
     private static readonly string[] s_operations = ["EmitEvent01", "EmitEvent02", "EmitEvent03", "EmitEvent04", "EmitEvent05"];
+    private static readonly string s_choice = "must be one of " + string.Join(", ", s_operations);
+
+    /// <summary>Each mark may be left out or null (no such mark); a written one names a relay operation.</summary>
+    internal static readonly ContentRules<ClipSettings> Rules = new ContentRules<ClipSettings>()
+        .Nullable(nameof(Strike), nameof(Shot), nameof(AttackEnd), nameof(RaiseEnd), nameof(DeathEnd))
+        .Check(nameof(Strike), static c => IsOperation(c.Strike), s_choice)
+        .Check(nameof(Shot), static c => IsOperation(c.Shot), s_choice)
+        .Check(nameof(AttackEnd), static c => IsOperation(c.AttackEnd), s_choice)
+        .Check(nameof(RaiseEnd), static c => IsOperation(c.RaiseEnd), s_choice)
+        .Check(nameof(DeathEnd), static c => IsOperation(c.DeathEnd), s_choice);
+
+    private static bool IsOperation(string? op) => op is null || Array.IndexOf(s_operations, op) >= 0;
 }

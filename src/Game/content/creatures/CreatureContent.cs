@@ -1,14 +1,12 @@
 using System.Collections.Generic;
-using System.IO;
-using System.Text.Json;
 using Engine;
-using Engine.Diagnostics;
 
 namespace Gameplay.Content;
 
 /// <summary>
 /// The creature kinds of the game, each read from content/creatures/&lt;file&gt;.json and registered as a template
-/// under its name. A missing or broken file stops the start with one error naming the file and the member.
+/// under its name. A missing or broken file stops the start with one error naming the file and the member (the checked reading
+/// of <see cref="ContentFile"/>, with the rules of <see cref="CreatureSettings"/>).
 /// </summary>
 public static class CreatureContent
 {
@@ -27,7 +25,7 @@ public static class CreatureContent
     ];
 
     /// <summary>Reads every kind and registers its template and its bullets' ("PolicemanBullet", ...) with <see cref="TemplateCatalog"/>.</summary>
-    /// <exception cref="InvalidDataException">A creature file failed; the message names the file and the member and has been logged.</exception>
+    /// <exception cref="ContentException">A creature file failed; the message names the file and the member and has been logged.</exception>
     public static void Install()
     {
         foreach ((string name, string file, CreatureRole role) in Kinds)
@@ -42,37 +40,27 @@ public static class CreatureContent
         }
     }
 
-    /// <summary>One kind from its file.</summary>
-    /// <exception cref="InvalidDataException">The file is missing or broken (logged).</exception>
+    /// <summary>One kind from its file, content/creatures/<paramref name="file"/>.json.</summary>
+    /// <exception cref="ContentException">The file is missing or broken (logged).</exception>
     public static CreatureKind Load(string name, string file, CreatureRole role)
+        => new(name, role, ContentFile.LoadChecked($"{FOLDER}/{file}", s_rules[(int)role]));
+
+    /// <summary>One kind from the text of its file; <paramref name="file"/> is how errors name it ("creatures/soldier.json").</summary>
+    /// <exception cref="ContentException">The text is broken (logged).</exception>
+    public static CreatureKind Parse(string name, string file, string text, CreatureRole role)
+        => new(name, role, ContentFile.Parse(file, text, s_rules[(int)role]));
+
+    /// <summary>Whether <paramref name="name"/> is the template of a kind of <paramref name="role"/>.</summary>
+    public static bool IsKind(string name, CreatureRole role)
     {
-        string path = $"{FOLDER}/{file}";
-        string label = $"creature file {path}.json";
-        TextAsset? text = Resources.Load<TextAsset>(path);
-        if (text is null)
-            throw Logged(new InvalidDataException($"{label}: not found!"));
-        return Parse(name, label, text.Text, role);
+        foreach ((string n, _, CreatureRole r) in Kinds)
+        {
+            if (r == role && n == name)
+                return true;
+        }
+        return false;
     }
 
-    /// <summary>One kind from the text of its file; <paramref name="label"/> is how errors name the file.</summary>
-    /// <exception cref="InvalidDataException">The text is broken (logged).</exception>
-    public static CreatureKind Parse(string name, string label, string text, CreatureRole role)
-    {
-        try
-        {
-            ContentReader reader = ContentReader.Open(label, text, out JsonDocument document);
-            using (document)
-                return new CreatureKind(name, role, CreatureSettings.Read(reader, role));
-        }
-        catch (InvalidDataException e)
-        {
-            throw Logged(e);
-        }
-    }
-
-    private static InvalidDataException Logged(InvalidDataException e)
-    {
-        Log.Error(e.Message);
-        return e;
-    }
+    private static readonly ContentRules<CreatureSettings>[] s_rules =
+        [CreatureSettings.Rules(CreatureRole.Player), CreatureSettings.Rules(CreatureRole.Citizen), CreatureSettings.Rules(CreatureRole.Zombie)];
 }

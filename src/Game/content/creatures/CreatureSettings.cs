@@ -41,35 +41,34 @@ public sealed class CreatureSettings
     /// <summary>The body parts the figure grows as upgrades add up; optional in every file.</summary>
     public MutationSettings? Mutation;
 
-    internal static CreatureSettings Read(ContentReader r, CreatureRole role)
+    /// <summary>What a creature file of <paramref name="role"/> must hold: its own role's member, and no other role's.</summary>
+    internal static ContentRules<CreatureSettings> Rules(CreatureRole role)
     {
-        var s = new CreatureSettings
-        {
-            MoveSpeed = r.Float("MoveSpeed", 0.1f, 20f),
-            AggroRadius = r.Float("AggroRadius", 0f, 50f),
-            ColliderRadius = r.Float("ColliderRadius", 0.05f, 3f),
-            AgentRadius = r.Float("AgentRadius", 0.05f, 3f),
-            Look = LookSettings.Read(r.Object("Look")),
-            Effects = EffectSettings.Read(r.Object("Effects")),
-            Clips = ClipSettings.Read(r.Object("Clips")),
-            Weapons = new List<WeaponSettings>(),
-        };
-        foreach (ContentReader w in r.Objects("Weapons", 1))
-            s.Weapons.Add(WeaponSettings.Read(w));
-        if (r.OptionalObject("Mutation") is ContentReader mutation)
-            s.Mutation = MutationSettings.Read(mutation);
-        switch (role)
-        {
-            case CreatureRole.Player:
-                s.Player = PlayerSettings.Read(r.Object("Player"));
-                break;
-            case CreatureRole.Citizen:
-                s.Citizen = CitizenSettings.Read(r.Object("Citizen"));
-                break;
-            default:
-                s.Zombie = ZombieSettings.Read(r.Object("Zombie"));
-                break;
-        }
-        return s;
+        var rules = new ContentRules<CreatureSettings>()
+            .Range(nameof(MoveSpeed), 0.1, 20)
+            .Range(nameof(AggroRadius), 0, 50)
+            .Range(nameof(ColliderRadius), 0.05, 3)
+            .Range(nameof(AgentRadius), 0.05, 3)
+            .Member(nameof(Look), LookSettings.Rules)
+            .NotEmpty(nameof(Weapons))
+            .Each(nameof(Weapons), WeaponSettings.Rules)
+            .Member(nameof(Effects), EffectSettings.Rules)
+            .Member(nameof(Clips), ClipSettings.Rules)
+            .Optional(nameof(Mutation))
+            .Member(nameof(Mutation), MutationSettings.Rules)
+            .Member(nameof(Player), PlayerSettings.Rules)
+            .Member(nameof(Citizen), CitizenSettings.Rules)
+            .Member(nameof(Zombie), ZombieSettings.Rules);
+        Own(rules, role == CreatureRole.Player, nameof(Player), static s => s.Player is null, "the player's file");
+        Own(rules, role == CreatureRole.Citizen, nameof(Citizen), static s => s.Citizen is null, "the citizens' files");
+        Own(rules, role == CreatureRole.Zombie, nameof(Zombie), static s => s.Zombie is null, "the zombies' files");
+        return rules;
+    }
+
+    // A role's member is required in its files and refused in the others (it would be ignored there).
+    private static void Own(ContentRules<CreatureSettings> rules, bool ours, string member, System.Func<CreatureSettings, bool> absent, string files)
+    {
+        if (!ours)
+            rules.Optional(member).Check(member, absent, $"belongs in {files} only");
     }
 }

@@ -14,12 +14,9 @@ public sealed class EffectSettings
 
     public Color BarColor = new(0.45f, 0.9f, 0.35f);
 
-    internal static EffectSettings Read(ContentReader r) => new()
-    {
-        BlinkDuration = r.Float("BlinkDuration", 0f, 2f),
-        PulseDuration = r.Float("PulseDuration", 0f, 2f),
-        PulseMagnitude = r.Float("PulseMagnitude", 0f, 1f),
-        BarDuration = r.Float("BarDuration", 0f, 3f),
-        BarColor = r.Colour("BarColor"),
-    };
+    internal static readonly ContentRules<EffectSettings> Rules = new ContentRules<EffectSettings>()
+        .Range(nameof(BlinkDuration), 0, 2)
+        .Range(nameof(PulseDuration), 0, 2)
+        .Range(nameof(PulseMagnitude), 0, 1)
+        .Range(nameof(BarDuration), 0, 3);
 }

@@ -44,31 +44,13 @@ public sealed class LookSettings
     public List<Color> HairChoices = new();
     public List<Color> TrousersChoices = new();
 
-    internal static LookSettings Read(ContentReader r)
-    {
-        var l = new LookSettings
-        {
-            Skin = r.Colour("Skin"),
-            Shirt = r.Colour("Shirt"),
-            Trousers = r.Colour("Trousers"),
-            Hair = r.Colour("Hair"),
-            Shoes = r.Colour("Shoes"),
-            Height = r.Float("Height", 0.5f, 4f),
-            Build = r.Float("Build", 0.3f, 3f),
-            HeadSize = r.Float("HeadSize", 0.3f, 3f),
-            Stoop = r.Float("Stoop", -30f, 60f, 0f),
-            ArmsRaised = r.Float("ArmsRaised", -30f, 120f, 0f),
-            Headwear = r.Enum("Headwear", Headwear.None),
-            Backpack = r.Bool("Backpack", false),
-            TornShirt = r.Bool("TornShirt", false),
-            ShirtChoices = r.Colours("ShirtChoices"),
-            HairChoices = r.Colours("HairChoices"),
-            TrousersChoices = r.Colours("TrousersChoices"),
-        };
-        l.Hat = r.Colour("Hat", l.Hat);
-        l.WeaponColor = r.Colour("WeaponColor", l.WeaponColor);
-        if (r.Has("Weapon"))
-            l.Weapon = r.Enum<HeldWeapon>("Weapon");
-        return l;
-    }
+    /// <summary>The colours are "#rrggbb"; gear, poses and the colour choices may be left out.</summary>
+    internal static readonly ContentRules<LookSettings> Rules = new ContentRules<LookSettings>()
+        .Range(nameof(Height), 0.5, 4)
+        .Range(nameof(Build), 0.3, 3)
+        .Range(nameof(HeadSize), 0.3, 3)
+        .Optional(nameof(Hat), nameof(WeaponColor), nameof(Stoop), nameof(ArmsRaised), nameof(Headwear), nameof(Backpack), nameof(TornShirt),
+            nameof(Weapon), nameof(ShirtChoices), nameof(HairChoices), nameof(TrousersChoices))
+        .Range(nameof(Stoop), -30, 60)
+        .Range(nameof(ArmsRaised), -30, 120);
 }

@@ -13,10 +13,7 @@ public sealed class MutationPartSettings
     /// <summary>Shown before the switch and hidden after it; left out, the part is hidden until it grows.</summary>
     public bool DefaultEnable;
 
-    internal static MutationPartSettings Read(ContentReader r) => new()
-    {
-        Part = r.Enum<MutationPart>("Part"),
-        NumberLevels = r.Int("NumberLevels", 0, 1000),
-        DefaultEnable = r.Bool("DefaultEnable", false),
-    };
+    internal static readonly ContentRules<MutationPartSettings> Rules = new ContentRules<MutationPartSettings>()
+        .Range(nameof(NumberLevels), 0, 1000)
+        .Optional(nameof(DefaultEnable));
 }

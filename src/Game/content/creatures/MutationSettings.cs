@@ -18,13 +18,8 @@ public sealed class MutationSettings
 
     public List<MutationPartSettings> Parts = new();
 
-    internal static MutationSettings Read(ContentReader r)
-    {
-        var m = new MutationSettings { UpgradeTypes = r.Enums<UpgradeType>("UpgradeTypes", 1) };
-        m.Bone = r.Colour("Bone", m.Bone);
-        m.Eyes = r.Colour("Eyes", m.Eyes);
-        foreach (ContentReader p in r.Objects("Parts", 0))
-            m.Parts.Add(MutationPartSettings.Read(p));
-        return m;
-    }
+    internal static readonly ContentRules<MutationSettings> Rules = new ContentRules<MutationSettings>()
+        .NotEmpty(nameof(UpgradeTypes))
+        .Optional(nameof(Bone), nameof(Eyes))
+        .Each(nameof(Parts), MutationPartSettings.Rules);
 }

@@ -9,9 +9,7 @@ public sealed class PlayerSettings
     /// <summary>How far a follower may stray before it drops its fight and walks back.</summary>
     public float MaxDistance = 14f;
 
-    internal static PlayerSettings Read(ContentReader r) => new()
-    {
-        ZoneRadius = r.Float("ZoneRadius", 2f, 50f),
-        MaxDistance = r.Float("MaxDistance", 1f, 100f),
-    };
+    internal static readonly ContentRules<PlayerSettings> Rules = new ContentRules<PlayerSettings>()
+        .Range(nameof(ZoneRadius), 2, 50)
+        .Range(nameof(MaxDistance), 1, 100);
 }

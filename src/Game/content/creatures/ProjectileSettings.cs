@@ -16,11 +16,9 @@ public sealed class ProjectileSettings
 
     public Color Color = new(1f, 0.85f, 0.35f);
 
-    internal static ProjectileSettings Read(ContentReader r) => new()
-    {
-        Speed = r.Float("Speed", 1f, 200f),
-        Radius = r.Float("Radius", 0.01f, 1f),
-        Length = r.Float("Length", 0.01f, 3f, 0.45f),
-        Color = r.Colour("Color"),
-    };
+    internal static readonly ContentRules<ProjectileSettings> Rules = new ContentRules<ProjectileSettings>()
+        .Range(nameof(Speed), 1, 200)
+        .Range(nameof(Radius), 0.01, 1)
+        .Optional(nameof(Length))
+        .Range(nameof(Length), 0.01, 3);
 }

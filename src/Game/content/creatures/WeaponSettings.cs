@@ -17,30 +17,20 @@ public sealed class WeaponSettings
     /// <summary>What a firearm fires; required for a ranged weapon, left out for a melee one.</summary>
     public ProjectileSettings? Projectile;
 
-    internal static WeaponSettings Read(ContentReader r)
-    {
-        var w = new WeaponSettings
-        {
-            Name = r.Text("Name"),
-            Type = r.Enum<WeaponType>("Type"),
-            Range = r.Float("Range", 0.1f, 50f),
-            Cooldown = r.Float("Cooldown", 0f, 10f),
-            IsAOE = r.Bool("IsAOE", false),
-            IsKnockback = r.Bool("IsKnockback", false),
-        };
-        w.AoeRadius = w.IsAOE ? r.Float("AoeRadius", 0.1f, 20f) : r.Float("AoeRadius", 0f, 20f, 0f);
-        w.KnockbackForce = w.IsKnockback ? r.Float("KnockbackForce", 0f, 1f) : r.Float("KnockbackForce", 0f, 1f, 0f);
-        if (w.Type == WeaponType.Melee)
-        {
-            w.MeleeType = r.Enum<MeleeType>("MeleeType");
-            if (r.Has("Projectile"))
-                throw r.Fail("Projectile", "belongs to a Range weapon only");
-        }
-        else
-        {
-            w.RangeType = r.Enum<RangeType>("RangeType");
-            w.Projectile = ProjectileSettings.Read(r.Object("Projectile"));
-        }
-        return w;
-    }
+    /// <summary>A melee weapon names its strike; a firearm its kind and its bullet. Area and knockback are optional.</summary>
+    internal static readonly ContentRules<WeaponSettings> Rules = new ContentRules<WeaponSettings>()
+        .NotEmpty(nameof(Name))
+        .RequiredWhen(nameof(MeleeType), static w => w.Type == WeaponType.Melee, "a Melee weapon needs it")
+        .RequiredWhen(nameof(RangeType), static w => w.Type == WeaponType.Range, "a Range weapon needs it")
+        .Range(nameof(Range), 0.1, 50)
+        .Range(nameof(Cooldown), 0, 10)
+        .Optional(nameof(IsAOE), nameof(IsKnockback))
+        .RequiredWhen(nameof(AoeRadius), static w => w.IsAOE, "IsAOE needs it")
+        .Range(nameof(AoeRadius), 0, 20)
+        .Check(nameof(AoeRadius), static w => !w.IsAOE || w.AoeRadius >= 0.1f, "must be from 0.1 to 20 with IsAOE")
+        .RequiredWhen(nameof(KnockbackForce), static w => w.IsKnockback, "IsKnockback needs it")
+        .Range(nameof(KnockbackForce), 0, 1)
+        .RequiredWhen(nameof(Projectile), static w => w.Type == WeaponType.Range, "a Range weapon fires one")
+        .Check(nameof(Projectile), static w => w.Type == WeaponType.Range || w.Projectile is null, "belongs to a Range weapon only")
+        .Member(nameof(Projectile), ProjectileSettings.Rules);
 }

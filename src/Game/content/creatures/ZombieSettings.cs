@@ -8,9 +8,7 @@ public sealed class ZombieSettings
     /// <summary>Seconds the health bar stays visible after the last hit.</summary>
     public float HealthbarShowTime = 2f;
 
-    internal static ZombieSettings Read(ContentReader r) => new()
-    {
-        Type = r.Enum<ZombieType>("Type"),
-        HealthbarShowTime = r.Float("HealthbarShowTime", 0f, 30f, 2f),
-    };
+    internal static readonly ContentRules<ZombieSettings> Rules = new ContentRules<ZombieSettings>()
+        .Optional(nameof(HealthbarShowTime))
+        .Range(nameof(HealthbarShowTime), 0, 30);
 }
