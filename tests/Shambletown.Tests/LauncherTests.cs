@@ -80,7 +80,8 @@ public sealed class LauncherTests : IDisposable
     [Theory]
     [InlineData("scenes/arena.json", "{\"Size\":100000,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}",
         "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
-    [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: \"sky blue\"!")]
+    [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: 'sky blue'!")]
+    [InlineData("creatures/player.json", "{\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]
     [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "table file tables/PlayerSpeed.tsv: line 2 cannot be read!")]
     public void Broken_shipped_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
     {

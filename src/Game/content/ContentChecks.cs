@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Text.Json;
 using Engine;
 using Engine.Rendering;
 using Manager;
@@ -82,34 +81,5 @@ public static class ContentChecks
 
     /// <summary>palette.json: one object of colour names to "#rrggbb".</summary>
     /// <exception cref="ContentException">The file is missing or a colour is not one.</exception>
-    public static void CheckPalette()
-    {
-        const string FILE = PALETTE_FILE + ".json";
-        TextAsset? text = Resources.Load<TextAsset>(PALETTE_FILE);
-        if (text is null)
-            throw ContentFile.Fail(FILE, null, "not found");
-        CheckPalette(FILE, text.Text);
-    }
-
-    /// <summary>Checks the text of a palette file.</summary>
-    public static void CheckPalette(string file, string json)
-    {
-        Dictionary<string, JsonElement>? colours;
-        try
-        {
-            colours = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json);
-        }
-        catch (JsonException e)
-        {
-            throw ContentFile.Fail(file, null, $"is not an object of colours ({e.Message})");
-        }
-        if (colours is null)
-            throw ContentFile.Fail(file, null, "is not an object of colours");
-        foreach (var (name, value) in colours)
-        {
-            string? hex = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-            if (hex is null || !hex.StartsWith('#') || !Color.TryParseHex(hex, out _))
-                throw ContentFile.Fail(file, name, $"member {name} is not a colour like #rrggbb: {value.GetRawText()}");
-        }
-    }
+    public static Dictionary<string, Color> CheckPalette() => ContentFile.LoadChecked<Dictionary<string, Color>>(PALETTE_FILE);
 }

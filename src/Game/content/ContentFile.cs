@@ -97,6 +97,8 @@ public static class ContentFile
             Type? item = ItemType(type);
             if (item is not null)
                 return ReadList(e, type, item, path, name, rules);
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+                return ReadNamed(e, type, path, name, rules);
             if (IsRecord(type))
                 return ReadRecord(e, type, path, name, rules);
             return ReadScalar(e, type, path, name);
@@ -118,6 +120,18 @@ public static class ContentFile
                 i++;
             }
             return list;
+        }
+
+        // An object of names the file chooses (the palette's colours): every value of one kind.
+        private object ReadNamed(JsonElement e, Type type, string path, string name, IContentRules? rules)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+                throw Fail(file, path, $"{name} is not an object");
+            var named = (IDictionary)Activator.CreateInstance(type, StringComparer.Ordinal)!;
+            Type value = type.GetGenericArguments()[1];
+            foreach (JsonProperty p in e.EnumerateObject())
+                named[p.Name] = Read(p.Value, value, Join(path, p.Name), rules);
+            return named;
         }
 
         private object ReadRecord(JsonElement e, Type type, string path, string name, IContentRules? rules)
@@ -199,7 +213,7 @@ public static class ContentFile
     }
 
     private static bool IsRecord(Type type)
-        => type != typeof(string) && ItemType(type) is null && (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum && Type.GetTypeCode(type) == TypeCode.Object));
+        => type != typeof(string) && ItemType(type) is null && !typeof(IDictionary).IsAssignableFrom(type) && (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum && Type.GetTypeCode(type) == TypeCode.Object));
 
     private static Type? ItemType(Type type)
     {

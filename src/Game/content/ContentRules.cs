@@ -45,26 +45,10 @@ public sealed class ContentRules<T> : IContentRules
     private delegate string? Rule(object record, string prefix, string file);
 
     /// <summary>The members may be left out; each then keeps the value the record's class gives it.</summary>
-    public ContentRules<T> Optional(params string[] members)
-    {
-        foreach (string member in members)
-        {
-            Field(member);
-            _optional.Add(member);
-        }
-        return this;
-    }
+    public ContentRules<T> Optional(params string[] members) => Mark(_optional, members);
 
     /// <summary>The members may be left out or written as null, and both mean null ("no such mark").</summary>
-    public ContentRules<T> Nullable(params string[] members)
-    {
-        foreach (string member in members)
-        {
-            Field(member);
-            _nullable.Add(member);
-        }
-        return this;
-    }
+    public ContentRules<T> Nullable(params string[] members) => Mark(_nullable, members);
 
     /// <summary>
     /// The member may be left out unless <paramref name="needed"/> holds for the rest of the record;
@@ -188,6 +172,16 @@ public sealed class ContentRules<T> : IContentRules
 
     string IContentRules.MissingReason(string member)
         => _requiredWhen.Find(r => r.Member == member) is { Why: string why } ? $" ({why})" : string.Empty;
+
+    private ContentRules<T> Mark(HashSet<string> set, string[] members)
+    {
+        foreach (string member in members)
+        {
+            Field(member);
+            set.Add(member);
+        }
+        return this;
+    }
 
     // A failure is "<member> <problem>"; Apply puts the file and the path of nested records in front.
     private static string Text(string member, string problem) => member + " " + problem;
