@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Reflection;
 
 namespace Gameplay.Content;
@@ -97,6 +98,18 @@ public sealed class ContentRules<T> : IContentRules
         });
         return this;
     }
+
+    /// <summary>A text member holding one of <paramref name="choices"/> (to the letter), or null where the member may be null.</summary>
+    public ContentRules<T> OneOf(string member, IReadOnlyList<string> choices)
+    {
+        FieldInfo field = Field(member);
+        string expected = choices.Count == 1 ? choices[0] : string.Join(", ", choices.Take(choices.Count - 1)) + " or " + choices[^1];
+        _rules.Add((record, _, _) => field.GetValue(record) is not string s || choices.Contains(s) ? null : Text(member, $"must be {expected}"));
+        return this;
+    }
+
+    /// <summary>A text member holding the name of a value of <typeparamref name="TEnum"/>; a number is no name.</summary>
+    public ContentRules<T> NameOf<TEnum>(string member) where TEnum : struct, Enum => OneOf(member, Enum.GetNames<TEnum>());
 
     /// <summary>Any other condition: <paramref name="expectation"/> completes "member X …" when it fails ("must be below MaxDistance").</summary>
     public ContentRules<T> Check(string member, Func<T, bool> holds, string expectation)

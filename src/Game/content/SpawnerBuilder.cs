@@ -20,8 +20,8 @@ public static class SpawnerBuilder
     public static readonly ContentRules<SpawnerSettings> Rules = new ContentRules<SpawnerSettings>()
         .NotEmpty(nameof(SpawnerSettings.Zone))
         .Check(nameof(SpawnerSettings.Template), s => IsCitizenTemplate(s.Template), "must name a citizen template: " + CitizenTemplates())
-        .Check(nameof(SpawnerSettings.Type), s => IsName<SpawnerType>(s.Type), "must be AtStart, AtDie, AtDelay, AtZone or AtTutorial")
-        .Check(nameof(SpawnerSettings.Behaviour), s => IsName<BehaviourType>(s.Behaviour), "must be Guard, Patrol or Hunt")
+        .NameOf<SpawnerType>(nameof(SpawnerSettings.Type))
+        .NameOf<BehaviourType>(nameof(SpawnerSettings.Behaviour))
         .Range(nameof(SpawnerSettings.X), -1000, 1000)
         .Range(nameof(SpawnerSettings.Z), -1000, 1000)
         .Range(nameof(SpawnerSettings.Yaw), -360, 360)
@@ -29,7 +29,7 @@ public static class SpawnerBuilder
         .Range(nameof(SpawnerSettings.SpawnDelay), 0, 3600)
         .Check(nameof(SpawnerSettings.SpawnDelay), s => s.Type != nameof(SpawnerType.AtDelay) || s.SpawnDelay >= 0.1f, "must be at least 0.1 for an AtDelay spawner")
         .Check(nameof(SpawnerSettings.PathNode), s => s.Behaviour != nameof(BehaviourType.Patrol) || s.PathNode.Length > 0, "must name the first node of a patroller")
-        .Check(nameof(SpawnerSettings.PathDirection), s => IsName<CitizenPathDirection>(s.PathDirection), "must be Forward or Backward")
+        .NameOf<CitizenPathDirection>(nameof(SpawnerSettings.PathDirection))
         .Range(nameof(SpawnerSettings.CameraOffsetPercent), 0, 1);
 
     /// <summary>A spawner standing at the settings' place, creating for <paramref name="zone"/>.</summary>
@@ -99,7 +99,4 @@ public static class SpawnerBuilder
         }
         return string.Join(", ", names);
     }
-
-    // by name only: "2" would parse as a value of the enum
-    private static bool IsName<T>(string text) where T : struct, Enum => Enum.IsDefined(typeof(T), text);
 }

@@ -33,7 +33,7 @@ public sealed class CreatureContentTests
     [InlineData("Weapons.0.Projectile", "DELETE", "member Weapons[0].Projectile is missing (a Range weapon fires one)")]
     [InlineData("Weapons.0.Projectile.Speed", "0", "member Weapons[0].Projectile.Speed must be from 1 to 200, not 0")]
     [InlineData("Weapons.0.IsAOE", "true", "member Weapons[0].AoeRadius is missing (IsAOE needs it)")]
-    [InlineData("Clips.Shot", "\"Bang\"", "member Clips.Shot must be one of EmitEvent01, EmitEvent02, EmitEvent03, EmitEvent04, EmitEvent05")]
+    [InlineData("Clips.Shot", "\"Bang\"", "member Clips.Shot must be EmitEvent01, EmitEvent02, EmitEvent03, EmitEvent04 or EmitEvent05")]
     [InlineData("Citizen", "DELETE", "member Citizen is missing")]
     [InlineData("Citizen.Type", "\"Mayor\"", "member Citizen.Type is not one of Civilian, Policeman, Soldier: 'Mayor'")]
     [InlineData("Citizen.ZombieTemplate", "\"Civilian\"", "member Citizen.ZombieTemplate must name a zombie kind")]
