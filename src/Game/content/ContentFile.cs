@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Text.Json;
@@ -224,7 +225,12 @@ public static class ContentFile
         return null;
     }
 
-    private static Dictionary<string, FieldInfo> Fields(Type type)
+    // the town file reads thousands of records of a handful of types
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> s_fields = new();
+
+    private static Dictionary<string, FieldInfo> Fields(Type type) => s_fields.GetOrAdd(type, FieldsOf);
+
+    private static Dictionary<string, FieldInfo> FieldsOf(Type type)
     {
         var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -39,8 +39,8 @@ public static class GameSetup
     /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
     /// then the pool's holder.
     /// </summary>
-    /// <exception cref="InvalidDataException">A table or creature file cannot be read; the error is already logged and nothing started.</exception>
-    /// <exception cref="ContentException">A settings file is broken; the error is already logged and nothing started.</exception>
+    /// <exception cref="InvalidDataException">A table file cannot be read; the error is already logged and nothing started.</exception>
+    /// <exception cref="ContentException">A JSON content file is broken; the error is already logged and nothing started.</exception>
     public static void Install()
     {
         if (_installed)
