@@ -71,7 +71,7 @@ public static class SpawnerBuilder
         {
             if (role == CreatureRole.Citizen && name == template)
             {
-                type = CreatureContent.Load(name, file, role).Settings.Citizen!.Type;
+                type = CreatureContent.Get(name).Settings.Citizen!.Type;
                 s_types[template] = type;
                 return type;
             }

@@ -87,7 +87,7 @@ internal static class UpgradeScreenBuilder
         return screen;
     });
 
-    private static CreatureKind PlayerKind() => CreatureContent.Load(PlayerTemplate.NAME, "player", CreatureRole.Player);
+    private static CreatureKind PlayerKind() => CreatureContent.Get(PlayerTemplate.NAME);
 
     private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 

@@ -28,9 +28,11 @@ public static class CreatureContent
     /// <exception cref="ContentException">A creature file failed; the message names the file and the member and has been logged.</exception>
     public static void Install()
     {
+        s_installed.Clear();
         foreach ((string name, string file, CreatureRole role) in Kinds)
         {
             CreatureKind kind = Load(name, file, role);
+            s_installed[name] = kind;
             TemplateCatalog.Register(CreatureTemplates.Create(kind));
             foreach (Weapon weapon in kind.Weapons)
             {
@@ -39,6 +41,22 @@ public static class CreatureContent
             }
         }
     }
+
+    /// <summary>
+    /// The kind installed under <paramref name="name"/>, read and checked at start-up: what the game consults during
+    /// play (a doll's look, a spawner's citizen type), so no file is read in the middle of play. Installs on first use.
+    /// </summary>
+    /// <exception cref="System.ArgumentException">No kind has that name.</exception>
+    public static CreatureKind Get(string name)
+    {
+        if (s_installed.Count == 0)
+            Install();
+        return s_installed.TryGetValue(name, out CreatureKind? kind) ? kind : throw new System.ArgumentException($"no creature kind {name}!", nameof(name));
+    }
+
+    private static readonly Dictionary<string, CreatureKind> s_installed = new(System.StringComparer.Ordinal);
+
+    static CreatureContent() => ProcessState.RegisterReset(static () => s_installed.Clear());
 
     /// <summary>One kind from its file, content/creatures/<paramref name="file"/>.json.</summary>
     /// <exception cref="ContentException">The file is missing or broken (logged).</exception>
