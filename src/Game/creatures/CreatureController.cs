@@ -55,6 +55,9 @@ public abstract class CreatureController : Behaviour
     private float _knockbackTimer;
     private bool _attackPlaying;
     private bool _poolHooked;
+    // Made once: a pooled creature that comes back subscribes again without allocating a delegate.
+    private System.Action? _onHit;
+    private System.Action? _onDie;
 
     public bool IsDied => _healthComponent.IsDied;
 
@@ -85,14 +88,14 @@ public abstract class CreatureController : Behaviour
 
     protected override void OnEnable()
     {
-        _healthComponent.OnHit += h_Hit;
-        _healthComponent.OnDie += h_Die;
+        _healthComponent.OnHit += _onHit ??= h_Hit;
+        _healthComponent.OnDie += _onDie ??= h_Die;
     }
 
     protected override void OnDisable()
     {
-        _healthComponent.OnHit -= h_Hit;
-        _healthComponent.OnDie -= h_Die;
+        _healthComponent.OnHit -= _onHit;
+        _healthComponent.OnDie -= _onDie;
     }
 
     protected override void Start()

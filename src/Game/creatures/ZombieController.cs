@@ -32,6 +32,11 @@ public class ZombieController : CreatureController
     private ZombieCharacteristicData? _characteristicData;
     private Tween _healthbarShow;
     private Action? _hideHealthbar; // made once: a hit schedules the hiding without allocating a delegate
+    // Handlers and messages made once: a zombie enabled, raised or killed again allocates none of them.
+    private Action<byte>? _onAttackHit, _onAttackEnd, _onRaiseMark, _onDieMark;
+    private Action<UpgradeChangeInfo>? _onUpgradeChange;
+    private ZombieSpawnInfo? _spawnInfo;
+    private ZombieDieInfo? _dieInfo;
 
     public int Level => _level;
 
@@ -57,12 +62,12 @@ public class ZombieController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent03 += h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent04 += h_AnimationRaise;
-            _animationTransmitter.AnimationEvent05 += h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent04 += _onRaiseMark ??= h_AnimationRaise;
+            _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;
         }
-        EventHolder<UpgradeChangeInfo>.AddListener(h_UpgradeChange, false);
+        EventHolder<UpgradeChangeInfo>.AddListener(_onUpgradeChange ??= h_UpgradeChange, false);
     }
 
     protected override void OnDisable()
@@ -70,12 +75,13 @@ public class ZombieController : CreatureController
         base.OnDisable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 -= h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent03 -= h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent04 -= h_AnimationRaise;
-            _animationTransmitter.AnimationEvent05 -= h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 -= _onAttackHit;
+            _animationTransmitter.AnimationEvent03 -= _onAttackEnd;
+            _animationTransmitter.AnimationEvent04 -= _onRaiseMark;
+            _animationTransmitter.AnimationEvent05 -= _onDieMark;
         }
-        EventHolder<UpgradeChangeInfo>.RemoveListener(h_UpgradeChange);
+        if (_onUpgradeChange is not null)
+            EventHolder<UpgradeChangeInfo>.RemoveListener(_onUpgradeChange);
     }
 
     protected override void OnDestroy()
@@ -111,7 +117,7 @@ public class ZombieController : CreatureController
         // silent where the sound is not loaded (headless runs)
         if (Resources.Load<Engine.Audio.AudioClip>(_riseSound) is Engine.Audio.AudioClip rise)
             AudioManager.Instance?.PlaySound(rise, SoundType.Game);
-        EventHolder<ZombieSpawnInfo>.NotifyListeners(new ZombieSpawnInfo(this));
+        EventHolder<ZombieSpawnInfo>.NotifyListeners(_spawnInfo ??= new ZombieSpawnInfo(this));
     }
 
     /// <summary>Takes row <paramref name="level"/> − 1 of the kind's table ("ZombieCivilian", ...) and the zombie upgrades in force.</summary>
@@ -296,7 +302,7 @@ public class ZombieController : CreatureController
         if (_behaviourTree is not null)
             _behaviourTree.Enabled = false;
         RequestAnimation(CharacterAnimation.Death);
-        EventHolder<ZombieDieInfo>.NotifyListeners(new ZombieDieInfo(this));
+        EventHolder<ZombieDieInfo>.NotifyListeners(_dieInfo ??= new ZombieDieInfo(this));
     }
 
     // ---- upgrades ----

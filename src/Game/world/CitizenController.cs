@@ -53,6 +53,8 @@ public class CitizenController : CreatureController
     private CitizenSpawnInfo? _spawnInfo;
     private CitizenDieInfo? _dieInfo;
     private static GameplayEventInfo? s_citizenDie;
+    // The marks' handlers, made once: enabling the citizen again allocates no delegate.
+    private System.Action<byte>? _onAttackHit, _onAttackShoot, _onAttackEnd, _onDieMark;
 
     public int Level => _level;
 
@@ -139,10 +141,10 @@ public class CitizenController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent02 += h_AnimationAttackShoot;
-            _animationTransmitter.AnimationEvent03 += h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent05 += h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent02 += _onAttackShoot ??= h_AnimationAttackShoot;
+            _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;
         }
     }
 
@@ -151,10 +153,10 @@ public class CitizenController : CreatureController
         base.OnDisable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 -= h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent02 -= h_AnimationAttackShoot;
-            _animationTransmitter.AnimationEvent03 -= h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent05 -= h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 -= _onAttackHit;
+            _animationTransmitter.AnimationEvent02 -= _onAttackShoot;
+            _animationTransmitter.AnimationEvent03 -= _onAttackEnd;
+            _animationTransmitter.AnimationEvent05 -= _onDieMark;
         }
     }
 
