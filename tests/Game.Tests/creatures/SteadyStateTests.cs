@@ -62,5 +62,65 @@ public class SteadyStateTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Bullets_flying_and_hitting_allocate_nothing_but_the_hit_once_the_pool_holds_them()
+    {
+        using GameWorld world = GameWorld.Start();
+        CitizenController police = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Policeman")!, new Vector3(10f, 0f, 10f), Quaternion.Identity);
+        // a citizen target: a zombie's own hit still costs 40 B (open)
+        police.SetLevel(1);
+        ZombieController target = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(10f, 0f, 14f), Quaternion.Identity);
+        target.Health.Init(1_000_000);
+        CombatComponent gun = police.GetComponent<CombatComponent>()!;
+        int hits = 0;
+        target.Health.OnHit += () => hits++;
+        void Shoot(int shots)
+        {
+            for (int i = 0; i < shots; i++)
+            {
+                gun.Shoot();
+                world.Host.RunFor(0.4);
+            }
+        }
+        Shoot(10); // the pool has made its bullets, the flash and the bar have played
+        int before = hits;
+        long bytes = System.GC.GetAllocatedBytesForCurrentThread();
+        Shoot(20);
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.True(hits - before >= 15, $"{hits - before} of 20 bullets hit");
+        // The shot, the flight, the bullet's timer and its return cost nothing; 40 B a hit inside the hit
+        // feedback are still open. A routine or a delegate per shot would break this bound many times over.
+        Assert.True(allocated <= 40 * (hits - before), $"{allocated} B for {hits - before} hits");
+    }
+
+    [Fact]
+    public void A_pooled_creature_handed_out_again_makes_none_of_its_handlers_again()
+    {
+        using GameWorld world = GameWorld.Start();
+        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieSoldier")!;
+        void Round()
+        {
+            ZombieController z = Utility.MonoPool.MonoPool.Instantiate(template);
+            z.Transform.Position = new Vector3(6f, 0f, 6f);
+            z.Agent.Warp(z.Transform.Position);
+            z.SetLevel(1);
+            world.Host.Step(5);
+            z.Health.DealDamage(1); // flash, squash and bar
+            world.Host.RunFor(0.5);
+            Utility.MonoPool.MonoPool.Return(z);
+            world.Host.Step();
+        }
+        Round();
+        Round();
+        long bytes = System.GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Round();
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // Its handlers (health, marks, bars, sounds, upgrades) are made once: each new delegate on a return
+        // would add 64 B. About 230 B a round inside the level set-up and the hit are still open.
+        Assert.True(allocated <= 2 * 240, $"{allocated} B for two rounds");
+    }
+
     private const uint CITIZEN_HEALTH = 120;
 }
