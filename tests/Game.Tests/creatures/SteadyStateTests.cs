@@ -63,14 +63,12 @@ public class SteadyStateTests
     }
 
     [Fact]
-    public void Bullets_flying_and_hitting_allocate_nothing_but_the_hit_once_the_pool_holds_them()
+    public void Bullets_flying_and_hitting_allocate_nothing_once_the_pool_holds_them()
     {
         using GameWorld world = GameWorld.Start();
         CitizenController police = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Policeman")!, new Vector3(10f, 0f, 10f), Quaternion.Identity);
-        // a citizen target: a zombie's own hit still costs 40 B (open)
         police.SetLevel(1);
         ZombieController target = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(10f, 0f, 14f), Quaternion.Identity);
-        target.Health.Init(1_000_000);
         CombatComponent gun = police.GetComponent<CombatComponent>()!;
         int hits = 0;
         target.Health.OnHit += () => hits++;
@@ -78,6 +76,7 @@ public class SteadyStateTests
         {
             for (int i = 0; i < shots; i++)
             {
+                target.Health.Init(1000); // the same figures on its bar each time: each is made once
                 gun.Shoot();
                 world.Host.RunFor(0.4);
             }
@@ -89,13 +88,11 @@ public class SteadyStateTests
         long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
 
         Assert.True(hits - before >= 15, $"{hits - before} of 20 bullets hit");
-        // The shot, the flight, the bullet's timer and its return cost nothing; 40 B a hit inside the hit
-        // feedback are still open. A routine or a delegate per shot would break this bound many times over.
-        Assert.True(allocated <= 40 * (hits - before), $"{allocated} B for {hits - before} hits");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
-    public void A_pooled_creature_handed_out_again_makes_none_of_its_handlers_again()
+    public void A_pooled_creature_handed_out_again_allocates_nothing_beyond_its_first_time_but_its_table_rows()
     {
         using GameWorld world = GameWorld.Start();
         Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieSoldier")!;
@@ -117,9 +114,8 @@ public class SteadyStateTests
         Round();
         Round();
         long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
-        // Its handlers (health, marks, bars, sounds, upgrades) are made once: each new delegate on a return
-        // would add 64 B. About 230 B a round inside the level set-up and the hit are still open.
-        Assert.True(allocated <= 2 * 240, $"{allocated} B for two rounds");
+        // Coming back costs nothing; the level's set-up reads copies of its table rows (4 × 32 B), as tables hand out.
+        Assert.True(allocated <= 2 * 4 * 32, $"{allocated} B for two rounds");
     }
 
     private const uint CITIZEN_HEALTH = 120;
