@@ -184,6 +184,9 @@ public abstract class CreatureController : Behaviour
         _blinker.Stop();
         _scaler.Stop();
         _currentMoveSpeed = _moveSpeed;
+        _navigationAgent.Speed = _moveSpeed;
+        _navigationAgent.Enabled = true; // a fall switches it off; a new creature has it on
+        _camera = null; // the next scene's camera, looked up when needed
     }
 
     /// <summary>Asks for an animation state this frame; the last request of the frame wins.</summary>

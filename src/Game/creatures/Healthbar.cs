@@ -59,7 +59,7 @@ public class Healthbar : Behaviour
     {
         if (_sliding)
             Slide();
-        Camera? camera = _camera ?? Camera.Main;
+        Camera? camera = _camera.IsAlive() ? _camera : _camera = Camera.Main; // a parked bar may come back in another scene
         if (camera is not null)
             Transform.Rotation = camera.Transform.Rotation;
     }

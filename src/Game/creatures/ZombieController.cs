@@ -37,6 +37,7 @@ public class ZombieController : CreatureController
     private Action<UpgradeChangeInfo>? _onUpgradeChange;
     private ZombieSpawnInfo? _spawnInfo;
     private ZombieDieInfo? _dieInfo;
+    private Engine.Rendering.Color[]? _ownColours;
 
     public int Level => _level;
 
@@ -55,6 +56,14 @@ public class ZombieController : CreatureController
     {
         base.Awake();
         _hideHealthbar = HideHealthbar;
+        // Kept so that a zombie parked after wearing a citizen's clothes comes back in its kind's own.
+        if (_view?.GetComponent<Engine.Animation.Rigs.Rig>() is Engine.Animation.Rigs.Rig rig)
+        {
+            var colours = new List<Engine.Rendering.Color>();
+            foreach (Engine.Rendering.MeshRenderer r in rig.Renderers)
+                colours.Add(r.Material.Color);
+            _ownColours = colours.ToArray();
+        }
     }
 
     protected override void OnEnable()
@@ -167,12 +176,32 @@ public class ZombieController : CreatureController
     /// <summary>Destroys the zombie at once (same as <see cref="Delete"/>).</summary>
     public void Kill() => Delete();
 
-    /// <summary>Destroys the zombie's object. Zombies are not given back to the pool.</summary>
+    /// <summary>Destroys the zombie's object, or parks it in its pool when fallen creatures go back there (<see cref="Utility.MonoPool.MonoPool.ReturnFallenCreatures"/>).</summary>
     public void Delete()
     {
         _healthbarShow.Kill();
-        if (!GameObject.IsDestroyed)
+        if (!GameObject.IsDestroyed && !Utility.MonoPool.MonoPool.TryReturnFallen(this))
             Destroy(GameObject);
+    }
+
+    /// <summary>Parks the zombie as its template made it: its kind's own colours, no leader, every part switched on.</summary>
+    protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _healthbarShow.Kill();
+        _healthbarShow = default;
+        _player = null;
+        _level = 0;
+        _characteristicData = null;
+        _collider.Enabled = true;
+        _healthComponent.Enabled = true;
+        _combatComponent.Enabled = true;
+        if (_ownColours is not null && _view?.GetComponent<Engine.Animation.Rigs.Rig>() is Engine.Animation.Rigs.Rig rig)
+        {
+            IReadOnlyList<Engine.Rendering.MeshRenderer> renderers = rig.Renderers;
+            for (int i = 0; i < renderers.Count && i < _ownColours.Length; i++)
+                renderers[i].Material.Color = _ownColours[i];
+        }
     }
 
     private void h_AnimationRaise(byte index)

@@ -44,6 +44,7 @@ public class CitizenController : CreatureController
     private int _level = 1;
     private CitizenCharacteristicData? _characteristicData;
     private RewardComponent? _reward;
+    private bool _templateCoward;
 
     internal string _screamSound = "citizen-scream";
     internal string _shotSound = "gunshot";
@@ -131,8 +132,12 @@ public class CitizenController : CreatureController
         Delete();
     }
 
-    /// <summary>Destroys the citizen; citizens never go back to the pool.</summary>
-    public void Delete() => Destroy(GameObject);
+    /// <summary>Destroys the citizen, or parks it in its pool when fallen creatures go back there (<see cref="MonoPool.ReturnFallenCreatures"/>).</summary>
+    public void Delete()
+    {
+        if (!MonoPool.TryReturnFallen(this))
+            Destroy(GameObject);
+    }
 
     // ---- lifecycle ----
 
@@ -182,6 +187,16 @@ public class CitizenController : CreatureController
     {
         base.ResetForReuse();
         _chaseTimer = _cowardTimer = _runawayTimer = _aggroCooldownTimer = 0f;
+        // back to the template's own citizen: orders, path and level come with the next Init and SetLevel
+        _isCoward = _templateCoward;
+        _behaviourType = default;
+        _guardPosition = default;
+        _currentPathNode = null;
+        _pathDirection = default;
+        _player = null;
+        _level = 1;
+        _characteristicData = null;
+        _healthbar?.TurnOff();
     }
 
     // ---- tree ----
@@ -454,6 +469,7 @@ public class CitizenController : CreatureController
     {
         base.Awake();
         _reward = GetComponent<RewardComponent>();
+        _templateCoward = _isCoward;
     }
 
     // The brains that carry the reward to the player belong to the reward component.
