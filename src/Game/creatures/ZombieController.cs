@@ -343,7 +343,7 @@ public class ZombieController : CreatureController
         UpdateAttack();
     }
 
-    private static float UpgradeValue(UpgradeType type) => UpgradeManager.Instance!.GetData<ZombieUpgradeData>(type).Value;
+    private static float UpgradeValue(UpgradeType type) => UpgradeManager.Instance!.ValueOf<ZombieUpgradeData>(type);
 
     public void UpdateSpeed()
     {

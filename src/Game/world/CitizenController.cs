@@ -433,7 +433,7 @@ public class CitizenController : CreatureController
             return; // brought back before its clip ended: nothing fell
         if (_zombieTemplate is not null && _player.IsAlive() && UpgradeManager.Instance is UpgradeManager upgrades)
         {
-            int limit = (int)upgrades.GetData<PlayerUpgradeData>(UpgradeType.MaxZombie).Value;
+            int limit = (int)upgrades.ValueOf<PlayerUpgradeData>(UpgradeType.MaxZombie);
             if (_player!.ZombieCount < limit)
             {
                 ZombieController zombie = MonoPool.Instantiate(_zombieTemplate);

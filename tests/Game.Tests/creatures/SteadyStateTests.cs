@@ -92,7 +92,7 @@ public class SteadyStateTests
     }
 
     [Fact]
-    public void A_pooled_creature_handed_out_again_allocates_nothing_beyond_its_first_time_but_its_table_rows()
+    public void A_pooled_creature_handed_out_again_allocates_nothing_beyond_its_first_time_but_its_table_row()
     {
         using GameWorld world = GameWorld.Start();
         Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieSoldier")!;
@@ -114,8 +114,8 @@ public class SteadyStateTests
         Round();
         Round();
         long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
-        // Coming back costs nothing; the level's set-up reads copies of its table rows (4 × 32 B), as tables hand out.
-        Assert.True(allocated <= 2 * 4 * 32, $"{allocated} B for two rounds");
+        // Coming back costs nothing; the level's set-up keeps a copy of its table row (32 B), as tables hand out.
+        Assert.True(allocated <= 2 * 32, $"{allocated} B for two rounds");
     }
 
     private const uint CITIZEN_HEALTH = 120;
