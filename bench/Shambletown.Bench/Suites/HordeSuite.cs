@@ -22,11 +22,13 @@ namespace Shambletown.Bench.Suites;
 /// simulation: behaviours, trees, combat searches, physics, navigation and avoidance, animation.
 /// </summary>
 /// <remarks>
-/// Creatures come from the template catalogue by name and go back to the pool when they have fallen. A creature
-/// without a behaviour tree gets the yard's stand-in orders (<see cref="Drill"/>): seek the nearest enemy, strike or
-/// shoot it on its cooldown. Once citizens and zombies carry their own trees the stand-in steps aside by itself.
-/// Brains need nothing here: a citizen's own death pays its reward, and a body its own death handling takes away
-/// (destroyed or pooled) leaves the yard's lists the same way as one the yard hands back.
+/// Creatures come from the template catalogue by name and start the way the game starts them (a citizen's level and
+/// hunt, a zombie's rise and level). A fallen creature's own death handling takes it away; the yard gives back to the
+/// pool only the bodies still lying there after their clip. The fight runs twice: as the game is set (fallen
+/// citizens and zombies destroyed, so each newcomer is built from its template), then as <c>horde.pooled</c> with
+/// <see cref="MonoPool.ReturnFallenCreatures"/> on. A creature without a behaviour tree gets the yard's stand-in
+/// orders (<see cref="Drill"/>): seek the nearest enemy, strike or shoot it on its cooldown. Brains need nothing
+/// here: a citizen's own death pays its reward.
 /// </remarks>
 public sealed class HordeSuite : IBenchSuite
 {
@@ -36,11 +38,11 @@ public sealed class HordeSuite : IBenchSuite
     private const int WARMUP_FRAMES = 1_200;
     private const float FALLEN_SECONDS = 2f; // the death clip plays out before the body goes back to the pool
 
-    private static readonly (string Template, string Table, int Count)[] s_citizens =
+    private static readonly (string Template, int Count)[] s_citizens =
     {
-        ("Civilian", "Civilian", 20),
-        ("Policeman", "Policeman", 12),
-        ("Soldier", "Soldier", 8),
+        ("Civilian", 20),
+        ("Policeman", 12),
+        ("Soldier", 8),
     };
 
     private static readonly (string Template, string Table, int Count)[] s_zombies =
@@ -54,9 +56,17 @@ public sealed class HordeSuite : IBenchSuite
 
     public void Run(BenchOutput output)
     {
+        Fight(output, "horde", returnFallen: false);
+        // The same fight with fallen citizens and zombies parked in their pools instead of destroyed and rebuilt.
+        Fight(output, "horde.pooled", returnFallen: true);
+    }
+
+    private static void Fight(BenchOutput output, string prefix, bool returnFallen)
+    {
         using var host = new HeadlessHost(new MemoryStore(), captureLog: false);
         Rng.Seed(12);
         GameSetup.Install();
+        MonoPool.ReturnFallenCreatures = returnFallen;
         SceneManager.Register(SCENE, _ =>
         {
             StaticGeometry.Ground(Vector3.Zero, new Vector2(2f * HALF + 20f, 2f * HALF + 20f), Engine.Rendering.Color.White);
@@ -89,13 +99,14 @@ public sealed class HordeSuite : IBenchSuite
         }
         alloc = Measure.AllocatedBytes() - alloc;
         gen2 = GC.CollectionCount(2) - gen2;
+        MonoPool.ReturnFallenCreatures = false;
 
-        output.Report("horde.frame_ms_p50", Measure.Median(samples));
-        output.Report("horde.frame_ms_p95", Measure.Percentile(samples, 95));
-        output.Report("horde.alloc_bytes_per_frame", (double)alloc / FRAMES);
-        output.Report("horde.gen2_collections", gen2);
-        output.Report("horde.citizens_fallen", yard.CitizensFallen - citizensFallen);
-        output.Report("horde.zombies_fallen", yard.ZombiesFallen - zombiesFallen);
+        output.Report(prefix + ".frame_ms_p50", Measure.Median(samples));
+        output.Report(prefix + ".frame_ms_p95", Measure.Percentile(samples, 95));
+        output.Report(prefix + ".alloc_bytes_per_frame", (double)alloc / FRAMES);
+        output.Report(prefix + ".gen2_collections", gen2);
+        output.Report(prefix + ".citizens_fallen", yard.CitizensFallen - citizensFallen);
+        output.Report(prefix + ".zombies_fallen", yard.ZombiesFallen - zombiesFallen);
     }
 
     /// <summary>Both sides of the yard: who stands, who fell when, and the newcomers that take the places of the fallen.</summary>
@@ -140,7 +151,7 @@ public sealed class HordeSuite : IBenchSuite
                 {
                     CitizenController c = MonoPool.Instantiate(_citizenTemplates[k]);
                     Place(c, new Vector3(Rng.Range(-HALF + 2f, HALF - 2f), 0f, Rng.Range(HALF - 6f, HALF - 1f)), 180f);
-                    InitCitizen(c, s_citizens[k].Table, level: 1);
+                    InitCitizen(c, _player, level: 1);
                     _citizens.Add(new Fighter(c, k));
                 }
             }
@@ -206,17 +217,11 @@ public sealed class HordeSuite : IBenchSuite
         c.Agent.IsStopped = false;
     }
 
-    /// <summary>
-    /// Hook: a citizen's start at <paramref name="level"/>. Stands in for the citizens' own initialisation
-    /// (<c>CitizenController</c> init with its level) until it exists; then this becomes that one call.
-    /// </summary>
-    private static void InitCitizen(CitizenController c, string table, int level)
+    /// <summary>A citizen's start at <paramref name="level"/>, the way the spawners start one: its row, then its hunt.</summary>
+    private static void InitCitizen(CitizenController c, PlayerController player, int level)
     {
-        CitizenCharacteristicData row = DatabaseManager.Instance!.GetTable<CitizenCharacteristicData>(table)!.GetDataByIndex((uint)(level - 1));
-        c.Health.Init(row.Health);
-        CombatComponent combat = c.GetComponent<CombatComponent>()!;
-        combat.SetDamage(row.Damage);
-        combat.SetCooldownDuration(row.AttackDelay);
+        c.SetLevel(level);
+        c.Init(BehaviourType.Hunt, player);
     }
 
     /// <summary>A zombie's rise at <paramref name="level"/>, the way a fallen citizen raises one.</summary>

@@ -269,8 +269,11 @@ public sealed class ParticleSystem : Behaviour
     {
         if (n <= 0)
             return;
-        if (_particles.Length < _maxParticles)
-            Array.Resize(ref _particles, _maxParticles); // once, at the first emission
+        // Grown to what is live, doubling, up to the most: a small splash in a freshly made creature does not
+        // take room for the whole cap at its first play.
+        int need = Math.Min(_maxParticles, _count + n);
+        if (_particles.Length < need)
+            Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(need, Math.Max(16, 2 * _particles.Length))));
         float cosCone = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * (MathF.PI / 180f));
         Color color = ColorOverLife is null ? StartColor : Multiply(StartColor, ColorOverLife.Evaluate(0f));
         for (int k = 0; k < n && _count < _maxParticles; k++)

@@ -25,7 +25,7 @@ public sealed class ZombieRaiseKey : Behaviour
         // the horde's limit holds here as where citizens fall
         PlayerController? player = GetComponent<PlayerController>();
         if (player is null || Manager.UpgradeManager.Instance is not Manager.UpgradeManager upgrades
-            || player.ZombieCount >= (int)upgrades.GetData<PlayerUpgradeData>(EventHolder.UpgradeType.MaxZombie).Value)
+            || player.ZombieCount >= (int)upgrades.ValueOf<PlayerUpgradeData>(EventHolder.UpgradeType.MaxZombie))
             return;
         Vector2 around = Rng.InsideUnitCircle;
         around = around.LengthSquared() < 1e-6f ? Vector2.UnitX : Vector2.Normalize(around);

@@ -37,11 +37,17 @@ public sealed class Cash : Behaviour
 
     protected override void Start() => _camera = Camera.Main;
 
+    // "+N" made once for the payments a brain carries, so a payment writes its label without allocating.
+    private static readonly string?[] s_labels = new string?[1024];
+
+    private static string Label(int cash)
+        => (uint)cash < (uint)s_labels.Length ? s_labels[cash] ??= "+" + NumberText.Plain(cash) : "+" + NumberText.Plain(cash);
+
     public void Init(int cash)
     {
         _inPool = false;
         if (_cashText is not null)
-            _cashText.Value = "+" + NumberText.Plain(cash);
+            _cashText.Value = Label(cash);
         SetAlpha(1f);
         Tweens.Float(1f, 0f, _lifeTime, _setAlpha).SetEase(Ease.InExpo).SetTarget(Transform).OnComplete(_delete);
     }

@@ -27,6 +27,7 @@ public class CombatComponent : Behaviour, IDamaging
     internal uint _damage;
     internal float _cooldownDuration = 1f;
     internal float _cooldownTimer;
+    private List<HealthComponent>? _found;
 
     public float AttackRadius => _weapons[0].Range;
 
@@ -77,10 +78,13 @@ public class CombatComponent : Behaviour, IDamaging
         return damageable is not null;
     }
 
-    /// <summary>Every live <paramref name="targetParty"/> fighter within <paramref name="radius"/> of <paramref name="targetPoint"/>, in query order.</summary>
+    /// <summary>
+    /// Every live <paramref name="targetParty"/> fighter within <paramref name="radius"/> of <paramref name="targetPoint"/>,
+    /// in query order. The list is this component's own, reused by its next call: read it before searching again.
+    /// </summary>
     public bool TryFindTargets(out List<HealthComponent> damageables, PartyType targetParty, float radius, System.Numerics.Vector3 targetPoint)
     {
-        damageables = new List<HealthComponent>();
+        damageables = _found ??= new List<HealthComponent>();
         return FindTargets(damageables, targetParty, radius, targetPoint) > 0;
     }
 

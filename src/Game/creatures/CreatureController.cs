@@ -55,6 +55,9 @@ public abstract class CreatureController : Behaviour
     private float _knockbackTimer;
     private bool _attackPlaying;
     private bool _poolHooked;
+    // Made once: a pooled creature that comes back subscribes again without allocating a delegate.
+    private System.Action? _onHit;
+    private System.Action? _onDie;
 
     public bool IsDied => _healthComponent.IsDied;
 
@@ -85,14 +88,14 @@ public abstract class CreatureController : Behaviour
 
     protected override void OnEnable()
     {
-        _healthComponent.OnHit += h_Hit;
-        _healthComponent.OnDie += h_Die;
+        _healthComponent.OnHit += _onHit ??= h_Hit;
+        _healthComponent.OnDie += _onDie ??= h_Die;
     }
 
     protected override void OnDisable()
     {
-        _healthComponent.OnHit -= h_Hit;
-        _healthComponent.OnDie -= h_Die;
+        _healthComponent.OnHit -= _onHit;
+        _healthComponent.OnDie -= _onDie;
     }
 
     protected override void Start()
@@ -181,6 +184,9 @@ public abstract class CreatureController : Behaviour
         _blinker.Stop();
         _scaler.Stop();
         _currentMoveSpeed = _moveSpeed;
+        _navigationAgent.Speed = _moveSpeed;
+        _navigationAgent.Enabled = true; // a fall switches it off; a new creature has it on
+        _camera = null; // the next scene's camera, looked up when needed
     }
 
     /// <summary>Asks for an animation state this frame; the last request of the frame wins.</summary>

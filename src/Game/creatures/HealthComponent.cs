@@ -14,17 +14,24 @@ public class HealthComponent : Behaviour, IDamageable
     private int _currentHealth;
     private byte _environment; // 0 not looked up yet, 1 a creature, 2 a building
 
+    // Kept in reusable lists, not multicast delegates: a pooled creature that comes back subscribes its bars,
+    // sounds and controller again without combining a new delegate for each.
+    private Listeners<Action<int, int>> _onHealthChange;
+    private Listeners<Action> _onHit;
+    private Listeners<Action<int>> _onDamaged;
+    private Listeners<Action> _onDie;
+
     /// <summary>Raised on every change of the current or maximum health, with (current, maximum).</summary>
-    public event Action<int, int>? OnHealthChange;
+    public event Action<int, int>? OnHealthChange { add => _onHealthChange.Add(value); remove => _onHealthChange.Remove(value); }
 
     /// <summary>Raised on every damage taken while alive.</summary>
-    public event Action? OnHit;
+    public event Action? OnHit { add => _onHit.Add(value); remove => _onHit.Remove(value); }
 
     /// <summary>Raised on every damage taken while alive, with the amount (before <see cref="OnHit"/>).</summary>
-    public event Action<int>? OnDamaged;
+    public event Action<int>? OnDamaged { add => _onDamaged.Add(value); remove => _onDamaged.Remove(value); }
 
     /// <summary>Raised once, on the damage that brings the health to 0 or below.</summary>
-    public event Action? OnDie;
+    public event Action? OnDie { add => _onDie.Add(value); remove => _onDie.Remove(value); }
 
     public GameObject Owner => GameObject;
 
@@ -68,12 +75,22 @@ public class HealthComponent : Behaviour, IDamageable
         if (_currentHealth <= 0)
             return true;
         _currentHealth = unchecked(_currentHealth - (int)damage);
-        OnDamaged?.Invoke((int)Math.Min(damage, int.MaxValue));
-        OnHit?.Invoke();
+        int amount = (int)Math.Min(damage, int.MaxValue);
+        Action<int>[] damaged = _onDamaged.Begin(out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                damaged[i](amount);
+        }
+        finally
+        {
+            _onDamaged.End();
+        }
+        Raise(ref _onHit);
         RaiseChange();
         if (_currentHealth > 0)
             return false;
-        OnDie?.Invoke();
+        Raise(ref _onDie);
         return true;
     }
 
@@ -85,6 +102,93 @@ public class HealthComponent : Behaviour, IDamageable
         RaiseChange();
     }
 
-    // Delegates are immutable: a listener that leaves during the call does not disturb the ones after it.
-    private void RaiseChange() => OnHealthChange?.Invoke(_currentHealth, _maxHealth);
+    private void RaiseChange()
+    {
+        int current = _currentHealth, max = _maxHealth;
+        Action<int, int>[] listeners = _onHealthChange.Begin(out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                listeners[i](current, max);
+        }
+        finally
+        {
+            _onHealthChange.End();
+        }
+    }
+
+    private static void Raise(ref Listeners<Action> listeners)
+    {
+        Action[] items = listeners.Begin(out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                items[i]();
+        }
+        finally
+        {
+            listeners.End();
+        }
+    }
+
+    /// <summary>
+    /// The listeners of one event in order of subscription, as a multicast delegate would call them: a listener that
+    /// joins or leaves during a call changes only the next call (the list is copied before it changes mid-call), a
+    /// combined delegate joins as its parts, and leaving removes the last equal subscription. A listener that throws
+    /// ends the call, as it would end a delegate's.
+    /// </summary>
+    private struct Listeners<T> where T : Delegate
+    {
+        private T[]? _items;
+        private int _count;
+        private int _raising;
+
+        public T[] Begin(out int count)
+        {
+            _raising++;
+            count = _count;
+            return _items ?? Array.Empty<T>();
+        }
+
+        public void End() => _raising--;
+
+        public void Add(T? listener)
+        {
+            if (listener is null)
+                return;
+            if (!listener.HasSingleTarget)
+            {
+                foreach (Delegate part in listener.GetInvocationList())
+                    Add((T)part);
+                return;
+            }
+            // A call under way walks only the first entries it saw: appending does not disturb it.
+            if (_items is null || _count == _items.Length)
+                Array.Resize(ref _items, Math.Max(4, 2 * _count));
+            _items[_count++] = listener;
+        }
+
+        public void Remove(T? listener)
+        {
+            if (listener is null || _items is null)
+                return;
+            if (!listener.HasSingleTarget)
+            {
+                Delegate[] parts = listener.GetInvocationList();
+                for (int p = parts.Length - 1; p >= 0; p--)
+                    Remove((T)parts[p]);
+                return;
+            }
+            for (int i = _count - 1; i >= 0; i--)
+            {
+                if (!_items[i].Equals(listener))
+                    continue;
+                if (_raising > 0)
+                    _items = (T[])_items.Clone(); // the call under way keeps walking the old array
+                Array.Copy(_items, i + 1, _items, i, _count - i - 1);
+                _items[--_count] = null!;
+                return;
+            }
+        }
+    }
 }

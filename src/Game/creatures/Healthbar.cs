@@ -12,6 +12,7 @@ namespace Gameplay;
 /// </summary>
 public class Healthbar : Behaviour
 {
+    private System.Action<int, int>? _onh_HealthChange; // made once: enabling again allocates no delegate
     internal Canvas? _canvas;
     internal RectTransform? _filler;
     internal RectTransform? _substrate;
@@ -38,13 +39,13 @@ public class Healthbar : Behaviour
     protected override void OnEnable()
     {
         if (_healthComponent is not null)
-            _healthComponent.OnHealthChange += h_HealthChange;
+            _healthComponent.OnHealthChange += _onh_HealthChange ??= h_HealthChange;
     }
 
     protected override void OnDisable()
     {
         if (_healthComponent is not null)
-            _healthComponent.OnHealthChange -= h_HealthChange;
+            _healthComponent.OnHealthChange -= _onh_HealthChange;
     }
 
     protected override void Start()
@@ -58,7 +59,7 @@ public class Healthbar : Behaviour
     {
         if (_sliding)
             Slide();
-        Camera? camera = _camera ?? Camera.Main;
+        Camera? camera = _camera.IsAlive() ? _camera : _camera = Camera.Main; // a parked bar may come back in another scene
         if (camera is not null)
             Transform.Rotation = camera.Transform.Rotation;
     }

@@ -7,6 +7,7 @@ namespace Gameplay;
 /// <summary>Plays a sound each time its object's health takes a blow; silent when the sound is not loaded (headless runs).</summary>
 public sealed class HitSounds : Behaviour
 {
+    private System.Action? _onh_Hit; // made once: enabling again allocates no delegate
     internal string _hitSound = "punch";
     private HealthComponent? _health;
     private AudioClip? _clip;
@@ -16,13 +17,13 @@ public sealed class HitSounds : Behaviour
     protected override void OnEnable()
     {
         if (_health is not null)
-            _health.OnHit += h_Hit;
+            _health.OnHit += _onh_Hit ??= h_Hit;
     }
 
     protected override void OnDisable()
     {
         if (_health is not null)
-            _health.OnHit -= h_Hit;
+            _health.OnHit -= _onh_Hit;
     }
 
     protected override void Start() => _clip = Resources.Load<AudioClip>(_hitSound);

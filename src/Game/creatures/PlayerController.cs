@@ -262,7 +262,7 @@ public class PlayerController : CreatureController
         UpdateZombiebar(false);
     }
 
-    private static float UpgradeFloat(UpgradeType type) => UpgradeManager.Instance!.GetData<PlayerUpgradeData>(type).Value;
+    private static float UpgradeFloat(UpgradeType type) => UpgradeManager.Instance!.ValueOf<PlayerUpgradeData>(type);
 
     private static uint UpgradeValue(UpgradeType type) => (uint)UpgradeFloat(type);
 

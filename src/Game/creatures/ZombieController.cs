@@ -32,6 +32,12 @@ public class ZombieController : CreatureController
     private ZombieCharacteristicData? _characteristicData;
     private Tween _healthbarShow;
     private Action? _hideHealthbar; // made once: a hit schedules the hiding without allocating a delegate
+    // Handlers and messages made once: a zombie enabled, raised or killed again allocates none of them.
+    private Action<byte>? _onAttackHit, _onAttackEnd, _onRaiseMark, _onDieMark;
+    private Action<UpgradeChangeInfo>? _onUpgradeChange;
+    private ZombieSpawnInfo? _spawnInfo;
+    private ZombieDieInfo? _dieInfo;
+    private Engine.Rendering.Color[]? _ownColours;
 
     public int Level => _level;
 
@@ -50,6 +56,14 @@ public class ZombieController : CreatureController
     {
         base.Awake();
         _hideHealthbar = HideHealthbar;
+        // Kept so that a zombie parked after wearing a citizen's clothes comes back in its kind's own.
+        if (_view?.GetComponent<Engine.Animation.Rigs.Rig>() is Engine.Animation.Rigs.Rig rig)
+        {
+            var colours = new List<Engine.Rendering.Color>();
+            foreach (Engine.Rendering.MeshRenderer r in rig.Renderers)
+                colours.Add(r.Material.Color);
+            _ownColours = colours.ToArray();
+        }
     }
 
     protected override void OnEnable()
@@ -57,12 +71,12 @@ public class ZombieController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent03 += h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent04 += h_AnimationRaise;
-            _animationTransmitter.AnimationEvent05 += h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent04 += _onRaiseMark ??= h_AnimationRaise;
+            _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;
         }
-        EventHolder<UpgradeChangeInfo>.AddListener(h_UpgradeChange, false);
+        EventHolder<UpgradeChangeInfo>.AddListener(_onUpgradeChange ??= h_UpgradeChange, false);
     }
 
     protected override void OnDisable()
@@ -70,12 +84,13 @@ public class ZombieController : CreatureController
         base.OnDisable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 -= h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent03 -= h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent04 -= h_AnimationRaise;
-            _animationTransmitter.AnimationEvent05 -= h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 -= _onAttackHit;
+            _animationTransmitter.AnimationEvent03 -= _onAttackEnd;
+            _animationTransmitter.AnimationEvent04 -= _onRaiseMark;
+            _animationTransmitter.AnimationEvent05 -= _onDieMark;
         }
-        EventHolder<UpgradeChangeInfo>.RemoveListener(h_UpgradeChange);
+        if (_onUpgradeChange is not null)
+            EventHolder<UpgradeChangeInfo>.RemoveListener(_onUpgradeChange);
     }
 
     protected override void OnDestroy()
@@ -111,7 +126,7 @@ public class ZombieController : CreatureController
         // silent where the sound is not loaded (headless runs)
         if (Resources.Load<Engine.Audio.AudioClip>(_riseSound) is Engine.Audio.AudioClip rise)
             AudioManager.Instance?.PlaySound(rise, SoundType.Game);
-        EventHolder<ZombieSpawnInfo>.NotifyListeners(new ZombieSpawnInfo(this));
+        EventHolder<ZombieSpawnInfo>.NotifyListeners(_spawnInfo ??= new ZombieSpawnInfo(this));
     }
 
     /// <summary>Takes row <paramref name="level"/> − 1 of the kind's table ("ZombieCivilian", ...) and the zombie upgrades in force.</summary>
@@ -161,12 +176,32 @@ public class ZombieController : CreatureController
     /// <summary>Destroys the zombie at once (same as <see cref="Delete"/>).</summary>
     public void Kill() => Delete();
 
-    /// <summary>Destroys the zombie's object. Zombies are not given back to the pool.</summary>
+    /// <summary>Destroys the zombie's object, or parks it in its pool when fallen creatures go back there (<see cref="Utility.MonoPool.MonoPool.ReturnFallenCreatures"/>).</summary>
     public void Delete()
     {
         _healthbarShow.Kill();
-        if (!GameObject.IsDestroyed)
+        if (!GameObject.IsDestroyed && !Utility.MonoPool.MonoPool.TryReturnFallen(this))
             Destroy(GameObject);
+    }
+
+    /// <summary>Parks the zombie as its template made it: its kind's own colours, no leader, every part switched on.</summary>
+    protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _healthbarShow.Kill();
+        _healthbarShow = default;
+        _player = null;
+        _level = 0;
+        _characteristicData = null;
+        _collider.Enabled = true;
+        _healthComponent.Enabled = true;
+        _combatComponent.Enabled = true;
+        if (_ownColours is not null && _view?.GetComponent<Engine.Animation.Rigs.Rig>() is Engine.Animation.Rigs.Rig rig)
+        {
+            IReadOnlyList<Engine.Rendering.MeshRenderer> renderers = rig.Renderers;
+            for (int i = 0; i < renderers.Count && i < _ownColours.Length; i++)
+                renderers[i].Material.Color = _ownColours[i];
+        }
     }
 
     private void h_AnimationRaise(byte index)
@@ -296,7 +331,7 @@ public class ZombieController : CreatureController
         if (_behaviourTree is not null)
             _behaviourTree.Enabled = false;
         RequestAnimation(CharacterAnimation.Death);
-        EventHolder<ZombieDieInfo>.NotifyListeners(new ZombieDieInfo(this));
+        EventHolder<ZombieDieInfo>.NotifyListeners(_dieInfo ??= new ZombieDieInfo(this));
     }
 
     // ---- upgrades ----
@@ -308,7 +343,7 @@ public class ZombieController : CreatureController
         UpdateAttack();
     }
 
-    private static float UpgradeValue(UpgradeType type) => UpgradeManager.Instance!.GetData<ZombieUpgradeData>(type).Value;
+    private static float UpgradeValue(UpgradeType type) => UpgradeManager.Instance!.ValueOf<ZombieUpgradeData>(type);
 
     public void UpdateSpeed()
     {

@@ -11,6 +11,7 @@ namespace Gameplay;
 /// </summary>
 public sealed class BarAnchor : Behaviour
 {
+    private System.Action<int, int>? _onh_HealthChange; // made once: enabling again allocates no delegate
     /// <summary>Alpha of a resting bar (full health, no change for a while).</summary>
     public const float REST_ALPHA = 0.45f;
 
@@ -38,13 +39,13 @@ public sealed class BarAnchor : Behaviour
     protected override void OnEnable()
     {
         if (_health is not null && _fadeGroup is not null)
-            _health.OnHealthChange += h_HealthChange;
+            _health.OnHealthChange += _onh_HealthChange ??= h_HealthChange;
     }
 
     protected override void OnDisable()
     {
         if (_health is not null && _fadeGroup is not null)
-            _health.OnHealthChange -= h_HealthChange;
+            _health.OnHealthChange -= _onh_HealthChange;
     }
 
     protected override void LateUpdate()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Mathematics;
 using Engine.Tweening;
 using Engine.UI;
 using EventHolder;
@@ -114,6 +115,6 @@ public sealed class HudUiController : AScreenUiController
         if (whole == counter.Written || label is null)
             return;
         counter.Written = whole;
-        label.Value = whole.ToString(CultureInfo.InvariantCulture);
+        label.Value = NumberText.Plain(whole); // made once up to 65,535, as the counters mostly stay
     }
 }

@@ -171,7 +171,7 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
             if (plate is null)
                 continue;
             if (upgrades.GetLevel(type) < upgrades.GetMaxLevel<T>(type))
-                plate.SetState(amount < upgrades.GetNextData<T>(type).Cost ? ShopButtonState.Disable : ShopButtonState.Money);
+                plate.SetState(amount < upgrades.NextCostOf<T>(type) ? ShopButtonState.Disable : ShopButtonState.Money);
             else
                 plate.SetState(ShopButtonState.Max);
         }

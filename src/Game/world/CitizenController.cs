@@ -44,6 +44,7 @@ public class CitizenController : CreatureController
     private int _level = 1;
     private CitizenCharacteristicData? _characteristicData;
     private RewardComponent? _reward;
+    private bool _templateCoward;
 
     internal string _screamSound = "citizen-scream";
     internal string _shotSound = "gunshot";
@@ -53,6 +54,8 @@ public class CitizenController : CreatureController
     private CitizenSpawnInfo? _spawnInfo;
     private CitizenDieInfo? _dieInfo;
     private static GameplayEventInfo? s_citizenDie;
+    // The marks' handlers, made once: enabling the citizen again allocates no delegate.
+    private System.Action<byte>? _onAttackHit, _onAttackShoot, _onAttackEnd, _onDieMark;
 
     public int Level => _level;
 
@@ -129,8 +132,12 @@ public class CitizenController : CreatureController
         Delete();
     }
 
-    /// <summary>Destroys the citizen; citizens never go back to the pool.</summary>
-    public void Delete() => Destroy(GameObject);
+    /// <summary>Destroys the citizen, or parks it in its pool when fallen creatures go back there (<see cref="MonoPool.ReturnFallenCreatures"/>).</summary>
+    public void Delete()
+    {
+        if (!MonoPool.TryReturnFallen(this))
+            Destroy(GameObject);
+    }
 
     // ---- lifecycle ----
 
@@ -139,10 +146,10 @@ public class CitizenController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent02 += h_AnimationAttackShoot;
-            _animationTransmitter.AnimationEvent03 += h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent05 += h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent02 += _onAttackShoot ??= h_AnimationAttackShoot;
+            _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
+            _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;
         }
     }
 
@@ -151,10 +158,10 @@ public class CitizenController : CreatureController
         base.OnDisable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 -= h_AnimationAttackHit;
-            _animationTransmitter.AnimationEvent02 -= h_AnimationAttackShoot;
-            _animationTransmitter.AnimationEvent03 -= h_AnimationAttackEnd;
-            _animationTransmitter.AnimationEvent05 -= h_AnimationDie;
+            _animationTransmitter.AnimationEvent01 -= _onAttackHit;
+            _animationTransmitter.AnimationEvent02 -= _onAttackShoot;
+            _animationTransmitter.AnimationEvent03 -= _onAttackEnd;
+            _animationTransmitter.AnimationEvent05 -= _onDieMark;
         }
     }
 
@@ -180,6 +187,16 @@ public class CitizenController : CreatureController
     {
         base.ResetForReuse();
         _chaseTimer = _cowardTimer = _runawayTimer = _aggroCooldownTimer = 0f;
+        // back to the template's own citizen: orders, path and level come with the next Init and SetLevel
+        _isCoward = _templateCoward;
+        _behaviourType = default;
+        _guardPosition = default;
+        _currentPathNode = null;
+        _pathDirection = default;
+        _player = null;
+        _level = 1;
+        _characteristicData = null;
+        _healthbar?.TurnOff();
     }
 
     // ---- tree ----
@@ -416,7 +433,7 @@ public class CitizenController : CreatureController
             return; // brought back before its clip ended: nothing fell
         if (_zombieTemplate is not null && _player.IsAlive() && UpgradeManager.Instance is UpgradeManager upgrades)
         {
-            int limit = (int)upgrades.GetData<PlayerUpgradeData>(UpgradeType.MaxZombie).Value;
+            int limit = (int)upgrades.ValueOf<PlayerUpgradeData>(UpgradeType.MaxZombie);
             if (_player!.ZombieCount < limit)
             {
                 ZombieController zombie = MonoPool.Instantiate(_zombieTemplate);
@@ -452,6 +469,7 @@ public class CitizenController : CreatureController
     {
         base.Awake();
         _reward = GetComponent<RewardComponent>();
+        _templateCoward = _isCoward;
     }
 
     // The brains that carry the reward to the player belong to the reward component.

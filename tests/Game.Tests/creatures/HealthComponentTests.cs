@@ -34,6 +34,35 @@ public class HealthComponentTests
         Assert.Equal(new[] { "change 100/100", "hit 70", "change 70/100", "hit -10", "change -10/100", "die" }, calls);
     }
 
+    [Fact]
+    public void Listeners_joining_or_leaving_during_a_hit_change_only_the_next_hit_and_leaving_takes_the_last_equal_one()
+    {
+        using var host = new HeadlessHost();
+        HealthComponent h = new GameObject("h").AddComponent<HealthComponent>();
+        h.Init(100);
+        var calls = new List<string>();
+        void A() => calls.Add("a");
+        void C() => calls.Add("c");
+        void B()
+        {
+            calls.Add("b");
+            h.OnHit -= B;
+            h.OnHit -= A;
+            h.OnHit += C;
+        }
+        h.OnHit += A;
+        h.OnHit += B;
+        h.OnHit += A;
+        h.OnHit += (System.Action)A + C; // a combined delegate joins as its parts
+
+        h.DealDamage(1);
+        h.DealDamage(1);
+        h.OnHit -= (System.Action)A + C;
+        h.DealDamage(1);
+
+        Assert.Equal(new[] { "a", "b", "a", "a", "c", "a", "a", "c", "c", "a", "c" }, calls);
+    }
+
     [Theory]
     [InlineData(70, 50u, 100)]  // capped at the maximum
     [InlineData(-10, 0u, 0)]    // healing from below zero starts at zero

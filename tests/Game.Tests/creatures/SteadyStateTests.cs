@@ -68,5 +68,61 @@ public class SteadyStateTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Bullets_flying_and_hitting_allocate_nothing_once_the_pool_holds_them()
+    {
+        using GameWorld world = GameWorld.Start();
+        CitizenController police = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Policeman")!, new Vector3(10f, 0f, 10f), Quaternion.Identity);
+        police.SetLevel(1);
+        ZombieController target = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(10f, 0f, 14f), Quaternion.Identity);
+        CombatComponent gun = police.GetComponent<CombatComponent>()!;
+        int hits = 0;
+        target.Health.OnHit += () => hits++;
+        void Shoot(int shots)
+        {
+            for (int i = 0; i < shots; i++)
+            {
+                target.Health.Init(1000); // the same figures on its bar each time: each is made once
+                gun.Shoot();
+                world.Host.RunFor(0.4);
+            }
+        }
+        Shoot(10); // the pool has made its bullets, the flash and the bar have played
+        int before = hits;
+        long bytes = System.GC.GetAllocatedBytesForCurrentThread();
+        Shoot(20);
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.True(hits - before >= 15, $"{hits - before} of 20 bullets hit");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_pooled_creature_handed_out_again_allocates_nothing_beyond_its_first_time_but_its_table_row()
+    {
+        using GameWorld world = GameWorld.Start();
+        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieSoldier")!;
+        void Round()
+        {
+            ZombieController z = Utility.MonoPool.MonoPool.Instantiate(template);
+            z.Transform.Position = new Vector3(6f, 0f, 6f);
+            z.Agent.Warp(z.Transform.Position);
+            z.SetLevel(1);
+            world.Host.Step(5);
+            z.Health.DealDamage(1); // flash, squash and bar
+            world.Host.RunFor(0.5);
+            Utility.MonoPool.MonoPool.Return(z);
+            world.Host.Step();
+        }
+        Round();
+        Round();
+        long bytes = System.GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Round();
+        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // Coming back costs nothing; the level's set-up keeps a copy of its table row (32 B), as tables hand out.
+        Assert.True(allocated <= 2 * 32, $"{allocated} B for two rounds");
+    }
+
     private const uint CITIZEN_HEALTH = 120;
 }

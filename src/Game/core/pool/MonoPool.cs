@@ -15,6 +15,15 @@ public static class MonoPool
 
     static MonoPool() => ProcessState.RegisterReset(Reset);
 
+    /// <summary>
+    /// Whether fallen citizens and zombies go back to their pools at the end of their death clips (true) or are
+    /// destroyed (false, the default). Off, each fall is rebuilt from its template when the next one is handed out
+    /// (about 43 KB of garbage each in the biggest fight); on, a parked creature comes back reset as new. Holders
+    /// of a creature across its death (spawners, zones) must then compare <see cref="MonoPoolComponent.Generation"/>
+    /// rather than ask whether it was destroyed. Back to false at every process reset.
+    /// </summary>
+    public static bool ReturnFallenCreatures { get; set; }
+
     /// <summary>Parent of every parked object; null until <see cref="Init"/> has run.</summary>
     public static Transform? Holder => _holder;
 
@@ -63,8 +72,18 @@ public static class MonoPool
         poolComponent.Return<T>();
     }
 
+    /// <summary>Gives back to the pool an object it made when <see cref="ReturnFallenCreatures"/> is on; false (nothing done) otherwise.</summary>
+    public static bool TryReturnFallen<T>(T component) where T : Component
+    {
+        if (!ReturnFallenCreatures || component.GetComponent<MonoPoolComponent>() is not MonoPoolComponent pooled)
+            return false;
+        pooled.Return<T>();
+        return true;
+    }
+
     private static void Reset()
     {
+        ReturnFallenCreatures = false;
         _monoPools.Clear();
         _holder = null;
     }

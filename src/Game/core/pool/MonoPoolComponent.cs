@@ -12,6 +12,9 @@ public class MonoPoolComponent : Behaviour
 {
     private Stack<Component>? _monoStack;
 
+    /// <summary>How many times the object has been parked: a holder that saw another number holds a different life of it.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Raised each time the object is reset for parking, after its transform was reset.</summary>
     public event Action? OnClear;
 
@@ -56,6 +59,7 @@ public class MonoPoolComponent : Behaviour
             return;
         }
         Clear();
+        Generation++;
         _monoStack.Push(entry);
         GameObject.SetActive(false);
         // Interface elements keep their local layout; anything else keeps its world pose.

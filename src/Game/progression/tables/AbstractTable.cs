@@ -11,12 +11,15 @@ public abstract class AbstractTable<T> : DatabaseTable where T : ATableData, new
     protected AbstractTable(string name) : base(name) { }
 
     /// <summary>A copy of row <paramref name="value"/>; an index past the end gives the last row.</summary>
-    public T GetDataByIndex(uint value)
+    public T GetDataByIndex(uint value) => RowAt(value).Copy<T>()!;
+
+    /// <summary>Row <paramref name="value"/> itself, as <see cref="GetDataByIndex"/> finds it, for readers that change nothing.</summary>
+    internal T RowAt(uint value)
     {
         int count = _data.Count;
         // Compared as floats on purpose: level 0 gives index uint.MaxValue, which must land on the last row too.
         int index = (float)value > (float)(count - 1) ? count - 1 : (int)value;
-        return _data[index].Copy<T>()!;
+        return _data[index];
     }
 
     public int GetCount() => _data.Count;

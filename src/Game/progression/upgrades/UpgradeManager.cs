@@ -95,6 +95,14 @@ public sealed class UpgradeManager : Behaviour
     public T GetData<T>(UpgradeType type) where T : ATableData, new()
         => TableOf<T>(type).GetDataByIndex(unchecked((uint)(_upgradeLevels[type] - 1)));
 
+    /// <summary>The value of the row in force, read without copying the row (the fight reads it at every rise and fall).</summary>
+    public float ValueOf<T>(UpgradeType type) where T : ATableData, IUpgradeData, new()
+        => TableOf<T>(type).RowAt(unchecked((uint)(_upgradeLevels[type] - 1))).Value;
+
+    /// <summary>The cost of the next level, read without copying its row (the screens check it at every payment).</summary>
+    public uint NextCostOf<T>(UpgradeType type) where T : ATableData, IUpgradeData, new()
+        => TableOf<T>(type).RowAt(unchecked((uint)_upgradeLevels[type])).Cost;
+
     /// <summary>A copy of the next level's row; at the highest level the last row again.</summary>
     public T GetNextData<T>(UpgradeType type) where T : ATableData, new()
         => TableOf<T>(type).GetDataByIndex(unchecked((uint)_upgradeLevels[type]));

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Creatures;
+using Gameplay;
+using Gameplay.Content;
+using Utility.MonoPool;
+using Xunit;
+
+namespace Game.Tests.World;
+
+/// <summary>Fallen citizens and zombies parked in their pools (the choice off by default) come back as new ones.</summary>
+public class FallenCreaturePoolTests
+{
+    [Fact]
+    public void A_fallen_citizen_parked_in_its_pool_comes_back_as_a_new_one_and_hunts_like_one()
+    {
+        using GameWorld world = GameWorld.Start();
+        MonoPool.ReturnFallenCreatures = true;
+        Template<CitizenController> template = TemplateCatalog.Get<CitizenController>("Policeman")!;
+        CitizenController first = MonoPool.Instantiate(template);
+        first.Transform.Position = Town.Corner;
+        first.SetLevel(3);
+        first.SetCowardBehaviour();
+        first.Init(BehaviourType.Guard, world.Player, Town.Corner);
+        world.Host.Step(5);
+        int generation = first.GetComponent<MonoPoolComponent>()!.Generation;
+
+        first.Health.DealDamage(100_000);
+        Assert.True(world.Host.RunUntil(() => !first.GameObject.ActiveInHierarchy, 3), "parked at the end of its death clip");
+        Assert.True(first.IsAlive());
+        Assert.Equal(generation + 1, first.GetComponent<MonoPoolComponent>()!.Generation);
+
+        CitizenController again = MonoPool.Instantiate(template);
+        Assert.Same(first, again);
+        Assert.False(again.IsCoward);
+        Assert.Null(again.Characteristics);
+        Assert.Equal(1, again.Level);
+        Assert.True(again.Agent.Enabled);
+        Assert.Null(again.CurrentAnimation);
+        Vector3 at = Town.Corner + new Vector3(-3f, 0f, 0f);
+        again.Transform.Position = at;
+        again.SetLevel(1);
+        again.Init(BehaviourType.Hunt, world.Player);
+        world.Host.RunFor(1);
+
+        Assert.False(again.IsDied);
+        Assert.True(Vector3.Distance(again.Transform.Position, world.Player.Transform.Position)
+            < Vector3.Distance(at, world.Player.Transform.Position) - 0.5f, "it walks to the player");
+    }
+
+    [Fact]
+    public void A_fallen_zombie_parked_in_its_pool_comes_back_in_its_kinds_own_colours_with_every_part_on()
+    {
+        using GameWorld world = GameWorld.Start();
+        MonoPool.ReturnFallenCreatures = true;
+        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        ZombieController fresh = MonoPool.Instantiate(template);
+        var own = Shirt(fresh);
+        MonoPool.Return(fresh);
+        CitizenController civilian = Town.Citizen(world, "Civilian", Town.Corner);
+
+        ZombieController zombie = MonoPool.Instantiate(template);
+        zombie.Transform.Position = Town.Corner;
+        zombie.WearClothesOf(civilian);
+        zombie.Init();
+        zombie.SetLevel(1);
+        Assert.True(world.Host.RunUntil(() => zombie.HasRisen, 5), "it rises");
+        Assert.NotEqual(own, Shirt(zombie));
+        zombie.Health.DealDamage(100_000);
+        Assert.True(world.Host.RunUntil(() => !zombie.GameObject.ActiveInHierarchy, 3), "parked at the end of its death clip");
+
+        ZombieController again = MonoPool.Instantiate(template);
+        Assert.Same(zombie, again);
+        Assert.Equal(own, Shirt(again));
+        Assert.Null(again.Player);
+        Assert.True(again.Agent.Enabled && again.Health.Enabled && again.GetComponent<CombatComponent>()!.Enabled);
+        Assert.True(again.GetComponent<Engine.Physics.Collider>()!.Enabled);
+    }
+
+    private static Engine.Rendering.Color Shirt(CreatureController c)
+    {
+        foreach (Engine.Rendering.MeshRenderer r in c._view!.GetComponent<Engine.Animation.Rigs.Rig>()!.Renderers)
+        {
+            if (r.GameObject.Name == "TorsoMesh")
+                return r.Material.Color;
+        }
+        throw new Xunit.Sdk.XunitException("no shirt");
+    }
+}
