@@ -1,5 +1,5 @@
-using System.Linq;
 using System.IO;
+using System.Linq;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
