@@ -67,7 +67,7 @@ public sealed class TownSuite : IBenchSuite
     }
 
     // The bench ships no content of its own: the repository's, found above the executable.
-    private static void UseRepositoryContent()
+    internal static void UseRepositoryContent()
     {
         for (DirectoryInfo? d = new(System.AppContext.BaseDirectory); d is not null; d = d.Parent)
         {
