@@ -145,6 +145,43 @@ public sealed class TownItemsPlayTests
     }
 
     [Fact]
+    public void Stepping_on_the_home_pads_opens_their_upgrade_screens_and_a_shut_lair_pad_opens_nothing()
+    {
+        using GameWorld world = GameWorld.Start(TownScene.NAME);
+        world.Host.Step();
+        var log = new List<string>();
+        void OnPlayer(ShowPlayerUpgradeScreenInfo? i) => log.Add("player");
+        void OnZombie(ShowZombieUpgradeScreenInfo? i) => log.Add("zombie");
+        EventHolder<ShowPlayerUpgradeScreenInfo>.AddListener(OnPlayer!, false);
+        EventHolder<ShowZombieUpgradeScreenInfo>.AddListener(OnZombie!, false);
+        var mark = new GameObject("mark");
+        world.Host.InputSource = new AutoplayBot(_ => mark.Transform) { Reach = 0.3f };
+        try
+        {
+            foreach ((string pad, string opened) in new[] { ("HomePlayerPad", "player"), ("HomeZombiePad", "zombie") })
+            {
+                TownMap.Pad p = TownScene.Map.Pads.Single(x => x.Id == pad);
+                mark.Transform.Position = new Vector3(p.At[0], 0f, p.At[1]);
+                Assert.True(world.Host.RunUntil(() => log.Contains(opened), 20.0), $"{pad} never opened its screen");
+            }
+            // a lair's pad is shut while its lair stands: teleported onto it, the player opens nothing
+            log.Clear();
+            world.Host.InputSource = null;
+            TownMap.Pad shut = TownScene.Map.Pads.Single(x => x.Id == "B-2 PlayerPad");
+            world.Player.Agent.Warp(new Vector3(shut.At[0], 0f, shut.At[1]));
+            world.Host.Step();
+            Assert.True(Game.Tests.World.Town.Flat(world.Player.Transform.Position, new Vector3(shut.At[0], 0f, shut.At[1])) < 1f);
+            world.Host.RunFor(0.3);
+            Assert.Empty(log);
+        }
+        finally
+        {
+            EventHolder<ShowPlayerUpgradeScreenInfo>.RemoveListener(OnPlayer!);
+            EventHolder<ShowZombieUpgradeScreenInfo>.RemoveListener(OnZombie!);
+        }
+    }
+
+    [Fact]
     public void The_last_of_the_four_gates_and_three_lairs_falling_in_the_town_shows_the_win()
     {
         var store = new MemoryStore();
