@@ -92,7 +92,7 @@ public sealed class TownSuite : IBenchSuite
 
     private static void Walk(HeadlessHost host, BenchOutput output)
     {
-        (bool done, double seconds, List<double> samples, double alloc) = Lap(host, s_lap, null);
+        (bool done, double seconds, List<double> samples, double alloc) = Lap(host, s_lap, null, 180);
         output.Report("town.lap_done", done ? 1 : 0);
         output.Report("town.lap_seconds", seconds);
         output.Report("town.walk_frame_ms_p50", Measure.Median(samples));
@@ -122,7 +122,7 @@ public sealed class TownSuite : IBenchSuite
         host.Step();
         int raised = player.ZombieCount;
 
-        (bool done, double seconds, List<double> samples, double alloc) = Lap(host, s_ring, player);
+        (bool done, double seconds, List<double> samples, double alloc) = Lap(host, s_ring, player, 480);
         output.Report("town.horde_raised", raised);
         output.Report("town.horde_at_end", player.ZombieCount);
         output.Report("town.horde_lap_done", done ? 1 : 0);
@@ -133,7 +133,7 @@ public sealed class TownSuite : IBenchSuite
     }
 
     // The bot's joystick round the marks; a player given is kept standing, as the lose screen would end the lap.
-    private static (bool Done, double Seconds, List<double> Samples, double Alloc) Lap(HeadlessHost host, Vector2[] lap, PlayerController? keep)
+    private static (bool Done, double Seconds, List<double> Samples, double Alloc) Lap(HeadlessHost host, Vector2[] lap, PlayerController? keep, int maxSeconds)
     {
         var marks = new Transform[lap.Length];
         for (int i = 0; i < lap.Length; i++)
@@ -151,12 +151,12 @@ public sealed class TownSuite : IBenchSuite
         }
         host.InputSource = new AutoplayBot(Target) { Reach = 2f };
 
-        const int MAX_FRAMES = 60 * 240;
-        var samples = new List<double>(MAX_FRAMES);
+        int maxFrames = 60 * maxSeconds;
+        var samples = new List<double>(maxFrames);
         long alloc = 0;
         int measured = 0;
         int frames = 0;
-        for (; frames < MAX_FRAMES && next < marks.Length; frames++)
+        for (; frames < maxFrames && next < marks.Length; frames++)
         {
             if (keep is not null && keep.Health.CurrentHealth < keep.Health.MaxHealth / 2)
                 keep.Health.Heal((uint)keep.Health.MaxHealth);
