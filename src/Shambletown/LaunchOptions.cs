@@ -21,7 +21,7 @@ public sealed class LaunchOptions
           --window WxH        window size in pixels (default 1280x720)
           --stats             print name: value lines at exit
           --plan FILE         draw the town's plan as a PNG and exit
-          --debug             start with the F3 debug overlay shown; F5 re-reads the tables, F6 reloads the town file
+          --debug             start with the F3 debug overlay shown; F5 re-reads the tables, F6 raises a zombie, F7 reloads the town file
           --help              this text
         """;
 

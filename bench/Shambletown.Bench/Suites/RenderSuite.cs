@@ -17,7 +17,9 @@ namespace Shambletown.Bench.Suites;
 /// <summary>
 /// The window's cost, measured in a real window (run it under a virtual display at 1280×720): a 60-building town
 /// with roads, pavements, trees and lamp posts, walking 12-part rigs each with a health bar, 30 particle systems and
-/// a HUD; then a bare baseline drawing as many boxes as the rigs have parts in one instanced call.
+/// a HUD; then a bare baseline drawing as many boxes as the rigs have parts in one instanced call. First of all, the
+/// real town at the game's own camera: the player at the home base with 60 zombies round him and 40 citizens in view,
+/// kept topped up as they fall, with their bars, brains and the game's screens (<c>render.town_*</c>).
 /// </summary>
 public sealed class RenderSuite : IBenchSuite
 {
@@ -30,6 +32,18 @@ public sealed class RenderSuite : IBenchSuite
 
     public void Run(BenchOutput output)
     {
+        Dictionary<string, double> town = RunTown();
+        output.Report("render.town_fps_p50", town.GetValueOrDefault("fps_p50"));
+        output.Report("render.town_fps_p5", town.GetValueOrDefault("fps_p5"));
+        output.Report("render.town_draw_ms_per_frame", town.GetValueOrDefault("draw_ms_per_frame"));
+        output.Report("render.town_sim_ms_per_frame", town.GetValueOrDefault("sim_ms_per_frame"));
+        output.Report("render.town_ui_ms_per_frame", town.GetValueOrDefault("ui_ms_per_frame"));
+        output.Report("render.town_alloc_bytes_per_frame", town.GetValueOrDefault("alloc_bytes_per_frame"));
+        output.Report("render.town_zombies", s_townZombies);
+        output.Report("render.town_citizens", s_townCitizens);
+        if (System.Environment.GetEnvironmentVariable("RENDER_TOWN_ONLY") == "1")
+            return;
+
         Dictionary<string, double> scene120 = RunScene(120);
         int parts = s_lastParts;
         output.Report("render.fps_p50", scene120["fps_p50"]);
@@ -91,6 +105,103 @@ public sealed class RenderSuite : IBenchSuite
         for (int pair = 0; pair < PAIRS; pair++)
             bare += 1000.0 / RunScene(0, DAMAGE_NUMBERS, bare: true)["fps_p50"] - 1000.0 / RunScene(0, 0, bare: true)["fps_p50"];
         output.Report("render.damage_numbers_bare_frame_ms", bare / PAIRS);
+    }
+
+    private const string TOWN_SCENE = "render-town";
+    private static double s_townZombies;
+    private static double s_townCitizens;
+
+    private static Dictionary<string, double> RunTown()
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var values = new Dictionary<string, double>(StringComparer.Ordinal);
+            using (var runtime = new Runtime(new Engine.Storage.MemoryStore()))
+            {
+                var options = new DesktopRunOptions
+                {
+                    Width = WIDTH,
+                    Height = HEIGHT,
+                    Frames = WARM_UP + FRAMES,
+                    WarmUpFrames = WARM_UP,
+                    Stats = true,
+                    Title = "render bench: town",
+                };
+                DesktopHost.Run(runtime, options, () =>
+                {
+                    Rng.Seed(21);
+                    TownSuite.UseRepositoryContent();
+                    GameSetup.Install();
+                    SceneManager.Register(TOWN_SCENE, scene =>
+                    {
+                        TownScene.Build(scene);
+                        new GameObject("Crowd").AddComponent<Crowd>();
+                    });
+                    SceneManager.LoadScene(TOWN_SCENE);
+                }, (name, value) => values[name] = value);
+            }
+            if (values.ContainsKey("fps_p50") || attempt == 2)
+                return values;
+            System.Threading.Thread.Sleep(1000);
+        }
+    }
+
+    /// <summary>Keeps 60 zombies round the player and 40 citizens in the camera's view, each raised the game's way.</summary>
+    private sealed class Crowd : Behaviour
+    {
+        private const int ZOMBIES = 60;
+        private const int CITIZENS = 40;
+        private static readonly string[] s_zombieKinds = { "ZombieCivilian", "ZombiePoliceman", "ZombieSoldier" };
+        private static readonly string[] s_citizenKinds = { "Civilian", "Civilian", "Policeman", "Soldier" };
+        private readonly List<Gameplay.CitizenController> _citizens = new(CITIZENS);
+        private Template<Gameplay.CitizenController>[] _templates = Array.Empty<Template<Gameplay.CitizenController>>();
+        private int _next;
+        private long _zombieSum, _citizenSum, _frames;
+
+        protected override void Start() => _templates = Array.ConvertAll(s_citizenKinds, k => TemplateCatalog.Get<Gameplay.CitizenController>(k)!);
+
+        protected override void Update()
+        {
+            Gameplay.PlayerController? player = EventHolder.EventHolder<EventHolder.PlayerSpawnInfo>.CurrentInfo?.PlayerController;
+            if (!player.IsAlive())
+                return;
+            Gameplay.HealthComponent health = player!.Health;
+            if (health.CurrentHealth < health.MaxHealth / 2)
+                health.Heal((uint)health.MaxHealth); // the lose screen would end the fight
+            Vector3 home = player.Transform.Position;
+            for (int guard = 0; player.ZombieCount < ZOMBIES && guard < 4; guard++)
+                ZombieRaiseKey.Raise(s_zombieKinds[_next++ % s_zombieKinds.Length], 1, Around(home, 2f, 5f, 0f), Quaternion.Identity);
+            for (int i = _citizens.Count - 1; i >= 0; i--)
+            {
+                Gameplay.CitizenController c = _citizens[i];
+                if (!c.IsAlive() || !c.GameObject.ActiveInHierarchy || c.IsDied)
+                    _citizens.RemoveAt(i);
+            }
+            for (int guard = 0; _citizens.Count < CITIZENS && guard < 4; guard++)
+            {
+                Gameplay.CitizenController c = Utility.MonoPool.MonoPool.Instantiate(_templates[_next++ % _templates.Length]);
+                Vector3 at = Around(home, 6f, 11f, 4f);
+                c.Transform.SetPositionAndRotation(at, Quat.Euler(0f, 180f, 0f));
+                c.Agent.Warp(at);
+                c.SetLevel(1);
+                c.Init(Gameplay.BehaviourType.Guard, player, at);
+                _citizens.Add(c);
+            }
+            _zombieSum += player.ZombieCount;
+            _citizenSum += _citizens.Count;
+            _frames++;
+            s_townZombies = (double)_zombieSum / _frames;
+            s_townCitizens = (double)_citizenSum / _frames;
+        }
+
+        // A walkable point between two distances from the player, shifted north (into the view) by ahead metres.
+        private Vector3 Around(Vector3 centre, float near, float far, float ahead)
+        {
+            float angle = Rng.Range(0f, MathF.Tau);
+            float r = Rng.Range(near, far);
+            Vector3 at = centre + new Vector3(MathF.Cos(angle) * r, 0f, MathF.Sin(angle) * r * 0.6f + ahead);
+            return Engine.Navigation.NavMesh.SamplePosition(at, out Engine.Navigation.NavMeshHit hit, 4f) ? hit.Position : centre;
+        }
     }
 
     private const int DAMAGE_NUMBERS = 60;

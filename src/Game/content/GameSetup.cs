@@ -26,7 +26,7 @@ public static class GameSetup
     public const string START_SCENE = HarbexScene.NAME;
 
     /// <summary>Where play starts after the intro.</summary>
-    public const string PLAY_SCENE = ArenaScene.NAME; // until the town is built, the arena is where play starts
+    public const string PLAY_SCENE = TownScene.NAME;
 
     /// <summary>The built-in bot for <paramref name="scene"/> (for the intro, the scene it leads to): it feeds the joystick the way a player would.</summary>
     public static Engine.Input.IInputSource CreateAutoplay(string scene)

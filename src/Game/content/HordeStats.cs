@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Engine;
 using EventHolder;
 using Manager;
@@ -8,8 +9,9 @@ namespace Gameplay.Content;
 /// <summary>
 /// Counts the horde's run for <c>--stats</c> from the bus: citizens killed (a citizen announced dead whose health is
 /// gone; one removed alive by its zone does not count), zombies risen, the largest horde the player led, the money
-/// earned (every rise of the balance), and the brains through <see cref="BrainSpawned"/> and <see cref="BrainPaid"/>.
-/// Lives on the managers' object; nothing here allocates per message.
+/// earned (every rise of the balance), the brains through <see cref="BrainSpawned"/> and <see cref="BrainPaid"/>;
+/// and the town's state: the level of the zone on, the gates and lairs saved as fallen, the citizens alive.
+/// Lives on the managers' object; nothing here allocates per message but a fall, which reads the save.
 /// </summary>
 public sealed class HordeStats : Behaviour
 {
@@ -21,6 +23,17 @@ public sealed class HordeStats : Behaviour
     public const string BRAINS_IN_FLIGHT = "brains_in_flight";
     public const string MONEY_EARNED = "money_earned";
 
+    /// <summary>The level of the zone on (0 in a scene without zones).</summary>
+    public const string ZONE = "zone";
+
+    /// <summary>Gates saved as fallen, from this run and the ones before.</summary>
+    public const string GATES_FALLEN = "gates_fallen";
+
+    /// <summary>Lairs saved as opened, from this run and the ones before.</summary>
+    public const string LAIRS_FALLEN = "lairs_fallen";
+
+    public const string CITIZENS_ALIVE = "citizens_alive";
+
     private static int s_brainsSpawned;
     private static int s_brainsPaid;
 
@@ -28,6 +41,11 @@ public sealed class HordeStats : Behaviour
     private readonly Action<ZombieSpawnInfo> _onZombieSpawn;
     private readonly Action<MoneyChangeInfo> _onMoneyChange;
     private readonly Action<PlayerSpawnInfo> _onPlayerSpawn;
+    private readonly Action<CitizenSpawnInfo> _onCitizenSpawn;
+    private readonly Action<ZoneEnterInfo> _onZoneEnter;
+    private readonly Action<GameplayEventInfo> _onGameplayEvent;
+    private readonly List<CitizenController> _alive = new(64);
+    private int _aliveShown = -1;
     private PlayerController? _player;
     private uint _money;
     private int _hordeMax;
@@ -41,6 +59,9 @@ public sealed class HordeStats : Behaviour
         _onZombieSpawn = h_ZombieSpawn;
         _onMoneyChange = h_MoneyChange;
         _onPlayerSpawn = h_PlayerSpawn;
+        _onCitizenSpawn = h_CitizenSpawn;
+        _onZoneEnter = h_ZoneEnter;
+        _onGameplayEvent = h_GameplayEvent;
     }
 
     /// <summary>A brain pickup popped out of a reward; call once per brain.</summary>
@@ -65,11 +86,17 @@ public sealed class HordeStats : Behaviour
         GameStats.Add(MONEY_EARNED, 0);
         GameStats.Set(HORDE_MAX, Math.Max(_hordeMax, GameStats.Get(HORDE_MAX)));
         PublishBrains();
+        GameStats.Add(ZONE, 0);
+        GameStats.Add(CITIZENS_ALIVE, 0);
+        PublishFallen();
         _money = GameManager.Instance is { MoneyWallet: { } wallet } ? wallet.Amount : EventHolder<MoneyChangeInfo>.CurrentInfo?.Value ?? 0;
         EventHolder<CitizenDieInfo>.AddListener(_onCitizenDie, false);
         EventHolder<ZombieSpawnInfo>.AddListener(_onZombieSpawn, false);
         EventHolder<MoneyChangeInfo>.AddListener(_onMoneyChange, false);
         EventHolder<PlayerSpawnInfo>.AddListener(_onPlayerSpawn, true);
+        EventHolder<CitizenSpawnInfo>.AddListener(_onCitizenSpawn, false);
+        EventHolder<ZoneEnterInfo>.AddListener(_onZoneEnter, false);
+        EventHolder<GameplayEventInfo>.AddListener(_onGameplayEvent, false);
     }
 
     protected override void OnDisable()
@@ -78,11 +105,59 @@ public sealed class HordeStats : Behaviour
         EventHolder<ZombieSpawnInfo>.RemoveListener(_onZombieSpawn);
         EventHolder<MoneyChangeInfo>.RemoveListener(_onMoneyChange);
         EventHolder<PlayerSpawnInfo>.RemoveListener(_onPlayerSpawn);
+        EventHolder<CitizenSpawnInfo>.RemoveListener(_onCitizenSpawn);
+        EventHolder<ZoneEnterInfo>.RemoveListener(_onZoneEnter);
+        EventHolder<GameplayEventInfo>.RemoveListener(_onGameplayEvent);
     }
 
     // The player adds a risen zombie to its roster inside the spawn message, after this listener, so the size of
     // the horde is read once a frame rather than in the message.
-    protected override void LateUpdate() => SampleHorde();
+    protected override void LateUpdate()
+    {
+        SampleHorde();
+        SampleCitizens();
+    }
+
+    // A citizen leaves the count when it dies, is taken away, goes back to the pool or goes with its scene.
+    private void SampleCitizens()
+    {
+        for (int i = _alive.Count - 1; i >= 0; i--)
+        {
+            CitizenController c = _alive[i];
+            if (!c.IsAlive() || c.IsDied || !c.GameObject.ActiveInHierarchy)
+                _alive.RemoveAt(i);
+        }
+        if (_alive.Count == _aliveShown)
+            return;
+        _aliveShown = _alive.Count;
+        GameStats.Set(CITIZENS_ALIVE, _aliveShown);
+    }
+
+    private void h_CitizenSpawn(CitizenSpawnInfo? info)
+    {
+        if (info?.CitizenController is { } citizen && !_alive.Contains(citizen))
+            _alive.Add(citizen);
+    }
+
+    private void h_ZoneEnter(ZoneEnterInfo? info)
+    {
+        if (info?.ZoneController is { } zone)
+            GameStats.Set(ZONE, zone.Level);
+    }
+
+    private void h_GameplayEvent(GameplayEventInfo? info)
+    {
+        if (info?.GameplayEvent is GameplayEvent.GateDestroy or GameplayEvent.LairDestroy)
+            PublishFallen();
+    }
+
+    private static void PublishFallen()
+    {
+        if (SaveManager.Instance is not SaveManager saves)
+            return;
+        GameStats.Set(GATES_FALLEN, saves.Load<GateData>().Gates.Count);
+        GameStats.Set(LAIRS_FALLEN, saves.Load<LairData>().Lairs.Count);
+    }
 
     private void SampleHorde()
     {
@@ -95,7 +170,19 @@ public sealed class HordeStats : Behaviour
         GameStats.Set(HORDE_MAX, count);
     }
 
-    private void h_PlayerSpawn(PlayerSpawnInfo? info) => _player = info?.PlayerController;
+    // A new scene's player: its zone of level 1 switches itself on without a word, and the fallen are read again.
+    private void h_PlayerSpawn(PlayerSpawnInfo? info)
+    {
+        _player = info?.PlayerController;
+        int level = 0;
+        foreach (ZoneController zone in FindObjectsOfType<ZoneController>())
+        {
+            if (zone.Level == 1)
+                level = 1;
+        }
+        GameStats.Set(ZONE, level);
+        PublishFallen();
+    }
 
     private void h_CitizenDie(CitizenDieInfo? info)
     {

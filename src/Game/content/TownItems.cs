@@ -8,9 +8,9 @@ namespace Gameplay.Content;
 /// Builders of the town's playing items by kind ("Gate", "Lair", "Crate", "Bin", "Car", "Healer", "PlayerPad",
 /// "ZombiePad", "Spawner", "Zone", "PathNode"). The scene makes each item's object (named after its identifier, at
 /// its place and heading) and hands it to the builder registered for its kind, which adds the item's components.
-/// A kind with no builder gets a marked stand-in (<see cref="TownStandIns"/>), so the town can be walked and seen
-/// before its parts exist. Links to other items go through <see cref="TownBuild.Find"/>, and work that needs every
-/// item in place (linking path nodes) through <see cref="TownBuild.Later"/>.
+/// The shipped builders are <see cref="TownItemsBuilders"/>; a kind with no builder gets only its object, marked as a
+/// stand-in (<see cref="TownStandIns"/>). Links to other items go through <see cref="TownBuild.Find"/>, and work that
+/// needs every item in place (linking path nodes) through <see cref="TownBuild.Later"/>.
 /// </summary>
 public static class TownItems
 {

@@ -6,12 +6,12 @@ using Engine.Input;
 namespace Gameplay.Content;
 
 /// <summary>
-/// F6 (with --debug): reads content/scenes/town.json again and, when it passes every check, rebuilds the town from it
+/// F7 (with --debug): reads content/scenes/town.json again and, when it passes every check, rebuilds the town from it
 /// for quick layout work. A file that fails leaves the running town as it is, with its one error in the log.
 /// </summary>
 public sealed class TownReloadKey : Behaviour
 {
-    public const Key KEY = Key.F6;
+    public const Key KEY = Key.F7;
 
     protected override void Update()
     {

@@ -11,8 +11,8 @@ namespace Gameplay.Content;
 /// <summary>
 /// The town (<c>--scene town</c>), built from content/scenes/town.json: the ground and its painted blocks, the walls,
 /// buildings and props as static geometry, the walkable ground baked around them, then the playing items through
-/// <see cref="TownItems"/> (real builders where registered, stand-ins elsewhere), the zone-transition triggers on
-/// both sides of every gate, the spawn point and the camera.
+/// <see cref="TownItems"/> (<see cref="TownItemsBuilders"/>), the zone-transition triggers on both sides of every
+/// gate, the spawn point and the camera.
 /// </summary>
 public static class TownScene
 {
@@ -36,7 +36,11 @@ public static class TownScene
 
     public static void UseMap(TownMap map) => s_map = map;
 
-    public static void Register() => SceneManager.Register(NAME, Build, BUILD_INDEX);
+    public static void Register()
+    {
+        TownItemsBuilders.Register();
+        SceneManager.Register(NAME, Build, BUILD_INDEX);
+    }
 
     public static void Build(Scene scene) => Build(Map);
 
@@ -104,24 +108,24 @@ public static class TownScene
     {
         var build = new TownBuild(map);
         foreach (TownMap.Zone z in map.Zones)
-            TownItems.Build("Zone", Host(build, z.Id, "Zone", (z.Min[0] + z.Max[0]) * 0.5f, (z.Min[1] + z.Max[1]) * 0.5f, 0f), z, build, TownStandIns.Zone);
+            TownItems.Build("Zone", Host(build, z.Id, "Zone", (z.Min[0] + z.Max[0]) * 0.5f, (z.Min[1] + z.Max[1]) * 0.5f, 0f), z, build, TownStandIns.Nothing);
         foreach (TownMap.PathNode n in map.PathNodes)
             TownItems.Build("PathNode", Host(build, n.Id, "PathNode", n.At[0], n.At[1], 0f), n, build, TownStandIns.Nothing);
         foreach (TownMap.Healer h in map.Healers)
-            TownItems.Build("Healer", Host(build, h.Id, "Healer", h.At[0], h.At[1], 0f), h, build, TownStandIns.Healer);
+            TownItems.Build("Healer", Host(build, h.Id, "Healer", h.At[0], h.At[1], 0f), h, build, TownStandIns.Nothing);
         foreach (TownMap.Pad p in map.Pads)
-            TownItems.Build(p.Kind, Host(build, p.Id, p.Kind, p.At[0], p.At[1], 0f), p, build, TownStandIns.Pad);
+            TownItems.Build(p.Kind, Host(build, p.Id, p.Kind, p.At[0], p.At[1], 0f), p, build, TownStandIns.Nothing);
         foreach (TownMap.Lair l in map.Lairs)
-            TownItems.Build("Lair", Host(build, l.Id, "Lair", l.At[0], l.At[1], l.Yaw), l, build, TownStandIns.Lair);
+            TownItems.Build("Lair", Host(build, l.Id, "Lair", l.At[0], l.At[1], l.Yaw), l, build, TownStandIns.Nothing);
         foreach (TownMap.Gate g in map.Gates)
         {
-            TownItems.Build("Gate", Host(build, g.Id, "Gate", g.At[0], g.At[1], g.Yaw), g, build, TownStandIns.Gate);
+            TownItems.Build("Gate", Host(build, g.Id, "Gate", g.At[0], g.At[1], g.Yaw), g, build, TownStandIns.Nothing);
             Transitions(build, g);
         }
         for (int i = 0; i < map.Boxes.Count; i++)
         {
             TownMap.Box b = map.Boxes[i];
-            TownItems.Build(b.Kind, Host(build, $"Box {i}", b.Kind, b.At[0], b.At[1], b.Yaw), b, build, TownStandIns.Box);
+            TownItems.Build(b.Kind, Host(build, $"Box {i}", b.Kind, b.At[0], b.At[1], b.Yaw), b, build, TownStandIns.Nothing);
         }
         foreach (TownMap.Spawner s in map.Spawners)
             TownItems.Build("Spawner", Host(build, s.Id, "Spawner", s.At[0], s.At[1], s.Yaw), s, build, TownStandIns.Nothing);
@@ -159,6 +163,6 @@ public static class TownScene
         box.Size = new Vector3(width, 2f, 1.2f);
         box.Center = new Vector3(0f, 1f, 0f);
         ZoneTransition transition = go.AddComponent<ZoneTransition>();
-        build.Later(() => transition._zoneController = build.Find(zoneId)?.GetComponent<ZoneController>());
+        build.Later(() => transition._zoneController = TownItemsBuilders.ZoneOf(build, zoneId));
     }
 }

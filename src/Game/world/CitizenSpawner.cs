@@ -36,6 +36,9 @@ public class CitizenSpawner : Behaviour
     // A one-shot spawner whose moment has come but whose player is not known yet creates when the player arrives.
     private bool _oneShotDue;
 
+    // What the scene adds to each citizen created here (the tutorial's marker over its citizens).
+    internal System.Action<CitizenController>? _onCreated;
+
     public SpawnerType SpawnerType => _spawnerType;
 
     /// <summary>The type of the citizens the spawner's template makes.</summary>
@@ -74,6 +77,7 @@ public class CitizenSpawner : Behaviour
                 citizen.Init(_behaviourType, _player!);
                 break;
         }
+        _onCreated?.Invoke(citizen);
         return citizen;
     }
 

@@ -1,4 +1,5 @@
 using System.IO;
+using System.Linq;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -86,7 +87,7 @@ public sealed class TownMapTests
     }
 
     [Fact]
-    public void The_shipped_town_passes_and_builds_its_gates_lairs_and_transitions()
+    public void The_shipped_town_builds_every_item_for_real_with_no_stand_in_left()
     {
         using var host = new HeadlessHost();
         GameSetup.Install();
@@ -94,14 +95,25 @@ public sealed class TownMapTests
         SceneManager.LoadScene(TownScene.NAME);
         host.Step();
 
-        foreach (string id in new[] { "G1-2", "G2-3", "G3-4", "G4-1" })
-            Assert.NotNull(GameObject.Find($"Gate {id}{TownStandIns.MARK}"));
-        foreach (string id in new[] { "B-2", "B-3", "B-4" })
-            Assert.NotNull(GameObject.Find($"Lair {id}{TownStandIns.MARK}"));
+        TownMap map = TownScene.Map;
+        Assert.Empty(System.Array.FindAll(EngineObject.FindObjectsOfType<Transform>(), t => t.GameObject.Name.EndsWith(TownStandIns.MARK, System.StringComparison.Ordinal)));
+        Assert.Equal(new[] { "G1-2", "G2-3", "G3-4", "G4-1" }, EngineObject.FindObjectsOfType<GateController>().Select(g => g.Id).Order());
+        Assert.Equal(new[] { "B-2", "B-3", "B-4" }, EngineObject.FindObjectsOfType<LairController>().Select(l => l.Id).Order());
+        Assert.Equal(map.Boxes.Count, EngineObject.FindObjectsOfType<BoxController>().Count(b => b is not LairController));
+        Assert.Equal(map.PathNodes.Count, EngineObject.FindObjectsOfType<CitizenPathNode>().Length);
+        Assert.Equal(map.Zones.Select(z => z.Name).Order(), EngineObject.FindObjectsOfType<ZoneController>().Select(z => z.GameObject.Name).Order());
         ZoneTransition[] transitions = EngineObject.FindObjectsOfType<ZoneTransition>();
         Assert.Equal(8, transitions.Length);
         Assert.All(transitions, t => Assert.NotNull(t._zoneController));
+        // a gate shows the level of the zone behind it and has the file's hit points
+        GateController g23 = EngineObject.FindObjectsOfType<GateController>().Single(g => g.Id == "G2-3");
+        Assert.Equal((3, 3000), (g23.Level, g23.Health.MaxHealth));
+        // a swing node links to its parallel node; a patrolling spawner starts at its node
+        CitizenPathNode swing = GameObject.Find("PathNode P1AA-4")!.GetComponent<CitizenPathNode>()!;
+        Assert.Equal(("PathNode P1AA-5", "PathNode P1AA-3", "PathNode P1BA-8"), (swing.ForwardNode!.GameObject.Name, swing.BackwardNode!.GameObject.Name, swing.ParallelNode!.GameObject.Name));
+        Assert.True(swing.IsSwingPath);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
+        Assert.Equal(0, host.Log.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -127,7 +139,7 @@ public sealed class TownMapTests
             Assert.True(TownReloadKey.Reload());
             host.Step();
             Assert.Single(TownScene.Map.Gates);
-            Assert.NotNull(GameObject.Find($"Lair B-2{TownStandIns.MARK}"));
+            Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
         }
         finally
         {

@@ -32,7 +32,7 @@ public sealed class TownPlayTests
             EventHolder<ZoneEnterInfo>.RemoveListener(OnEnter);
         }
 
-        Assert.Equal("Zone Z1", announced!.GameObject.Name);
+        Assert.Equal("Maple Row", announced!.GameObject.Name);
         Assert.True(world.Player.Agent.IsOnNavMesh);
     }
 
