@@ -13,7 +13,7 @@ namespace Gameplay.Content;
 /// names, so the rules can sit beside the code that reads a record without touching the record's class.
 /// </summary>
 /// <example><code>
-/// new ContentRules&lt;ArenaSettings&gt;().Range(nameof(ArenaSettings.Size), 16, 200).Range(nameof(ArenaSettings.Dummies), 0, 100)
+/// new ContentRules&lt;ArenaSettings&gt;().Range(nameof(ArenaSettings.Size), 16, 200).Range(nameof(ArenaSettings.StreetWidth), 0.5, 20)
 /// </code></example>
 public sealed class ContentRules<T>
 {
