@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Engine;
 using EventHolder;
 using Game.Tests.Creatures;
+using Game.Tests.World;
 using Gameplay;
 using Gameplay.Autoplay;
 using Gameplay.Content;
@@ -81,5 +82,27 @@ public class ArenaPlayTests
         {
             EventHolder<CitizenDieInfo>.RemoveListener(OnCitizenDie);
         }
+    }
+
+    [Fact]
+    public void Hurt_below_forty_percent_the_bot_walks_into_the_healer_stays_until_ninety_and_goes_back_to_the_fight()
+    {
+        using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        var bot = new AutoplayBot(new YardTargets());
+        world.Host.InputSource = bot;
+        PlayerController player = world.Player;
+        Transform healer = EngineObject.FindObjectOfType<Healer>()!.Transform;
+        float Away() => Town.Flat(player.Transform.Position, healer.Position);
+        world.Host.RunFor(1);
+        Assert.False(bot.IsHealing);
+
+        player.Health.DealDamage((uint)(player.Health.MaxHealth * 0.7f));
+        Assert.True(world.Host.RunUntil(() => Away() < 1f, 15), $"the player is {Away()} m from the healer");
+        Assert.True(bot.IsHealing);
+        Assert.True(world.Host.RunUntil(() => !bot.IsHealing, 20), "still healing");
+        Assert.True(player.Health.CurrentHealth >= 0.9f * player.Health.MaxHealth);
+
+        world.Host.RunFor(3);
+        Assert.True(Away() > 3f, "the player stayed in the healer");
     }
 }
