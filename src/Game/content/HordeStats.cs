@@ -8,8 +8,9 @@ namespace Gameplay.Content;
 /// <summary>
 /// Counts the horde's run for <c>--stats</c> from the bus: citizens killed (a citizen announced dead whose health is
 /// gone; one removed alive by its zone does not count), zombies risen, the largest horde the player led, the horde
-/// limit in force (<c>MaxZombie</c>), the money earned (every rise of the balance), and the brains through <see cref="BrainSpawned"/> and <see cref="BrainPaid"/>.
-/// Lives on the managers' object; nothing here allocates per message.
+/// limit in force (<c>MaxZombie</c>), the money earned (every rise of the balance), and the brains through
+/// <see cref="BrainSpawned"/> and <see cref="BrainPaid"/>. Lives on the managers' object; nothing here allocates per
+/// message.
 /// </summary>
 public sealed class HordeStats : Behaviour
 {
