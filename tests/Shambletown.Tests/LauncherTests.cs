@@ -78,7 +78,7 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}",
+    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}",
         "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
     [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: 'sky blue'!")]
     [InlineData("creatures/player.json", "{\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]

@@ -10,10 +10,12 @@ using Manager;
 namespace Gameplay.Autoplay;
 
 /// <summary>
-/// Plays like a person with a finger: presses the joystick, drags it toward the nearest standing target, lets go
-/// when in reach so the character fights on its own, waits, and goes again. When the money buys an upgrade it walks
-/// onto the upgrade pad, taps the buy buttons it can afford (the player's damage, health and horde first; the
-/// zombies' upgrades only once it leads a horde), then steps off. It only writes input.
+/// Plays like a person with a finger: presses the joystick, drags it toward the target its
+/// <see cref="ITargetChooser"/> picks, lets go when in reach so the character and the horde fight on their own, and
+/// goes again. Hurt below <see cref="HealBelow"/> it walks into a healer and stays until <see cref="HealUntil"/>.
+/// When the money buys an upgrade it walks onto the upgrade pad, taps the buy buttons it can afford (the player's
+/// damage, health and horde first; the zombies' upgrades only once it leads a horde), then steps off. After a fall
+/// it taps the lose screen's restart. It only writes input.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -23,6 +25,7 @@ public sealed class AutoplayBot : IInputSource
     private const float RETARGET_SECONDS = 0.5f;
 
     private const float PAD_REACH = 0.4f;
+    private const float HEALER_REACH = 0.5f;
     private const float TAP_SECONDS = 0.25f;
 
     private static readonly UpgradeType[] s_playerOrder =
@@ -31,8 +34,10 @@ public sealed class AutoplayBot : IInputSource
     private static readonly UpgradeType[] s_zombieOrder =
         { UpgradeType.ZombieDamage, UpgradeType.ZombieHealth, UpgradeType.ZombieAttack, UpgradeType.ZombieSpeed };
 
-    private readonly Func<Vector3, Transform?> _findTarget;
+    private readonly ITargetChooser _chooser;
     private Transform? _pad;
+    private LoseUiController? _loseScreen;
+    private bool _healing;
     private readonly NavMeshPath _path = new();
     private PlayerUpgradeUiController? _playerScreen;
     private ZombieUpgradeUiController? _zombieScreen;
@@ -45,29 +50,59 @@ public sealed class AutoplayBot : IInputSource
     private Transform? _target;
     private float _phaseTime;
 
-    /// <param name="findTarget">The nearest target worth walking to from a position; null when there is none.</param>
-    public AutoplayBot(Func<Vector3, Transform?> findTarget) => _findTarget = findTarget;
+    /// <param name="chooser">What to go for when neither shopping nor healing.</param>
+    public AutoplayBot(ITargetChooser chooser) => _chooser = chooser;
+
+    /// <param name="findTarget">The target worth walking to from a position; null when there is none.</param>
+    public AutoplayBot(Func<Vector3, Transform?> findTarget) : this(new FromFunction(findTarget))
+    {
+    }
 
     /// <summary>How close to a target the bot lets go, in metres.</summary>
     public float Reach { get; set; } = 1.5f;
 
+    /// <summary>The share of its health below which the player goes to heal (when there is a healer).</summary>
+    public float HealBelow { get; set; } = 0.4f;
+
+    /// <summary>The share of its health at which the player leaves the healer.</summary>
+    public float HealUntil { get; set; } = 0.9f;
+
+    /// <summary>Whether the bot is on its way to a healer or standing in one.</summary>
+    public bool IsHealing => _healing;
+
     public void Poll(InputState state, Runtime runtime)
     {
         _phaseTime += runtime.Clock.UnscaledDeltaTime;
+        if (_tapping)
+        {
+            // the second frame of a tap: lift the finger where it pressed
+            state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _tapAt, PointerPhase.Ended));
+            _tapping = false;
+            _tapWait = TAP_SECONDS;
+            return;
+        }
+        _tapWait -= runtime.Clock.UnscaledDeltaTime;
         PlayerController? player = EventHolder<PlayerSpawnInfo>.CurrentInfo?.PlayerController;
         Camera? camera = Camera.Main;
         if (!player.IsAlive() || player!.IsDied || camera is null)
         {
             Lift(state);
+            _healing = false;
+            Restart(state);
             return;
         }
         Vector3 me = player.Transform.Position;
-        if (Shop(state, runtime, player))
+        bool wasHealing = _healing;
+        float health = player.Health.MaxHealth > 0 ? (float)player.Health.CurrentHealth / player.Health.MaxHealth : 1f;
+        _healing = _healing ? health < HealUntil : health < HealBelow;
+        if (!_healing && Shop(state, player))
             return;
         // Look again twice a second: targets fall, and a nearer one may have come up.
-        if (_target is null || !_target.IsAlive() || _phaseTime > RETARGET_SECONDS)
+        if (_target is null || !_target.IsAlive() || _phaseTime > RETARGET_SECONDS || _healing != wasHealing)
         {
-            _target = _pad ?? _findTarget(me);
+            _target = _healing ? _chooser.Healer(player) : null;
+            _healing &= _target is not null; // nowhere to heal: fight on
+            _target ??= _pad ?? _chooser.Choose(player);
             _phaseTime = 0f;
         }
         if (_target is null)
@@ -77,7 +112,8 @@ public sealed class AutoplayBot : IInputSource
         }
         Vector3 to = _target.Position - me;
         to.Y = 0f;
-        if (DistanceTo(_target, me, to) <= (_target == _pad ? PAD_REACH : Reach))
+        float reach = _healing ? HEALER_REACH : _target == _pad ? PAD_REACH : Reach;
+        if (DistanceTo(_target, me, to) <= reach)
         {
             Lift(state); // let the character fight, or stand on the pad
             return;
@@ -133,7 +169,7 @@ public sealed class AutoplayBot : IInputSource
     }
 
     /// <summary>The shopping part: choose a pad worth walking to, and on an open screen tap what the money buys. True while it has the input.</summary>
-    private bool Shop(InputState state, Runtime runtime, PlayerController player)
+    private bool Shop(InputState state, PlayerController player)
     {
         uint money = GameManager.Instance?.MoneyWallet.Amount ?? 0;
         if (!_playerScreen.IsAlive())
@@ -144,27 +180,14 @@ public sealed class AutoplayBot : IInputSource
         ZombieUpgradeUiController? zombieScreen = _zombieScreen;
         bool horde = player.ZombieCount > 0;
 
-        if (_tapping)
-        {
-            // the second frame of a tap: lift the finger where it pressed
-            state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _tapAt, PointerPhase.Ended));
-            _tapping = false;
-            _tapWait = TAP_SECONDS;
-            return true;
-        }
-        _tapWait -= runtime.Clock.UnscaledDeltaTime;
-
         UpgradeUiPlate? plate = playerScreen is { IsShown: true } ? Affordable(playerScreen, s_playerOrder, money)
             : zombieScreen is { IsShown: true } && horde ? Affordable(zombieScreen, s_zombieOrder, money) : null;
         bool onShop = playerScreen is { IsShown: true } || (zombieScreen is { IsShown: true } && horde);
         if (onShop && plate is not null)
         {
             Lift(state);
-            if (_tapWait > 0f || plate._button is not Engine.UI.RectTransform button)
-                return true;
-            _tapAt = button.GetScreenRect().Center;
-            state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _tapAt, PointerPhase.Began));
-            _tapping = true;
+            if (plate._button is Engine.UI.RectTransform button)
+                Tap(state, button);
             return true;
         }
         if (onShop && _pad is not null)
@@ -236,52 +259,31 @@ public sealed class AutoplayBot : IInputSource
         return new Vector2(s.X * sx, screen.Y - s.Y * sy);
     }
 
-    /// <summary>The nearest standing dummy or box, for the arena.</summary>
-    public static Transform? NearestDummy(Vector3 from)
+    /// <summary>Targets in the town: the nearest live creature or building of the citizens' side.</summary>
+    public static Transform? NearestEnemy(Vector3 from) => Targets.NearestEnemy(from);
+
+    // The lose screen's one button, pressed like any other once the screen is up.
+    private void Restart(InputState state)
     {
-        Transform? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (TargetDummy d in EngineObject.FindObjectsOfType<TargetDummy>())
-        {
-            if (!d.IsStanding)
-                continue;
-            float distance = Vector3.DistanceSquared(d.Transform.Position, from);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = d.Transform;
-            }
-        }
-        foreach (BoxController box in EngineObject.FindObjectsOfType<BoxController>())
-        {
-            if (!box.IsStanding)
-                continue;
-            float distance = Vector3.DistanceSquared(box.Transform.Position, from);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = box.Transform;
-            }
-        }
-        return best;
+        if (!_loseScreen.IsAlive())
+            _loseScreen = EngineObject.FindObjectOfType<LoseUiController>();
+        if (_loseScreen is { IsShown: true } screen && screen.GetComponentInChildren<Engine.UI.Button>() is { } button
+            && button.Transform is Engine.UI.RectTransform rect)
+            Tap(state, rect);
     }
 
-    /// <summary>Targets in the town: the nearest live creature or building of the citizens' side.</summary>
-    public static Transform? NearestEnemy(Vector3 from)
+    // A press now, lifted on the next frame, and a pause before the next tap.
+    private void Tap(InputState state, Engine.UI.RectTransform button)
     {
-        Transform? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (HealthComponent h in EngineObject.FindObjectsOfType<HealthComponent>())
-        {
-            if (h.Party != PartyType.Citizen || h.IsDied)
-                continue;
-            float distance = Vector3.DistanceSquared(h.Transform.Position, from);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = h.Transform;
-            }
-        }
-        return best;
+        if (_tapWait > 0f)
+            return;
+        _tapAt = button.GetScreenRect().Center;
+        state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _tapAt, PointerPhase.Began));
+        _tapping = true;
+    }
+
+    private sealed class FromFunction(Func<Vector3, Transform?> find) : ITargetChooser
+    {
+        public Transform? Choose(PlayerController player) => find(player.Transform.Position);
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Engine;
 using Engine.Diagnostics;
@@ -13,9 +14,12 @@ public static class ArenaZones
         .Check(nameof(ArenaZonesSettings.Zones), s => UniqueNames(s.Zones), "must give each zone its own name")
         .Check(nameof(ArenaZonesSettings.Zones), s => s.Zones.Exists(z => z.Level == 1), "must hold a zone of level 1");
 
-    /// <summary>The checked file <paramref name="file"/> (under content/, with ".json") from its text: its rules, then every spawner's zone.</summary>
+    /// <summary>
+    /// The checked file <paramref name="file"/> (under content/, with ".json") from its text: its rules, then every
+    /// spawner's zone and first node, one of the <paramref name="streetNodes"/> nodes of the street ("Patrol 1", ...).
+    /// </summary>
     /// <exception cref="ContentException">The text is broken; the error names the file and the member and is logged.</exception>
-    public static ArenaZonesSettings Parse(string file, string json)
+    public static ArenaZonesSettings Parse(string file, string json, int streetNodes = int.MaxValue)
     {
         ArenaZonesSettings settings = ContentFile.Parse(file, json, Rules);
         for (int i = 0; i < settings.Spawners.Count; i++)
@@ -23,17 +27,26 @@ public static class ArenaZones
             string zone = settings.Spawners[i].Zone;
             if (!settings.Zones.Exists(z => z.Name == zone))
                 throw ContentFile.Fail(file, $"Spawners[{i}].Zone", $"member Spawners[{i}].Zone names no zone of Zones: '{zone}'");
+            string node = settings.Spawners[i].PathNode;
+            if (node.Length > 0 && !IsStreetNode(node, streetNodes))
+                throw ContentFile.Fail(file, $"Spawners[{i}].PathNode", $"member Spawners[{i}].PathNode names no node of the street: '{node}'");
         }
         return settings;
     }
 
-    /// <summary>content/scenes/arena-zones.json, checked.</summary>
+    /// <summary>content/scenes/arena-zones.json, checked against the yard's street.</summary>
     /// <exception cref="ContentException">The file is missing or broken (logged).</exception>
-    public static ArenaZonesSettings Load()
+    public static ArenaZonesSettings Load(ArenaSettings yard)
     {
         TextAsset? text = Resources.Load<TextAsset>(ArenaScene.ZONES_FILE);
-        return text is not null ? Parse(ArenaScene.ZONES_FILE + ".json", text.Text) : throw ContentFile.Fail(ArenaScene.ZONES_FILE + ".json", null, "not found");
+        return text is not null ? Parse(ArenaScene.ZONES_FILE + ".json", text.Text, yard.Street.Count)
+            : throw ContentFile.Fail(ArenaScene.ZONES_FILE + ".json", null, "not found");
     }
+
+    private static bool IsStreetNode(string name, int count)
+        => name.StartsWith(ArenaScene.STREET_NODE + " ", System.StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan(ArenaScene.STREET_NODE.Length + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)
+            && n >= 1 && n <= count;
 
     /// <summary>Builds the zones, then the spawners; a patroller starts at the path node of <paramref name="scene"/> named by its settings.</summary>
     public static void Place(ArenaZonesSettings settings, Scene scene)

@@ -14,32 +14,56 @@ public static class ContentChecks
     public const string PALETTE_FILE = "palette";
 
     /// <summary>
-    /// The arena's layout. The walls, houses and spawn are placed from <c>Size</c>, so it must leave room for them;
-    /// the navigation bake and the dummies' memory grow with it.
+    /// The training yard. The walls stand at ±<c>Size</c>/2, so every point must lie inside them; the navigation bake
+    /// grows with the size.
     /// </summary>
     public static readonly ContentRules<ArenaSettings> Arena = new ContentRules<ArenaSettings>()
         .Range(nameof(ArenaSettings.Size), 16, 200)
-        .Range(nameof(ArenaSettings.Dummies), 0, 100)
-        .Range(nameof(ArenaSettings.DummyHealth), 1, 1_000_000)
-        .Range(nameof(ArenaSettings.DummyReward), 0, 1_000_000)
-        .Range(nameof(ArenaSettings.DummyRespawnSeconds), 0, 600)
-        .Range(nameof(ArenaSettings.DummySinkSeconds), 0, 60)
-        .Range(nameof(ArenaSettings.DummyRadius), 0.1, 3);
+        .Check(nameof(ArenaSettings.Spawn), s => Inside(s, s.Spawn), "must lie inside the walls")
+        .Check(nameof(ArenaSettings.PlayerPad), s => Inside(s, s.PlayerPad), "must lie inside the walls")
+        .Check(nameof(ArenaSettings.ZombiePad), s => Inside(s, s.ZombiePad), "must lie inside the walls")
+        .Check(nameof(ArenaSettings.Healer), s => Inside(s, s.Healer), "must lie inside the walls")
+        .Check(nameof(ArenaSettings.Street), s => s.Street.Count != 1 && s.Street.TrueForAll(p => Inside(s, p)), "must be empty or hold two points or more, inside the walls")
+        .Range(nameof(ArenaSettings.StreetWidth), 0.5, 20)
+        .Each(nameof(ArenaSettings.Boxes), new ContentRules<ArenaBox>()
+            .Check(nameof(ArenaBox.Kind), b => b.Kind is WorldTemplates.CRATE or WorldTemplates.BIN or WorldTemplates.PARKED_CAR, "must be Crate, Bin or ParkedCar")
+            .Range(nameof(ArenaBox.Yaw), -360, 360))
+        .Check(nameof(ArenaSettings.Boxes), s => s.Boxes.TrueForAll(b => Inside(s, new ArenaPoint { X = b.X, Z = b.Z })), "must stand inside the walls")
+        .Each(nameof(ArenaSettings.Buildings), new ContentRules<TownMap.Building>()
+            .Check(nameof(TownMap.Building.Style), b => System.Array.IndexOf(TownBuildings.Styles, b.Style) >= 0, "must be one of " + string.Join(", ", TownBuildings.Styles))
+            .Check(nameof(TownMap.Building.At), b => b.At.Length == 2, "must be a point [x, z]")
+            .Check(nameof(TownMap.Building.Size), b => b.Size.Length == 3 && System.Array.TrueForAll(b.Size, v => v is >= 0.2f and <= 60f), "must be [width, depth, height], each from 0.2 to 60")
+            .Check(nameof(TownMap.Building.Wall), b => IsColour(b.Wall), "must be a palette name or #rrggbb")
+            .Check(nameof(TownMap.Building.Roof), b => IsColour(b.Roof), "must be a palette name or #rrggbb"))
+        .Each(nameof(ArenaSettings.Props), new ContentRules<TownMap.Prop>()
+            .Check(nameof(TownMap.Prop.Kind), p => TownProps.IsKind(p.Kind), "must be one of " + string.Join(", ", TownProps.Kinds))
+            .Check(nameof(TownMap.Prop.At), p => p.At.Length == 2, "must be a point [x, z]")
+            .Check(nameof(TownMap.Prop.Size), p => p.Size.Length is 0 or 3 && System.Array.TrueForAll(p.Size, v => v is >= 0.05f and <= 60f), "must be [] or [width, depth, height], each from 0.05 to 60")
+            .Check(nameof(TownMap.Prop.Colour), p => p.Colour.Length == 0 || IsColour(p.Colour), "must be empty, a palette name or #rrggbb"));
 
-    /// <summary>The arena's citizens: where they start, what they do, the patrol loop they walk.</summary>
-    public static readonly ContentRules<ArenaCitizensSettings> ArenaCitizens = new ContentRules<ArenaCitizensSettings>()
-        .Range(nameof(ArenaCitizensSettings.RespawnSeconds), 0, 600)
-        .Each(nameof(ArenaCitizensSettings.Citizens), new ContentRules<ArenaCitizen>()
-            .Check(nameof(ArenaCitizen.Kind), c => c.Kind is "Civilian" or "Policeman" or "Soldier", "must be Civilian, Policeman or Soldier")
-            .Check(nameof(ArenaCitizen.Behaviour), c => c.Behaviour is "Guard" or "Patrol" or "Hunt", "must be Guard, Patrol or Hunt")
-            .Range(nameof(ArenaCitizen.X), -100, 100)
-            .Range(nameof(ArenaCitizen.Z), -100, 100))
-        .Each(nameof(ArenaCitizensSettings.PatrolLoop), new ContentRules<ArenaPoint>()
-            .Range(nameof(ArenaPoint.X), -100, 100)
-            .Range(nameof(ArenaPoint.Z), -100, 100))
-        .Check(nameof(ArenaCitizensSettings.PatrolLoop), s => s.PatrolLoop.Count != 1, "must be empty or hold at least two points")
-        .Check(nameof(ArenaCitizensSettings.Citizens), s => s.PatrolLoop.Count > 0 || !s.Citizens.Exists(c => c.Behaviour == "Patrol"),
-            "may hold patrollers only with a PatrolLoop");
+    private static bool Inside(ArenaSettings s, ArenaPoint p) => System.MathF.Abs(p.X) < s.Size * 0.5f && System.MathF.Abs(p.Z) < s.Size * 0.5f;
+
+    private static bool IsColour(string text) => text.StartsWith('#') ? Color.TryParseHex(text, out _) : PaletteNames()?.Contains(text) == true;
+
+    /// <summary>
+    /// The names palette.json gives, or null when it cannot be read (its own check reports that). Read for each check,
+    /// not cached: a test may swap the content folder.
+    /// </summary>
+    internal static HashSet<string>? PaletteNames()
+    {
+        TextAsset? text = Runtime.HasCurrent ? Resources.Load<TextAsset>(PALETTE_FILE) : null;
+        if (text is null)
+            return null;
+        try
+        {
+            Dictionary<string, System.Text.Json.JsonElement>? names = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, System.Text.Json.JsonElement>>(text.Text);
+            return names is null ? null : new HashSet<string>(names.Keys, System.StringComparer.Ordinal);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>The "game-settings" resource; a member left out keeps 0 or false, as the format allows. 0 or less runs unpaced.</summary>
     public static readonly ContentRules<GameSettingsData> GameSettings = new ContentRules<GameSettingsData>()
@@ -74,9 +98,9 @@ public static class ContentChecks
         CheckPalette();
         DamageNumbers = ContentFile.LoadChecked(DamageNumberSettings.FILE, DamageNumberRules);
         Screens = ContentFile.LoadChecked(ScreenSettings.FILE, ScreenRules);
-        ContentFile.LoadChecked(ArenaScene.CITIZENS_FILE, ArenaCitizens);
-        ArenaZones.Load();
-        return ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);
+        ArenaSettings arena = ContentFile.LoadChecked(ArenaScene.SETTINGS_FILE, Arena);
+        ArenaZones.Load(arena);
+        return arena;
     }
 
     /// <summary>palette.json: one object of colour names to "#rrggbb".</summary>

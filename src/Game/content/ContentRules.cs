@@ -33,7 +33,7 @@ internal interface IContentRules
 /// record's class.
 /// </summary>
 /// <example><code>
-/// new ContentRules&lt;ArenaSettings&gt;().Range(nameof(ArenaSettings.Size), 16, 200).Range(nameof(ArenaSettings.Dummies), 0, 100)
+/// new ContentRules&lt;ArenaSettings&gt;().Range(nameof(ArenaSettings.Size), 16, 200).Range(nameof(ArenaSettings.StreetWidth), 0.5, 20)
 /// </code></example>
 public sealed class ContentRules<T> : IContentRules
 {

@@ -30,7 +30,7 @@ internal static class DebugScreenBuilder
             ("Zombie upgrades", () => panel!.OpenZombieUpgradeScreen()),
             ("Win screen", () => panel!.OpenWinScreen()),
             ("Lose screen", () => panel!.OpenLoseScreen()),
-            ("Point at dummies", () => panel!.TrackDummies()),
+            ("Point at citizens", () => panel!.TrackCitizens()),
             ("Money +500", () => panel!.AddMoney()),
         };
         int rows = (buttons.Length + 1) / 2;

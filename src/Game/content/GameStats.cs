@@ -3,7 +3,7 @@ using Engine;
 
 namespace Gameplay.Content;
 
-/// <summary>What a scene counts for <c>--stats</c> (defeated dummies, kills...), printed as <c>name: value</c> at exit.</summary>
+/// <summary>What a scene counts for <c>--stats</c> (kills, the horde, the town...), printed as <c>name: value</c> at exit.</summary>
 public static class GameStats
 {
     /// <summary>Upgrades bought on the upgrade screens in this run.</summary>

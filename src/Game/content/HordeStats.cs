@@ -8,16 +8,18 @@ namespace Gameplay.Content;
 
 /// <summary>
 /// Counts the horde's run for <c>--stats</c> from the bus: citizens killed (a citizen announced dead whose health is
-/// gone; one removed alive by its zone does not count), zombies risen, the largest horde the player led, the money
-/// earned (every rise of the balance), the brains through <see cref="BrainSpawned"/> and <see cref="BrainPaid"/>;
-/// and the town's state: the level of the zone on, the gates and lairs saved as fallen, the citizens alive.
-/// Lives on the managers' object; nothing here allocates per message but a fall, which reads the save.
+/// gone; one removed alive by its zone does not count), zombies risen, the largest horde the player led, the horde
+/// limit in force (<c>MaxZombie</c>), the money earned (every rise of the balance), the brains through
+/// <see cref="BrainSpawned"/> and <see cref="BrainPaid"/>; and the town's state: the level of the zone on, the gates
+/// and lairs saved as fallen, the citizens alive. Lives on the managers' object; nothing here allocates per message
+/// but a fall, which reads the save.
 /// </summary>
 public sealed class HordeStats : Behaviour
 {
     public const string CITIZENS_KILLED = "citizens_killed";
     public const string ZOMBIES_RISEN = "zombies_risen";
     public const string HORDE_MAX = "horde_max";
+    public const string HORDE_LIMIT = "horde_limit";
     public const string BRAINS_SPAWNED = "brains_spawned";
     public const string BRAINS_PAID = "brains_paid";
     public const string BRAINS_IN_FLIGHT = "brains_in_flight";
@@ -49,6 +51,7 @@ public sealed class HordeStats : Behaviour
     private PlayerController? _player;
     private uint _money;
     private int _hordeMax;
+    private int _limitLevel;
 
     static HordeStats() => ProcessState.RegisterReset(static () => s_brainsSpawned = s_brainsPaid = 0);
 
@@ -161,6 +164,11 @@ public sealed class HordeStats : Behaviour
 
     private void SampleHorde()
     {
+        if (UpgradeManager.Instance is { } upgrades && upgrades.GetLevel(UpgradeType.MaxZombie) != _limitLevel)
+        {
+            _limitLevel = upgrades.GetLevel(UpgradeType.MaxZombie); // the table is read only when the level moves
+            GameStats.Set(HORDE_LIMIT, upgrades.GetData<PlayerUpgradeData>(UpgradeType.MaxZombie).Value);
+        }
         if (!_player.IsAlive())
             return;
         int count = _player!.ZombieCount;

@@ -14,7 +14,7 @@ public static class Layers
 
     /// <summary>
     /// The layers a search for <paramref name="party"/> asks: the horde's for the zombie party, the citizens' for the
-    /// citizen party. Whatever the horde is to attack (citizens, gates, lairs, boxes, dummies) sits on
+    /// citizen party. Whatever the horde is to attack (citizens, gates, lairs, boxes) sits on
     /// <see cref="CITIZENS"/>.
     /// </summary>
     public static int MaskOf(PartyType party) => party == PartyType.Zombie ? 1 << HORDE : 1 << CITIZENS;

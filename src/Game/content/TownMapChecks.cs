@@ -109,7 +109,7 @@ public static class TownMapChecks
         {
             _file = file;
             _map = map;
-            _palette = PaletteNames();
+            _palette = ContentChecks.PaletteNames();
         }
 
         public ContentException Fail(string member, string problem) => ContentFile.Fail(_file, member, $"member {member} {problem}");
@@ -250,22 +250,6 @@ public static class TownMapChecks
     }
 
     private static string Num(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-
-    private static HashSet<string>? PaletteNames()
-    {
-        TextAsset? text = Runtime.HasCurrent ? Resources.Load<TextAsset>(ContentChecks.PALETTE_FILE) : null;
-        if (text is null)
-            return null; // the palette's own check reports a missing file
-        try
-        {
-            Dictionary<string, JsonElement>? names = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text.Text);
-            return names is null ? null : new HashSet<string>(names.Keys, StringComparer.Ordinal);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
 
     private static void CheckLinks(string file, TownMap map)
     {

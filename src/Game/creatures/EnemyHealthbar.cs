@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Gameplay;
 
-/// <summary>A health bar that also shows a level (citizens, gates, dummies).</summary>
+/// <summary>A health bar that also shows a level (citizens, gates, lairs).</summary>
 public sealed class EnemyHealthbar : Healthbar
 {
     internal Text? _levelText;

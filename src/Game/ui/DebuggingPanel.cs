@@ -60,11 +60,14 @@ public sealed class DebuggingPanel : AScreenUiController
     /// <summary>Shows the lose screen as if the player had fallen.</summary>
     public void OpenLoseScreen() => EventHolder<LoseScreenShowInfo>.NotifyListeners(null);
 
-    /// <summary>Points the target arrows at every training dummy, to try them before the town has gates.</summary>
-    public void TrackDummies()
+    /// <summary>Points the target arrows at every living citizen, to try them where there are no gates.</summary>
+    public void TrackCitizens()
     {
-        foreach (TargetDummy dummy in FindObjectsOfType<TargetDummy>())
-            EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(dummy.Transform));
+        foreach (CitizenController citizen in FindObjectsOfType<CitizenController>())
+        {
+            if (!citizen.IsDied)
+                EventHolder<TrackTargetInfo>.NotifyListeners(new TrackTargetInfo(citizen.Transform));
+        }
     }
 
     /// <summary>Fills the purse, to try the upgrade screens without fighting first.</summary>

@@ -21,7 +21,7 @@ public class CreatureAnimationTests
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
         Animator animator = player.GetComponentInChildren<Animator>()!;
-        GameWorld.Dummy(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000);
+        GameWorld.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000);
         var requested = new HashSet<CharacterAnimation>();
         void Watch(double seconds)
         {
@@ -33,7 +33,7 @@ public class CreatureAnimationTests
             }
         }
 
-        Watch(3.0); // punching the dummy
+        Watch(3.0); // punching the crate
         for (int i = 0; i < 30; i++)
         {
             Steer(new Vector2(1f, 0f), 1f);
@@ -57,7 +57,7 @@ public class CreatureAnimationTests
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
         Animator animator = player.GetComponentInChildren<Animator>()!;
-        HealthComponent victim = GameWorld.Dummy(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000).GetComponent<HealthComponent>()!;
+        HealthComponent victim = GameWorld.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000).GetComponent<HealthComponent>()!;
 
         Assert.True(world.Host.RunUntil(() => animator.CurrentStateName is "RightPunch" or "LeftPunch", 3.0));
         AnimationClip punch = animator.CurrentClip!;

@@ -44,9 +44,23 @@ internal sealed class GameWorld : IDisposable
         return world;
     }
 
-    /// <summary>A straw dummy of <paramref name="health"/> at <paramref name="position"/>.</summary>
-    public static TargetDummy Dummy(Vector3 position, uint health = 1000)
-        => EngineObject.Instantiate(DummyTemplate.Create(new ArenaSettings { DummyHealth = health }), position, Quaternion.Identity);
+    /// <summary>A crate of <paramref name="health"/> at <paramref name="position"/>: a target that stands still and does not hit back.</summary>
+    public static BoxController Crate(Vector3 position, uint health = 1000)
+    {
+        BoxController crate = WorldTemplates.PlaceBox(WorldTemplates.CRATE, position);
+        crate._health = health; // read at its first frame
+        return crate;
+    }
+
+    /// <summary>A level-1 guard of <paramref name="kind"/> on its post at <paramref name="position"/>.</summary>
+    public CitizenController Citizen(Vector3 position, string kind = "Civilian")
+    {
+        CitizenController citizen = Utility.MonoPool.MonoPool.Instantiate(TemplateCatalog.Get<CitizenController>(kind)!);
+        citizen.Transform.Position = position;
+        citizen.SetLevel(1);
+        citizen.Init(BehaviourType.Guard, Player, position);
+        return citizen;
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -13,13 +13,13 @@ public class HealthbarTests
     public void A_hit_makes_the_front_bar_jump_while_the_lagging_bar_slides_after_it()
     {
         using GameWorld world = GameWorld.Start();
-        TargetDummy dummy = GameWorld.Dummy(new Vector3(5f, 0f, 5f), health: 100);
+        BoxController crate = GameWorld.Crate(new Vector3(5f, 0f, 5f), health: 100);
         world.Host.Step();
-        EnemyHealthbar bar = dummy.GetComponentInChildren<EnemyHealthbar>(includeInactive: true)!;
+        Healthbar bar = crate.GetComponentInChildren<Healthbar>(includeInactive: true)!;
         RectTransform filler = bar._filler!;
         RectTransform substrate = bar._substrate!;
         float full = filler.Size.X;
-        dummy.GetComponent<HealthComponent>()!.DealDamage(30);
+        crate.GetComponent<HealthComponent>()!.DealDamage(30);
         Assert.Equal(0.7f * full, filler.Size.X, 2);
         Assert.Equal("70", bar._healthText!.Value);
         world.Host.RunFor(bar._duration * 0.5);

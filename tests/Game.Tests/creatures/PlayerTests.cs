@@ -50,8 +50,8 @@ public class PlayerTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
-        TargetDummy dummy = GameWorld.Dummy(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
-        var health = dummy.GetComponent<HealthComponent>()!;
+        BoxController crate = GameWorld.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
+        var health = crate.GetComponent<HealthComponent>()!;
         world.Host.Step();
         Steer(new Vector2(0f, 0.0001f), 1f); // a steer keeps the tree quiet for 0.1 s
         world.Host.RunFor(0.05);
@@ -69,18 +69,19 @@ public class PlayerTests
         PlayerController player = world.Player;
         var tree = player.GetComponent<BehaviourTree>()!;
         float reach = player.GetComponent<CombatComponent>()!.AttackRadius;
-        TargetDummy dummy = GameWorld.Dummy(GameWorld.Spawn + new Vector3(0f, 0f, reach * 0.9f));
+        // a creature: a box, once chosen, is kept at any distance
+        CitizenController citizen = world.Citizen(GameWorld.Spawn + new Vector3(0f, 0f, reach * 0.9f));
         world.Host.RunFor(0.1);
-        Assert.Same(dummy.GetComponent<HealthComponent>(), tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
 
-        dummy.Transform.Position = GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.4f);
+        citizen.Agent.Warp(GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.4f));
         world.Host.RunFor(0.05);
-        Assert.Same(dummy.GetComponent<HealthComponent>(), tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
 
-        dummy.Transform.Position = GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.6f);
-        player.Transform.Position = GameWorld.Spawn;
+        citizen.Agent.Warp(GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.6f));
+        player.Agent.Warp(GameWorld.Spawn);
         world.Host.Step(2);
-        Assert.NotSame(dummy.GetComponent<HealthComponent>(), tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.NotSame(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
     }
 
     [Fact]

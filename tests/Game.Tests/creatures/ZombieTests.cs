@@ -131,24 +131,24 @@ public class ZombieTests
 
         Vector3 leashEnd = player.Transform.Position + new Vector3(-player.MaxDistance, 0f, 0f);
         zombie.Agent.Warp(leashEnd);
-        TargetDummy dummy = GameWorld.Dummy(leashEnd + new Vector3(0f, 0f, 1f));
-        var dummyHealth = dummy.GetComponent<HealthComponent>()!;
+        BoxController crate = GameWorld.Crate(leashEnd + new Vector3(0f, 0f, 1f));
+        var crateHealth = crate.GetComponent<HealthComponent>()!;
         world.Host.RunFor(1.5);
 
         Assert.True(zombie.Tree!.GetData<bool>("noAggro"));
         Assert.Null(zombie.Tree.GetData<HealthComponent>("currentEnemy"));
-        Assert.Equal(dummyHealth.MaxHealth, dummyHealth.CurrentHealth);
+        Assert.Equal(crateHealth.MaxHealth, crateHealth.CurrentHealth);
         Assert.Equal(CharacterAnimation.Run, zombie.CurrentAnimation);
 
         world.Host.RunFor(8);
         Assert.False(zombie.Tree.GetData<bool>("noAggro"));
         Assert.Equal(CharacterAnimation.Idle, zombie.CurrentAnimation);
         Assert.True(zombie.Agent.IsStopped);
-        Assert.Equal(dummyHealth.MaxHealth, dummyHealth.CurrentHealth);
+        Assert.Equal(crateHealth.MaxHealth, crateHealth.CurrentHealth);
 
-        dummy.Transform.Position = zombie.Transform.Position + new Vector3(0f, 0f, 1f); // back in place, it fights again
+        crate.Transform.Position = zombie.Transform.Position + new Vector3(0f, 0f, 1f); // back in place, it fights again
         world.Host.RunFor(3);
-        Assert.True(dummyHealth.CurrentHealth < dummyHealth.MaxHealth);
+        Assert.True(crateHealth.CurrentHealth < crateHealth.MaxHealth);
     }
 
     [Fact]

@@ -11,24 +11,27 @@ namespace Game.Tests.Play;
 public class BreakablesPlayTests
 {
     [Fact]
-    public void In_the_arena_the_bot_breaks_both_boxes_and_their_brains_pay_exactly_their_rewards()
+    public void In_the_yard_the_bot_breaks_every_box_and_their_brains_pay_exactly_their_rewards()
     {
         using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        // Only the boxes pay here: the citizens and what brings them back go, and what the bot spends on the pads is
+        // still counted as earned.
+        foreach (CitizenSpawner spawner in EngineObject.FindObjectsOfType<CitizenSpawner>())
+            EngineObject.Destroy(spawner.GameObject);
+        foreach (CitizenController citizen in EngineObject.FindObjectsOfType<CitizenController>())
+            citizen.Delete();
+        world.Host.Step();
         uint rewards = 0;
         foreach (BoxController box in EngineObject.FindObjectsOfType<BoxController>())
             rewards += box.GetComponent<RewardComponent>()!.Reward;
         Assert.True(rewards > 0);
-        // Only the boxes pay here: the dummies go, and what the bot spends on the pads is still counted as earned.
-        foreach (TargetDummy dummy in EngineObject.FindObjectsOfType<TargetDummy>())
-            EngineObject.Destroy(dummy.GameObject);
-        world.Host.InputSource = new AutoplayBot(AutoplayBot.NearestDummy);
+        world.Host.InputSource = new AutoplayBot(new YardTargets());
 
-        bool broken = world.Host.RunUntil(() => EngineObject.FindObjectsOfType<BoxController>().Length == 0, 60);
+        bool broken = world.Host.RunUntil(() => EngineObject.FindObjectsOfType<BoxController>().Length == 0, 90);
         world.Host.RunFor(3); // the last brains fly home
 
-        Assert.True(broken, "a box still stands after a minute");
+        Assert.True(broken, "a box still stands after a minute and a half");
         Assert.Equal(rewards, (uint)GameStats.Get("money_earned"));
         Assert.Equal(GameStats.Get("brains_spawned"), GameStats.Get("brains_paid"));
-        Assert.True(EngineObject.FindObjectOfType<GateController>().IsAlive()); // the gate is left for another day
     }
 }

@@ -15,7 +15,7 @@ public class ShoppingPlayTests
     public void The_bot_earns_in_the_arena_buys_upgrades_on_the_home_pad_and_goes_back_to_fighting()
     {
         using GameWorld world = GameWorld.Start(ArenaScene.NAME);
-        world.Host.InputSource = new AutoplayBot(AutoplayBot.NearestDummy);
+        world.Host.InputSource = new AutoplayBot(new YardTargets());
         var screen = EngineObject.FindObjectOfType<PlayerUpgradeUiController>()!;
         int opened = 0;
         bool wasShown = false;
@@ -31,10 +31,10 @@ public class ShoppingPlayTests
             + upgrades.GetLevel(UpgradeType.MaxZombie) + upgrades.GetLevel(UpgradeType.PlayerAttack) + upgrades.GetLevel(UpgradeType.PlayerSpeed) - 5;
         int forHorde = upgrades.GetLevel(UpgradeType.ZombieDamage) + upgrades.GetLevel(UpgradeType.ZombieHealth)
             + upgrades.GetLevel(UpgradeType.ZombieAttack) + upgrades.GetLevel(UpgradeType.ZombieSpeed) - 4; // once it leads a horde
-        Assert.True(bought >= 3, $"only {bought} upgrades bought; money {GameManager.Instance!.MoneyWallet.Amount}, player at {world.Player.Transform.Position}, shown {screen.IsShown}, opened {opened}, dummies {TargetDummy.Defeated}");
+        Assert.True(bought >= 3, $"only {bought} upgrades bought; money {GameManager.Instance!.MoneyWallet.Amount}, player at {world.Player.Transform.Position}, shown {screen.IsShown}, opened {opened}, citizens killed {GameStats.Get(HordeStats.CITIZENS_KILLED)}");
         Assert.Equal(bought + forHorde, (int)GameStats.Get(GameStats.UPGRADES_BOUGHT));
         Assert.True(opened >= 2, $"the pad was visited {opened} times");
-        Assert.True(TargetDummy.Defeated >= 10, $"only {TargetDummy.Defeated} dummies defeated");
+        Assert.True(GameStats.Get(HordeStats.CITIZENS_KILLED) >= 10, $"only {GameStats.Get(HordeStats.CITIZENS_KILLED)} citizens killed");
         Assert.False(screen.IsShown && world.Player.Health.IsDied);
     }
 }

@@ -163,13 +163,14 @@ public sealed class StartupTests
     [InlineData("game-settings.json", "{\"ApplicationFrameRate\":100000}", "content file game-settings.json: member ApplicationFrameRate must be from -1 to 1000, not 100000!")]
     [InlineData("scenes/arena.json", null, "content file scenes/arena.json not found!")]
     [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json: the top level is not an object!")]
-    [InlineData("scenes/arena.json", Arena + "}", "content file scenes/arena.json: member DummyRadius is missing!")]
-    [InlineData("scenes/arena.json", Arena + ",\"DummyRadius\":null}", "content file scenes/arena.json: member DummyRadius is null!")]
-    [InlineData("scenes/arena.json", Arena + ",\"DummyRadius\":0.4,\"Dumies\":3}", "content file scenes/arena.json: member Dumies is not known!")]
-    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Dummies\":100000,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Dummies must be from 0 to 100, not 100000!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Dummies\":7,\"DummyHealth\":-30,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member DummyHealth is not a whole number that fits a UInt32!")]
-    [InlineData("scenes/arena.json", "{\"Size\":1e39,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1,\"DummyRadius\":0.4}", "content file scenes/arena.json: member Size is not a finite number in range!")]
+    [InlineData("scenes/arena.json", Arena + "}", "content file scenes/arena.json: member StreetWidth is missing!")]
+    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":null}", "content file scenes/arena.json: member StreetWidth is null!")]
+    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3,\"Dummies\":7}", "content file scenes/arena.json: member Dummies is not known!")]
+    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3}", "content file scenes/arena-zones.json: member Spawners[0].PathNode names no node of the street: 'Patrol 2'!")]
+    [InlineData("scenes/arena.json", Big + ",\"StreetWidth\":3}", "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-25,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json: member Healer must lie inside the walls!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[{\"Kind\":\"Safe\",\"X\":0,\"Z\":0,\"Yaw\":0}],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json: member Boxes[0].Kind must be Crate, Bin or ParkedCar!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[{\"Style\":\"shop\",\"At\":[0,12],\"Size\":[7,4,3],\"Yaw\":0,\"Wall\":\"wall-plaid\",\"Roof\":\"roof-red\"}],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json: member Buildings[0].Wall must be a palette name or #rrggbb!")]
     [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json: member fog is not a colour like #rrggbb: 'blue'!")]
     [InlineData("palette.json", "{\"sky\":12}", "content file palette.json: member sky is not a colour like #rrggbb: 12!")]
     [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json: the top level is not an object!")]
@@ -190,7 +191,8 @@ public sealed class StartupTests
         Assert.Null(GameManager.Instance);
     }
 
-    private const string Arena = "{\"Size\":36,\"Dummies\":7,\"DummyHealth\":30,\"DummyReward\":5,\"DummyRespawnSeconds\":4,\"DummySinkSeconds\":1";
+    private const string Arena = "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[]";
+    private const string Big = "{\"Size\":100000,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[]";
 
     [Fact]
     public void A_debug_start_gets_the_debug_purse_and_a_finished_tutorial()

@@ -46,14 +46,14 @@ public class BarLayoutTests
         PlayerController player = world.Player;
         Vector3 feet = player.Transform.Position;
         // A target one punch north of him (a little to either side), its bar up.
-        TargetDummy dummy = GameWorld.Dummy(feet + new Vector3(northX, 0f, 1.6f + northZ));
+        BoxController crate = GameWorld.Crate(feet + new Vector3(northX, 0f, 1.6f + northZ));
         world.Host.Step();
-        dummy.GetComponent<HealthComponent>()!.DealDamage(10);
+        crate.GetComponent<HealthComponent>()!.DealDamage(10);
         player.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
         world.Host.RunFor(1.0);
 
         Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
-        Vector3 at = dummy.Transform.Position;
+        Vector3 at = crate.Transform.Position;
         var target = ScreenBox(camera, at + new Vector3(-0.6f, 0f, -0.3f), at + new Vector3(0.6f, 0f, 0.3f), at + new Vector3(-0.6f, 2.6f, -0.3f), at + new Vector3(0.6f, 2.6f, 0.3f));
         Healthbar own = player.GetComponentInChildren<Healthbar>(includeInactive: true)!;
         Zombiebar counter = player.GetComponentInChildren<Zombiebar>(includeInactive: true)!;

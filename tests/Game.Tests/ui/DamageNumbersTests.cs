@@ -25,12 +25,13 @@ public class DamageNumbersTests
     public void Hits_pop_numbers_that_leave_after_their_time_and_come_back_from_the_pool()
     {
         using GameWorld world = GameWorld.Start();
-        TargetDummy dummy = GameWorld.Dummy(new Vector3(20f, 0f, 20f), health: 100); // out of the player's reach
+        CitizenController citizen = world.Citizen(new Vector3(20f, 0f, 20f)); // out of the player's reach
         world.Host.Step();
+        citizen.Health.Init(100);
         DamageNumbers numbers = DamageNumbers.Instance;
         Assert.True(numbers.Settings.Enabled); // the shipped content file turns them on
 
-        HealthComponent health = dummy.GetComponent<HealthComponent>()!;
+        HealthComponent health = citizen.GetComponent<HealthComponent>()!;
         health.DealDamage(30);
         health.DealDamage(12);
         Assert.Equal(2, numbers.Live);

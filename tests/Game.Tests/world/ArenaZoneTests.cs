@@ -17,22 +17,23 @@ public class ArenaZoneTests
         var spawns = Zones.RecordSpawns(world);
         world.Host.RunFor(10);
 
-        ZoneController zone = EngineObject.FindObjectsOfType<ZoneController>().Single(z => z.Level == 1); // the gate's zone behind is level 2
+        ZoneController zone = EngineObject.FindObjectsOfType<ZoneController>().Single();
         Assert.True(zone.IsOn);
-        Assert.Equal(6, zone.Counters[CitizenType.Civilian]); // the yard's own four and two topped up
+        Assert.Equal(8, zone.Counters[CitizenType.Civilian]); // four walkers and two guards of the yard's own, two topped up
+        Assert.Equal(2, zone.Counters[CitizenType.Policeman]);
         CitizenSpawner[] atZone = zone.Spawners.ToArray();
         Assert.Equal(2, atZone.Length);
-        Assert.Single(EngineObject.FindObjectsOfType<CitizenSpawner>(), s => s.SpawnerType == SpawnerType.AtDie && s.Citizen.IsAlive());
+        Assert.Equal(4, EngineObject.FindObjectsOfType<CitizenSpawner>().Count(s => s.SpawnerType == SpawnerType.AtDie && s.Citizen.IsAlive()));
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<CitizenSpawner>(), s => s.SpawnerType == SpawnerType.AtStart); // switched off
 
         CitizenController victim = spawns.Last(s => s.Citizen.Type == CitizenType.Civilian && s.Citizen.BehaviourType == BehaviourType.Patrol).Citizen;
         int before = spawns.Count;
         victim.Health.DealDamage(100_000);
-        Assert.Equal(5, zone.Counters[CitizenType.Civilian]);
+        Assert.Equal(7, zone.Counters[CitizenType.Civilian]);
         Assert.True(world.Host.RunUntil(() => spawns.Count > before, 7), "replaced within one pause");
         var replacement = spawns[before];
         Assert.True(replacement.Unseen, "out of the player's sight");
         Assert.Contains(atZone, s => Town.Flat(s.Transform.Position, replacement.Citizen.Transform.Position) < 0.5f);
-        Assert.Equal(6, zone.Counters[CitizenType.Civilian]);
+        Assert.Equal(8, zone.Counters[CitizenType.Civilian]);
     }
 }
