@@ -30,12 +30,3 @@ public sealed class ArenaSettings
     /// <summary>Trees, lamps, benches... as the town writes them.</summary>
     public List<TownMap.Prop> Props = new();
 }
-
-/// <summary>A breakable of the yard: "Crate", "Bin" or "ParkedCar", standing on its foot centre.</summary>
-public sealed class ArenaBox
-{
-    public string Kind = "Crate";
-    public float X;
-    public float Z;
-    public float Yaw;
-}
