@@ -157,6 +157,22 @@ public abstract class CreatureController : Behaviour
         RequestAnimation(CharacterAnimation.Idle);
     }
 
+    /// <summary>The attack-end mark: see <see cref="EndAttack"/>.</summary>
+    protected void h_AnimationAttackEnd(byte index) => EndAttack();
+
+    /// <summary>
+    /// The hit mark of a melee attack: the current enemy, if it still stands, takes this creature's damage, and is
+    /// let go once the blow kills it.
+    /// </summary>
+    protected void h_AnimationMeleeHit(byte index)
+    {
+        HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
+        if (!enemy.IsAlive() || enemy!.IsDied)
+            return;
+        if (enemy.DealDamage(_combatComponent.GetDamage()))
+            _behaviourTree!.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+    }
+
     private void ClearAttack()
     {
         _attackPlaying = false;

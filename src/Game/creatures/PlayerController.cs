@@ -231,8 +231,6 @@ public class PlayerController : CreatureController
         creature.Knockback(direction * _currentWeapon.KnockbackForce);
     }
 
-    private void h_AnimationAttackEnd(byte index) => EndAttack();
-
     private void h_AnimationDie(byte index) => EventHolder<LoseScreenShowInfo>.NotifyListeners(null);
 
     // ---- health ----

@@ -71,7 +71,7 @@ public class ZombieController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationMeleeHit;
             _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
             _animationTransmitter.AnimationEvent04 += _onRaiseMark ??= h_AnimationRaise;
             _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;
@@ -294,17 +294,6 @@ public class ZombieController : CreatureController
     }
 
     // ---- animation events ----
-
-    private void h_AnimationAttackHit(byte index)
-    {
-        HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
-        if (!enemy.IsAlive() || enemy!.IsDied)
-            return;
-        if (enemy.DealDamage(_combatComponent.GetDamage()))
-            _behaviourTree!.SetData<HealthComponent?>(CURRENT_ENEMY, null);
-    }
-
-    private void h_AnimationAttackEnd(byte index) => EndAttack();
 
     private void h_AnimationDie(byte index) => Delete();
 

@@ -146,7 +146,7 @@ public class CitizenController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationMeleeHit;
             _animationTransmitter.AnimationEvent02 += _onAttackShoot ??= h_AnimationAttackShoot;
             _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
             _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;
@@ -409,22 +409,11 @@ public class CitizenController : CreatureController
 
     // ---- animation marks ----
 
-    private void h_AnimationAttackHit(byte index)
-    {
-        HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
-        if (!enemy.IsAlive() || enemy!.IsDied)
-            return;
-        if (enemy.DealDamage(_combatComponent.GetDamage()))
-            _behaviourTree!.SetData<HealthComponent?>(CURRENT_ENEMY, null);
-    }
-
     private void h_AnimationAttackShoot(byte index)
     {
         _combatComponent.Shoot();
         Play(_shot);
     }
-
-    private void h_AnimationAttackEnd(byte index) => EndAttack();
 
     /// <summary>The end of the death clip: a zombie rises here if the horde has room, and the citizen goes.</summary>
     private void h_AnimationDie(byte index)

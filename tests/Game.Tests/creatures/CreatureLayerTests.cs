@@ -61,8 +61,6 @@ public class CreatureLayerTests
             _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY)?.DealDamage(1);
         }
 
-        private void h_AnimationAttackEnd(byte index) => EndAttack();
-
         protected override int AttackPriority => 20;
 
         protected override int ChasePriority => 50;
