@@ -96,21 +96,10 @@ public sealed class Canvas : Behaviour
     private static void CollectParts(Transform t, float alpha, bool isRoot, IReadOnlyList<UiDrawItem>? drawList, ref int drawn,
         List<CanvasPart> parts)
     {
-        GameObject go = t.GameObject;
-        if (!go.ActiveInHierarchy)
-            return;
-        List<Component> comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            Component comp = comps[i];
-            if (!isRoot && comp is Canvas { Enabled: true })
-                return;
-            if (comp is CanvasGroup { Enabled: true } g)
-                alpha *= g.Alpha;
-        }
         // The same rules as the draw list, so a part hidden with its panel is hidden too.
-        if (alpha <= 0.001f)
+        if (!CanvasTree.EntersVisible(t.GameObject, isRoot, ref alpha))
             return;
+        List<Component> comps = t.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             // The draw list holds this tree's graphics in the same order: step over the ones on this object.

@@ -123,20 +123,9 @@ public sealed class UiSystem : EngineSystem
 
     private static void Collect(Transform t, float alpha, List<UiDrawItem> items, bool isRoot)
     {
-        GameObject go = t.GameObject;
-        if (!go.ActiveInHierarchy)
+        if (!CanvasTree.EntersVisible(t.GameObject, isRoot, ref alpha))
             return;
-        List<Component> comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            Component comp = comps[i];
-            if (!isRoot && comp is Canvas { Enabled: true })
-                return;
-            if (comp is CanvasGroup { Enabled: true } g)
-                alpha *= g.Alpha;
-        }
-        if (alpha <= 0.001f)
-            return;
+        List<Component> comps = t.GameObject.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic { IsActiveAndEnabled: true } gr)
