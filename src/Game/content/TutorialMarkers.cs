@@ -92,6 +92,10 @@ public static class TutorialMarkers
     }
 
     private static void Part(Transform parent, PrimitiveType type, Vector3 position, Quaternion rotation, Vector3 scale)
+        => ArrowPart(parent, type, position, rotation, scale, s_glow);
+
+    /// <summary>A piece of a tutorial arrow in the level (a marker's or the pointer's): a primitive in the tutorial yellow, lit by <paramref name="glow"/>.</summary>
+    internal static void ArrowPart(Transform parent, PrimitiveType type, Vector3 position, Quaternion rotation, Vector3 scale, Color glow)
     {
         var go = new GameObject(type.ToString());
         go.Transform.SetParent(parent, worldPositionStays: false);
@@ -100,6 +104,6 @@ public static class TutorialMarkers
         go.Transform.LocalScale = scale;
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
         renderer.Set(type, s_arrow);
-        renderer.SetColorOnAll("_EmissionColor", s_glow);
+        renderer.SetColorOnAll("_EmissionColor", glow);
     }
 }

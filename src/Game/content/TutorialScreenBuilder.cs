@@ -17,7 +17,7 @@ public static class TutorialScreenBuilder
 
     private static readonly Color s_panel = new(0.09f, 0.1f, 0.16f, 0.82f);
     private static readonly Color s_accent = new(1f, 0.82f, 0.15f);
-    private static readonly Color s_pointer = new(1f, 0.82f, 0.15f);
+    private static readonly Color s_pointerGlow = new(0.45f, 0.32f, 0.02f);
 
     /// <summary>The screen the interface manager creates on every game-scene load.</summary>
     public static Template<AScreenUiController> Tutorial() => new(NAME, root =>
@@ -77,14 +77,5 @@ public static class TutorialScreenBuilder
     });
 
     private static void Part(Transform parent, PrimitiveType type, Vector3 position, Quaternion rotation, Vector3 scale)
-    {
-        var go = new GameObject(type.ToString());
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = rotation;
-        go.Transform.LocalScale = scale;
-        MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.Set(type, s_pointer);
-        renderer.SetColorOnAll("_EmissionColor", new Color(0.45f, 0.32f, 0.02f));
-    }
+        => TutorialMarkers.ArrowPart(parent, type, position, rotation, scale, s_pointerGlow);
 }
