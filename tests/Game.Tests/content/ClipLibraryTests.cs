@@ -6,6 +6,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Animation.Rigs;
 using Engine.Hosting;
+using Engine.Tests.Animation;
 using Gameplay.Content.Rigs;
 using Xunit;
 
