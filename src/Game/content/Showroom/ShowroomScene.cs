@@ -345,17 +345,9 @@ public static class ShowroomScene
         pt.OutlineColor = new Color(0, 0, 0, 0.35f);
     }
 
+    // Anchored at the left middle when placed right of it (x > 0), else at the centre.
     private static void Icon(Transform parent, IconShape shape, Color color, Vector2 at, float size)
-    {
-        RectTransform rt = UiBuilder.Element("Icon", parent, new Vector2(size, size), new Vector2(at.X > 0 ? 0f : 0.5f, 0.5f), at);
-        Image img = rt.GameObject.AddComponent<Image>();
-        img.Shape = ImageShape.Icon;
-        img.Icon = shape;
-        img.Color = color;
-        img.RaycastTarget = false;
-        img.ShadowColor = new Color(0, 0, 0, 0.3f);
-        img.ShadowOffset = new Vector2(0, -3);
-    }
+        => ScreenLook.Icon(parent, shape, color, new Vector2(at.X > 0 ? 0f : 0.5f, 0.5f), at, size);
 }
 
 file static class ColorShades
