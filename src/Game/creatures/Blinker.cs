@@ -14,43 +14,35 @@ public sealed class Blinker : Behaviour
     internal float _duration = 0.2f;
     internal AnimationCurve _curve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
     private List<MeshRenderer> _skins = new();
-    private float _timer;
-    private bool _running;
+    private CurvePlayback _playback;
 
     /// <summary>True while a flash runs.</summary>
-    public bool IsBlinking => _running;
+    public bool IsBlinking => _playback.IsRunning;
 
     protected override void Awake() => _skins = new List<MeshRenderer>(GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
 
     /// <summary>Starts a flash; a flash already running restarts from the beginning.</summary>
     public void Blink()
     {
-        _running = false;
+        _playback.Stop();
         if (!GameObject.ActiveInHierarchy)
             return;
-        _timer = 0f;
-        _running = true;
+        _playback.Start();
         Glow(_curve.Evaluate(0f));
     }
 
     /// <summary>Ends a flash at once, the model not glowing.</summary>
     public void Stop()
     {
-        _running = false;
+        _playback.Stop();
         Glow(0f);
     }
 
     protected override void Update()
     {
-        if (!_running)
-            return;
-        _timer += Time.DeltaTime;
-        if (_timer > _duration)
-        {
-            _running = false; // the last colour set stays: the curve ends at 0
-            return;
-        }
-        Glow(_curve.Evaluate(_duration > 0f ? _timer / _duration : 1f));
+        // past the end the last colour set stays: the curve ends at 0
+        if (_playback.Step(Time.DeltaTime, _duration, _curve, out float v))
+            Glow(v);
     }
 
     private void Glow(float v)

@@ -14,41 +14,33 @@ public sealed class Scaler : Behaviour
     internal float _duration = 0.2f;
     internal float _magnitude = 0.2f;
     internal AnimationCurve _curve = AnimationCurve.Linear(0f, 0f, 1f, 0f);
-    private float _timer;
-    private bool _running;
+    private CurvePlayback _playback;
 
     /// <summary>True while a pulse runs.</summary>
-    public bool IsScaling => _running;
+    public bool IsScaling => _playback.IsRunning;
 
     /// <summary>Starts a pulse; a pulse already running restarts from the beginning.</summary>
     public void Scale()
     {
-        _running = false;
+        _playback.Stop();
         if (!GameObject.ActiveInHierarchy)
             return;
-        _timer = 0f;
-        _running = true;
+        _playback.Start();
         Apply(_curve.Evaluate(0f) * _magnitude);
     }
 
     /// <summary>Ends a pulse at once, the view at unit scale.</summary>
     public void Stop()
     {
-        _running = false;
+        _playback.Stop();
         Apply(0f);
     }
 
     protected override void Update()
     {
-        if (!_running)
-            return;
-        _timer += Time.DeltaTime;
-        if (_timer > _duration)
-        {
-            _running = false; // the last scale set stays: the curve ends at 0
-            return;
-        }
-        Apply(_curve.Evaluate(_duration > 0f ? _timer / _duration : 1f) * _magnitude);
+        // past the end the last scale set stays: the curve ends at 0
+        if (_playback.Step(Time.DeltaTime, _duration, _curve, out float a))
+            Apply(a * _magnitude);
     }
 
     private void Apply(float a)
