@@ -161,10 +161,10 @@ public abstract class CreatureController : Behaviour
     protected void h_AnimationAttackEnd(byte index) => EndAttack();
 
     /// <summary>
-    /// The hit mark of a melee attack: the current enemy, if it still stands, takes this creature's damage, and is
-    /// let go once the blow kills it.
+    /// The strike mark: the current enemy, if it still stands, takes this creature's damage, and is let go once the
+    /// blow kills it. The player's weapons strike their own way.
     /// </summary>
-    protected void h_AnimationMeleeHit(byte index)
+    protected virtual void h_AnimationAttackHit(byte index)
     {
         HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
         if (!enemy.IsAlive() || enemy!.IsDied)

@@ -194,7 +194,7 @@ public class PlayerController : CreatureController
 
     // ---- animation events ----
 
-    private void h_AnimationAttackHit(byte index)
+    protected override void h_AnimationAttackHit(byte index)
     {
         HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
         if (!enemy.IsAlive() || _currentWeapon is null)

@@ -71,7 +71,7 @@ public class ZombieController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationMeleeHit;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
             _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
             _animationTransmitter.AnimationEvent04 += _onRaiseMark ??= h_AnimationRaise;
             _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;

@@ -146,7 +146,7 @@ public class CitizenController : CreatureController
         base.OnEnable();
         if (_animationTransmitter is not null)
         {
-            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationMeleeHit;
+            _animationTransmitter.AnimationEvent01 += _onAttackHit ??= h_AnimationAttackHit;
             _animationTransmitter.AnimationEvent02 += _onAttackShoot ??= h_AnimationAttackShoot;
             _animationTransmitter.AnimationEvent03 += _onAttackEnd ??= h_AnimationAttackEnd;
             _animationTransmitter.AnimationEvent05 += _onDieMark ??= h_AnimationDie;

@@ -55,7 +55,7 @@ public class CreatureLayerTests
 
         public bool Attacking => _behaviourTree?.GetData<bool>(IS_ATTACK) ?? false;
 
-        private void h_AnimationAttackHit(byte index)
+        protected override void h_AnimationAttackHit(byte index)
         {
             Strikes++;
             _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY)?.DealDamage(1);
