@@ -9,8 +9,8 @@ public sealed class LaunchOptions
 {
     public const string USAGE = """
         usage: shambletown [options]
-          --scene NAME        start in the named scene
-          --headless          no window: run on the fixed clock
+          --scene NAME        start in the named scene, skipping the intro (town, arena, showroom)
+          --headless          no window: run on the fixed clock (1/60 s a frame)
           --seconds N         stop after N seconds, 0.001 to 10000000 (headless: of game time; default 10)
           --frames N          stop after N frames
           --autoplay          the built-in bot plays
@@ -19,10 +19,13 @@ public sealed class LaunchOptions
           --reset-save        move the save file aside and start fresh
           --seed N            seed the random numbers
           --window WxH        window size in pixels (default 1280x720)
-          --stats             print name: value lines at exit
+          --stats             print name: value lines at exit, state_hash last
           --plan FILE         draw the town's plan as a PNG and exit
-          --debug             start with the F3 debug overlay shown; F5 re-reads the tables, F6 raises a zombie, F7 reloads the town file
+          --debug             start with the F3 overlay shown; F1 debug panel, F5 re-read the tables,
+                              F6 raise a zombie, F7 reload the town file
           --help              this text
+        exit codes: 0 done and saved; 1 broken content, data folder in use, or progress not saved;
+                    2 bad option, unknown scene or unusable data folder
         """;
 
     private const double MIN_SECONDS = 0.001;
