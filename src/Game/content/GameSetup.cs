@@ -32,7 +32,7 @@ public static class GameSetup
     public static Engine.Input.IInputSource CreateAutoplay(string scene)
     {
         string played = scene == HarbexScene.NAME ? PLAY_SCENE : scene;
-        return new Autoplay.AutoplayBot(played == ArenaScene.NAME ? Autoplay.AutoplayBot.NearestDummy : Autoplay.AutoplayBot.NearestEnemy);
+        return played == ArenaScene.NAME ? new Autoplay.AutoplayBot(Autoplay.AutoplayBot.NearestDummy) : new Autoplay.TownStrategy().CreateBot();
     }
 
     /// <summary>
