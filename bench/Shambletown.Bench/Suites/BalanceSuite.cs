@@ -105,12 +105,12 @@ public sealed class BalanceSuite : IBenchSuite
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"end {host.Runtime.Clock.Time:F0}"));
     }
 
-    // The bench ships no content of its own: the repository's, found above the executable.
+    // The repository's content, found above the executable, so a designer's edit of a table counts without a build.
     private static void UseRepositoryContent()
     {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {
-            if (File.Exists(Path.Combine(d.FullName, "content", "scenes", "town.json")))
+            if (File.Exists(Path.Combine(d.FullName, "Shambletown.sln")) && File.Exists(Path.Combine(d.FullName, "content", "scenes", "town.json")))
             {
                 Resources.ContentRoot = Path.Combine(d.FullName, "content");
                 return;
