@@ -54,7 +54,7 @@ public sealed class TownBotPlayTests
                 steps.Add(info.TutorialStep);
         }
         using GameWorld world = GameWorld.Start(TownScene.NAME, store: store, beforeLoad: () => EventHolder<TutorialStepInfo>.AddListener(OnStep, false));
-        world.Host.FrameSeconds = 1.0 / 30.0; // the fixed steps, where the creatures decide, keep their 50 a second
+        world.Host.FrameSeconds = 1.0 / 20.0; // a 20-frame-a-second game: the fixed steps, where the creatures decide, keep their 50 a second
         world.Host.InputSource = strategy.CreateBot();
         try
         {
