@@ -45,8 +45,11 @@ public sealed class BalanceSuite : IBenchSuite
         int seeds = Environment.GetEnvironmentVariable(SEEDS_VARIABLE) is string n ? int.Parse(n, CultureInfo.InvariantCulture) : SEEDS;
         Task<SeedRun>[] runs = Enumerable.Range(1, seeds).Select(s => Task.Run(() => Spawn(s))).ToArray();
         Task.WaitAll(runs);
-        Report(output, runs.Select(r => r.Result).ToList());
+        List<SeedRun> results = runs.Select(r => r.Result).ToList();
+        Report(output, results);
         output.Report("balance.wall_seconds", wall.Elapsed.TotalSeconds);
+        string plot = Plot(results);
+        Console.WriteLine($"balance: plot written to {plot}");
     }
 
     // ---- one seed, in a child process: milestone and sample lines on standard output ----
@@ -194,6 +197,52 @@ public sealed class BalanceSuite : IBenchSuite
         foreach (string id in CinemaDirector.Gates.Concat(CinemaDirector.Lairs))
             output.Report($"balance.{id}_minutes_p50", MedianOf(runs.Select(r => r.Fell.TryGetValue(id, out double s) ? s : (double?)null)));
         output.Report("balance.stuck_seeds", runs.Count(r => r.Win is null));
+    }
+
+    // Money earned (left axis) and horde size (right axis) against game minutes, one colour per seed; written to
+    // docs/balance.png of the repository (or beside the bench when there is none).
+    private static string Plot(List<SeedRun> runs)
+    {
+        var plot = new ScottPlot.Plot();
+        ScottPlot.Color[] colours = { ScottPlot.Colors.C0, ScottPlot.Colors.C1, ScottPlot.Colors.C2, ScottPlot.Colors.C3, ScottPlot.Colors.C4, ScottPlot.Colors.C5, ScottPlot.Colors.C6, ScottPlot.Colors.C7, ScottPlot.Colors.C8, ScottPlot.Colors.C9 };
+        ScottPlot.IYAxis hordeAxis = plot.Axes.Right;
+        foreach (SeedRun r in runs)
+        {
+            if (r.Samples.Count == 0)
+                continue;
+            double[] minutes = r.Samples.Select(x => x.T / 60.0).ToArray();
+            ScottPlot.Color colour = colours[(r.Seed - 1) % colours.Length];
+            var money = plot.Add.Scatter(minutes, r.Samples.Select(x => x.Earned).ToArray());
+            money.Color = colour;
+            money.MarkerSize = 0;
+            money.LineWidth = 2;
+            money.LegendText = $"seed {r.Seed}: money earned{(r.Win is double w ? $" (won at {w / 60.0:F0} min)" : " (not won)")}";
+            var horde = plot.Add.Scatter(minutes, r.Samples.Select(x => x.Horde).ToArray());
+            horde.Color = colour.WithAlpha(0.6);
+            horde.MarkerSize = 0;
+            horde.LineWidth = 1;
+            horde.LinePattern = ScottPlot.LinePattern.Dashed;
+            horde.Axes.YAxis = hordeAxis;
+        }
+        plot.Title("The bot from a fresh store: money earned (solid) and horde size (dashed)");
+        plot.XLabel("game minutes");
+        plot.YLabel("money earned");
+        hordeAxis.Label.Text = "horde size";
+        plot.ShowLegend(ScottPlot.Edge.Bottom);
+        string path = Path.Combine(RepositoryRoot() ?? AppContext.BaseDirectory, "docs", "balance.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        plot.SavePng(path, 1200, 800);
+        return path;
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Shambletown.sln")))
+                return d.FullName;
+        }
+        return null;
     }
 
     // A run that never got there counts as later than every run that did: the median of minutes, or -1 when most never got there.

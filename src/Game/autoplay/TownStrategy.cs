@@ -36,6 +36,7 @@ public sealed class TownStrategy
 
     private const float FINISH_SECONDS = 8f;
     private const float NEAR_PAD = 20f;
+    private const float HOLD_BACK = 10f;
     private const int PATHS_PER_LOOK = 5;
 
     private readonly NavMeshPath _path = new();
@@ -297,6 +298,7 @@ public sealed class TownStrategy
             if (box is not LairController && box.IsStanding)
                 _candidates.Add((box.Transform, Vector3.Distance(from, box.Transform.Position)));
         }
+        HoldBack();
         _candidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         Transform? best = null;
         float bestLength = float.MaxValue;
@@ -311,6 +313,21 @@ public sealed class TownStrategy
         }
         _candidates.Clear(); // hold nothing past the look
         return best;
+    }
+
+    // Prey by a building the tutorial has yet to show is left alone: the horde, fighting there, would break it too soon.
+    private void HoldBack()
+    {
+        foreach (GateController gate in EngineObject.FindObjectsOfType<GateController>())
+        {
+            if (!gate.Health.IsDied && NotYet(Content.TutorialContent.GateSteps(gate.Id)))
+                _candidates.RemoveAll(c => Vector3.Distance(c.Target.Position, gate.Transform.Position) < HOLD_BACK);
+        }
+        foreach (LairController lair in EngineObject.FindObjectsOfType<LairController>())
+        {
+            if (lair.IsStanding && NotYet(Content.TutorialContent.LairSteps(lair.Id)))
+                _candidates.RemoveAll(c => Vector3.Distance(c.Target.Position, lair.Transform.Position) < HOLD_BACK);
+        }
     }
 
     private static ZoneController? LiveZone()
