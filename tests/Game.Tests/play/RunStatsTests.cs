@@ -1,8 +1,8 @@
 using System.Linq;
 using Engine.Storage;
+using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using EventHolder;
 using Gameplay.Content;
 using Manager;
 using Xunit;
