@@ -19,7 +19,7 @@ namespace Gameplay.Autoplay;
 /// </summary>
 public sealed class TownStrategy
 {
-    /// <summary>Below this share of its health the player goes to heal, when a healer is open and near enough.</summary>
+    /// <summary>Below this share of its health the player goes to the nearest open healer, however far.</summary>
     public const float HEAL_BELOW = 0.6f;
 
     /// <summary>Healed up to this share before it leaves the healer.</summary>
@@ -95,7 +95,9 @@ public sealed class TownStrategy
             return healer;
 
         Transform? marked = TutorialTarget();
-        _objective = marked is not null && IsBuilding(marked) && marked.GetComponent<HealthComponent>() is { IsDied: false } h ? h : WeakestReachable(from);
+        if (marked is not null && !IsBuilding(marked))
+            return marked; // the tutorial's two citizens: the fight the step asks for
+        _objective = marked?.GetComponent<HealthComponent>() is { IsDied: false } h ? h : WeakestReachable(from);
         if (_objective is not null)
         {
             int limit = HordeLimit();
@@ -111,9 +113,6 @@ public sealed class TownStrategy
             _attacking = false;
         }
 
-        // the tutorial's two citizens are the only marked creatures: they are the fight the step asks for
-        if (marked is not null && _objective is null)
-            return marked;
         if (_attacking && _objective is not null)
             return _objective.Transform;
         return Prey(from) ?? _objective?.Transform;
