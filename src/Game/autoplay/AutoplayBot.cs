@@ -15,7 +15,9 @@ namespace Gameplay.Autoplay;
 /// goes again. Hurt below <see cref="HealBelow"/> it walks into a healer and stays until <see cref="HealUntil"/>.
 /// When the money buys an upgrade it walks onto the upgrade pad, taps the buy buttons it can afford (the player's
 /// damage, health and horde first; the zombies' upgrades only once it leads a horde), then steps off. After a fall
-/// it taps the lose screen's restart. It only writes input.
+/// it taps the lose screen's restart. It sidesteps when its character walks on the spot, and presses anew when a
+/// block let go of the stick. A scene's strategy may veto a shopping walk (<see cref="ShopWhen"/>) and name a button
+/// to press (<see cref="PressWhen"/>: a result screen's). It only writes input.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -27,6 +29,8 @@ public sealed class AutoplayBot : IInputSource
     private const float PAD_REACH = 0.4f;
     private const float HEALER_REACH = 0.5f;
     private const float TAP_SECONDS = 0.25f;
+    private const float STUCK_SECONDS = 0.75f;
+    private const float SIDESTEP_SECONDS = 0.5f;
 
     private static readonly UpgradeType[] s_playerOrder =
         { UpgradeType.PlayerDamage, UpgradeType.PlayerHealth, UpgradeType.MaxZombie, UpgradeType.PlayerAttack, UpgradeType.PlayerSpeed };
@@ -45,6 +49,14 @@ public sealed class AutoplayBot : IInputSource
     private bool _tapping;
     private Vector2 _tapAt;
     private float _tapWait;
+    private bool _pressing;
+    private float _stuckClock;
+    private Vector3 _stuckFrom;
+    private float _sidestep;
+    private float _side = 1f;
+    private Engine.UI.Joystick? _stick;
+    private Vector2 _pressAt;
+    private float _pressWait;
     private bool _held;
     private Vector2 _anchor;
     private Transform? _target;
@@ -70,6 +82,15 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Whether the bot is on its way to a healer or standing in one.</summary>
     public bool IsHealing => _healing;
 
+    /// <summary>Where the bot is walking or fighting now: the target it was given, or the pad it goes shopping on.</summary>
+    public Transform? Target => _target;
+
+    /// <summary>Whether a walk to a pad is worth it now, given the purse; null: whenever the money buys something.</summary>
+    public Func<uint, bool>? ShopWhen { get; set; }
+
+    /// <summary>A button the finger should press now (a result screen's), checked before anything else; null: none.</summary>
+    public Func<Engine.UI.RectTransform?>? PressWhen { get; set; }
+
     public void Poll(InputState state, Runtime runtime)
     {
         _phaseTime += runtime.Clock.UnscaledDeltaTime;
@@ -82,6 +103,8 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         _tapWait -= runtime.Clock.UnscaledDeltaTime;
+        if (Press(state, runtime))
+            return;
         PlayerController? player = EventHolder<PlayerSpawnInfo>.CurrentInfo?.PlayerController;
         Camera? camera = Camera.Main;
         if (!player.IsAlive() || player!.IsDied || camera is null)
@@ -118,12 +141,14 @@ public sealed class AutoplayBot : IInputSource
             Lift(state); // let the character fight, or stand on the pad
             return;
         }
-        Vector3 heading = Heading(me, _target.Position, to);
+        Vector3 heading = Unstick(Heading(me, _target.Position, to), me, runtime.Clock.UnscaledDeltaTime);
         Vector2 screenSize = state.ScreenSize;
         Vector2 here = ToPointer(camera, me, screenSize);
         Vector2 ahead = ToPointer(camera, me + heading, screenSize);
         Vector2 dir = ahead - here;
         dir = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : Vector2.Zero;
+        if (_held && StickLetGo())
+            Lift(state); // a block (a camera flight, a screen) released the stick under the finger: press anew
         if (!_held)
         {
             _anchor = new Vector2(screenSize.X * 0.3f, screenSize.Y * 0.7f);
@@ -149,6 +174,28 @@ public sealed class AutoplayBot : IInputSource
             return side.Length();
         }
         return toCentre.Length();
+    }
+
+    // A finger that sees its character walk on the spot (a lamp post the path slips past, a knot of zombies)
+    // drags sideways for a moment, one side and then the other.
+    private Vector3 Unstick(Vector3 heading, Vector3 me, float dt)
+    {
+        _stuckClock += dt;
+        if (_sidestep > 0f)
+        {
+            _sidestep -= dt;
+            return Vector3.Normalize(heading + new Vector3(-heading.Z, 0f, heading.X) * _side * 2f);
+        }
+        if (_stuckClock < STUCK_SECONDS)
+            return heading;
+        bool stuck = _held && Vector3.DistanceSquared(me, _stuckFrom) < 0.04f;
+        _stuckClock = 0f;
+        _stuckFrom = me;
+        if (!stuck)
+            return heading;
+        _side = -_side;
+        _sidestep = SIDESTEP_SECONDS;
+        return heading;
     }
 
     // Around obstacles, not into them: toward the first corner of the walkable path that is not underfoot.
@@ -182,7 +229,8 @@ public sealed class AutoplayBot : IInputSource
 
         UpgradeUiPlate? plate = playerScreen is { IsShown: true } ? Affordable(playerScreen, s_playerOrder, money)
             : zombieScreen is { IsShown: true } && horde ? Affordable(zombieScreen, s_zombieOrder, money) : null;
-        bool onShop = playerScreen is { IsShown: true } || (zombieScreen is { IsShown: true } && horde);
+        // on the zombies' screen with the horde gone (it fell on the way) there is nothing to buy: step off
+        bool onShop = playerScreen is { IsShown: true } || zombieScreen is { IsShown: true };
         if (onShop && plate is not null)
         {
             Lift(state);
@@ -198,12 +246,13 @@ public sealed class AutoplayBot : IInputSource
             _target = null;
         }
 
-        if (_pad is null && money != _leftPadWith)
+        if (_pad is null && money != _leftPadWith && (ShopWhen is null || ShopWhen(money)))
         {
+            Vector3 me = player.Transform.Position;
             if (playerScreen is not null && Affordable(playerScreen, s_playerOrder, money, fromTables: true) is not null)
-                _pad = FindPad<UpgradePlayerButton>();
+                _pad = FindPad<UpgradePlayerButton>(me, _path);
             else if (horde && zombieScreen is not null && Affordable(zombieScreen, s_zombieOrder, money, fromTables: true) is not null)
-                _pad = FindPad<UpgradeZombieButton>();
+                _pad = FindPad<UpgradeZombieButton>(me, _path);
             if (_pad is not null)
                 _target = _pad;
             else
@@ -235,10 +284,52 @@ public sealed class AutoplayBot : IInputSource
         return null;
     }
 
-    private static Transform? FindPad<T>() where T : Component
+    // The nearest open pad along the walkable ground (the home base's, or a fallen lair's).
+    private static Transform? FindPad<T>(Vector3 from, NavMeshPath path) where T : Component
     {
-        T[] pads = EngineObject.FindObjectsOfType<T>();
-        return pads.Length > 0 ? pads[0].Transform : null;
+        Transform? best = null;
+        float bestLength = float.MaxValue;
+        foreach (T pad in EngineObject.FindObjectsOfType<T>())
+        {
+            float length = NavMesh.CalculatePath(from, pad.Transform.Position, path) && path.Status == NavMeshPathStatus.Complete
+                ? path.Length
+                : float.MaxValue / 2f;
+            if (best is null || length < bestLength)
+            {
+                best = pad.Transform;
+                bestLength = length;
+            }
+        }
+        return best;
+    }
+
+    // A press is two frames: down where the button is, then up at the same place.
+    private bool Press(InputState state, Runtime runtime)
+    {
+        if (_pressing)
+        {
+            state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _pressAt, PointerPhase.Ended));
+            _pressing = false;
+            _pressWait = TAP_SECONDS;
+            return true;
+        }
+        _pressWait -= runtime.Clock.UnscaledDeltaTime;
+        if (PressWhen?.Invoke() is not Engine.UI.RectTransform button)
+            return false;
+        Lift(state);
+        if (_pressWait > 0f)
+            return true;
+        _pressAt = button.GetScreenRect().Center;
+        state.AddPointer(new Engine.Input.Pointer(TAP_POINTER_ID, _pressAt, PointerPhase.Began));
+        _pressing = true;
+        return true;
+    }
+
+    private bool StickLetGo()
+    {
+        if (!_stick.IsAlive())
+            _stick = EngineObject.FindObjectOfType<InputtersUiController>()?.Joystick;
+        return _stick is { IsActiveAndEnabled: true, IsHeld: false };
     }
 
     private void Lift(InputState state)

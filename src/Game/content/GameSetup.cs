@@ -32,7 +32,7 @@ public static class GameSetup
     public static Engine.Input.IInputSource CreateAutoplay(string scene)
     {
         string played = scene == HarbexScene.NAME ? PLAY_SCENE : scene;
-        return played == ArenaScene.NAME ? new Autoplay.AutoplayBot(new Autoplay.YardTargets()) : new Autoplay.AutoplayBot(Autoplay.AutoplayBot.NearestEnemy);
+        return played == ArenaScene.NAME ? new Autoplay.AutoplayBot(new Autoplay.YardTargets()) : new Autoplay.TownStrategy().CreateBot();
     }
 
     /// <summary>

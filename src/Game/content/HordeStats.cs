@@ -36,6 +36,18 @@ public sealed class HordeStats : Behaviour
 
     public const string CITIZENS_ALIVE = "citizens_alive";
 
+    /// <summary>The tutorial's current step, by its number (30, <c>EndTutorial</c>, once it is over).</summary>
+    public const string TUTORIAL_STEP = "tutorial_step";
+
+    /// <summary>Game seconds at which the tutorial ended in this run; 0 when it was over before, −1 while it goes on.</summary>
+    public const string TUTORIAL_DONE_SECONDS = "tutorial_done_seconds";
+
+    /// <summary>1 when every gate and lair is saved as fallen: the town is won.</summary>
+    public const string WON = "won";
+
+    /// <summary>Game seconds at which the win screen came up in this run; 0 when the town was won before, −1 until it is.</summary>
+    public const string WIN_SECONDS = "win_seconds";
+
     private static int s_brainsSpawned;
     private static int s_brainsPaid;
 
@@ -46,6 +58,9 @@ public sealed class HordeStats : Behaviour
     private readonly Action<CitizenSpawnInfo> _onCitizenSpawn;
     private readonly Action<ZoneEnterInfo> _onZoneEnter;
     private readonly Action<GameplayEventInfo> _onGameplayEvent;
+    private readonly Action<TutorialStepInfo> _onTutorialStep;
+    private readonly Action<WinScreenShowInfo> _onWinScreen;
+    private bool _tutorialSeen;
     private readonly List<CitizenController> _alive = new(64);
     private int _aliveShown = -1;
     private PlayerController? _player;
@@ -65,6 +80,8 @@ public sealed class HordeStats : Behaviour
         _onCitizenSpawn = h_CitizenSpawn;
         _onZoneEnter = h_ZoneEnter;
         _onGameplayEvent = h_GameplayEvent;
+        _onTutorialStep = h_TutorialStep;
+        _onWinScreen = h_WinScreen;
     }
 
     /// <summary>A brain pickup popped out of a reward; call once per brain.</summary>
@@ -92,6 +109,10 @@ public sealed class HordeStats : Behaviour
         GameStats.Add(ZONE, 0);
         GameStats.Add(CITIZENS_ALIVE, 0);
         PublishFallen();
+        if (!GameStats.Values.ContainsKey(TUTORIAL_DONE_SECONDS))
+            GameStats.Set(TUTORIAL_DONE_SECONDS, -1);
+        if (!GameStats.Values.ContainsKey(WIN_SECONDS))
+            GameStats.Set(WIN_SECONDS, GameStats.Get(WON) > 0 ? 0 : -1);
         _money = GameManager.Instance is { MoneyWallet: { } wallet } ? wallet.Amount : EventHolder<MoneyChangeInfo>.CurrentInfo?.Value ?? 0;
         EventHolder<CitizenDieInfo>.AddListener(_onCitizenDie, false);
         EventHolder<ZombieSpawnInfo>.AddListener(_onZombieSpawn, false);
@@ -100,6 +121,8 @@ public sealed class HordeStats : Behaviour
         EventHolder<CitizenSpawnInfo>.AddListener(_onCitizenSpawn, false);
         EventHolder<ZoneEnterInfo>.AddListener(_onZoneEnter, false);
         EventHolder<GameplayEventInfo>.AddListener(_onGameplayEvent, false);
+        EventHolder<TutorialStepInfo>.AddListener(_onTutorialStep, true);
+        EventHolder<WinScreenShowInfo>.AddListener(_onWinScreen, false);
     }
 
     protected override void OnDisable()
@@ -111,6 +134,8 @@ public sealed class HordeStats : Behaviour
         EventHolder<CitizenSpawnInfo>.RemoveListener(_onCitizenSpawn);
         EventHolder<ZoneEnterInfo>.RemoveListener(_onZoneEnter);
         EventHolder<GameplayEventInfo>.RemoveListener(_onGameplayEvent);
+        EventHolder<TutorialStepInfo>.RemoveListener(_onTutorialStep);
+        EventHolder<WinScreenShowInfo>.RemoveListener(_onWinScreen);
     }
 
     // The player adds a risen zombie to its roster inside the spawn message, after this listener, so the size of
@@ -158,8 +183,29 @@ public sealed class HordeStats : Behaviour
     {
         if (SaveManager.Instance is not SaveManager saves)
             return;
-        GameStats.Set(GATES_FALLEN, saves.Load<GateData>().Gates.Count);
-        GameStats.Set(LAIRS_FALLEN, saves.Load<LairData>().Lairs.Count);
+        GateData gates = saves.Load<GateData>();
+        LairData lairs = saves.Load<LairData>();
+        GameStats.Set(GATES_FALLEN, gates.Gates.Count);
+        GameStats.Set(LAIRS_FALLEN, lairs.Lairs.Count);
+        bool won = Array.TrueForAll(CinemaDirector.Gates, gates.Gates.Contains) && Array.TrueForAll(CinemaDirector.Lairs, lairs.Lairs.Contains);
+        GameStats.Set(WON, won ? 1 : 0);
+    }
+
+    // The first announcement is the step the run starts on: a tutorial over by then ended "at 0".
+    private void h_TutorialStep(TutorialStepInfo? info)
+    {
+        if (info is null)
+            return;
+        GameStats.Set(TUTORIAL_STEP, (int)info.TutorialStep);
+        if (info.TutorialStep == TutorialStep.EndTutorial && GameStats.Get(TUTORIAL_DONE_SECONDS) < 0)
+            GameStats.Set(TUTORIAL_DONE_SECONDS, _tutorialSeen ? Time.GameTime : 0);
+        _tutorialSeen = true;
+    }
+
+    private void h_WinScreen(WinScreenShowInfo? info)
+    {
+        if (GameStats.Get(WIN_SECONDS) < 0)
+            GameStats.Set(WIN_SECONDS, Time.GameTime);
     }
 
     private void SampleHorde()

@@ -1,0 +1,79 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Engine.Storage;
+using EventHolder;
+using Game.Tests.Creatures;
+using Gameplay;
+using Gameplay.Autoplay;
+using Gameplay.Content;
+using Manager;
+using Xunit;
+
+namespace Game.Tests.Play;
+
+/// <summary>The town bot on the headless host from a fresh store, as <c>--autoplay</c> runs it.</summary>
+public sealed class TownBotPlayTests
+{
+    [Fact]
+    public void The_bot_breaks_the_first_gate_and_the_next_run_on_the_same_store_starts_with_it_down()
+    {
+        var store = new MemoryStore();
+        var strategy = new TownStrategy();
+        using (GameWorld world = GameWorld.Start(TownScene.NAME, store: store))
+        {
+            world.Host.InputSource = strategy.CreateBot();
+            bool fell = world.Host.RunUntil(() => SaveManager.Instance!.Load<GateData>().Gates.Contains("G1-2"), 600);
+            Assert.True(fell, $"G1-2 still stands after 600 s: {strategy.Describe()}");
+            Assert.Equal(1, GameStats.Get(HordeStats.GATES_FALLEN));
+        }
+
+        using (GameWorld again = GameWorld.Start(TownScene.NAME, store: store))
+        {
+            again.Host.Step();
+            Assert.DoesNotContain(EngineObject.FindObjectsOfType<GateController>(), g => g.Id == "G1-2");
+            Assert.Equal(1, GameStats.Get(HordeStats.GATES_FALLEN));
+            var path = new NavMeshPath();
+            var spawn = TownScene.Map.Player;
+            NavMesh.CalculatePath(new Vector3(spawn.At[0], 0f, spawn.At[1]), new Vector3(17f, 0f, -30.5f), path); // Downtown, behind G1-2
+            Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        }
+    }
+
+    // The tutorial runs through every gate and lair, so finishing it is playing the whole game: the bot wins too.
+    [Fact]
+    public void The_bot_completes_the_tutorial_from_a_fresh_store_step_by_step_and_takes_the_diamonds()
+    {
+        var store = new MemoryStore();
+        var strategy = new TownStrategy();
+        var steps = new List<TutorialStep>();
+        void OnStep(TutorialStepInfo info)
+        {
+            if (steps.Count == 0 || steps[^1] != info.TutorialStep)
+                steps.Add(info.TutorialStep);
+        }
+        using GameWorld world = GameWorld.Start(TownScene.NAME, store: store, beforeLoad: () => EventHolder<TutorialStepInfo>.AddListener(OnStep, false));
+        world.Host.FrameSeconds = 1.0 / 20.0; // a 20-frame-a-second game: the fixed steps, where the creatures decide, keep their 50 a second
+        world.Host.InputSource = strategy.CreateBot();
+        try
+        {
+            bool done = world.Host.RunUntil(() => TutorialManager.Instance!.CurrentStep == TutorialStep.EndTutorial, 60 * 60);
+            Assert.True(done, $"the tutorial is at {TutorialManager.Instance!.CurrentStep} after an hour: {strategy.Describe()}");
+            Assert.True(world.Host.RunUntil(() => GameManager.Instance!.DiamondWallet.Amount > 0, 30), "the win's diamonds were not collected");
+        }
+        finally
+        {
+            EventHolder<TutorialStepInfo>.RemoveListener(OnStep);
+        }
+
+        // every step in order, none skipped, and the last one saved
+        for (int i = 0; i < steps.Count; i++)
+            Assert.Equal((TutorialStep)i, steps[i]);
+        Assert.Equal(TutorialStep.EndTutorial, steps[^1]);
+        Assert.Equal(TutorialStep.EndTutorial, SaveManager.Instance!.Load<TutorialData>().CurrentStep);
+        Assert.Equal(1, GameStats.Get(HordeStats.WON));
+        Assert.True(GameStats.Get(HordeStats.TUTORIAL_DONE_SECONDS) > 0);
+        Assert.True(GameStats.Get(HordeStats.WIN_SECONDS) >= GameStats.Get(HordeStats.TUTORIAL_DONE_SECONDS));
+    }
+}
