@@ -28,6 +28,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _shader;
     private readonly Shader _discShader;
     private readonly Shader _mergedShader;
+    private readonly Shader _staticShader;
+    private RlMaterial _staticMaterial;
+    private readonly int _locStaticViewPos, _locStaticFogColor, _locStaticFogRange;
     private readonly Shader _silhouetteShader;
     private RlMaterial _silhouetteMaterial;
     private readonly List<Batch> _silhouettes = new();
@@ -47,7 +50,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMesh _shadowDisc;
     private Matrix4x4[] _shadows = new Matrix4x4[64];
     private Matrix4x4[] _particles = new Matrix4x4[256];
-    private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private readonly Plane[] _planes = new Plane[6];
     private long _staticSignature = -1;
 
@@ -104,6 +106,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _mergedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedShader, "mvp");
         _mergedMaterial = Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _mergedShader;
+        _staticShader = Raylib.LoadShaderFromMemory(LitShader.STATIC_VERTEX, LitShader.STATIC_FRAGMENT);
+        _staticShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_staticShader, "mvp");
+        _locStaticViewPos = Raylib.GetShaderLocation(_staticShader, "viewPos");
+        _locStaticFogColor = Raylib.GetShaderLocation(_staticShader, "fogColor");
+        _locStaticFogRange = Raylib.GetShaderLocation(_staticShader, "fogRange");
+        _staticMaterial = Raylib.LoadMaterialDefault();
+        _staticMaterial.Shader = _staticShader;
         _discShader = Raylib.LoadShaderFromMemory(LitShader.DISC_VERTEX, LitShader.DISC_FRAGMENT);
         _discShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_discShader, "mvp");
         _discShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_discShader, "instanceTransform");
@@ -159,12 +168,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CULL_FRONT); // our triangles wind clockwise seen from outside
 
-        _one[0] = Pack(Matrix4x4.Identity, EngineColor.White, EngineColor.Black);
         for (int i = 0; i < _staticChunks.Count; i++)
         {
             StaticChunk c = _staticChunks[i];
-            if (Visible(c.Min, c.Max))
-                Draw(c.Gpu, _one, 1);
+            if (!Visible(c.Min, c.Max))
+                continue;
+            Raylib.DrawMesh(c.Gpu.Native, _staticMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+            Instances++;
         }
         Flush();
         DrawSilhouettes();
@@ -269,6 +280,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locGround, l.GroundAmbient.Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogRange, l.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_staticShader, _locStaticViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_staticShader, _locStaticFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_staticShader, _locStaticFogRange, l.FogRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The camera's projection for OpenGL's −1..1 depth (row vectors, left-handed view space).</summary>
@@ -521,6 +535,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             count++;
         }
         signature = signature * 31 + count;
+        // The light is baked into the merge, so a change of light re-merges too.
+        SceneLighting l = Lighting;
+        signature = signature * 31 + HashCode.Combine(l.SunDirection, l.SunColor, l.SkyAmbient, l.GroundAmbient);
         if (signature == _staticSignature)
             return;
         _staticSignature = signature;
@@ -552,9 +569,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (EngineMesh chunk in pair.Value.Build())
             {
                 if (chunk.Vertices.Length > 0)
-                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(chunk), chunk.Bounds.Min, chunk.Bounds.Max));
+                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(Bake(chunk, l)), chunk.Bounds.Min, chunk.Bounds.Max));
             }
         }
+    }
+
+    /// <summary>The merged chunk with the sun and ambient worked into its vertex colours, as the lit shader would per pixel.</summary>
+    private static EngineMesh Bake(EngineMesh chunk, SceneLighting l)
+    {
+        Vector3 sunDir = Vector3.Normalize(l.SunDirection);
+        Vector3 sun = l.SunColor.Rgb(), sky = l.SkyAmbient.Rgb(), ground = l.GroundAmbient.Rgb();
+        var colors = new EngineColor[chunk.Vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            Vector3 n = i < chunk.Normals.Length ? Vector3.Normalize(chunk.Normals[i]) : Vector3.UnitY;
+            EngineColor c = chunk.Colors is { } cs && i < cs.Length ? cs[i] : EngineColor.White;
+            Vector3 ambient = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f);
+            Vector3 lit = new Vector3(c.R, c.G, c.B) * (ambient + sun * MathF.Max(Vector3.Dot(n, sunDir), 0f));
+            colors[i] = new EngineColor(lit.X, lit.Y, lit.Z, c.A);
+        }
+        return new EngineMesh(chunk.Name, chunk.Vertices, chunk.Normals, chunk.Indices, colors);
     }
 
     private bool Visible(Vector3 min, Vector3 max)
@@ -643,6 +677,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = default;
         _discMaterial.Shader = default;
         _mergedMaterial.Shader = default;
+        _staticMaterial.Shader = default;
+        Raylib.UnloadShader(_staticShader);
         _silhouetteMaterial.Shader = default;
         Raylib.UnloadShader(_mergedShader);
         Raylib.UnloadShader(_silhouetteShader);
