@@ -51,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _shadows = new Matrix4x4[64];
     private Matrix4x4[] _particles = new Matrix4x4[256];
     private readonly Plane[] _planes = new Plane[6];
+    private readonly Occluders _occluders = new();
     private long _staticSignature = -1;
 
     // Renderers and particle systems that belong to a camera canvas this frame, by their index in the render world.
@@ -66,13 +67,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float DISTANT_PIXELS = 16f;
     private const float TINY_PIXELS = 1.5f;
 
+    // A hidden creature reads by its body, legs and head; its fists, eyes and hair are left out of the silhouette.
+    private const float SILHOUETTE_PIXELS = 8f;
+
     // Parts smaller than this on screen are merged and lit per vertex (see MergedParts); at that size per-vertex
     // light cannot be told from per-pixel, and bigger round shapes keep their smooth shading.
     private const float MERGE_PIXELS = 48f;
 
     private const float STATIC_CELL = 24f;
 
-    private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max);
+    private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max, bool Big);
+
+    private StaticChunk[] _staticOrder = new StaticChunk[16];
+    private float[] _staticDistance = new float[16];
+
+    /// <summary>
+    /// The static chunks in view, nearest patch first and the big pieces (the ground) last, into
+    /// <see cref="_staticOrder"/>: the depth test then spares the rasteriser what a nearer patch already covers.
+    /// </summary>
+    private int SortStatic()
+    {
+        if (_staticOrder.Length < _staticChunks.Count)
+        {
+            _staticOrder = new StaticChunk[_staticChunks.Count];
+            _staticDistance = new float[_staticChunks.Count];
+        }
+        int n = 0;
+        for (int i = 0; i < _staticChunks.Count; i++)
+        {
+            StaticChunk c = _staticChunks[i];
+            if (!Visible(c.Min, c.Max))
+                continue;
+            float d = c.Big ? float.MaxValue : Vector3.DistanceSquared(Vector3.Clamp(_eye, c.Min, c.Max), _eye);
+            // Insertion sort: a few dozen chunks, and stable, so the big pieces keep their order.
+            int j = n++;
+            for (; j > 0 && _staticDistance[j - 1] > d; j--)
+            {
+                _staticOrder[j] = _staticOrder[j - 1];
+                _staticDistance[j] = _staticDistance[j - 1];
+            }
+            _staticOrder[j] = c;
+            _staticDistance[j] = d;
+        }
+        return n;
+    }
 
     private sealed class Batch
     {
@@ -168,12 +206,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CULL_FRONT); // our triangles wind clockwise seen from outside
 
-        for (int i = 0; i < _staticChunks.Count; i++)
+        int shown = SortStatic();
+        for (int i = 0; i < shown; i++)
         {
-            StaticChunk c = _staticChunks[i];
-            if (!Visible(c.Min, c.Max))
-                continue;
-            Raylib.DrawMesh(c.Gpu.Native, _staticMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(_staticOrder[i].Gpu.Native, _staticMaterial, Matrix4x4.Identity);
             DrawCalls++;
             Instances++;
         }
@@ -332,7 +368,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = radius * _pixelsPerUnit / depth;
             if (pixels < TINY_PIXELS)
                 continue;
-            if (r.SilhouetteColor.A > 0f)
+            if (r.SilhouetteColor.A > 0f && pixels >= SILHOUETTE_PIXELS && _occluders.MayHide(_eye, m.Translation, radius))
                 AddSilhouette(batch, m, r.SilhouetteColor);
             if (batch.Distant is not null && pixels < DISTANT_PIXELS)
                 batch = batch.Distant;
@@ -544,6 +580,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (StaticChunk c in _staticChunks)
             c.Gpu.Dispose();
         _staticChunks.Clear();
+        _occluders.Clear();
         if (count == 0)
             return;
         // Merged per patch of ground so that patches out of view are skipped whole; big pieces (the ground, long
@@ -563,13 +600,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!builders.TryGetValue(key, out MeshBuilder? builder))
                 builders[key] = builder = new MeshBuilder("Static");
             builder.Add(_standIns.GetValueOrDefault(mesh, mesh), m, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
+            _occluders.Add(mesh.Bounds, m);
         }
+        _occluders.Build();
         foreach (KeyValuePair<(int, int), MeshBuilder> pair in builders.OrderBy(p => p.Key.Item1 == int.MinValue))
         {
+            bool big = pair.Key.Item1 == int.MinValue;
             foreach (EngineMesh chunk in pair.Value.Build())
             {
                 if (chunk.Vertices.Length > 0)
-                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(Bake(chunk, l)), chunk.Bounds.Min, chunk.Bounds.Max));
+                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(Bake(chunk, l)), chunk.Bounds.Min, chunk.Bounds.Max, big));
             }
         }
     }
