@@ -57,6 +57,8 @@ public sealed class RenderSuite : IBenchSuite
 
         Dictionary<string, double> scene200 = RunScene(200);
         output.Report("render.fps_p50_200", scene200["fps_p50"]);
+        if (System.Environment.GetEnvironmentVariable("RENDER_SKIP_PAIRS") == "1")
+            return; // the quick look: no silhouette or damage-number pairs
 
         // Every rig shown through the buildings where they hide it (a horde's worth), alternated with the plain run.
         double plainDraw = 0, silDraw = 0, plainFps = 0, silFps = 0;

@@ -74,6 +74,42 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>
+    /// The static town: merged in world space with the sun and ambient baked into the vertex colours (the sun does not
+    /// move), so a pixel only pays the fog, worked out as in the lit shader.
+    /// </summary>
+    public const string STATIC_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        out vec4 fragColor;
+        out float fragDistance;
+
+        void main()
+        {
+            fragColor = vertexColor;
+            fragDistance = length(vertexPosition - viewPos);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string STATIC_FRAGMENT = """
+        #version 330
+        in vec4 fragColor;
+        in float fragDistance;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float fog = clamp((fragDistance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog), fragColor.a);
+        }
+        """;
+
     public const string FRAGMENT = """
         #version 330
         in vec3 fragNormal;

@@ -28,6 +28,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _shader;
     private readonly Shader _discShader;
     private readonly Shader _mergedShader;
+    private readonly Shader _staticShader;
+    private RlMaterial _staticMaterial;
+    private readonly int _locStaticViewPos, _locStaticFogColor, _locStaticFogRange;
     private readonly Shader _silhouetteShader;
     private RlMaterial _silhouetteMaterial;
     private readonly List<Batch> _silhouettes = new();
@@ -47,8 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMesh _shadowDisc;
     private Matrix4x4[] _shadows = new Matrix4x4[64];
     private Matrix4x4[] _particles = new Matrix4x4[256];
-    private readonly Matrix4x4[] _one = new Matrix4x4[1];
     private readonly Plane[] _planes = new Plane[6];
+    private readonly Occluders _occluders = new();
     private long _staticSignature = -1;
 
     // Renderers and particle systems that belong to a camera canvas this frame, by their index in the render world.
@@ -64,13 +67,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float DISTANT_PIXELS = 16f;
     private const float TINY_PIXELS = 1.5f;
 
+    // A hidden creature reads by its body, legs and head; its fists, eyes and hair are left out of the silhouette.
+    private const float SILHOUETTE_PIXELS = 8f;
+
     // Parts smaller than this on screen are merged and lit per vertex (see MergedParts); at that size per-vertex
     // light cannot be told from per-pixel, and bigger round shapes keep their smooth shading.
     private const float MERGE_PIXELS = 48f;
 
     private const float STATIC_CELL = 24f;
 
-    private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max);
+    private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max, bool Big);
+
+    private StaticChunk[] _staticOrder = new StaticChunk[16];
+    private float[] _staticDistance = new float[16];
+
+    /// <summary>
+    /// The static chunks in view, nearest patch first and the big pieces (the ground) last, into
+    /// <see cref="_staticOrder"/>: the depth test then spares the rasteriser what a nearer patch already covers.
+    /// </summary>
+    private int SortStatic()
+    {
+        if (_staticOrder.Length < _staticChunks.Count)
+        {
+            _staticOrder = new StaticChunk[_staticChunks.Count];
+            _staticDistance = new float[_staticChunks.Count];
+        }
+        int n = 0;
+        for (int i = 0; i < _staticChunks.Count; i++)
+        {
+            StaticChunk c = _staticChunks[i];
+            if (!Visible(c.Min, c.Max))
+                continue;
+            float d = c.Big ? float.MaxValue : Vector3.DistanceSquared(Vector3.Clamp(_eye, c.Min, c.Max), _eye);
+            // Insertion sort: a few dozen chunks, and stable, so the big pieces keep their order.
+            int j = n++;
+            for (; j > 0 && _staticDistance[j - 1] > d; j--)
+            {
+                _staticOrder[j] = _staticOrder[j - 1];
+                _staticDistance[j] = _staticDistance[j - 1];
+            }
+            _staticOrder[j] = c;
+            _staticDistance[j] = d;
+        }
+        return n;
+    }
 
     private sealed class Batch
     {
@@ -104,6 +144,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _mergedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedShader, "mvp");
         _mergedMaterial = Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _mergedShader;
+        _staticShader = Raylib.LoadShaderFromMemory(LitShader.STATIC_VERTEX, LitShader.STATIC_FRAGMENT);
+        _staticShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_staticShader, "mvp");
+        _locStaticViewPos = Raylib.GetShaderLocation(_staticShader, "viewPos");
+        _locStaticFogColor = Raylib.GetShaderLocation(_staticShader, "fogColor");
+        _locStaticFogRange = Raylib.GetShaderLocation(_staticShader, "fogRange");
+        _staticMaterial = Raylib.LoadMaterialDefault();
+        _staticMaterial.Shader = _staticShader;
         _discShader = Raylib.LoadShaderFromMemory(LitShader.DISC_VERTEX, LitShader.DISC_FRAGMENT);
         _discShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_discShader, "mvp");
         _discShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_discShader, "instanceTransform");
@@ -159,12 +206,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CULL_FRONT); // our triangles wind clockwise seen from outside
 
-        _one[0] = Pack(Matrix4x4.Identity, EngineColor.White, EngineColor.Black);
-        for (int i = 0; i < _staticChunks.Count; i++)
+        int shown = SortStatic();
+        for (int i = 0; i < shown; i++)
         {
-            StaticChunk c = _staticChunks[i];
-            if (Visible(c.Min, c.Max))
-                Draw(c.Gpu, _one, 1);
+            Raylib.DrawMesh(_staticOrder[i].Gpu.Native, _staticMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+            Instances++;
         }
         Flush();
         DrawSilhouettes();
@@ -269,6 +316,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locGround, l.GroundAmbient.Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogRange, l.FogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_staticShader, _locStaticViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_staticShader, _locStaticFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_staticShader, _locStaticFogRange, l.FogRange, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The camera's projection for OpenGL's −1..1 depth (row vectors, left-handed view space).</summary>
@@ -318,7 +368,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = radius * _pixelsPerUnit / depth;
             if (pixels < TINY_PIXELS)
                 continue;
-            if (r.SilhouetteColor.A > 0f)
+            if (r.SilhouetteColor.A > 0f && pixels >= SILHOUETTE_PIXELS && _occluders.MayHide(_eye, m.Translation, radius))
                 AddSilhouette(batch, m, r.SilhouetteColor);
             if (batch.Distant is not null && pixels < DISTANT_PIXELS)
                 batch = batch.Distant;
@@ -521,12 +571,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             count++;
         }
         signature = signature * 31 + count;
+        // The light is baked into the merge, so a change of light re-merges too.
+        SceneLighting l = Lighting;
+        signature = signature * 31 + HashCode.Combine(l.SunDirection, l.SunColor, l.SkyAmbient, l.GroundAmbient);
         if (signature == _staticSignature)
             return;
         _staticSignature = signature;
         foreach (StaticChunk c in _staticChunks)
             c.Gpu.Dispose();
         _staticChunks.Clear();
+        _occluders.Clear();
         if (count == 0)
             return;
         // Merged per patch of ground so that patches out of view are skipped whole; big pieces (the ground, long
@@ -546,15 +600,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!builders.TryGetValue(key, out MeshBuilder? builder))
                 builders[key] = builder = new MeshBuilder("Static");
             builder.Add(_standIns.GetValueOrDefault(mesh, mesh), m, r.Materials.Count > 0 ? r.Materials[0].Color : EngineColor.White);
+            _occluders.Add(mesh.Bounds, m);
         }
+        _occluders.Build();
         foreach (KeyValuePair<(int, int), MeshBuilder> pair in builders.OrderBy(p => p.Key.Item1 == int.MinValue))
         {
+            bool big = pair.Key.Item1 == int.MinValue;
             foreach (EngineMesh chunk in pair.Value.Build())
             {
                 if (chunk.Vertices.Length > 0)
-                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(chunk), chunk.Bounds.Min, chunk.Bounds.Max));
+                    _staticChunks.Add(new StaticChunk(GpuMesh.Upload(Bake(chunk, l)), chunk.Bounds.Min, chunk.Bounds.Max, big));
             }
         }
+    }
+
+    /// <summary>The merged chunk with the sun and ambient worked into its vertex colours, as the lit shader would per pixel.</summary>
+    private static EngineMesh Bake(EngineMesh chunk, SceneLighting l)
+    {
+        Vector3 sunDir = Vector3.Normalize(l.SunDirection);
+        Vector3 sun = l.SunColor.Rgb(), sky = l.SkyAmbient.Rgb(), ground = l.GroundAmbient.Rgb();
+        var colors = new EngineColor[chunk.Vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            Vector3 n = i < chunk.Normals.Length ? Vector3.Normalize(chunk.Normals[i]) : Vector3.UnitY;
+            EngineColor c = chunk.Colors is { } cs && i < cs.Length ? cs[i] : EngineColor.White;
+            Vector3 ambient = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f);
+            Vector3 lit = new Vector3(c.R, c.G, c.B) * (ambient + sun * MathF.Max(Vector3.Dot(n, sunDir), 0f));
+            colors[i] = new EngineColor(lit.X, lit.Y, lit.Z, c.A);
+        }
+        return new EngineMesh(chunk.Name, chunk.Vertices, chunk.Normals, chunk.Indices, colors);
     }
 
     private bool Visible(Vector3 min, Vector3 max)
@@ -643,6 +717,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = default;
         _discMaterial.Shader = default;
         _mergedMaterial.Shader = default;
+        _staticMaterial.Shader = default;
+        Raylib.UnloadShader(_staticShader);
         _silhouetteMaterial.Shader = default;
         Raylib.UnloadShader(_mergedShader);
         Raylib.UnloadShader(_silhouetteShader);
