@@ -48,7 +48,11 @@ public sealed class TutorialManager : Behaviour
             EventHolder<GameplayEventInfo>.RemoveListener(h_GameplayEvent);
     }
 
-    protected override void Start() => EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+    protected override void Start()
+    {
+        PassFallenTargets();
+        EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+    }
 
     private void h_GameplayEvent(GameplayEventInfo info)
     {
@@ -65,6 +69,7 @@ public sealed class TutorialManager : Behaviour
                 return;
             }
             _currentStep = _sequence[index + 1].Step;
+            PassFallenTargets(save: false);
             // Saved before the announcement: a listener may cause the next gameplay event inside it. An event that
             // leaves the step as it was writes nothing: the stick sends one every frame it is held, and rewriting
             // the same record each frame cost a store write and ~2.4 kB of garbage per frame.
@@ -72,6 +77,37 @@ public sealed class TutorialManager : Behaviour
         }
         EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
     }
+
+    /// <summary>
+    /// Passes over the steps of a gate or lair that has already fallen (broken before its steps came, so it can no
+    /// longer show itself, be hit or fall): otherwise the tutorial would wait for good at its observation.
+    /// </summary>
+    private void PassFallenTargets(bool save = true)
+    {
+        if (_currentStep == TutorialStep.EndTutorial || SaveManager.Instance is not { } saves)
+            return;
+        GateData? gates = null;
+        LairData? lairs = null;
+        bool moved = false;
+        while (_currentStep != TutorialStep.EndTutorial)
+        {
+            gates ??= saves.Load<GateData>();
+            lairs ??= saves.Load<LairData>();
+            if (!TargetFell(_currentStep, gates, lairs))
+                break;
+            int index = IndexOf(_currentStep);
+            if (index < 0 || index + 1 >= _sequence.Count)
+                break;
+            _currentStep = _sequence[index + 1].Step;
+            moved = true;
+        }
+        if (moved && save)
+            saves.Save(new TutorialData { CurrentStep = _currentStep });
+    }
+
+    private static bool TargetFell(TutorialStep step, GateData gates, LairData lairs)
+        => TutorialTargets.GateOf(step) is { } gate ? gates.Gates.Contains(gate)
+            : TutorialTargets.LairOf(step) is { } lair && lairs.Lairs.Contains(lair);
 
     // Ended for this run only: the save keeps the player's step, so a mended sequence takes it up again.
     private void End(string error)

@@ -203,6 +203,31 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_steps_of_a_gate_or_lair_that_already_fell_are_passed_over_so_the_tutorial_never_waits_for_good()
+    {
+        // G1-2 broken early (before its steps came), B-2 still standing.
+        var store = new MemoryStore();
+        store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.CloseZombieUpgradeScreen}}}}}");
+        store.SetString(GateData.PREF_NAME, "{\"Data\":{\"Gates\":[\"G1-2\"]}}");
+        using (var host = new HeadlessHost(store))
+        {
+            TutorialManager tutorial = Manager();
+            host.Step();
+            Assert.Equal(TutorialStep.CloseZombieUpgradeScreen, tutorial.CurrentStep);
+
+            Send(GameplayEvent.CloseUpgradeScreen);
+            Assert.Equal((TutorialStep.FirstLairObserve, TutorialStep.FirstLairObserve, TutorialStep.FirstLairObserve), (tutorial.CurrentStep, Saved(), Announced));
+        }
+
+        // A later start on a save already at a fallen gate's step moves past it at once.
+        store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.FirstGateFight}}}}}");
+        using var again = new HeadlessHost(store);
+        TutorialManager resumed = Manager();
+        again.Step();
+        Assert.Equal((TutorialStep.FirstLairObserve, TutorialStep.FirstLairObserve), (resumed.CurrentStep, Announced));
+    }
+
+    [Fact]
     public void A_second_tutorial_manager_removes_itself_and_leaves_the_first()
     {
         using var host = new HeadlessHost();
