@@ -13,15 +13,9 @@ public class SteadyStateTests
     {
         using GameWorld world = GameWorld.Start();
         world.Host.RunFor(2); // the spawn's pull-in and first frames are done
-        long allocated = -1;
-        // A cost per frame shows in every window; a one-off of the runtime's own (seen once in many runs) in one only.
-        for (int window = 0; window < 2 && allocated != 0; window++)
-        {
-            long before = System.GC.GetAllocatedBytesForCurrentThread();
-            world.Host.RunFor(5);
-            allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        world.Host.RunFor(5);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
