@@ -13,9 +13,7 @@ public class SteadyStateTests
     {
         using GameWorld world = GameWorld.Start();
         world.Host.RunFor(2); // the spawn's pull-in and first frames are done
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        world.Host.RunFor(5);
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.During(() => world.Host.RunFor(0.5), () => world.Host.RunFor(5)));
     }
 
     [Fact]
