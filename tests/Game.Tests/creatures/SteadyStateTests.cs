@@ -80,10 +80,12 @@ public class SteadyStateTests
             }
         }
         Shoot(10); // the pool has made its bullets, the flash and the bar have played
-        int before = hits;
-        long bytes = System.GC.GetAllocatedBytesForCurrentThread();
-        Shoot(20);
-        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
+        int before = 0;
+        long allocated = Allocation.During(() => Shoot(2), () =>
+        {
+            before = hits;
+            Shoot(20);
+        });
 
         Assert.True(hits - before >= 15, $"{hits - before} of 20 bullets hit");
         Assert.Equal(0, allocated);
