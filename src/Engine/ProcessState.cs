@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -21,6 +22,9 @@ public static class ProcessState
 
     internal static void ResetAll()
     {
+        // The random numbers seed themselves from the clock on first use and only then register their reset: run
+        // that first, so every reset leaves them on the fixed seed, whether or not anything has drawn one yet.
+        RuntimeHelpers.RunClassConstructor(typeof(Mathematics.Rng).TypeHandle);
         Action[] resets;
         lock (s_lock)
             resets = s_resets.ToArray();

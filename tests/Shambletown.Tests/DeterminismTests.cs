@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using Xunit;
 
@@ -45,6 +46,32 @@ public sealed class DeterminismTests : IDisposable
                 lines[line[..colon]] = line[(colon + 2)..];
         }
         return lines;
+    }
+
+    private string FreshProcessHash()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "shambletown-hash-" + Guid.NewGuid().ToString("N"));
+        _dirs.Add(dir);
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { typeof(Launcher).Assembly.Location, "--headless", "--data-dir", dir, "--scene", "arena", "--autoplay", "--seconds", "10", "--stats" },
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using Process process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+        int at = output.IndexOf("state_hash: ", StringComparison.Ordinal);
+        Assert.True(at >= 0, output);
+        return output.Substring(at + "state_hash: ".Length, 16);
+    }
+
+    [Fact]
+    public void Without_a_seed_a_headless_run_in_a_new_process_ends_on_the_same_state_hash()
+    {
+        // In a new process nothing has drawn a random number before the host starts: the clock must not seed them.
+        Assert.Equal(FreshProcessHash(), FreshProcessHash());
     }
 
     [Fact]

@@ -154,9 +154,11 @@ public sealed class LauncherTests : IDisposable
         if (!OperatingSystem.IsLinux())
             return; // signals are sent with kill(1)
         string game = typeof(Launcher).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
+        // Through env(1), which puts the signal back to its default: a shell starting the tests in the background
+        // has them ignore SIGINT, the game inherits that and would never see the signal.
+        var start = new ProcessStartInfo("env")
         {
-            ArgumentList = { game, "--headless", "--seconds", "100000", "--stats", "--data-dir", _dir },
+            ArgumentList = { "--default-signal=INT,TERM", "dotnet", game, "--headless", "--seconds", "100000", "--stats", "--data-dir", _dir },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -13,15 +13,7 @@ public class SteadyStateTests
     {
         using GameWorld world = GameWorld.Start();
         world.Host.RunFor(2); // the spawn's pull-in and first frames are done
-        long allocated = -1;
-        // A cost per frame shows in every window; a one-off of the runtime's own (seen once in many runs) in one only.
-        for (int window = 0; window < 2 && allocated != 0; window++)
-        {
-            long before = System.GC.GetAllocatedBytesForCurrentThread();
-            world.Host.RunFor(5);
-            allocated = System.GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocation.During(() => world.Host.RunFor(0.5), () => world.Host.RunFor(5)));
     }
 
     [Fact]
@@ -88,10 +80,12 @@ public class SteadyStateTests
             }
         }
         Shoot(10); // the pool has made its bullets, the flash and the bar have played
-        int before = hits;
-        long bytes = System.GC.GetAllocatedBytesForCurrentThread();
-        Shoot(20);
-        long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
+        int before = 0;
+        long allocated = Allocation.During(() => Shoot(2), () =>
+        {
+            before = hits;
+            Shoot(20);
+        });
 
         Assert.True(hits - before >= 15, $"{hits - before} of 20 bullets hit");
         Assert.Equal(0, allocated);

@@ -17,8 +17,6 @@ public class WorldSteadyStateTests
             WorldTemplates.PlaceGate("G1-2", new Vector3(-12f, 0f, 12f), 0f, null);
         });
         world.Host.RunFor(2);
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        world.Host.RunFor(5);
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocation.During(() => world.Host.RunFor(0.5), () => world.Host.RunFor(5)));
     }
 }

@@ -122,15 +122,16 @@ public sealed class BehaviourTreeTests
         runner.SetData("isAttack", true);
         runner.SetData("enemyPosition", Vector3.One);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        void Writes(int count)
         {
-            runner.SetData("isAttack", (i & 1) == 0);
-            runner.SetData("enemyPosition", new Vector3(i, 0f, 0f));
+            for (int i = 0; i < count; i++)
+            {
+                runner.SetData("isAttack", (i & 1) == 0);
+                runner.SetData("enemyPosition", new Vector3(i, 0f, 0f));
+            }
         }
-        long after = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Equal(before, after);
+        Assert.Equal(0, Allocation.During(() => Writes(2), () => Writes(1000)));
     }
 
     [Fact]
