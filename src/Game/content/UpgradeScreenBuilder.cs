@@ -22,9 +22,9 @@ internal static class UpgradeScreenBuilder
     /// <summary>Interface units per metre of a doll on its stage.</summary>
     private const float DOLL_SCALE = 150f;
 
-    private readonly record struct PlateSpec(UpgradeType Type, string Name, IconShape Icon, string Color);
+    private readonly record struct PlateRow(UpgradeType Type, string Name, IconShape Icon, string Color);
 
-    private static readonly PlateSpec[] s_player =
+    private static readonly PlateRow[] s_player =
     {
         new(UpgradeType.PlayerHealth, "Health", IconShape.Heart, "ui-bad"),
         new(UpgradeType.PlayerSpeed, "Speed", IconShape.Speed, "ui-blue"),
@@ -33,7 +33,7 @@ internal static class UpgradeScreenBuilder
         new(UpgradeType.MaxZombie, "Horde size", IconShape.Zombie, "zombie-skin"),
     };
 
-    private static readonly PlateSpec[] s_zombie =
+    private static readonly PlateRow[] s_zombie =
     {
         new(UpgradeType.ZombieHealth, "Health", IconShape.Heart, "ui-bad"),
         new(UpgradeType.ZombieSpeed, "Speed", IconShape.Speed, "ui-blue"),
@@ -100,13 +100,13 @@ internal static class UpgradeScreenBuilder
         ArmsRaised = 70f,
     };
 
-    private static void Build(GameObject root, string title, PlateSpec[] specs, System.Action<string> buy, System.Action close,
+    private static void Build(GameObject root, string title, PlateRow[] rows, System.Action<string> buy, System.Action close,
         out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage)
     {
         canvas = ScreenLook.Canvas(root, 10, RenderMode.ScreenSpaceCamera);
         content = UiBuilder.Stretched("Content", canvas.Transform);
 
-        float height = 150f + specs.Length * PLATE_STEP + 20f;
+        float height = 150f + rows.Length * PLATE_STEP + 20f;
         Image panel = Panel(content, new Vector2(720f, height), new Vector2(1f, 0.5f), new Vector2(-400f, -40f));
         Title(panel.Transform, title, -62f);
         Button x = ScreenLook.Button(panel.Transform, "", new Vector2(76f, 76f), P("ui-bad"), close, new Vector2(1f, 1f), new Vector2(-20f, -20f), 40f, IconShape.Close);
@@ -114,8 +114,8 @@ internal static class UpgradeScreenBuilder
             xi.AnchoredPosition = new Vector2(38f, 0f);
 
         plates = new List<UpgradeUiPlate>();
-        for (int i = 0; i < specs.Length; i++)
-            plates.Add(Plate(panel.Transform, i, specs[i], buy));
+        for (int i = 0; i < rows.Length; i++)
+            plates.Add(Plate(panel.Transform, i, rows[i], buy));
 
         Image backdrop = Panel(content, new Vector2(380f, 520f), new Vector2(1f, 0.5f), new Vector2(-970f, 20f), 40f);
         backdrop.Color = P("ui-panel-light", 0.9f);
@@ -123,23 +123,23 @@ internal static class UpgradeScreenBuilder
         stage = UiBuilder.Element("Stage", backdrop.Transform, new Vector2(340f, 420f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
     }
 
-    private static UpgradeUiPlate Plate(Transform panel, int row, PlateSpec spec, System.Action<string> buy)
+    private static UpgradeUiPlate Plate(Transform panel, int row, PlateRow line, System.Action<string> buy)
     {
         Image plateImage = UiBuilder.Panel(panel, new Vector2(660f, 130f), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0f, -185f - row * PLATE_STEP));
         plateImage.RaycastTarget = false;
         Transform plate = plateImage.Transform;
-        plateImage.GameObject.Name = spec.Type + " plate";
+        plateImage.GameObject.Name = line.Type + " plate";
 
         Image badge = UiBuilder.Panel(plate, new Vector2(100f, 100f), P("ui-panel"), 50f, new Vector2(0f, 0.5f), new Vector2(65f, 0f));
         badge.Shape = ImageShape.Circle;
         badge.RaycastTarget = false;
-        Icon(badge.Transform, spec.Icon, P(spec.Color), new Vector2(0.5f, 0.5f), Vector2.Zero, 62f);
+        Icon(badge.Transform, line.Icon, P(line.Color), new Vector2(0.5f, 0.5f), Vector2.Zero, 62f);
         // The key that buys it on a keyboard.
         Image key = UiBuilder.Panel(badge.Transform, new Vector2(40f, 40f), P("ui-outline"), 12f, new Vector2(0f, 1f), new Vector2(8f, -8f));
         key.RaycastTarget = false;
         Label(key.Transform, (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26f, new Vector2(40f, 40f), new Vector2(0.5f, 0.5f), Vector2.Zero);
 
-        Text name = Label(plate, spec.Name, 34f, new Vector2(300f, 44f), new Vector2(0f, 1f), new Vector2(280f, -32f), TextAlignment.Left);
+        Text name = Label(plate, line.Name, 34f, new Vector2(300f, 44f), new Vector2(0f, 1f), new Vector2(280f, -32f), TextAlignment.Left);
         name.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
         Text level = Label(plate, "LEVEL 1", 24f, new Vector2(130f, 36f), new Vector2(0f, 1f), new Vector2(415f, -34f), TextAlignment.Right, "ui-muted");
         Text description = Label(plate, "", 24f, new Vector2(340f, 60f), new Vector2(0f, 0f), new Vector2(300f, 40f), TextAlignment.Left, "ui-muted");
@@ -165,7 +165,7 @@ internal static class UpgradeScreenBuilder
 
         UpgradeUiPlate component = plateImage.GameObject.AddComponent<UpgradeUiPlate>();
         component._content = plateImage.GameObject;
-        component._upgradeType = spec.Type;
+        component._upgradeType = line.Type;
         component._levelText = level;
         component._descriptionText = description;
         component._button = button;
@@ -176,7 +176,7 @@ internal static class UpgradeScreenBuilder
         component._maxContainer = max;
         component._adContainer = ad;
         component.SetState(ShopButtonState.Disable);
-        string typeName = spec.Type.ToString();
+        string typeName = line.Type.ToString();
         press.OnClick.AddListener(() =>
         {
             component.AnimateOnPush();
