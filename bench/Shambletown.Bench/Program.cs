@@ -25,6 +25,7 @@ public static class Program
         Console.Error.WriteLine("warning: benchmarks should run in Release (-c Release)");
 #endif
         IEnumerable<string> names = args.Contains("all") ? suites.Select(s => s.Name) : args;
+        using AllocationSampler? sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         var output = new BenchOutput();
         foreach (string name in names)
         {
@@ -36,6 +37,7 @@ public static class Program
             }
             suite.Run(output);
         }
+        sampler?.Print();
         return 0;
     }
 }

@@ -25,8 +25,8 @@ namespace Shambletown.Bench.Suites;
 /// Creatures come from the template catalogue by name and start the way the game starts them (a citizen's level and
 /// hunt, a zombie's rise and level). A fallen creature's own death handling takes it away; the yard gives back to the
 /// pool only the bodies still lying there after their clip. The fight runs twice: as the game is set (fallen
-/// citizens and zombies destroyed, so each newcomer is built from its template), then as <c>horde.pooled</c> with
-/// <see cref="MonoPool.ReturnFallenCreatures"/> on. A creature without a behaviour tree gets the yard's stand-in
+/// citizens and zombies parked in their pools), then as <c>horde.rebuilt</c> with
+/// <see cref="MonoPool.ReturnFallenCreatures"/> off, each newcomer built from its template. A creature without a behaviour tree gets the yard's stand-in
 /// orders (<see cref="Drill"/>): seek the nearest enemy, strike or shoot it on its cooldown. Brains need nothing
 /// here: a citizen's own death pays its reward.
 /// </remarks>
@@ -56,9 +56,9 @@ public sealed class HordeSuite : IBenchSuite
 
     public void Run(BenchOutput output)
     {
-        Fight(output, "horde", returnFallen: false);
-        // The same fight with fallen citizens and zombies parked in their pools instead of destroyed and rebuilt.
-        Fight(output, "horde.pooled", returnFallen: true);
+        Fight(output, "horde", returnFallen: true);
+        // The same fight with fallen citizens and zombies destroyed and rebuilt instead of parked: what pooling saves.
+        Fight(output, "horde.rebuilt", returnFallen: false);
     }
 
     private static void Fight(BenchOutput output, string prefix, bool returnFallen)
@@ -99,7 +99,7 @@ public sealed class HordeSuite : IBenchSuite
         }
         alloc = Measure.AllocatedBytes() - alloc;
         gen2 = GC.CollectionCount(2) - gen2;
-        MonoPool.ReturnFallenCreatures = false;
+        MonoPool.ReturnFallenCreatures = true;
 
         output.Report(prefix + ".frame_ms_p50", Measure.Median(samples));
         output.Report(prefix + ".frame_ms_p95", Measure.Percentile(samples, 95));

@@ -26,6 +26,9 @@ public sealed class RenderSuite : IBenchSuite
     private const int WIDTH = 1280;
     private const int HEIGHT = 720;
     private const int WARM_UP = 120;
+    // The town's crowd fights from its first frame: until as many bodies have fallen at once as ever will, the pools
+    // are still filling and each newcomer is built from its template. Measured after that.
+    private const int TOWN_WARM_UP = 900;
     private const int FRAMES = 600;
 
     public string Name => "render";
@@ -124,8 +127,8 @@ public sealed class RenderSuite : IBenchSuite
                 {
                     Width = WIDTH,
                     Height = HEIGHT,
-                    Frames = WARM_UP + FRAMES,
-                    WarmUpFrames = WARM_UP,
+                    Frames = TOWN_WARM_UP + FRAMES,
+                    WarmUpFrames = TOWN_WARM_UP,
                     Stats = true,
                     Title = "render bench: town",
                 };

@@ -16,6 +16,7 @@ internal static class BaselineRun
     public static double Run(int boxes, int width, int height, int warmUp, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RasterThreads.Apply();
         Raylib.InitWindow(width, height, "baseline");
         var box = GpuMesh.Upload(Engine.Rendering.Meshes.Get(Engine.Rendering.PrimitiveType.Box));
         Shader shader = Raylib.LoadShaderFromMemory(LitShader.VERTEX, LitShader.FRAGMENT);

@@ -181,11 +181,17 @@ public abstract class CreatureController : Behaviour
 
     /// <summary>
     /// Parks the creature as new when the pool takes it back: an empty blackboard, no animation state or request, the
-    /// rest pose, no knockback, no cooldown, no glow and unit scale. Subclasses add their own and call the base.
+    /// rest pose, no knockback, no cooldown, no glow, unit scale and its tree stopped. Subclasses add their own and call the base.
     /// </summary>
     protected virtual void ResetForReuse()
     {
-        _behaviourTree?.ClearData();
+        if (_behaviourTree is not null)
+        {
+            // One taken away without dying (a restart, a zone out of sight) still had its tree running: left on, a
+            // zombie's tree would replace its rise clip, whose end mark switches it on, and it would never wake.
+            _behaviourTree.Enabled = false;
+            _behaviourTree.ClearData();
+        }
         _lastCharacterAnimation = null;
         _bufferCharacterAnimation = null;
         _attackPlaying = false;

@@ -29,6 +29,7 @@ public class CitizenSpawner : Behaviour
     private Camera? _camera;
     private Coroutine? _spawnRoutine;
     private CitizenController? _citizen;
+    private int _citizenLife; // the pool's generation of _citizen when it was made: a parked body is gone, too
     private PlayerController? _player;
 
     // The template's kind: a template is a recipe, so its builder tells the spawner what it makes.
@@ -46,8 +47,8 @@ public class CitizenSpawner : Behaviour
 
     public ZoneController? ZoneController => _zoneController;
 
-    /// <summary>The citizen an <see cref="SpawnerType.AtDie"/> spawner keeps in the world (null or gone between two).</summary>
-    public CitizenController? Citizen => _citizen;
+    /// <summary>The citizen an <see cref="SpawnerType.AtDie"/> spawner keeps in the world (null between two).</summary>
+    public CitizenController? Citizen => MonoPool.IsSameLife(_citizen, _citizenLife) ? _citizen : null;
 
     // ---- creation ----
 
@@ -161,8 +162,11 @@ public class CitizenSpawner : Behaviour
                 _spawnRoutine = null;
             }
         }
-        else if (_spawnerType == SpawnerType.AtDie && !_citizen.IsAlive() && _citizenTemplate is not null)
+        else if (_spawnerType == SpawnerType.AtDie && !MonoPool.IsSameLife(_citizen, _citizenLife) && _citizenTemplate is not null)
+        {
             _citizen = CreateCitizen(_citizenTemplate);
+            _citizenLife = _citizen is not null ? MonoPool.GenerationOf(_citizen) : 0;
+        }
     }
 
     // ---- messages ----

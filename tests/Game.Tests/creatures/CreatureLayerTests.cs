@@ -53,6 +53,9 @@ public class CreatureLayerTests
 
         public void Ask(CharacterAnimation state) => RequestAnimation(state);
 
+        /// <summary>Sets a brawler handed out again going, as a game creature's Init does.</summary>
+        public void Go() => _behaviourTree!.Enabled = true;
+
         public bool Attacking => _behaviourTree?.GetData<bool>(IS_ATTACK) ?? false;
 
         protected override void h_AnimationAttackHit(byte index)
@@ -218,6 +221,8 @@ public class CreatureLayerTests
         Vector3 place = target.Transform.Position + new Vector3(0f, 0f, -1.2f);
         again.Transform.Position = place;
         again.Agent.Warp(place);
+        Assert.False(again.Tree.Enabled); // parked with its tree stopped, until it is set going
+        again.Go();
         int before = target.Health.CurrentHealth;
         world.Host.RunFor(2);
         Assert.Same(target.Health, again.Tree.GetData<HealthComponent>("currentEnemy"));

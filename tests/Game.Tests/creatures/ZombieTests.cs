@@ -188,7 +188,7 @@ public class ZombieTests
         for (int i = 1; i < removedAt.Count; i++)
             Assert.InRange(removedAt[i] - removedAt[i - 1], 0.19, 0.22);
         Assert.Equal(0, announced);
-        Assert.All(zombies, z => Assert.False(z.IsAlive()));
+        Assert.All(zombies, z => Assert.True(z.GetComponent<Utility.MonoPool.MonoPoolComponent>()!.IsParked, "back in its pool"));
         Assert.Equal("0/5", Counter(player));
     }
 
@@ -229,7 +229,8 @@ public class ZombieTests
         world.Host.Step();
         Assert.Equal(CharacterAnimation.Death, first.CurrentAnimation);
         world.Host.RunFor(2);
-        Assert.False(first.IsAlive());
+        Assert.True(first.GetComponent<Utility.MonoPool.MonoPoolComponent>()!.IsParked, "back in its pool");
+        Assert.False(first.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

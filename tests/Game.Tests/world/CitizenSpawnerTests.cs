@@ -62,12 +62,15 @@ public class CitizenSpawnerTests
         world.Host.Step();
         Assert.Single(spawns);
         CitizenController first = spawner.Citizen!;
+        int life = Utility.MonoPool.MonoPool.GenerationOf(first);
         world.Host.RunFor(1);
         Assert.Single(spawns);
 
         first.Health.DealDamage(100_000);
         Assert.True(world.Host.RunUntil(() => spawns.Count == 2, 5), "a new one once the fallen one is gone");
-        Assert.False(first.IsAlive());
+        // the fallen body went back to its pool and came out as the new citizen: a life later, not the same one
+        Assert.Same(first, spawner.Citizen);
+        Assert.Equal(life + 1, Utility.MonoPool.MonoPool.GenerationOf(first));
         world.Host.RunFor(2);
         Assert.Equal(2, spawns.Count);
         Assert.Equal(1, Zones.Alive());

@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Game.Tests.World;
 
-/// <summary>Fallen citizens and zombies parked in their pools (the choice off by default) come back as new ones.</summary>
+/// <summary>Fallen citizens and zombies parked in their pools come back as new ones.</summary>
 public class FallenCreaturePoolTests
 {
     [Fact]
@@ -75,6 +75,25 @@ public class FallenCreaturePoolTests
         Assert.Null(again.Player);
         Assert.True(again.Agent.Enabled && again.Health.Enabled && again.GetComponent<CombatComponent>()!.Enabled);
         Assert.True(again.GetComponent<Engine.Physics.Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_zombie_taken_away_at_a_restart_comes_back_from_its_pool_and_rises_to_fight()
+    {
+        using GameWorld world = GameWorld.Start();
+        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        ZombieController zombie = ZombieRaiseKey.Raise("ZombieCivilian", 1, GameWorld.Spawn + new Vector3(3f, 0f, 0f), Quaternion.Identity)!;
+        Assert.True(world.Host.RunUntil(() => zombie.HasRisen, 5), "it rises");
+        System.Threading.Tasks.Task removal = world.Player.KillZombies(); // the restart's removal: no death, its tree still running
+        Assert.True(world.Host.RunUntil(() => removal.IsCompleted, 2));
+        Assert.True(zombie.GetComponent<MonoPoolComponent>()!.IsParked);
+
+        ZombieController again = ZombieRaiseKey.Raise("ZombieCivilian", 1, GameWorld.Spawn + new Vector3(-3f, 0f, 0f), Quaternion.Identity)!;
+        Assert.Same(zombie, again);
+        Assert.False(again.HasRisen);
+        Assert.Equal(1, world.Player.ZombieCount);
+        Assert.True(world.Host.RunUntil(() => again.HasRisen, 5), "it rises again");
+        Assert.True(again.Agent.Enabled && again.Health.Enabled && again.GetComponent<Engine.Physics.Collider>()!.Enabled, "it can be found, hurt and moved");
     }
 
     private static Engine.Rendering.Color Shirt(CreatureController c)

@@ -16,13 +16,13 @@ public static class MonoPool
     static MonoPool() => ProcessState.RegisterReset(Reset);
 
     /// <summary>
-    /// Whether fallen citizens and zombies go back to their pools at the end of their death clips (true) or are
-    /// destroyed (false, the default). Off, each fall is rebuilt from its template when the next one is handed out
-    /// (about 43 KB of garbage each in the biggest fight); on, a parked creature comes back reset as new. Holders
-    /// of a creature across its death (spawners, zones) must then compare <see cref="MonoPoolComponent.Generation"/>
-    /// rather than ask whether it was destroyed. Back to false at every process reset.
+    /// Whether fallen citizens and zombies go back to their pools at the end of their death clips (true, the default)
+    /// or are destroyed (false). Destroyed, each fall is rebuilt from its template when the next one is handed out
+    /// (about 43 KB of garbage each in the biggest fight); parked, a creature comes back reset as new. Holders of a
+    /// creature across its death (spawners) compare <see cref="GenerationOf"/> rather than ask whether it was
+    /// destroyed. Back to true at every process reset.
     /// </summary>
-    public static bool ReturnFallenCreatures { get; set; }
+    public static bool ReturnFallenCreatures { get; set; } = true;
 
     /// <summary>Parent of every parked object; null until <see cref="Init"/> has run.</summary>
     public static Transform? Holder => _holder;
@@ -49,6 +49,8 @@ public static class MonoPool
             var parked = (T)stack.Pop();
             if (!parked.IsAlive())
                 continue;
+            if (parked.GetComponent<MonoPoolComponent>() is MonoPoolComponent pc)
+                pc.IsParked = false;
             parked.Transform.SetParent(null, true);
             parked.GameObject.SetActive(true);
             return parked;
@@ -81,9 +83,25 @@ public static class MonoPool
         return true;
     }
 
+    /// <summary>
+    /// Which life of a pooled object <paramref name="component"/> is in (0 for an object the pool did not make): a
+    /// holder that kept the number from when it took the object knows the object left it when the number moves on.
+    /// </summary>
+    public static int GenerationOf(Component component)
+        => component.GetComponent<MonoPoolComponent>() is MonoPoolComponent pooled ? pooled.Generation : 0;
+
+    /// <summary>True while <paramref name="component"/> is alive, not parked and in the life <paramref name="generation"/>.</summary>
+    public static bool IsSameLife(Component? component, int generation)
+    {
+        if (!component.IsAlive())
+            return false;
+        MonoPoolComponent? pooled = component!.GetComponent<MonoPoolComponent>();
+        return pooled is null || (!pooled.IsParked && pooled.Generation == generation);
+    }
+
     private static void Reset()
     {
-        ReturnFallenCreatures = false;
+        ReturnFallenCreatures = true;
         _monoPools.Clear();
         _holder = null;
     }

@@ -15,6 +15,9 @@ public class MonoPoolComponent : Behaviour
     /// <summary>How many times the object has been parked: a holder that saw another number holds a different life of it.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>True from the object's return to the pool until it is handed out again.</summary>
+    public bool IsParked { get; internal set; }
+
     /// <summary>Raised each time the object is reset for parking, after its transform was reset.</summary>
     public event Action? OnClear;
 
@@ -51,6 +54,8 @@ public class MonoPoolComponent : Behaviour
             Log.Error("mono object was not be instantiated!", GameObject);
             return;
         }
+        if (IsParked)
+            return; // a second return would put it on the stack twice, and two holders would share it
         T? entry = GetComponent<T>();
         if (entry is null)
         {
@@ -60,6 +65,7 @@ public class MonoPoolComponent : Behaviour
         }
         Clear();
         Generation++;
+        IsParked = true;
         _monoStack.Push(entry);
         GameObject.SetActive(false);
         // Interface elements keep their local layout; anything else keeps its world pose.
