@@ -35,6 +35,8 @@ public sealed class InputtersUiController : AScreenUiController
         }
     }
 
+    private InputInfo? _input;
+
     protected override void Update()
     {
         Vector2 last = _lastDirection;
@@ -48,8 +50,16 @@ public sealed class InputtersUiController : AScreenUiController
         _lastDirection = current;
         if (currentZero && !pointerDown && !pointerUp)
             return;
-        EventHolder<InputInfo>.NotifyListeners(new InputInfo(direction, pointerDown, pointerUp, distance, distance < deathZone));
-        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.JoysticInput));
+        // One message of our own, refilled each frame: its listeners read it as it comes, and the channel's stored
+        // copy is meant to be the last reading anyway.
+        InputInfo input = _input ??= new InputInfo(direction, pointerDown, pointerUp, distance, distance < deathZone);
+        input.Direction = direction;
+        input.PointerDown = pointerDown;
+        input.PointerUp = pointerUp;
+        input.Distance = distance;
+        input.IsDeathZone = distance < deathZone;
+        EventHolder<InputInfo>.NotifyListeners(input);
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.JoysticInput));
     }
 
     private void h_InputControl(InputControlInfo info)

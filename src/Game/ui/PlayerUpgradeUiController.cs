@@ -36,7 +36,7 @@ public sealed class PlayerUpgradeUiController : UpgradeUiController<PlayerUpgrad
         OpenScreen();
         PlayDoll("Idle");
         EventHolder<UpgradeScreenOpenInfo>.NotifyListeners(null);
-        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.OpenUpgradeScreen));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.OpenUpgradeScreen));
     }
 
     private void h_ClosePlayerUpgradeScreen(ClosePlayerUpgradeScreenInfo? info) => CloseScreen();
@@ -47,7 +47,7 @@ public sealed class PlayerUpgradeUiController : UpgradeUiController<PlayerUpgrad
         FadeDoll("Upgrade", 0.2f);
         _tween.Kill(false);
         _tween = Tweens.DelayedCall(3f, IdleAgain, ignoreTimeScale: true);
-        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.BuyUpgradeGoods));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.BuyUpgradeGoods));
     }
 
     private void IdleAgain() => FadeDoll("Idle", 0.6f);

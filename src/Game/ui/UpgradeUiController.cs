@@ -110,7 +110,7 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
     {
         base.CloseScreen();
         EventHolder<UpgradeScreenClosedInfo>.NotifyListeners(null);
-        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.CloseUpgradeScreen));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.CloseUpgradeScreen));
     }
 
     /// <summary>Shows the screen with fresh plates and states.</summary>

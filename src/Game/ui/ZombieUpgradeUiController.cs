@@ -63,7 +63,7 @@ public sealed class ZombieUpgradeUiController : UpgradeUiController<ZombieUpgrad
         foreach (Animator animator in _groupDollAnimators)
             Play(animator, "Idle");
         EventHolder<UpgradeScreenOpenInfo>.NotifyListeners(null);
-        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.OpenUpgradeScreen));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.OpenUpgradeScreen));
     }
 
     private void h_CloseZombieUpgradeScreen(CloseZombieUpgradeScreenInfo? info) => CloseScreen();
@@ -86,7 +86,7 @@ public sealed class ZombieUpgradeUiController : UpgradeUiController<ZombieUpgrad
             _generalDollAnimator.CrossFadeInFixedTime("Punch", 0.2f);
         _tween.Kill(false);
         _tween = Tweens.DelayedCall(2f, IdleAgain, ignoreTimeScale: true);
-        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.BuyUpgradeGoods));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.BuyUpgradeGoods));
     }
 
     private void IdleAgain()

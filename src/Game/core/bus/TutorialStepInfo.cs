@@ -9,4 +9,14 @@ public sealed class TutorialStepInfo
     }
 
     public TutorialStep TutorialStep { get; set; }
+
+    private static readonly System.Collections.Generic.Dictionary<TutorialStep, TutorialStepInfo> s_shared = new();
+
+    /// <summary>One message per step, made once: the step is announced after every gameplay event, many a frame. Shared, so nobody may change it.</summary>
+    public static TutorialStepInfo Of(TutorialStep step)
+    {
+        if (!s_shared.TryGetValue(step, out TutorialStepInfo? info))
+            s_shared[step] = info = new TutorialStepInfo(step);
+        return info;
+    }
 }

@@ -51,7 +51,7 @@ public sealed class TutorialManager : Behaviour
     protected override void Start()
     {
         PassFallenTargets();
-        EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+        EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
     }
 
     private void h_GameplayEvent(GameplayEventInfo info)
@@ -65,7 +65,7 @@ public sealed class TutorialManager : Behaviour
             {
                 // A sequence that does not close on EndTutorial has nowhere to go: the tutorial stops there.
                 End($"tutorial step {_currentStep} is the last of the sequence, the tutorial is ended!");
-                EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+                EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
                 return;
             }
             _currentStep = _sequence[index + 1].Step;
@@ -75,7 +75,7 @@ public sealed class TutorialManager : Behaviour
             // the same record each frame cost a store write and ~2.4 kB of garbage per frame.
             SaveManager.Instance!.Save(new TutorialData { CurrentStep = _currentStep });
         }
-        EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(_currentStep));
+        EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
     }
 
     /// <summary>

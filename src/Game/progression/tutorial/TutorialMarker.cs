@@ -24,6 +24,8 @@ public sealed class TutorialMarker : Behaviour
 
     protected override void OnDisable() => EventHolder<TutorialStepInfo>.RemoveListener(h_TutorialStep);
 
+    private TutorialObservingInfo? _observing; // sent again at each announcement of its step, many a frame
+
     private void h_TutorialStep(TutorialStepInfo info)
     {
         if (info.TutorialStep != _tutorialStep)
@@ -33,7 +35,7 @@ public sealed class TutorialMarker : Behaviour
         }
         _view?.SetActive(true);
         if (!_inUI)
-            EventHolder<TutorialObservingInfo>.NotifyListeners(new TutorialObservingInfo(GameObject));
+            EventHolder<TutorialObservingInfo>.NotifyListeners(_observing ??= new TutorialObservingInfo(GameObject));
     }
 
     // Upright whatever its target does: a gate shaking as it sinks must not tip its arrow.

@@ -11,7 +11,7 @@ public sealed class MoneyDeposite : AbstractCurrencyDeposit
     public override void SetCurrency(uint value)
     {
         base.SetCurrency(value);
-        EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.GettingCurrency));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.GettingCurrency));
     }
 
     protected override void Announce() => EventHolder<MoneyChangeInfo>.NotifyListeners(new MoneyChangeInfo(_amount));
