@@ -217,14 +217,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSilhouettes();
         DrawCalls += _merged.Draw(_mergedMaterial);
         Instances += _merged.Parts;
+        // The instanced batches are small (the parts too big to merge): a flush after each cost more in waking the
+        // rasteriser's threads than it won, so they go with the translucent passes at the end.
         for (int i = 0; i < _batches.Count; i++)
         {
             Batch b = _batches[i];
             if (b.Count > 0 && b.Gpu is not null)
-            {
                 Draw(b.Gpu, b.Items, b.Count);
-                Flush();
-            }
         }
 
         // Translucent passes: no depth writes so discs never cut each other.
