@@ -197,6 +197,40 @@ internal static class LitShader
     /// <see cref="SceneRenderer"/>). Parts at ground level are left out so feet on a pavement and a body rising out of
     /// the ground do not show through.
     /// </summary>
+    /// <summary>
+    /// The silhouettes of hidden creatures merged like the crowd's parts: world-space positions in their flat colour;
+    /// what lies under ankle height is left out, as in <see cref="SILHOUETTE_FRAGMENT"/>.
+    /// </summary>
+    public const string MERGED_SILHOUETTE_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        out float fragHeight;
+
+        void main()
+        {
+            fragColor = vertexColor;
+            fragHeight = vertexPosition.y;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MERGED_SILHOUETTE_FRAGMENT = """
+        #version 330
+        in vec4 fragColor;
+        in float fragHeight;
+        out vec4 finalColor;
+
+        void main()
+        {
+            if (fragHeight < 0.15)
+                discard;
+            finalColor = fragColor;
+        }
+        """;
+
     public const string SILHOUETTE_VERTEX = """
         #version 330
         in vec3 vertexPosition;

@@ -68,14 +68,16 @@ internal sealed unsafe class MergedParts : IDisposable
         public int Indices;
     }
 
-    public MergedParts()
+    /// <param name="flat">Each part in its own colour, unlit and unfogged (the silhouettes of hidden creatures).</param>
+    /// <param name="name">The workers' thread name.</param>
+    public MergedParts(bool flat = false, string name = "part merge")
     {
-        _writers[WORKERS] = new Writer();
+        _writers[WORKERS] = new Writer(flat);
         for (int i = 0; i < WORKERS; i++)
         {
-            var w = new Writer();
+            var w = new Writer(flat);
             _writers[i] = w;
-            _threads[i] = new Thread(() => Work(w)) { IsBackground = true, Name = "part merge " + i };
+            _threads[i] = new Thread(() => Work(w)) { IsBackground = true, Name = name + " " + i };
             _threads[i].Start();
         }
     }
@@ -115,8 +117,8 @@ internal sealed unsafe class MergedParts : IDisposable
         _running = true;
     }
 
-    /// <summary>Helps the workers finish, uploads and draws; returns the number of draw calls.</summary>
-    public int Draw(Material material)
+    /// <summary>Helps the workers finish, uploads and draws (or, not <paramref name="submit"/>, only waits); returns the number of draw calls.</summary>
+    public int Draw(Material material, bool submit = true)
     {
         if (!_running)
             return 0;
@@ -128,7 +130,7 @@ internal sealed unsafe class MergedParts : IDisposable
         {
             Writer w = _writers[i];
             w.Done.Wait();
-            for (int k = 0; k < w.Chunks.Count; k++)
+            for (int k = 0; k < w.Chunks.Count && submit; k++)
             {
                 Chunk c = w.Chunks[k];
                 if (c.Indices == 0)
@@ -195,10 +197,13 @@ internal sealed unsafe class MergedParts : IDisposable
         public readonly ManualResetEventSlim Go = new(false);
         public readonly ManualResetEventSlim Done = new(true);
         public readonly List<Chunk> Chunks = new();
+        private readonly bool _flat;
         private int _current;
         private readonly Vector3[] _scratch = new Vector3[MAX_PART_VERTICES];
         private readonly int[] _remap = new int[MAX_PART_VERTICES];
         private readonly ushort[] _kept = new ushort[MAX_PART_VERTICES * 6];
+
+        public Writer(bool flat) => _flat = flat;
 
         public void Dispose()
         {
@@ -280,6 +285,20 @@ internal sealed unsafe class MergedParts : IDisposable
             int v0 = c.Vertices;
             var pos = (Vector3*)c.Native.Vertices + v0;
             var col = (uint*)c.Native.Colors + v0;
+            if (_flat)
+            {
+                uint flat = Pack(new Vector3(color.R, color.G, color.B), 1f);
+                for (int k = 0; k < count; k++)
+                {
+                    int slot = remap[k];
+                    if (slot < 0)
+                        continue;
+                    pos[slot] = at[k];
+                    col[slot] = flat;
+                }
+                Finish(c, v0, used, visibleIndices);
+                return;
+            }
             EngineColor[]? vc = mesh.Colors;
             var baseRgb = new Vector3(color.R, color.G, color.B);
             var glow = new Vector3(emission.R, emission.G, emission.B);
@@ -308,9 +327,14 @@ internal sealed unsafe class MergedParts : IDisposable
                 pos[slot] = p;
                 col[slot] = Pack(lit, a);
             }
+            Finish(c, v0, used, visibleIndices);
+        }
+
+        private void Finish(Chunk c, int v0, int used, int visibleIndices)
+        {
             ushort* dst = c.Native.Indices + c.Indices;
             for (int k = 0; k < visibleIndices; k++)
-                dst[k] = (ushort)(remap[kept[k]] + v0);
+                dst[k] = (ushort)(_remap[_kept[k]] + v0);
             c.Vertices += used;
             c.Indices += visibleIndices;
         }

@@ -37,6 +37,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly bool _silhouettesOk;
     private RlMaterial _mergedMaterial;
     private readonly MergedParts _merged = new();
+    // Silhouettes go the merged way too: instanced, each part cost the rasteriser's main thread a draw of its own.
+    private readonly MergedParts _mergedSilhouettes = new(flat: true, name: "silhouette merge");
+    private readonly Shader _mergedSilhouetteShader;
+    private RlMaterial _mergedSilhouetteMaterial;
     private RlMaterial _material;
     private RlMaterial _discMaterial;
     private readonly int _locDiscViewPos, _locDiscFogRange, _locDiscFogColor, _locDiscSoftness;
@@ -144,6 +148,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _mergedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedShader, "mvp");
         _mergedMaterial = Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _mergedShader;
+        _mergedSilhouetteShader = Raylib.LoadShaderFromMemory(LitShader.MERGED_SILHOUETTE_VERTEX, LitShader.MERGED_SILHOUETTE_FRAGMENT);
+        _mergedSilhouetteShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedSilhouetteShader, "mvp");
+        _mergedSilhouetteMaterial = Raylib.LoadMaterialDefault();
+        _mergedSilhouetteMaterial.Shader = _mergedSilhouetteShader;
         _staticShader = Raylib.LoadShaderFromMemory(LitShader.STATIC_VERTEX, LitShader.STATIC_FRAGMENT);
         _staticShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_staticShader, "mvp");
         _locStaticViewPos = Raylib.GetShaderLocation(_staticShader, "viewPos");
@@ -197,6 +205,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _forward = Vector3.Normalize(camera.Transform.Forward);
         _pixelsPerUnit = height / MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)); // diameter per unit radius at depth 1
         CollectDynamic(world.Renderers);
+        _mergedSilhouettes.Start();
         _merged.Start();
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -258,11 +267,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool any = false;
         for (int i = 0; i < _silhouettes.Count && !any; i++)
             any = _silhouettes[i].Count > 0;
-        if (!any || !GlDepth.Available || !_silhouettesOk)
+        if (!GlDepth.Available || (!any && _mergedSilhouettes.Parts == 0))
+        {
+            _mergedSilhouettes.Draw(default, submit: false); // their workers still finish the frame's share
             return;
+        }
         Rlgl.DisableDepthMask();
         GlDepth.Behind();
-        for (int i = 0; i < _silhouettes.Count; i++)
+        DrawCalls += _mergedSilhouettes.Draw(_mergedSilhouetteMaterial);
+        Instances += _mergedSilhouettes.Parts;
+        for (int i = 0; i < _silhouettes.Count && _silhouettesOk; i++)
         {
             Batch b = _silhouettes[i];
             if (b.Count == 0 || b.Gpu is null)
@@ -353,6 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _silhouettes.Count; i++)
             _silhouettes[i].Count = 0;
         _merged.Begin(_eye, Lighting);
+        _mergedSilhouettes.Begin(_eye, Lighting);
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
@@ -526,9 +541,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void AddSilhouette(Batch batch, in Matrix4x4 m, EngineColor color)
     {
+        Batch shape = batch.Distant ?? batch;
+        if (shape.Source is { } coarse && coarse.Vertices.Length <= MergedParts.MAX_PART_VERTICES)
+        {
+            _mergedSilhouettes.Add(coarse, m, color, EngineColor.Black);
+            return;
+        }
         if (batch.Silhouette is null)
         {
-            Batch shape = batch.Distant ?? batch;
             batch.Silhouette = new Batch { Gpu = shape.Gpu, Source = shape.Source, Radius = shape.Radius };
             _silhouettes.Add(batch.Silhouette);
         }
@@ -721,7 +741,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _silhouetteMaterial.Shader = default;
         Raylib.UnloadShader(_mergedShader);
         Raylib.UnloadShader(_silhouetteShader);
+        _mergedSilhouetteMaterial.Shader = default;
+        Raylib.UnloadShader(_mergedSilhouetteShader);
         _merged.Dispose();
+        _mergedSilhouettes.Dispose();
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_discShader);
     }

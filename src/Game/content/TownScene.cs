@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
@@ -51,15 +52,21 @@ public static class TownScene
         float half = map.Size * 0.5f;
         StaticGeometry.Ground(Vector3.Zero, new Vector2(map.Size + 60f, map.Size + 60f), Gameplay.Content.Palette.Get("grass-dark"));
         StaticGeometry.Ground(new Vector3(0f, 0.005f, 0f), new Vector2(map.Size, map.Size), TownBuildings.Colour(map.Street));
-        foreach (TownMap.Paint p in map.Blocks)
+        int[] layers = PlateLayers(map.Blocks);
+        int top = 0;
+        for (int i = 0; i < map.Blocks.Count; i++)
         {
+            TownMap.Paint p = map.Blocks[i];
             var min = new Vector2(p.Min[0], p.Min[1]);
             var max = new Vector2(p.Max[0], p.Max[1]);
-            GameObject plate = StaticGeometry.Ground(new Vector3((min.X + max.X) * 0.5f, 0.012f, (min.Y + max.Y) * 0.5f), max - min, TownBuildings.Colour(p.Colour));
+            float y = PLATE_HEIGHT + layers[i] * PLATE_STEP;
+            GameObject plate = StaticGeometry.Ground(new Vector3((min.X + max.X) * 0.5f, y, (min.Y + max.Y) * 0.5f), max - min, TownBuildings.Colour(p.Colour));
             plate.Name = "Block";
+            top = Math.Max(top, layers[i]);
         }
+        float markings = PLATE_HEIGHT + (top + 1) * PLATE_STEP;
         foreach (TownMap.Marking m in map.Markings)
-            Marking(m);
+            Marking(m, markings);
         foreach (TownMap.Wall w in map.Walls)
         {
             TownMapChecks.WallBox(w, out Vector2 c, out float yaw, out Vector2 size);
@@ -84,7 +91,30 @@ public static class TownScene
         return build;
     }
 
-    private static void Marking(TownMap.Marking m)
+    // Plates lie this high over the street, and one over another this much higher: at the same height the two
+    // flickered through each other in stripes (a garden on its pavement), the depth buffer unable to tell them apart.
+    private const float PLATE_HEIGHT = 0.012f;
+    private const float PLATE_STEP = 0.004f;
+
+    /// <summary>How many plates lie under each, in file order: a plate overlapping earlier ones goes one above the highest of them.</summary>
+    internal static int[] PlateLayers(IReadOnlyList<TownMap.Paint> plates)
+    {
+        var layers = new int[plates.Count];
+        for (int i = 0; i < plates.Count; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                if (Overlap(plates[i], plates[j]))
+                    layers[i] = Math.Max(layers[i], layers[j] + 1);
+            }
+        }
+        return layers;
+    }
+
+    private static bool Overlap(TownMap.Paint a, TownMap.Paint b)
+        => a.Min[0] < b.Max[0] && b.Min[0] < a.Max[0] && a.Min[1] < b.Max[1] && b.Min[1] < a.Max[1];
+
+    private static void Marking(TownMap.Marking m, float height)
     {
         var a = new Vector2(m.From[0], m.From[1]);
         var b = new Vector2(m.To[0], m.To[1]);
@@ -98,7 +128,7 @@ public static class TownScene
         {
             float piece = MathF.Min(dash, length - t);
             Vector2 c = a + (b - a) * ((t + piece * 0.5f) / length);
-            GameObject plate = StaticGeometry.Ground(new Vector3(c.X, 0.018f, c.Y), new Vector2(m.Width, piece), color);
+            GameObject plate = StaticGeometry.Ground(new Vector3(c.X, height, c.Y), new Vector2(m.Width, piece), color);
             plate.Name = "Marking";
             plate.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
         }

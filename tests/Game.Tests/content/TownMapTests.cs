@@ -112,6 +112,23 @@ public sealed class TownMapTests
         CitizenPathNode swing = GameObject.Find("PathNode P1AA-4")!.GetComponent<CitizenPathNode>()!;
         Assert.Equal(("PathNode P1AA-5", "PathNode P1AA-3", "PathNode P1BA-8"), (swing.ForwardNode!.GameObject.Name, swing.BackwardNode!.GameObject.Name, swing.ParallelNode!.GameObject.Name));
         Assert.True(swing.IsSwingPath);
+        // a plate over another (a garden on its pavement) lies above it: at one height they showed through each other in stripes
+        Transform[] plates = EngineObject.FindObjectsOfType<Transform>().Where(t => t.GameObject.Name == "Block").ToArray();
+        Assert.Equal(map.Blocks.Count, plates.Length);
+        int stacked = 0;
+        for (int i = 0; i < plates.Length; i++)
+        {
+            for (int j = i + 1; j < plates.Length; j++)
+            {
+                TownMap.Paint a = map.Blocks[i], b = map.Blocks[j];
+                if (a.Min[0] < b.Max[0] && b.Min[0] < a.Max[0] && a.Min[1] < b.Max[1] && b.Min[1] < a.Max[1])
+                {
+                    stacked++;
+                    Assert.True(plates[j].Position.Y - plates[i].Position.Y >= 0.003f, $"block {j} lies on block {i} at the same height");
+                }
+            }
+        }
+        Assert.True(stacked > 0);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
         Assert.Equal(0, host.Log.Count(LogLevel.Warning));
     }
