@@ -80,6 +80,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private const float STATIC_CELL = 24f;
 
+    // Above the town's plates and road markings (at most a few centimetres up), under any foot.
+    private const float SHADOW_HEIGHT = 0.03f;
+
     private readonly record struct StaticChunk(GpuMesh Gpu, Vector3 Min, Vector3 Max, bool Big);
 
     private StaticChunk[] _staticOrder = new StaticChunk[16];
@@ -684,7 +687,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (n == _shadows.Length)
                 Array.Resize(ref _shadows, n * 2);
             Matrix4x4 m = Matrix4x4.CreateScale(radius, 1f, radius);
-            m.Translation = new Vector3(p.X, 0.02f, p.Z);
+            m.Translation = new Vector3(p.X, SHADOW_HEIGHT, p.Z);
             _shadows[n++] = Pack(m, shadow.WithAlpha(strength * fade), EngineColor.Black);
         }
         return n;
