@@ -55,10 +55,12 @@ internal static class LitShader
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec4 fragColor;
+        out float fragHeight; // the positions are the world's: the silhouettes' fragment shader cuts at ankle height
 
         void main()
         {
             fragColor = vertexColor;
+            fragHeight = vertexPosition.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -198,25 +200,9 @@ internal static class LitShader
     /// the ground do not show through.
     /// </summary>
     /// <summary>
-    /// The silhouettes of hidden creatures merged like the crowd's parts: world-space positions in their flat colour;
-    /// what lies under ankle height is left out, as in <see cref="SILHOUETTE_FRAGMENT"/>.
+    /// The silhouettes of hidden creatures merged like the crowd's parts (through <see cref="MERGED_VERTEX"/>):
+    /// their flat colour; what lies under ankle height is left out, as in <see cref="SILHOUETTE_FRAGMENT"/>.
     /// </summary>
-    public const string MERGED_SILHOUETTE_VERTEX = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        out float fragHeight;
-
-        void main()
-        {
-            fragColor = vertexColor;
-            fragHeight = vertexPosition.y;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     public const string MERGED_SILHOUETTE_FRAGMENT = """
         #version 330
         in vec4 fragColor;

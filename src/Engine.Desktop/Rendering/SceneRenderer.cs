@@ -151,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _mergedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedShader, "mvp");
         _mergedMaterial = Raylib.LoadMaterialDefault();
         _mergedMaterial.Shader = _mergedShader;
-        _mergedSilhouetteShader = Raylib.LoadShaderFromMemory(LitShader.MERGED_SILHOUETTE_VERTEX, LitShader.MERGED_SILHOUETTE_FRAGMENT);
+        _mergedSilhouetteShader = Raylib.LoadShaderFromMemory(LitShader.MERGED_VERTEX, LitShader.MERGED_SILHOUETTE_FRAGMENT);
         _mergedSilhouetteShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedSilhouetteShader, "mvp");
         _mergedSilhouetteMaterial = Raylib.LoadMaterialDefault();
         _mergedSilhouetteMaterial.Shader = _mergedSilhouetteShader;
