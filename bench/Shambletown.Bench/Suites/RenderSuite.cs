@@ -26,9 +26,10 @@ public sealed class RenderSuite : IBenchSuite
     private const int WIDTH = 1280;
     private const int HEIGHT = 720;
     private const int WARM_UP = 120;
-    // The town's crowd fights from its first frame: until as many bodies have fallen at once as ever will, the pools
-    // are still filling and each newcomer is built from its template. Measured after that.
-    private const int TOWN_WARM_UP = 900;
+    // The town's crowd fights from its first frame: until as many bodies have lain in their death clips at once as
+    // ever will, the pools are still filling and each newcomer is built from its template. Measured after that
+    // (about 15 s): from then on a body is built only when the fight reaches a new peak.
+    private const int TOWN_WARM_UP = 1800;
     private const int FRAMES = 600;
 
     public string Name => "render";
@@ -156,6 +157,10 @@ public sealed class RenderSuite : IBenchSuite
     {
         private const int ZOMBIES = 60;
         private const int CITIZENS = 40;
+        // Downtown's level: its zone is off while the player is in Maple Row, so the crowd's deaths free no place that
+        // a zone fills with one more of its own. Counted at Maple Row's level, each of them let zone 1 spawn another,
+        // the town's population crept up and new bodies were built all along.
+        private const int CROWD_LEVEL = 2;
         private static readonly string[] s_zombieKinds = { "ZombieCivilian", "ZombiePoliceman", "ZombieSoldier" };
         private static readonly string[] s_citizenKinds = { "Civilian", "Civilian", "Policeman", "Soldier" };
         private readonly List<Gameplay.CitizenController> _citizens = new(CITIZENS);
@@ -188,7 +193,7 @@ public sealed class RenderSuite : IBenchSuite
                 Vector3 at = Around(home, 6f, 11f, 4f);
                 c.Transform.SetPositionAndRotation(at, Quat.Euler(0f, 180f, 0f));
                 c.Agent.Warp(at);
-                c.SetLevel(1);
+                c.SetLevel(CROWD_LEVEL);
                 c.Init(Gameplay.BehaviourType.Guard, player, at);
                 _citizens.Add(c);
             }
