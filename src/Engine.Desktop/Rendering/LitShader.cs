@@ -195,11 +195,6 @@ internal static class LitShader
         """;
 
     /// <summary>
-    /// Creatures behind the town: a flat colour, drawn only where the town's depth is nearer (see
-    /// <see cref="SceneRenderer"/>). Parts at ground level are left out so feet on a pavement and a body rising out of
-    /// the ground do not show through.
-    /// </summary>
-    /// <summary>
     /// The silhouettes of hidden creatures merged like the crowd's parts (through <see cref="MERGED_VERTEX"/>):
     /// their flat colour; what lies under ankle height is left out, as in <see cref="SILHOUETTE_FRAGMENT"/>.
     /// </summary>
@@ -217,6 +212,11 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>
+    /// Creatures behind the town: a flat colour, drawn only where the town's depth is nearer (see
+    /// <see cref="SceneRenderer"/>). Parts at ground level are left out so feet on a pavement and a body rising out of
+    /// the ground do not show through.
+    /// </summary>
     public const string SILHOUETTE_VERTEX = """
         #version 330
         in vec3 vertexPosition;

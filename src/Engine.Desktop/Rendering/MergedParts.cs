@@ -272,16 +272,6 @@ internal sealed unsafe class MergedParts : IDisposable
             if (visibleIndices == 0)
                 return;
             Chunk c = Reserve(used, visibleIndices);
-
-            // Normals go through the inverse transpose, which for rotation times scale is each row over its squared length.
-            Matrix4x4 nm = world;
-            float r1 = 1f / MathF.Max(nm.M11 * nm.M11 + nm.M12 * nm.M12 + nm.M13 * nm.M13, 1e-12f);
-            float r2 = 1f / MathF.Max(nm.M21 * nm.M21 + nm.M22 * nm.M22 + nm.M23 * nm.M23, 1e-12f);
-            float r3 = 1f / MathF.Max(nm.M31 * nm.M31 + nm.M32 * nm.M32 + nm.M33 * nm.M33, 1e-12f);
-            nm.M11 *= r1; nm.M12 *= r1; nm.M13 *= r1;
-            nm.M21 *= r2; nm.M22 *= r2; nm.M23 *= r2;
-            nm.M31 *= r3; nm.M32 *= r3; nm.M33 *= r3;
-
             int v0 = c.Vertices;
             var pos = (Vector3*)c.Native.Vertices + v0;
             var col = (uint*)c.Native.Colors + v0;
@@ -299,6 +289,16 @@ internal sealed unsafe class MergedParts : IDisposable
                 Finish(c, v0, used, visibleIndices);
                 return;
             }
+
+            // Normals go through the inverse transpose, which for rotation times scale is each row over its squared length.
+            Matrix4x4 nm = world;
+            float r1 = 1f / MathF.Max(nm.M11 * nm.M11 + nm.M12 * nm.M12 + nm.M13 * nm.M13, 1e-12f);
+            float r2 = 1f / MathF.Max(nm.M21 * nm.M21 + nm.M22 * nm.M22 + nm.M23 * nm.M23, 1e-12f);
+            float r3 = 1f / MathF.Max(nm.M31 * nm.M31 + nm.M32 * nm.M32 + nm.M33 * nm.M33, 1e-12f);
+            nm.M11 *= r1; nm.M12 *= r1; nm.M13 *= r1;
+            nm.M21 *= r2; nm.M22 *= r2; nm.M23 *= r2;
+            nm.M31 *= r3; nm.M32 *= r3; nm.M33 *= r3;
+
             EngineColor[]? vc = mesh.Colors;
             var baseRgb = new Vector3(color.R, color.G, color.B);
             var glow = new Vector3(emission.R, emission.G, emission.B);

@@ -97,7 +97,7 @@ public static class TownScene
     private const float PLATE_STEP = 0.004f;
 
     /// <summary>How many plates lie under each, in file order: a plate overlapping earlier ones goes one above the highest of them.</summary>
-    internal static int[] PlateLayers(IReadOnlyList<TownMap.Paint> plates)
+    private static int[] PlateLayers(List<TownMap.Paint> plates)
     {
         var layers = new int[plates.Count];
         for (int i = 0; i < plates.Count; i++)

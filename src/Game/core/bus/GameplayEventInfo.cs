@@ -10,16 +10,8 @@ public sealed class GameplayEventInfo
 
     public GameplayEvent GameplayEvent { get; set; }
 
-    private static readonly System.Collections.Generic.Dictionary<GameplayEvent, GameplayEventInfo> s_shared = new();
+    private static readonly SharedMessages<GameplayEvent, GameplayEventInfo> s_shared = new(e => new GameplayEventInfo(e));
 
-    /// <summary>
-    /// One message per event, made once: the stick sends one every frame it is held. Shared by every sender, so
-    /// nobody may change it.
-    /// </summary>
-    public static GameplayEventInfo Of(GameplayEvent gameplayEvent)
-    {
-        if (!s_shared.TryGetValue(gameplayEvent, out GameplayEventInfo? info))
-            s_shared[gameplayEvent] = info = new GameplayEventInfo(gameplayEvent);
-        return info;
-    }
+    /// <summary>The one shared message of <paramref name="gameplayEvent"/>: the stick sends one every frame it is held. Nobody may change it.</summary>
+    public static GameplayEventInfo Of(GameplayEvent gameplayEvent) => s_shared.Of(gameplayEvent);
 }

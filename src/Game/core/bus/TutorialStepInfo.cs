@@ -10,13 +10,8 @@ public sealed class TutorialStepInfo
 
     public TutorialStep TutorialStep { get; set; }
 
-    private static readonly System.Collections.Generic.Dictionary<TutorialStep, TutorialStepInfo> s_shared = new();
+    private static readonly SharedMessages<TutorialStep, TutorialStepInfo> s_shared = new(step => new TutorialStepInfo(step));
 
-    /// <summary>One message per step, made once: the step is announced after every gameplay event, many a frame. Shared, so nobody may change it.</summary>
-    public static TutorialStepInfo Of(TutorialStep step)
-    {
-        if (!s_shared.TryGetValue(step, out TutorialStepInfo? info))
-            s_shared[step] = info = new TutorialStepInfo(step);
-        return info;
-    }
+    /// <summary>The one shared message of <paramref name="step"/>: the step is announced after every gameplay event, many a frame. Nobody may change it.</summary>
+    public static TutorialStepInfo Of(TutorialStep step) => s_shared.Of(step);
 }
