@@ -346,7 +346,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawText(Text text, Quad q, float ppu, float alpha, EngineColor tint)
     {
-        string s = text.DisplayText;
+        ReadOnlySpan<char> s = text.DisplayChars;
         if (s.Length == 0)
             return;
         float px = text.FontSize * ppu;

@@ -228,6 +228,13 @@ public sealed class Animator : Behaviour
     /// <summary>Resolves parts and mark receivers again (after adding parts or components that take marks).</summary>
     public void Rebind() => _bindRequested = true;
 
+    /// <summary>Resolves parts and mark receivers now if they are due, not at the first frame (a copy built ahead of need).</summary>
+    public void BindNow()
+    {
+        if (_controller is not null && (_bindRequested || _boundController != _controller || _boundVersion != _controller.Version))
+            Bind();
+    }
+
     /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<AnimationSystem>().Register(this);
 
@@ -239,8 +246,7 @@ public sealed class Animator : Behaviour
     {
         if (_controller is null)
             return;
-        if (_bindRequested || _boundController != _controller || _boundVersion != _controller.Version)
-            Bind();
+        BindNow();
         if (_layerCount == 0)
             return;
 

@@ -20,6 +20,31 @@ internal sealed class AgentGrid
 
     public float CellSize { get; private set; }
 
+    /// <summary>
+    /// Sizes the buckets for agents spread over <paramref name="extent"/> (the walkable area's), so that a crowd
+    /// reaching the far corners for the first time grows nothing in mid-game.
+    /// </summary>
+    public void Reserve(Vector2 extent, float cellSize)
+    {
+        int cells = Cells(extent.X, extent.Y, ref cellSize, out _, out _);
+        if (_start.Length < cells + 1)
+            _start = new int[cells + 1];
+        if (_cursor.Length < cells)
+            _cursor = new int[cells];
+    }
+
+    private static int Cells(float spanX, float spanZ, ref float cellSize, out int width, out int depth)
+    {
+        while (true)
+        {
+            width = (int)(spanX / cellSize) + 1;
+            depth = (int)(spanZ / cellSize) + 1;
+            if ((long)width * depth <= MAX_CELLS)
+                return width * depth;
+            cellSize *= 2f; // a crowd spread over a huge area: coarser buckets rather than a huge table
+        }
+    }
+
     public void Build(ReadOnlySpan<Vector2> positions, float cellSize)
     {
         int n = positions.Length;
@@ -34,19 +59,11 @@ internal sealed class AgentGrid
         }
         if (n == 0)
             minX = minZ = maxX = maxZ = 0f;
+        int cells = Cells(maxX - minX, maxZ - minZ, ref cellSize, out _width, out _depth);
         CellSize = cellSize;
-        while (true)
-        {
-            _width = (int)((maxX - minX) / CellSize) + 1;
-            _depth = (int)((maxZ - minZ) / CellSize) + 1;
-            if ((long)_width * _depth <= MAX_CELLS)
-                break;
-            CellSize *= 2f; // a crowd spread over a huge area: coarser buckets rather than a huge table
-        }
         _minX = minX;
         _minZ = minZ;
         _inv = 1f / CellSize;
-        int cells = _width * _depth;
         if (_start.Length < cells + 1)
             _start = new int[Math.Max(cells + 1, _start.Length * 2)];
         if (_items.Length < n)

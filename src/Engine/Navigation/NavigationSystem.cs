@@ -87,6 +87,7 @@ public sealed class NavigationSystem : EngineSystem
                 mesh.StampStatic(o.Footprint());
         }
         _mesh = mesh;
+        _grid.Reserve(new Vector2(max.X - min.X, max.Z - min.Z), NEIGHBOUR_CELL);
         _builds++;
         _obstaclesDirty = true;
         EnsureMesh();

@@ -92,6 +92,13 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Makes room for the most particles now rather than at the first plays (a copy built ahead of need).</summary>
+    public void Reserve()
+    {
+        if (_particles.Length < _maxParticles)
+            Array.Resize(ref _particles, _maxParticles);
+    }
+
     /// <summary>The live particles, for the backend to draw; valid until the next frame.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 

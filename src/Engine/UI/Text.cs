@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Globalization;
 
 namespace Engine.UI;
 
@@ -12,6 +14,10 @@ public sealed class Text : Graphic
     private string _shown = string.Empty;
     private bool _richText = true;
     private readonly List<TextRun> _runs = new(2);
+    // A number written in place by SetNumber: its characters, and how many (-1 while the text is _value). The
+    // strings are made only if someone reads them.
+    private char[] _digits = Array.Empty<char>();
+    private int _digitCount = -1;
 
     /// <summary>A label that lets pointer presses through to what lies below.</summary>
     public Text() => RaycastTarget = false;
@@ -19,16 +25,43 @@ public sealed class Text : Graphic
     /// <summary>The text as written, tags included.</summary>
     public string Value
     {
-        get => _value;
+        get
+        {
+            MakeStrings();
+            return _value;
+        }
         set
         {
             value ??= string.Empty;
-            if (value == _value)
+            if (_digitCount < 0 && value == _value)
                 return;
+            _digitCount = -1;
             _value = value;
             Reparse();
         }
     }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in plain digits (a minus sign before a negative one), written into a buffer the
+    /// label keeps: a counter that rolls through every amount allocates nothing. <see cref="Value"/> reads the same.
+    /// </summary>
+    public void SetNumber(long value)
+    {
+        Span<char> scratch = stackalloc char[20];
+        value.TryFormat(scratch, out int n, default, CultureInfo.InvariantCulture);
+        if (_digitCount == n && scratch[..n].SequenceEqual(_digits.AsSpan(0, n)))
+            return;
+        if (_digits.Length < n)
+            _digits = new char[20];
+        scratch[..n].CopyTo(_digits);
+        _digitCount = n;
+        _runs.Clear();
+        _runs.Add(new TextRun(0, n, null));
+        Version++;
+    }
+
+    /// <summary>The characters shown (tags removed), without making a string of a number set by <see cref="SetNumber"/>.</summary>
+    public ReadOnlySpan<char> DisplayChars => _digitCount >= 0 ? _digits.AsSpan(0, _digitCount) : _shown.AsSpan();
 
     /// <summary>Whether colour tags are read (otherwise shown as written).</summary>
     public bool RichText
@@ -39,7 +72,8 @@ public sealed class Text : Graphic
             if (_richText == value)
                 return;
             _richText = value;
-            Reparse();
+            if (_digitCount < 0)
+                Reparse();
         }
     }
 
@@ -56,10 +90,25 @@ public sealed class Text : Graphic
     public int Version { get; private set; }
 
     /// <summary>The characters shown (tags removed).</summary>
-    public string DisplayText => _shown;
+    public string DisplayText
+    {
+        get
+        {
+            MakeStrings();
+            return _shown;
+        }
+    }
 
     /// <summary>The colour runs over <see cref="DisplayText"/>.</summary>
     public IReadOnlyList<TextRun> Runs => _runs;
+
+    private void MakeStrings()
+    {
+        if (_digitCount < 0)
+            return;
+        _value = _shown = new string(_digits, 0, _digitCount);
+        _digitCount = -1; // the same characters; runs and version stand
+    }
 
     private void Reparse()
     {

@@ -73,6 +73,7 @@ public static class ArenaScene
             CitizenPaths.Loop(STREET_NODE, points);
         }
         ArenaZones.Place(ArenaZones.Load(s), scene); // after the street: spawners name its nodes
+        CreaturePools.WarmScene();
         new GameObject("Music").AddComponent<SceneMusic>();
     }
 

@@ -79,6 +79,7 @@ public static class TownScene
         StaticGeometry.Walkable(new Vector3(-half, 0f, -half), new Vector3(half, 0f, half), AGENT_RADIUS);
 
         TownBuild build = Items(map);
+        CreaturePools.WarmScene();
 
         var spawn = new Vector3(map.Player.At[0], 0f, map.Player.At[1]);
         var spawner = new GameObject("PlayerSpawner") { Tag = nameof(Tag.PlayerSpawner) };

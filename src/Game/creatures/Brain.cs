@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -30,6 +29,8 @@ public sealed class Brain : Behaviour
     private Rigidbody _rigidbody = null!;
     private PlayerController? _player;
     private bool _carrying;
+    private bool _flying;
+    private float _tumbleLeft;
     private AudioClip? _coin;
 
     /// <summary>The amount this brain carries.</summary>
@@ -64,45 +65,48 @@ public sealed class Brain : Behaviour
         _rigidbody.AngularVelocity = Vector3.Zero;
         _rigidbody.AddForce(Vector3.UnitY * _impulsePower, ForceMode.Impulse);
         _rigidbody.AddTorque(Rng.OnUnitSphere * _torquePower, ForceMode.Impulse);
-        StartCoroutine(Tumbling(_flyDelay));
+        _tumbleLeft = _flyDelay;
+        _flying = false;
     }
 
-    private IEnumerator Tumbling(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        StartFly();
-    }
-
+    /// <summary>Ends the tumble at once: the brain flies to its player from where it is.</summary>
     public void StartFly()
     {
         _collider.Enabled = false;
         _rigidbody.IsKinematic = true;
-        StartCoroutine(FlyToPlayer());
+        _tumbleLeft = 0f;
+        _flying = true;
     }
 
-    private IEnumerator FlyToPlayer()
+    // The tumble's wait and the flight are a state of the brain's own, not routines: a stream of brains per fall
+    // would make two routine objects each.
+    protected override void Update()
     {
-        while (true)
+        if (!_carrying)
+            return;
+        if (!_flying)
         {
-            // A dead or vanished player cannot be reached: pay on the spot rather than hover until a restart.
-            if (!_player.IsAlive() || _player!.IsDied)
-            {
-                Pay(showLabel: _player.IsAlive());
-                Delete();
-                yield break;
-            }
-            Vector3 target = _player.Transform.Position;
-            Vector3 here = Transform.Position;
-            Vector3 to = target - here;
-            float step = _flySpeed * Time.DeltaTime;
-            Transform.Position = to.LengthSquared() <= step * step ? target : here + Vector3.Normalize(to) * step;
-            if (Vector3.DistanceSquared(Transform.Position, target) < 1e-10f)
-            {
-                Pay(showLabel: true);
-                Delete();
-                yield break;
-            }
-            yield return null;
+            _tumbleLeft -= Time.DeltaTime;
+            if (_tumbleLeft <= 0f)
+                StartFly();
+            return;
+        }
+        // A dead or vanished player cannot be reached: pay on the spot rather than hover until a restart.
+        if (!_player.IsAlive() || _player!.IsDied)
+        {
+            Pay(showLabel: _player.IsAlive());
+            Delete();
+            return;
+        }
+        Vector3 target = _player.Transform.Position;
+        Vector3 here = Transform.Position;
+        Vector3 to = target - here;
+        float step = _flySpeed * Time.DeltaTime;
+        Transform.Position = to.LengthSquared() <= step * step ? target : here + Vector3.Normalize(to) * step;
+        if (Vector3.DistanceSquared(Transform.Position, target) < 1e-10f)
+        {
+            Pay(showLabel: true);
+            Delete();
         }
     }
 

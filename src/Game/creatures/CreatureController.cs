@@ -101,7 +101,24 @@ public abstract class CreatureController : Behaviour
     protected override void Start()
     {
         _camera = Camera.Main;
-        // The pool adds its marker after the build, so it is looked up here, once.
+        HookPool();
+    }
+
+    /// <summary>
+    /// Readies a copy built ahead of need for its pool: what its first life would make (its hook on the pool, its
+    /// tree) is made now and parked switched off, so that handing it out later builds nothing.
+    /// </summary>
+    public virtual void PrepareForPool()
+    {
+        HookPool();
+        _animator?.BindNow();
+        foreach (ParticleSystem splash in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            splash.Reserve();
+    }
+
+    // The pool adds its marker after the build, so it is looked up at the start, once.
+    private void HookPool()
+    {
         if (!_poolHooked && GetComponent<MonoPoolComponent>() is MonoPoolComponent pooled)
         {
             pooled.OnClear += ResetForReuse;

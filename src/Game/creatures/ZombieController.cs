@@ -213,6 +213,12 @@ public class ZombieController : CreatureController
         InitBehaviour();
     }
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        InitBehaviour();
+    }
+
     private void InitBehaviour()
     {
         if (_behaviourTree is not null)

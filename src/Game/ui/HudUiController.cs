@@ -115,6 +115,6 @@ public sealed class HudUiController : AScreenUiController
         if (whole == counter.Written || label is null)
             return;
         counter.Written = whole;
-        label.Value = NumberText.Plain(whole); // made once up to 65,535, as the counters mostly stay
+        label.SetNumber(whole); // written in place: a rolling counter makes no string
     }
 }

@@ -199,6 +199,12 @@ public class CitizenController : CreatureController
         _healthbar?.TurnOff();
     }
 
+    public override void PrepareForPool()
+    {
+        base.PrepareForPool();
+        InitBehaviour();
+    }
+
     // ---- tree ----
 
     /// <summary>Builds the tree on the first call; later calls only switch the runner back on.</summary>

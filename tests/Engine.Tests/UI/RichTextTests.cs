@@ -50,6 +50,29 @@ public class RichTextTests
         Assert.True(label.Version > version);
     }
 
+    [Fact]
+    public void A_number_set_in_place_reads_as_its_digits_and_gives_way_to_a_value()
+    {
+        using var ui = new UiFixture();
+        Text label = UiBuilder.Label(ui.Root, "<color=yellow>1</color>", 30, new(100, 40));
+        int version = label.Version;
+
+        label.SetNumber(-1_234_567);
+        Assert.Equal("-1234567", label.DisplayChars.ToString());
+        Assert.True(label.Version > version);
+        version = label.Version;
+        label.SetNumber(-1_234_567);
+        Assert.Equal(version, label.Version);
+        Assert.Equal("-1234567", label.Value);
+        Assert.Equal("-1234567", label.DisplayText);
+        Assert.Equal(new TextRun(0, 8, null), Assert.Single(label.Runs));
+
+        label.SetNumber(70_000);
+        label.Value = "<color=yellow>1</color>"; // the value it had before the numbers still replaces them
+        Assert.Equal("1", label.DisplayChars.ToString());
+        Assert.NotNull(Assert.Single(label.Runs).Color);
+    }
+
     private static string Describe(Color? c)
     {
         if (c is null)

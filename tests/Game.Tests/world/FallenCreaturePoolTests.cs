@@ -96,6 +96,33 @@ public class FallenCreaturePoolTests
         Assert.True(again.Agent.Enabled && again.Health.Enabled && again.GetComponent<Engine.Physics.Collider>()!.Enabled, "it can be found, hurt and moved");
     }
 
+    [Fact]
+    public void The_towns_load_fills_the_pools_with_creatures_that_come_out_ready_to_fight()
+    {
+        using GameWorld world = GameWorld.Start(TownScene.NAME);
+        Template<CitizenController> civilian = TemplateCatalog.Get<CitizenController>("Civilian")!;
+        Template<ZombieController> zombieCivilian = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        ZoneController zone1 = System.Array.Find(EngineObject.FindObjectsOfType<ZoneController>(), z => z.Level == 1)!;
+        int limit = System.Linq.Enumerable.First(zone1.Limits, l => l.CitizenType == CitizenType.Civilian).MaxNumber;
+        Assert.True(MonoPool.ParkedCount(civilian) + zone1.Counters[CitizenType.Civilian] >= limit, "room for zone 1's civilians");
+        int horde = (int)Manager.UpgradeManager.Instance!.ValueOf<PlayerUpgradeData>(EventHolder.UpgradeType.MaxZombie);
+        Assert.True(MonoPool.ParkedCount(zombieCivilian) >= horde, "room for the whole horde");
+        Assert.True(MonoPool.ParkedCount(MonoPool.Peek(civilian)!.GetComponent<RewardComponent>()!._brainTemplate!) > 0, "and the brains they pay with");
+
+        // a parked one has never lived: handed out, it hunts and rises as one made on the spot would
+        CitizenController citizen = MonoPool.Instantiate(civilian);
+        Vector3 at = world.Player.Transform.Position + new Vector3(6f, 0f, 0f);
+        citizen.Transform.Position = at;
+        citizen.Agent.Warp(at);
+        citizen.SetLevel(1);
+        citizen.Init(BehaviourType.Hunt, world.Player);
+        world.Host.RunFor(1);
+        Assert.True(Vector3.Distance(citizen.Transform.Position, world.Player.Transform.Position)
+            < Vector3.Distance(at, world.Player.Transform.Position) - 0.5f, "it walks to the player");
+        ZombieController zombie = ZombieRaiseKey.Raise("ZombieCivilian", 1, world.Player.Transform.Position + new Vector3(-3f, 0f, 0f), Quaternion.Identity)!;
+        Assert.True(world.Host.RunUntil(() => zombie.HasRisen, 5), "a warmed zombie rises");
+    }
+
     private static Engine.Rendering.Color Shirt(CreatureController c)
     {
         foreach (Engine.Rendering.MeshRenderer r in c._view!.GetComponent<Engine.Animation.Rigs.Rig>()!.Renderers)

@@ -103,7 +103,22 @@ public static class CreatureBuilder
         WeaponColor = l.WeaponColor,
     };
 
-    private static Color Pick(List<Color> choices, Color single) => choices.Count == 0 ? single : choices[Rng.Range(0, choices.Count)];
+    // Clothes are drawn from a stream of their own: how many bodies are built, and when (a pool filled at a scene's
+    // load), must not move the course of a seeded game.
+    private static uint s_looks;
+
+    static CreatureBuilder() => ProcessState.RegisterReset(static () => s_looks = 0);
+
+    private static Color Pick(List<Color> choices, Color single)
+    {
+        if (choices.Count == 0)
+            return single;
+        uint z = ++s_looks * 0x9E3779B9u; // splitmix32's finish spreads the counter over all the bits
+        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
+        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
+        z ^= z >> 16;
+        return choices[(int)((ulong)z * (uint)choices.Count >> 32)];
+    }
 
     // Bullets leave from the muzzle, which sits at the far end of the held weapon (down the hand's -Y).
     private static void AddFirearm(GameObject root, Rig rig, CombatComponent combat)

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Engine;
 using Engine.Diagnostics;
@@ -38,11 +39,7 @@ public static class MonoPool
     /// <summary>An active, parentless object of <paramref name="template"/>: the one parked last, or a new copy.</summary>
     public static T Instantiate<T>(Template<T> template) where T : Component
     {
-        if (!_monoPools.TryGetValue(template, out Stack<Component>? stack))
-        {
-            stack = new Stack<Component>();
-            _monoPools.Add(template, stack);
-        }
+        Stack<Component> stack = StackOf(template);
         // A parked object can only vanish if someone destroyed it behind the pool's back; never hand one out.
         while (stack.Count > 0)
         {
@@ -55,6 +52,47 @@ public static class MonoPool
             parked.GameObject.SetActive(true);
             return parked;
         }
+        return Build(template, stack);
+    }
+
+    /// <summary>
+    /// Builds copies of <paramref name="template"/> and parks them until <paramref name="parked"/> wait on its stack,
+    /// so that the peaks of a fight hand out objects instead of building them; <paramref name="prepare"/> runs on each
+    /// new copy before it is parked (what its first life would make, made now). Returns how many were built.
+    /// </summary>
+    public static int Prewarm<T>(Template<T> template, int parked, Action<T>? prepare = null) where T : Component
+    {
+        Stack<Component> stack = StackOf(template);
+        int built = 0;
+        while (stack.Count < parked)
+        {
+            T copy = Build(template, stack);
+            prepare?.Invoke(copy);
+            copy.GetComponent<MonoPoolComponent>()!.Return<T>();
+            built++;
+        }
+        return built;
+    }
+
+    /// <summary>How many objects of <paramref name="template"/> are parked now.</summary>
+    public static int ParkedCount(Template template) => _monoPools.TryGetValue(template, out Stack<Component>? stack) ? stack.Count : 0;
+
+    /// <summary>The object of <paramref name="template"/> that would be handed out next, left parked; null when none is.</summary>
+    public static T? Peek<T>(Template<T> template) where T : Component
+        => _monoPools.TryGetValue(template, out Stack<Component>? stack) && stack.TryPeek(out Component? top) ? (T)top : null;
+
+    private static Stack<Component> StackOf(Template template)
+    {
+        if (!_monoPools.TryGetValue(template, out Stack<Component>? stack))
+        {
+            stack = new Stack<Component>();
+            _monoPools.Add(template, stack);
+        }
+        return stack;
+    }
+
+    private static T Build<T>(Template<T> template, Stack<Component> stack) where T : Component
+    {
         T copy = EngineObject.Instantiate(template);
         MonoPoolComponent poolComponent = copy.GetComponent<MonoPoolComponent>() ?? copy.GameObject.AddComponent<MonoPoolComponent>();
         poolComponent.MonoStack = stack;

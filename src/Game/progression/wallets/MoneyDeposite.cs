@@ -6,6 +6,9 @@ namespace Gameplay;
 /// <summary>The money wallet; every addition is also a gameplay event for the tutorial.</summary>
 public sealed class MoneyDeposite : AbstractCurrencyDeposit
 {
+    // One message refilled: every brain of a fight pays through here. Listeners read the amount as it comes.
+    private readonly MoneyChangeInfo _message = new(0);
+
     public MoneyDeposite(AbstractStorage<int> storage) : base(storage) => LoadAmount();
 
     public override void SetCurrency(uint value)
@@ -14,5 +17,9 @@ public sealed class MoneyDeposite : AbstractCurrencyDeposit
         EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.GettingCurrency));
     }
 
-    protected override void Announce() => EventHolder<MoneyChangeInfo>.NotifyListeners(new MoneyChangeInfo(_amount));
+    protected override void Announce()
+    {
+        _message.Value = _amount;
+        EventHolder<MoneyChangeInfo>.NotifyListeners(_message);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
@@ -44,6 +45,27 @@ public sealed class MonoPoolTests
         Assert.Equal(Vector3.Zero, again.Transform.Position);
         Assert.Equal(Vector3.One, again.Transform.LocalScale);
         Assert.Equal(Quaternion.Identity, again.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Prewarm_parks_up_to_its_count_once_and_the_parked_copies_are_handed_out_before_any_new_one()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        Template<Bullet> template = BulletTemplate();
+        var prepared = new List<Bullet>();
+
+        Assert.Equal(3, MonoPool.Prewarm(template, 3, prepared.Add));
+        Assert.Equal(0, MonoPool.Prewarm(template, 3, prepared.Add));
+        Assert.Equal(3, MonoPool.ParkedCount(template));
+        Assert.All(prepared, b => Assert.False(b.GameObject.ActiveSelf));
+
+        var handedOut = new HashSet<Bullet>();
+        for (int i = 0; i < 3; i++)
+            handedOut.Add(MonoPool.Instantiate(template));
+        Assert.Equal(prepared.ToHashSet(), handedOut);
+        Assert.Equal(0, MonoPool.ParkedCount(template));
+        Assert.DoesNotContain(MonoPool.Instantiate(template), prepared);
     }
 
     [Fact]

@@ -1,0 +1,111 @@
+using System;
+using System.Collections.Generic;
+using Engine;
+using EventHolder;
+using Manager;
+using Utility.MonoPool;
+
+namespace Gameplay;
+
+/// <summary>
+/// Fills the creature pools as a scene with zones loads: for each citizen template, as many as its spawners and the
+/// zones' limits keep alive at once, and for each zombie they rise as, the horde's limit in force; a quarter more of
+/// each for the bodies still lying in their death clips; and the brains, "+N" labels and bullets they make. The
+/// peaks of a fight then take parked objects instead of building new ones (some 43 KB of garbage and a hitch for a
+/// creature). The pools outlive the scene, so a reload builds only what a higher limit adds.
+/// </summary>
+public static class CreaturePools
+{
+    private const float LYING = 1.25f;
+    // The share of a template's citizens whose brains are in the air together, and the bullets of each shooter in flight.
+    private const float FALLING_AT_ONCE = 0.25f;
+    private const int BULLETS_EACH = 2;
+
+    /// <summary>
+    /// Fills the pools for the zones and spawners of the scene being built as soon as it wakes: a creature made
+    /// before then would park before its own set-up ran.
+    /// </summary>
+    public static void WarmScene() => new GameObject("Creature pools").AddComponent<WarmUp>();
+
+    private sealed class WarmUp : Behaviour
+    {
+        protected override void Awake()
+        {
+            var zones = new List<ZoneController>();
+            var spawners = new List<CitizenSpawner>();
+            foreach (GameObject root in GameObject.Scene.GetRootGameObjects())
+            {
+                zones.AddRange(root.GetComponentsInChildren<ZoneController>(includeInactive: true));
+                spawners.AddRange(root.GetComponentsInChildren<CitizenSpawner>(includeInactive: true));
+            }
+            int horde = UpgradeManager.Instance is UpgradeManager upgrades ? (int)upgrades.ValueOf<PlayerUpgradeData>(UpgradeType.MaxZombie) : 0;
+            Warm(zones, spawners, horde);
+            Destroy(GameObject);
+        }
+    }
+
+    /// <summary>Fills the pools for <paramref name="zones"/> and <paramref name="spawners"/>, and a horde of <paramref name="horde"/>.</summary>
+    public static int Warm(IReadOnlyList<ZoneController> zones, IReadOnlyList<CitizenSpawner> spawners, int horde)
+    {
+        var alive = new Dictionary<Template<CitizenController>, int>();
+        foreach (CitizenSpawner s in spawners)
+        {
+            if (s._citizenTemplate is { } template && s.SpawnerType is not (SpawnerType.AtZone or SpawnerType.AtDelay))
+                alive[template] = alive.GetValueOrDefault(template) + 1; // one at a time each
+        }
+        // The spawners a zone tops up through, AtZone and AtDelay alike, share its limit for their type; any one of
+        // them may be picked for all of it.
+        var topped = new Dictionary<Template<CitizenController>, int>();
+        foreach (ZoneController zone in zones)
+        {
+            foreach (ZoneLimitData limit in zone.Limits)
+            {
+                foreach (CitizenSpawner s in spawners)
+                {
+                    if (s.ZoneController == zone && s.CitizenType == limit.CitizenType && s._citizenTemplate is { } template
+                        && s.SpawnerType is SpawnerType.AtZone or SpawnerType.AtDelay)
+                        topped[template] = Math.Max(topped.GetValueOrDefault(template), limit.MaxNumber);
+                }
+            }
+        }
+        foreach ((Template<CitizenController> template, int n) in topped)
+            alive[template] = alive.GetValueOrDefault(template) + n;
+
+        int built = 0;
+        var zombies = new HashSet<Template<ZombieController>>();
+        var brains = new Dictionary<Template<Brain>, int>();
+        var bullets = new Dictionary<Template<Bullet>, int>();
+        foreach ((Template<CitizenController> template, int n) in alive)
+        {
+            built += MonoPool.Prewarm(template, WithLying(n), static c => c.PrepareForPool());
+            // any copy tells what the template's citizens rise as, pay with and shoot
+            if (MonoPool.Peek(template) is not { } copy)
+                continue;
+            if (copy._zombieTemplate is { } zombie)
+                zombies.Add(zombie);
+            if (copy.GetComponent<RewardComponent>() is { _brainTemplate: { } brain } reward)
+                brains[brain] = brains.GetValueOrDefault(brain) + (int)MathF.Ceiling(n * FALLING_AT_ONCE) * reward._number;
+            foreach (Weapon weapon in copy.GetComponent<CombatComponent>()!._weapons)
+            {
+                if (weapon._projectileTemplate is { } bullet)
+                    bullets[bullet] = bullets.GetValueOrDefault(bullet) + n * BULLETS_EACH;
+            }
+        }
+        foreach ((Template<Brain> brain, int n) in brains)
+        {
+            built += MonoPool.Prewarm(brain, n);
+            if (MonoPool.Peek(brain)?._cashTemplate is { } label)
+                built += MonoPool.Prewarm(label, n); // one "+N" for each brain that lands
+        }
+        foreach ((Template<Bullet> bullet, int n) in bullets)
+            built += MonoPool.Prewarm(bullet, n);
+        if (horde > 0)
+        {
+            foreach (Template<ZombieController> zombie in zombies)
+                built += MonoPool.Prewarm(zombie, WithLying(horde), static z => z.PrepareForPool());
+        }
+        return built;
+    }
+
+    private static int WithLying(int alive) => (int)MathF.Ceiling(alive * LYING);
+}
