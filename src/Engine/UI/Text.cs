@@ -14,7 +14,7 @@ public sealed class Text : Graphic
     private string _shown = string.Empty;
     private bool _richText = true;
     private readonly List<TextRun> _runs = new(2);
-    // A number written in place by SetNumber: its characters, and how many (-1 while the text is _value). The
+    // Characters written in place by SetChars: the buffer, and how many (-1 while the text is _value). The
     // strings are made only if someone reads them.
     private char[] _digits = Array.Empty<char>();
     private int _digitCount = -1;
@@ -42,25 +42,38 @@ public sealed class Text : Graphic
     }
 
     /// <summary>
-    /// Shows <paramref name="value"/> in plain digits (a minus sign before a negative one), written into a buffer the
-    /// label keeps: a counter that rolls through every amount allocates nothing. <see cref="Value"/> reads the same.
+    /// Shows <paramref name="value"/> in plain digits (a minus sign before a negative one) without making a string:
+    /// a counter that rolls through every amount allocates nothing. <see cref="Value"/> reads the same.
     /// </summary>
     public void SetNumber(long value)
     {
-        Span<char> scratch = stackalloc char[20];
-        value.TryFormat(scratch, out int n, default, CultureInfo.InvariantCulture);
-        if (_digitCount == n && scratch[..n].SequenceEqual(_digits.AsSpan(0, n)))
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        SetChars(digits[..n]);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="chars"/> as they are (no tags), copied into a buffer the label keeps, so that a label
+    /// written often from numbers makes no string; <see cref="Value"/> makes one only when it is read.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        int n = chars.Length;
+        if (_digitCount == n && chars.SequenceEqual(_digits.AsSpan(0, n)))
+            return;
+        if (_digitCount < 0 && !_richText && chars.SequenceEqual(_value))
             return;
         if (_digits.Length < n)
-            _digits = new char[20];
-        scratch[..n].CopyTo(_digits);
+            _digits = new char[Math.Max(n, 16)];
+        chars.CopyTo(_digits);
         _digitCount = n;
         _runs.Clear();
-        _runs.Add(new TextRun(0, n, null));
+        if (n > 0)
+            _runs.Add(new TextRun(0, n, null));
         Version++;
     }
 
-    /// <summary>The characters shown (tags removed), without making a string of a number set by <see cref="SetNumber"/>.</summary>
+    /// <summary>The characters shown (tags removed), without making a string of what <see cref="SetChars"/> wrote.</summary>
     public ReadOnlySpan<char> DisplayChars => _digitCount >= 0 ? _digits.AsSpan(0, _digitCount) : _shown.AsSpan();
 
     /// <summary>Whether colour tags are read (otherwise shown as written).</summary>

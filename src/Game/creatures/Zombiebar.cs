@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using System.Numerics;
 using Engine;
@@ -44,7 +45,12 @@ public sealed class Zombiebar : Behaviour
     {
         if (_zombieText is not null && (numberZombie != _shownNumber || maxZombie != _shownMax))
         {
-            _zombieText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", numberZombie, maxZombie);
+            // "N/M" written in place: the counter changes with every rise and fall of the horde
+            Span<char> chars = stackalloc char[24];
+            numberZombie.TryFormat(chars, out int n, default, CultureInfo.InvariantCulture);
+            chars[n++] = '/';
+            maxZombie.TryFormat(chars[n..], out int m, default, CultureInfo.InvariantCulture);
+            _zombieText.SetChars(chars[..(n + m)]);
             _shownNumber = numberZombie;
             _shownMax = maxZombie;
         }

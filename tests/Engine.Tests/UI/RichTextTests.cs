@@ -51,7 +51,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void A_number_set_in_place_reads_as_its_digits_and_gives_way_to_a_value()
+    public void Characters_set_in_place_read_as_themselves_and_give_way_to_a_value()
     {
         using var ui = new UiFixture();
         Text label = UiBuilder.Label(ui.Root, "<color=yellow>1</color>", 30, new(100, 40));
@@ -66,6 +66,9 @@ public class RichTextTests
         Assert.Equal("-1234567", label.Value);
         Assert.Equal("-1234567", label.DisplayText);
         Assert.Equal(new TextRun(0, 8, null), Assert.Single(label.Runs));
+
+        label.SetChars("12/46");
+        Assert.Equal("12/46", label.Value);
 
         label.SetNumber(70_000);
         label.Value = "<color=yellow>1</color>"; // the value it had before the numbers still replaces them

@@ -9,10 +9,12 @@ namespace Utility.BehaviourTree;
 /// </summary>
 public class BehaviourTree : Behaviour
 {
-    /// <summary>Holds a value-type entry so that writing the same key each step reuses one box.</summary>
+    /// <summary>Holds one entry, so that writing the same key again reuses it (a value type is never boxed anew).</summary>
     private interface ISlot
     {
         object? Boxed { get; }
+
+        void Reset();
     }
 
     private sealed class Slot<T> : ISlot
@@ -20,10 +22,12 @@ public class BehaviourTree : Behaviour
         public T Value = default!;
 
         public object? Boxed => Value;
+
+        public void Reset() => Value = default!;
     }
 
     private Root? _root;
-    private readonly Dictionary<string, object?> _blackboard = new();
+    private readonly Dictionary<string, ISlot> _blackboard = new();
 
     /// <summary>The tree being evaluated; null until <see cref="SetupTree"/>.</summary>
     public Root? Root => _root;
@@ -32,17 +36,12 @@ public class BehaviourTree : Behaviour
     public void SetupTree(Root root) => _root = root;
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing any earlier value.</summary>
-    public void SetData(string key, object? value) => _blackboard[key] = value;
+    public void SetData(string key, object? value) => SetData<object?>(key, value);
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; value types reuse the key's box, so steady writes allocate nothing.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; the key's slot is reused, so steady writes allocate nothing.</summary>
     public void SetData<T>(string key, T value)
     {
-        if (!typeof(T).IsValueType)
-        {
-            _blackboard[key] = value;
-            return;
-        }
-        if (_blackboard.TryGetValue(key, out object? held) && held is Slot<T> slot)
+        if (_blackboard.TryGetValue(key, out ISlot? held) && held is Slot<T> slot)
         {
             slot.Value = value;
             return;
@@ -50,21 +49,22 @@ public class BehaviourTree : Behaviour
         _blackboard[key] = new Slot<T> { Value = value };
     }
 
-    /// <summary>Forgets every entry (a creature handed out again by the pool starts with an empty blackboard).</summary>
-    public void ClearData() => _blackboard.Clear();
+    /// <summary>
+    /// Forgets every value (a creature handed out again by the pool starts with an empty blackboard). The slots stay,
+    /// emptied, for the next life's writes: a cleared entry reads as an absent one.
+    /// </summary>
+    public void ClearData()
+    {
+        foreach (ISlot slot in _blackboard.Values)
+            slot.Reset();
+    }
 
     /// <summary>The value under <paramref name="key"/> as a <typeparamref name="T"/>; false, null or zero when absent or of another type.</summary>
     public T? GetData<T>(string key)
     {
-        if (!_blackboard.TryGetValue(key, out object? held))
+        if (!_blackboard.TryGetValue(key, out ISlot? held))
             return default;
-        return held switch
-        {
-            Slot<T> slot => slot.Value,
-            ISlot other => other.Boxed is T boxed ? boxed : default,
-            T value => value,
-            _ => default,
-        };
+        return held is Slot<T> slot ? slot.Value : held.Boxed is T boxed ? boxed : default;
     }
 
     protected override void FixedUpdate() => _root?.Evaluate();

@@ -135,6 +135,29 @@ public sealed class BehaviourTreeTests
     }
 
     [Fact]
+    public void A_cleared_blackboard_reads_empty_and_its_next_life_writes_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        var runner = new GameObject("Zombie").AddComponent<BehaviourTree>();
+
+        void Life()
+        {
+            runner.SetData("isAttack", true);
+            runner.SetData("enemyPosition", Vector3.One);
+            runner.SetData<Behaviour?>("currentEnemy", runner);
+            runner.SetData("target", (object)runner);
+            runner.ClearData(); // parked by the pool
+        }
+
+        Life();
+        Assert.False(runner.GetData<bool>("isAttack"));
+        Assert.Equal(Vector3.Zero, runner.GetData<Vector3>("enemyPosition"));
+        Assert.Null(runner.GetData<Behaviour>("currentEnemy"));
+        Assert.Null(runner.GetData<object>("target"));
+        Assert.Equal(0, Allocation.During(Life, Life));
+    }
+
+    [Fact]
     public void Runner_evaluates_each_physics_step_only_while_enabled_and_rooted()
     {
         using var host = new HeadlessHost();
