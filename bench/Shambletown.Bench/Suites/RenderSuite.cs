@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -172,16 +171,11 @@ public sealed class RenderSuite : IBenchSuite
         protected override void Start()
         {
             _templates = Array.ConvertAll(s_citizenKinds, k => TemplateCatalog.Get<Gameplay.CitizenController>(k)!);
-            // The crowd is more than the town's zones keep, so it fills the pools with its own share (and half as
-            // many again for its bodies in their death clips), as the town filled them with its zones' at its load.
-            foreach (string kind in s_citizenKinds.Distinct())
-                Warm(TemplateCatalog.Get<Gameplay.CitizenController>(kind)!, CITIZENS * s_citizenKinds.Count(k => k == kind) / s_citizenKinds.Length);
-            foreach (string kind in s_zombieKinds)
-                Warm(TemplateCatalog.Get<Gameplay.ZombieController>(kind)!, ZOMBIES / s_zombieKinds.Length);
+            // The crowd is more than the town's zones keep, so it makes room for itself in the pools (its citizens,
+            // their bodies, brains and bullets, and the zombies they rise as), as the town made room for its zones'.
+            for (int i = 0; i < s_citizenKinds.Length; i++)
+                Gameplay.CreaturePools.AddRoom(_templates[i], CITIZENS / s_citizenKinds.Length, ZOMBIES / s_zombieKinds.Length);
         }
-
-        private static void Warm<T>(Template<T> template, int share) where T : Gameplay.CreatureController
-            => Utility.MonoPool.MonoPool.Prewarm(template, Utility.MonoPool.MonoPool.ParkedCount(template) + share * 3 / 2, static c => c.PrepareForPool());
 
         protected override void Update()
         {

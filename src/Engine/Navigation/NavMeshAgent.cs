@@ -182,6 +182,12 @@ public class NavMeshAgent : Behaviour
     }
 
     /// <inheritdoc/>
+    protected override void Awake() => System.NoteAgents(1);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Runtime.Current.FindSystem<NavigationSystem>()?.NoteAgents(-1);
+
+    /// <inheritdoc/>
     protected override void OnEnable() => System.AddAgent(this);
 
     /// <inheritdoc/>

@@ -39,6 +39,7 @@ public sealed class NavigationSystem : EngineSystem
     private float _predictionTime = 2f;
 
     private NavMeshAgent[] _agents = new NavMeshAgent[64];
+    private int _existing; // agents made and not destroyed, enabled or not
     private int _agentCount;
     private Vector2[] _pos = new Vector2[64];
     private Vector2[] _vel = new Vector2[64];
@@ -182,6 +183,17 @@ public sealed class NavigationSystem : EngineSystem
     }
 
     // ---- agents -------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Counts agents made (+1) and destroyed (−1), enabled or not: the buffers are sized by the agents that exist, so
+    /// the parked creatures of a pool have room before they wake and a crowd's new peak grows nothing in mid-game.
+    /// </summary>
+    internal void NoteAgents(int delta)
+    {
+        _existing = Math.Max(0, _existing + delta);
+        if (_existing > _agents.Length)
+            Grow(Math.Max(_existing, _agents.Length * 2));
+    }
 
     internal void AddAgent(NavMeshAgent a)
     {

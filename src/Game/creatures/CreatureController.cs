@@ -116,6 +116,18 @@ public abstract class CreatureController : Behaviour
             splash.Reserve();
     }
 
+    /// <summary>
+    /// Writes every blackboard entry the creature's tree uses, at its empty value: a copy readied for the pool then
+    /// finds each slot already made when its first life writes it. Subclasses add their own and call the base.
+    /// </summary>
+    protected virtual void ReserveBlackboard(BehaviourTree tree)
+    {
+        tree.SetData(IS_ATTACK, false);
+        tree.SetData(NO_AGGRO, false);
+        tree.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+        tree.SetData<HealthComponent?>(CHASED_ENEMY, null);
+    }
+
     // The pool adds its marker after the build, so it is looked up at the start, once.
     private void HookPool()
     {

@@ -217,6 +217,7 @@ public class ZombieController : CreatureController
     {
         base.PrepareForPool();
         InitBehaviour();
+        ReserveBlackboard(_behaviourTree!);
     }
 
     private void InitBehaviour()

@@ -203,6 +203,14 @@ public class CitizenController : CreatureController
     {
         base.PrepareForPool();
         InitBehaviour();
+        ReserveBlackboard(_behaviourTree!);
+    }
+
+    protected override void ReserveBlackboard(BehaviourTree tree)
+    {
+        base.ReserveBlackboard(tree);
+        tree.SetData(IS_RUNAWAY, false);
+        tree.SetData(ENEMY_POSITION, Vector3.Zero);
     }
 
     // ---- tree ----

@@ -107,5 +107,35 @@ public static class CreaturePools
         return built;
     }
 
+    /// <summary>
+    /// Room for <paramref name="alive"/> more citizens of <paramref name="template"/> at once than the pools hold now,
+    /// with their bodies, brains, labels and bullets, and for <paramref name="risen"/> more of the zombies they rise
+    /// as: for a scene that brings citizens of its own beyond what its zones keep. Returns how many objects were built.
+    /// </summary>
+    public static int AddRoom(Template<CitizenController> template, int alive, int risen)
+    {
+        int built = More(template, WithLying(alive), static c => c.PrepareForPool());
+        if (MonoPool.Peek(template) is not { } copy)
+            return built;
+        if (copy._zombieTemplate is { } zombie)
+            built += More(zombie, WithLying(risen), static z => z.PrepareForPool());
+        if (copy.GetComponent<RewardComponent>() is { _brainTemplate: { } brain } reward)
+        {
+            int brains = (int)MathF.Ceiling(alive * FALLING_AT_ONCE) * reward._number;
+            built += More(brain, brains);
+            if (MonoPool.Peek(brain)?._cashTemplate is { } label)
+                built += More(label, brains);
+        }
+        foreach (Weapon weapon in copy.GetComponent<CombatComponent>()!._weapons)
+        {
+            if (weapon._projectileTemplate is { } bullet)
+                built += More(bullet, alive * BULLETS_EACH);
+        }
+        return built;
+    }
+
+    private static int More<T>(Template<T> template, int extra, Action<T>? prepare = null) where T : Component
+        => MonoPool.Prewarm(template, MonoPool.ParkedCount(template) + extra, prepare);
+
     private static int WithLying(int alive) => (int)MathF.Ceiling(alive * LYING);
 }

@@ -245,4 +245,24 @@ public class NavMeshAgentTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Agents_parked_switched_off_have_room_before_they_wake()
+    {
+        using var host = new HeadlessHost();
+        Ground(60f);
+        var parked = new List<NavMeshAgent>();
+        for (int i = 0; i < 300; i++)
+        {
+            NavMeshAgent a = Agent(1f + i % 50, 1f + i / 50 * 5f);
+            a.GameObject.SetActive(false); // a pool's copy made ahead of need
+            parked.Add(a);
+        }
+        host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (NavMeshAgent a in parked)
+            a.GameObject.SetActive(true); // a crowd's new peak
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
