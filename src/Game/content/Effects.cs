@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -51,14 +52,25 @@ internal static class Effects
         body.Center = new Vector3(0f, height * 0.5f, 0f);
     }
 
+    // Shapes that lie flat on the body (rags, rips, a stain, a nose, a visor): inside the body's outline, they add
+    // nothing to a flat shape, and a horde behind a row of houses drew some 250 of them a frame.
+    private static readonly string[] s_surfaceDetails = ["Nose", "HemFlapL", "HemFlapR", "HemFlapBack", "RipChest", "RipShoulder", "Stain", "Visor"];
+
     /// <summary>
-    /// Shows every part under <paramref name="view"/> as a flat shape of the palette's <paramref name="paletteName"/>
-    /// wherever a building hides it: the leader ("silhouette-leader") and the horde ("silhouette-horde").
+    /// Shows the parts under <paramref name="view"/> as a flat shape of the palette's <paramref name="paletteName"/>
+    /// wherever a building hides it: the leader ("silhouette-leader") and the horde ("silhouette-horde"). Details
+    /// lying flat on the body are left out of it.
     /// </summary>
     public static void Silhouette(Transform view, string paletteName)
     {
         Color color = Gameplay.Content.Palette.Get(paletteName);
         foreach (MeshRenderer r in view.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            r.SilhouetteColor = color;
+        {
+            if (!IsSurfaceDetail(r.GameObject.Name))
+                r.SilhouetteColor = color;
+        }
     }
+
+    /// <summary>True for the shapes lying flat on a body that its silhouette leaves out.</summary>
+    internal static bool IsSurfaceDetail(string partName) => Array.IndexOf(s_surfaceDetails, partName) >= 0;
 }

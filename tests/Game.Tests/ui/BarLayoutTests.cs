@@ -98,7 +98,9 @@ public class BarLayoutTests
         // the figure and its mutations; the tutorial's arrow at his feet is not part of him
         MeshRenderer[] parts = player._view!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(parts);
-        Assert.All(parts, r => Assert.Equal(leader, r.SilhouetteColor));
+        // shapes lying flat on the body add nothing to a flat shape and are left out
+        Assert.All(parts, r => Assert.Equal(Effects.IsSurfaceDetail(r.GameObject.Name) ? default : leader, r.SilhouetteColor));
+        Assert.Contains(parts, r => r.GameObject.Name == "TorsoMesh" && r.SilhouetteColor == leader);
         Assert.True(leader.A > 0f);
     }
 }
