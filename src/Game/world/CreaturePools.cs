@@ -63,7 +63,7 @@ public static class CreaturePools
                 foreach (CitizenSpawner s in spawners)
                 {
                     if (s.ZoneController == zone && s.CitizenType == limit.CitizenType && s._citizenTemplate is { } template
-                        && s.SpawnerType is SpawnerType.AtZone or SpawnerType.AtDelay)
+                        && s.SpawnerType is (SpawnerType.AtZone or SpawnerType.AtDelay))
                         topped[template] = Math.Max(topped.GetValueOrDefault(template), limit.MaxNumber);
                 }
             }
@@ -72,39 +72,13 @@ public static class CreaturePools
             alive[template] = alive.GetValueOrDefault(template) + n;
 
         int built = 0;
-        var zombies = new HashSet<Template<ZombieController>>();
-        var brains = new Dictionary<Template<Brain>, int>();
-        var bullets = new Dictionary<Template<Bullet>, int>();
+        var kin = new Kin();
         foreach ((Template<CitizenController> template, int n) in alive)
         {
-            built += MonoPool.Prewarm(template, WithLying(n), static c => c.PrepareForPool());
-            // any copy tells what the template's citizens rise as, pay with and shoot
-            if (MonoPool.Peek(template) is not { } copy)
-                continue;
-            if (copy._zombieTemplate is { } zombie)
-                zombies.Add(zombie);
-            if (copy.GetComponent<RewardComponent>() is { _brainTemplate: { } brain } reward)
-                brains[brain] = brains.GetValueOrDefault(brain) + (int)MathF.Ceiling(n * FALLING_AT_ONCE) * reward._number;
-            foreach (Weapon weapon in copy.GetComponent<CombatComponent>()!._weapons)
-            {
-                if (weapon._projectileTemplate is { } bullet)
-                    bullets[bullet] = bullets.GetValueOrDefault(bullet) + n * BULLETS_EACH;
-            }
+            built += Fill(template, WithLying(n), onTop: false, static c => c.PrepareForPool());
+            kin.Add(MonoPool.Peek(template), n);
         }
-        foreach ((Template<Brain> brain, int n) in brains)
-        {
-            built += MonoPool.Prewarm(brain, n);
-            if (MonoPool.Peek(brain)?._cashTemplate is { } label)
-                built += MonoPool.Prewarm(label, n); // one "+N" for each brain that lands
-        }
-        foreach ((Template<Bullet> bullet, int n) in bullets)
-            built += MonoPool.Prewarm(bullet, n);
-        if (horde > 0)
-        {
-            foreach (Template<ZombieController> zombie in zombies)
-                built += MonoPool.Prewarm(zombie, WithLying(horde), static z => z.PrepareForPool());
-        }
-        return built;
+        return built + kin.Fill(WithLying(horde), onTop: false);
     }
 
     /// <summary>
@@ -114,28 +88,56 @@ public static class CreaturePools
     /// </summary>
     public static int AddRoom(Template<CitizenController> template, int alive, int risen)
     {
-        int built = More(template, WithLying(alive), static c => c.PrepareForPool());
-        if (MonoPool.Peek(template) is not { } copy)
-            return built;
-        if (copy._zombieTemplate is { } zombie)
-            built += More(zombie, WithLying(risen), static z => z.PrepareForPool());
-        if (copy.GetComponent<RewardComponent>() is { _brainTemplate: { } brain } reward)
-        {
-            int brains = (int)MathF.Ceiling(alive * FALLING_AT_ONCE) * reward._number;
-            built += More(brain, brains);
-            if (MonoPool.Peek(brain)?._cashTemplate is { } label)
-                built += More(label, brains);
-        }
-        foreach (Weapon weapon in copy.GetComponent<CombatComponent>()!._weapons)
-        {
-            if (weapon._projectileTemplate is { } bullet)
-                built += More(bullet, alive * BULLETS_EACH);
-        }
-        return built;
+        int built = Fill(template, WithLying(alive), onTop: true, static c => c.PrepareForPool());
+        var kin = new Kin();
+        kin.Add(MonoPool.Peek(template), alive);
+        return built + kin.Fill(WithLying(risen), onTop: true);
     }
 
-    private static int More<T>(Template<T> template, int extra, Action<T>? prepare = null) where T : Component
-        => MonoPool.Prewarm(template, MonoPool.ParkedCount(template) + extra, prepare);
+    // What the citizens of some templates bring with them, read off a parked copy of each: the zombies they rise as,
+    // and how many brains and bullets are in the air for so many of them at once.
+    private sealed class Kin
+    {
+        public readonly HashSet<Template<ZombieController>> Zombies = new();
+        public readonly Dictionary<Template<Brain>, int> Brains = new();
+        public readonly Dictionary<Template<Bullet>, int> Bullets = new();
+
+        public void Add(CitizenController? copy, int alive)
+        {
+            if (copy is null)
+                return;
+            if (copy._zombieTemplate is { } zombie)
+                Zombies.Add(zombie);
+            if (copy.GetComponent<RewardComponent>() is { _brainTemplate: { } brain } reward)
+                Brains[brain] = Brains.GetValueOrDefault(brain) + (int)MathF.Ceiling(alive * FALLING_AT_ONCE) * reward._number;
+            foreach (Weapon weapon in copy.GetComponent<CombatComponent>()!._weapons)
+            {
+                if (weapon._projectileTemplate is { } bullet)
+                    Bullets[bullet] = Bullets.GetValueOrDefault(bullet) + alive * BULLETS_EACH;
+            }
+        }
+
+        /// <summary>Parks what was added up and <paramref name="zombiesEach"/> of each zombie, in all or (<paramref name="onTop"/>) more than now.</summary>
+        public int Fill(int zombiesEach, bool onTop)
+        {
+            int built = 0;
+            foreach ((Template<Brain> brain, int n) in Brains)
+            {
+                built += CreaturePools.Fill(brain, n, onTop);
+                if (MonoPool.Peek(brain)?._cashTemplate is { } label)
+                    built += CreaturePools.Fill(label, n, onTop); // one "+N" for each brain that lands
+            }
+            foreach ((Template<Bullet> bullet, int n) in Bullets)
+                built += CreaturePools.Fill(bullet, n, onTop);
+            foreach (Template<ZombieController> zombie in Zombies)
+                built += CreaturePools.Fill(zombie, zombiesEach, onTop, static z => z.PrepareForPool());
+            return built;
+        }
+    }
+
+    // So many parked in all (a scene's own load: a reload builds only what it lacks), or so many more than now.
+    private static int Fill<T>(Template<T> template, int count, bool onTop, Action<T>? prepare = null) where T : Component
+        => MonoPool.Prewarm(template, onTop ? MonoPool.ParkedCount(template) + count : count, prepare);
 
     private static int WithLying(int alive) => (int)MathF.Ceiling(alive * LYING);
 }
