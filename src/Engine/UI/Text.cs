@@ -16,8 +16,8 @@ public sealed class Text : Graphic
     private readonly List<TextRun> _runs = new(2);
     // Characters written in place by SetChars: the buffer, and how many (-1 while the text is _value). The
     // strings are made only if someone reads them.
-    private char[] _digits = Array.Empty<char>();
-    private int _digitCount = -1;
+    private char[] _written = Array.Empty<char>();
+    private int _writtenCount = -1;
 
     /// <summary>A label that lets pointer presses through to what lies below.</summary>
     public Text() => RaycastTarget = false;
@@ -33,9 +33,9 @@ public sealed class Text : Graphic
         set
         {
             value ??= string.Empty;
-            if (_digitCount < 0 && value == _value)
+            if (_writtenCount < 0 && value == _value)
                 return;
-            _digitCount = -1;
+            _writtenCount = -1;
             _value = value;
             Reparse();
         }
@@ -59,14 +59,14 @@ public sealed class Text : Graphic
     public void SetChars(ReadOnlySpan<char> chars)
     {
         int n = chars.Length;
-        if (_digitCount == n && chars.SequenceEqual(_digits.AsSpan(0, n)))
+        if (_writtenCount == n && chars.SequenceEqual(_written.AsSpan(0, n)))
             return;
-        if (_digitCount < 0 && !_richText && chars.SequenceEqual(_value))
+        if (_writtenCount < 0 && !_richText && chars.SequenceEqual(_value))
             return;
-        if (_digits.Length < n)
-            _digits = new char[Math.Max(n, 16)];
-        chars.CopyTo(_digits);
-        _digitCount = n;
+        if (_written.Length < n)
+            _written = new char[Math.Max(n, 16)];
+        chars.CopyTo(_written);
+        _writtenCount = n;
         _runs.Clear();
         if (n > 0)
             _runs.Add(new TextRun(0, n, null));
@@ -74,7 +74,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The characters shown (tags removed), without making a string of what <see cref="SetChars"/> wrote.</summary>
-    public ReadOnlySpan<char> DisplayChars => _digitCount >= 0 ? _digits.AsSpan(0, _digitCount) : _shown.AsSpan();
+    public ReadOnlySpan<char> DisplayChars => _writtenCount >= 0 ? _written.AsSpan(0, _writtenCount) : _shown.AsSpan();
 
     /// <summary>Whether colour tags are read (otherwise shown as written).</summary>
     public bool RichText
@@ -85,7 +85,7 @@ public sealed class Text : Graphic
             if (_richText == value)
                 return;
             _richText = value;
-            if (_digitCount < 0)
+            if (_writtenCount < 0)
                 Reparse();
         }
     }
@@ -117,10 +117,10 @@ public sealed class Text : Graphic
 
     private void MakeStrings()
     {
-        if (_digitCount < 0)
+        if (_writtenCount < 0)
             return;
-        _value = _shown = new string(_digits, 0, _digitCount);
-        _digitCount = -1; // the same characters; runs and version stand
+        _value = _shown = new string(_written, 0, _writtenCount);
+        _writtenCount = -1; // the same characters; runs and version stand
     }
 
     private void Reparse()
