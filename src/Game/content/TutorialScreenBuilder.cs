@@ -40,10 +40,17 @@ public static class TutorialScreenBuilder
         return screen;
     });
 
+    // The hint's banner: its centre this far below the top of the screen, this tall (interface units).
+    private const float BANNER_CENTRE = 170f;
+    private const float BANNER_HEIGHT = 104f;
+
+    /// <summary>How far below the top of the screen a hint's banner reaches, in interface units.</summary>
+    internal const float BANNER_BOTTOM = BANNER_CENTRE + BANNER_HEIGHT * 0.5f;
+
     private static void Hint(RectTransform parent, Canvas canvas, TutorialContent.Row row)
     {
         RectTransform holder = UiBuilder.Stretched("Hint " + row.Step, parent);
-        Image panel = UiBuilder.Panel(holder, new Vector2(1040f, 104f), s_panel, 52f, new Vector2(0.5f, 1f), new Vector2(0f, -170f));
+        Image panel = UiBuilder.Panel(holder, new Vector2(1040f, BANNER_HEIGHT), s_panel, 52f, new Vector2(0.5f, 1f), new Vector2(0f, -BANNER_CENTRE));
         panel.OutlineColor = s_accent;
         panel.OutlineWidth = 4f;
         panel.ShadowColor = new Color(0f, 0f, 0f, 0.35f);

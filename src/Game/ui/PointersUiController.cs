@@ -19,6 +19,9 @@ public sealed class PointersUiController : AScreenUiController
     internal float _edgeMargin = 84f;
     /// <summary>The same at the top, where it also clears the HUD's counters.</summary>
     internal float _topMargin = 190f;
+    /// <summary>The top margin while a tutorial hint shows: the arrow stays whole below its banner.</summary>
+    internal float _hintTopMargin = Content.TutorialScreenBuilder.BANNER_BOTTOM + 84f;
+    private TutorialUiController[] _hints = Array.Empty<TutorialUiController>();
     private Camera? _camera;
     private PlayerController? _player;
     private readonly Dictionary<Transform, Pointer> _targetPointers = new();
@@ -39,7 +42,11 @@ public sealed class PointersUiController : AScreenUiController
         EventHolder<TrackTargetInfo>.RemoveListener(h_TrackTarget);
     }
 
-    protected override void Start() => _camera = Camera.Main;
+    protected override void Start()
+    {
+        _camera = Camera.Main;
+        _hints = FindObjectsOfType<TutorialUiController>();
+    }
 
     private void h_PlayerSpawn(PlayerSpawnInfo? info) => _player = info?.PlayerController;
 
@@ -118,14 +125,27 @@ public sealed class PointersUiController : AScreenUiController
             icon.LocalRotation = Quat.Euler(0f, 0f, -angle);
     }
 
-    /// <summary>The margins an arrow keeps from the window's left/right/bottom edges and from its top, in window pixels.</summary>
+    /// <summary>
+    /// The margins an arrow keeps from the window's left/right/bottom edges and from its top, in window pixels; the
+    /// top one clears the tutorial's banner while a hint shows.
+    /// </summary>
     public Vector2 Margins
     {
         get
         {
             float scale = _canvas is not null ? _canvas.ScaleFactor : 1f;
-            return new Vector2(_edgeMargin * scale, _topMargin * scale);
+            return new Vector2(_edgeMargin * scale, (HintShown() ? MathF.Max(_topMargin, _hintTopMargin) : _topMargin) * scale);
         }
+    }
+
+    private bool HintShown()
+    {
+        foreach (TutorialUiController hint in _hints)
+        {
+            if (hint.IsAlive() && hint.IsShown)
+                return true;
+        }
+        return false;
     }
 
     // Pulls an edge point back toward the player along the same line until it sits a margin inside the window.

@@ -62,6 +62,22 @@ public class PointerScreenTests
     }
 
     [Fact]
+    public void While_a_tutorial_hint_shows_an_arrow_to_the_north_stays_whole_below_its_banner()
+    {
+        using GameWorld world = GameWorld.Start(); // a fresh store: the first hint shows
+        world.Host.FrameSeconds = 0.1;
+        Transform target = Target(world.Player.Transform.Position + new Vector3(0f, 0f, 60f));
+        world.Host.Step(3);
+        Assert.Contains(EngineObject.FindObjectsOfType<TutorialUiController>(), h => h.IsShown);
+        var screen = Screen<PointersUiController>();
+        float scale = screen.Margins.X / screen._edgeMargin;
+        float bannerBottom = Engine.Rendering.Camera.Main!.PixelHeight - Gameplay.Content.TutorialScreenBuilder.BANNER_BOTTOM * scale;
+
+        Vector3 p = screen.TargetPointers[target].Transform.Position;
+        Assert.True(p.Y <= bannerBottom - 0.5f * screen._edgeMargin * scale, $"arrow at {p.Y}, banner down to {bannerBottom}");
+    }
+
+    [Fact]
     public void A_target_in_view_hides_its_arrow_on_the_targets_own_spot()
     {
         using GameWorld world = GameWorld.Start();
