@@ -33,6 +33,15 @@ public static class Rng
     private static uint Mix(ref uint x)
     {
         x += 0x9E3779B9u;
+        return Scatter(x);
+    }
+
+    /// <summary>
+    /// The bits of <paramref name="x"/> spread over the whole word (splitmix32's finish), without touching the stream:
+    /// a counter through it gives well-mixed numbers of its own, for choices that must not move the game's course.
+    /// </summary>
+    public static uint Scatter(uint x)
+    {
         uint z = x;
         z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
         z = (z ^ (z >> 13)) * 0xC2B2AE35u;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -52,10 +51,6 @@ internal static class Effects
         body.Center = new Vector3(0f, height * 0.5f, 0f);
     }
 
-    // Shapes that lie flat on the body (rags, rips, a stain, a nose, a visor): inside the body's outline, they add
-    // nothing to a flat shape, and a horde behind a row of houses drew some 250 of them a frame.
-    private static readonly string[] s_surfaceDetails = ["Nose", "HemFlapL", "HemFlapR", "HemFlapBack", "RipChest", "RipShoulder", "Stain", "Visor"];
-
     /// <summary>
     /// Shows the parts under <paramref name="view"/> as a flat shape of the palette's <paramref name="paletteName"/>
     /// wherever a building hides it: the leader ("silhouette-leader") and the horde ("silhouette-horde"). Details
@@ -66,11 +61,9 @@ internal static class Effects
         Color color = Gameplay.Content.Palette.Get(paletteName);
         foreach (MeshRenderer r in view.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (!IsSurfaceDetail(r.GameObject.Name))
+            // inside the body's outline, what lies flat on it adds nothing to a flat shape
+            if (!Rigs.CreatureRig.IsSurfaceDetail(r.GameObject.Name))
                 r.SilhouetteColor = color;
         }
     }
-
-    /// <summary>True for the shapes lying flat on a body that its silhouette leaves out.</summary>
-    internal static bool IsSurfaceDetail(string partName) => Array.IndexOf(s_surfaceDetails, partName) >= 0;
 }

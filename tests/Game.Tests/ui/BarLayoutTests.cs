@@ -99,7 +99,7 @@ public class BarLayoutTests
         MeshRenderer[] parts = player._view!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(parts);
         // shapes lying flat on the body add nothing to a flat shape and are left out
-        Assert.All(parts, r => Assert.Equal(Effects.IsSurfaceDetail(r.GameObject.Name) ? default : leader, r.SilhouetteColor));
+        Assert.All(parts, r => Assert.Equal(Gameplay.Content.Rigs.CreatureRig.IsSurfaceDetail(r.GameObject.Name) ? default : leader, r.SilhouetteColor));
         Assert.Contains(parts, r => r.GameObject.Name == "TorsoMesh" && r.SilhouetteColor == leader);
         Assert.True(leader.A > 0f);
     }

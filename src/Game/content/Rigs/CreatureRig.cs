@@ -127,6 +127,13 @@ public static class CreatureRig
             Shape(rig, "BareForearm", arm, PrimitiveType.Box, new Vector3(0f, -0.46f, 0f), new Vector3(0.118f * w, 0.2f, 0.128f * w), look.Skin);
     }
 
+    // The shapes that lie flat on the body (rags, rips, a stain, a nose, a visor): a horde behind a row of houses
+    // drew some 250 of them a frame in its silhouettes.
+    private static readonly string[] s_surfaceDetails = ["Nose", "HemFlapL", "HemFlapR", "HemFlapBack", "RipChest", "RipShoulder", "Stain", "Visor"];
+
+    /// <summary>True for a shape of the figure that lies flat on its body, inside its outline.</summary>
+    public static bool IsSurfaceDetail(string partName) => Array.IndexOf(s_surfaceDetails, partName) >= 0;
+
     // The shapes that are clothes (and hair), and the rags whose colours follow the shirt.
     private static readonly string[] s_clothes =
         ["PelvisMesh", "Thigh", "Shin", "Shoe", "TorsoMesh", "Sleeve", "Hair", "Brim", "Crown", "Shell", "Visor", "BackpackMesh"];

@@ -110,15 +110,7 @@ public static class CreatureBuilder
     static CreatureBuilder() => ProcessState.RegisterReset(static () => s_looks = 0);
 
     private static Color Pick(List<Color> choices, Color single)
-    {
-        if (choices.Count == 0)
-            return single;
-        uint z = ++s_looks * 0x9E3779B9u; // splitmix32's finish spreads the counter over all the bits
-        z = (z ^ (z >> 16)) * 0x85EBCA6Bu;
-        z = (z ^ (z >> 13)) * 0xC2B2AE35u;
-        z ^= z >> 16;
-        return choices[(int)((ulong)z * (uint)choices.Count >> 32)];
-    }
+        => choices.Count == 0 ? single : choices[(int)((ulong)Rng.Scatter(++s_looks * 0x9E3779B9u) * (uint)choices.Count >> 32)];
 
     // Bullets leave from the muzzle, which sits at the far end of the held weapon (down the hand's -Y).
     private static void AddFirearm(GameObject root, Rig rig, CombatComponent combat)

@@ -73,8 +73,11 @@ public static class MonoPool
         }
         // Room for twice what is parked now: a later peak of parked objects (a restart takes the whole horde back)
         // grows neither the stack nor the holder's list of children.
-        stack.EnsureCapacity(2 * stack.Count);
-        _holder?.ReserveChildren(2 * _holder.ChildCount);
+        if (built > 0)
+        {
+            stack.EnsureCapacity(2 * stack.Count);
+            _holder?.ReserveChildren(2 * _holder.ChildCount);
+        }
         return built;
     }
 
