@@ -150,6 +150,7 @@ public static class DesktopHost
         private readonly RaylibWindow _window = new();
         private PausePanel? _pause;
         private bool _wasFocused;
+        private bool _unpresented;
 
         public Session(Runtime runtime, DesktopRunOptions options, string font, RaylibAudioDevice? audio)
         {
@@ -188,6 +189,7 @@ public static class DesktopHost
                 double frameSeconds = (now - last) / (double)Stopwatch.Frequency;
                 last = now;
 
+                Raylib.PollInputEvents();
                 Engine.Input.InputState input = _runtime.Input;
                 input.BeginFrame();
                 bool focused = Raylib.IsWindowFocused();
@@ -211,6 +213,10 @@ public static class DesktopHost
                 long simStart = Stopwatch.GetTimestamp();
                 _runtime.Tick(paused ? 0.0 : Math.Min(frameSeconds, 0.25));
                 long simEnd = Stopwatch.GetTimestamp();
+                // The last frame's pixels were rasterising on the renderer's threads while this frame was simulated.
+                if (_unpresented)
+                    Present();
+                long presentEnd = Stopwatch.GetTimestamp();
 
                 frames++;
                 bool lastFrame = (_options.Frames is int fl && frames >= fl)
@@ -221,12 +227,14 @@ public static class DesktopHost
                 long drawEnd = Stopwatch.GetTimestamp();
                 long allocAfter = GC.GetAllocatedBytesForCurrentThread();
                 _stats.Add(frameSeconds * 1000.0, (simEnd - simStart) * 1000.0 / Stopwatch.Frequency,
-                    (drawEnd - drawStart) * 1000.0 / Stopwatch.Frequency, allocAfter - allocBefore);
+                    (drawEnd - drawStart + presentEnd - simEnd) * 1000.0 / Stopwatch.Frequency, allocAfter - allocBefore);
 
                 if (lastFrame)
                     break;
                 Pace(clock, now);
             }
+            if (_unpresented)
+                Present();
             if (_options.Stats)
                 _stats.Report(report);
             return exit;
@@ -262,7 +270,7 @@ public static class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Camera? camera = Camera.Main;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground((camera?.BackgroundColor ?? Engine.Rendering.Color.FromBytes(142, 205, 240)).ToRaylib());
+            GlClear.Frame((camera?.BackgroundColor ?? Engine.Rendering.Color.FromBytes(142, 205, 240)).ToRaylib());
             if (camera is not null)
                 _scene.Draw(camera, w, h);
             long uiStart = Stopwatch.GetTimestamp();
@@ -272,7 +280,22 @@ public static class DesktopHost
             _stats.AddUi((Stopwatch.GetTimestamp() - uiStart) * 1000.0 / Stopwatch.Frequency);
             if (screenshot is not null)
                 exit = SaveScreenshot(screenshot);
-            Raylib.EndDrawing();
+            // Shown at the next frame's present (see Present); the renderer's threads start on what is left meanwhile.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+            _unpresented = true;
+        }
+
+        /// <summary>
+        /// Shows the frame drawn last. The software renderer finishes a frame's pixels for a couple of milliseconds
+        /// after the last draw call; presenting it after the next frame's simulation instead of right away lets the
+        /// two overlap, at the cost of showing each frame a simulation step later. Events are polled at the top of
+        /// the loop, right before they are read, as before.
+        /// </summary>
+        private void Present()
+        {
+            Raylib.SwapScreenBuffer();
+            _unpresented = false;
         }
 
         private static int SaveScreenshot(string path)

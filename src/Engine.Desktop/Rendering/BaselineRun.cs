@@ -43,7 +43,7 @@ internal static class BaselineRun
         for (int f = 0; f < warmUp + frames && !Raylib.WindowShouldClose(); f++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(140, 200, 240, 255));
+            GlClear.Frame(new Color(140, 200, 240, 255));
             Raylib.BeginMode3D(cam);
             Raylib.DrawMeshInstanced(box.Native, material, items, boxes);
             Raylib.EndMode3D();

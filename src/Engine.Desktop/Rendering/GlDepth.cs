@@ -1,6 +1,3 @@
-using System;
-using System.Runtime.InteropServices;
-
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
@@ -12,8 +9,8 @@ internal static unsafe class GlDepth
     private const uint GL_LEQUAL = 0x0203;
     private const uint GL_GREATER = 0x0204;
 
-    private static readonly delegate* unmanaged<uint, void> s_depthFunc = (delegate* unmanaged<uint, void>)Resolve("glDepthFunc");
-    private static readonly delegate* unmanaged<double, double, void> s_depthRange = (delegate* unmanaged<double, double, void>)Resolve("glDepthRange");
+    private static readonly delegate* unmanaged<uint, void> s_depthFunc = (delegate* unmanaged<uint, void>)GlEntry.Resolve("glDepthFunc");
+    private static readonly delegate* unmanaged<double, double, void> s_depthRange = (delegate* unmanaged<double, double, void>)GlEntry.Resolve("glDepthRange");
 
     /// <summary>False when the GL entry could not be found (the pass is then skipped).</summary>
     public static bool Available => s_depthFunc != null;
@@ -37,18 +34,5 @@ internal static unsafe class GlDepth
     {
         if (s_depthFunc != null)
             s_depthFunc(GL_LEQUAL);
-    }
-
-    private static IntPtr Resolve(string entry)
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so" };
-        foreach (string name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, entry, out IntPtr fn))
-                return fn;
-        }
-        return IntPtr.Zero;
     }
 }

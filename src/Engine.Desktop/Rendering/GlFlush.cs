@@ -1,6 +1,3 @@
-using System;
-using System.Runtime.InteropServices;
-
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
@@ -10,24 +7,11 @@ namespace Engine.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> s_flush = Resolve();
+    private static readonly delegate* unmanaged<void> s_flush = (delegate* unmanaged<void>)GlEntry.Resolve("glFlush");
 
     public static void Now()
     {
         if (s_flush != null)
             s_flush();
-    }
-
-    private static delegate* unmanaged<void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-            : new[] { "libGL.so.1", "libGL.so" };
-        foreach (string name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glFlush", out IntPtr fn))
-                return (delegate* unmanaged<void>)fn;
-        }
-        return null;
     }
 }
