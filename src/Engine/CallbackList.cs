@@ -106,6 +106,16 @@ internal sealed class CallbackList
         }
     }
 
+    /// <summary>Room for <paramref name="count"/> behaviours, so listing that many never grows the list.</summary>
+    public void Reserve(int count)
+    {
+        if (count <= _items.Length)
+            return;
+        int size = Math.Max(count, _items.Length * 2);
+        Array.Resize(ref _items, size);
+        Array.Resize(ref _keys, size);
+    }
+
     private void Insert(Behaviour b)
     {
         long key = KeyOf(b);

@@ -145,10 +145,26 @@ public sealed partial class Runtime
         }
     }
 
-    private static void CallAwake(Behaviour b)
+    private void CallAwake(Behaviour b)
     {
         b.Awoken = true;
+        NoteExisting(b, 1);
         Call(b, s_awake);
+    }
+
+    // Behaviours awake and not destroyed, by the per-frame callbacks they take. The lists keep room for all of them,
+    // enabled or not, so a crowd of pooled objects waking at once in a fight never grows one.
+    private int _withFixedUpdate, _withUpdate, _withLateUpdate;
+
+    private void NoteExisting(Behaviour b, int change)
+    {
+        BehaviourTypeInfo info = b.TypeInfo;
+        if (info.HasFixedUpdate)
+            _fixedUpdates.Reserve(_withFixedUpdate += change);
+        if (info.HasUpdate)
+            _updates.Reserve(_withUpdate += change);
+        if (info.HasLateUpdate)
+            _lateUpdates.Reserve(_withLateUpdate += change);
     }
 
     private static readonly Action<Behaviour> s_awake = static b => b.CallAwake();
@@ -186,6 +202,7 @@ public sealed partial class Runtime
         if (!b.Awoken || b.IsDestroyed)
             return;
         b.IsDestroyed = true;
+        NoteExisting(b, -1);
         Call(b, s_destroy);
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Generic;
 using Engine.Hosting;
 using Xunit;
 
@@ -39,6 +40,39 @@ public class SteadyStateTests
         host.Step(120);
         long before = System.GC.GetAllocatedBytesForCurrentThread();
         host.Step(300);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Ticking : Behaviour
+    {
+        protected override void FixedUpdate() { }
+
+        protected override void Update() { }
+
+        protected override void LateUpdate() { }
+    }
+
+    [Fact]
+    public void Behaviours_parked_one_by_one_have_room_in_the_frame_lists_when_they_all_wake()
+    {
+        using var host = new HeadlessHost();
+        var parked = new List<GameObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            // A pool's copy made ahead of need: it wakes, starts and is put away before the next one is made, so the
+            // lists never held more than a few of them at once.
+            var go = new GameObject("parked");
+            go.AddComponent<Ticking>();
+            host.Step();
+            go.SetActive(false);
+            parked.Add(go);
+        }
+        host.Step();
+
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        foreach (GameObject go in parked)
+            go.SetActive(true); // a fight's new peak
+        host.Step();
         Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -165,12 +165,14 @@ public sealed class RenderSuite : IBenchSuite
         private static readonly string[] s_citizenKinds = { "Civilian", "Civilian", "Policeman", "Soldier" };
         private readonly List<Gameplay.CitizenController> _citizens = new(CITIZENS);
         private Template<Gameplay.CitizenController>[] _templates = Array.Empty<Template<Gameplay.CitizenController>>();
+        private Template<Gameplay.ZombieController>[] _zombieTemplates = Array.Empty<Template<Gameplay.ZombieController>>();
         private int _next;
         private long _zombieSum, _citizenSum, _frames;
 
         protected override void Start()
         {
             _templates = Array.ConvertAll(s_citizenKinds, k => TemplateCatalog.Get<Gameplay.CitizenController>(k)!);
+            _zombieTemplates = Array.ConvertAll(s_zombieKinds, k => TemplateCatalog.Get<Gameplay.ZombieController>(k)!);
             // The crowd is more than the town's zones keep, so it makes room for itself in the pools (its citizens,
             // their bodies, brains and bullets, and the zombies they rise as), as the town made room for its zones'.
             for (int i = 0; i < s_citizenKinds.Length; i++)
@@ -187,7 +189,13 @@ public sealed class RenderSuite : IBenchSuite
                 health.Heal((uint)health.MaxHealth); // the lose screen would end the fight
             Vector3 home = player.Transform.Position;
             for (int guard = 0; player.ZombieCount < ZOMBIES && guard < 4; guard++)
-                ZombieRaiseKey.Raise(s_zombieKinds[_next++ % s_zombieKinds.Length], 1, Around(home, 2f, 5f, 0f), Quaternion.Identity);
+            {
+                // Raised the game's way, from templates kept at hand (the debug key looks each one up by name).
+                Gameplay.ZombieController z = Utility.MonoPool.MonoPool.Instantiate(_zombieTemplates[_next++ % _zombieTemplates.Length]);
+                z.Transform.SetPositionAndRotation(Around(home, 2f, 5f, 0f), Quaternion.Identity);
+                z.Init();
+                z.SetLevel(1);
+            }
             for (int i = _citizens.Count - 1; i >= 0; i--)
             {
                 Gameplay.CitizenController c = _citizens[i];

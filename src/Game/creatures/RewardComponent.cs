@@ -52,6 +52,17 @@ public sealed class RewardComponent : Behaviour
 
     private static readonly Stack<Stream> s_streams = new();
 
+    /// <summary>Streams parked for the next deaths.</summary>
+    public static int ParkedStreams => s_streams.Count;
+
+    /// <summary>Parks streams until <paramref name="count"/> wait, so a fight's peak of deaths builds none.</summary>
+    public static void ReserveStreams(int count)
+    {
+        s_streams.EnsureCapacity(count);
+        while (s_streams.Count < count)
+            s_streams.Push(new Stream());
+    }
+
     private sealed class Stream
     {
         private readonly Action _next;

@@ -140,7 +140,7 @@ public class ZombieController : CreatureController
             Log.Error($"zombie table {name} not found!", this);
             return;
         }
-        _characteristicData = table.GetDataByIndex(unchecked((uint)(level - 1)));
+        _characteristicData = table.RowAt(unchecked((uint)(level - 1))); // read only: the row itself, not a copy per rise
         uint baseHealth = _characteristicData.Health;
         float bonus = UpgradeValue(UpgradeType.ZombieHealth) * baseHealth;
         _healthComponent.Init(baseHealth + (uint)MathF.Truncate(bonus));

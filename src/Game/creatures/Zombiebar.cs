@@ -23,6 +23,10 @@ public sealed class Zombiebar : Behaviour
     private int _shownNumber = -1;
     private int _shownMax = -1;
     private Vector3 _restScale = Vector3.One;
+    // Made once: the counter changes with every rise and fall of the horde, and a lambda over a local is a new
+    // closure each time.
+    private Action<float>? _setAlpha;
+    private Action<Color>? _setTextColor;
 
     protected override void Awake()
     {
@@ -66,7 +70,7 @@ public sealed class Zombiebar : Behaviour
             CanvasGroup group = _canvasGroup;
             Tweens.Kill(group);
             group.Alpha = 1f;
-            Tweens.Float(1f, _alpha, _alphaDelay, a => group.Alpha = a).SetTarget(group);
+            Tweens.Float(1f, _alpha, _alphaDelay, _setAlpha ??= a => _canvasGroup!.Alpha = a).SetTarget(group);
         }
         if (_zombieText is null)
             return;
@@ -75,7 +79,7 @@ public sealed class Zombiebar : Behaviour
         if (isDecrea)
         {
             text.Color = _decrease;
-            Tweens.Color(_decrease, _normal, _alphaDelay, c => text.Color = c).SetTarget(text);
+            Tweens.Color(_decrease, _normal, _alphaDelay, _setTextColor ??= c => _zombieText!.Color = c).SetTarget(text);
         }
         else
         {

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -98,14 +99,18 @@ public class CitizenController : CreatureController
         _pathDirection = direction;
     }
 
+    // The kinds' table names, made once: a spawn must not format the name again.
+    private static readonly string[] s_tableNames = Array.ConvertAll(Enum.GetValues<CitizenType>(), t => t.ToString());
+
     /// <summary>Loads the strength of <paramref name="level"/> from the kind's table; level 0 and levels past the table take its last row.</summary>
     public void SetLevel(int level)
     {
         _level = level;
-        AbstractTable<CitizenCharacteristicData>? table = DatabaseManager.Instance?.GetTable<CitizenCharacteristicData>(_type.ToString());
+        string name = (uint)_type < (uint)s_tableNames.Length ? s_tableNames[(int)_type] : _type.ToString();
+        AbstractTable<CitizenCharacteristicData>? table = DatabaseManager.Instance?.GetTable<CitizenCharacteristicData>(name);
         if (table is null)
             return;
-        _characteristicData = table.GetDataByIndex(unchecked((uint)(level - 1)));
+        _characteristicData = table.RowAt(unchecked((uint)(level - 1))); // read only: the row itself, not a copy per spawn
         _healthComponent.Init(_characteristicData.Health);
         _combatComponent.SetDamage(_characteristicData.Damage);
         _combatComponent.SetCooldownDuration(_characteristicData.AttackDelay);

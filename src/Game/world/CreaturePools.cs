@@ -20,6 +20,8 @@ public static class CreaturePools
     // The share of a template's citizens whose brains are in the air together, and the bullets of each shooter in flight.
     private const float FALLING_AT_ONCE = 0.25f;
     private const int BULLETS_EACH = 2;
+    // A "+N" label rises for longer than a brain flies, so a stream of landings keeps more labels up than brains.
+    private const int LABELS_EACH = 2;
 
     /// <summary>
     /// Fills the pools for the zones and spawners of the scene being built as soon as it wakes: a creature made
@@ -101,6 +103,7 @@ public static class CreaturePools
         public readonly HashSet<Template<ZombieController>> Zombies = new();
         public readonly Dictionary<Template<Brain>, int> Brains = new();
         public readonly Dictionary<Template<Bullet>, int> Bullets = new();
+        public int Streams; // the deaths whose brains are still coming out, one stream each
 
         public void Add(CitizenController? copy, int alive)
         {
@@ -109,7 +112,11 @@ public static class CreaturePools
             if (copy._zombieTemplate is { } zombie)
                 Zombies.Add(zombie);
             if (copy.GetComponent<RewardComponent>() is { _brainTemplate: { } brain } reward)
-                Brains[brain] = Brains.GetValueOrDefault(brain) + (int)MathF.Ceiling(alive * FALLING_AT_ONCE) * reward._number;
+            {
+                int falling = (int)MathF.Ceiling(alive * FALLING_AT_ONCE);
+                Brains[brain] = Brains.GetValueOrDefault(brain) + falling * reward._number;
+                Streams += falling;
+            }
             foreach (Weapon weapon in copy.GetComponent<CombatComponent>()!._weapons)
             {
                 if (weapon._projectileTemplate is { } bullet)
@@ -121,11 +128,12 @@ public static class CreaturePools
         public int Fill(int zombiesEach, bool onTop)
         {
             int built = 0;
+            RewardComponent.ReserveStreams(onTop ? RewardComponent.ParkedStreams + Streams : Streams);
             foreach ((Template<Brain> brain, int n) in Brains)
             {
                 built += CreaturePools.Fill(brain, n, onTop);
                 if (MonoPool.Peek(brain)?._cashTemplate is { } label)
-                    built += CreaturePools.Fill(label, n, onTop); // one "+N" for each brain that lands
+                    built += CreaturePools.Fill(label, n * LABELS_EACH, onTop); // the "+N" of brains that land while earlier ones still rise
             }
             foreach ((Template<Bullet> bullet, int n) in Bullets)
                 built += CreaturePools.Fill(bullet, n, onTop);

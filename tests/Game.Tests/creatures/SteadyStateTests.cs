@@ -92,7 +92,7 @@ public class SteadyStateTests
     }
 
     [Fact]
-    public void A_pooled_creature_handed_out_again_allocates_nothing_beyond_its_first_time_but_its_table_row()
+    public void A_pooled_zombie_rising_again_allocates_nothing_beyond_its_first_time()
     {
         using GameWorld world = GameWorld.Start();
         Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieSoldier")!;
@@ -101,6 +101,7 @@ public class SteadyStateTests
             ZombieController z = Utility.MonoPool.MonoPool.Instantiate(template);
             z.Transform.Position = new Vector3(6f, 0f, 6f);
             z.Agent.Warp(z.Transform.Position);
+            z.Init(); // rises, joins the horde: the counter over the player pops
             z.SetLevel(1);
             world.Host.Step(5);
             z.Health.DealDamage(1); // flash, squash and bar
@@ -114,8 +115,7 @@ public class SteadyStateTests
         Round();
         Round();
         long allocated = System.GC.GetAllocatedBytesForCurrentThread() - bytes;
-        // Coming back costs nothing; the level's set-up keeps a copy of its table row (32 B), as tables hand out.
-        Assert.True(allocated <= 2 * 32, $"{allocated} B for two rounds");
+        Assert.Equal(0, allocated);
     }
 
     private const uint CITIZEN_HEALTH = 120;
