@@ -27,6 +27,7 @@ internal sealed unsafe class MergedParts : IDisposable
 
     private Item[] _items = new Item[256];
     private int _count;
+    private int _most;
     private Light _light;
     private readonly Writer[] _writers = new Writer[WORKERS + 1]; // the last is the main thread's
     private int _next;
@@ -85,18 +86,19 @@ internal sealed unsafe class MergedParts : IDisposable
     /// <summary>Parts queued this frame.</summary>
     public int Parts => _count;
 
-    /// <summary>Starts a frame seen from <paramref name="eye"/>.</summary>
-    public void Begin(Vector3 eye, SceneLighting light)
+    /// <summary>Starts a frame seen from <paramref name="eye"/>; <paramref name="most"/> is the most parts it can bring.</summary>
+    public void Begin(Vector3 eye, SceneLighting light, int most)
     {
         _light = new Light(eye, light);
         _count = 0;
+        _most = most;
     }
 
     /// <summary>Queues <paramref name="mesh"/> moved by <paramref name="world"/> in the given colours.</summary>
     public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineColor emission)
     {
         if (_count == _items.Length)
-            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _items, Math.Max(_count * 2, _most));
         ref Item it = ref _items[_count++];
         it.Mesh = mesh;
         it.World = world;

@@ -369,8 +369,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batches[i].Count = 0;
         for (int i = 0; i < _silhouettes.Count; i++)
             _silhouettes[i].Count = 0;
-        _merged.Begin(_eye, Lighting);
-        _mergedSilhouettes.Begin(_eye, Lighting);
+        // A list that has to grow goes straight to one item per renderer of the world, the most it can ever take:
+        // doubling met each new peak of a fight (a crowd closing in on the camera) with another allocation.
+        _mostItems = renderers.Length;
+        _merged.Begin(_eye, Lighting, _mostItems);
+        _mergedSilhouettes.Begin(_eye, Lighting, _mostItems);
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
@@ -396,7 +399,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (batch.Count == batch.Items.Length)
-                Array.Resize(ref batch.Items, batch.Items.Length * 2);
+                Array.Resize(ref batch.Items, Math.Max(batch.Items.Length * 2, _mostItems));
             batch.Items[batch.Count++] = Pack(m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
         }
     }
@@ -417,6 +420,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         return batch;
     }
+
+    private int _mostItems;
 
     private bool IsClaimed(MeshRenderer r)
         => _anyClaimed && (uint)r.RenderIndex < (uint)_claimedRenderers.Length && _claimedRenderers[r.RenderIndex];
@@ -557,7 +562,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Batch s = batch.Silhouette;
         if (s.Count == s.Items.Length)
-            Array.Resize(ref s.Items, s.Items.Length * 2);
+            Array.Resize(ref s.Items, Math.Max(s.Items.Length * 2, _mostItems));
         s.Items[s.Count++] = Pack(m, color, EngineColor.Black);
     }
 
@@ -685,7 +690,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (fade <= 0f || !Visible(new Vector3(p.X, 0f, p.Z), radius))
                 continue;
             if (n == _shadows.Length)
-                Array.Resize(ref _shadows, n * 2);
+                Array.Resize(ref _shadows, Math.Max(n * 2, renderers.Length));
             Matrix4x4 m = Matrix4x4.CreateScale(radius, 1f, radius);
             m.Translation = new Vector3(p.X, SHADOW_HEIGHT, p.Z);
             _shadows[n++] = Pack(m, shadow.WithAlpha(strength * fade), EngineColor.Black);

@@ -8,8 +8,10 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private Contact[] _contacts = new Contact[512];
-    private Collision?[] _collisionsA = new Collision?[512];
-    private Collision?[] _collisionsB = new Collision?[512];
+    // Each contact slot's reports to its two sides, made with the slots rather than at a slot's first report: a fight
+    // reaching a new peak of touching bodies then allocates nothing.
+    private Collision[] _collisionsA = Reports(Array.Empty<Collision>(), 512);
+    private Collision[] _collisionsB = Reports(Array.Empty<Collision>(), 512);
     private int _contactHigh;
     private readonly Stack<int> _freeContacts = new(512);
     private readonly Dictionary<long, int> _pairs = new(512);
@@ -175,8 +177,8 @@ public sealed partial class PhysicsWorld
             if (index == _contacts.Length)
             {
                 Array.Resize(ref _contacts, index * 2);
-                Array.Resize(ref _collisionsA, index * 2);
-                Array.Resize(ref _collisionsB, index * 2);
+                _collisionsA = Reports(_collisionsA, index * 2);
+                _collisionsB = Reports(_collisionsB, index * 2);
             }
         }
         // A is the collider created first, so callbacks come in the same order every run.
@@ -321,6 +323,15 @@ public sealed partial class PhysicsWorld
         };
     }
 
+    private static Collision[] Reports(Collision[] old, int size)
+    {
+        var grown = new Collision[size];
+        Array.Copy(old, grown, old.Length);
+        for (int i = old.Length; i < size; i++)
+            grown[i] = new Collision(null!); // its collider is set before each report
+        return grown;
+    }
+
     private void Deliver(int index, ContactKind kind)
     {
         ref Contact ct = ref _contacts[index];
@@ -332,8 +343,8 @@ public sealed partial class PhysicsWorld
             DeliverTrigger(b.GameObject, kind, a);
             return;
         }
-        Collision forA = _collisionsA[index] ??= new Collision(b);
-        Collision forB = _collisionsB[index] ??= new Collision(a);
+        Collision forA = _collisionsA[index];
+        Collision forB = _collisionsB[index];
         forA.Collider = b;
         forA.Point = ct.Point;
         forA.Normal = ct.Normal;

@@ -9,8 +9,13 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class UniformGrid
 {
+    private const int BASE = 16;
     private int[][] _cells = Array.Empty<int[]>();
     private int[] _counts = Array.Empty<int>();
+    // Cell arrays bigger than the base, by size (32, 64, ...), handed back by cells a crowd has left: the next cell
+    // a crowd fills takes one instead of allocating, so a horde roaming the town stops allocating once it has been
+    // as dense as it gets.
+    private readonly System.Collections.Generic.Stack<int[]>[] _spare = NewSpares();
 
     public UniformGrid(Vector2 origin, float cellSize, int countX, int countZ) => Configure(origin, cellSize, countX, countZ);
 
@@ -33,7 +38,7 @@ internal sealed class UniformGrid
         _cells = new int[CountX * CountZ][];
         _counts = new int[CountX * CountZ];
         for (int i = 0; i < _cells.Length; i++)
-            _cells[i] = new int[16]; // roomy from the start: a crowd gathering in one cell should not allocate mid-game
+            _cells[i] = new int[BASE]; // roomy from the start: a crowd gathering in one cell should not allocate mid-game
     }
 
     public int CellX(float x) => Math.Clamp((int)MathF.Floor((x - Origin.X) * InverseCellSize), 0, CountX - 1);
@@ -69,13 +74,34 @@ internal sealed class UniformGrid
                 int[] cell = _cells[i];
                 if (n == cell.Length)
                 {
-                    Array.Resize(ref cell, n * 2);
+                    cell = Swap(cell, n * 2, n);
                     _cells[i] = cell;
                 }
                 cell[n] = slot;
                 _counts[i] = n + 1;
             }
         }
+    }
+
+    // The cell's first count entries moved into an array of length size, a spare one if there is; the old one is spare.
+    private int[] Swap(int[] cell, int size, int count)
+    {
+        System.Collections.Generic.Stack<int[]> spares = _spare[Size(size)];
+        int[] next = spares.Count > 0 ? spares.Pop() : new int[size];
+        Array.Copy(cell, next, count);
+        _spare[Size(cell.Length)].Push(cell);
+        return next;
+    }
+
+    // 16 → 0, 32 → 1, 64 → 2, ...
+    private static int Size(int length) => System.Numerics.BitOperations.Log2((uint)(length / BASE));
+
+    private static System.Collections.Generic.Stack<int[]>[] NewSpares()
+    {
+        var spares = new System.Collections.Generic.Stack<int[]>[32];
+        for (int i = 0; i < spares.Length; i++)
+            spares[i] = new System.Collections.Generic.Stack<int[]>(64);
+        return spares;
     }
 
     public void Remove(int slot, int x0, int z0, int x1, int z1)
@@ -93,6 +119,9 @@ internal sealed class UniformGrid
                     {
                         cell[k] = cell[n - 1]; // order inside a cell does not matter: results are sorted later
                         _counts[i] = n - 1;
+                        // A cell the crowd has left gives its big array back for the next one it fills.
+                        if (cell.Length > BASE && n - 1 <= cell.Length / 4 && _spare[Size(cell.Length / 2)].Count > 0)
+                            _cells[i] = Swap(cell, cell.Length / 2, n - 1);
                         break;
                     }
                 }

@@ -56,4 +56,29 @@ public class SteadyStateTests
         Assert.True(host.Runtime.GetSystem<PhysicsWorld>().ContactCount > 10, "the scene must really make contacts");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_crowd_moving_on_to_new_ground_allocates_nothing_once_it_has_been_as_dense()
+    {
+        using HeadlessHost host = A.Host();
+        var crowd = new CapsuleCollider[40];
+        for (int i = 0; i < crowd.Length; i++)
+            crowd[i] = A.Capsule("walker" + i, Vector3.Zero);
+        float x = 0f;
+        void Walk(float to)
+        {
+            for (; x < to; x += 0.25f)
+            {
+                // Packed far tighter than a cell (6 m), so the cells under it hold more than they start with.
+                for (int i = 0; i < crowd.Length; i++)
+                    crowd[i].Transform.Position = new Vector3(x + i % 7 * 0.5f, 0.9f, i / 7 * 0.5f);
+                host.Step();
+            }
+        }
+        Walk(60f); // the crowd has been as dense as it gets, over ten cells
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(120f); // and goes on over ground it never stood on
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
+
