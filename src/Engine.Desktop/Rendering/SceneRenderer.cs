@@ -369,8 +369,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batches[i].Count = 0;
         for (int i = 0; i < _silhouettes.Count; i++)
             _silhouettes[i].Count = 0;
-        // A list that has to grow goes straight to one item per renderer of the world, the most it can ever take:
-        // doubling met each new peak of a fight (a crowd closing in on the camera) with another allocation.
+        // The merged parts' list, when it has to grow, goes straight to one item per renderer of the world, the most
+        // it can ever take: doubling met each new peak of a fight with another allocation.
         _mostItems = renderers.Length;
         _merged.Begin(_eye, Lighting, _mostItems);
         _mergedSilhouettes.Begin(_eye, Lighting, _mostItems);
@@ -399,7 +399,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (batch.Count == batch.Items.Length)
-                Array.Resize(ref batch.Items, Math.Max(batch.Items.Length * 2, _mostItems));
+                Array.Resize(ref batch.Items, Math.Max(batch.Items.Length * 2, BATCH_ROOM));
             batch.Items[batch.Count++] = Pack(m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
         }
     }
@@ -422,6 +422,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private int _mostItems;
+
+    // An instanced batch (parts too big to merge, near the camera) that outgrows its first room takes this much at
+    // once, not the next power of two: fewer of a fight's peaks meet a full list.
+    private const int BATCH_ROOM = 256;
 
     private bool IsClaimed(MeshRenderer r)
         => _anyClaimed && (uint)r.RenderIndex < (uint)_claimedRenderers.Length && _claimedRenderers[r.RenderIndex];
@@ -562,7 +566,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Batch s = batch.Silhouette;
         if (s.Count == s.Items.Length)
-            Array.Resize(ref s.Items, Math.Max(s.Items.Length * 2, _mostItems));
+            Array.Resize(ref s.Items, Math.Max(s.Items.Length * 2, BATCH_ROOM));
         s.Items[s.Count++] = Pack(m, color, EngineColor.Black);
     }
 
