@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
@@ -37,17 +38,19 @@ public sealed class Cash : Behaviour
 
     protected override void Start() => _camera = Camera.Main;
 
-    // "+N" made once for the payments a brain carries, so a payment writes its label without allocating.
-    private static readonly string?[] s_labels = new string?[1024];
-
-    private static string Label(int cash)
-        => (uint)cash < (uint)s_labels.Length ? s_labels[cash] ??= "+" + NumberText.Plain(cash) : "+" + NumberText.Plain(cash);
+    // "+N" written into the label in place: a payment of any size makes no string.
+    private static ReadOnlySpan<char> Label(int cash, Span<char> buffer)
+    {
+        buffer[0] = '+';
+        cash.TryFormat(buffer[1..], out int n, default, CultureInfo.InvariantCulture);
+        return buffer[..(n + 1)];
+    }
 
     public void Init(int cash)
     {
         _inPool = false;
         if (_cashText is not null)
-            _cashText.Value = Label(cash);
+            _cashText.SetChars(Label(cash, stackalloc char[24]));
         SetAlpha(1f);
         Tweens.Float(1f, 0f, _lifeTime, _setAlpha).SetEase(Ease.InExpo).SetTarget(Transform).OnComplete(_delete);
     }

@@ -81,7 +81,7 @@ public class Healthbar : Behaviour
         _currentDelta = maxHealth == 0 ? 0f : (float)currentHealth / maxHealth;
         _filler?.SetSizeWithCurrentAnchors(Axis.Horizontal, _currentDelta * _fillerSize.X);
         if (_healthText is not null)
-            _healthText.Value = NumberText.Plain(currentHealth);
+            _healthText.SetNumber(currentHealth); // in place: a new figure after a hit makes no string
         if (_currentDelta <= 0f)
             _canvas?.GameObject.SetActive(false);
         else if (_isAlwaysShown)

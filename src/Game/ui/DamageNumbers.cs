@@ -17,11 +17,9 @@ public sealed class DamageNumbers : Behaviour
     private const float UNITS_PER_METRE = 100f;
     private const float POP_SECONDS = 0.12f;
     private const float POP_SCALE = 1.45f;
-    private const int CACHED = 1000;
 
     private static DamageNumbers? s_instance;
     private static Runtime? s_runtime;
-    private static readonly string[] s_text = new string[CACHED];
 
     static DamageNumbers() => ProcessState.RegisterReset(static () =>
     {
@@ -96,7 +94,7 @@ public sealed class DamageNumbers : Behaviour
         e.Drift = new Vector3(side, 0f, 0f);
         e.Color = color;
         e.Age = 0f;
-        e.Label.Value = TextOf(amount);
+        e.Label.SetNumber(amount); // in place: a hit of a new size makes no string
         e.Label.FontSize = _settings.FontSize;
         if (!e.Live)
         {
@@ -195,13 +193,6 @@ public sealed class DamageNumbers : Behaviour
         Text label = UiBuilder.Label(rt, "", _settings.FontSize, new Vector2(120f, 48f));
         label.RichText = false;
         return new Entry { Root = canvas.GameObject, Rect = rt, Label = label };
-    }
-
-    private static string TextOf(int amount)
-    {
-        if (amount < 0 || amount >= CACHED)
-            return amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return s_text[amount] ??= amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()

@@ -118,5 +118,28 @@ public class SteadyStateTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Hits_of_sizes_never_seen_before_write_their_figures_without_allocating()
+    {
+        using GameWorld world = GameWorld.Start();
+        ZombieController z = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(6f, 0f, 6f), Quaternion.Identity);
+        z.SetLevel(1);
+        z.Health.Init(60_000);
+        world.Host.Step(5);
+        void Hits(uint size)
+        {
+            for (uint d = 2; d < 40; d++)
+            {
+                z.Health.DealDamage(d * size);
+                world.Host.Step(3);
+            }
+        }
+        Hits(11); // the bar, the flash and as many damage numbers at once have been shown
+        world.Host.RunFor(1);
+        // Each hit a size not seen before, so the damage number and the bar's health figure are new each time.
+        long allocated = Allocation.During(() => world.Host.Step(), () => Hits(7));
+        Assert.Equal(0, allocated);
+    }
+
     private const uint CITIZEN_HEALTH = 120;
 }
