@@ -702,6 +702,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
+    private static int MostParticles(ReadOnlySpan<ParticleSystem> systems)
+    {
+        long most = 0;
+        for (int s = 0; s < systems.Length; s++)
+            most += systems[s].MaxParticles;
+        return (int)Math.Min(most, 1 << 20);
+    }
+
     private int CollectParticles(ReadOnlySpan<ParticleSystem> systems, Quaternion cameraRotation, bool skipClaimed)
     {
         int n = 0;
@@ -716,7 +724,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ref readonly Particle p = ref particles[i];
                 if (n == _particles.Length)
-                    Array.Resize(ref _particles, n * 2);
+                    Array.Resize(ref _particles, Math.Max(n * 2, MostParticles(systems))); // once, to the most there can be
                 float size = p.Size * 0.5f;
                 Matrix4x4 m = facing;
                 m.M11 *= size; m.M12 *= size; m.M13 *= size;
