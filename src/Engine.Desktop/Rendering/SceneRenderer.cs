@@ -371,9 +371,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _silhouettes[i].Count = 0;
         // The merged parts' list, when it has to grow, goes straight to one item per renderer of the world, the most
         // it can ever take: doubling met each new peak of a fight with another allocation.
-        _mostItems = renderers.Length;
-        _merged.Begin(_eye, Lighting, _mostItems);
-        _mergedSilhouettes.Begin(_eye, Lighting, _mostItems);
+        _merged.Begin(_eye, Lighting, renderers.Length);
+        _mergedSilhouettes.Begin(_eye, Lighting, renderers.Length);
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
@@ -420,8 +419,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         return batch;
     }
-
-    private int _mostItems;
 
     // An instanced batch (parts too big to merge, near the camera) that outgrows its first room takes this much at
     // once, not the next power of two: fewer of a fight's peaks meet a full list.

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -15,7 +16,7 @@ internal sealed class UniformGrid
     // Cell arrays bigger than the base, by size (32, 64, ...), handed back by cells a crowd has left: the next cell
     // a crowd fills takes one instead of allocating, so a horde roaming the town stops allocating once it has been
     // as dense as it gets.
-    private readonly System.Collections.Generic.Stack<int[]>[] _spare = NewSpares();
+    private readonly Stack<int[]>[] _spare = NewSpares();
 
     public UniformGrid(Vector2 origin, float cellSize, int countX, int countZ) => Configure(origin, cellSize, countX, countZ);
 
@@ -86,7 +87,7 @@ internal sealed class UniformGrid
     // The cell's first count entries moved into an array of length size, a spare one if there is; the old one is spare.
     private int[] Swap(int[] cell, int size, int count)
     {
-        System.Collections.Generic.Stack<int[]> spares = _spare[Size(size)];
+        Stack<int[]> spares = _spare[Size(size)];
         int[] next = spares.Count > 0 ? spares.Pop() : new int[size];
         Array.Copy(cell, next, count);
         _spare[Size(cell.Length)].Push(cell);
@@ -96,11 +97,11 @@ internal sealed class UniformGrid
     // 16 → 0, 32 → 1, 64 → 2, ...
     private static int Size(int length) => System.Numerics.BitOperations.Log2((uint)(length / BASE));
 
-    private static System.Collections.Generic.Stack<int[]>[] NewSpares()
+    private static Stack<int[]>[] NewSpares()
     {
-        var spares = new System.Collections.Generic.Stack<int[]>[32];
+        var spares = new Stack<int[]>[32];
         for (int i = 0; i < spares.Length; i++)
-            spares[i] = new System.Collections.Generic.Stack<int[]>(64);
+            spares[i] = new Stack<int[]>(64);
         return spares;
     }
 
