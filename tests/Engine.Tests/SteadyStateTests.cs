@@ -52,17 +52,27 @@ public class SteadyStateTests
         protected override void LateUpdate() { }
     }
 
-    [Fact]
-    public void Behaviours_parked_one_by_one_have_room_in_the_frame_lists_when_they_all_wake()
+    // What a pool's copy brings that a world keeps a list of while it is enabled.
+    public static TheoryData<string> ParkedKinds => new() { "behaviour", "canvas", "renderer", "animator" };
+
+    [Theory]
+    [MemberData(nameof(ParkedKinds))]
+    public void Copies_parked_one_by_one_have_room_in_their_world_when_they_all_wake(string kind)
     {
         using var host = new HeadlessHost();
         var parked = new List<GameObject>();
         for (int i = 0; i < 300; i++)
         {
             // A pool's copy made ahead of need: it wakes, starts and is put away before the next one is made, so the
-            // lists never held more than a few of them at once.
+            // world's list never held more than a few of them at once.
             var go = new GameObject("parked");
-            go.AddComponent<Ticking>();
+            switch (kind)
+            {
+                case "behaviour": go.AddComponent<Ticking>(); break;
+                case "canvas": go.AddComponent<Engine.UI.Canvas>().RenderMode = Engine.UI.RenderMode.WorldSpace; break;
+                case "renderer": go.AddComponent<Engine.Rendering.MeshRenderer>().Set(Engine.Rendering.PrimitiveType.Box, Engine.Rendering.Color.White); break;
+                default: go.AddComponent<Engine.Animation.Animator>(); break;
+            }
             host.Step();
             go.SetActive(false);
             parked.Add(go);

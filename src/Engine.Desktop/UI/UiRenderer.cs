@@ -88,6 +88,8 @@ internal sealed class UiRenderer : IDisposable
         _world.Clear();
         if (camera is not null)
         {
+            // Room for every canvas there is: a fight showing more bars than ever before grows nothing.
+            _world.EnsureCapacity(ui.ExistingCanvases);
             for (int i = 0; i < canvases.Count; i++)
             {
                 if (!canvases[i].IsScreenSpace)
@@ -96,7 +98,7 @@ internal sealed class UiRenderer : IDisposable
             // Each distance once: a canvas's world position walks its hierarchy, too dear inside the sort.
             Vector3 eye = camera.Transform.Position;
             if (_depth.Length < _world.Count)
-                _depth = new float[Math.Max(_world.Count, _depth.Length * 2)];
+                _depth = new float[Math.Max(Math.Max(_world.Count, ui.ExistingCanvases), _depth.Length * 2)];
             for (int i = 0; i < _world.Count; i++)
             {
                 Canvas c = _world[i];

@@ -15,6 +15,17 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>Number of animators being advanced.</summary>
     public int Count { get; private set; }
 
+    private int _existing;
+
+    // The list keeps room for every animator that exists, enabled or not (a pooled creature's), so a crowd waking at
+    // once in a fight never grows it.
+    internal void Note(int change)
+    {
+        _existing += change;
+        if (change > 0)
+            _animators.EnsureCapacity(_existing);
+    }
+
     internal void Register(Animator animator)
     {
         if (animator.SystemIndex >= 0)

@@ -239,6 +239,12 @@ public sealed class Animator : Behaviour
     protected override void OnEnable() => Runtime.Current.GetSystem<AnimationSystem>().Register(this);
 
     /// <inheritdoc/>
+    protected override void Awake() => Runtime.Current.GetSystem<AnimationSystem>().Note(1);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Runtime.Current.FindSystem<AnimationSystem>()?.Note(-1);
+
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.FindSystem<AnimationSystem>()?.Unregister(this);
 
     /// <summary>One frame: clip times move and fire marks, the fade moves on, the blended pose is written to the parts.</summary>

@@ -67,5 +67,11 @@ public sealed class MeshRenderer : Behaviour
     protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().AddRenderer(this);
 
     /// <inheritdoc/>
+    protected override void Awake() => Runtime.Current.GetSystem<RenderWorld>().NoteRenderer(1);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Runtime.Current.FindSystem<RenderWorld>()?.NoteRenderer(-1);
+
+    /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().RemoveRenderer(this);
 }

@@ -53,6 +53,17 @@ public sealed class RenderWorld : EngineSystem
 
     internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
+    private int _existingRenderers;
+
+    // The list keeps room for every renderer that exists, shown or not (a pooled creature's parts), so a crowd
+    // waking at once in a fight never grows it.
+    internal void NoteRenderer(int change)
+    {
+        _existingRenderers += change;
+        if (change > 0)
+            _renderers.EnsureCapacity(_existingRenderers);
+    }
+
     internal void AddRenderer(MeshRenderer renderer) => Add(_renderers, renderer, ref renderer.WorldIndex);
 
     internal void RemoveRenderer(MeshRenderer renderer)

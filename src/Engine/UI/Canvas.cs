@@ -53,6 +53,12 @@ public sealed class Canvas : Behaviour
     internal long CreationSerial => Serial;
 
     /// <inheritdoc/>
+    protected override void Awake() => Runtime.Current.GetSystem<UiSystem>().NoteCanvas(1);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Runtime.Current.FindSystem<UiSystem>()?.NoteCanvas(-1);
+
+    /// <inheritdoc/>
     protected override void OnEnable() => Runtime.Current.GetSystem<UiSystem>().Add(this);
 
     /// <inheritdoc/>

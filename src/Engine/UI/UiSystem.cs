@@ -52,6 +52,17 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The window size used by the last layout.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
+    /// <summary>Canvases that exist, shown or not (a pooled creature's bar, a hidden screen).</summary>
+    public int ExistingCanvases { get; private set; }
+
+    // The list keeps room for every canvas that exists, so bars shown all at once in a fight never grow it.
+    internal void NoteCanvas(int change)
+    {
+        ExistingCanvases += change;
+        if (change > 0)
+            _canvases.EnsureCapacity(ExistingCanvases);
+    }
+
     internal void Add(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
