@@ -53,7 +53,7 @@ public class SteadyStateTests
     }
 
     // What a pool's copy brings that a world keeps a list of while it is enabled.
-    public static TheoryData<string> ParkedKinds => new() { "behaviour", "canvas", "renderer", "animator" };
+    public static TheoryData<string> ParkedKinds => new() { "behaviour", "canvas", "renderer", "animator", "particles" };
 
     [Theory]
     [MemberData(nameof(ParkedKinds))]
@@ -71,7 +71,8 @@ public class SteadyStateTests
                 case "behaviour": go.AddComponent<Ticking>(); break;
                 case "canvas": go.AddComponent<Engine.UI.Canvas>().RenderMode = Engine.UI.RenderMode.WorldSpace; break;
                 case "renderer": go.AddComponent<Engine.Rendering.MeshRenderer>().Set(Engine.Rendering.PrimitiveType.Box, Engine.Rendering.Color.White); break;
-                default: go.AddComponent<Engine.Animation.Animator>(); break;
+                case "animator": go.AddComponent<Engine.Animation.Animator>(); break;
+                default: go.AddComponent<Engine.Rendering.ParticleSystem>().PlayOnEnable = false; break;
             }
             host.Step();
             go.SetActive(false);

@@ -371,6 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _silhouettes[i].Count = 0;
         // The merged parts' list, when it has to grow, goes straight to one item per renderer of the world, the most
         // it can ever take: doubling met each new peak of a fight with another allocation.
+        _worldRenderers = renderers.Length;
         _merged.Begin(_eye, Lighting, renderers.Length);
         _mergedSilhouettes.Begin(_eye, Lighting, renderers.Length);
         for (int i = 0; i < renderers.Length; i++)
@@ -398,7 +399,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             if (batch.Count == batch.Items.Length)
-                Array.Resize(ref batch.Items, Math.Max(batch.Items.Length * 2, BATCH_ROOM));
+                Array.Resize(ref batch.Items, GrownRoom(batch.Items.Length));
             batch.Items[batch.Count++] = Pack(m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
         }
     }
@@ -421,8 +422,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // An instanced batch (parts too big to merge, near the camera) that outgrows its first room takes this much at
-    // once, not the next power of two: fewer of a fight's peaks meet a full list.
+    // once; one that outgrows that too is a busy one, and takes one item per renderer of the world, the most it can
+    // ever hold: doubling met a fight's new peaks with another allocation each.
     private const int BATCH_ROOM = 256;
+    private int _worldRenderers;
+
+    private int GrownRoom(int length) => length < BATCH_ROOM ? BATCH_ROOM : Math.Max(length * 2, _worldRenderers);
 
     private bool IsClaimed(MeshRenderer r)
         => _anyClaimed && (uint)r.RenderIndex < (uint)_claimedRenderers.Length && _claimedRenderers[r.RenderIndex];
@@ -563,7 +568,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Batch s = batch.Silhouette;
         if (s.Count == s.Items.Length)
-            Array.Resize(ref s.Items, Math.Max(s.Items.Length * 2, BATCH_ROOM));
+            Array.Resize(ref s.Items, GrownRoom(s.Items.Length));
         s.Items[s.Count++] = Pack(m, color, EngineColor.Black);
     }
 

@@ -180,6 +180,12 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <inheritdoc/>
+    protected override void Awake() => Runtime.Current.GetSystem<RenderWorld>().NoteParticleSystem(1);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Runtime.Current.FindSystem<RenderWorld>()?.NoteParticleSystem(-1);
+
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (_random == 0)

@@ -53,15 +53,22 @@ public sealed class RenderWorld : EngineSystem
 
     internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
 
-    private int _existingRenderers;
+    private int _existingRenderers, _existingParticleSystems;
 
-    // The list keeps room for every renderer that exists, shown or not (a pooled creature's parts), so a crowd
-    // waking at once in a fight never grows it.
+    // The lists keep room for every renderer and particle system that exists, shown or not (a pooled creature's
+    // parts and splashes), so a crowd waking at once in a fight never grows them.
     internal void NoteRenderer(int change)
     {
         _existingRenderers += change;
         if (change > 0)
             _renderers.EnsureCapacity(_existingRenderers);
+    }
+
+    internal void NoteParticleSystem(int change)
+    {
+        _existingParticleSystems += change;
+        if (change > 0)
+            _particles.EnsureCapacity(_existingParticleSystems);
     }
 
     internal void AddRenderer(MeshRenderer renderer) => Add(_renderers, renderer, ref renderer.WorldIndex);

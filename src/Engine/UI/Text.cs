@@ -63,14 +63,23 @@ public sealed class Text : Graphic
             return;
         if (_writtenCount < 0 && !_richText && chars.SequenceEqual(_value))
             return;
-        if (_written.Length < n)
-            _written = new char[Math.Max(n, 16)];
+        Reserve(n);
         chars.CopyTo(_written);
         _writtenCount = n;
         _runs.Clear();
         if (n > 0)
             _runs.Add(new TextRun(0, n, null));
         Version++;
+    }
+
+    /// <summary>
+    /// Room for <see cref="SetChars"/> to write <paramref name="chars"/> characters without allocating: a label made
+    /// ahead of need (a pooled creature's bar) makes it when it is built, not at its first figure in a fight.
+    /// </summary>
+    public void Reserve(int chars)
+    {
+        if (_written.Length < chars)
+            _written = new char[Math.Max(chars, 16)];
     }
 
     /// <summary>The characters shown (tags removed), without making a string of what <see cref="SetChars"/> wrote.</summary>

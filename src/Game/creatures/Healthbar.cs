@@ -34,6 +34,7 @@ public class Healthbar : Behaviour
         _healthComponent = GameObject.GetComponentInParent<HealthComponent>();
         _fillerSize = _filler?.Size ?? Vector2.Zero;
         _substrateSize = _substrate?.Size ?? Vector2.Zero;
+        _healthText?.Reserve(11); // any health figure, written at every hit
     }
 
     protected override void OnEnable()

@@ -76,6 +76,18 @@ public class RichTextTests
         Assert.NotNull(Assert.Single(label.Runs).Color);
     }
 
+    [Fact]
+    public void A_label_with_room_reserved_writes_its_first_figure_without_allocating()
+    {
+        using var ui = new UiFixture();
+        Text label = UiBuilder.Label(ui.Root, "", 30, new(100, 40)); // a pooled creature's bar, built ahead of need
+        label.Reserve(11);
+        long before = System.GC.GetAllocatedBytesForCurrentThread();
+        label.SetNumber(-1_234_567_890); // the widest figure an int makes
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("-1234567890", label.DisplayChars.ToString());
+    }
+
     private static string Describe(Color? c)
     {
         if (c is null)
