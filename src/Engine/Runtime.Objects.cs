@@ -8,8 +8,9 @@ namespace Engine;
 public sealed partial class Runtime
 {
     private readonly List<GameObject> _objects = new(1024);
-    private readonly List<EngineObject> _destroyQueue = new();
-    private readonly List<EngineObject> _destroyBatch = new();
+    // Room for a burst of removals (a building falling with its parts) before either list grows.
+    private readonly List<EngineObject> _destroyQueue = new(64);
+    private readonly List<EngineObject> _destroyBatch = new(64);
     private readonly List<GameObject> _batch = new();
     private readonly Stack<List<Behaviour>> _scratch = new();
     private int _destroyedCount;

@@ -53,7 +53,7 @@ public class SteadyStateTests
     }
 
     // What a pool's copy brings that a world keeps a list of while it is enabled.
-    public static TheoryData<string> ParkedKinds => new() { "behaviour", "canvas", "renderer", "animator", "particles" };
+    public static TheoryData<string> ParkedKinds => new() { "behaviour", "canvas", "renderer", "animator", "particles", "collider", "body" };
 
     [Theory]
     [MemberData(nameof(ParkedKinds))]
@@ -66,12 +66,18 @@ public class SteadyStateTests
             // A pool's copy made ahead of need: it wakes, starts and is put away before the next one is made, so the
             // world's list never held more than a few of them at once.
             var go = new GameObject("parked");
+            go.Transform.Position = new System.Numerics.Vector3(i % 20 * 7f, 0.5f, i / 20 * 7f); // a grid cell each
             switch (kind)
             {
                 case "behaviour": go.AddComponent<Ticking>(); break;
                 case "canvas": go.AddComponent<Engine.UI.Canvas>().RenderMode = Engine.UI.RenderMode.WorldSpace; break;
                 case "renderer": go.AddComponent<Engine.Rendering.MeshRenderer>().Set(Engine.Rendering.PrimitiveType.Box, Engine.Rendering.Color.White); break;
                 case "animator": go.AddComponent<Engine.Animation.Animator>(); break;
+                case "collider": go.AddComponent<Engine.Physics.SphereCollider>(); break;
+                case "body":
+                    go.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
+                    go.AddComponent<Engine.Physics.SphereCollider>();
+                    break;
                 default: go.AddComponent<Engine.Rendering.ParticleSystem>().PlayOnEnable = false; break;
             }
             host.Step();

@@ -24,8 +24,9 @@ namespace Shambletown.Bench.Suites;
 /// <remarks>
 /// Creatures come from the template catalogue by name and start the way the game starts them (a citizen's level and
 /// hunt, a zombie's rise and level). A fallen creature's own death handling takes it away; the yard gives back to the
-/// pool only the bodies still lying there after their clip. The fight runs twice: as the game is set (fallen
-/// citizens and zombies parked in their pools), then as <c>horde.rebuilt</c> with
+/// pool only the bodies still lying there after their clip. The fight runs twice: as the game is set (the pools
+/// filled for both sides before the fight, as a scene's load fills them, and fallen citizens and zombies parked in
+/// them), then as <c>horde.rebuilt</c> with
 /// <see cref="MonoPool.ReturnFallenCreatures"/> off, each newcomer built from its template. A creature without a behaviour tree gets the yard's stand-in
 /// orders (<see cref="Drill"/>): seek the nearest enemy, strike or shoot it on its cooldown. Brains need nothing
 /// here: a citizen's own death pays its reward.
@@ -78,6 +79,13 @@ public sealed class HordeSuite : IBenchSuite
         SceneManager.LoadScene(SCENE);
         host.Step();
         PlayerController player = EventHolder<PlayerSpawnInfo>.CurrentInfo!.PlayerController;
+        if (returnFallen)
+        {
+            // As a scene with zones fills its pools at its load: the yard's two sides at once, with their bodies,
+            // brains, labels and bullets.
+            for (int i = 0; i < s_citizens.Length; i++)
+                CreaturePools.AddRoom(TemplateCatalog.Get<CitizenController>(s_citizens[i].Template)!, s_citizens[i].Count, s_zombies[i].Count);
+        }
         var yard = new Yard(player);
 
         for (int i = 0; i < WARMUP_FRAMES; i++)

@@ -175,10 +175,11 @@ public sealed class RenderSuite : IBenchSuite
             _zombieTemplates = Array.ConvertAll(s_zombieKinds, k => TemplateCatalog.Get<Gameplay.ZombieController>(k)!);
             // The crowd is more than the town's zones keep, so it makes room for itself in the pools (its citizens,
             // their bodies, brains and bullets, and the zombies they rise as), as the town made room for its zones'.
-            // Twice its number: it is topped up the moment one falls, in the thick of the horde, so far more of its
-            // bodies lie in their death clips at once than of a zone's, which tops up out of sight at its own pace.
+            // Twice its number on both sides: each is topped up the moment one falls, in the thick of the fight, so far
+            // more of its bodies lie in their death clips at once than of a zone's, which tops up out of sight at its
+            // own pace (and slow frames, long steps, make more fall at once).
             for (int i = 0; i < s_citizenKinds.Length; i++)
-                Gameplay.CreaturePools.AddRoom(_templates[i], 2 * CITIZENS / s_citizenKinds.Length, ZOMBIES / s_zombieKinds.Length);
+                Gameplay.CreaturePools.AddRoom(_templates[i], 2 * CITIZENS / s_citizenKinds.Length, 2 * ZOMBIES / s_zombieKinds.Length);
         }
 
         protected override void Update()

@@ -124,7 +124,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public GpuMesh? Gpu;
         public EngineMesh? Source;
         public float Radius;
-        public Matrix4x4[] Items = new Matrix4x4[32];
+        public Matrix4x4[] Items = new Matrix4x4[BATCH_ROOM];
         public int Count;
         public Batch? Distant;
         public Batch? Silhouette;
@@ -421,9 +421,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batch;
     }
 
-    // An instanced batch (parts too big to merge, near the camera) that outgrows its first room takes this much at
-    // once; one that outgrows that too is a busy one, and takes one item per renderer of the world, the most it can
-    // ever hold: doubling met a fight's new peaks with another allocation each.
+    // An instanced batch (parts too big to merge, near the camera) starts with this much room: a town has a handful of
+    // such batches, and a crowd of brains coming close must not grow one in a fight. One that outgrows it is a busy
+    // one, and takes one item per renderer of the world, the most it can ever hold: doubling met a fight's new peaks
+    // with another allocation each.
     private const int BATCH_ROOM = 256;
     private int _worldRenderers;
 

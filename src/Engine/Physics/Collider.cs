@@ -48,6 +48,12 @@ public abstract class Collider : Behaviour
     }
 
     /// <inheritdoc/>
+    protected override void Awake() => PhysicsWorld.Of(Runtime.Current).NoteCollider(1);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Runtime.Current.FindSystem<PhysicsWorld>()?.NoteCollider(-1);
+
+    /// <inheritdoc/>
     protected override void OnEnable() => PhysicsWorld.Of(Runtime.Current).Register(this);
 
     /// <inheritdoc/>

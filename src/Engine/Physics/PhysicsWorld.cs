@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly UniformGrid _grid = new(new(-64f, -64f), 6f, 64, 64);
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Rigidbody> _bodies = new();
+    private int _existingColliders, _existingBodies;
     private int _stamp;
     private int _outsideGrid; // colliders reaching beyond the grid's area
     private int _step;
@@ -115,6 +116,33 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ---- registration -------------------------------------------------------------------------------------
 
+    // The tables keep room for every collider and body that exists, enabled or not (a pooled creature's), so a crowd
+    // waking at once in a fight never grows them.
+    internal void NoteCollider(int change)
+    {
+        _existingColliders += change;
+        if (change <= 0)
+            return;
+        if (_existingColliders > _proxies.Length)
+            GrowSlots(Math.Max(_existingColliders, _proxies.Length * 2));
+        _freeSlots.EnsureCapacity(_existingColliders);
+        _dirty.EnsureCapacity(_existingColliders);
+    }
+
+    internal void NoteBody(int change)
+    {
+        _existingBodies += change;
+        if (change > 0)
+            _bodies.EnsureCapacity(_existingBodies);
+    }
+
+    private void GrowSlots(int length)
+    {
+        Array.Resize(ref _proxies, length);
+        Array.Resize(ref _bounds, length);
+        Array.Resize(ref _stamps, length);
+    }
+
     internal void Register(Collider c)
     {
         if (c.Slot >= 0)
@@ -128,11 +156,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             slot = _slotCount++;
             if (slot == _proxies.Length)
-            {
-                Array.Resize(ref _proxies, slot * 2);
-                Array.Resize(ref _bounds, slot * 2);
-                Array.Resize(ref _stamps, slot * 2);
-            }
+                GrowSlots(slot * 2);
         }
         c.Slot = slot;
         Rigidbody? rb = c.GameObject.GetComponent<Rigidbody>();

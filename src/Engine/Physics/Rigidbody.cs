@@ -152,6 +152,12 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <inheritdoc/>
+    protected override void Awake() => PhysicsWorld.Of(Runtime.Current).NoteBody(1);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Runtime.Current.FindSystem<PhysicsWorld>()?.NoteBody(-1);
+
+    /// <inheritdoc/>
     protected override void OnEnable() => PhysicsWorld.Of(Runtime.Current).AddBody(this);
 
     /// <inheritdoc/>

@@ -97,11 +97,19 @@ internal sealed class UniformGrid
     // 16 → 0, 32 → 1, 64 → 2, ...
     private static int Size(int length) => System.Numerics.BitOperations.Log2((uint)(length / BASE));
 
+    // Made ahead, so that the first crowds of a game find their cells' arrays too: 16 cells of 17–32 colliders, 8 of
+    // up to 64 and 4 of up to 128 at once (some 7 KB).
+    private static readonly int[] s_madeAhead = { 0, 16, 8, 4 };
+
     private static Stack<int[]>[] NewSpares()
     {
         var spares = new Stack<int[]>[32];
         for (int i = 0; i < spares.Length; i++)
+        {
             spares[i] = new Stack<int[]>(64);
+            for (int k = 0; i < s_madeAhead.Length && k < s_madeAhead[i]; k++)
+                spares[i].Push(new int[BASE << i]);
+        }
         return spares;
     }
 

@@ -42,6 +42,10 @@ public static class RichText
         return lookup.TryGetValue(value, out color);
     }
 
+    // The parse's scratch, kept per thread: a label rewritten in play makes only its shown string.
+    [ThreadStatic] private static StringBuilder? t_shown;
+    [ThreadStatic] private static List<Color>? t_stack;
+
     /// <summary>
     /// Strips the colour tags of <paramref name="source"/>: returns the displayed characters and fills
     /// <paramref name="runs"/> (cleared first) with consecutive stretches of one colour covering them all.
@@ -57,8 +61,10 @@ public static class RichText
             return source;
         }
 
-        var shown = new StringBuilder(source.Length);
-        var stack = new List<Color>(4);
+        StringBuilder shown = t_shown ??= new StringBuilder(64);
+        List<Color> stack = t_stack ??= new List<Color>(4);
+        shown.Clear();
+        stack.Clear();
         int runStart = 0;
         Color? runColor = null;
         int i = 0;

@@ -277,7 +277,7 @@ public sealed class AutoplayBot : IInputSource
                 if (!fromTables && plate.State == ShopButtonState.Money)
                     return plate;
                 if (fromTables && upgrades is not null && upgrades.GetLevel(type) < upgrades.GetMaxLevel<T>(type)
-                    && upgrades.GetNextData<T>(type).Cost <= money)
+                    && upgrades.NextCostOf<T>(type) <= money)
                     return plate;
             }
         }

@@ -116,6 +116,7 @@ internal static class BuildingTemplates
         vfx.Radius = s.Radius * 0.8f;
         vfx.SizeAtDeath = 0.3f;
         vfx.ColorOverLife = new ColorGradient(new Color(0.6f, 1f, 0.6f), new Color(0.3f, 0.9f, 0.4f, 0f));
+        vfx.MaxParticles = (int)MathF.Ceiling(vfx.EmissionRate * vfx.StartLifetime.Max) + 4; // all a steady stream keeps up
 
         Healer healer = root.AddComponent<Healer>();
         healer._healPercent = s.HealPercent;

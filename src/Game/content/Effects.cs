@@ -7,6 +7,10 @@ namespace Gameplay.Content;
 /// <summary>Small particle effects shared by the templates.</summary>
 internal static class Effects
 {
+    // A splash replayed before its last one faded (quick shots, a stream of hits) keeps a few bursts up at once; more
+    // than this are dropped. The cap is also the room a splash reserves ahead of its first play.
+    private const int BURSTS_AT_ONCE = 3;
+
     /// <summary>A one-shot splash of <paramref name="count"/> particles that plays only when asked.</summary>
     public static ParticleSystem Splash(Transform parent, string name, Vector3 localPosition, Color from, Color to, int count, float speed, float size)
     {
@@ -19,6 +23,7 @@ internal static class Effects
         ps.Duration = 0.3f;
         ps.EmissionRate = 0f;
         ps.Bursts.Add(new ParticleBurst(0f, count));
+        ps.MaxParticles = count * BURSTS_AT_ONCE;
         ps.StartLifetime = new FloatRange(0.35f, 0.6f);
         ps.StartSpeed = new FloatRange(speed * 0.5f, speed);
         ps.StartSize = new FloatRange(size * 0.6f, size);

@@ -221,6 +221,7 @@ internal static class UpgradeScreenBuilder
         Transform holder = doll.Transform.Parent!;
         ParticleSystem burst = Effects.Splash(holder, "UpgradeVFX", new Vector3(0f, 1.1f, -0.3f), P("eye-glow"), P("ui-accent"), 40, 3.5f, 0.18f);
         burst.UseUnscaledTime = true;
+        burst.Reserve(); // a purchase's burst takes no room at the moment of buying
         burst.GameObject.AddComponent<DollEffect>();
         return burst;
     }

@@ -34,6 +34,7 @@ public sealed class Cash : Behaviour
         // made once, so a label handed out again allocates no new delegates
         _setAlpha = SetAlpha;
         _delete = Delete;
+        _cashText?.Reserve(12); // "+" and any amount: a pooled label's first payment makes no array
     }
 
     protected override void Start() => _camera = Camera.Main;

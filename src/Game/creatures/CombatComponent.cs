@@ -14,8 +14,11 @@ namespace Gameplay;
 /// </summary>
 public class CombatComponent : Behaviour, IDamaging
 {
+    /// <summary>The most fighters one search finds; a list of this room never grows while it is filled.</summary>
+    public const int MOST_TARGETS = 256;
+
     // One buffer for every search: the game runs on one thread and a search never nests.
-    private static readonly Collider[] s_hits = new Collider[256];
+    private static readonly Collider[] s_hits = new Collider[MOST_TARGETS];
 
     internal List<Weapon> _weapons = new();
     internal float _aggroRadius = 6f;
@@ -84,7 +87,7 @@ public class CombatComponent : Behaviour, IDamaging
     /// </summary>
     public bool TryFindTargets(out List<HealthComponent> damageables, PartyType targetParty, float radius, System.Numerics.Vector3 targetPoint)
     {
-        damageables = _found ??= new List<HealthComponent>();
+        damageables = _found ??= new List<HealthComponent>(MOST_TARGETS);
         return FindTargets(damageables, targetParty, radius, targetPoint) > 0;
     }
 

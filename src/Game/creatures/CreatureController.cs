@@ -84,6 +84,9 @@ public abstract class CreatureController : Behaviour
         _blinker = GetComponent<Blinker>()!;
         _currentMoveSpeed = _moveSpeed;
         _navigationAgent.Speed = _moveSpeed;
+        // Shots and bites splash from the first one on without taking room in the fight (a splash's room is small).
+        foreach (ParticleSystem splash in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            splash.Reserve();
     }
 
     protected override void OnEnable()
@@ -112,13 +115,11 @@ public abstract class CreatureController : Behaviour
     {
         HookPool();
         _animator?.BindNow();
-        foreach (ParticleSystem splash in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-            splash.Reserve();
     }
 
     /// <summary>
-    /// Writes every blackboard entry the creature's tree uses, at its empty value: a copy readied for the pool then
-    /// finds each slot already made when its first life writes it. Subclasses add their own and call the base.
+    /// Writes every blackboard entry the creature's tree uses, at its empty value, as the tree is made: a creature
+    /// then finds each slot already there when its first life writes it. Subclasses add their own and call the base.
     /// </summary>
     protected virtual void ReserveBlackboard(BehaviourTree tree)
     {

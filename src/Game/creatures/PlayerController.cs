@@ -35,7 +35,7 @@ public class PlayerController : CreatureController
     private readonly Dictionary<ZombieController, Vector3> _followPoints = new();
     private float _inputDelay;
     private Weapon? _currentWeapon;
-    private readonly List<HealthComponent> _victims = new();
+    private readonly List<HealthComponent> _victims = new(CombatComponent.MOST_TARGETS); // a crowded blow adds no room
     private readonly List<Vector3> _takenOffsets = new();
 
     public float MaxDistance => _maxDistance;
@@ -257,7 +257,16 @@ public class PlayerController : CreatureController
         UpdateSpeed();
         UpdateDamage();
         UpdateAttack();
+        ReserveHorde((int)UpgradeValue(UpgradeType.MaxZombie));
         UpdateZombiebar(false);
+    }
+
+    // Room for the whole horde the upgrades allow: a zombie joining mid-fight never grows the horde's lists.
+    private void ReserveHorde(int most)
+    {
+        _zombies.EnsureCapacity(most);
+        _followPoints.EnsureCapacity(most);
+        _takenOffsets.EnsureCapacity(most);
     }
 
     private static float UpgradeFloat(UpgradeType type) => UpgradeManager.Instance!.ValueOf<PlayerUpgradeData>(type);

@@ -32,7 +32,8 @@ public class ZombieController : CreatureController
     private ZombieCharacteristicData? _characteristicData;
     private Tween _healthbarShow;
     private Action? _hideHealthbar; // made once: a hit schedules the hiding without allocating a delegate
-    // Handlers and messages made once: a zombie enabled, raised or killed again allocates none of them.
+    // Handlers and messages made once: a zombie enabled, raised or killed again allocates none of them. The messages
+    // are made with the zombie, so that a pooled copy's first rise and fall send them without allocating either.
     private Action<byte>? _onAttackHit, _onAttackEnd, _onRaiseMark, _onDieMark;
     private Action<UpgradeChangeInfo>? _onUpgradeChange;
     private ZombieSpawnInfo? _spawnInfo;
@@ -56,6 +57,8 @@ public class ZombieController : CreatureController
     {
         base.Awake();
         _hideHealthbar = HideHealthbar;
+        _spawnInfo = new ZombieSpawnInfo(this);
+        _dieInfo = new ZombieDieInfo(this);
         // Kept so that a zombie parked after wearing a citizen's clothes comes back in its kind's own.
         if (_view?.GetComponent<Engine.Animation.Rigs.Rig>() is Engine.Animation.Rigs.Rig rig)
         {
@@ -217,7 +220,6 @@ public class ZombieController : CreatureController
     {
         base.PrepareForPool();
         InitBehaviour();
-        ReserveBlackboard(_behaviourTree!);
     }
 
     private void InitBehaviour()
@@ -244,6 +246,7 @@ public class ZombieController : CreatureController
             new ActionNode(TaskFollow),
         }));
         _behaviourTree.SetupTree(root);
+        ReserveBlackboard(_behaviourTree);
     }
 
     // ---- the leash ----

@@ -157,6 +157,24 @@ public sealed class DamageNumbers : Behaviour
         e.Label.OutlineColor = new Color(0.1f, 0.05f, 0.05f, 0.85f * alpha);
     }
 
+    /// <summary>
+    /// Builds every label the settings allow now, so the first big fight builds none (a scene's load calls it).
+    /// Nothing when the numbers are off.
+    /// </summary>
+    public void Prewarm()
+    {
+        if (!_settings.Enabled || _settings.MaxShown <= 0)
+            return;
+        if (_entries.Length < _settings.MaxShown)
+            Array.Resize(ref _entries, _settings.MaxShown);
+        while (_count < _settings.MaxShown)
+        {
+            Entry e = Make();
+            e.Root.SetActive(false); // shown at its first hit
+            _entries[_count++] = e;
+        }
+    }
+
     private int TakeSlot()
     {
         for (int i = 0; i < _count; i++)
@@ -192,6 +210,7 @@ public sealed class DamageNumbers : Behaviour
         rt.LocalScale = new Vector3(1f / UNITS_PER_METRE);
         Text label = UiBuilder.Label(rt, "", _settings.FontSize, new Vector2(120f, 48f));
         label.RichText = false;
+        label.Reserve(11); // room for any hit's figure: a bigger one later makes no array
         return new Entry { Root = canvas.GameObject, Rect = rt, Label = label };
     }
 

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -29,6 +30,7 @@ public class BoxController : Behaviour, IEnvironment
     internal string _breakSound = "gate-crack";
     private Collider? _collider;
     private AudioClip? _breakClip;
+    private Action? _destroySelf, _hideBar; // made with the box: its hits and its fall in a fight make no delegate
 
     /// <summary>False once the box has broken.</summary>
     public bool IsStanding => !_healthComponent.IsDied;
@@ -42,7 +44,10 @@ public class BoxController : Behaviour, IEnvironment
         _obstacle = GetComponent<NavMeshObstacle>()!;
         _scaler = GetComponent<Scaler>()!;
         _blinker = GetComponent<Blinker>()!;
+        _dust?.Reserve(); // the fall's cloud takes no room in the middle of a fight
         _collider = GetComponent<Collider>();
+        _destroySelf = () => Destroy(GameObject);
+        _hideBar = HideBar;
     }
 
     protected override void OnEnable()
@@ -76,7 +81,7 @@ public class BoxController : Behaviour, IEnvironment
         _scaler.Scale();
         _healthbar?.TurnOn();
         _healthbarShow.Kill();
-        _healthbarShow = Tweens.DelayedCall(_healthbarShowTime, HideBar, ignoreTimeScale: true);
+        _healthbarShow = Tweens.DelayedCall(_healthbarShowTime, _hideBar ??= HideBar, ignoreTimeScale: true);
     }
 
     private void HideBar() => _healthbar?.TurnOff();
@@ -84,7 +89,7 @@ public class BoxController : Behaviour, IEnvironment
     protected virtual void Die()
     {
         _healthbarShow.Kill();
-        Sink(_view, GameObject);
+        Sink(_view, GameObject, _destroySelf);
         _obstacle.Enabled = false;
         // Brains pop out of the box's own volume: nothing solid must stay there.
         if (_collider is not null)
@@ -95,17 +100,23 @@ public class BoxController : Behaviour, IEnvironment
         _rewardComponent.GiveOutReward();
     }
 
-    /// <summary>The fall of a building: three seconds of fading shake joined with a sink to −5, then the object is destroyed.</summary>
-    public static void Sink(Transform? view, GameObject owner)
+    /// <summary>
+    /// The fall of a building: three seconds of fading shake together with a sink to −5, then the object is destroyed
+    /// (by <paramref name="destroyOwner"/> when given, a delegate the building made ahead). Two tweens side by side,
+    /// not a sequence: the shake adds to the sink, and a box falling in a fight takes nothing new.
+    /// </summary>
+    public static void Sink(Transform? view, GameObject owner, Action? destroyOwner = null)
     {
+        destroyOwner ??= DestroyLater(owner);
         if (view is null)
         {
-            Destroy(owner);
+            destroyOwner();
             return;
         }
-        Tweens.Sequence()
-            .Append(view.TweenShakePosition(3f, new Vector3(0.2f, 0f, 0.2f), 50, 90f, false, true))
-            .Join(view.TweenMoveY(-5f, 3f))
-            .OnComplete(() => Destroy(owner));
+        view.TweenShakePosition(3f, new Vector3(0.2f, 0f, 0.2f), 50, 90f, false, true);
+        view.TweenMoveY(-5f, 3f).OnComplete(destroyOwner);
     }
+
+    // Apart, so that only a caller without a delegate of its own pays for the capture.
+    private static Action DestroyLater(GameObject owner) => () => Destroy(owner);
 }

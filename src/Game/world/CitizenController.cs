@@ -51,7 +51,7 @@ public class CitizenController : CreatureController
     internal string _shotSound = "gunshot";
     private AudioClip? _scream;
     private AudioClip? _shot;
-    // One of each per citizen, made when first sent: a death in a big fight creates no message.
+    // One of each per citizen, made with it (a pooled copy's first life included): a death in a big fight creates no message.
     private CitizenSpawnInfo? _spawnInfo;
     private CitizenDieInfo? _dieInfo;
     private static GameplayEventInfo? s_citizenDie;
@@ -208,7 +208,6 @@ public class CitizenController : CreatureController
     {
         base.PrepareForPool();
         InitBehaviour();
-        ReserveBlackboard(_behaviourTree!);
     }
 
     protected override void ReserveBlackboard(BehaviourTree tree)
@@ -242,6 +241,7 @@ public class CitizenController : CreatureController
             new ActionNode(TaskPatrol),
             new ActionNode(TaskGuard)));
         _behaviourTree.SetupTree(root);
+        ReserveBlackboard(_behaviourTree);
     }
 
     protected override int AttackPriority => STANDING_PRIORITY;
@@ -476,6 +476,8 @@ public class CitizenController : CreatureController
     protected override void Awake()
     {
         base.Awake();
+        _spawnInfo = new CitizenSpawnInfo(this);
+        _dieInfo = new CitizenDieInfo(this);
         _reward = GetComponent<RewardComponent>();
         _templateCoward = _isCoward;
     }

@@ -1,4 +1,4 @@
-using System.Collections;
+using System;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
@@ -27,7 +27,10 @@ public class CitizenSpawner : Behaviour
     internal CitizenPathDirection _pathDirection;
     internal float _cameraOffsetPercent = 0.1f;
     private Camera? _camera;
-    private Coroutine? _spawnRoutine;
+    // An AtDelay spawner's rhythm while it is out of sight: a state of its own, not a routine, as it starts again
+    // each time the camera looks away (a routine would make two objects each time).
+    private bool _delaying;
+    private float _nextSpawnIn;
     private CitizenController? _citizen;
     private int _citizenLife; // the pool's generation of _citizen when it was made: a parked body is gone, too
     private PlayerController? _player;
@@ -106,15 +109,18 @@ public class CitizenSpawner : Behaviour
         return p.X < -m * w || p.Y < -m * h || p.X > w + m * w || p.Y > h + m * h;
     }
 
-    /// <summary>The routine of an <see cref="SpawnerType.AtDelay"/> spawner: a citizen at once and every <paramref name="delay"/>, while its zone has room.</summary>
-    public IEnumerator Spawning(float delay)
+    /// <summary>True while an <see cref="SpawnerType.AtDelay"/> spawner is out of sight and keeps its rhythm.</summary>
+    public bool IsDelaying => _delaying;
+
+    // An AtDelay spawner out of sight: a citizen at once and every delay after, while its zone has room.
+    private void Delaying(float dt)
     {
-        while (true)
-        {
-            if (_zoneController is not null && _zoneController.HasRoomFor(_citizenType))
-                SpawnEnemy();
-            yield return Wait.Seconds(delay);
-        }
+        _nextSpawnIn -= dt;
+        if (_nextSpawnIn > 0f)
+            return;
+        _nextSpawnIn = MathF.Max(_spawnDelay, 0f); // counted from now, as a wait is
+        if (_zoneController is not null && _zoneController.HasRoomFor(_citizenType))
+            SpawnEnemy();
     }
 
     // ---- lifecycle ----
@@ -131,9 +137,7 @@ public class CitizenSpawner : Behaviour
         EventHolder<PlayerSpawnInfo>.RemoveListener(h_PlayerSpawn);
         if (_spawnerType == SpawnerType.AtTutorial)
             EventHolder<TutorialStepInfo>.RemoveListener(h_TutorialStep);
-        // a switched-off behaviour keeps its routines: the next enable must not run a second one beside it
-        StopCoroutine(_spawnRoutine);
-        _spawnRoutine = null;
+        _delaying = false; // switched on again, it starts its rhythm afresh
     }
 
     protected override void Start()
@@ -152,14 +156,16 @@ public class CitizenSpawner : Behaviour
     {
         if (_spawnerType == SpawnerType.AtDelay)
         {
-            bool running = _spawnRoutine is not null && !_spawnRoutine.IsDone;
-            bool unseen = CheckNonVisible();
-            if (unseen && !running)
-                _spawnRoutine = StartCoroutine(Spawning(_spawnDelay));
-            else if (!unseen && running)
+            if (!CheckNonVisible())
+                _delaying = false;
+            else
             {
-                StopCoroutine(_spawnRoutine);
-                _spawnRoutine = null;
+                if (!_delaying)
+                {
+                    _delaying = true;
+                    _nextSpawnIn = 0f;
+                }
+                Delaying(Time.FixedDeltaTime);
             }
         }
         else if (_spawnerType == SpawnerType.AtDie && !MonoPool.IsSameLife(_citizen, _citizenLife) && _citizenTemplate is not null)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Engine.Tweening;
 using EventHolder;
 using Manager;
 using Utility.MonoPool;
@@ -10,7 +11,8 @@ namespace Gameplay;
 /// <summary>
 /// Fills the creature pools as a scene with zones loads: for each citizen template, as many as its spawners and the
 /// zones' limits keep alive at once, and for each zombie they rise as, the horde's limit in force; a quarter more of
-/// each for the bodies still lying in their death clips; and the brains, "+N" labels and bullets they make. The
+/// each for the bodies still lying in their death clips; the brains, "+N" labels and bullets they make; and every
+/// damage number the settings allow, with room in each zone's list for the citizens it keeps alive. The
 /// peaks of a fight then take parked objects instead of building new ones (some 43 KB of garbage and a hitch for a
 /// creature). The pools outlive the scene, so a reload builds only what a higher limit adds.
 /// </summary>
@@ -22,6 +24,8 @@ public static class CreaturePools
     private const int BULLETS_EACH = 2;
     // A "+N" label rises for longer than a brain flies, so a stream of landings keeps more labels up than brains.
     private const int LABELS_EACH = 2;
+    // A fighter hit in a crowd runs a few tweens at once (its flash, its squash, its bar's showing) and its "+N" one.
+    private const int TWEENS_EACH = 4;
 
     /// <summary>
     /// Fills the pools for the zones and spawners of the scene being built as soon as it wakes: a creature made
@@ -60,8 +64,15 @@ public static class CreaturePools
         var topped = new Dictionary<Template<CitizenController>, int>();
         foreach (ZoneController zone in zones)
         {
+            int living = 0;
+            foreach (CitizenSpawner s in spawners)
+            {
+                if (s.ZoneController == zone && s.SpawnerType is not (SpawnerType.AtZone or SpawnerType.AtDelay))
+                    living++;
+            }
             foreach (ZoneLimitData limit in zone.Limits)
             {
+                living += limit.MaxNumber;
                 foreach (CitizenSpawner s in spawners)
                 {
                     if (s.ZoneController == zone && s.CitizenType == limit.CitizenType && s._citizenTemplate is { } template
@@ -69,17 +80,21 @@ public static class CreaturePools
                         topped[template] = Math.Max(topped.GetValueOrDefault(template), limit.MaxNumber);
                 }
             }
+            zone.ReserveCitizens(living);
         }
         foreach ((Template<CitizenController> template, int n) in topped)
             alive[template] = alive.GetValueOrDefault(template) + n;
 
         int built = 0;
+        int fighters = horde;
         var kin = new Kin();
         foreach ((Template<CitizenController> template, int n) in alive)
         {
             built += Fill(template, WithLying(n), onTop: false, static c => c.PrepareForPool());
             kin.Add(MonoPool.Peek(template), n);
+            fighters += n;
         }
+        ReserveEffects(fighters);
         return built + kin.Fill(WithLying(horde), onTop: false);
     }
 
@@ -93,7 +108,16 @@ public static class CreaturePools
         int built = Fill(template, WithLying(alive), onTop: true, static c => c.PrepareForPool());
         var kin = new Kin();
         kin.Add(MonoPool.Peek(template), alive);
+        ReserveEffects(alive + risen, onTop: true);
         return built + kin.Fill(WithLying(risen), onTop: true);
+    }
+
+    // What a fight of so many shows besides its creatures: the damage numbers, all of them, and the hits' tweens.
+    private static void ReserveEffects(int fighters, bool onTop = false)
+    {
+        DamageNumbers.Instance.Prewarm();
+        TweenSystem tweens = Runtime.Current.GetSystem<TweenSystem>();
+        tweens.Reserve((onTop ? tweens.PooledCount : 0) + fighters * TWEENS_EACH);
     }
 
     // What the citizens of some templates bring with them, read off a parked copy of each: the zombies they rise as,

@@ -41,6 +41,7 @@ public class GateController : Behaviour, IEnvironment
         _healthComponent = GetComponent<HealthComponent>()!;
         _scaler = GetComponent<Scaler>()!;
         _blinker = GetComponent<Blinker>()!;
+        _dust?.Reserve(); // the fall's cloud takes no room in the middle of a fight
         _obstacle = GetComponent<NavMeshObstacle>();
     }
 

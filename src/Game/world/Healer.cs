@@ -20,7 +20,11 @@ public sealed class Healer : Behaviour
 
     public float HealDelay => _healDelay;
 
-    protected override void Awake() => _vfx?.Stop();
+    protected override void Awake()
+    {
+        _vfx?.Stop();
+        _vfx?.Reserve(); // the first heal's stream takes no room then
+    }
 
     /// <summary>Plays the effect; it stops 2 seconds after the last call.</summary>
     public void Show()

@@ -59,6 +59,9 @@ public class ZoneController : Behaviour
         ResetCounters();
     }
 
+    /// <summary>Makes room for <paramref name="count"/> living citizens at once, so that a full zone's list never grows in a fight.</summary>
+    public void ReserveCitizens(int count) => _citizens.EnsureCapacity(count);
+
     /// <summary>Registers an <see cref="SpawnerType.AtZone"/> spawner for the zone's topping-up; there is no removal.</summary>
     public void AddSpawner(CitizenSpawner spawner)
     {

@@ -119,6 +119,44 @@ public class SteadyStateTests
     }
 
     [Fact]
+    public void Zombies_the_load_parked_rise_and_fall_for_the_first_time_without_allocating()
+    {
+        using GameWorld world = GameWorld.Start();
+        CreaturePools.AddRoom(TemplateCatalog.Get<CitizenController>("Civilian")!, alive: 1, risen: 8);
+        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        var zombies = new ZombieController[8];
+        void Lives(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ZombieController z = zombies[i] = Utility.MonoPool.MonoPool.Instantiate(template);
+                z.Transform.Position = new Vector3(6f + i, 0f, 6f);
+                z.Agent.Warp(z.Transform.Position);
+                z.Init();
+                z.SetLevel(1);
+            }
+            world.Host.Step(5);
+            for (int i = 0; i < count; i++)
+                zombies[i].Health.DealDamage(1);
+            world.Host.RunFor(0.5);
+            for (int i = 0; i < count; i++)
+                zombies[i].Health.DealDamage(100_000); // falls; the body goes back to the pool after its clip
+            world.Host.RunFor(4);
+        }
+        Lives(1); // the horde counter, the bars, the clips and the damage numbers have been seen once
+        // The lists the horde shares (the player's, a channel's listeners) get room for a crowd from copies woken
+        // and put back unused: the four that rise next are copies only the load had made.
+        for (int i = 0; i < zombies.Length; i++)
+            zombies[i] = Utility.MonoPool.MonoPool.Instantiate(template);
+        world.Host.Step();
+        foreach (ZombieController z in zombies)
+            Utility.MonoPool.MonoPool.Return(z);
+        world.Host.Step();
+
+        Assert.Equal(0, Allocation.During(() => { }, () => Lives(4)));
+    }
+
+    [Fact]
     public void Hits_of_sizes_never_seen_before_write_their_figures_without_allocating()
     {
         using GameWorld world = GameWorld.Start();

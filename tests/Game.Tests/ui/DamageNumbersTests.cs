@@ -100,6 +100,30 @@ public class DamageNumbersTests
     }
 
     [Fact]
+    public void Numbers_built_at_the_load_stay_hidden_and_the_first_crowd_of_hits_builds_none()
+    {
+        using GameWorld world = GameWorld.Start();
+        DamageNumbers numbers = DamageNumbers.Instance;
+        numbers.Settings = new DamageNumberSettings { MaxShown = 24 };
+        numbers.Prewarm();
+        world.Host.Step();
+        Assert.Equal(24, numbers.Pooled);
+        Assert.Equal(0, numbers.Live);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Engine.UI.Canvas>(), c => c.GameObject.Name == "DamageNumber");
+
+        HealthComponent target = Target(new Vector3(2f, 0f, 0f), health: 10_000_000);
+        world.Host.Step();
+        long allocated = Allocation.During(() => { }, () =>
+        {
+            for (uint hit = 1; hit <= 24; hit++)
+                target.DealDamage(hit * 1_001); // figures of every length up to five digits
+            world.Host.Step();
+        });
+        Assert.Equal(24, numbers.Live);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_setting_in_content_turns_them_off()
     {
         // the file is read and checked at start-up; the numbers take what it said
