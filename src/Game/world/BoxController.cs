@@ -30,7 +30,8 @@ public class BoxController : Behaviour, IEnvironment
     internal string _breakSound = "gate-crack";
     private Collider? _collider;
     private AudioClip? _breakClip;
-    private Action? _destroySelf, _hideBar; // made with the box: its hits and its fall in a fight make no delegate
+    // Made once: a box's hits, its fall and its removal in a fight make no delegate.
+    private Action? _destroySelf, _hideBar, _onHit, _onDie;
 
     /// <summary>False once the box has broken.</summary>
     public bool IsStanding => !_healthComponent.IsDied;
@@ -52,14 +53,14 @@ public class BoxController : Behaviour, IEnvironment
 
     protected override void OnEnable()
     {
-        _healthComponent.OnHit += h_Hit;
-        _healthComponent.OnDie += h_Die;
+        _healthComponent.OnHit += _onHit ??= h_Hit;
+        _healthComponent.OnDie += _onDie ??= h_Die;
     }
 
     protected override void OnDisable()
     {
-        _healthComponent.OnHit -= h_Hit;
-        _healthComponent.OnDie -= h_Die;
+        _healthComponent.OnHit -= _onHit;
+        _healthComponent.OnDie -= _onDie;
     }
 
     protected override void Start()

@@ -1,3 +1,4 @@
+using System;
 using Engine;
 using Engine.Audio;
 using Engine.Navigation;
@@ -23,6 +24,7 @@ public class GateController : Behaviour, IEnvironment
     protected Scaler _scaler = null!;
     protected Blinker _blinker = null!;
     internal ParticleSystem? _dust;
+    private Action? _onHit, _onDie; // made once: the gate's removal makes no delegate
     internal string _crackSound = "gate-crack";
     internal string _fallSound = "gate-fall";
     private NavMeshObstacle? _obstacle;
@@ -47,15 +49,15 @@ public class GateController : Behaviour, IEnvironment
 
     protected override void OnEnable()
     {
-        _healthComponent.OnHit += h_Hit;
-        _healthComponent.OnDie += h_Die;
+        _healthComponent.OnHit += _onHit ??= h_Hit;
+        _healthComponent.OnDie += _onDie ??= h_Die;
         EventHolder<TutorialStepInfo>.AddListener(h_TutorialStep, true);
     }
 
     protected override void OnDisable()
     {
-        _healthComponent.OnHit -= h_Hit;
-        _healthComponent.OnDie -= h_Die;
+        _healthComponent.OnHit -= _onHit;
+        _healthComponent.OnDie -= _onDie;
         EventHolder<TutorialStepInfo>.RemoveListener(h_TutorialStep);
     }
 
