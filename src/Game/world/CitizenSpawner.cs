@@ -109,9 +109,6 @@ public class CitizenSpawner : Behaviour
         return p.X < -m * w || p.Y < -m * h || p.X > w + m * w || p.Y > h + m * h;
     }
 
-    /// <summary>True while an <see cref="SpawnerType.AtDelay"/> spawner is out of sight and keeps its rhythm.</summary>
-    public bool IsDelaying => _delaying;
-
     // An AtDelay spawner out of sight: a citizen at once and every delay after, while its zone has room.
     private void Delaying(float dt)
     {
