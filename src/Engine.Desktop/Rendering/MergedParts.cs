@@ -205,7 +205,15 @@ internal sealed unsafe class MergedParts : IDisposable
         private readonly int[] _remap = new int[MAX_PART_VERTICES];
         private readonly ushort[] _kept = new ushort[MAX_PART_VERTICES * 6];
 
-        public Writer(bool flat) => _flat = flat;
+        public Writer(bool flat)
+        {
+            _flat = flat;
+            // The first wait on an event that blocks makes the event's lock object: made here, with a short wait
+            // while nobody can set it, so that the first frame that waits for this worker allocates nothing.
+            Done.Reset();
+            Done.Wait(5);
+            Done.Set();
+        }
 
         public void Dispose()
         {
