@@ -428,7 +428,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int BATCH_ROOM = 256;
     private int _worldRenderers;
 
-    private int GrownRoom(int length) => length < BATCH_ROOM ? BATCH_ROOM : Math.Max(length * 2, _worldRenderers);
+    private int GrownRoom(int length) => Math.Max(length * 2, _worldRenderers);
 
     private bool IsClaimed(MeshRenderer r)
         => _anyClaimed && (uint)r.RenderIndex < (uint)_claimedRenderers.Length && _claimedRenderers[r.RenderIndex];
