@@ -53,10 +53,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Flushes and closes the file.</summary>
+    /// <summary>Flushes and closes the file; lines that a full disk held back are dropped, never thrown at the exit.</summary>
     public void Dispose()
     {
         lock (_lock)
-            _writer?.Dispose();
+        {
+            try
+            {
+                _writer?.Dispose();
+            }
+            catch (IOException)
+            {
+                // the lines that could not be written were on the console already (warnings and errors)
+            }
+        }
     }
 }
