@@ -25,26 +25,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CULL_FRONT = 0;
     private const int CULL_BACK = 1;
 
-    private readonly Shader _shader;
-    private readonly Shader _discShader;
-    private readonly Shader _mergedShader;
-    private readonly Shader _staticShader;
-    private RlMaterial _staticMaterial;
-    private readonly int _locStaticViewPos, _locStaticFogColor, _locStaticFogRange;
-    private readonly Shader _silhouetteShader;
-    private RlMaterial _silhouetteMaterial;
+    private readonly ShaderPass _lit = new(LitShader.VERTEX, LitShader.FRAGMENT, instanced: true);
+    private readonly ShaderPass _mergedPass = new(LitShader.MERGED_VERTEX, LitShader.MERGED_FRAGMENT, instanced: false);
+    private readonly ShaderPass _mergedSilhouettePass = new(LitShader.MERGED_VERTEX, LitShader.MERGED_SILHOUETTE_FRAGMENT, instanced: false);
+    private readonly ShaderPass _staticPass = new(LitShader.STATIC_VERTEX, LitShader.STATIC_FRAGMENT, instanced: false);
+    private readonly ShaderPass _discPass = new(LitShader.DISC_VERTEX, LitShader.DISC_FRAGMENT, instanced: true);
+    private readonly ShaderPass _silhouettePass = new(LitShader.SILHOUETTE_VERTEX, LitShader.SILHOUETTE_FRAGMENT, instanced: true);
+    private readonly int _locDiscSoftness;
+    private readonly int _locSunDir, _locSunColor, _locSky, _locGround;
     private readonly List<Batch> _silhouettes = new();
     private readonly bool _silhouettesOk;
-    private RlMaterial _mergedMaterial;
     private readonly MergedParts _merged = new();
     // Silhouettes go the merged way too: instanced, each part cost the rasteriser's main thread a draw of its own.
     private readonly MergedParts _mergedSilhouettes = new(flat: true, name: "silhouette merge");
-    private readonly Shader _mergedSilhouetteShader;
-    private RlMaterial _mergedSilhouetteMaterial;
-    private RlMaterial _material;
-    private RlMaterial _discMaterial;
-    private readonly int _locDiscViewPos, _locDiscFogRange, _locDiscFogColor, _locDiscSoftness;
-    private readonly int _locViewPos, _locSunDir, _locSunColor, _locSky, _locGround, _locFogColor, _locFogRange;
     private readonly Dictionary<EngineMesh, Batch> _byMesh = new();
     private readonly Dictionary<EngineMesh, EngineMesh> _standIns = LowPolyShapes.Build();
     private readonly Dictionary<EngineMesh, EngineMesh> _distant = LowPolyShapes.BuildDistant();
@@ -135,50 +128,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.VERTEX, LitShader.FRAGMENT);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locSunDir = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locSky = Raylib.GetShaderLocation(_shader, "skyAmbient");
-        _locGround = Raylib.GetShaderLocation(_shader, "groundAmbient");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _mergedShader = Raylib.LoadShaderFromMemory(LitShader.MERGED_VERTEX, LitShader.MERGED_FRAGMENT);
-        _mergedShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedShader, "mvp");
-        _mergedMaterial = Raylib.LoadMaterialDefault();
-        _mergedMaterial.Shader = _mergedShader;
-        _mergedSilhouetteShader = Raylib.LoadShaderFromMemory(LitShader.MERGED_VERTEX, LitShader.MERGED_SILHOUETTE_FRAGMENT);
-        _mergedSilhouetteShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_mergedSilhouetteShader, "mvp");
-        _mergedSilhouetteMaterial = Raylib.LoadMaterialDefault();
-        _mergedSilhouetteMaterial.Shader = _mergedSilhouetteShader;
-        _staticShader = Raylib.LoadShaderFromMemory(LitShader.STATIC_VERTEX, LitShader.STATIC_FRAGMENT);
-        _staticShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_staticShader, "mvp");
-        _locStaticViewPos = Raylib.GetShaderLocation(_staticShader, "viewPos");
-        _locStaticFogColor = Raylib.GetShaderLocation(_staticShader, "fogColor");
-        _locStaticFogRange = Raylib.GetShaderLocation(_staticShader, "fogRange");
-        _staticMaterial = Raylib.LoadMaterialDefault();
-        _staticMaterial.Shader = _staticShader;
-        _discShader = Raylib.LoadShaderFromMemory(LitShader.DISC_VERTEX, LitShader.DISC_FRAGMENT);
-        _discShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_discShader, "mvp");
-        _discShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_discShader, "instanceTransform");
-        _locDiscViewPos = Raylib.GetShaderLocation(_discShader, "viewPos");
-        _locDiscFogRange = Raylib.GetShaderLocation(_discShader, "fogRange");
-        _locDiscFogColor = Raylib.GetShaderLocation(_discShader, "fogColor");
-        _locDiscSoftness = Raylib.GetShaderLocation(_discShader, "softness");
-        _discMaterial = Raylib.LoadMaterialDefault();
-        _discMaterial.Shader = _discShader;
-        _silhouetteShader = Raylib.LoadShaderFromMemory(LitShader.SILHOUETTE_VERTEX, LitShader.SILHOUETTE_FRAGMENT);
-        _silhouetteShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_silhouetteShader, "mvp");
-        _silhouetteShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_silhouetteShader, "instanceTransform");
-        _silhouetteMaterial = Raylib.LoadMaterialDefault();
-        _silhouetteMaterial.Shader = _silhouetteShader;
-        _silhouettesOk = _silhouetteShader.Locs[(int)ShaderLocationIndex.MatrixModel] == _shader.Locs[(int)ShaderLocationIndex.MatrixModel]
-            && Raylib.GetShaderLocationAttrib(_silhouetteShader, "vertexColor") == Raylib.GetShaderLocationAttrib(_shader, "vertexColor")
-            && Raylib.GetShaderLocationAttrib(_silhouetteShader, "vertexNormal") == Raylib.GetShaderLocationAttrib(_shader, "vertexNormal");
+        _locSunDir = _lit.Location("sunDirection");
+        _locSunColor = _lit.Location("sunColor");
+        _locSky = _lit.Location("skyAmbient");
+        _locGround = _lit.Location("groundAmbient");
+        _locDiscSoftness = _discPass.Location("softness");
+        // The silhouettes draw the lit batches' own instance buffers: only sound if both read them from the same slots.
+        _silhouettesOk = _silhouettePass.MatrixModelSlot == _lit.MatrixModelSlot
+            && _silhouettePass.Attribute("vertexColor") == _lit.Attribute("vertexColor")
+            && _silhouettePass.Attribute("vertexNormal") == _lit.Attribute("vertexNormal");
         _disc = GpuMesh.Upload(BuildQuad("Particle", ground: false));
         _shadowDisc = GpuMesh.Upload(BuildQuad("BlobShadow", ground: true));
     }
@@ -221,13 +179,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int shown = SortStatic();
         for (int i = 0; i < shown; i++)
         {
-            Raylib.DrawMesh(_staticOrder[i].Gpu.Native, _staticMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(_staticOrder[i].Gpu.Native, _staticPass.Material, Matrix4x4.Identity);
             DrawCalls++;
             Instances++;
         }
         Flush();
         DrawSilhouettes();
-        DrawCalls += _merged.Draw(_mergedMaterial);
+        DrawCalls += _merged.Draw(_mergedPass.Material);
         Instances += _merged.Parts;
         // The instanced batches are small (the parts too big to merge): a flush after each cost more in waking the
         // rasteriser's threads than it won, so they go with the translucent passes at the end.
@@ -245,13 +203,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int shadows = CollectShadows(world.Renderers);
         if (shadows > 0)
         {
-            Raylib.SetShaderValue(_discShader, _locDiscSoftness, 1f, ShaderUniformDataType.Float);
+            _discPass.Set(_locDiscSoftness, 1f);
             DrawDiscs(_shadowDisc, _shadows, shadows);
         }
         int particles = CollectParticles(world.ParticleSystems, camera.Transform.Rotation, skipClaimed: true);
         if (particles > 0)
         {
-            Raylib.SetShaderValue(_discShader, _locDiscSoftness, 0f, ShaderUniformDataType.Float);
+            _discPass.Set(_locDiscSoftness, 0f);
             DrawDiscs(_disc, _particles, particles);
         }
         Rlgl.EnableDepthMask();
@@ -277,14 +235,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableDepthMask();
         GlDepth.Behind();
-        DrawCalls += _mergedSilhouettes.Draw(_mergedSilhouetteMaterial);
+        DrawCalls += _mergedSilhouettes.Draw(_mergedSilhouettePass.Material);
         Instances += _mergedSilhouettes.Parts;
         for (int i = 0; i < _silhouettes.Count && _silhouettesOk; i++)
         {
             Batch b = _silhouettes[i];
             if (b.Count == 0 || b.Gpu is null)
                 continue;
-            Raylib.DrawMeshInstanced(b.Gpu.Native, _silhouetteMaterial, b.Items, b.Count);
+            Raylib.DrawMeshInstanced(b.Gpu.Native, _silhouettePass.Material, b.Items, b.Count);
             DrawCalls++;
             Instances += b.Count;
         }
@@ -295,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Draw(GpuMesh mesh, Matrix4x4[] items, int count)
     {
-        Raylib.DrawMeshInstanced(mesh.Native, _material, items, count);
+        Raylib.DrawMeshInstanced(mesh.Native, _lit.Material, items, count);
         DrawCalls++;
         Instances += count;
     }
@@ -309,32 +267,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawDiscs(GpuMesh mesh, Matrix4x4[] items, int count)
     {
-        Raylib.DrawMeshInstanced(mesh.Native, _discMaterial, items, count);
+        Raylib.DrawMeshInstanced(mesh.Native, _discPass.Material, items, count);
         DrawCalls++;
         Instances += count;
     }
 
-    private void SetDiscUniforms(Vector3 viewPos)
-    {
-        SceneLighting l = Lighting;
-        Raylib.SetShaderValue(_discShader, _locDiscViewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_discShader, _locDiscFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_discShader, _locDiscFogRange, l.FogRange, ShaderUniformDataType.Vec2);
-    }
+    private void SetDiscUniforms(Vector3 viewPos) => _discPass.SetView(viewPos, Lighting);
 
     private void SetUniforms(Vector3 viewPos)
     {
         SceneLighting l = Lighting;
-        Raylib.SetShaderValue(_shader, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locSunDir, Vector3.Normalize(l.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locSunColor, l.SunColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locSky, l.SkyAmbient.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locGround, l.GroundAmbient.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, l.FogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_staticShader, _locStaticViewPos, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_staticShader, _locStaticFogColor, l.FogColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_staticShader, _locStaticFogRange, l.FogRange, ShaderUniformDataType.Vec2);
+        _lit.SetView(viewPos, l);
+        _lit.Set(_locSunDir, Vector3.Normalize(l.SunDirection));
+        _lit.Set(_locSunColor, l.SunColor.Rgb());
+        _lit.Set(_locSky, l.SkyAmbient.Rgb());
+        _lit.Set(_locGround, l.GroundAmbient.Rgb());
+        _staticPass.SetView(viewPos, l);
     }
 
     /// <summary>The camera's projection for OpenGL's −1..1 depth (row vectors, left-handed view space).</summary>
@@ -527,7 +475,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int particles = CollectParticles(CollectionsMarshal.AsSpan(_slotSystems), camera.Transform.Rotation, skipClaimed: false);
             if (particles > 0)
             {
-                Raylib.SetShaderValue(_discShader, _locDiscSoftness, 0f, ShaderUniformDataType.Float);
+                _discPass.Set(_locDiscSoftness, 0f);
                 DrawDiscs(_disc, _particles, particles);
             }
             Rlgl.EnableDepthMask();
@@ -756,19 +704,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _staticChunks.Clear();
         _disc.Dispose();
         _shadowDisc.Dispose();
-        _material.Shader = default;
-        _discMaterial.Shader = default;
-        _mergedMaterial.Shader = default;
-        _staticMaterial.Shader = default;
-        Raylib.UnloadShader(_staticShader);
-        _silhouetteMaterial.Shader = default;
-        Raylib.UnloadShader(_mergedShader);
-        Raylib.UnloadShader(_silhouetteShader);
-        _mergedSilhouetteMaterial.Shader = default;
-        Raylib.UnloadShader(_mergedSilhouetteShader);
         _merged.Dispose();
         _mergedSilhouettes.Dispose();
-        Raylib.UnloadShader(_shader);
-        Raylib.UnloadShader(_discShader);
+        _lit.Unload();
+        _mergedPass.Unload();
+        _mergedSilhouettePass.Unload();
+        _staticPass.Unload();
+        _discPass.Unload();
+        _silhouettePass.Unload();
     }
 }

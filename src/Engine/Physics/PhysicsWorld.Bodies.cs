@@ -238,32 +238,17 @@ public sealed partial class PhysicsWorld
         min = Vector3.Min(min, min + move) - skin;
         max = Vector3.Max(max, max + move) + skin;
         int stamp = NextStamp();
-        int x0 = _grid.CellX(min.X);
-        int x1 = _grid.CellX(max.X);
-        int z0 = _grid.CellZ(min.Z);
-        int z1 = _grid.CellZ(max.Z);
-        for (int z = z0; z <= z1; z++)
+        int near = SlotsUnder(min, max, stamp);
+        for (int s = 0; s < near; s++)
         {
-            for (int x = x0; x <= x1; x++)
-            {
-                ReadOnlySpan<int> cell = _grid.Cell(x, z);
-                for (int k = 0; k < cell.Length; k++)
-                {
-                    int j = cell[k];
-                    if (_stamps[j] == stamp)
-                        continue;
-                    _stamps[j] = stamp;
-                    ref Proxy q = ref _proxies[j];
-                    Collider c = q.Collider!;
-                    if (c.GameObject == rb.GameObject || !LayersCollide(layer, q.Layer))
-                        continue;
-                    if (c.Body is { IsKinematic: false })
-                        continue; // bodies push only against what they cannot move
-                    if (q.Min.X > max.X || q.Max.X < min.X || q.Min.Y > max.Y || q.Max.Y < min.Y || q.Min.Z > max.Z || q.Max.Z < min.Z)
-                        continue;
-                    _candidates.Add(j);
-                }
-            }
+            int j = _near[s];
+            ref Proxy q = ref _proxies[j];
+            Collider c = q.Collider!;
+            if (c.GameObject == rb.GameObject || !LayersCollide(layer, q.Layer))
+                continue;
+            if (c.Body is { IsKinematic: false })
+                continue; // bodies push only against what they cannot move
+            _candidates.Add(j);
         }
     }
 

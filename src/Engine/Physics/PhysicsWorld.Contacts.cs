@@ -41,29 +41,14 @@ public sealed partial class PhysicsWorld
             _stamps[i] = stamp;
             Vector3 min = p.Min - new Vector3(CONTACT_SKIN);
             Vector3 max = p.Max + new Vector3(CONTACT_SKIN);
-            int x0 = _grid.CellX(min.X);
-            int x1 = _grid.CellX(max.X);
-            int z0 = _grid.CellZ(min.Z);
-            int z1 = _grid.CellZ(max.Z);
-            for (int z = z0; z <= z1; z++)
+            int near = SlotsUnder(min, max, stamp);
+            for (int s = 0; s < near; s++)
             {
-                for (int x = x0; x <= x1; x++)
-                {
-                    ReadOnlySpan<int> cell = _grid.Cell(x, z);
-                    for (int k = 0; k < cell.Length; k++)
-                    {
-                        int j = cell[k];
-                        if (_stamps[j] == stamp)
-                            continue;
-                        _stamps[j] = stamp;
-                        ref Proxy q = ref proxies[j];
-                        if (q.Dirty && j < i)
-                            continue; // tested when j had its turn
-                        if (q.Min.X > max.X || q.Max.X < min.X || q.Min.Y > max.Y || q.Max.Y < min.Y || q.Min.Z > max.Z || q.Max.Z < min.Z)
-                            continue;
-                        TestPair(i, j);
-                    }
-                }
+                int j = _near[s];
+                ref Proxy q = ref proxies[j];
+                if (q.Dirty && j < i)
+                    continue; // tested when j had its turn
+                TestPair(i, j);
             }
         }
 

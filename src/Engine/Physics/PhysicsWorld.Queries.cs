@@ -39,44 +39,23 @@ public sealed partial class PhysicsWorld
         radius = MathF.Max(0f, radius);
         Vector3 min = center - new Vector3(radius);
         Vector3 max = center + new Vector3(radius);
-        int stamp = NextStamp();
-        int count = 0;
-        Proxy[] proxies = _proxies;
-        SlotBounds[] bounds = _bounds;
-        int[] stamps = _stamps;
-        int x0 = _grid.CellX(min.X);
-        int x1 = _grid.CellX(max.X);
-        int z0 = _grid.CellZ(min.Z);
-        int z1 = _grid.CellZ(max.Z);
-        int[][] cells = _grid.Cells;
-        int[] counts = _grid.Counts;
-        int width = _grid.CountX;
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                int c = z * width + x;
-                int[] cell = cells[c];
-                int n = Math.Min(counts[c], cell.Length);
-                for (int k = 0; k < n; k++)
-                {
-                    int j = cell[k];
-                    if (stamps[j] == stamp)
-                        continue;
-                    stamps[j] = stamp;
-                    ref SlotBounds b = ref bounds[j];
-                    if ((layerMask & b.LayerBit) == 0 || (b.Trigger && !includeTriggers) || !b.Overlaps(min, max))
-                        continue;
-                    if (!ShapeTests.SphereOverlaps(center, radius, proxies[j].Shape))
-                        continue;
-                    if (count == _hits.Length)
-                        Array.Resize(ref _hits, count * 2);
-                    _hits[count++] = j;
-                }
-            }
-        }
+        var touches = new SphereTouch(_proxies, _bounds, center, radius, min, max, layerMask, includeTriggers);
+        int count = _grid.Gather(_grid.CellX(min.X), _grid.CellZ(min.Z), _grid.CellX(max.X), _grid.CellZ(max.Z), _stamps, NextStamp(), ref _hits, touches);
         SortHitsBySerial(count);
         return count;
+    }
+
+    /// <summary>The colliders of the mask that a sphere overlaps: bounds first, then the shape.</summary>
+    private readonly struct SphereTouch(Proxy[] proxies, SlotBounds[] bounds, Vector3 center, float radius, Vector3 min, Vector3 max, int layerMask, bool includeTriggers)
+        : UniformGrid.ISlotFilter
+    {
+        public bool Keep(int slot)
+        {
+            ref SlotBounds b = ref bounds[slot];
+            if ((layerMask & b.LayerBit) == 0 || (b.Trigger && !includeTriggers) || !b.Overlaps(min, max))
+                return false;
+            return ShapeTests.SphereOverlaps(center, radius, proxies[slot].Shape);
+        }
     }
 
     private void SortHitsBySerial(int count)
@@ -191,15 +170,9 @@ public sealed partial class PhysicsWorld
         float deltaZ = stepZ == 0 ? float.PositiveInfinity : cs / MathF.Abs(d.Z);
         while (true)
         {
-            ReadOnlySpan<int> cell = g.Cell(cx, cz);
-            for (int k = 0; k < cell.Length; k++)
-            {
-                int j = cell[k];
-                if (_stamps[j] == stamp)
-                    continue;
-                _stamps[j] = stamp;
-                RayTest(j, o, d, layerMask, includeTriggers, ref best, ref bestT, ref bestNormal);
-            }
+            int near = g.Gather(cx, cz, cx, cz, _stamps, stamp, ref _near, default(UniformGrid.AnySlot));
+            for (int s = 0; s < near; s++)
+                RayTest(_near[s], o, d, layerMask, includeTriggers, ref best, ref bestT, ref bestNormal);
             float cellExit = MathF.Min(nextX, nextZ);
             if (cellExit > tExit || (best >= 0 && bestT <= cellExit))
                 return;

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Stack<int> _freeSlots = new(256);
     private readonly List<int> _dirty = new(256);
     private readonly UniformGrid _grid = new(new(-64f, -64f), 6f, 64, 64);
+    private int[] _near = new int[256]; // the slots of one grid walk
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Rigidbody> _bodies = new();
     private int _existingColliders, _existingBodies;
@@ -375,6 +376,19 @@ public sealed partial class PhysicsWorld : EngineSystem
         _syncFrame = rt.Clock.FrameCount;
         _syncFixedTime = rt.Clock.FixedTime;
         _syncInFixed = rt.Clock.InFixedStep;
+    }
+
+    /// <summary>
+    /// Lists in <see cref="_near"/> the slots whose bounds overlap the box, from the grid cells under it; a slot already
+    /// stamped with <paramref name="stamp"/> is left out. Returns how many.
+    /// </summary>
+    private int SlotsUnder(Vector3 min, Vector3 max, int stamp)
+        => _grid.Gather(_grid.CellX(min.X), _grid.CellZ(min.Z), _grid.CellX(max.X), _grid.CellZ(max.Z), _stamps, stamp, ref _near,
+            new BoundsOverlap(_bounds, min, max));
+
+    private readonly struct BoundsOverlap(SlotBounds[] bounds, Vector3 min, Vector3 max) : UniformGrid.ISlotFilter
+    {
+        public bool Keep(int slot) => bounds[slot].Overlaps(min, max);
     }
 
     private int NextStamp()

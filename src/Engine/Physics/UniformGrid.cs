@@ -53,16 +53,65 @@ internal sealed class UniformGrid
         return min.X >= Origin.X && min.Z >= Origin.Y && max.X < end.X && max.Z < end.Y;
     }
 
-    /// <summary>Slot lists per cell, row by row (z × CountX + x); only the first <see cref="Counts"/> entries count.</summary>
-    public int[][] Cells => _cells;
-
-    public int[] Counts => _counts;
-
-    public ReadOnlySpan<int> Cell(int x, int z)
+    /// <summary>
+    /// The one walk over the cells from (<paramref name="x0"/>, <paramref name="z0"/>) to (<paramref name="x1"/>,
+    /// <paramref name="z1"/>) inclusive: lists in <paramref name="into"/> each slot found there that
+    /// <paramref name="filter"/> keeps. A slot is looked at once: it is skipped when its <paramref name="stamps"/> entry
+    /// already holds <paramref name="stamp"/>, and marked when looked at, so one stamp can span several walks (a ray's
+    /// cells). Returns how many were listed; <paramref name="into"/> grows when full.
+    /// </summary>
+    /// <remarks>The filter is a struct type argument so that its test is compiled into the loop.</remarks>
+    public int Gather<TFilter>(int x0, int z0, int x1, int z1, int[] stamps, int stamp, ref int[] into, TFilter filter)
+        where TFilter : struct, ISlotFilter
     {
-        int i = z * CountX + x;
-        return new ReadOnlySpan<int>(_cells[i], 0, _counts[i]);
+        int count = 0;
+        int[] list = into;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int c = z * CountX + x;
+                int[] cell = _cells[c];
+                int n = Math.Min(_counts[c], cell.Length); // lets the loop run without bounds checks
+                for (int k = 0; k < n; k++)
+                {
+                    int j = cell[k];
+                    if (stamps[j] == stamp)
+                        continue;
+                    stamps[j] = stamp;
+                    if (!filter.Keep(j))
+                        continue;
+                    if (count == list.Length)
+                        list = Doubled(list); // not Array.Resize: a local passed by ref would live in memory
+                    list[count++] = j;
+                }
+            }
+        }
+        into = list;
+        return count;
     }
+
+    /// <summary>Which slots a walk of the grid lists.</summary>
+    public interface ISlotFilter
+    {
+        bool Keep(int slot);
+    }
+
+    /// <summary>Lists every slot.</summary>
+    public readonly struct AnySlot : ISlotFilter
+    {
+        public bool Keep(int slot) => true;
+    }
+
+    private static int[] Doubled(int[] list)
+    {
+        int[] bigger = new int[list.Length * 2];
+        Array.Copy(list, bigger, list.Length);
+        return bigger;
+    }
+
+    public int[][] CellsX => _cells;
+    public int[] CountsX => _counts;
 
     public void Add(int slot, int x0, int z0, int x1, int z1)
     {

@@ -304,6 +304,15 @@ public abstract class CreatureController : Behaviour
     /// <summary>The animation of a melee attack with <paramref name="weapon"/>; null for none.</summary>
     protected abstract CharacterAnimation? MeleeAnimation(Weapon weapon);
 
+    /// <summary>
+    /// The fight the player's and the zombies' trees hold: strike the enemy in reach (turning to face it), else chase
+    /// the one in aggro range. It runs or succeeds while there is a fight, and fails when there is none. Citizens
+    /// fight their own way (a timed chase, a shown bar, their firearms).
+    /// </summary>
+    protected Node Engagement() => new Selector(
+        new Sequence(new ConditionNode(CheckEnemyInAttackRange), new ActionNode(TaskLookAtTarget), new ActionNode(TaskAttackTarget)),
+        new Sequence(new ConditionNode(CheckEnemyInAggroRange), new ActionNode(TaskChaseEnemy)));
+
     protected void StopAgent()
     {
         _navigationAgent.IsStopped = true;

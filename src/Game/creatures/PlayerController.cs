@@ -107,22 +107,7 @@ public class PlayerController : CreatureController
             return;
         }
         _behaviourTree = GameObject.AddComponent<BehaviourTree>();
-        var root = new Root(_behaviourTree, new Selector(new List<Node>
-        {
-            new ConditionNode(CheckInput),
-            new Sequence(new List<Node>
-            {
-                new ConditionNode(CheckEnemyInAttackRange),
-                new ActionNode(TaskLookAtTarget),
-                new ActionNode(TaskAttackTarget),
-            }),
-            new Sequence(new List<Node>
-            {
-                new ConditionNode(CheckEnemyInAggroRange),
-                new ActionNode(TaskChaseEnemy),
-            }),
-            new ActionNode(TaskGuard),
-        }));
+        var root = new Root(_behaviourTree, new Selector(new ConditionNode(CheckInput), Engagement(), new ActionNode(TaskGuard)));
         _behaviourTree.SetupTree(root);
     }
 

@@ -230,21 +230,7 @@ public class ZombieController : CreatureController
             return;
         }
         _behaviourTree = GameObject.AddComponent<BehaviourTree>();
-        var root = new Root(_behaviourTree, new Selector(new List<Node>
-        {
-            new Sequence(new List<Node>
-            {
-                new ConditionNode(CheckEnemyInAttackRange),
-                new ActionNode(TaskLookAtTarget),
-                new ActionNode(TaskAttackTarget),
-            }),
-            new Sequence(new List<Node>
-            {
-                new ConditionNode(CheckEnemyInAggroRange),
-                new ActionNode(TaskChaseEnemy),
-            }),
-            new ActionNode(TaskFollow),
-        }));
+        var root = new Root(_behaviourTree, new Selector(Engagement(), new ActionNode(TaskFollow)));
         _behaviourTree.SetupTree(root);
         ReserveBlackboard(_behaviourTree);
     }

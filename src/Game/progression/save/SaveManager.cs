@@ -13,26 +13,10 @@ namespace Manager;
 
 /// <summary>Loads and saves the records in the key-value store, falling back to a preset for what was never saved.</summary>
 [ExecutionOrder(-20)]
-public sealed class SaveManager : Behaviour
+public sealed class SaveManager : SingletonBehaviour<SaveManager>
 {
     internal SaveDataPreset? _startPreset;
     internal SaveDataPreset? _debugPreset;
-
-    private static SaveManager? _instance;
-
-    static SaveManager() => ProcessState.RegisterReset(static () => _instance = null);
-
-    public static SaveManager? Instance => _instance;
-
-    protected override void Awake()
-    {
-        if (_instance is not null)
-        {
-            Destroy(this);
-            return;
-        }
-        _instance = this;
-    }
 
     /// <summary>
     /// The stored record of class <typeparamref name="T"/>, or the preset's first-run values; the caller owns it.

@@ -1,0 +1,132 @@
+using System;
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+// Local avoidance: each agent picks a velocity that avoids its nearest neighbours, then moves by it.
+public sealed partial class NavigationSystem
+{
+    private const int MAX_NEIGHBOURS = 10;
+    private const float MAX_NEIGHBOUR_RANGE = 10f;
+    private const float NEIGHBOUR_CELL = 2f;
+
+    private readonly AgentGrid _grid = new();
+    private Vector2[] _pos = new Vector2[64];
+    private Vector2[] _vel = new Vector2[64];
+    private Vector2[] _newVel = new Vector2[64];
+    private float[] _rad = new float[64];
+    private int[] _prio = new int[64];
+    private float _maxRadius;
+
+    private void GatherSnapshot()
+    {
+        float maxRadius = 0f;
+        for (int i = 0; i < _agentCount; i++)
+        {
+            NavMeshAgent a = _agents[i];
+            _pos[i] = a.Position;
+            _vel[i] = a.CurrentVelocity;
+            _rad[i] = a.Radius;
+            _prio[i] = a.AvoidancePriority;
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+        }
+        _maxRadius = maxRadius;
+    }
+
+    private void BuildNeighbourGrid() => _grid.Build(_pos.AsSpan(0, _agentCount), NEIGHBOUR_CELL);
+
+    /// <summary>
+    /// Each agent takes the velocity nearest to the one it wants among those that avoid its nearest neighbours. It
+    /// ignores agents less important than itself (they give way to it), takes the whole correction against more
+    /// important ones and half against equals.
+    /// </summary>
+    private void AvoidNeighbours(float dt)
+    {
+        Span<OrcaLine> lines = stackalloc OrcaLine[MAX_NEIGHBOURS];
+        Span<OrcaLine> scratch = stackalloc OrcaLine[MAX_NEIGHBOURS];
+        Span<int> near = stackalloc int[MAX_NEIGHBOURS];
+        Span<float> nearDist = stackalloc float[MAX_NEIGHBOURS];
+        float tau = _predictionTime;
+        float invTau = 1f / tau;
+        float invDt = 1f / dt;
+        for (int i = 0; i < _agentCount; i++)
+        {
+            NavMeshAgent a = _agents[i];
+            Vector2 pref = a.PreferredVelocity;
+            Vector2 p = _pos[i];
+            int prio = _prio[i];
+            float maxSpeed = MathF.Max(a.Speed, pref.Length());
+            float range = MathF.Min(_rad[i] + _maxRadius + 2f * maxSpeed * tau, MAX_NEIGHBOUR_RANGE);
+            float rangeSq = range * range;
+            int count = 0;
+            _grid.CellRange(p, range, out int x0, out int z0, out int x1, out int z1);
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    foreach (int j in _grid.Cell(x, z))
+                    {
+                        if (j == i || _prio[j] > prio)
+                            continue;
+                        float dsq = Vector2.DistanceSquared(p, _pos[j]);
+                        if (dsq > rangeSq)
+                            continue;
+                        count = InsertNearest(near, nearDist, count, j, dsq);
+                    }
+                }
+            }
+            if (count == 0)
+            {
+                _newVel[i] = pref;
+                continue;
+            }
+            Vector2 v = _vel[i];
+            for (int k = 0; k < count; k++)
+            {
+                int j = near[k];
+                float share = _prio[j] < prio ? 1f : 0.5f;
+                Vector2 away = i < j ? new Vector2(-1f, 0f) : new Vector2(1f, 0f);
+                lines[k] = Orca.Line(_pos[j] - p, v - _vel[j], _rad[i] + _rad[j], invTau, invDt, v, share, away);
+            }
+            _newVel[i] = Orca.Solve(lines[..count], maxSpeed, pref, scratch);
+        }
+    }
+
+    /// <summary>Keeps the closest few neighbours, sorted by distance.</summary>
+    private static int InsertNearest(Span<int> near, Span<float> dist, int count, int j, float dsq)
+    {
+        if (count == near.Length && dsq >= dist[count - 1])
+            return count;
+        int k = count < near.Length ? count++ : count - 1;
+        while (k > 0 && dist[k - 1] > dsq)
+        {
+            near[k] = near[k - 1];
+            dist[k] = dist[k - 1];
+            k--;
+        }
+        near[k] = j;
+        dist[k] = dsq;
+        return count;
+    }
+
+    private void MoveAgents(NavMeshData? mesh, float dt)
+    {
+        float invDt = 1f / dt;
+        for (int i = 0; i < _agentCount; i++)
+        {
+            NavMeshAgent a = _agents[i];
+            Vector2 v = _newVel[i];
+            if (v.LengthSquared() < 1e-10f)
+            {
+                a.CurrentVelocity = Vector2.Zero;
+                continue;
+            }
+            Vector2 from = a.Position;
+            Vector2 to = from + v * dt;
+            if (mesh is not null)
+                to = mesh.ConstrainMove(from, to);
+            a.Position = to;
+            a.CurrentVelocity = (to - from) * invDt; // what it really did, sliding along walls included
+        }
+    }
+}
