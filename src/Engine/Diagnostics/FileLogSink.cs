@@ -40,6 +40,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>A sink over <paramref name="stream"/> in place of the file (a test's disk that fills up).</summary>
+    internal FileLogSink(string path, Stream stream)
+    {
+        Path = path;
+        PreviousPath = path;
+        _maxBytes = long.MaxValue;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false));
+    }
+
     /// <summary>The log file.</summary>
     public string Path { get; }
 

@@ -22,7 +22,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     private static readonly byte[] s_byteOrderMark = { 0xEF, 0xBB, 0xBF };
 
     /// <summary>A save holds a few short records; a file far past that is not one the game wrote.</summary>
-    internal const long MAX_BYTES = 4L * 1024 * 1024;
+    internal const long MAX_BYTES = 4_000_000;
 
     private readonly object _writeLock = new();
     private readonly AutoResetEvent _signal = new(false);
@@ -35,6 +35,7 @@ public sealed class FileStore : MemoryStore, IDisposable
     private volatile bool _readOnly;
     private volatile bool _lastWriteFailed;
     private string? _failure; // the writer thread's last fault, until a write works again
+    private DateTime? _lastWritten;
 
     /// <summary>Opens the store file at <paramref name="path"/> (an unreadable one is moved aside with a warning) and starts its writer thread.</summary>
     /// <param name="path">The store file.</param>
@@ -287,8 +288,8 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
     }
 
-    private static string Size(long bytes) => bytes >= 1024 * 1024
-        ? string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):0.#} MB")
+    private static string Size(long bytes) => bytes >= 1_000_000
+        ? string.Create(CultureInfo.InvariantCulture, $"{bytes / 1e6:0.#} MB")
         : string.Create(CultureInfo.InvariantCulture, $"{bytes} bytes");
 
     private string Serialize()
@@ -324,6 +325,14 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
     }
 
+    // What the player still has when a write fails.
+    private string OnDisk()
+    {
+        if (_lastWritten is DateTime at)
+            return $"the file keeps the progress saved at {at.ToString("HH:mm:ss", CultureInfo.InvariantCulture)}";
+        return File.Exists(Path) ? "the file keeps the progress of the last run" : "nothing is on disk yet";
+    }
+
     private void WriteAtomically(string json)
     {
         string temp = Path + ".tmp";
@@ -340,6 +349,7 @@ public sealed class FileStore : MemoryStore, IDisposable
             }
             File.Move(temp, Path, overwrite: true);
             WriteCount++;
+            _lastWritten = DateTime.Now;
             _lastWriteFailed = false;
             if (_failure is not null)
                 Log.Info($"save file {Path} written again");
@@ -350,7 +360,7 @@ public sealed class FileStore : MemoryStore, IDisposable
             _lastWriteFailed = true;
             // One line for a fault that lasts (a full disk fails every save until space is made), another once it changes.
             if (_failure != e.Message)
-                Log.Error($"save file {Path} could not be written: {e.Message}");
+                Log.Error($"save file {Path} could not be written: {e.Message}; {OnDisk()}");
             _failure = e.Message;
             try
             {

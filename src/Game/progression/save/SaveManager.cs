@@ -43,16 +43,18 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
             Prefs.ReportUnreadable(key, $"holds {string.Join(", ", unusable)} that cannot be read", "start values used for them");
         else if (twice.Count > 0)
             Prefs.ReportUnreadable(key, $"holds {string.Join(", ", twice)} twice", "the first of each used");
-        foreach (string member in missing)
-            Log.Warning($"stored {key} lacks {member}, start value used!", this);
-        foreach (string member in unusable)
-            Log.Warning($"stored {key} {member} cannot be read, start value used!", this);
-        foreach (string member in twice)
-            Log.Warning($"stored {key} holds {member} twice, the first used!", this);
+        if (missing.Count > 0)
+            Log.Warning($"stored {key} lacks {string.Join(", ", missing)}, {StartValues(missing)} used!", this);
+        if (unusable.Count > 0)
+            Log.Warning($"stored {key} {string.Join(", ", unusable)} cannot be read, {StartValues(unusable)} used!", this);
+        if (twice.Count > 0)
+            Log.Warning($"stored {key} holds {string.Join(", ", twice)} twice, the first used!", this);
         if (missing.Count + unusable.Count + twice.Count > 0)
             Repair(data);
         return data;
     }
+
+    private static string StartValues(List<string> members) => members.Count == 1 ? "start value" : "start values";
 
     // The repaired record goes back into the store, so that the next start reads it cleanly.
     private void Repair<T>(T data) where T : BaseGameData => Save(data.Copy<T>()!);

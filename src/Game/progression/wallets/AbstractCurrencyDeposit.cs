@@ -45,6 +45,8 @@ public abstract class AbstractCurrencyDeposit
         }
         _amount = 0;
         _storage.ReportUnusable($"holds {stored}, which is no amount", "0 used");
+        _storage.Save(0); // repaired once: the next start reads it cleanly
+
     }
 
     /// <summary>Sends the wallet's change message with the current amount.</summary>
