@@ -5,7 +5,9 @@ public sealed class DesktopRunOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Shambletown";
+
+    /// <summary>The window's title, the game's name.</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>Stop after this many seconds of real time (null: until the window closes).</summary>
     public double? Seconds { get; init; }

@@ -19,6 +19,9 @@ public static class Launcher
 {
     private const int WARMUP_FRAMES = 60;
 
+    /// <summary>The file in the data folder whose lock keeps a second game out.</summary>
+    public const string LOCK_FILE = "shambletown.lock";
+
     public static int Run(string[] args)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
@@ -53,7 +56,7 @@ public static class Launcher
         }
 
         // Taken before anything in the folder is touched: a second game leaves the first one's files alone.
-        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir);
+        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir, LOCK_FILE);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"shambletown: another game is using the data folder {dataDir}");
@@ -240,6 +243,7 @@ public static class Launcher
         using var runtime = new Runtime(store);
         var desktop = new DesktopRunOptions
         {
+            Title = "Shambletown",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Seconds = options.Seconds,
@@ -252,6 +256,7 @@ public static class Launcher
         int code = 0;
         void Start()
         {
+            Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             code = Install(options, out string scene);
             if (code != 0)
             {
