@@ -38,6 +38,13 @@ public static class DesktopHost
             return 2;
         }
 
+        if (!options.Display.IsAvailable(out string? problem))
+        {
+            // the window library would crash at its first upload rather than report this
+            Console.Error.WriteLine($"the window cannot be opened ({problem}); use --headless");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Rendering.RasterThreads.Apply();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -48,6 +55,7 @@ public static class DesktopHost
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc opens the pause panel instead
+        SetIcons(options.Icons);
         RaylibInput.HookMouse();
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
@@ -70,6 +78,32 @@ public static class DesktopHost
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Gives the window its icons; a file that cannot be read is logged and left out.</summary>
+    private static unsafe void SetIcons(System.Collections.Generic.IReadOnlyList<string> files)
+    {
+        if (files.Count == 0)
+            return;
+        var images = new Raylib_cs.Image[files.Count];
+        int count = 0;
+        foreach (string file in files)
+        {
+            Raylib_cs.Image image = File.Exists(file) ? Raylib.LoadImage(file) : default;
+            if (image.Data == null)
+            {
+                Log.Warning($"window icon {file} cannot be read");
+                continue;
+            }
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the only format the window takes
+            images[count++] = image;
+        }
+        if (count == 0)
+            return;
+        fixed (Raylib_cs.Image* first = images)
+            Raylib.SetWindowIcons(first, count);
+        for (int i = 0; i < count; i++)
+            Raylib.UnloadImage(images[i]);
     }
 
     private static RaylibAudioDevice? OpenAudio(Runtime runtime)
@@ -174,7 +208,8 @@ public static class DesktopHost
                 },
                 state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
-                help: _options.Help);
+                help: _options.Help,
+                about: _options.About);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();

@@ -9,6 +9,15 @@ public sealed class DesktopRunOptions
     /// <summary>The window's title, the game's name.</summary>
     public string Title { get; init; } = "";
 
+    /// <summary>PNG files of the window's icon, one per size (the system picks the one it shows); none keeps the default.</summary>
+    public System.Collections.Generic.IReadOnlyList<string> Icons { get; init; } = [];
+
+    /// <summary>The line under the pause panel naming the game and its version; null shows none.</summary>
+    public string? About { get; init; }
+
+    /// <summary>Asked before any window call whether a window can be opened.</summary>
+    public IDisplayProbe Display { get; init; } = SystemDisplayProbe.Instance;
+
     /// <summary>Stop after this many seconds of real time (null: until the window closes).</summary>
     public double? Seconds { get; init; }
 

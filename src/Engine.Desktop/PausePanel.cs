@@ -35,7 +35,7 @@ internal sealed class PausePanel
     private readonly Text _note;
     private readonly Func<PanelState> _state;
 
-    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit, Action? help = null)
+    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit, Action? help = null, string? about = null)
     {
         _state = state;
         Canvas canvas = UiBuilder.Canvas("PausePanel", sortingOrder: 10000);
@@ -75,6 +75,12 @@ internal sealed class PausePanel
         AddButton(panel.Transform, "Quit", Icons.Close, Color.FromBytes(226, 82, 74), quit, y - 390 - extra);
         _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 60), new Vector2(0.5f, 0f), new Vector2(0, 48));
         _note.Color = Color.FromBytes(174, 184, 204);
+        if (about is not null)
+        {
+            // under the panel, at the foot of the screen: the version a bug report should name
+            Text line = UiBuilder.Label(canvas.Transform, about, 24, new Vector2(900, 40), new Vector2(0.5f, 0f), new Vector2(0, 36));
+            line.Color = Color.FromBytes(174, 184, 204);
+        }
         _root.SetActive(false);
     }
 

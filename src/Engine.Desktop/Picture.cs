@@ -96,6 +96,16 @@ public sealed unsafe class Picture : IDisposable
     /// <summary>Writes the picture as a PNG; false when the file cannot be written.</summary>
     public bool Save(string path) => Raylib.ExportImage(_image, path);
 
+    /// <summary>Writes the picture scaled to <paramref name="width"/> by <paramref name="height"/> pixels (filtered: drawn large, it comes out smooth).</summary>
+    public bool Save(string path, int width, int height)
+    {
+        Image copy = Raylib.ImageCopy(_image);
+        Raylib.ImageResize(ref copy, width, height);
+        bool saved = Raylib.ExportImage(copy, path);
+        Raylib.UnloadImage(copy);
+        return saved;
+    }
+
     public void Dispose()
     {
         if (_disposed)

@@ -18,11 +18,20 @@ namespace Shambletown;
 public static class Launcher
 {
     private const int WARMUP_FRAMES = 60;
+    private const string APP_FOLDER = "Shambletown";
+    private const string LOG_FILE = "shambletown.log";
+    private const string STORE_FILE = "store.json";
 
     /// <summary>The file in the data folder whose lock keeps a second game out.</summary>
     public const string LOCK_FILE = "shambletown.lock";
 
-    public static int Run(string[] args)
+    // the window icon's sizes under content/icons; the system shows the one that fits
+    private static readonly int[] ICON_SIZES = [16, 32, 48, 64, 128, 256];
+
+    public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
+
+    /// <summary>Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one).</summary>
+    public static int Run(string[] args, IDisplayProbe display)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -33,7 +42,12 @@ public static class Launcher
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.USAGE);
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Name);
             return 0;
         }
         if (options.Plan is not null)
@@ -43,6 +57,19 @@ public static class Launcher
         {
             Console.Error.WriteLine($"shambletown: {dirError}");
             Console.Error.WriteLine("try --help");
+            return 2;
+        }
+        if (options.Paths)
+        {
+            Console.WriteLine($"data folder: {dataDir}");
+            Console.WriteLine($"save file:   {Path.Combine(dataDir, STORE_FILE)}");
+            Console.WriteLine($"log file:    {Path.Combine(dataDir, LOG_FILE)}");
+            return 0;
+        }
+        // Asked before the data folder is touched: a run that cannot open its window changes nothing.
+        if (options.NeedsWindow && !display.IsAvailable(out string? problem))
+        {
+            Console.Error.WriteLine($"shambletown: {problem}; to play without a window, add --headless");
             return 2;
         }
         try
@@ -63,16 +90,17 @@ public static class Launcher
             return 1;
         }
 
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "shambletown.log"));
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE));
         var console = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(fileLog);
         Log.AddSink(console);
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         try
         {
+            Log.Info(GameVersion.Banner);
             if (!folderLock.IsHeld)
                 Log.Info($"data folder {dataDir} cannot be written, so it is not locked");
-            using var store = new FileStore(Path.Combine(dataDir, "store.json"), options.ResetSave);
+            using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
             if (options.Seed is int seed)
                 Rng.Seed(seed);
             Gameplay.DebuggingPanel.Allowed = options.Debug;
@@ -140,11 +168,10 @@ public static class Launcher
                 return null;
             }
         }
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "shambletown");
+        string? folder = DataFolder.PerUser(DesktopSystems.Current, APP_FOLDER, Environment.GetEnvironmentVariable, out string? problem);
+        if (folder is null)
+            error = $"no per-user data folder ({problem}); name one with --data-dir DIR";
+        return folder;
     }
 
     /// <summary>
@@ -169,10 +196,7 @@ public static class Launcher
         scene = options.Scene ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;
-        var names = new List<string>();
-        foreach (SceneDefinition d in SceneManager.Definitions)
-            names.Add(d.Name);
-        Console.Error.WriteLine($"shambletown: there is no scene '{scene}'; scenes: {string.Join(", ", names)}");
+        Console.Error.WriteLine($"shambletown: {LaunchOptions.UnknownScene(scene)}");
         return 2;
     }
 
@@ -252,6 +276,8 @@ public static class Launcher
             Stats = options.Stats,
             Debug = options.Debug,
             Help = Gameplay.ExternalLink.OpenHelp,
+            About = GameVersion.Name,
+            Icons = IconFiles(),
         };
         int code = 0;
         void Start()
@@ -281,6 +307,17 @@ public static class Launcher
         if (options.Stats)
             PrintGameStats(runtime);
         return code != 0 ? code : result;
+    }
+
+    private static List<string> IconFiles()
+    {
+        var files = new List<string>();
+        foreach (int size in ICON_SIZES)
+        {
+            if (Resources.ContentPath($"icons/shambletown-{size}.png") is { } file)
+                files.Add(file);
+        }
+        return files;
     }
 
     private static void PrintGameStats(Runtime runtime)

@@ -1,9 +1,14 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
+using Engine;
+using Engine.Desktop;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Storage;
+using Gameplay.Content;
 using Xunit;
 
 namespace Shambletown.Tests;
@@ -43,13 +48,90 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_run_saves_the_store_and_exits_0()
+    public void A_run_saves_the_store_and_exits_0_with_the_version_first_in_its_log()
     {
         (int code, _) = Run("--frames", "3");
 
         Assert.Equal(0, code);
         Assert.True(File.Exists(StorePath));
         Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Contains($"[info] Shambletown {GameVersion.Number} ", File.ReadLines(LogPath).First(), StringComparison.Ordinal);
+    }
+
+    private sealed class NoDisplay : IDisplayProbe
+    {
+        public bool IsAvailable(out string? problem)
+        {
+            problem = "no display: DISPLAY is not set";
+            return false;
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_says_so_in_one_line_and_exits_2_touching_nothing()
+    {
+        (int code, string err) = Capture(() => Launcher.Run(["--data-dir", _dir, "--scene", "arena"], new NoDisplay()));
+
+        Assert.Equal(2, code);
+        Assert.Equal("shambletown: no display: DISPLAY is not set; to play without a window, add --headless", err.TrimEnd());
+        Assert.False(Directory.Exists(_dir));
+        // the same machine runs headless
+        Assert.Equal(0, Launcher.Run(["--headless", "--frames", "2", "--data-dir", _dir], new NoDisplay()));
+    }
+
+    [Fact]
+    public void Version_and_paths_print_and_exit_0_without_touching_the_data_folder()
+    {
+        (int code, string version) = CaptureOut(() => Launcher.Run(["--version"]));
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Shambletown \d+\.\d+\.\d+\r?\n$", version);
+
+        (code, string paths) = CaptureOut(() => Launcher.Run(["--paths", "--data-dir", _dir]));
+        Assert.Equal(0, code);
+        Assert.Contains(Path.Combine(_dir, "store.json"), paths, StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(_dir, "shambletown.log"), paths, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(_dir));
+    }
+
+    [Fact]
+    public void The_scenes_the_command_line_offers_are_the_scenes_the_game_registers_besides_the_intro()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Install();
+        Gameplay.Content.Showroom.ShowroomScene.Register();
+
+        var registered = SceneManager.Definitions.Select(d => d.Name).Where(n => n != GameSetup.START_SCENE).Order();
+        Assert.Equal(LaunchOptions.SCENES.Order(), registered);
+    }
+
+    private static (int Code, string Text) Capture(Func<int> run)
+    {
+        TextWriter saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try
+        {
+            return (run(), err.ToString());
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+    }
+
+    private static (int Code, string Text) CaptureOut(Func<int> run)
+    {
+        TextWriter saved = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        try
+        {
+            return (run(), output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(saved);
+        }
     }
 
     [Fact]
