@@ -11,6 +11,8 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 
 namespace Shambletown;
 
