@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using Gameplay.Content;
 using Gameplay.Content.Showroom;
+using Gameplay.Content.World;
 
 namespace Shambletown;
 

@@ -11,6 +11,8 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 
 namespace Shambletown;
 
@@ -21,6 +23,9 @@ public static class Launcher
     private const string APP_FOLDER = "Shambletown";
     private const string LOG_FILE = "shambletown.log";
     private const string STORE_FILE = "store.json";
+
+    /// <summary>The file in the data folder whose lock keeps a second game out.</summary>
+    public const string LOCK_FILE = "shambletown.lock";
 
     // the window icon's sizes under content/icons; the system shows the one that fits
     private static readonly int[] ICON_SIZES = [16, 32, 48, 64, 128, 256];
@@ -80,7 +85,7 @@ public static class Launcher
         }
 
         // Taken before anything in the folder is touched: a second game leaves the first one's files alone.
-        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir);
+        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir, LOCK_FILE);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"shambletown: another game is using the data folder {dataDir}");
@@ -264,6 +269,7 @@ public static class Launcher
         using var runtime = new Runtime(store);
         var desktop = new DesktopRunOptions
         {
+            Title = "Shambletown",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Seconds = options.Seconds,
@@ -278,6 +284,7 @@ public static class Launcher
         int code = 0;
         void Start()
         {
+            Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             code = Install(options, out string scene);
             if (code != 0)
             {

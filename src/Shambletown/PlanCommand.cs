@@ -6,6 +6,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Rendering;
 using Gameplay.Content;
+using Gameplay.Content.World;
 
 namespace Shambletown;
 

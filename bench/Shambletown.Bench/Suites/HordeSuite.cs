@@ -10,7 +10,9 @@ using Engine.Storage;
 using EventHolder;
 using Gameplay;
 using Gameplay.Content;
-using Manager;
+using Gameplay.Content.Cameras;
+using Gameplay.Content.Creatures;
+using Gameplay.Content.World;
 using Utility.MonoPool;
 
 namespace Shambletown.Bench.Suites;

@@ -10,7 +10,9 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
+using Gameplay.Content.World;
 
 namespace Shambletown.Bench.Suites;
 

@@ -12,6 +12,8 @@ using EventHolder;
 using Gameplay;
 using Gameplay.Autoplay;
 using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Debug;
 using Manager;
 
 namespace Shambletown.Bench.Suites;

@@ -196,13 +196,13 @@ public sealed class TownStrategy
         HealthComponent? best = null;
         foreach (GateController gate in EngineObject.FindObjectsOfType<GateController>())
         {
-            if (NotYet(Content.TutorialContent.GateSteps(gate.Id)))
+            if (NotYet(Content.Tutorial.TutorialContent.GateSteps(gate.Id)))
                 continue;
             Consider(gate.Health, from, ref best);
         }
         foreach (LairController lair in EngineObject.FindObjectsOfType<LairController>())
         {
-            if (NotYet(Content.TutorialContent.LairSteps(lair.Id)))
+            if (NotYet(Content.Tutorial.TutorialContent.LairSteps(lair.Id)))
                 continue;
             Consider(lair.Health, from, ref best);
         }
@@ -219,7 +219,7 @@ public sealed class TownStrategy
 
     private static int IndexOf(TutorialStep step)
     {
-        IReadOnlyList<Content.TutorialContent.Row> rows = Content.TutorialContent.Rows;
+        IReadOnlyList<Content.Tutorial.TutorialContent.Row> rows = Content.Tutorial.TutorialContent.Rows;
         for (int i = 0; i < rows.Count; i++)
         {
             if (rows[i].Step == step)
@@ -320,12 +320,12 @@ public sealed class TownStrategy
     {
         foreach (GateController gate in EngineObject.FindObjectsOfType<GateController>())
         {
-            if (!gate.Health.IsDied && NotYet(Content.TutorialContent.GateSteps(gate.Id)))
+            if (!gate.Health.IsDied && NotYet(Content.Tutorial.TutorialContent.GateSteps(gate.Id)))
                 _candidates.RemoveAll(c => Vector3.Distance(c.Target.Position, gate.Transform.Position) < HOLD_BACK);
         }
         foreach (LairController lair in EngineObject.FindObjectsOfType<LairController>())
         {
-            if (lair.IsStanding && NotYet(Content.TutorialContent.LairSteps(lair.Id)))
+            if (lair.IsStanding && NotYet(Content.Tutorial.TutorialContent.LairSteps(lair.Id)))
                 _candidates.RemoveAll(c => Vector3.Distance(c.Target.Position, lair.Transform.Position) < HOLD_BACK);
         }
     }

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using Engine;
 using Engine.Rendering;
+using Gameplay.Content.UI;
+using Gameplay.Content.World;
 using Manager;
 
 namespace Gameplay.Content;

@@ -1,6 +1,10 @@
 using System.Collections.Generic;
 using System.IO;
 using Engine;
+using Gameplay.Content.Creatures;
+using Gameplay.Content.Progression;
+using Gameplay.Content.Tutorial;
+using Gameplay.Content.World;
 using Manager;
 using Utility.MonoPool;
 

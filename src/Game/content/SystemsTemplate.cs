@@ -1,6 +1,10 @@
 using System.Collections.Generic;
 using Engine;
-using Gameplay;
+using Gameplay.Content.Creatures;
+using Gameplay.Content.Tutorial;
+using Gameplay.Content.UI;
+using Gameplay.Debug;
+using Gameplay.Stats;
 using Manager;
 
 namespace Gameplay.Content;

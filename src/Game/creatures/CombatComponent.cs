@@ -72,7 +72,7 @@ public class CombatComponent : Behaviour, IDamaging
     public bool TryFindTarget(out HealthComponent? damageable, PartyType targetParty, float radius)
     {
         damageable = null;
-        int n = Physics.OverlapSphereNonAlloc(Transform.Position, radius, s_hits, Content.Layers.MaskOf(targetParty));
+        int n = Physics.OverlapSphereNonAlloc(Transform.Position, radius, s_hits, Layers.MaskOf(targetParty));
         for (int i = 0; i < n; i++)
         {
             damageable ??= Accept(s_hits[i], targetParty);
@@ -95,7 +95,7 @@ public class CombatComponent : Behaviour, IDamaging
     public int FindTargets(List<HealthComponent> into, PartyType targetParty, float radius, System.Numerics.Vector3 targetPoint)
     {
         into.Clear();
-        int n = Physics.OverlapSphereNonAlloc(targetPoint, radius, s_hits, Content.Layers.MaskOf(targetParty));
+        int n = Physics.OverlapSphereNonAlloc(targetPoint, radius, s_hits, Layers.MaskOf(targetParty));
         for (int i = 0; i < n; i++)
         {
             HealthComponent? h = Accept(s_hits[i], targetParty);

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Gameplay.Content;
+using Gameplay.Content.UI;
 
 namespace Gameplay;
 

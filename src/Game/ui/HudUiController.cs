@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Mathematics;
 using Engine.Tweening;
 using Engine.UI;
 using EventHolder;
@@ -72,7 +70,7 @@ public sealed class HudUiController : AScreenUiController
     {
         if (info is null)
             return;
-        Gameplay.Content.GameStats.Set(Gameplay.Content.GameStats.DIAMONDS, info.Value);
+        Gameplay.Stats.GameStats.Set(Gameplay.Stats.GameStats.DIAMONDS, info.Value);
         Change(ref _diamond, info.Value, _diamondText, _diamondPulse);
     }
 

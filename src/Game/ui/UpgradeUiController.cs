@@ -5,7 +5,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using EventHolder;
-using Gameplay.Content;
+using Gameplay.Stats;
 using Manager;
 
 namespace Gameplay;

@@ -4,7 +4,7 @@ using Engine.Animation;
 using Engine.Diagnostics;
 using EventHolder;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Xunit;
 
 namespace Game.Tests.Creatures;

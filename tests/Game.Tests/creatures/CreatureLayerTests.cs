@@ -4,7 +4,7 @@ using Engine.Animation.Rigs;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
 using Utility.BehaviourTree;
 using Utility.MonoPool;

@@ -6,6 +6,9 @@ using Engine.Storage;
 using EventHolder;
 using Gameplay;
 using Gameplay.Content;
+using Gameplay.Content.Cameras;
+using Gameplay.Content.Creatures;
+using Gameplay.Content.World;
 
 namespace Game.Tests.Creatures;
 

@@ -4,7 +4,7 @@ using Engine;
 using Engine.Animation.Rigs;
 using EventHolder;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
 using Xunit;
 

@@ -2,9 +2,8 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using EventHolder;
-using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Manager;
 using Xunit;
 

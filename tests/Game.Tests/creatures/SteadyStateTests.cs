@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Xunit;
 
 namespace Game.Tests.Creatures;

@@ -3,7 +3,8 @@ using System.Numerics;
 using Engine;
 using EventHolder;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Creatures;
+using Gameplay.Debug;
 using Manager;
 using Xunit;
 

@@ -5,7 +5,7 @@ using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Xunit;
 
 namespace Game.Tests.Play;

@@ -8,6 +8,7 @@ using Engine.Storage;
 using Game.Tests.Progression;
 using Gameplay;
 using Gameplay.Content;
+using Gameplay.Content.World;
 using Manager;
 using Utility;
 using Utility.Tags;

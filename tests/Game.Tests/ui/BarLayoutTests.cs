@@ -1,12 +1,10 @@
-using System;
 using System.Numerics;
-using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.UI;
 using Xunit;
 
 namespace Game.Tests.UI;

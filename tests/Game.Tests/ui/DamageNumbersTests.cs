@@ -4,6 +4,7 @@ using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Content;
+using Gameplay.Content.UI;
 using Xunit;
 
 namespace Game.Tests.UI;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Input;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 using Manager;
 using Xunit;
 using static Game.Tests.Ui.ScreenDriver;

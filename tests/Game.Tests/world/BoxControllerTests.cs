@@ -4,7 +4,7 @@ using Engine.Navigation;
 using Engine.UI;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Manager;
 using Xunit;
 

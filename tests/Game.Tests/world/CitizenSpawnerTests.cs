@@ -150,7 +150,7 @@ public class CitizenSpawnerTests
     public void A_patroller_starts_at_the_spawners_path_node_and_walks_its_direction()
     {
         using GameWorld world = Zones.StillWorld();
-        CitizenPathNode[] loop = Gameplay.Content.CitizenPaths.Loop("Walk", new[] { new Vector3(-18f, 0f, 18f), new Vector3(-12f, 0f, 18f), new Vector3(-12f, 0f, 22f) });
+        CitizenPathNode[] loop = Gameplay.Content.World.CitizenPaths.Loop("Walk", new[] { new Vector3(-18f, 0f, 18f), new Vector3(-12f, 0f, 18f), new Vector3(-12f, 0f, 22f) });
         CitizenSpawner spawner = Zones.Spawner(Zones.Zone("Yard", 2), SpawnerType.AtZone, Zones.FarLeft, node: loop[1], direction: CitizenPathDirection.Backward);
         world.Host.Step();
         spawner.SpawnEnemy();

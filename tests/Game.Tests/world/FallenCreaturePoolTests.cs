@@ -2,7 +2,9 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Creatures;
+using Gameplay.Content.World;
+using Gameplay.Debug;
 using Utility.MonoPool;
 using Xunit;
 

@@ -5,7 +5,7 @@ using Engine.Storage;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Manager;
 using Xunit;
 

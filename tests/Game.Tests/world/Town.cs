@@ -4,7 +4,7 @@ using Engine;
 using Engine.Physics;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Creatures;
 
 namespace Game.Tests.World;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Creatures;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Xunit;
 
 namespace Game.Tests.World;

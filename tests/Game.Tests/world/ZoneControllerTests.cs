@@ -6,7 +6,7 @@ using Engine.Mathematics;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Xunit;
 
 namespace Game.Tests.World;

@@ -4,7 +4,7 @@ using Engine;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 
 namespace Game.Tests.World;
 

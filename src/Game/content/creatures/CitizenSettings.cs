@@ -1,4 +1,4 @@
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>A citizen's own members: its kind, the zombie it rises as, and the timings of flight and chase.</summary>
 public sealed class CitizenSettings

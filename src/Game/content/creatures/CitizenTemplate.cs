@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// A citizen: the creature parts, then its kind, the timings of its flight and chase from its file, and the zombie

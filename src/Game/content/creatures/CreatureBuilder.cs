@@ -9,8 +9,10 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Gameplay.Content.Rigs;
+using Gameplay.Content.UI;
+using Gameplay.Content.World;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// Adds the parts every creature carries, from its kind: the figure with its animator and clips and the relay of

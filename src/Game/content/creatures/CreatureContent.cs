@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Engine;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// The creature kinds of the game, each read from content/creatures/&lt;file&gt;.json and registered as a template

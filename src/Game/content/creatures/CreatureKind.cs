@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Gameplay.Content.Rigs;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// One creature kind made ready to build: its settings, and the parts every copy shares (the weapon assets with

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// Everything one creature kind is made of, as content/creatures/&lt;kind&gt;.json writes it: movement and radii,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>The template of each creature kind: the parts every creature carries, then the role's own.</summary>
 public static class CreatureTemplates

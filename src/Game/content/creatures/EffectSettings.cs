@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>A creature's hit feedback and bar: the flash, the squash, the lagging bar's slide.</summary>
 public sealed class EffectSettings

@@ -2,7 +2,7 @@ using System;
 using Engine;
 using Engine.Diagnostics;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// Every template of the game by name, registered once at install, so a scene file can ask for "Civilian" or

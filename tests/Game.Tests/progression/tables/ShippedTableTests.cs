@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Engine.Hosting;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.Progression;
 using Xunit;
 
 namespace Game.Tests.Progression.Tables;

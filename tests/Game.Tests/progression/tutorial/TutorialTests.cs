@@ -10,6 +10,7 @@ using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Content;
+using Gameplay.Content.Tutorial;
 using Manager;
 using Xunit;
 

@@ -1,0 +1,9 @@
+namespace Gameplay.Content.Tutorial;
+
+/// <summary>One step of content/tutorial.json, by name: the step, the gameplay event that completes it, its hint line.</summary>
+public sealed class TutorialStepSettings
+{
+    public string Step = string.Empty;
+    public string Event = string.Empty;
+    public string Hint = string.Empty;
+}
