@@ -24,8 +24,8 @@ public static class DesktopHost
     private static readonly TimeSpan s_audioCloseLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>
-    /// Opens the window, calls <paramref name="start"/> once the window exists (it installs content and loads the
-    /// first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
+    /// Opens the window, calls <paramref name="start"/> once the window and the sound device exist (it registers the
+    /// game's sounds, installs content and loads the first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
     /// and returns the exit code.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options, Action start, Action<string, double> report)
@@ -67,7 +67,6 @@ public static class DesktopHost
         var session = new Session(runtime, options, font, audio);
         try
         {
-            SoundBank.RegisterAll();
             start();
             return session.Loop(report);
         }

@@ -5,7 +5,9 @@ public sealed class DesktopRunOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Shambletown";
+
+    /// <summary>The window's title, the game's name.</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>PNG files of the window's icon, one per size (the system picks the one it shows); none keeps the default.</summary>
     public System.Collections.Generic.IReadOnlyList<string> Icons { get; init; } = [];

@@ -24,6 +24,9 @@ public static class Launcher
     private const string LOG_FILE = "shambletown.log";
     private const string STORE_FILE = "store.json";
 
+    /// <summary>The file in the data folder whose lock keeps a second game out.</summary>
+    public const string LOCK_FILE = "shambletown.lock";
+
     // the window icon's sizes under content/icons; the system shows the one that fits
     private static readonly int[] ICON_SIZES = [16, 32, 48, 64, 128, 256];
 
@@ -90,7 +93,7 @@ public static class Launcher
         // Caught from here on: a signal during the start is kept, and quits as soon as the game runs.
         using var signals = new QuitSignals();
         // Taken before anything in the folder is touched: a second game leaves the first one's files alone.
-        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir);
+        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir, LOCK_FILE);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"shambletown: another game is using the data folder {dataDir}");
@@ -291,6 +294,7 @@ public static class Launcher
         signals.Attach(runtime);
         var desktop = new DesktopRunOptions
         {
+            Title = "Shambletown",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Seconds = options.Seconds,
@@ -306,6 +310,7 @@ public static class Launcher
         int code = 0;
         void Start()
         {
+            Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             if (options.Seed is int seed)
                 Rng.Seed(seed);
             code = Install(options, out string scene);

@@ -138,13 +138,13 @@ public sealed class LauncherTests : IDisposable
     public void A_second_game_on_the_same_folder_refuses_with_exit_1_and_touches_nothing()
     {
         Directory.CreateDirectory(_dir);
-        using FolderLock? other = FolderLock.TryAcquire(_dir);
+        using FolderLock? other = FolderLock.TryAcquire(_dir, Launcher.LOCK_FILE);
 
         (int code, string err) = Run("--frames", "3", "--reset-save");
 
         Assert.Equal(1, code);
         Assert.Equal($"shambletown: another game is using the data folder {_dir}", err.Trim());
-        Assert.Equal(new[] { FolderLock.FILE_NAME }, Array.ConvertAll(Directory.GetFileSystemEntries(_dir), Path.GetFileName));
+        Assert.Equal(new[] { Launcher.LOCK_FILE }, Array.ConvertAll(Directory.GetFileSystemEntries(_dir), Path.GetFileName));
     }
 
     [Fact]

@@ -311,12 +311,12 @@ public sealed class FileStoreTests : IDisposable
     public void A_data_folder_is_locked_by_one_holder_at_a_time()
     {
         Directory.CreateDirectory(_dir);
-        using (FolderLock? first = FolderLock.TryAcquire(_dir))
+        using (FolderLock? first = FolderLock.TryAcquire(_dir, "game.lock"))
         {
             Assert.True(first!.IsHeld);
-            Assert.Null(FolderLock.TryAcquire(_dir));
+            Assert.Null(FolderLock.TryAcquire(_dir, "game.lock"));
         }
-        using FolderLock? again = FolderLock.TryAcquire(_dir);
+        using FolderLock? again = FolderLock.TryAcquire(_dir, "game.lock");
         Assert.True(again!.IsHeld);
     }
 }
