@@ -8,6 +8,7 @@ using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.UI;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -19,9 +20,12 @@ public static class DesktopHost
 {
     private const string FONT = "fonts/DejaVuSans-Bold.ttf";
 
+    // A sound server that went away mid-run leaves the device's close waiting for ever: it gets this long.
+    private static readonly TimeSpan s_audioCloseLimit = TimeSpan.FromSeconds(2);
+
     /// <summary>
-    /// Opens the window, calls <paramref name="start"/> once the window exists (it installs content and loads the
-    /// first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
+    /// Opens the window, calls <paramref name="start"/> once the window and the sound device exist (it registers the
+    /// game's sounds, installs content and loads the first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
     /// and returns the exit code.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options, Action start, Action<string, double> report)
@@ -63,18 +67,29 @@ public static class DesktopHost
         var session = new Session(runtime, options, font, audio);
         try
         {
-            SoundBank.RegisterAll();
             start();
             return session.Loop(report);
         }
         finally
         {
+            // Progress first: nothing that closes a device may stand between the player and the save.
+            try
+            {
+                options.BeforeClose?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
             session.Dispose();
             if (audio is not null)
             {
                 runtime.GetSystem<AudioSystem>().Device = NullAudioDevice.Instance;
-                audio.Dispose();
-                Raylib.CloseAudioDevice();
+                BoundedCall.Run("closing the sound device", () =>
+                {
+                    audio.Dispose();
+                    Raylib.CloseAudioDevice();
+                }, s_audioCloseLimit);
             }
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();

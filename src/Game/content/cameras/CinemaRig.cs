@@ -85,7 +85,7 @@ public static class CinemaRig
         RectTransform holder = UiBuilder.Element("Icon", canvas.Transform, new Vector2(120f, 120f));
         Image image = holder.GameObject.AddComponent<Image>();
         image.Shape = ImageShape.Icon;
-        image.Icon = IconShape.Star;
+        image.Icon = Icons.Star;
         image.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         image.RaycastTarget = false;
         EmotionIcon icon = root.AddComponent<EmotionIcon>();

@@ -279,12 +279,12 @@ public sealed class ShowroomScene
         Image money = UiBuilder.Panel(root, new Vector2(300, 90), P("ui-panel", 0.92f), 45f, new Vector2(0.5f, 1f), new Vector2(-170, -70));
         money.OutlineColor = P("ui-outline");
         money.OutlineWidth = 4f;
-        Icon(money.Transform, IconShape.Brain, P("brain"), new Vector2(50, 0), 64);
+        Icon(money.Transform, GameIcons.Brain, P("brain"), new Vector2(50, 0), 64);
         UiBuilder.Label(money.Transform, "12450", 48, new Vector2(190, 80), new Vector2(0.5f, 0.5f), new Vector2(28, 0)).OutlineColor = P("ui-outline");
         Image gems = UiBuilder.Panel(root, new Vector2(300, 90), P("ui-panel", 0.92f), 45f, new Vector2(0.5f, 1f), new Vector2(170, -70));
         gems.OutlineColor = P("ui-outline");
         gems.OutlineWidth = 4f;
-        Icon(gems.Transform, IconShape.Diamond, P("diamond"), new Vector2(50, 0), 60);
+        Icon(gems.Transform, GameIcons.Diamond, P("diamond"), new Vector2(50, 0), 60);
         UiBuilder.Label(gems.Transform, "85", 48, new Vector2(190, 80), new Vector2(0.5f, 0.5f), new Vector2(28, 0)).OutlineColor = P("ui-outline");
 
         // An upgrade panel with plates.
@@ -296,10 +296,10 @@ public sealed class ShowroomScene
         Text title = UiBuilder.Label(panel.Transform, "PLAYER UPGRADES", 52, new Vector2(660, 90), new Vector2(0.5f, 1f), new Vector2(0, -62));
         title.Color = P("ui-accent");
         title.OutlineColor = P("ui-outline");
-        Plate(panel.Transform, 0, IconShape.Heart, P("ui-bad"), "Health", "LEVEL 3", "increase from <color=yellow>120</color> to <color=green>150</color>", "1.5K", true);
-        Plate(panel.Transform, 1, IconShape.Fist, P("skin"), "Damage", "LEVEL 5", "increase from <color=yellow>12</color> to <color=green>15</color>", "12.345K", false);
-        Plate(panel.Transform, 2, IconShape.Speed, P("ui-blue"), "Speed", "LEVEL 2", "increase from <color=yellow>4.5</color> to <color=green>5</color>", "999", true);
-        Plate(panel.Transform, 3, IconShape.Zombie, P("zombie-skin"), "Horde", "LEVEL 10", "increase from <color=yellow>24</color> to <color=green>24</color>", "MAX", true);
+        Plate(panel.Transform, 0, GameIcons.Heart, P("ui-bad"), "Health", "LEVEL 3", "increase from <color=yellow>120</color> to <color=green>150</color>", "1.5K", true);
+        Plate(panel.Transform, 1, GameIcons.Fist, P("skin"), "Damage", "LEVEL 5", "increase from <color=yellow>12</color> to <color=green>15</color>", "12.345K", false);
+        Plate(panel.Transform, 2, GameIcons.Speed, P("ui-blue"), "Speed", "LEVEL 2", "increase from <color=yellow>4.5</color> to <color=green>5</color>", "999", true);
+        Plate(panel.Transform, 3, GameIcons.Zombie, P("zombie-skin"), "Horde", "LEVEL 10", "increase from <color=yellow>24</color> to <color=green>24</color>", "MAX", true);
         UiBuilder.Button(panel.Transform, "CLOSE", new Vector2(260, 84), P("ui-bad"), null, new Vector2(0.5f, 0f), new Vector2(0, 62), 40)
             .GetComponentInChildren<Text>()!.OutlineColor = new Color(0, 0, 0, 0.3f);
 
@@ -307,7 +307,7 @@ public sealed class ShowroomScene
         RectTransform pointer = UiBuilder.Element("Pointer", root, new Vector2(90, 90), new Vector2(0f, 0.5f), new Vector2(70, 160));
         Image arrow = pointer.GameObject.AddComponent<Image>();
         arrow.Shape = ImageShape.Icon;
-        arrow.Icon = IconShape.Arrow;
+        arrow.Icon = Icons.Arrow;
         arrow.Color = P("ui-accent");
         arrow.ShadowColor = new Color(0, 0, 0, 0.35f);
         pointer.LocalRotation = Quat.Euler(0, 0, 90f);
@@ -322,7 +322,7 @@ public sealed class ShowroomScene
         js.Handle!.AnchoredPosition = new Vector2(40, 38);
     }
 
-    private void Plate(Transform parent, int row, IconShape icon, Color iconColor, string name, string level, string description, string price, bool affordable)
+    private void Plate(Transform parent, int row, Icon icon, Color iconColor, string name, string level, string description, string price, bool affordable)
     {
         Image plate = UiBuilder.Panel(parent, new Vector2(660, 130), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0, -185 - row * 145));
         Image badge = UiBuilder.Panel(plate.Transform, new Vector2(100, 100), P("ui-panel"), 50f, new Vector2(0f, 0.5f), new Vector2(65, 0));
@@ -338,14 +338,14 @@ public sealed class ShowroomScene
         Button buy = UiBuilder.Button(plate.Transform, "", new Vector2(150, 92), max ? P("ui-blue") : P("ui-good"), null, new Vector2(1f, 0.5f), new Vector2(-90, 0));
         buy.Interactable = affordable || max;
         if (!max)
-            Icon(buy.Transform, IconShape.Brain, P("brain"), new Vector2(-42, 0), 38);
+            Icon(buy.Transform, GameIcons.Brain, P("brain"), new Vector2(-42, 0), 38);
         Text pt = UiBuilder.Label(buy.Transform, price, max ? 40 : 32, new Vector2(110, 60), new Vector2(0.5f, 0.5f), new Vector2(max ? 0 : 18, 0));
         pt.FontSize = max ? 40 : price.Length > 5 ? 26 : 32;
         pt.OutlineColor = new Color(0, 0, 0, 0.35f);
     }
 
     // Anchored at the left middle when placed right of it (x > 0), else at the centre.
-    private void Icon(Transform parent, IconShape shape, Color color, Vector2 at, float size)
+    private static void Icon(Transform parent, Icon shape, Color color, Vector2 at, float size)
         => ScreenLook.Icon(parent, shape, color, new Vector2(at.X > 0 ? 0f : 0.5f, 0.5f), at, size);
 }
 

@@ -76,7 +76,7 @@ public static class TutorialMarkers
         RectTransform view = UiBuilder.Element("View", root, new Vector2(90f, 90f));
         Image arrow = view.GameObject.AddComponent<Image>();
         arrow.Shape = ImageShape.Icon;
-        arrow.Icon = IconShape.Arrow;
+        arrow.Icon = Icons.Arrow;
         arrow.Color = s_arrow;
         arrow.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         arrow.RaycastTarget = false;

@@ -26,7 +26,7 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         RectTransform arrow = UiBuilder.Element("Arrow", pivot, new Vector2(84f, 84f), new Vector2(0.5f, 0.5f), new Vector2(0f, 46f));
         Image tip = arrow.GameObject.AddComponent<Image>();
         tip.Shape = ImageShape.Icon;
-        tip.Icon = IconShape.Arrow;
+        tip.Icon = Icons.Arrow;
         tip.Color = P("ui-accent");
         tip.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         tip.RaycastTarget = false;
@@ -37,7 +37,7 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         badge.OutlineColor = P("ui-accent");
         badge.OutlineWidth = 4f;
         badge.RaycastTarget = false;
-        ScreenLook.Icon(icon, IconShape.Fist, P("skin"), new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
+        ScreenLook.Icon(icon, GameIcons.Fist, P("skin"), new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
         Pointer pointer = root.AddComponent<Pointer>();
         pointer._pivot = pivot;
         pointer._Icon = icon;

@@ -12,8 +12,8 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
     {
         Canvas canvas = ScreenLook.Canvas(root, 0);
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
-        Text money = Counter(content, IconShape.Brain, P("brain"), new Vector2(0.5f, 1f), new Vector2(-170f, -70f), out Image moneyPill, out _);
-        Text diamonds = Counter(content, IconShape.Diamond, P("diamond"), new Vector2(0.5f, 1f), new Vector2(170f, -70f), out Image diamondPill, out Image diamondIcon);
+        Text money = Counter(content, GameIcons.Brain, P("brain"), new Vector2(0.5f, 1f), new Vector2(-170f, -70f), out Image moneyPill, out _);
+        Text diamonds = Counter(content, GameIcons.Diamond, P("diamond"), new Vector2(0.5f, 1f), new Vector2(170f, -70f), out Image diamondPill, out Image diamondIcon);
 
         HudUiController hud = root.AddComponent<HudUiController>();
         hud._canvas = canvas;
@@ -34,10 +34,10 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
         Dim(content);
         Image panel = Panel(content, new Vector2(760f, 560f));
         Title(panel.Transform, "YOU FELL", -90f, 84f, "ui-bad");
-        ScreenLook.Icon(panel.Transform, IconShape.Zombie, P("zombie-skin"), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 130f);
+        ScreenLook.Icon(panel.Transform, GameIcons.Zombie, P("zombie-skin"), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 130f);
         Label(panel.Transform, "The horde scatters. Rise again!", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), color: "ui-muted");
         LoseUiController? screen = null;
-        ScreenLook.Button(panel.Transform, "Restart", new Vector2(400f, 110f), P("ui-good"), () => screen!.Restart(), new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, IconShape.Play);
+        ScreenLook.Button(panel.Transform, "Restart", new Vector2(400f, 110f), P("ui-good"), () => screen!.Restart(), new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, Icons.Play);
         screen = root.AddComponent<LoseUiController>();
         screen._canvas = canvas;
         screen._content = content.GameObject;
@@ -52,11 +52,11 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
         Image panel = Panel(content, new Vector2(760f, 620f));
         Title(panel.Transform, "VICTORY!", -90f, 84f);
         Label(panel.Transform, "The whole town belongs to the horde.", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 1f), new Vector2(0f, -180f), color: "ui-muted");
-        ScreenLook.Icon(panel.Transform, IconShape.Diamond, P("diamond"), new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), 110f);
+        ScreenLook.Icon(panel.Transform, GameIcons.Diamond, P("diamond"), new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), 110f);
         Text reward = Label(panel.Transform, "100", 84f, new Vector2(260f, 120f), new Vector2(0.5f, 0.5f), new Vector2(100f, 10f), TextAlignment.Left);
         reward.OutlineColor = P("ui-outline");
         WinUiController? screen = null;
-        Button collect = ScreenLook.Button(panel.Transform, "Collect", new Vector2(400f, 110f), P("ui-accent"), null, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, IconShape.Diamond);
+        Button collect = ScreenLook.Button(panel.Transform, "Collect", new Vector2(400f, 110f), P("ui-accent"), null, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, GameIcons.Diamond);
         collect.OnClick.AddListener(() => screen!.GetDiamonds((RectTransform)collect.Transform));
 
         // The flying icons live beside the content, so they keep flying after the screen closes.
@@ -77,7 +77,7 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
         RectTransform rt = UiBuilder.Element("Icon", root.Transform, new Vector2(64f, 64f));
         Image img = rt.GameObject.AddComponent<Image>();
         img.Shape = ImageShape.Icon;
-        img.Icon = IconShape.Diamond;
+        img.Icon = GameIcons.Diamond;
         img.Color = P("diamond");
         img.RaycastTarget = false;
         img.ShadowColor = new Color(0f, 0f, 0f, 0.3f);

@@ -69,7 +69,7 @@ internal abstract class ScreenLook
         return label;
     }
 
-    public static Image Icon(Transform parent, IconShape shape, Color color, Vector2 anchor, Vector2 position, float size)
+    public static Image Icon(Transform parent, Icon shape, Color color, Vector2 anchor, Vector2 position, float size)
     {
         RectTransform rt = UiBuilder.Element("Icon", parent, new Vector2(size, size), anchor, position);
         Image img = rt.GameObject.AddComponent<Image>();
@@ -84,22 +84,22 @@ internal abstract class ScreenLook
 
     /// <summary>A rounded button with an outlined label and, optionally, an icon on its left.</summary>
     public static Button Button(Transform parent, string label, Vector2 size, Color color, Action? onClick, Vector2? anchor = null,
-        Vector2 position = default, float fontSize = 44f, IconShape icon = IconShape.None)
+        Vector2 position = default, float fontSize = 44f, Icon? icon = null)
     {
         Button b = UiBuilder.Button(parent, label, size, color, onClick, anchor, position, fontSize);
         if (b.GetComponentInChildren<Text>() is { } t)
         {
             t.OutlineColor = TextShadow;
-            if (icon != IconShape.None)
+            if (icon is not null)
                 t.RectTransform.AnchoredPosition = new Vector2(size.Y * 0.3f, 0f);
         }
-        if (icon != IconShape.None)
+        if (icon is not null)
             Icon(b.Transform, icon, Color.White, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.6f, 0f), size.Y * 0.52f);
         return b;
     }
 
     /// <summary>A pill with an icon and a number, as the HUD's counters.</summary>
-    public Text Counter(Transform parent, IconShape icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)
+    public Text Counter(Transform parent, Icon icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)
     {
         pill = UiBuilder.Panel(parent, new Vector2(300f, 90f), P("ui-panel", 0.92f), 45f, anchor, position);
         pill.OutlineColor = P("ui-outline");

@@ -22,23 +22,23 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
     /// <summary>Interface units per metre of a doll on its stage.</summary>
     private const float DOLL_SCALE = 150f;
 
-    private readonly record struct PlateRow(UpgradeType Type, string Name, IconShape Icon, string Color);
+    private readonly record struct PlateRow(UpgradeType Type, string Name, Icon Icon, string Color);
 
     private static readonly PlateRow[] s_player =
     {
-        new(UpgradeType.PlayerHealth, "Health", IconShape.Heart, "ui-bad"),
-        new(UpgradeType.PlayerSpeed, "Speed", IconShape.Speed, "ui-blue"),
-        new(UpgradeType.PlayerDamage, "Damage", IconShape.Fist, "skin"),
-        new(UpgradeType.PlayerAttack, "Attack rate", IconShape.Star, "ui-accent"),
-        new(UpgradeType.MaxZombie, "Horde size", IconShape.Zombie, "zombie-skin"),
+        new(UpgradeType.PlayerHealth, "Health", GameIcons.Heart, "ui-bad"),
+        new(UpgradeType.PlayerSpeed, "Speed", GameIcons.Speed, "ui-blue"),
+        new(UpgradeType.PlayerDamage, "Damage", GameIcons.Fist, "skin"),
+        new(UpgradeType.PlayerAttack, "Attack rate", Icons.Star, "ui-accent"),
+        new(UpgradeType.MaxZombie, "Horde size", GameIcons.Zombie, "zombie-skin"),
     };
 
     private static readonly PlateRow[] s_zombie =
     {
-        new(UpgradeType.ZombieHealth, "Health", IconShape.Heart, "ui-bad"),
-        new(UpgradeType.ZombieSpeed, "Speed", IconShape.Speed, "ui-blue"),
-        new(UpgradeType.ZombieDamage, "Damage", IconShape.Fist, "skin"),
-        new(UpgradeType.ZombieAttack, "Attack rate", IconShape.Star, "ui-accent"),
+        new(UpgradeType.ZombieHealth, "Health", GameIcons.Heart, "ui-bad"),
+        new(UpgradeType.ZombieSpeed, "Speed", GameIcons.Speed, "ui-blue"),
+        new(UpgradeType.ZombieDamage, "Damage", GameIcons.Fist, "skin"),
+        new(UpgradeType.ZombieAttack, "Attack rate", Icons.Star, "ui-accent"),
     };
 
     public Template<AScreenUiController> Player() => new("PlayerUpgradeScreen", root =>
@@ -107,7 +107,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         float height = 150f + rows.Length * PLATE_STEP + 20f;
         Image panel = Panel(content, new Vector2(720f, height), new Vector2(1f, 0.5f), new Vector2(-400f, -40f));
         Title(panel.Transform, title, -62f);
-        Button x = ScreenLook.Button(panel.Transform, "", new Vector2(76f, 76f), P("ui-bad"), close, new Vector2(1f, 1f), new Vector2(-20f, -20f), 40f, IconShape.Close);
+        Button x = ScreenLook.Button(panel.Transform, "", new Vector2(76f, 76f), P("ui-bad"), close, new Vector2(1f, 1f), new Vector2(-20f, -20f), 40f, Icons.Close);
         if (x.Transform.Find("Icon") is RectTransform xi)
             xi.AnchoredPosition = new Vector2(38f, 0f);
 
@@ -190,7 +190,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         fill.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
         fill.GameObject.Name = name;
         if (priced)
-            Icon(fill.Transform, IconShape.Brain, P("brain"), new Vector2(0.5f, 0.5f), new Vector2(-44f, 0f), 38f);
+            Icon(fill.Transform, GameIcons.Brain, P("brain"), new Vector2(0.5f, 0.5f), new Vector2(-44f, 0f), 38f);
         label = UiBuilder.Label(fill.Transform, "", 32f, new Vector2(priced ? 104f : 140f, 60f), new Vector2(0.5f, 0.5f), new Vector2(priced ? 18f : 0f, 0f));
         label.OutlineColor = TextShadow;
         return fill.GameObject;

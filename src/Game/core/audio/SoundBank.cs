@@ -1,7 +1,8 @@
 using System;
+using Engine;
 using Engine.Audio;
 
-namespace Engine.Desktop.Audio;
+namespace Manager;
 
 /// <summary>
 /// The game's sounds, synthesised at start-up (no audio files ship) and registered as resources by name:
