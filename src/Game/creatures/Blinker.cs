@@ -1,8 +1,8 @@
 using System.Collections.Generic;
 using Engine;
 using Engine.Mathematics;
-using Utility.MonoPool;
 using Engine.Rendering;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
