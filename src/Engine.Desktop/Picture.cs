@@ -26,6 +26,7 @@ public sealed unsafe class Picture : IDisposable
     {
         Width = width;
         Height = height;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // a tool's output is its own lines, not the library's notes
         _image = Raylib.GenImageColor(width, height, background.ToRaylib());
     }
 
