@@ -49,7 +49,7 @@ public class ZoneControllerTests
     {
         using GameWorld world = Zones.StillWorld();
         ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3));
-        CitizenSpawner here = Zones.Spawner(zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
+        CitizenSpawner here = Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
         var spawns = Zones.RecordSpawns(world);
         here.SpawnEnemy();
         CitizenController body = spawns[0].Citizen;
