@@ -68,19 +68,13 @@ public static class DesktopHost
         try
         {
             start();
-            return session.Loop(report);
+            int code = session.Loop(report);
+            // Progress first: nothing that closes a device may stand between the player and the save.
+            options.BeforeClose?.Invoke();
+            return code;
         }
         finally
         {
-            // Progress first: nothing that closes a device may stand between the player and the save.
-            try
-            {
-                options.BeforeClose?.Invoke();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
             session.Dispose();
             if (audio is not null)
             {
@@ -94,6 +88,24 @@ public static class DesktopHost
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The pause panel without a window, for a recording of a windowed run played back headless: while the recording
+    /// had it open it takes the input as it did then. Returns what opens and closes it.
+    /// </summary>
+    public static Action<bool> ReplayPausePanel(Runtime runtime, bool help)
+    {
+        PausePanel? panel = null;
+        var state = new PanelState(SoundDevice: true, Muted: false, FullscreenAvailable: true, Fullscreen: false);
+        panel = new PausePanel(resume: () => panel!.Show(false), fullscreen: static () => { }, toggleSound: static () => { },
+            state: () => state, quit: runtime.Quit, help: help ? static () => { } : null);
+        runtime.GetSystem<UiSystem>().ModalCanvas = panel.Canvas;
+        return open =>
+        {
+            if (panel.IsOpen != open)
+                panel.Show(open);
+        };
     }
 
     /// <summary>Gives the window its icons; a file that cannot be read is logged and left out.</summary>
@@ -236,32 +248,49 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
             {
                 long now = clock.ElapsedTicks;
-                double frameSeconds = (now - last) / (double)Stopwatch.Frequency;
+                // whole microseconds: a recording writes each step short, and reads it back as the same number
+                double frameSeconds = Math.Round((now - last) * 1e6 / Stopwatch.Frequency) / 1e6;
                 last = now;
 
                 Raylib.PollInputEvents();
                 Engine.Input.InputState input = _runtime.Input;
                 input.BeginFrame();
-                bool focused = Raylib.IsWindowFocused();
-                _wasFocused |= focused;
-                // A window that never had the focus (a display without a window manager) keeps running.
-                bool focusLost = _wasFocused && !focused;
-                input.HasFocus = !focusLost;
-                if (focusLost)
-                    input.Clear();
+                double step;
+                if (_options.Replay is { } replay)
+                {
+                    if (!replay.MoveNext())
+                        break;
+                    replay.Poll(input, _runtime);
+                    HandleHotkeys(HostShortcuts.Read(input) with { TogglePause = false, ClosePanel = false });
+                    if (_pause!.IsOpen != replay.Modal)
+                        _pause.Show(replay.Modal);
+                    AudioListener.Pause = replay.Paused;
+                    step = replay.Seconds;
+                }
                 else
-                    _input.Poll(input, _runtime);
-                input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _options.ExtraInput?.Poll(input, _runtime);
-                HandleHotkeys(HostShortcuts.Read(input));
+                {
+                    bool focused = Raylib.IsWindowFocused();
+                    _wasFocused |= focused;
+                    // A window that never had the focus (a display without a window manager) keeps running.
+                    bool focusLost = _wasFocused && !focused;
+                    input.HasFocus = !focusLost;
+                    if (focusLost)
+                        input.Clear();
+                    else
+                        _input.Poll(input, _runtime);
+                    input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    _options.ExtraInput?.Poll(input, _runtime);
+                    HandleHotkeys(HostShortcuts.Read(input));
+                    bool paused = focusLost || _pause!.IsOpen;
+                    AudioListener.Pause = paused;
+                    step = paused ? 0.0 : Math.Min(frameSeconds, 0.25);
+                }
                 if (_pause!.IsOpen)
                     _pause.Refresh();
 
-                bool paused = focusLost || _pause!.IsOpen;
-                AudioListener.Pause = paused;
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 long simStart = Stopwatch.GetTimestamp();
-                _runtime.Tick(paused ? 0.0 : Math.Min(frameSeconds, 0.25));
+                _runtime.Tick(step);
                 long simEnd = Stopwatch.GetTimestamp();
                 // The last frame's pixels were rasterising on the renderer's threads while this frame was simulated.
                 if (_unpresented)
