@@ -388,21 +388,8 @@ public static class Launcher
         using var runtime = new Runtime(run.Store);
         run.Runtime = runtime;
         signals.Attach(runtime);
-        var desktop = new DesktopRunOptions
-        {
-            Title = "Shambletown",
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Seconds = options.Seconds,
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
-            Stats = options.Stats,
-            Debug = options.Debug,
-            Help = Gameplay.ExternalLink.OpenHelp,
-            About = GameVersion.Name,
-            Icons = IconFiles(),
-            BeforeClose = () => run.Finish(printStats: true),
-        };
+        DesktopRunOptions desktop = WindowOptions(options, "Shambletown", options.Debug, Gameplay.ExternalLink.OpenHelp,
+            null, () => run.Finish(printStats: true));
         int code = 0;
         void Start()
         {
@@ -422,6 +409,25 @@ public static class Launcher
         int result = DesktopHost.Run(runtime, desktop, Start, Print);
         return code != 0 ? code : result;
     }
+
+    /// <summary>The window of a run: its size, limits, screenshot and stats from the command line, the rest as given.</summary>
+    internal static DesktopRunOptions WindowOptions(LaunchOptions options, string title, bool debug, Action? help,
+        ReplayPlayer? replay, Action beforeClose) => new()
+        {
+            Title = title,
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Seconds = options.Seconds,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
+            Stats = options.Stats,
+            Debug = debug,
+            Help = help,
+            About = GameVersion.Name,
+            Icons = IconFiles(),
+            Replay = replay,
+            BeforeClose = beforeClose,
+        };
 
     private static List<string> IconFiles()
     {

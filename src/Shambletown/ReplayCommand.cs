@@ -107,21 +107,9 @@ internal static class ReplayCommand
         ReplayHeader header = player.Header;
         using var runtime = new Runtime(store);
         int code = 0, reported = 0;
-        var desktop = new DesktopRunOptions
-        {
-            Title = "Shambletown (replay)",
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Seconds = options.Seconds,
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
-            Stats = options.Stats,
-            Debug = header.Debug,
-            Help = header.PanelHelp ? static () => { } : null, // the button keeps its place; a replay opens no browser
-            About = GameVersion.Name,
-            Replay = player,
-            BeforeClose = () => reported = Report(options, player, runtime),
-        };
+        // the Help button keeps its place; a replay opens no browser
+        DesktopRunOptions desktop = Launcher.WindowOptions(options, "Shambletown (replay)", header.Debug,
+            header.PanelHelp ? static () => { } : null, player, () => reported = Report(options, player, runtime));
         void Start()
         {
             Manager.SoundBank.RegisterAll();
