@@ -225,7 +225,8 @@ public static class DesktopHost
                 state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
                 help: _options.Help,
-                about: _options.About);
+                about: _options.About,
+                texts: _options.PauseTexts);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();
@@ -248,16 +249,24 @@ public static class DesktopHost
                 bool focusLost = _wasFocused && !focused;
                 input.HasFocus = !focusLost;
                 if (focusLost)
+                {
                     input.Clear();
+                    // The game stops while the window is away; the panel says so, and stays when it comes back, so
+                    // the world is never still with nothing on screen to tell why.
+                    if (!_pause!.IsOpen)
+                        _pause.Show(true);
+                }
                 else
+                {
                     _input.Poll(input, _runtime);
+                }
                 input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 _options.ExtraInput?.Poll(input, _runtime);
                 HandleHotkeys(HostShortcuts.Read(input));
                 if (_pause!.IsOpen)
                     _pause.Refresh();
 
-                bool paused = focusLost || _pause!.IsOpen;
+                bool paused = _pause!.IsOpen;
                 AudioListener.Pause = paused;
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 long simStart = Stopwatch.GetTimestamp();
@@ -305,10 +314,10 @@ public static class DesktopHost
         {
             if (keys.ToggleFullscreen)
                 ToggleFullscreen();
-            if (keys.TogglePause)
-                _pause!.Show(!_pause.IsOpen);
-            else if (keys.ClosePanel && _pause!.IsOpen)
-                _pause.Show(false);
+            if (keys.TogglePause && !_pause!.IsOpen)
+                _pause.Show(true);
+            else if ((keys.TogglePause || keys.ClosePanel) && _pause!.IsOpen)
+                _pause.Back();
             if (keys.ToggleOverlay)
                 _overlay.Visible = !_overlay.Visible;
         }

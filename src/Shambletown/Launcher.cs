@@ -11,6 +11,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Content.UI;
 using Gameplay.Stats;
 
 namespace Shambletown;
@@ -291,6 +292,7 @@ public static class Launcher
         run.Runtime = runtime;
         signals.Attach(runtime);
         string? helpUrl = null; // the pause panel's page, known once the content is read
+        string? noBrowser = null;
         var desktop = new DesktopRunOptions
         {
             Title = "Shambletown",
@@ -301,7 +303,7 @@ public static class Launcher
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
             Stats = options.Stats,
             Debug = options.Debug,
-            Help = () => Gameplay.ExternalLink.Open(helpUrl),
+            Help = () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser,
             About = GameVersion.Name,
             Icons = IconFiles(),
             BeforeClose = () => run.Finish(printStats: true),
@@ -313,7 +315,13 @@ public static class Launcher
             if (options.Seed is int seed)
                 Rng.Seed(seed);
             code = Install(options, out string scene, out GameContent? content);
-            helpUrl = content?.Screens.HelpUrl;
+            if (content is not null)
+            {
+                ScreenSettings screens = content.Screens;
+                helpUrl = screens.HelpUrl;
+                noBrowser = screens.NoBrowserLine();
+                desktop.PauseTexts = new PauseTexts { QuitQuestion = screens.QuitQuestion, QuitYes = screens.QuitYes, QuitNo = screens.QuitNo };
+            }
             if (code != 0)
             {
                 runtime.Quit();
