@@ -32,8 +32,12 @@ public static class Launcher
 
     public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
 
-    /// <summary>Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one).</summary>
-    public static int Run(string[] args, IDisplayProbe display)
+    /// <summary>
+    /// Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one), and
+    /// <paramref name="script"/>, when given, is polled after the devices each frame in place of the bot (the pictures
+    /// tool stages its scenes this way).
+    /// </summary>
+    public static int Run(string[] args, IDisplayProbe display, Engine.Input.IInputSource? script = null)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -106,7 +110,7 @@ public static class Launcher
             if (options.Seed is int seed)
                 Rng.Seed(seed);
             Gameplay.DebuggingPanel.Allowed = options.Debug;
-            int code = options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
+            int code = options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, script);
             store.Save();
             store.Flush();
             // Progress that did not reach the disk is a failure, whatever the run did.
@@ -202,13 +206,13 @@ public static class Launcher
         return 2;
     }
 
-    private static int RunHeadless(LaunchOptions options, FileStore store)
+    private static int RunHeadless(LaunchOptions options, FileStore store, Engine.Input.IInputSource? script)
     {
         using var host = new HeadlessHost(store, captureLog: false);
         IDisposable[] signals = QuitOnSignals(host.Runtime);
         try
         {
-            return RunHeadless(options, host);
+            return RunHeadless(options, host, script);
         }
         finally
         {
@@ -216,7 +220,7 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, HeadlessHost host)
+    private static int RunHeadless(LaunchOptions options, HeadlessHost host, Engine.Input.IInputSource? script)
     {
         // the host's creation reseeds the random numbers for a clean start, so the asked-for seed goes in after it
         if (options.Seed is int seed)
@@ -225,7 +229,9 @@ public static class Launcher
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
-        if (options.Autoplay)
+        if (script is not null)
+            host.InputSource = script;
+        else if (options.Autoplay)
             host.InputSource = GameSetup.CreateAutoplay(scene);
 
         int frames = options.Frames ?? Math.Max(1, host.FramesFor(options.Seconds ?? 10.0));
@@ -264,7 +270,7 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, FileStore store)
+    private static int RunWindow(LaunchOptions options, FileStore store, Engine.Input.IInputSource? script)
     {
         using var runtime = new Runtime(store);
         var desktop = new DesktopRunOptions
@@ -292,7 +298,9 @@ public static class Launcher
                 return;
             }
             SceneManager.LoadScene(scene);
-            if (options.Autoplay)
+            if (script is not null)
+                desktop.ExtraInput = script;
+            else if (options.Autoplay)
                 desktop.ExtraInput = GameSetup.CreateAutoplay(scene);
         }
         IDisposable[] signals = QuitOnSignals(runtime);
