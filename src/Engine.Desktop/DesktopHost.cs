@@ -8,6 +8,7 @@ using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.UI;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -18,6 +19,9 @@ namespace Engine.Desktop;
 public static class DesktopHost
 {
     private const string FONT = "fonts/DejaVuSans-Bold.ttf";
+
+    // A sound server that went away mid-run leaves the device's close waiting for ever: it gets this long.
+    private static readonly TimeSpan s_audioCloseLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>
     /// Opens the window, calls <paramref name="start"/> once the window and the sound device exist (it registers the
@@ -68,12 +72,24 @@ public static class DesktopHost
         }
         finally
         {
+            // Progress first: nothing that closes a device may stand between the player and the save.
+            try
+            {
+                options.BeforeClose?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
             session.Dispose();
             if (audio is not null)
             {
                 runtime.GetSystem<AudioSystem>().Device = NullAudioDevice.Instance;
-                audio.Dispose();
-                Raylib.CloseAudioDevice();
+                BoundedCall.Run("closing the sound device", () =>
+                {
+                    audio.Dispose();
+                    Raylib.CloseAudioDevice();
+                }, s_audioCloseLimit);
             }
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();

@@ -39,6 +39,9 @@ public sealed class DesktopRunOptions
     /// <summary>What the pause panel's "Help" button does; null shows no such button.</summary>
     public System.Action? Help { get; init; }
 
+    /// <summary>Runs when the frames end, before any device closes (the game saves and prints its stats here).</summary>
+    public System.Action? BeforeClose { get; init; }
+
     /// <summary>A second source polled after the devices each frame (the autoplay bot); null for none.</summary>
     public Engine.Input.IInputSource? ExtraInput { get; set; }
 }

@@ -57,7 +57,11 @@ public static class Launcher
             return 0;
         }
         if (options.Plan is not null)
+        {
+            if (!OutputFile.Prepare(options.Plan, "--plan", out string? planError))
+                return Refuse(planError);
             return PlanCommand.Run(options.Plan);
+        }
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
         {
@@ -78,16 +82,20 @@ public static class Launcher
             Console.Error.WriteLine($"shambletown: {problem}; to play without a window, add --headless");
             return 2;
         }
+        // A file asked for at the end of a run is checked before it: a long play must not end on a folder that fails.
+        if (options.Screenshot is not null && !OutputFile.Prepare(options.Screenshot, "--screenshot", out string? shotError))
+            return Refuse(shotError);
         try
         {
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"shambletown: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            return Refuse($"cannot use the data folder {dataDir}: {e.Message}");
         }
 
+        // Caught from here on: a signal during the start is kept, and quits as soon as the game runs.
+        using var signals = new QuitSignals();
         // Taken before anything in the folder is touched: a second game leaves the first one's files alone.
         using FolderLock? folderLock = FolderLock.TryAcquire(dataDir, LOCK_FILE);
         if (folderLock is null)
@@ -95,6 +103,9 @@ public static class Launcher
             Console.Error.WriteLine($"shambletown: another game is using the data folder {dataDir}");
             return 1;
         }
+        // Found now, not as a save failing at every change: a folder that takes no file cannot keep progress.
+        if (!OutputFile.CanWriteIn(dataDir, out string? unwritable))
+            return Refuse($"the data folder {dataDir} cannot be written ({unwritable}); name another with --data-dir DIR");
 
         using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE));
         var console = new ConsoleLogSink(LogLevel.Warning);
@@ -104,15 +115,23 @@ public static class Launcher
         try
         {
             Log.Info(GameVersion.Banner);
-            if (!folderLock.IsHeld)
-                Log.Info($"data folder {dataDir} cannot be written, so it is not locked");
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            if (options.Seed is int seed)
-                Rng.Seed(seed);
+            var run = new RunState(options, store) { Script = script };
+            signals.Stuck = run.EndNow;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
-            int code = options.Headless ? RunHeadless(options, store, script) : RunWindow(options, store, script);
-            store.Save();
-            store.Flush();
+            int code;
+            try
+            {
+                code = options.Headless ? RunHeadless(run, signals) : RunWindow(run, signals);
+            }
+            catch (Exception e)
+            {
+                // The game is over, but its progress is not lost with it.
+                LogUnhandled(e);
+                run.Finish(printStats: false);
+                return 1;
+            }
+            run.Finish(printStats: false);
             // Progress that did not reach the disk is a failure, whatever the run did.
             return code == 0 && !store.IsSaved ? 1 : code;
         }
@@ -124,6 +143,49 @@ public static class Launcher
         }
     }
 
+    private static int Refuse(string? message)
+    {
+        Console.Error.WriteLine($"shambletown: {message}");
+        return 2;
+    }
+
+    /// <summary>One run's end, done once whichever way it comes: the store saved and flushed, then the stats.</summary>
+    private sealed class RunState(LaunchOptions options, FileStore store)
+    {
+        private readonly object _lock = new();
+        private bool _finished;
+
+        public LaunchOptions Options { get; } = options;
+
+        public FileStore Store { get; } = store;
+
+        public Runtime? Runtime { get; set; }
+
+        /// <summary>The input polled in place of the bot, when a tool stages the run.</summary>
+        public Engine.Input.IInputSource? Script { get; init; }
+
+        public void Finish(bool printStats)
+        {
+            lock (_lock)
+            {
+                if (_finished)
+                    return;
+                _finished = true;
+                Store.Save();
+                Store.Flush();
+                if (printStats && Options.Stats && Runtime is not null)
+                    PrintGameStats(Runtime);
+            }
+        }
+
+        // From the signal's side, when the game did not come round in time: what was saved reaches the disk.
+        public void EndNow()
+        {
+            Finish(printStats: false);
+            Environment.Exit(Store.IsSaved ? 0 : 1);
+        }
+    }
+
     /// <summary>Logs an exception nothing caught, so that the log file tells what ended the game.</summary>
     public static void LogUnhandled(object exception)
         => Log.Error(exception is Exception e
@@ -131,33 +193,6 @@ public static class Launcher
             : $"the game stopped on an unhandled {exception}");
 
     private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => LogUnhandled(e.ExceptionObject);
-
-    /// <summary>
-    /// Makes SIGTERM and SIGINT (Ctrl+C) quit the way the pause panel's Quit does: the frame loop ends, the store is
-    /// flushed and the stats are printed. A second signal, while the quit is still under way, ends the process at once.
-    /// </summary>
-    private static IDisposable[] QuitOnSignals(Runtime runtime)
-    {
-        void Handle(PosixSignalContext context)
-        {
-            if (runtime.QuitRequested)
-                return;
-            context.Cancel = true;
-            Log.Info($"{context.Signal} received, quitting");
-            runtime.Quit();
-        }
-        return new IDisposable[]
-        {
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
-        };
-    }
-
-    private static void Release(IDisposable[] registrations)
-    {
-        foreach (IDisposable r in registrations)
-            r.Dispose();
-    }
 
     private static string? DataDirectory(LaunchOptions options, out string? error)
     {
@@ -206,22 +241,12 @@ public static class Launcher
         return 2;
     }
 
-    private static int RunHeadless(LaunchOptions options, FileStore store, Engine.Input.IInputSource? script)
+    private static int RunHeadless(RunState run, QuitSignals signals)
     {
-        using var host = new HeadlessHost(store, captureLog: false);
-        IDisposable[] signals = QuitOnSignals(host.Runtime);
-        try
-        {
-            return RunHeadless(options, host, script);
-        }
-        finally
-        {
-            Release(signals);
-        }
-    }
-
-    private static int RunHeadless(LaunchOptions options, HeadlessHost host, Engine.Input.IInputSource? script)
-    {
+        LaunchOptions options = run.Options;
+        using var host = new HeadlessHost(run.Store, captureLog: false);
+        run.Runtime = host.Runtime;
+        signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the asked-for seed goes in after it
         if (options.Seed is int seed)
             Rng.Seed(seed);
@@ -229,8 +254,8 @@ public static class Launcher
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
-        if (script is not null)
-            host.InputSource = script;
+        if (run.Script is not null)
+            host.InputSource = run.Script;
         else if (options.Autoplay)
             host.InputSource = GameSetup.CreateAutoplay(scene);
 
@@ -254,7 +279,7 @@ public static class Launcher
             }
         }
         wall.Stop();
-        host.Runtime.Store.Save(); // handed to the writer before the stats; the caller waits for the disk
+        host.Runtime.Store.Save(); // handed to the writer before the stats, which are written while it works
         if (options.Stats)
         {
             measured = Math.Max(1, measured);
@@ -265,14 +290,17 @@ public static class Launcher
             Print("alloc_bytes_per_frame", (double)allocated / measured);
             Print("objects", host.Runtime.ObjectCount);
             Print("routines", host.Runtime.RoutineCount);
-            PrintGameStats(host.Runtime);
         }
+        run.Finish(printStats: true);
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, FileStore store, Engine.Input.IInputSource? script)
+    private static int RunWindow(RunState run, QuitSignals signals)
     {
-        using var runtime = new Runtime(store);
+        LaunchOptions options = run.Options;
+        using var runtime = new Runtime(run.Store);
+        run.Runtime = runtime;
+        signals.Attach(runtime);
         var desktop = new DesktopRunOptions
         {
             Title = "Shambletown",
@@ -286,11 +314,14 @@ public static class Launcher
             Help = Gameplay.ExternalLink.OpenHelp,
             About = GameVersion.Name,
             Icons = IconFiles(),
+            BeforeClose = () => run.Finish(printStats: true),
         };
         int code = 0;
         void Start()
         {
             Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
+            if (options.Seed is int seed)
+                Rng.Seed(seed);
             code = Install(options, out string scene);
             if (code != 0)
             {
@@ -298,24 +329,12 @@ public static class Launcher
                 return;
             }
             SceneManager.LoadScene(scene);
-            if (script is not null)
-                desktop.ExtraInput = script;
+            if (run.Script is not null)
+                desktop.ExtraInput = run.Script;
             else if (options.Autoplay)
                 desktop.ExtraInput = GameSetup.CreateAutoplay(scene);
         }
-        IDisposable[] signals = QuitOnSignals(runtime);
-        int result;
-        try
-        {
-            result = DesktopHost.Run(runtime, desktop, Start, Print);
-        }
-        finally
-        {
-            Release(signals);
-        }
-        store.Save();
-        if (options.Stats)
-            PrintGameStats(runtime);
+        int result = DesktopHost.Run(runtime, desktop, Start, Print);
         return code != 0 ? code : result;
     }
 
@@ -334,9 +353,21 @@ public static class Launcher
     {
         foreach (var (name, value) in GameStats.Values)
             Print(name, value);
-        Console.WriteLine("state_hash: " + Gameplay.StateHash.Format(Gameplay.StateHash.Compute(runtime)));
+        Out("state_hash: " + Gameplay.StateHash.Format(Gameplay.StateHash.Compute(runtime)));
     }
 
     private static void Print(string name, double value)
-        => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}"));
+        => Out(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}"));
+
+    // A terminal that was closed (the hang-up that quit the game) takes no more lines: they are dropped, not thrown.
+    private static void Out(string line)
+    {
+        try
+        {
+            Console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

@@ -163,6 +163,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("scenes/arena.json", "{\"Size\":100000,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}",
         "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
     [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: 'sky blue'!")]
+    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"sky\":\"#000000\"}", "content file palette.json: member sky appears twice!")]
     [InlineData("creatures/player.json", "{\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]
     [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "table file tables/PlayerSpeed.tsv: line 2 cannot be read!")]
     public void Broken_shipped_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
@@ -185,24 +186,24 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
-    [Fact]
-    public void An_empty_data_folder_option_exits_2_with_one_line()
+    [Theory]
+    [InlineData("", "shambletown: --data-dir needs a folder")]
+    [InlineData("{file}", "shambletown: cannot use the data folder {file}: ")]
+    [InlineData("/proc", "shambletown: the data folder /proc cannot be written (")]
+    public void A_data_folder_that_cannot_be_used_exits_2_with_one_line_before_the_game_starts(string folder, string message)
     {
-        TextWriter saved = Console.Error;
-        var err = new StringWriter();
-        Console.SetError(err);
-        int code;
-        try
-        {
-            code = Launcher.Run(new[] { "--headless", "--data-dir", "" });
-        }
-        finally
-        {
-            Console.SetError(saved);
-        }
+        if (folder == "/proc" && !OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        folder = folder.Replace("{file}", file, StringComparison.Ordinal);
+
+        (int code, string err) = Capture(() => Launcher.Run(["--headless", "--data-dir", folder]));
 
         Assert.Equal(2, code);
-        Assert.StartsWith("shambletown: --data-dir needs a folder", err.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith(message.Replace("{file}", file, StringComparison.Ordinal), err, StringComparison.Ordinal);
+        Assert.Single(err.Split('\n'), static line => line.StartsWith("shambletown: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -231,6 +232,7 @@ public sealed class LauncherTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public async Task A_signal_quits_like_the_pause_panel_saving_the_store_and_printing_the_stats(string signal)
     {
         if (!OperatingSystem.IsLinux())
@@ -240,7 +242,7 @@ public sealed class LauncherTests : IDisposable
         // has them ignore SIGINT, the game inherits that and would never see the signal.
         var start = new ProcessStartInfo("env")
         {
-            ArgumentList = { "--default-signal=INT,TERM", "dotnet", game, "--headless", "--seconds", "100000", "--stats", "--data-dir", _dir },
+            ArgumentList = { "--default-signal=INT,TERM,HUP", "dotnet", game, "--headless", "--seconds", "100000", "--stats", "--data-dir", _dir },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

@@ -40,6 +40,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>A sink over <paramref name="stream"/> in place of the file (a test's disk that fills up).</summary>
+    internal FileLogSink(string path, Stream stream)
+    {
+        Path = path;
+        PreviousPath = path;
+        _maxBytes = long.MaxValue;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false));
+    }
+
     /// <summary>The log file.</summary>
     public string Path { get; }
 
@@ -69,11 +78,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Flushes and closes the file.</summary>
+    /// <summary>Flushes and closes the file; lines that a full disk held back are dropped, never thrown at the exit.</summary>
     public void Dispose()
     {
         lock (_lock)
-            _writer?.Dispose();
+        {
+            try
+            {
+                _writer?.Dispose();
+            }
+            catch (IOException)
+            {
+                // the lines that could not be written were on the console already (warnings and errors)
+            }
+        }
     }
 
     // A run that logs without end (a warning every frame) keeps its latest lines, which tell what went wrong last.

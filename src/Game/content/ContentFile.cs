@@ -131,7 +131,11 @@ public static class ContentFile
             var named = (IDictionary)Activator.CreateInstance(type, StringComparer.Ordinal)!;
             Type value = type.GetGenericArguments()[1];
             foreach (JsonProperty p in e.EnumerateObject())
+            {
+                if (named.Contains(p.Name))
+                    throw Twice(path, p.Name);
                 named[p.Name] = Read(p.Value, value, Join(path, p.Name), rules);
+            }
             return named;
         }
 
@@ -140,10 +144,21 @@ public static class ContentFile
             if (e.ValueKind != JsonValueKind.Object)
                 throw Fail(file, path, $"{name} is not an object");
             Dictionary<string, FieldInfo> fields = Fields(type);
+            int index = 0;
             foreach (JsonProperty p in e.EnumerateObject())
             {
                 if (!fields.ContainsKey(p.Name))
                     throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known");
+                // a record has a handful of members: looking back over the earlier ones costs nothing
+                int earlier = 0;
+                foreach (JsonProperty q in e.EnumerateObject())
+                {
+                    if (earlier++ == index)
+                        break;
+                    if (q.NameEquals(p.Name))
+                        throw Twice(path, p.Name);
+                }
+                index++;
             }
             object record = Activator.CreateInstance(type, nonPublic: true)!;
             List<string>? absent = null;
@@ -209,6 +224,10 @@ public static class ContentFile
             bool whole = e.TryGetDouble(out double x) && Math.Floor(x) == x;
             throw Fail(file, path, whole ? $"{name} is not a whole number that fits a {type.Name}" : $"{name} is not a whole number");
         }
+
+        // Which of the two was meant is not ours to guess.
+        private ContentException Twice(string path, string member)
+            => Fail(file, Join(path, member), $"member {Join(path, member)} appears twice");
 
         private static string Shown(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"'{e.GetString()}'" : e.GetRawText();
     }

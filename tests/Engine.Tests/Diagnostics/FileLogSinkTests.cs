@@ -51,4 +51,23 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Contains("a warning every frame", File.ReadAllText(LogPath), StringComparison.Ordinal);
         Assert.Equal(2, Directory.GetFiles(_dir).Length);
     }
+
+    // A disk that filled up: every write of the file fails, as it does with no space left on the device.
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_costs_no_line_and_never_throws_at_the_exit()
+    {
+        var sink = new FileLogSink(LogPath, new FullDisk());
+        for (int i = 0; i < 3; i++)
+            sink.Write(new LogEntry(LogLevel.Error, "save file could not be written " + new string('x', 2000), null));
+
+        sink.Dispose();
+        sink.Write(new LogEntry(LogLevel.Info, "after the exit", null));
+    }
 }

@@ -61,7 +61,7 @@ public class CreatureLayerTests
         protected override void h_AnimationAttackHit(byte index)
         {
             Strikes++;
-            _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY)?.DealDamage(1);
+            Enemy(CURRENT_ENEMY)?.DealDamage(1);
         }
 
         protected override int AttackPriority => 20;
@@ -193,7 +193,7 @@ public class CreatureLayerTests
         first.Knockback(new Vector3(0.01f, 0f, 0f));
         world.Host.Step();
         Assert.True(first.Attacking && first.IsKnockbacked);
-        Assert.NotNull(first.Tree!.GetData<HealthComponent>("currentEnemy"));
+        Assert.NotNull(first.CurrentEnemy);
 
         MonoPool.Return(first);
         world.Host.Step();
@@ -201,7 +201,7 @@ public class CreatureLayerTests
         Brawler again = MonoPool.Instantiate(template);
 
         Assert.Same(first, again);
-        Assert.Null(again.Tree!.GetData<HealthComponent>("currentEnemy"));
+        Assert.Null(again.CurrentEnemy);
         Assert.False(again.Attacking);
         Assert.False(again.IsKnockbacked);
         Assert.Null(again.CurrentAnimation);
@@ -221,11 +221,11 @@ public class CreatureLayerTests
         Vector3 place = target.Transform.Position + new Vector3(0f, 0f, -1.2f);
         again.Transform.Position = place;
         again.Agent.Warp(place);
-        Assert.False(again.Tree.Enabled); // parked with its tree stopped, until it is set going
+        Assert.False(again.Tree!.Enabled); // parked with its tree stopped, until it is set going
         again.Go();
         int before = target.Health.CurrentHealth;
         world.Host.RunFor(2);
-        Assert.Same(target.Health, again.Tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(target.Health, again.CurrentEnemy);
         Assert.True(target.Health.CurrentHealth < before);
     }
 }

@@ -4,7 +4,6 @@ using Engine;
 using EventHolder;
 using Gameplay;
 using Manager;
-using Utility.BehaviourTree;
 using Xunit;
 
 namespace Game.Tests.Creatures;
@@ -67,21 +66,20 @@ public class PlayerTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
-        var tree = player.GetComponent<BehaviourTree>()!;
         float reach = player.GetComponent<CombatComponent>()!.AttackRadius;
         // a creature: a box, once chosen, is kept at any distance
         CitizenController citizen = world.Citizen(GameWorld.Spawn + new Vector3(0f, 0f, reach * 0.9f));
         world.Host.RunFor(0.1);
-        Assert.Same(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(citizen.Health, player.CurrentEnemy);
 
         citizen.Agent.Warp(GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.4f));
         world.Host.RunFor(0.05);
-        Assert.Same(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(citizen.Health, player.CurrentEnemy);
 
         citizen.Agent.Warp(GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.6f));
         player.Agent.Warp(GameWorld.Spawn);
         world.Host.Step(2);
-        Assert.NotSame(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.NotSame(citizen.Health, player.CurrentEnemy);
     }
 
     [Fact]

@@ -137,7 +137,7 @@ public class ZombieTests
         world.Host.RunFor(1.5);
 
         Assert.True(zombie.Tree!.GetData<bool>("noAggro"));
-        Assert.Null(zombie.Tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Null(zombie.CurrentEnemy);
         Assert.Equal(crateHealth.MaxHealth, crateHealth.CurrentHealth);
         Assert.Equal(CharacterAnimation.Run, zombie.CurrentAnimation);
 

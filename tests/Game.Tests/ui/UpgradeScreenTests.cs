@@ -160,7 +160,9 @@ public class UpgradeScreenTests
     [InlineData(12_345, "12.345K")]
     [InlineData(1_000_000, "1KK")]
     [InlineData(2_500_000, "2.5KK")]
-    public void Prices_are_abbreviated_from_a_thousand_up(int money, string shown)
+    [InlineData(3_000_000_000, "3000KK")]
+    [InlineData(4_294_967_295, "4294.967KK")]
+    public void Prices_are_abbreviated_from_a_thousand_up(long money, string shown)
     {
         CultureInfo culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

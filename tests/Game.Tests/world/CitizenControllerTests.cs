@@ -28,8 +28,8 @@ public class CitizenControllerTests
 
         var tree = citizen.Tree!;
         string picked = tree.GetData<bool>("isRunaway") ? "flee"
-            : tree.GetData<HealthComponent>("currentEnemy") is not null ? "attack"
-            : tree.GetData<HealthComponent>("chasedEnemy") is not null ? "chase"
+            : citizen.CurrentEnemy is not null ? "attack"
+            : citizen.ChasedEnemy is not null ? "chase"
             : "behaviour";
         Assert.Equal(expected, picked);
         CharacterAnimation? shown = citizen.CurrentAnimation;
@@ -124,7 +124,7 @@ public class CitizenControllerTests
             zombie.Transform.Position = citizen.Transform.Position + new Vector3(4f, 0f, 0f) * (citizen.Transform.Position.X < 8f ? 1f : -1f);
             world.Host.Step();
             t += world.Host.FrameSeconds;
-            seen.Add((t, citizen.Tree!.GetData<HealthComponent>("chasedEnemy") is not null));
+            seen.Add((t, citizen.ChasedEnemy is not null));
         }
 
         bool At(double time) => seen.Find(s => s.Time >= time).Chasing;

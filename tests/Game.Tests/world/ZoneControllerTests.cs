@@ -44,6 +44,27 @@ public class ZoneControllerTests
         Assert.Equal(1, zone.Counters[CitizenType.Civilian]);
     }
 
+    [Fact]
+    public void A_kept_death_of_an_earlier_life_frees_no_place_of_the_bodys_next_life()
+    {
+        using GameWorld world = Zones.StillWorld();
+        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3));
+        CitizenSpawner here = Zones.Spawner(zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
+        var spawns = Zones.RecordSpawns(world);
+        here.SpawnEnemy();
+        CitizenController body = spawns[0].Citizen;
+        body.Remove(); // its death is announced, and it goes back to its pool
+        here.SpawnEnemy();
+        Assert.Same(body, spawns[1].Citizen); // the same body, in its next life
+
+        // switched on again, the zone hears the messages the bus kept: the spawn of this life, the death of the last
+        zone.GameObject.SetActive(false);
+        zone.GameObject.SetActive(true);
+
+        Assert.Equal(1, zone.Counters[CitizenType.Civilian]);
+        Assert.Equal(new[] { body }, zone.Citizens);
+    }
+
     [Theory]
     [InlineData(0, 10.0)]
     [InlineData(3, 7.29)] // levels summing to 13: 10 × 0.9³

@@ -89,8 +89,8 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             return;
         CurrencyData purse = saves.Load<CurrencyData>();
         if (!Prefs.HasKey(MONEY_KEY))
-            Prefs.SetInt(MONEY_KEY, unchecked((int)(uint)Math.Min(purse.Money, uint.MaxValue)));
+            Prefs.SetLong(MONEY_KEY, (long)Math.Min(purse.Money, uint.MaxValue));
         if (!Prefs.HasKey(DIAMOND_KEY))
-            Prefs.SetInt(DIAMOND_KEY, unchecked((int)(uint)Math.Min(purse.Diamond, uint.MaxValue)));
+            Prefs.SetLong(DIAMOND_KEY, (long)Math.Min(purse.Diamond, uint.MaxValue));
     }
 }
