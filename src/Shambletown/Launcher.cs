@@ -11,7 +11,6 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Storage;
 using Gameplay.Content;
-using Gameplay.Content.World;
 using Gameplay.Stats;
 
 namespace Shambletown;
@@ -219,21 +218,20 @@ public static class Launcher
     /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
     /// broken (already logged), 2 when the asked-for scene does not exist.
     /// </summary>
-    private static int Install(LaunchOptions options, out string scene)
+    private static int Install(LaunchOptions options, out string scene, out GameContent? content)
     {
         scene = string.Empty;
-        GameSetup.DebugKeys = options.Debug;
+        content = null;
         try
         {
-            GameSetup.Install();
+            content = GameSetup.Install(options.Debug).Content;
         }
         catch (Exception e) when (e is InvalidDataException or ContentException)
         {
             // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
         }
-        Gameplay.Content.Showroom.ShowroomScene.Register();
-        TownScene.ReloadKeyEnabled = options.Debug;
+        Gameplay.Content.Showroom.ShowroomScene.Register(content);
         scene = options.Scene ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;
@@ -250,7 +248,7 @@ public static class Launcher
         // the host's creation reseeds the random numbers for a clean start, so the asked-for seed goes in after it
         if (options.Seed is int seed)
             Rng.Seed(seed);
-        int installed = Install(options, out string scene);
+        int installed = Install(options, out string scene, out _);
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
@@ -301,6 +299,7 @@ public static class Launcher
         using var runtime = new Runtime(run.Store);
         run.Runtime = runtime;
         signals.Attach(runtime);
+        string? helpUrl = null; // the pause panel's page, known once the content is read
         var desktop = new DesktopRunOptions
         {
             Title = "Shambletown",
@@ -311,7 +310,7 @@ public static class Launcher
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
             Stats = options.Stats,
             Debug = options.Debug,
-            Help = Gameplay.ExternalLink.OpenHelp,
+            Help = () => Gameplay.ExternalLink.Open(helpUrl),
             About = GameVersion.Name,
             Icons = IconFiles(),
             BeforeClose = () => run.Finish(printStats: true),
@@ -322,7 +321,8 @@ public static class Launcher
             Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             if (options.Seed is int seed)
                 Rng.Seed(seed);
-            code = Install(options, out string scene);
+            code = Install(options, out string scene, out GameContent? content);
+            helpUrl = content?.Screens.HelpUrl;
             if (code != 0)
             {
                 runtime.Quit();

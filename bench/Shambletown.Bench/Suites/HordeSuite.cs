@@ -68,7 +68,7 @@ public sealed class HordeSuite : IBenchSuite
     {
         using var host = new HeadlessHost(new MemoryStore(), captureLog: false);
         Rng.Seed(12);
-        GameSetup.Install();
+        GameTemplates game = GameSetup.Install();
         MonoPool.ReturnFallenCreatures = returnFallen;
         SceneManager.Register(SCENE, _ =>
         {
@@ -86,9 +86,9 @@ public sealed class HordeSuite : IBenchSuite
             // As a scene with zones fills its pools at its load: the yard's two sides at once, with their bodies,
             // brains, labels and bullets.
             for (int i = 0; i < s_citizens.Length; i++)
-                CreaturePools.AddRoom(TemplateCatalog.Get<CitizenController>(s_citizens[i].Template)!, s_citizens[i].Count, s_zombies[i].Count);
+                CreaturePools.AddRoom(game.Creatures.Citizen(s_citizens[i].Template), s_citizens[i].Count, s_zombies[i].Count);
         }
-        var yard = new Yard(player);
+        var yard = new Yard(player, game.Creatures);
 
         for (int i = 0; i < WARMUP_FRAMES; i++)
         {
@@ -131,13 +131,11 @@ public sealed class HordeSuite : IBenchSuite
         private readonly int[] _zombieGaps = new int[s_zombies.Length];
         private int _frame;
 
-        public Yard(PlayerController player)
+        public Yard(PlayerController player, CreatureCatalog creatures)
         {
             _player = player;
-            _citizenTemplates = Array.ConvertAll(s_citizens, k => TemplateCatalog.Get<CitizenController>(k.Template)
-                ?? throw new InvalidOperationException($"no template {k.Template}"));
-            _zombieTemplates = Array.ConvertAll(s_zombies, k => TemplateCatalog.Get<ZombieController>(k.Template)
-                ?? throw new InvalidOperationException($"no template {k.Template}"));
+            _citizenTemplates = Array.ConvertAll(s_citizens, k => creatures.Citizen(k.Template));
+            _zombieTemplates = Array.ConvertAll(s_zombies, k => creatures.Zombie(k.Template));
             for (int k = 0; k < s_citizens.Length; k++)
                 _citizenGaps[k] = s_citizens[k].Count;
             for (int k = 0; k < s_zombies.Length; k++)

@@ -216,19 +216,11 @@ public sealed class TownStrategy
     {
         if (steps.Length == 0 || TutorialManager.Instance is not { } tutorial || tutorial.CurrentStep == TutorialStep.EndTutorial)
             return false;
-        return IndexOf(tutorial.CurrentStep) < IndexOf(steps[0]);
+        return Position(tutorial, tutorial.CurrentStep) < Position(tutorial, steps[0]);
     }
 
-    private static int IndexOf(TutorialStep step)
-    {
-        IReadOnlyList<Content.Tutorial.TutorialContent.Row> rows = Content.Tutorial.TutorialContent.Rows;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (rows[i].Step == step)
-                return i;
-        }
-        return int.MaxValue; // not in the sequence: never held back by it
-    }
+    // not in the sequence: never held back by it
+    private static int Position(TutorialManager tutorial, TutorialStep step) => tutorial.IndexOf(step) is int i and >= 0 ? i : int.MaxValue;
 
     private void Consider(HealthComponent building, Vector3 from, ref HealthComponent? best)
     {

@@ -28,7 +28,7 @@ public class CreatureReuseTests
     public void A_citizen_that_died_and_came_back_is_field_for_field_the_one_its_template_built(string kind)
     {
         using GameWorld world = Start();
-        Template<CitizenController> template = TemplateCatalog.Get<CitizenController>(kind)!;
+        Template<CitizenController> template = world.Game.Creatures.Citizen(kind);
         MonoPool.Prewarm(template, 1, static c => c.PrepareForPool());
         CitizenController citizen = HandOut(world, template, out SortedDictionary<string, string> fresh);
 
@@ -49,7 +49,7 @@ public class CreatureReuseTests
     public void A_zombie_that_wore_a_citizens_clothes_died_and_came_back_is_field_for_field_the_one_its_template_built()
     {
         using GameWorld world = Start();
-        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        Template<ZombieController> template = world.Game.Creatures.Zombie("ZombieCivilian");
         MonoPool.Prewarm(template, 1, static z => z.PrepareForPool());
         ZombieController zombie = HandOut(world, template, out SortedDictionary<string, string> fresh);
 
@@ -71,10 +71,10 @@ public class CreatureReuseTests
     public void A_zombie_lets_go_of_a_citizen_whose_body_was_taken_away_and_handed_out_again_elsewhere()
     {
         using GameWorld world = Start();
-        Template<CitizenController> template = TemplateCatalog.Get<CitizenController>("Civilian")!;
+        Template<CitizenController> template = world.Game.Creatures.Citizen("Civilian");
         Vector3 near = world.Player.Transform.Position + new Vector3(-9f, 0f, 0f); // out of the player's aggro, in the leash
         CitizenController citizen = world.Citizen(near);
-        ZombieController zombie = MonoPool.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!);
+        ZombieController zombie = MonoPool.Instantiate(world.Game.Creatures.Zombie("ZombieCivilian"));
         zombie.Transform.Position = near + new Vector3(4f, 0f, 0f); // in its aggro range, out of reach
         zombie.Init();
         zombie.SetLevel(1);

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Engine;
 using EventHolder;
 using Gameplay;
 using Manager;
@@ -49,7 +48,7 @@ public class PlayerTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
-        BoxController crate = GameWorld.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
+        BoxController crate = world.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
         var health = crate.GetComponent<HealthComponent>()!;
         world.Host.Step();
         Steer(new Vector2(0f, 0.0001f), 1f); // a steer keeps the tree quiet for 0.1 s

@@ -4,7 +4,6 @@ using Engine;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Xunit;
 
 namespace Game.Tests.World;
@@ -59,7 +58,7 @@ public class CitizenControllerTests
     {
         using GameWorld world = GameWorld.Start();
         Vector3 post = Town.Corner;
-        CitizenController guard = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Soldier")!, post + new Vector3(-3f, 0f, -1f), Quaternion.Identity);
+        CitizenController guard = EngineObject.Instantiate(world.Game.Creatures.Citizen("Soldier"), post + new Vector3(-3f, 0f, -1f), Quaternion.Identity);
         guard.SetLevel(1);
         guard.Init(BehaviourType.Guard, world.Player, post);
 

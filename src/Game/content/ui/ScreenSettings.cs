@@ -3,7 +3,7 @@ namespace Gameplay.Content.UI;
 /// <summary>The screens' tuning: content/screens.json.</summary>
 public sealed class ScreenSettings
 {
-    public const string FILE = "screens";
+    public const string FILE = "screens.json";
 
     /// <summary>The project's help page, opened by the pause panel's "Help" button (http or https only).</summary>
     public string HelpUrl = "https://shambletown.example/help";
@@ -16,4 +16,10 @@ public sealed class ScreenSettings
 
     /// <summary>How long the HUD's counters take to count to a new amount.</summary>
     public float CountUpSeconds = 0.4f;
+
+    /// <summary>The help address is checked when it is opened (http or https only).</summary>
+    public static readonly ContentRules<ScreenSettings> Rules = new ContentRules<ScreenSettings>()
+        .Range(nameof(WinDiamonds), 0, 1_000_000)
+        .Range(nameof(WinDiamondIcons), 0, 100)
+        .Range(nameof(CountUpSeconds), 0, 10);
 }
