@@ -53,12 +53,25 @@ public sealed class Script : IInputSource
         return false;
     });
 
-    /// <summary>Presses <paramref name="key"/> for one frame.</summary>
-    public Script Press(Key key) => Step(_ =>
+    /// <summary>Presses <paramref name="key"/> for one frame, <paramref name="times"/> times over (a frame up between presses).</summary>
+    public Script Press(Key key, int times = 1)
     {
-        _pressed.Add(key);
-        return true;
-    });
+        int done = 0;
+        bool up = true;
+        return Step(_ =>
+        {
+            if (up)
+            {
+                _pressed.Add(key);
+                done++;
+            }
+            up = !up;
+            return done >= times && !up;
+        });
+    }
+
+    /// <summary>Adds the steps <paramref name="steps"/> writes, so that a staging can be named and reused.</summary>
+    public Script Then(Func<Script, Script> steps) => steps(this);
 
     /// <summary>From now on the finger steers the player toward what <paramref name="target"/> names (null: lets go).</summary>
     public Script Steer(Func<Transform?>? target, float reach = 1.5f) => Do(() =>

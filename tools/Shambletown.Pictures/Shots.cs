@@ -39,8 +39,8 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         new("screen-pointers", TOWN, SaveFile.Fresh, () => new Script().AtGameTime(2.5)),
         new("tutorial-hint", TOWN, SaveFile.Fresh with { Money = 10, TutorialStep = TutorialStep.OpenPlayerUpgradeScreen },
             () => new Script().AtGameTime(2.6)),
-        new("horde", TOWN, SaveFile.Played(money: 75758, diamonds: 500) with { HordeLevel = 6, PlayerLevels = Mutated }, HordeOnTheStreet),
-        new("gate-falls", TOWN, SaveFile.Played(money: 5010) with { HordeLevel = 8, ZombieLevel = 6 }, GateFalls),
+        new("horde", TOWN, SaveFile.Played(money: 75758, diamonds: 500) with { HordeLevel = 6, PlayerLevels = Mutated }, HordeOnTheStreet, Debug: true),
+        new("gate-falls", TOWN, SaveFile.Played(money: 5010) with { HordeLevel = 8, ZombieLevel = 6 }, GateFalls, Debug: true),
         new("cutscene-victory", TOWN, SaveFile.Played(money: 75758, diamonds: 500) with
         {
             PlayerLevels = Mutated,
@@ -48,12 +48,12 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
             ZombieLevel = 6,
             Gates = ["G1-2", "G2-3", "G3-4"],
             Lairs = ["B-2", "B-3", "B-4"],
-        }, LastGateFalls),
+        }, LastGateFalls, Debug: true),
         new("town-corner-fort-grey", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z4")),
         new("town-corner-harbour", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z3")),
         new("town-corner-maple-row", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z1")),
         new("town-corner-downtown", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z2")),
-        new("horde-fight", YARD, SaveFile.Played(money: 14) with { HordeLevel = 2 }, FightAtTheStation),
+        new("horde-fight", YARD, SaveFile.Played(money: 14) with { HordeLevel = 2 }, FightAtTheStation, Debug: true),
         new("screen-player-upgrades", YARD, SaveFile.Shopper(99945), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
         new("screen-zombie-upgrades", YARD, SaveFile.Shopper(99980), () => Open(() => EventHolder<ShowZombieUpgradeScreenInfo>.NotifyListeners(null))),
         new("screen-upgrades-1080p", YARD, SaveFile.Shopper(99970), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)),
@@ -68,6 +68,11 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
 
     private static string ShowroomName => Gameplay.Content.Showroom.ShowroomScene.NAME;
 
+    // the shipped town file, read once for the places to stage at
+    private static TownMap Town => s_town ??= Gameplay.Content.GameContent.Read().Town;
+
+    private static TownMap? s_town;
+
     private static PlayerController? Player => EventHolder<PlayerSpawnInfo>.CurrentInfo?.PlayerController;
 
     private static Script Open(Action open) => new Script().AtGameTime(1.0).Do(open).Wait(1.5);
@@ -78,7 +83,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         Transform? target = null;
         return new Script()
             .AtGameTime(1.0)
-            .Do(() => RaiseHorde(24))
+            .Then(RaiseHorde(24))
             .Do(() => target = Script.Mark(StreetAhead(Player!.Transform.Position, 16f)))
             .Steer(() => target, reach: 0.5f)
             .Wait(5.0);
@@ -96,7 +101,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
                 Player!.Agent.Warp(FrontOf("G1-2", 5f));
             })
             .Wait(0.5)
-            .Do(() => RaiseHorde(30))
+            .Then(RaiseHorde(30))
             .Steer(() => Gate("G1-2")?.Transform, reach: 2.5f)
             .Until("the gate's fall", () => fell, timeout: 90)
             .Wait(0.7);
@@ -114,7 +119,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
                 Player!.Agent.Warp(FrontOf("G4-1", 5f));
             })
             .Wait(0.5)
-            .Do(() => RaiseHorde(20))
+            .Then(RaiseHorde(20))
             .Wait(2.0)
             .Do(() => Gate("G4-1")!.Health.DealDamage(uint.MaxValue / 2)) // the horde's last blow, all at once
             .Until("the victory's cut-scene", () => started, timeout: 20)
@@ -133,7 +138,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
     {
         return new Script()
             .AtGameTime(1.0)
-            .Do(() => RaiseHorde(8))
+            .Then(RaiseHorde(8))
             .Steer(NearestPoliceman, reach: 3f)
             .Until("a fight with the policemen", () => NearestPoliceman() is { } p
                 && Vector3.Distance(p.Position, Player!.Transform.Position) < 4f, timeout: 40)
@@ -159,18 +164,8 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         return best;
     }
 
-    private static void RaiseHorde(int count)
-    {
-        string[] kinds = ["ZombieCivilian", "ZombiePoliceman", "ZombieSoldier"];
-        Vector3 at = Player!.Transform.Position;
-        for (int i = 0; i < count; i++)
-        {
-            float angle = i * 2.4f; // a golden-angle spiral packs them round the player
-            float radius = 1.5f + 0.35f * MathF.Sqrt(i) * 2f;
-            var p = at + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius;
-            ZombieRaiseKey.Raise(kinds[i % kinds.Length], 1, p, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
-        }
-    }
+    // The debug key raises a zombie beside the player at each press (and hides the frame overlay --debug opens with).
+    private static Func<Script, Script> RaiseHorde(int count) => script => script.Press(Key.F3).Press(Key.F6, count);
 
     private static GateController? Gate(string id)
     {
@@ -182,7 +177,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         return null;
     }
 
-    private static TownMap.Zone Zone(string id) => TownScene.Map.Zones.Find(z => z.Id == id)
+    private static TownMap.Zone Zone(string id) => Town.Zones.Find(z => z.Id == id)
         ?? throw new InvalidOperationException($"the town has no zone {id}");
 
     private static Vector3 Centre(TownMap.Zone z) => new((z.Min[0] + z.Max[0]) * 0.5f, 0f, (z.Min[1] + z.Max[1]) * 0.5f);
@@ -190,7 +185,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
     // A point on the gate's front side: away from the gate along the axis that leads to the front zone's centre.
     private static Vector3 FrontOf(string gateId, float distance)
     {
-        TownMap.Gate gate = TownScene.Map.Gates.Find(g => g.Id == gateId) ?? throw new InvalidOperationException($"the town has no gate {gateId}");
+        TownMap.Gate gate = Town.Gates.Find(g => g.Id == gateId) ?? throw new InvalidOperationException($"the town has no gate {gateId}");
         var at = new Vector3(gate.At[0], 0f, gate.At[1]);
         Vector3 toFront = Centre(Zone(gate.Front)) - at;
         Vector3 axis = MathF.Abs(toFront.X) > MathF.Abs(toFront.Z) ? new Vector3(MathF.Sign(toFront.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(toFront.Z));
@@ -211,7 +206,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
     {
         Vector3 best = from;
         float bestError = float.MaxValue;
-        foreach (TownMap.PathNode n in TownScene.Map.PathNodes)
+        foreach (TownMap.PathNode n in Town.PathNodes)
         {
             var at = new Vector3(n.At[0], 0f, n.At[1]);
             float error = MathF.Abs(Vector3.Distance(at, from) - distance);
