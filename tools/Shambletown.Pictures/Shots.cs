@@ -135,15 +135,15 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
 
     // In the yard: the horde goes for the policemen and fights them.
     private static Script FightAtTheStation()
-    {
-        return new Script()
+        => new Script()
             .AtGameTime(1.0)
             .Then(RaiseHorde(8))
+            .Wait(2.0) // the risen get up and gather round
             .Steer(NearestPoliceman, reach: 3f)
-            .Until("a fight with the policemen", () => NearestPoliceman() is { } p
-                && Vector3.Distance(p.Position, Player!.Transform.Position) < 4f, timeout: 40)
-            .Wait(3.0);
-    }
+            .Until("the walk to the policemen", () => NearestPoliceman() is { } p
+                && Vector3.Distance(p.Position, Player!.Transform.Position) < 6f, timeout: 40)
+            .Steer(null) // let go: the player fights on its own while the horde catches up
+            .Wait(4.0);
 
     private static Transform? NearestPoliceman()
     {
