@@ -15,6 +15,12 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HearsCollisions = Overrides(type, "OnCollisionEnter", typeof(Physics.Collision))
+            || Overrides(type, "OnCollisionStay", typeof(Physics.Collision))
+            || Overrides(type, "OnCollisionExit", typeof(Physics.Collision));
+        HearsTriggers = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerStay", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
     }
 
     public int Order { get; }
@@ -22,12 +28,18 @@ internal sealed class BehaviourTypeInfo
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
 
+    /// <summary>Overrides a collision callback: the physics world reports collisions to it.</summary>
+    public bool HearsCollisions { get; }
+
+    /// <summary>Overrides a trigger callback.</summary>
+    public bool HearsTriggers { get; }
+
     public static BehaviourTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 
     // Only behaviours that override a per-frame callback sit in its list, so 2,000 idle components cost nothing.
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 

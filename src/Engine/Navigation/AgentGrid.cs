@@ -94,13 +94,20 @@ internal sealed class AgentGrid
         return z * _width + x;
     }
 
-    /// <summary>Cell bounds (inclusive) covering a disc around <paramref name="p"/>.</summary>
-    public void CellRange(Vector2 p, float range, out int x0, out int z0, out int x1, out int z1)
+    /// <summary>Cells across (x) and deep (z).</summary>
+    public int Width => _width;
+
+    public int Depth => _depth;
+
+    /// <summary>The cell holding <paramref name="p"/>, and how far <paramref name="p"/> lies inside it from its nearest side.</summary>
+    public void Locate(Vector2 p, out int x, out int z, out float inside)
     {
-        x0 = Math.Clamp((int)MathF.Floor((p.X - range - _minX) * _inv), 0, _width - 1);
-        x1 = Math.Clamp((int)MathF.Floor((p.X + range - _minX) * _inv), 0, _width - 1);
-        z0 = Math.Clamp((int)MathF.Floor((p.Y - range - _minZ) * _inv), 0, _depth - 1);
-        z1 = Math.Clamp((int)MathF.Floor((p.Y + range - _minZ) * _inv), 0, _depth - 1);
+        float fx = (p.X - _minX) * _inv;
+        float fz = (p.Y - _minZ) * _inv;
+        x = Math.Clamp((int)fx, 0, _width - 1);
+        z = Math.Clamp((int)fz, 0, _depth - 1);
+        float ox = fx - x, oz = fz - z; // 0..1 inside the cell (outside when clamped: then 0, the safe bound)
+        inside = MathF.Max(0f, MathF.Min(MathF.Min(ox, 1f - ox), MathF.Min(oz, 1f - oz))) * CellSize;
     }
 
     /// <summary>The agents of one cell, by index.</summary>

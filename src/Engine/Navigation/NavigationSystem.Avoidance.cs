@@ -58,23 +58,7 @@ public sealed partial class NavigationSystem
             float maxSpeed = MathF.Max(a.Speed, pref.Length());
             float range = MathF.Min(_rad[i] + _maxRadius + 2f * maxSpeed * tau, MAX_NEIGHBOUR_RANGE);
             float rangeSq = range * range;
-            int count = 0;
-            _grid.CellRange(p, range, out int x0, out int z0, out int x1, out int z1);
-            for (int z = z0; z <= z1; z++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    foreach (int j in _grid.Cell(x, z))
-                    {
-                        if (j == i || _prio[j] > prio)
-                            continue;
-                        float dsq = Vector2.DistanceSquared(p, _pos[j]);
-                        if (dsq > rangeSq)
-                            continue;
-                        count = InsertNearest(near, nearDist, count, j, dsq);
-                    }
-                }
-            }
+            int count = FindNearest(i, p, prio, range, near, nearDist);
             if (count == 0)
             {
                 _newVel[i] = pref;
@@ -92,13 +76,60 @@ public sealed partial class NavigationSystem
         }
     }
 
-    /// <summary>Keeps the closest few neighbours, sorted by distance.</summary>
+    /// <summary>
+    /// The nearest agents to agent <paramref name="i"/> within <paramref name="range"/> that it must avoid (none less
+    /// important), nearest first, ties by index. The search widens ring by ring of cells round the agent's own and stops
+    /// as soon as no cell further out can hold anyone nearer than the farthest kept: in a thick crowd that is a ring or
+    /// two, so the cost of a search follows how many it keeps, not how many stand within range.
+    /// </summary>
+    private int FindNearest(int i, Vector2 p, int prio, float range, Span<int> near, Span<float> nearDist)
+    {
+        AgentGrid grid = _grid;
+        grid.Locate(p, out int cx, out int cz, out float inside);
+        float cell = grid.CellSize;
+        float rangeSq = range * range;
+        int width = grid.Width, depth = grid.Depth;
+        int count = 0;
+        for (int r = 0; ; r++)
+        {
+            // Nobody in ring r stands nearer than this: its cells are r whole cells away along x or z.
+            float reach = r == 0 ? 0f : (r - 1) * cell + inside;
+            float reachSq = reach * reach;
+            if (reachSq > rangeSq || (count == near.Length && reachSq > nearDist[count - 1]))
+                break;
+            if (cx - r < 0 && cz - r < 0 && cx + r >= width && cz + r >= depth)
+                break; // the ring lies wholly outside the grid
+            int z0 = Math.Max(0, cz - r), z1 = Math.Min(depth - 1, cz + r);
+            for (int z = z0; z <= z1; z++)
+            {
+                bool edgeRow = z == cz - r || z == cz + r;
+                int step = edgeRow || r == 0 ? 1 : 2 * r; // a middle row of the ring has only its two ends
+                for (int x = cx - r; x <= cx + r; x += step)
+                {
+                    if (x < 0 || x >= width)
+                        continue;
+                    foreach (int j in grid.Cell(x, z))
+                    {
+                        if (j == i || _prio[j] > prio)
+                            continue;
+                        float dsq = Vector2.DistanceSquared(p, _pos[j]);
+                        if (dsq > rangeSq)
+                            continue;
+                        count = InsertNearest(near, nearDist, count, j, dsq);
+                    }
+                }
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Keeps the closest few neighbours, sorted by distance, then by index: the same set whatever the order they come in.</summary>
     private static int InsertNearest(Span<int> near, Span<float> dist, int count, int j, float dsq)
     {
-        if (count == near.Length && dsq >= dist[count - 1])
+        if (count == near.Length && (dsq > dist[count - 1] || (dsq == dist[count - 1] && j > near[count - 1])))
             return count;
         int k = count < near.Length ? count++ : count - 1;
-        while (k > 0 && dist[k - 1] > dsq)
+        while (k > 0 && (dist[k - 1] > dsq || (dist[k - 1] == dsq && near[k - 1] > j)))
         {
             near[k] = near[k - 1];
             dist[k] = dist[k - 1];
