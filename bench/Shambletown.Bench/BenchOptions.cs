@@ -4,7 +4,10 @@ using System.Globalization;
 
 namespace Shambletown.Bench;
 
-/// <summary>The command line's options for the suites that take them (<c>--sizes 100,200</c>, <c>--parts horde</c>).</summary>
+/// <summary>
+/// The command line's options for the suites that take them: <c>--sizes 100,200</c> and <c>--parts horde</c> (scale),
+/// <c>--minutes 30</c>, <c>--game PATH</c> and <c>--verbose</c> (soak).
+/// </summary>
 public static class BenchOptions
 {
     /// <summary>Crowd sizes for the scale suite; null for its own.</summary>
@@ -12,6 +15,15 @@ public static class BenchOptions
 
     /// <summary>Which parts of a suite to run; null for all.</summary>
     public static HashSet<string>? Parts { get; private set; }
+
+    /// <summary>How long a soak runs, in minutes; null for its own.</summary>
+    public static double? Minutes { get; private set; }
+
+    /// <summary>The game build a soak runs; null to find the repository's Release build.</summary>
+    public static string? Game { get; private set; }
+
+    /// <summary>Suites print their samples to standard error as they go.</summary>
+    public static bool Verbose { get; private set; }
 
     /// <summary>Takes the options out of <paramref name="args"/>, leaving the suites' names; null and a message when one is bad.</summary>
     public static List<string>? Parse(string[] args, out string? error)
@@ -21,7 +33,12 @@ public static class BenchOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            if (a is not ("--sizes" or "--parts"))
+            if (a == "--verbose")
+            {
+                Verbose = true;
+                continue;
+            }
+            if (a is not ("--sizes" or "--parts" or "--minutes" or "--game"))
             {
                 names.Add(a);
                 continue;
@@ -30,6 +47,21 @@ public static class BenchOptions
             {
                 error = $"{a} needs a value";
                 return null;
+            }
+            if (a == "--game")
+            {
+                Game = args[++i];
+                continue;
+            }
+            if (a == "--minutes")
+            {
+                if (!double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out double m) || !(m > 0 && m <= 24 * 60))
+                {
+                    error = $"--minutes takes a number of minutes above 0, up to a day: '{args[i]}'";
+                    return null;
+                }
+                Minutes = m;
+                continue;
             }
             string[] items = args[++i].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             if (a == "--parts")

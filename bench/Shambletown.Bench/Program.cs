@@ -23,14 +23,15 @@ public static class Program
         }
         if (named.Count == 0 || args.Contains("--help"))
         {
-            Console.WriteLine("usage: Shambletown.Bench SUITE [SUITE...] | all  [--sizes 100,200,400,800] [--parts horde,town]");
+            Console.WriteLine("usage: Shambletown.Bench SUITE [SUITE...] | all  [--sizes 100,200,400,800] [--parts horde,town] [--minutes 30] [--game PATH] [--verbose]");
             Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name)));
             return named.Count == 0 ? 2 : 0;
         }
 #if DEBUG
         Console.Error.WriteLine("warning: benchmarks should run in Release (-c Release)");
 #endif
-        IEnumerable<string> names = named.Contains("all") ? suites.Select(s => s.Name) : named;
+        // "all" leaves out the half-hour soak: it is run by name.
+        IEnumerable<string> names = named.Contains("all") ? suites.Select(s => s.Name).Where(n => n != "soak") : named;
         using AllocationSampler? sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         var output = new BenchOutput();
         foreach (string name in names)

@@ -33,7 +33,7 @@ public sealed partial class NavigationSystem
         _maxRadius = maxRadius;
     }
 
-    private void BuildNeighbourGrid() => _grid.Build(_pos.AsSpan(0, _agentCount), NEIGHBOUR_CELL);
+    private void BuildNeighbourGrid() => _grid.Build(_pos.AsSpan(0, _agentCount), _prio.AsSpan(0, _agentCount), NEIGHBOUR_CELL);
 
     /// <summary>
     /// Each agent takes the velocity nearest to the one it wants among those that avoid its nearest neighbours. It
@@ -108,14 +108,14 @@ public sealed partial class NavigationSystem
                 {
                     if (x < 0 || x >= width)
                         continue;
-                    foreach (int j in grid.Cell(x, z))
+                    foreach (ref readonly AgentGrid.Entry e in grid.Cell(x, z))
                     {
-                        if (j == i || _prio[j] > prio)
+                        if (e.Priority > prio || e.Index == i)
                             continue;
-                        float dsq = Vector2.DistanceSquared(p, _pos[j]);
-                        if (dsq > rangeSq)
+                        float dsq = Vector2.DistanceSquared(p, e.Position);
+                        if (dsq > rangeSq || (count == near.Length && dsq > nearDist[count - 1]))
                             continue;
-                        count = InsertNearest(near, nearDist, count, j, dsq);
+                        count = InsertNearest(near, nearDist, count, e.Index, dsq);
                     }
                 }
             }
