@@ -81,7 +81,7 @@ public sealed class HordeSuite : IBenchSuite
     /// zombies, each side's kinds as at 100) on the same ground, so a bigger fight is a denser one; measured over
     /// <paramref name="frames"/> frames after the warm-up.
     /// </summary>
-    internal static FightResult Fight(int creatures, bool returnFallen, int frames)
+    internal static FightResult Fight(int creatures, bool returnFallen, int frames, int warmUpFrames = WARMUP_FRAMES)
     {
         (string Template, int Count)[] citizens = Scaled(s_citizens, creatures);
         (string Template, string Table, int Count)[] zombies = Array.ConvertAll(s_zombies,
@@ -107,10 +107,14 @@ public sealed class HordeSuite : IBenchSuite
             // brains, labels and bullets.
             for (int i = 0; i < citizens.Length; i++)
                 CreaturePools.AddRoom(TemplateCatalog.Get<CitizenController>(citizens[i].Template)!, citizens[i].Count, zombies[i].Count);
+            // A crowd past the game's own: the horde takes the yard's zombies and the citizens who rise, far above the
+            // upgrades' limit, and every citizen's death may stream its brains at once.
+            player.ReserveHorde(2 * creatures);
+            RewardComponent.ReserveStreams(creatures);
         }
         var yard = new Yard(player, citizens, zombies);
 
-        for (int i = 0; i < WARMUP_FRAMES; i++)
+        for (int i = 0; i < warmUpFrames; i++)
         {
             yard.Step();
             host.Step();

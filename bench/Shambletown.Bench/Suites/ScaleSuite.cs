@@ -16,6 +16,8 @@ namespace Shambletown.Bench.Suites;
 public sealed class ScaleSuite : IBenchSuite
 {
     private const int HORDE_FRAMES = 4_000;
+    // A minute of play before the measure: a big fight takes longer to reach its peaks of bodies and brains at once.
+    private const int HORDE_WARM_UP = 3_600;
     private const int TOWN_FRAMES = 600;
     private static readonly int[] s_sizes = { 100, 200, 400, 800 };
 
@@ -31,7 +33,7 @@ public sealed class ScaleSuite : IBenchSuite
         {
             if (!horde)
                 break;
-            HordeSuite.FightResult fight = HordeSuite.Fight(n, returnFallen: true, HORDE_FRAMES);
+            HordeSuite.FightResult fight = HordeSuite.Fight(n, returnFallen: true, HORDE_FRAMES, HORDE_WARM_UP);
             string name = Name + ".horde_" + n.ToString(CultureInfo.InvariantCulture);
             double p50 = Measure.Median(fight.Samples);
             output.Report(name + "_ms_p50", p50);

@@ -149,6 +149,20 @@ public sealed partial class PhysicsWorld
         return (p.Shape.Center - p.StepCenter) / _stepSeconds;
     }
 
+    /// <summary>Room for <paramref name="count"/> contacts at once, their reports and events.</summary>
+    private void ReserveContacts(int count)
+    {
+        if (count <= _contacts.Length)
+            return;
+        Array.Resize(ref _contacts, count);
+        _collisionsA = Reports(_collisionsA, count);
+        _collisionsB = Reports(_collisionsB, count);
+        if (_events.Length < count)
+            Array.Resize(ref _events, count);
+        _pairs.EnsureCapacity(count);
+        _freeContacts.EnsureCapacity(count);
+    }
+
     private int NewContact(long key, int i, int j, bool trigger)
     {
         int index;
