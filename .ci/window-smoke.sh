@@ -1,8 +1,14 @@
 #!/usr/bin/env bash
 # Runs the showroom for 120 frames in a virtual display and checks its screenshot: the run fails when the PNG is
-# missing or nearly one colour (a black or blank window).
+# missing or nearly one colour (a black or blank window). With an argument, runs that executable (a released game)
+# instead of building the project.
 set -euo pipefail
-cd "$(dirname "$0")/.."
+if [ $# -gt 0 ]; then
+    game=("$(realpath "$1")")
+else
+    cd "$(dirname "$0")/.."
+    game=(dotnet run -c Release --project src/Shambletown --)
+fi
 
 if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xauth >/dev/null 2>&1; then
     apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null
@@ -13,8 +19,7 @@ shot="$out/showroom.png"
 trap 'rm -rf "$out"' EXIT
 
 xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run -c Release --project src/Shambletown -- \
-    --scene showroom --frames 120 --window 1280x720 --screenshot "$shot" --data-dir "$out/data" 2>&1 \
+    "${game[@]}" --scene showroom --frames 120 --window 1280x720 --screenshot "$shot" --data-dir "$out/data" 2>&1 \
     | grep -v '^ALSA lib' || true
 
 if [ ! -s "$shot" ]; then

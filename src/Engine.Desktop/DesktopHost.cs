@@ -8,6 +8,7 @@ using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.UI;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -19,9 +20,12 @@ public static class DesktopHost
 {
     private const string FONT = "fonts/DejaVuSans-Bold.ttf";
 
+    // A sound server that went away mid-run leaves the device's close waiting for ever: it gets this long.
+    private static readonly TimeSpan s_audioCloseLimit = TimeSpan.FromSeconds(2);
+
     /// <summary>
-    /// Opens the window, calls <paramref name="start"/> once the window exists (it installs content and loads the
-    /// first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
+    /// Opens the window, calls <paramref name="start"/> once the window and the sound device exist (it registers the
+    /// game's sounds, installs content and loads the first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
     /// and returns the exit code.
     /// </summary>
     public static int Run(Runtime runtime, DesktopRunOptions options, Action start, Action<string, double> report)
@@ -38,6 +42,13 @@ public static class DesktopHost
             return 2;
         }
 
+        if (!options.Display.IsAvailable(out string? problem))
+        {
+            // the window library would crash at its first upload rather than report this
+            Console.Error.WriteLine($"the window cannot be opened ({problem}); use --headless");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Rendering.RasterThreads.Apply();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -48,6 +59,7 @@ public static class DesktopHost
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc opens the pause panel instead
+        SetIcons(options.Icons);
         RaylibInput.HookMouse();
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
@@ -55,22 +67,59 @@ public static class DesktopHost
         var session = new Session(runtime, options, font, audio);
         try
         {
-            SoundBank.RegisterAll();
             start();
             return session.Loop(report);
         }
         finally
         {
+            // Progress first: nothing that closes a device may stand between the player and the save.
+            try
+            {
+                options.BeforeClose?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
             session.Dispose();
             if (audio is not null)
             {
                 runtime.GetSystem<AudioSystem>().Device = NullAudioDevice.Instance;
-                audio.Dispose();
-                Raylib.CloseAudioDevice();
+                BoundedCall.Run("closing the sound device", () =>
+                {
+                    audio.Dispose();
+                    Raylib.CloseAudioDevice();
+                }, s_audioCloseLimit);
             }
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Gives the window its icons; a file that cannot be read is logged and left out.</summary>
+    private static unsafe void SetIcons(System.Collections.Generic.IReadOnlyList<string> files)
+    {
+        if (files.Count == 0)
+            return;
+        var images = new Raylib_cs.Image[files.Count];
+        int count = 0;
+        foreach (string file in files)
+        {
+            Raylib_cs.Image image = File.Exists(file) ? Raylib.LoadImage(file) : default;
+            if (image.Data == null)
+            {
+                Log.Warning($"window icon {file} cannot be read");
+                continue;
+            }
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the only format the window takes
+            images[count++] = image;
+        }
+        if (count == 0)
+            return;
+        fixed (Raylib_cs.Image* first = images)
+            Raylib.SetWindowIcons(first, count);
+        for (int i = 0; i < count; i++)
+            Raylib.UnloadImage(images[i]);
     }
 
     private static RaylibAudioDevice? OpenAudio(Runtime runtime)
@@ -175,7 +224,8 @@ public static class DesktopHost
                 },
                 state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
-                help: _options.Help);
+                help: _options.Help,
+                about: _options.About);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();

@@ -5,7 +5,18 @@ public sealed class DesktopRunOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Shambletown";
+
+    /// <summary>The window's title, the game's name.</summary>
+    public string Title { get; init; } = "";
+
+    /// <summary>PNG files of the window's icon, one per size (the system picks the one it shows); none keeps the default.</summary>
+    public System.Collections.Generic.IReadOnlyList<string> Icons { get; init; } = [];
+
+    /// <summary>The line under the pause panel naming the game and its version; null shows none.</summary>
+    public string? About { get; init; }
+
+    /// <summary>Asked before any window call whether a window can be opened.</summary>
+    public IDisplayProbe Display { get; init; } = SystemDisplayProbe.Instance;
 
     /// <summary>Stop after this many seconds of real time (null: until the window closes).</summary>
     public double? Seconds { get; init; }
@@ -27,6 +38,9 @@ public sealed class DesktopRunOptions
 
     /// <summary>What the pause panel's "Help" button does; null shows no such button.</summary>
     public System.Action? Help { get; init; }
+
+    /// <summary>Runs when the frames end, before any device closes (the game saves and prints its stats here).</summary>
+    public System.Action? BeforeClose { get; init; }
 
     /// <summary>A second source polled after the devices each frame (the autoplay bot); null for none.</summary>
     public Engine.Input.IInputSource? ExtraInput { get; set; }

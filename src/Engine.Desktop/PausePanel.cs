@@ -35,7 +35,7 @@ internal sealed class PausePanel
     private readonly Text _note;
     private readonly Func<PanelState> _state;
 
-    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit, Action? help = null)
+    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit, Action? help = null, string? about = null)
     {
         _state = state;
         Canvas canvas = UiBuilder.Canvas("PausePanel", sortingOrder: 10000);
@@ -56,14 +56,14 @@ internal sealed class PausePanel
         title.OutlineColor = Color.FromBytes(20, 27, 43);
 
         float y = 165f + extra * 0.5f;
-        AddButton(panel.Transform, "Resume", IconShape.Play, Color.FromBytes(87, 200, 77), resume, y);
-        _fullscreen = AddButton(panel.Transform, FULLSCREEN_OFF, IconShape.Fullscreen, Color.FromBytes(63, 140, 255), () =>
+        AddButton(panel.Transform, "Resume", Icons.Play, Color.FromBytes(87, 200, 77), resume, y);
+        _fullscreen = AddButton(panel.Transform, FULLSCREEN_OFF, Icons.Fullscreen, Color.FromBytes(63, 140, 255), () =>
         {
             fullscreen();
             Refresh();
         }, y - 130);
         _fullscreenLabel = _fullscreen.GetComponentInChildren<Text>()!;
-        _sound = AddButton(panel.Transform, SOUND_ON, IconShape.SoundOn, Color.FromBytes(255, 181, 54), () =>
+        _sound = AddButton(panel.Transform, SOUND_ON, Icons.SoundOn, Color.FromBytes(255, 181, 54), () =>
         {
             toggleSound();
             Refresh();
@@ -71,10 +71,16 @@ internal sealed class PausePanel
         _soundLabel = _sound.GetComponentInChildren<Text>()!;
         _soundIcon = _sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         if (help is not null)
-            AddButton(panel.Transform, "Help", IconShape.Star, Color.FromBytes(58, 72, 104), help, y - 390);
-        AddButton(panel.Transform, "Quit", IconShape.Close, Color.FromBytes(226, 82, 74), quit, y - 390 - extra);
+            AddButton(panel.Transform, "Help", Icons.Star, Color.FromBytes(58, 72, 104), help, y - 390);
+        AddButton(panel.Transform, "Quit", Icons.Close, Color.FromBytes(226, 82, 74), quit, y - 390 - extra);
         _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 60), new Vector2(0.5f, 0f), new Vector2(0, 48));
         _note.Color = Color.FromBytes(174, 184, 204);
+        if (about is not null)
+        {
+            // under the panel, at the foot of the screen: the version a bug report should name
+            Text line = UiBuilder.Label(canvas.Transform, about, 24, new Vector2(900, 40), new Vector2(0.5f, 0f), new Vector2(0, 36));
+            line.Color = Color.FromBytes(174, 184, 204);
+        }
         _root.SetActive(false);
     }
 
@@ -95,7 +101,7 @@ internal sealed class PausePanel
     {
         PanelState s = _state();
         SetText(_soundLabel, !s.SoundDevice ? SOUND_NONE : s.Muted ? SOUND_OFF : SOUND_ON);
-        _soundIcon.Icon = !s.SoundDevice || s.Muted ? IconShape.SoundOff : IconShape.SoundOn;
+        _soundIcon.Icon = !s.SoundDevice || s.Muted ? Icons.SoundOff : Icons.SoundOn;
         _sound.Interactable = s.SoundDevice;
         SetText(_fullscreenLabel, !s.FullscreenAvailable ? FULLSCREEN_NONE : s.Fullscreen ? FULLSCREEN_ON : FULLSCREEN_OFF);
         _fullscreen.Interactable = s.FullscreenAvailable;
@@ -111,7 +117,7 @@ internal sealed class PausePanel
     // The text compares before it re-parses, so setting the same label each frame costs nothing.
     private static void SetText(Text text, string value) => text.Value = value;
 
-    private static Button AddButton(Transform parent, string label, IconShape icon, Engine.Rendering.Color color, Action onClick, float y)
+    private static Button AddButton(Transform parent, string label, Icon icon, Engine.Rendering.Color color, Action onClick, float y)
     {
         Button b = UiBuilder.Button(parent, label, new Vector2(500, 104), color, onClick, position: new Vector2(0, y), fontSize: 42);
         Text t = b.GetComponentInChildren<Text>()!;

@@ -26,6 +26,7 @@ public sealed unsafe class Picture : IDisposable
     {
         Width = width;
         Height = height;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // a tool's output is its own lines, not the library's notes
         _image = Raylib.GenImageColor(width, height, background.ToRaylib());
     }
 
@@ -95,6 +96,16 @@ public sealed unsafe class Picture : IDisposable
 
     /// <summary>Writes the picture as a PNG; false when the file cannot be written.</summary>
     public bool Save(string path) => Raylib.ExportImage(_image, path);
+
+    /// <summary>Writes the picture scaled to <paramref name="width"/> by <paramref name="height"/> pixels (filtered: drawn large, it comes out smooth).</summary>
+    public bool Save(string path, int width, int height)
+    {
+        Image copy = Raylib.ImageCopy(_image);
+        Raylib.ImageResize(ref copy, width, height);
+        bool saved = Raylib.ExportImage(copy, path);
+        Raylib.UnloadImage(copy);
+        return saved;
+    }
 
     public void Dispose()
     {

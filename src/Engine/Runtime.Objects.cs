@@ -91,16 +91,25 @@ public sealed partial class Runtime
                         list.Add(b);
                 }
             }
-            SortByOrder(list);
-            foreach (Behaviour b in list)
-            {
-                if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyState)
-                    continue;
-                if (!b.Awoken)
-                    CallAwake(b);
-                RefreshEnabledState(b);
-            }
+            Wake(list);
             ReturnList(list);
+        }
+    }
+
+    /// <summary>
+    /// Wakes and enables the behaviours of objects that have just become active, lowest priority first. One that an
+    /// earlier callback destroyed or switched off is passed over; one that is already awake is only enabled.
+    /// </summary>
+    private void Wake(List<Behaviour> list)
+    {
+        SortByOrder(list);
+        foreach (Behaviour b in list)
+        {
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyState)
+                continue;
+            if (!b.Awoken)
+                CallAwake(b);
+            RefreshEnabledState(b);
         }
     }
 
@@ -278,15 +287,7 @@ public sealed partial class Runtime
         CollectActivation(go, target, list);
         if (target)
         {
-            SortByOrder(list);
-            foreach (Behaviour b in list)
-            {
-                if (b.IsDestroyed || !b.GameObject.ActiveInHierarchyState)
-                    continue;
-                if (!b.Awoken)
-                    CallAwake(b);
-                RefreshEnabledState(b);
-            }
+            Wake(list);
         }
         else
         {

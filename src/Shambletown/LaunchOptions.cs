@@ -1,35 +1,105 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Text;
+using Gameplay.Content;
+using Gameplay.Content.Showroom;
+using Gameplay.Content.World;
 
 namespace Shambletown;
 
 /// <summary>The command line, parsed and checked. Every option is optional.</summary>
 public sealed class LaunchOptions
 {
-    public const string USAGE = """
-        usage: shambletown [options]
-          --scene NAME        start in the named scene, skipping the intro (town, arena, showroom)
-          --headless          no window: run on the fixed clock (1/60 s a frame)
-          --seconds N         stop after N seconds, 0.001 to 10000000 (headless: of game time; default 10)
-          --frames N          stop after N frames
-          --autoplay          the built-in bot plays
-          --screenshot FILE   write a PNG of the last frame (needs the window)
-          --data-dir DIR      where the save file and the log go
-          --reset-save        move the save file aside and start fresh
-          --seed N            seed the random numbers
-          --window WxH        window size in pixels (default 1280x720)
-          --stats             print name: value lines at exit, state_hash last
-          --plan FILE         draw the town's plan as a PNG and exit
-          --debug             start with the F3 overlay shown; F1 debug panel, F5 re-read the tables,
-                              F6 raise a zombie, F7 reload the town file
-          --help              this text
-        exit codes: 0 done and saved; 1 broken content, data folder in use, or progress not saved;
-                    2 bad option, unknown scene or unusable data folder
-        """;
+    /// <summary>The scenes <c>--scene</c> can start in; the help and the error both list these.</summary>
+    public static readonly IReadOnlyList<string> SCENES = [TownScene.NAME, ArenaScene.NAME, ShowroomScene.NAME];
 
     private const double MIN_SECONDS = 0.001;
     private const double MAX_SECONDS = 10_000_000;
+
+    /// <summary>Reads one option's value into the options; returns the player's message when the value is wrong.</summary>
+    private delegate string? Setter(LaunchOptions o, string? value);
+
+    /// <summary>One option: its name, the placeholder of its value (null for a switch), its help and what it sets.</summary>
+    private sealed record Option(string Name, string? Placeholder, string Help, Setter Set);
+
+    // One row per option: the parser and the help text both come from this table.
+    private static readonly Option[] OPTIONS =
+    [
+        new("--scene", "NAME", $"start in the named scene, skipping the intro ({string.Join(", ", SCENES)})", static (o, v) =>
+        {
+            if (string.IsNullOrEmpty(v))
+                return "--scene needs a scene name";
+            if (!IsScene(v))
+                return UnknownScene(v);
+            o.Scene = v;
+            return null;
+        }),
+        new("--headless", null, "no window: run on the fixed clock (1/60 s a frame)", static (o, _) => { o.Headless = true; return null; }),
+        new("--seconds", "N", "stop after N seconds, 0.001 to 10000000 (headless: of game time; default 10)", static (o, v) =>
+        {
+            // NaN, infinities and sizes that round to no frame at all would run nothing and report success
+            if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+                || !double.IsFinite(seconds) || seconds < MIN_SECONDS || seconds > MAX_SECONDS)
+                return $"--seconds needs a number of seconds from 0.001 to 10000000, not '{v}'";
+            o.Seconds = seconds;
+            return null;
+        }),
+        new("--frames", "N", "stop after N frames", static (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                return $"--frames needs a positive whole number, not '{v}'";
+            o.Frames = frames;
+            return null;
+        }),
+        new("--autoplay", null, "the built-in bot plays", static (o, _) => { o.Autoplay = true; return null; }),
+        new("--screenshot", "FILE", "write a PNG of the last frame (needs the window)", static (o, v) =>
+        {
+            if (string.IsNullOrEmpty(v))
+                return "--screenshot needs a file name";
+            o.Screenshot = v;
+            return null;
+        }),
+        new("--data-dir", "DIR", "where the save file and the log go (--paths shows the default)", static (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal))
+                return $"--data-dir needs a folder, not '{v}'";
+            o.DataDir = v;
+            return null;
+        }),
+        new("--reset-save", null, "move the save file aside and start fresh", static (o, _) => { o.ResetSave = true; return null; }),
+        new("--seed", "N", "seed the random numbers", static (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                return $"--seed needs a whole number, not '{v}'";
+            o.Seed = n;
+            return null;
+        }),
+        new("--window", "WxH", "window size in pixels (default 1280x720)", static (o, v) =>
+        {
+            if (!TryParseSize(v, out int w, out int h))
+                return $"--window needs a size like 1280x720 (at least 320x200), not '{v}'";
+            o.WindowWidth = w;
+            o.WindowHeight = h;
+            return null;
+        }),
+        new("--stats", null, "print name: value lines at exit, state_hash last", static (o, _) => { o.Stats = true; return null; }),
+        new("--plan", "FILE", "draw the town's plan as a PNG and exit", static (o, v) =>
+        {
+            if (string.IsNullOrEmpty(v))
+                return "--plan needs a file name";
+            o.Plan = v;
+            return null;
+        }),
+        new("--debug", null, "start with the F3 overlay shown; F1 debug panel, F5 re-read the tables,\nF6 raise a zombie, F7 reload the town file",
+            static (o, _) => { o.Debug = true; return null; }),
+        new("--paths", null, "print where the save file and the log go, and exit", static (o, _) => { o.Paths = true; return null; }),
+        new("--version", null, "print the game's version and exit", static (o, _) => { o.Version = true; return null; }),
+        new("--help", null, "this text (also -h)", static (o, _) => { o.Help = true; return null; }),
+    ];
+
+    /// <summary>The help text, written from the option table.</summary>
+    public static string Usage { get; } = WriteUsage();
 
     public string? Scene { get; private set; }
     public bool Headless { get; private set; }
@@ -45,94 +115,102 @@ public sealed class LaunchOptions
     public bool Stats { get; private set; }
     public bool Debug { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public bool Paths { get; private set; }
     public string? Plan { get; private set; }
 
-    /// <summary>Parses <paramref name="args"/>; on a bad option returns null and a message for the player.</summary>
+    /// <summary>True when the run opens a window: not headless, and not one of the options that print or draw and exit.</summary>
+    public bool NeedsWindow => !Headless && !Help && !Version && !Paths && Plan is null;
+
+    /// <summary>
+    /// Parses <paramref name="args"/>, each option as <c>--name value</c> or <c>--name=value</c>; on a bad option returns
+    /// null and a message for the player.
+    /// </summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new LaunchOptions();
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string? Value()
+            string arg = args[i] == "-h" ? "--help" : args[i];
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
             {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    return args[++i];
+                name = arg[..equals];
+                inline = arg[(equals + 1)..];
+            }
+            Option? option = Find(name);
+            if (option is null)
+            {
+                error = $"unknown option '{args[i]}'";
                 return null;
             }
-            switch (arg)
+            string? value = inline;
+            if (option.Placeholder is null)
             {
-                case "--scene":
-                    o.Scene = Value() ?? Missing(ref error, "--scene needs a scene name");
-                    break;
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--seconds":
-                    string? s = Value();
-                    // NaN, infinities and sizes that round to no frame at all would run nothing and report success
-                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
-                        || !double.IsFinite(seconds) || seconds < MIN_SECONDS || seconds > MAX_SECONDS)
-                        return Fail(out error, $"--seconds needs a number of seconds from 0.001 to 10000000, not '{s}'");
-                    o.Seconds = seconds;
-                    break;
-                case "--frames":
-                    string? f = Value();
-                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
-                        return Fail(out error, $"--frames needs a positive whole number, not '{f}'");
-                    o.Frames = frames;
-                    break;
-                case "--autoplay":
-                    o.Autoplay = true;
-                    break;
-                case "--screenshot":
-                    o.Screenshot = Value() ?? Missing(ref error, "--screenshot needs a file name");
-                    break;
-                case "--data-dir":
-                    string? dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir) || dir.Contains('\0', StringComparison.Ordinal))
-                        return Fail(out error, $"--data-dir needs a folder, not '{dir}'");
-                    o.DataDir = dir;
-                    break;
-                case "--reset-save":
-                    o.ResetSave = true;
-                    break;
-                case "--seed":
-                    string? seed = Value();
-                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-                        return Fail(out error, $"--seed needs a whole number, not '{seed}'");
-                    o.Seed = n;
-                    break;
-                case "--window":
-                    string? size = Value();
-                    if (!TryParseSize(size, out int w, out int h))
-                        return Fail(out error, $"--window needs a size like 1280x720 (at least 320x200), not '{size}'");
-                    o.WindowWidth = w;
-                    o.WindowHeight = h;
-                    break;
-                case "--plan":
-                    o.Plan = Value() ?? Missing(ref error, "--plan needs a file name");
-                    break;
-                case "--stats":
-                    o.Stats = true;
-                    break;
-                case "--debug":
-                    o.Debug = true;
-                    break;
-                case "--help":
-                case "-h":
-                    o.Help = true;
-                    break;
-                default:
-                    return Fail(out error, $"unknown option '{arg}'");
+                if (inline is not null)
+                {
+                    error = $"{name} takes no value, not '{inline}'";
+                    return null;
+                }
             }
+            else if (inline is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            error = option.Set(o, value);
             if (error is not null)
                 return null;
         }
         if (o.Headless && o.Screenshot is not null)
-            return Fail(out error, "--screenshot needs the window; it cannot be used with --headless");
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
         return o;
+    }
+
+    /// <summary>True when <paramref name="name"/> is one of <see cref="SCENES"/>.</summary>
+    public static bool IsScene(string name)
+    {
+        foreach (string scene in SCENES)
+        {
+            if (scene == name)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The message for a scene that does not exist, listing the ones that do.</summary>
+    public static string UnknownScene(string name) => $"there is no scene '{name}'; scenes: {string.Join(", ", SCENES)}";
+
+    private static Option? Find(string name)
+    {
+        foreach (Option option in OPTIONS)
+        {
+            if (option.Name == name)
+                return option;
+        }
+        return null;
+    }
+
+    private static string WriteUsage()
+    {
+        const int COLUMN = 20;
+        var text = new StringBuilder("usage: shambletown [options]   (a value goes as --name value or --name=value)\n");
+        foreach (Option option in OPTIONS)
+        {
+            string head = option.Placeholder is null ? option.Name : $"{option.Name} {option.Placeholder}";
+            string[] lines = option.Help.Split('\n');
+            text.Append("  ").Append(head.PadRight(COLUMN)).Append(lines[0]).Append('\n');
+            for (int l = 1; l < lines.Length; l++)
+                text.Append(' ', COLUMN + 2).Append(lines[l]).Append('\n');
+        }
+        text.Append("exit codes: 0 done and saved; 1 broken content, data folder in use, or progress not saved;\n");
+        text.Append("            2 bad option, unknown scene, unusable data folder or no display for the window");
+        return text.ToString();
     }
 
     private static bool TryParseSize(string? text, out int w, out int h)
@@ -145,17 +223,5 @@ public sealed class LaunchOptions
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
             && w >= 320 && h >= 200 && w <= 16384 && h <= 16384;
-    }
-
-    private static LaunchOptions? Fail(out string? error, string message)
-    {
-        error = message;
-        return null;
-    }
-
-    private static string? Missing(ref string? error, string message)
-    {
-        error = message;
-        return null;
     }
 }

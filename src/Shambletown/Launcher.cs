@@ -11,6 +11,7 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Stats;
 
 namespace Shambletown;
 
@@ -18,8 +19,20 @@ namespace Shambletown;
 public static class Launcher
 {
     private const int WARMUP_FRAMES = 60;
+    private const string APP_FOLDER = "Shambletown";
+    private const string LOG_FILE = "shambletown.log";
+    private const string STORE_FILE = "store.json";
 
-    public static int Run(string[] args)
+    /// <summary>The file in the data folder whose lock keeps a second game out.</summary>
+    public const string LOCK_FILE = "shambletown.lock";
+
+    // the window icon's sizes under content/icons; the system shows the one that fits
+    private static readonly int[] ICON_SIZES = [16, 32, 48, 64, 128, 256];
+
+    public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
+
+    /// <summary>Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one).</summary>
+    public static int Run(string[] args, IDisplayProbe display)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -30,11 +43,20 @@ public static class Launcher
         }
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.USAGE);
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Name);
             return 0;
         }
         if (options.Plan is not null)
+        {
+            if (!OutputFile.Prepare(options.Plan, "--plan", out string? planError))
+                return Refuse(planError);
             return PlanCommand.Run(options.Plan);
+        }
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
         {
@@ -42,40 +64,69 @@ public static class Launcher
             Console.Error.WriteLine("try --help");
             return 2;
         }
+        if (options.Paths)
+        {
+            Console.WriteLine($"data folder: {dataDir}");
+            Console.WriteLine($"save file:   {Path.Combine(dataDir, STORE_FILE)}");
+            Console.WriteLine($"log file:    {Path.Combine(dataDir, LOG_FILE)}");
+            return 0;
+        }
+        // Asked before the data folder is touched: a run that cannot open its window changes nothing.
+        if (options.NeedsWindow && !display.IsAvailable(out string? problem))
+        {
+            Console.Error.WriteLine($"shambletown: {problem}; to play without a window, add --headless");
+            return 2;
+        }
+        // A file asked for at the end of a run is checked before it: a long play must not end on a folder that fails.
+        if (options.Screenshot is not null && !OutputFile.Prepare(options.Screenshot, "--screenshot", out string? shotError))
+            return Refuse(shotError);
         try
         {
             Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"shambletown: cannot use the data folder {dataDir}: {e.Message}");
-            return 2;
+            return Refuse($"cannot use the data folder {dataDir}: {e.Message}");
         }
 
+        // Caught from here on: a signal during the start is kept, and quits as soon as the game runs.
+        using var signals = new QuitSignals();
         // Taken before anything in the folder is touched: a second game leaves the first one's files alone.
-        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir);
+        using FolderLock? folderLock = FolderLock.TryAcquire(dataDir, LOCK_FILE);
         if (folderLock is null)
         {
             Console.Error.WriteLine($"shambletown: another game is using the data folder {dataDir}");
             return 1;
         }
+        // Found now, not as a save failing at every change: a folder that takes no file cannot keep progress.
+        if (!OutputFile.CanWriteIn(dataDir, out string? unwritable))
+            return Refuse($"the data folder {dataDir} cannot be written ({unwritable}); name another with --data-dir DIR");
 
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "shambletown.log"));
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE));
         var console = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(fileLog);
         Log.AddSink(console);
         AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
         try
         {
-            if (!folderLock.IsHeld)
-                Log.Info($"data folder {dataDir} cannot be written, so it is not locked");
-            using var store = new FileStore(Path.Combine(dataDir, "store.json"), options.ResetSave);
-            if (options.Seed is int seed)
-                Rng.Seed(seed);
+            Log.Info(GameVersion.Banner);
+            using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
+            var run = new RunState(options, store);
+            signals.Stuck = run.EndNow;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
-            int code = options.Headless ? RunHeadless(options, store) : RunWindow(options, store);
-            store.Save();
-            store.Flush();
+            int code;
+            try
+            {
+                code = options.Headless ? RunHeadless(run, signals) : RunWindow(run, signals);
+            }
+            catch (Exception e)
+            {
+                // The game is over, but its progress is not lost with it.
+                LogUnhandled(e);
+                run.Finish(printStats: false);
+                return 1;
+            }
+            run.Finish(printStats: false);
             // Progress that did not reach the disk is a failure, whatever the run did.
             return code == 0 && !store.IsSaved ? 1 : code;
         }
@@ -87,6 +138,46 @@ public static class Launcher
         }
     }
 
+    private static int Refuse(string? message)
+    {
+        Console.Error.WriteLine($"shambletown: {message}");
+        return 2;
+    }
+
+    /// <summary>One run's end, done once whichever way it comes: the store saved and flushed, then the stats.</summary>
+    private sealed class RunState(LaunchOptions options, FileStore store)
+    {
+        private readonly object _lock = new();
+        private bool _finished;
+
+        public LaunchOptions Options { get; } = options;
+
+        public FileStore Store { get; } = store;
+
+        public Runtime? Runtime { get; set; }
+
+        public void Finish(bool printStats)
+        {
+            lock (_lock)
+            {
+                if (_finished)
+                    return;
+                _finished = true;
+                Store.Save();
+                Store.Flush();
+                if (printStats && Options.Stats && Runtime is not null)
+                    PrintGameStats(Runtime);
+            }
+        }
+
+        // From the signal's side, when the game did not come round in time: what was saved reaches the disk.
+        public void EndNow()
+        {
+            Finish(printStats: false);
+            Environment.Exit(Store.IsSaved ? 0 : 1);
+        }
+    }
+
     /// <summary>Logs an exception nothing caught, so that the log file tells what ended the game.</summary>
     public static void LogUnhandled(object exception)
         => Log.Error(exception is Exception e
@@ -94,33 +185,6 @@ public static class Launcher
             : $"the game stopped on an unhandled {exception}");
 
     private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => LogUnhandled(e.ExceptionObject);
-
-    /// <summary>
-    /// Makes SIGTERM and SIGINT (Ctrl+C) quit the way the pause panel's Quit does: the frame loop ends, the store is
-    /// flushed and the stats are printed. A second signal, while the quit is still under way, ends the process at once.
-    /// </summary>
-    private static IDisposable[] QuitOnSignals(Runtime runtime)
-    {
-        void Handle(PosixSignalContext context)
-        {
-            if (runtime.QuitRequested)
-                return;
-            context.Cancel = true;
-            Log.Info($"{context.Signal} received, quitting");
-            runtime.Quit();
-        }
-        return new IDisposable[]
-        {
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
-        };
-    }
-
-    private static void Release(IDisposable[] registrations)
-    {
-        foreach (IDisposable r in registrations)
-            r.Dispose();
-    }
 
     private static string? DataDirectory(LaunchOptions options, out string? error)
     {
@@ -137,62 +201,47 @@ public static class Launcher
                 return null;
             }
         }
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "shambletown");
+        string? folder = DataFolder.PerUser(DesktopSystems.Current, APP_FOLDER, Environment.GetEnvironmentVariable, out string? problem);
+        if (folder is null)
+            error = $"no per-user data folder ({problem}); name one with --data-dir DIR";
+        return folder;
     }
 
     /// <summary>
     /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
     /// broken (already logged), 2 when the asked-for scene does not exist.
     /// </summary>
-    private static int Install(LaunchOptions options, out string scene)
+    private static int Install(LaunchOptions options, out string scene, out GameContent? content)
     {
         scene = string.Empty;
-        GameSetup.DebugKeys = options.Debug;
+        content = null;
         try
         {
-            GameSetup.Install();
+            content = GameSetup.Install(options.Debug).Content;
         }
         catch (Exception e) when (e is InvalidDataException or ContentException)
         {
             // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
         }
-        Gameplay.Content.Showroom.ShowroomScene.Register();
-        TownScene.ReloadKeyEnabled = options.Debug;
+        Gameplay.Content.Showroom.ShowroomScene.Register(content);
         scene = options.Scene ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;
-        var names = new List<string>();
-        foreach (SceneDefinition d in SceneManager.Definitions)
-            names.Add(d.Name);
-        Console.Error.WriteLine($"shambletown: there is no scene '{scene}'; scenes: {string.Join(", ", names)}");
+        Console.Error.WriteLine($"shambletown: {LaunchOptions.UnknownScene(scene)}");
         return 2;
     }
 
-    private static int RunHeadless(LaunchOptions options, FileStore store)
+    private static int RunHeadless(RunState run, QuitSignals signals)
     {
-        using var host = new HeadlessHost(store, captureLog: false);
-        IDisposable[] signals = QuitOnSignals(host.Runtime);
-        try
-        {
-            return RunHeadless(options, host);
-        }
-        finally
-        {
-            Release(signals);
-        }
-    }
-
-    private static int RunHeadless(LaunchOptions options, HeadlessHost host)
-    {
+        LaunchOptions options = run.Options;
+        using var host = new HeadlessHost(run.Store, captureLog: false);
+        run.Runtime = host.Runtime;
+        signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the asked-for seed goes in after it
         if (options.Seed is int seed)
             Rng.Seed(seed);
-        int installed = Install(options, out string scene);
+        int installed = Install(options, out string scene, out _);
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
@@ -219,7 +268,7 @@ public static class Launcher
             }
         }
         wall.Stop();
-        host.Runtime.Store.Save(); // handed to the writer before the stats; the caller waits for the disk
+        host.Runtime.Store.Save(); // handed to the writer before the stats, which are written while it works
         if (options.Stats)
         {
             measured = Math.Max(1, measured);
@@ -230,16 +279,21 @@ public static class Launcher
             Print("alloc_bytes_per_frame", (double)allocated / measured);
             Print("objects", host.Runtime.ObjectCount);
             Print("routines", host.Runtime.RoutineCount);
-            PrintGameStats(host.Runtime);
         }
+        run.Finish(printStats: true);
         return 0;
     }
 
-    private static int RunWindow(LaunchOptions options, FileStore store)
+    private static int RunWindow(RunState run, QuitSignals signals)
     {
-        using var runtime = new Runtime(store);
+        LaunchOptions options = run.Options;
+        using var runtime = new Runtime(run.Store);
+        run.Runtime = runtime;
+        signals.Attach(runtime);
+        string? helpUrl = null; // the pause panel's page, known once the content is read
         var desktop = new DesktopRunOptions
         {
+            Title = "Shambletown",
             Width = options.WindowWidth,
             Height = options.WindowHeight,
             Seconds = options.Seconds,
@@ -247,12 +301,19 @@ public static class Launcher
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
             Stats = options.Stats,
             Debug = options.Debug,
-            Help = Gameplay.ExternalLink.OpenHelp,
+            Help = () => Gameplay.ExternalLink.Open(helpUrl),
+            About = GameVersion.Name,
+            Icons = IconFiles(),
+            BeforeClose = () => run.Finish(printStats: true),
         };
         int code = 0;
         void Start()
         {
-            code = Install(options, out string scene);
+            Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
+            if (options.Seed is int seed)
+                Rng.Seed(seed);
+            code = Install(options, out string scene, out GameContent? content);
+            helpUrl = content?.Screens.HelpUrl;
             if (code != 0)
             {
                 runtime.Quit();
@@ -262,29 +323,40 @@ public static class Launcher
             if (options.Autoplay)
                 desktop.ExtraInput = GameSetup.CreateAutoplay(scene);
         }
-        IDisposable[] signals = QuitOnSignals(runtime);
-        int result;
-        try
-        {
-            result = DesktopHost.Run(runtime, desktop, Start, Print);
-        }
-        finally
-        {
-            Release(signals);
-        }
-        store.Save();
-        if (options.Stats)
-            PrintGameStats(runtime);
+        int result = DesktopHost.Run(runtime, desktop, Start, Print);
         return code != 0 ? code : result;
+    }
+
+    private static List<string> IconFiles()
+    {
+        var files = new List<string>();
+        foreach (int size in ICON_SIZES)
+        {
+            if (Resources.ContentPath($"icons/shambletown-{size}.png") is { } file)
+                files.Add(file);
+        }
+        return files;
     }
 
     private static void PrintGameStats(Runtime runtime)
     {
         foreach (var (name, value) in GameStats.Values)
             Print(name, value);
-        Console.WriteLine("state_hash: " + Gameplay.StateHash.Format(Gameplay.StateHash.Compute(runtime)));
+        Out("state_hash: " + Gameplay.StateHash.Format(Gameplay.StateHash.Compute(runtime)));
     }
 
     private static void Print(string name, double value)
-        => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}"));
+        => Out(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}"));
+
+    // A terminal that was closed (the hang-up that quit the game) takes no more lines: they are dropped, not thrown.
+    private static void Out(string line)
+    {
+        try
+        {
+            Console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

@@ -7,18 +7,37 @@ public sealed class LaunchOptionsTests
     [Theory]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not ''")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder, not ' '")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder, not ''")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'NaN'")]
     [InlineData(new[] { "--seconds", "1e-300" }, "--seconds needs a number of seconds from 0.001 to 10000000, not '1e-300'")]
     [InlineData(new[] { "--seconds", "Infinity" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'Infinity'")]
     [InlineData(new[] { "--seconds", "1e300" }, "--seconds needs a number of seconds from 0.001 to 10000000, not '1e300'")]
     [InlineData(new[] { "--seconds", "0" }, "--seconds needs a number of seconds from 0.001 to 10000000, not '0'")]
+    [InlineData(new[] { "--seconds=" }, "--seconds needs a number of seconds from 0.001 to 10000000, not ''")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a positive whole number, not '0'")]
     [InlineData(new[] { "--window", "10x10" }, "--window needs a size like 1280x720 (at least 320x200), not '10x10'")]
+    [InlineData(new[] { "--scene", "--headless" }, "--scene needs a scene name")]
+    [InlineData(new[] { "--scene=HarbexScene" }, "there is no scene 'HarbexScene'; scenes: town, arena, showroom")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value, not 'yes'")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--fast=1" }, "unknown option '--fast=1'")]
+    [InlineData(new[] { "-x" }, "unknown option '-x'")]
     public void A_bad_option_is_refused_with_one_line(string[] args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--seconds 2.5 --scene arena --data-dir /tmp/a=b --seed -4 --window 800x600")]
+    [InlineData("--seconds=2.5 --scene=arena --data-dir=/tmp/a=b --seed=-4 --window=800x600")]
+    [InlineData("--seconds=2.5 --scene arena --data-dir=/tmp/a=b --seed -4 --window=800x600")]
+    public void A_value_goes_after_a_space_or_an_equals_sign(string line)
+    {
+        LaunchOptions o = LaunchOptions.Parse(line.Split(' '), out string? error)!;
+
+        Assert.Null(error);
+        Assert.Equal((2.5, "arena", "/tmp/a=b", -4, 800, 600), (o.Seconds, o.Scene, o.DataDir, o.Seed, o.WindowWidth, o.WindowHeight));
     }
 
     [Theory]
@@ -31,4 +50,14 @@ public sealed class LaunchOptionsTests
         Assert.Null(error);
         Assert.True(o!.Seconds > 0);
     }
+
+    [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--headless" }, false)]
+    [InlineData(new[] { "--version" }, false)]
+    [InlineData(new[] { "--paths" }, false)]
+    [InlineData(new[] { "-h" }, false)]
+    [InlineData(new[] { "--plan", "p.png" }, false)]
+    public void Only_a_run_that_plays_in_a_window_needs_a_display(string[] args, bool needsWindow)
+        => Assert.Equal(needsWindow, LaunchOptions.Parse(args, out _)!.NeedsWindow);
 }

@@ -1,9 +1,14 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Linq;
 using System.Threading.Tasks;
+using Engine;
+using Engine.Desktop;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Storage;
+using Gameplay.Content;
 using Xunit;
 
 namespace Shambletown.Tests;
@@ -43,26 +48,102 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void A_run_saves_the_store_and_exits_0()
+    public void A_run_saves_the_store_and_exits_0_with_the_version_first_in_its_log()
     {
         (int code, _) = Run("--frames", "3");
 
         Assert.Equal(0, code);
         Assert.True(File.Exists(StorePath));
         Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Contains($"[info] Shambletown {GameVersion.Number} ", File.ReadLines(LogPath).First(), StringComparison.Ordinal);
+    }
+
+    private sealed class NoDisplay : IDisplayProbe
+    {
+        public bool IsAvailable(out string? problem)
+        {
+            problem = "no display: DISPLAY is not set";
+            return false;
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_a_window_run_says_so_in_one_line_and_exits_2_touching_nothing()
+    {
+        (int code, string err) = Capture(() => Launcher.Run(["--data-dir", _dir, "--scene", "arena"], new NoDisplay()));
+
+        Assert.Equal(2, code);
+        Assert.Equal("shambletown: no display: DISPLAY is not set; to play without a window, add --headless", err.TrimEnd());
+        Assert.False(Directory.Exists(_dir));
+        // the same machine runs headless
+        Assert.Equal(0, Launcher.Run(["--headless", "--frames", "2", "--data-dir", _dir], new NoDisplay()));
+    }
+
+    [Fact]
+    public void Version_and_paths_print_and_exit_0_without_touching_the_data_folder()
+    {
+        (int code, string version) = CaptureOut(() => Launcher.Run(["--version"]));
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Shambletown \d+\.\d+\.\d+\r?\n$", version);
+
+        (code, string paths) = CaptureOut(() => Launcher.Run(["--paths", "--data-dir", _dir]));
+        Assert.Equal(0, code);
+        Assert.Contains(Path.Combine(_dir, "store.json"), paths, StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(_dir, "shambletown.log"), paths, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(_dir));
+    }
+
+    [Fact]
+    public void The_scenes_the_command_line_offers_are_the_scenes_the_game_registers_besides_the_intro()
+    {
+        using var host = new HeadlessHost();
+        Gameplay.Content.Showroom.ShowroomScene.Register(GameSetup.Install().Content);
+
+        var registered = SceneManager.Definitions.Select(d => d.Name).Where(n => n != GameSetup.START_SCENE).Order();
+        Assert.Equal(LaunchOptions.SCENES.Order(), registered);
+    }
+
+    private static (int Code, string Text) Capture(Func<int> run)
+    {
+        TextWriter saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try
+        {
+            return (run(), err.ToString());
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+    }
+
+    private static (int Code, string Text) CaptureOut(Func<int> run)
+    {
+        TextWriter saved = Console.Out;
+        var output = new StringWriter();
+        Console.SetOut(output);
+        try
+        {
+            return (run(), output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(saved);
+        }
     }
 
     [Fact]
     public void A_second_game_on_the_same_folder_refuses_with_exit_1_and_touches_nothing()
     {
         Directory.CreateDirectory(_dir);
-        using FolderLock? other = FolderLock.TryAcquire(_dir);
+        using FolderLock? other = FolderLock.TryAcquire(_dir, Launcher.LOCK_FILE);
 
         (int code, string err) = Run("--frames", "3", "--reset-save");
 
         Assert.Equal(1, code);
         Assert.Equal($"shambletown: another game is using the data folder {_dir}", err.Trim());
-        Assert.Equal(new[] { FolderLock.FILE_NAME }, Array.ConvertAll(Directory.GetFileSystemEntries(_dir), Path.GetFileName));
+        Assert.Equal(new[] { Launcher.LOCK_FILE }, Array.ConvertAll(Directory.GetFileSystemEntries(_dir), Path.GetFileName));
     }
 
     [Fact]
@@ -81,7 +162,8 @@ public sealed class LauncherTests : IDisposable
     [InlineData("scenes/arena.json", "{\"Size\":100000,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}",
         "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
     [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: 'sky blue'!")]
-    [InlineData("creatures/player.json", "{\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]
+    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"sky\":\"#000000\"}", "content file palette.json: member sky appears twice!")]
+    [InlineData("creatures/player.json", "{\"Name\":\"Player\",\"Role\":\"Player\",\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]
     [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "table file tables/PlayerSpeed.tsv: line 2 cannot be read!")]
     public void Broken_shipped_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
     {
@@ -103,24 +185,24 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
-    [Fact]
-    public void An_empty_data_folder_option_exits_2_with_one_line()
+    [Theory]
+    [InlineData("", "shambletown: --data-dir needs a folder")]
+    [InlineData("{file}", "shambletown: cannot use the data folder {file}: ")]
+    [InlineData("/proc", "shambletown: the data folder /proc cannot be written (")]
+    public void A_data_folder_that_cannot_be_used_exits_2_with_one_line_before_the_game_starts(string folder, string message)
     {
-        TextWriter saved = Console.Error;
-        var err = new StringWriter();
-        Console.SetError(err);
-        int code;
-        try
-        {
-            code = Launcher.Run(new[] { "--headless", "--data-dir", "" });
-        }
-        finally
-        {
-            Console.SetError(saved);
-        }
+        if (folder == "/proc" && !OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "");
+        folder = folder.Replace("{file}", file, StringComparison.Ordinal);
+
+        (int code, string err) = Capture(() => Launcher.Run(["--headless", "--data-dir", folder]));
 
         Assert.Equal(2, code);
-        Assert.StartsWith("shambletown: --data-dir needs a folder", err.ToString(), StringComparison.Ordinal);
+        Assert.StartsWith(message.Replace("{file}", file, StringComparison.Ordinal), err, StringComparison.Ordinal);
+        Assert.Single(err.Split('\n'), static line => line.StartsWith("shambletown: ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -149,6 +231,7 @@ public sealed class LauncherTests : IDisposable
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public async Task A_signal_quits_like_the_pause_panel_saving_the_store_and_printing_the_stats(string signal)
     {
         if (!OperatingSystem.IsLinux())
@@ -158,7 +241,7 @@ public sealed class LauncherTests : IDisposable
         // has them ignore SIGINT, the game inherits that and would never see the signal.
         var start = new ProcessStartInfo("env")
         {
-            ArgumentList = { "--default-signal=INT,TERM", "dotnet", game, "--headless", "--seconds", "100000", "--stats", "--data-dir", _dir },
+            ArgumentList = { "--default-signal=INT,TERM,HUP", "dotnet", game, "--headless", "--seconds", "100000", "--stats", "--data-dir", _dir },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

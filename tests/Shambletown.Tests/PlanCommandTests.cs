@@ -61,13 +61,28 @@ public sealed class PlanCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_plan_that_cannot_be_written_exits_1()
+    public void A_plan_into_a_missing_folder_makes_it_and_one_into_a_folder_that_cannot_be_made_exits_2_drawing_nothing()
     {
-        string file = Path.Combine(_dir, "missing-folder", "plan.png");
+        string made = Path.Combine(_dir, "missing-folder", "plan.png");
+        File.WriteAllText(Path.Combine(_dir, "a-file"), "");
+        string refused = Path.Combine(_dir, "a-file", "plan.png");
+        TextWriter saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        int madeCode, refusedCode;
+        try
+        {
+            madeCode = Launcher.Run(new[] { "--plan", made });
+            refusedCode = Launcher.Run(new[] { "--plan", refused });
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
 
-        int code = Launcher.Run(new[] { "--plan", file });
-
-        Assert.Equal(1, code);
-        Assert.False(File.Exists(file));
+        Assert.Equal((0, 2), (madeCode, refusedCode));
+        Assert.True(File.Exists(made));
+        Assert.StartsWith($"shambletown: --plan cannot write {refused}: ", err.ToString(), StringComparison.Ordinal);
+        Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

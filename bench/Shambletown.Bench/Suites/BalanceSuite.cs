@@ -13,6 +13,8 @@ using EventHolder;
 using Gameplay;
 using Gameplay.Autoplay;
 using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 using Manager;
 
 namespace Shambletown.Bench.Suites;

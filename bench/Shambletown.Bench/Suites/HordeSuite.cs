@@ -10,7 +10,9 @@ using Engine.Storage;
 using EventHolder;
 using Gameplay;
 using Gameplay.Content;
-using Manager;
+using Gameplay.Content.Cameras;
+using Gameplay.Content.Creatures;
+using Gameplay.Content.World;
 using Utility.MonoPool;
 
 namespace Shambletown.Bench.Suites;
@@ -88,7 +90,7 @@ public sealed class HordeSuite : IBenchSuite
             k => (k.Template, k.Table, Math.Max(1, (int)MathF.Round(k.Count * creatures / (float)CREATURES))));
         using var host = new HeadlessHost(new MemoryStore(), captureLog: false);
         Rng.Seed(12);
-        GameSetup.Install();
+        GameTemplates game = GameSetup.Install();
         MonoPool.ReturnFallenCreatures = returnFallen;
         SceneManager.Register(SCENE, _ =>
         {
@@ -106,13 +108,13 @@ public sealed class HordeSuite : IBenchSuite
             // As a scene with zones fills its pools at its load: the yard's two sides at once, with their bodies,
             // brains, labels and bullets.
             for (int i = 0; i < citizens.Length; i++)
-                CreaturePools.AddRoom(TemplateCatalog.Get<CitizenController>(citizens[i].Template)!, citizens[i].Count, zombies[i].Count);
+                CreaturePools.AddRoom(game.Creatures.Citizen(citizens[i].Template), citizens[i].Count, zombies[i].Count);
             // A crowd past the game's own: the horde takes the yard's zombies and the citizens who rise, far above the
             // upgrades' limit, and every citizen's death may stream its brains at once.
             player.ReserveHorde(2 * creatures);
             RewardComponent.ReserveStreams(creatures);
         }
-        var yard = new Yard(player, citizens, zombies);
+        var yard = new Yard(player, game.Creatures, citizens, zombies);
 
         for (int i = 0; i < warmUpFrames; i++)
         {
@@ -153,14 +155,12 @@ public sealed class HordeSuite : IBenchSuite
         private readonly int[] _zombieGaps;
         private int _frame;
 
-        public Yard(PlayerController player, (string Template, int Count)[] citizens, (string Template, string Table, int Count)[] zombies)
+        public Yard(PlayerController player, CreatureCatalog creatures, (string Template, int Count)[] citizens, (string Template, string Table, int Count)[] zombies)
         {
             _player = player;
             _zombieKinds = zombies;
-            _citizenTemplates = Array.ConvertAll(citizens, k => TemplateCatalog.Get<CitizenController>(k.Template)
-                ?? throw new InvalidOperationException($"no template {k.Template}"));
-            _zombieTemplates = Array.ConvertAll(zombies, k => TemplateCatalog.Get<ZombieController>(k.Template)
-                ?? throw new InvalidOperationException($"no template {k.Template}"));
+            _citizenTemplates = Array.ConvertAll(citizens, k => creatures.Citizen(k.Template));
+            _zombieTemplates = Array.ConvertAll(zombies, k => creatures.Zombie(k.Template));
             _citizenGaps = Array.ConvertAll(citizens, k => k.Count);
             _zombieGaps = Array.ConvertAll(zombies, k => k.Count);
         }

@@ -10,7 +10,9 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
+using Gameplay.Content.World;
 
 namespace Shambletown.Bench.Suites;
 
@@ -145,11 +147,13 @@ public sealed class RenderSuite : IBenchSuite
                 {
                     Rng.Seed(21);
                     TownSuite.UseRepositoryContent();
-                    GameSetup.Install();
-                    SceneManager.Register(TOWN_SCENE, scene =>
+                    GameTemplates game = GameSetup.Install();
+                    var town = new TownScene(game, game.Content.Town);
+                    SceneManager.Register(TOWN_SCENE, _ =>
                     {
-                        TownScene.Build(scene);
+                        town.Build();
                         Crowd crowd = new GameObject("Crowd").AddComponent<Crowd>();
+                        crowd._creatures = game.Creatures;
                         crowd.Zombies = zombies;
                         crowd.Citizens = citizens;
                         crowd.Pacer = pacer;
@@ -177,6 +181,7 @@ public sealed class RenderSuite : IBenchSuite
         private Template<Gameplay.ZombieController>[] _zombieTemplates = Array.Empty<Template<Gameplay.ZombieController>>();
         private int _next;
         private long _zombieSum, _citizenSum, _frames;
+        internal CreatureCatalog? _creatures;
 
         public int Zombies { get; set; } = TOWN_ZOMBIES;
 
@@ -187,8 +192,8 @@ public sealed class RenderSuite : IBenchSuite
 
         protected override void Start()
         {
-            _templates = Array.ConvertAll(s_citizenKinds, k => TemplateCatalog.Get<Gameplay.CitizenController>(k)!);
-            _zombieTemplates = Array.ConvertAll(s_zombieKinds, k => TemplateCatalog.Get<Gameplay.ZombieController>(k)!);
+            _templates = Array.ConvertAll(s_citizenKinds, k => _creatures!.Citizen(k));
+            _zombieTemplates = Array.ConvertAll(s_zombieKinds, k => _creatures!.Zombie(k));
             // The crowd is more than the town's zones keep, so it makes room for itself in the pools (its citizens,
             // their bodies, brains and bullets, and the zombies they rise as), as the town made room for its zones'.
             // Twice its number on both sides: each is topped up the moment one falls, in the thick of the fight, so far
@@ -325,8 +330,9 @@ public sealed class RenderSuite : IBenchSuite
         public static int Build(int rigCount)
         {
             MainCamera();
+            Palette palette = Palette.Read(ContentSource.Shipped());
 
-            Static(PrimitiveType.Box, new Vector3(0, -0.05f, 0), new Vector3(140, 0.1f, 140), Palette.Get("grass"));
+            Static(PrimitiveType.Box, new Vector3(0, -0.05f, 0), new Vector3(140, 0.1f, 140), palette.Get("grass"));
             // A 10 × 6 grid of blocks, one building each, streets between them.
             var rng = new Random(5);
             string[] walls = { "wall-cream", "wall-brick", "wall-mint", "wall-sky" };
@@ -334,19 +340,19 @@ public sealed class RenderSuite : IBenchSuite
             for (int gx = 0; gx < 10; gx++)
             {
                 float x = -54f + gx * 12f;
-                Static(PrimitiveType.Box, new Vector3(x + 6f, 0.01f, 0), new Vector3(5f, 0.02f, 140), Palette.Get("road"));
+                Static(PrimitiveType.Box, new Vector3(x + 6f, 0.01f, 0), new Vector3(5f, 0.02f, 140), palette.Get("road"));
                 for (int gz = 0; gz < 6; gz++)
                 {
                     float z = -30f + gz * 12f;
                     if (gx == 0)
-                        Static(PrimitiveType.Box, new Vector3(0, 0.01f, z + 6f), new Vector3(140, 0.02f, 5f), Palette.Get("road"));
-                    Static(PrimitiveType.Box, new Vector3(x, 0.06f, z), new Vector3(7.5f, 0.12f, 7.5f), Palette.Get("pavement"));
+                        Static(PrimitiveType.Box, new Vector3(0, 0.01f, z + 6f), new Vector3(140, 0.02f, 5f), palette.Get("road"));
+                    Static(PrimitiveType.Box, new Vector3(x, 0.06f, z), new Vector3(7.5f, 0.12f, 7.5f), palette.Get("pavement"));
                     float h = 3f + (float)rng.NextDouble() * 4f;
-                    Static(PrimitiveType.Box, new Vector3(x, h * 0.5f, z), new Vector3(5.5f, h, 5f), Palette.Get(walls[rng.Next(walls.Length)]));
-                    Static(PrimitiveType.Box, new Vector3(x, h + 0.15f, z), new Vector3(5.9f, 0.3f, 5.4f), Palette.Get(roofs[rng.Next(roofs.Length)]));
-                    Static(PrimitiveType.Cylinder, new Vector3(x + 3.4f, 0.9f, z - 3.4f), new Vector3(0.25f, 0.9f, 0.25f), Palette.Get("trunk"));
-                    Static(PrimitiveType.Sphere, new Vector3(x + 3.4f, 2.2f, z - 3.4f), new Vector3(1.6f), Palette.Get("leaf"));
-                    Static(PrimitiveType.Cylinder, new Vector3(x - 3.4f, 1.6f, z - 3.4f), new Vector3(0.12f, 1.6f, 0.12f), Palette.Get("metal"));
+                    Static(PrimitiveType.Box, new Vector3(x, h * 0.5f, z), new Vector3(5.5f, h, 5f), palette.Get(walls[rng.Next(walls.Length)]));
+                    Static(PrimitiveType.Box, new Vector3(x, h + 0.15f, z), new Vector3(5.9f, 0.3f, 5.4f), palette.Get(roofs[rng.Next(roofs.Length)]));
+                    Static(PrimitiveType.Cylinder, new Vector3(x + 3.4f, 0.9f, z - 3.4f), new Vector3(0.25f, 0.9f, 0.25f), palette.Get("trunk"));
+                    Static(PrimitiveType.Sphere, new Vector3(x + 3.4f, 2.2f, z - 3.4f), new Vector3(1.6f), palette.Get("leaf"));
+                    Static(PrimitiveType.Cylinder, new Vector3(x - 3.4f, 1.6f, z - 3.4f), new Vector3(0.12f, 1.6f, 0.12f), palette.Get("metal"));
                 }
             }
 
@@ -356,15 +362,15 @@ public sealed class RenderSuite : IBenchSuite
             {
                 var go = new GameObject("Walker");
                 go.Transform.Position = new Vector3(-20f + (i % 20) * 2.1f, 0f, -12f + (i / 20) * 2.4f);
-                Animator a = CreatureRig.BuildAnimated(go, new RigLook { Shirt = Palette.Get(shirts[i % shirts.Length]) }, ClipEvents.None);
+                Animator a = CreatureRig.BuildAnimated(go, new RigLook { Shirt = palette.Get(shirts[i % shirts.Length]) }, ClipEvents.None);
                 a.Play(ClipLibrary.WALK);
                 go.AddComponent<Walker>().Phase = i * 0.37f;
                 parts += go.GetComponent<Rig>()!.Renderers.Count;
-                Bar(go.Transform);
+                Bar(go.Transform, palette);
                 if (s_silhouettes)
                 {
                     foreach (MeshRenderer r in go.GetComponent<Rig>()!.Renderers)
-                        r.SilhouetteColor = Palette.Get("silhouette-horde");
+                        r.SilhouetteColor = palette.Get("silhouette-horde");
                 }
             }
             for (int i = 0; i < 30; i++)
@@ -378,9 +384,9 @@ public sealed class RenderSuite : IBenchSuite
                 ps.StartSpeed = new FloatRange(1.5f, 3f);
                 ps.StartSize = 0.2f;
                 ps.Gravity = new Vector3(0, -5f, 0);
-                ps.StartColor = Palette.Get("ui-accent");
+                ps.StartColor = palette.Get("ui-accent");
             }
-            Hud();
+            Hud(palette);
             return parts;
         }
 
@@ -392,7 +398,7 @@ public sealed class RenderSuite : IBenchSuite
             go.AddComponent<MeshRenderer>().Set(type, color).IsStatic = true;
         }
 
-        private static void Bar(Transform owner)
+        private static void Bar(Transform owner, Palette palette)
         {
             var go = new GameObject("Bar", rectTransform: true);
             go.Transform.SetParent(owner, worldPositionStays: false);
@@ -401,22 +407,22 @@ public sealed class RenderSuite : IBenchSuite
             rt.SizeDelta = new Vector2(100, 20);
             rt.LocalScale = new Vector3(0.01f);
             rt.AnchoredPosition = new Vector2(0, 2.3f);
-            Image back = UiBuilder.Panel(rt, new Vector2(100, 16), Palette.Get("bar-back"), 6f);
+            Image back = UiBuilder.Panel(rt, new Vector2(100, 16), palette.Get("bar-back"), 6f);
             RectTransform fill = UiBuilder.Stretched("Fill", back.Transform);
             fill.Pivot = new Vector2(0, 0.5f);
             Image f = fill.GameObject.AddComponent<Image>();
             f.Shape = ImageShape.RoundedPanel;
             f.CornerRadius = 6f;
-            f.Color = Palette.Get("bar-health");
+            f.Color = palette.Get("bar-health");
             fill.SetSizeWithCurrentAnchors(Axis.Horizontal, 70f);
             UiBuilder.Label(back.Transform, "70", 14, new Vector2(100, 16));
         }
 
-        private static void Hud()
+        private static void Hud(Palette palette)
         {
             Canvas canvas = UiBuilder.Canvas("Hud");
-            Image money = UiBuilder.Panel(canvas.Transform, new Vector2(300, 90), Palette.Get("ui-panel"), 45f, new Vector2(0.5f, 1f), new Vector2(0, -70));
-            money.OutlineColor = Palette.Get("ui-outline");
+            Image money = UiBuilder.Panel(canvas.Transform, new Vector2(300, 90), palette.Get("ui-panel"), 45f, new Vector2(0.5f, 1f), new Vector2(0, -70));
+            money.OutlineColor = palette.Get("ui-outline");
             money.OutlineWidth = 4f;
             UiBuilder.Label(money.Transform, "12450", 48, new Vector2(260, 80));
             UiBuilder.Label(canvas.Transform, "Drag anywhere to <color=yellow>move</color>", 36, new Vector2(700, 60), new Vector2(0.5f, 0f), new Vector2(0, 60));
@@ -428,6 +434,7 @@ public sealed class RenderSuite : IBenchSuite
     private sealed class Hits : Behaviour
     {
         private Transform[] _walkers = Array.Empty<Transform>();
+        private Gameplay.DamageNumbers? _numbers;
         private int _next;
         private long _liveSum;
         private int _frames;
@@ -436,6 +443,7 @@ public sealed class RenderSuite : IBenchSuite
 
         protected override void Start()
         {
+            _numbers = new GameObject("DamageNumbers").AddComponent<Gameplay.DamageNumbers>(); // the record's own settings
             Walker[] walkers = FindObjectsOfType<Walker>();
             _walkers = new Transform[walkers.Length];
             for (int i = 0; i < walkers.Length; i++)
@@ -444,7 +452,7 @@ public sealed class RenderSuite : IBenchSuite
 
         protected override void Update()
         {
-            Gameplay.DamageNumbers numbers = Gameplay.DamageNumbers.Instance;
+            Gameplay.DamageNumbers numbers = _numbers!;
             for (int guard = 0; numbers.Live < Target && _walkers.Length > 0 && guard < Target; guard++)
             {
                 Transform t = _walkers[_next++ % _walkers.Length];

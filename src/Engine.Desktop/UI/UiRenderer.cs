@@ -235,9 +235,11 @@ internal sealed class UiRenderer : IDisposable
         };
         if (img.Shape == ImageShape.Icon)
         {
+            if (img.Icon is not { } icon)
+                return;
             if (img.ShadowColor.A > 0f)
-                Icons.Draw(this, img.Icon, q.Offset(ShadowOffset(img, ppu)), Mul(img.ShadowColor, EngineColor.White, alpha));
-            Icons.Draw(this, img.Icon, q, fill);
+                DrawIcon(icon, q.Offset(ShadowOffset(img, ppu)), Mul(img.ShadowColor, EngineColor.White, alpha));
+            DrawIcon(icon, q, fill);
             return;
         }
         if (img.ShadowColor.A > 0f)
@@ -495,116 +497,43 @@ internal sealed class UiRenderer : IDisposable
         _atlas.Dispose();
     }
 
-    /// <summary>The icons, drawn from simple shapes in a −1..1 box (y up).</summary>
-    private static class Icons
+    /// <summary>Draws an icon's parts, fitted to the middle of <paramref name="q"/> (its −1..1 square, y up).</summary>
+    private void DrawIcon(Icon icon, Quad q, EngineColor c)
     {
-        public static void Draw(UiRenderer r, IconShape icon, Quad q, EngineColor c)
+        float s = MathF.Min(q.Width, q.Height) * 0.5f;
+        Vector2 centre = q.At(q.Width * 0.5f, q.Height * 0.5f);
+        EngineColor dark = new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
+        EngineColor light = new(Math.Min(1f, c.R * 1.25f + 0.1f), Math.Min(1f, c.G * 1.25f + 0.1f), Math.Min(1f, c.B * 1.25f + 0.1f), c.A);
+        foreach (ref readonly IconPart part in icon.Parts)
         {
-            float s = MathF.Min(q.Width, q.Height) * 0.5f;
-            Vector2 centre = q.At(q.Width * 0.5f, q.Height * 0.5f);
-            Vector2 P(float x, float y) => centre + q.Right * (x * s) - q.Down * (y * s);
-            Quad Box(float x0, float y0, float x1, float y1) => new(P(x0, y1), q.Right, q.Down, (x1 - x0) * s, (y1 - y0) * s);
-            EngineColor dark = new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
-            EngineColor light = new(Math.Min(1f, c.R * 1.25f + 0.1f), Math.Min(1f, c.G * 1.25f + 0.1f), Math.Min(1f, c.B * 1.25f + 0.1f), c.A);
-            switch (icon)
+            EngineColor tone = part.Tone switch
             {
-                case IconShape.Coin:
-                    r.RoundRect(Box(-1, -1, 1, 1), s, dark);
-                    r.RoundRect(Box(-0.78f, -0.78f, 0.78f, 0.78f), s * 0.78f, c);
-                    r.RoundRect(Box(-0.14f, -0.5f, 0.14f, 0.5f), s * 0.1f, dark);
+                IconTone.Dark => dark,
+                IconTone.Light => light,
+                _ => c,
+            };
+            if (part.Alpha != 1f)
+                tone = tone.WithAlpha(tone.A * part.Alpha);
+            switch (part.Kind)
+            {
+                case IconPartKind.Box:
+                    RoundRect(IconBox(q, centre, s, part.A, part.B), s * part.Round, tone);
                     break;
-                case IconShape.Diamond:
-                    r.Triangle(P(-1, 0.3f), P(1, 0.3f), P(0, -1), c);
-                    r.Triangle(P(-1, 0.3f), P(-0.5f, 0.9f), P(1, 0.3f), light);
-                    r.Triangle(P(-0.5f, 0.9f), P(0.5f, 0.9f), P(1, 0.3f), light);
-                    r.Triangle(P(-0.3f, 0.3f), P(0.3f, 0.3f), P(0, -1), light.WithAlpha(c.A * 0.5f));
+                case IconPartKind.Ring:
+                    Ring(IconBox(q, centre, s, part.A, part.B), s * part.Round, s * part.Width, tone);
                     break;
-                case IconShape.Brain:
-                    r.RoundRect(Box(-0.95f, -0.55f, 0.1f, 0.75f), s * 0.6f, c);
-                    r.RoundRect(Box(-0.1f, -0.55f, 0.95f, 0.75f), s * 0.6f, c);
-                    r.RoundRect(Box(-0.55f, -0.8f, 0.55f, 0.1f), s * 0.4f, c);
-                    r.Bar(P(0f, 0.05f), new Vector2(s * 0.09f, s * 1.1f), 0f, dark);
+                case IconPartKind.Triangle:
+                    Triangle(IconPoint(q, centre, s, part.A), IconPoint(q, centre, s, part.B), IconPoint(q, centre, s, part.C), tone);
                     break;
-                case IconShape.Heart:
-                    r.RoundRect(Box(-1, -0.1f, 0.05f, 0.9f), s * 0.5f, c);
-                    r.RoundRect(Box(-0.05f, -0.1f, 1, 0.9f), s * 0.5f, c);
-                    r.Triangle(P(-0.97f, 0.25f), P(0.97f, 0.25f), P(0, -0.95f), c);
-                    break;
-                case IconShape.Fist:
-                    r.RoundRect(Box(-0.8f, -0.9f, 0.7f, 0.45f), s * 0.3f, c);
-                    for (int k = 0; k < 4; k++)
-                        r.RoundRect(Box(-0.8f + k * 0.38f, 0.2f, -0.46f + k * 0.38f, 0.9f), s * 0.16f, light);
-                    r.RoundRect(Box(0.45f, -0.5f, 0.95f, 0.2f), s * 0.2f, dark);
-                    break;
-                case IconShape.Speed:
-                    for (int k = 0; k < 3; k++)
-                        r.Bar(P(-0.55f + k * 0.12f, 0.5f - k * 0.5f), new Vector2(s * (0.7f - k * 0.15f), s * 0.18f), 0f, c);
-                    r.Triangle(P(0.1f, 0.75f), P(1f, 0f), P(0.1f, -0.75f), c);
-                    break;
-                case IconShape.Zombie:
-                    r.RoundRect(Box(-0.85f, -0.85f, 0.85f, 0.9f), s * 0.5f, c);
-                    r.RoundRect(Box(-0.55f, 0.05f, -0.15f, 0.45f), s * 0.2f, light);
-                    r.RoundRect(Box(0.15f, 0.05f, 0.55f, 0.45f), s * 0.2f, light);
-                    r.Bar(P(0f, -0.45f), new Vector2(s * 0.9f, s * 0.16f), 0f, dark);
-                    break;
-                case IconShape.Arrow:
-                    r.Triangle(P(0, 1), P(0.85f, 0.05f), P(-0.85f, 0.05f), c);
-                    r.RoundRect(Box(-0.3f, -0.95f, 0.3f, 0.15f), s * 0.1f, c);
-                    break;
-                case IconShape.Star:
-                    for (int k = 0; k < 5; k++)
-                    {
-                        float a0 = MathF.PI / 2 + k * MathF.Tau / 5;
-                        float a1 = a0 + MathF.PI / 5, am = a0 - MathF.PI / 5;
-                        r.Triangle(P(MathF.Cos(a0), MathF.Sin(a0)), P(MathF.Cos(a1) * 0.42f, MathF.Sin(a1) * 0.42f), P(MathF.Cos(am) * 0.42f, MathF.Sin(am) * 0.42f), c);
-                        r.Triangle(P(0, 0), P(MathF.Cos(a1) * 0.42f, MathF.Sin(a1) * 0.42f), P(MathF.Cos(am) * 0.42f, MathF.Sin(am) * 0.42f), c);
-                    }
-                    break;
-                case IconShape.Plus:
-                    r.RoundRect(Box(-0.2f, -0.85f, 0.2f, 0.85f), s * 0.12f, c);
-                    r.RoundRect(Box(-0.85f, -0.2f, 0.85f, 0.2f), s * 0.12f, c);
-                    break;
-                case IconShape.Close:
-                    r.Bar(centre, new Vector2(s * 1.8f, s * 0.36f), MathF.PI / 4, c);
-                    r.Bar(centre, new Vector2(s * 1.8f, s * 0.36f), -MathF.PI / 4, c);
-                    break;
-                case IconShape.Play:
-                    r.Triangle(P(-0.6f, 0.85f), P(0.9f, 0f), P(-0.6f, -0.85f), c);
-                    break;
-                case IconShape.Pause:
-                    r.RoundRect(Box(-0.7f, -0.8f, -0.2f, 0.8f), s * 0.12f, c);
-                    r.RoundRect(Box(0.2f, -0.8f, 0.7f, 0.8f), s * 0.12f, c);
-                    break;
-                case IconShape.SoundOn:
-                case IconShape.SoundOff:
-                    r.RoundRect(Box(-0.95f, -0.3f, -0.5f, 0.3f), s * 0.06f, c);
-                    r.Triangle(P(-0.6f, 0.05f), P(0.05f, 0.75f), P(0.05f, -0.75f), c);
-                    r.Triangle(P(-0.6f, 0.05f), P(-0.6f, 0.3f), P(0.05f, 0.75f), c);
-                    r.Triangle(P(-0.6f, -0.3f), P(-0.6f, 0.05f), P(0.05f, -0.75f), c);
-                    if (icon == IconShape.SoundOn)
-                    {
-                        r.Ring(Box(0.05f, -0.4f, 0.55f, 0.4f), s * 0.4f, s * 0.13f, c);
-                        r.Ring(Box(0.2f, -0.75f, 0.95f, 0.75f), s * 0.75f, s * 0.13f, c);
-                    }
-                    else
-                    {
-                        r.Bar(P(0.55f, 0f), new Vector2(s * 0.8f, s * 0.16f), MathF.PI / 4, c);
-                        r.Bar(P(0.55f, 0f), new Vector2(s * 0.8f, s * 0.16f), -MathF.PI / 4, c);
-                    }
-                    break;
-                case IconShape.Fullscreen:
-                    foreach (var (x, y) in new[] { (-1f, 1f), (1f, 1f), (1f, -1f), (-1f, -1f) })
-                    {
-                        r.RoundRect(Box(MathF.Min(x, x * 0.4f), MathF.Min(y, y * 0.82f), MathF.Max(x, x * 0.4f), MathF.Max(y, y * 0.82f)), 0f, c);
-                        r.RoundRect(Box(MathF.Min(x, x * 0.82f), MathF.Min(y, y * 0.4f), MathF.Max(x, x * 0.82f), MathF.Max(y, y * 0.4f)), 0f, c);
-                    }
-                    break;
-                case IconShape.Lock:
-                    r.Ring(Box(-0.55f, -0.1f, 0.55f, 1f), s * 0.55f, s * 0.2f, c);
-                    r.RoundRect(Box(-0.85f, -0.95f, 0.85f, 0.25f), s * 0.2f, c);
-                    r.RoundRect(Box(-0.12f, -0.6f, 0.12f, -0.15f), s * 0.1f, dark);
+                case IconPartKind.Bar:
+                    Bar(IconPoint(q, centre, s, part.A), part.B * s, part.Round, tone);
                     break;
             }
         }
     }
+
+    private static Vector2 IconPoint(Quad q, Vector2 centre, float s, Vector2 p) => centre + q.Right * (p.X * s) - q.Down * (p.Y * s);
+
+    private static Quad IconBox(Quad q, Vector2 centre, float s, Vector2 min, Vector2 max)
+        => new(IconPoint(q, centre, s, new Vector2(min.X, max.Y)), q.Right, q.Down, (max.X - min.X) * s, (max.Y - min.Y) * s);
 }

@@ -17,6 +17,15 @@ public sealed class ConsoleLogSink : ILogSink
         if (entry.Level < _minimum)
             return;
         lock (_lock)
-            Console.Error.WriteLine(entry.Format());
+        {
+            try
+            {
+                Console.Error.WriteLine(entry.Format());
+            }
+            catch (System.IO.IOException)
+            {
+                // a closed terminal (the hang-up that quits the game) takes no more lines; the log file has them
+            }
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Engine.Serialization;
 
 /// <summary>
 /// JSON of plain records: public instance fields only (properties are ignored), in declaration order with base
-/// classes first, compact, enums as integers. Reading ignores unknown members.
+/// classes first, compact, enums as integers. Reading ignores unknown members and refuses a member given twice.
 /// </summary>
 public static class Json
 {
@@ -46,6 +46,7 @@ public static class Json
         {
             IncludeFields = true,
             WriteIndented = false,
+            AllowDuplicateProperties = false, // which of the two was meant is not ours to guess
             TypeInfoResolver = resolver,
         };
         options.MakeReadOnly();

@@ -13,12 +13,16 @@ namespace Engine.Storage;
 /// The store on disk: one JSON file, written atomically (temporary file, flush to disk, rename) by a background
 /// writer. <see cref="Save"/> only hands over the newest state; saves that come while a write runs coalesce, so the
 /// file always ends up holding the latest state. <see cref="Flush"/> (and <see cref="Dispose"/>) wait for the last write.
-/// The player's file is never deleted: an unreadable one is moved aside, one that read with damage is copied aside,
+/// The player's file is never deleted: an unreadable, oversized or newer one is moved aside, one that read with damage is copied aside,
 /// and a file that can be neither read nor moved is left alone while the game runs without saving.
 /// </summary>
 public sealed class FileStore : MemoryStore, IDisposable
 {
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly byte[] s_byteOrderMark = { 0xEF, 0xBB, 0xBF };
+
+    /// <summary>A save holds a few short records; a file far past that is not one the game wrote.</summary>
+    internal const long MAX_BYTES = 4_000_000;
 
     private readonly object _writeLock = new();
     private readonly AutoResetEvent _signal = new(false);
@@ -30,6 +34,8 @@ public sealed class FileStore : MemoryStore, IDisposable
     private bool _stopping;
     private volatile bool _readOnly;
     private volatile bool _lastWriteFailed;
+    private string? _failure; // the writer thread's last fault, until a write works again
+    private DateTime? _lastWritten;
 
     /// <summary>Opens the store file at <paramref name="path"/> (an unreadable one is moved aside with a warning) and starts its writer thread.</summary>
     /// <param name="path">The store file.</param>
@@ -101,9 +107,9 @@ public sealed class FileStore : MemoryStore, IDisposable
     }
 
     /// <inheritdoc/>
-    public override void ReportUnreadable(string key, string problem)
+    public override void ReportUnreadable(string key, string problem, string outcome = "start values used")
     {
-        base.ReportUnreadable(key, problem);
+        base.ReportUnreadable(key, problem, outcome);
         lock (_reported)
         {
             if (!_reported.Add(key))
@@ -111,7 +117,7 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
         if (_original is null)
         {
-            Log.Warning($"save file {Path}: {key} {problem}; start values used");
+            Log.Warning($"save file {Path}: {key} {problem}; {outcome}");
             return;
         }
         if (CopyPath is null && !_readOnly)
@@ -128,7 +134,7 @@ public sealed class FileStore : MemoryStore, IDisposable
                 return;
             }
         }
-        Log.Warning($"save file {Path}: {key} {problem}; start values used, the original file is kept at {CopyPath}");
+        Log.Warning($"save file {Path}: {key} {problem}; {outcome}, the original file is kept at {CopyPath}");
     }
 
     /// <summary>Moves the file at <paramref name="path"/> aside with a timestamp; returns the new path or null when there is no file.</summary>
@@ -191,7 +197,12 @@ public sealed class FileStore : MemoryStore, IDisposable
         byte[] bytes;
         try
         {
-            byte[]? read = RegularFile.ReadAllBytes(Path);
+            byte[]? read = RegularFile.ReadAllBytes(Path, MAX_BYTES, out long tooLarge);
+            if (read is null && tooLarge > 0)
+            {
+                MoveAsideAndStartFresh("too-large", $"is {Size(tooLarge)}, far more than any save holds (at most {Size(MAX_BYTES)})");
+                return;
+            }
             if (read is null)
             {
                 _readOnly = true;
@@ -208,130 +219,83 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
         _original = bytes;
 
+        // An editor may have put a byte-order mark in front: it says UTF-8, which the file is anyway.
+        int start = bytes.AsSpan().StartsWith(s_byteOrderMark) ? s_byteOrderMark.Length : 0;
         string text;
-        string? damage = null;
+        var damage = new List<string>();
         try
         {
-            text = s_strictUtf8.GetString(bytes);
+            text = s_strictUtf8.GetString(bytes, start, bytes.Length - start);
         }
         catch (DecoderFallbackException e)
         {
-            text = Encoding.UTF8.GetString(bytes);
-            damage = $"holds bytes that are not UTF-8 (at byte {e.Index})";
+            text = Encoding.UTF8.GetString(bytes, start, bytes.Length - start);
+            damage.Add($"holds bytes that are not UTF-8 (at byte {e.Index + start}), so damaged values may be lost");
         }
+        StoreFormat.Contents contents;
         try
         {
-            Parse(text);
+            contents = StoreFormat.Read(text);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
-            lock (_sync)
-                _values.Clear();
-            _original = null; // nothing of it is in use: later reports have no original to keep
-            try
-            {
-                MovedAsidePath = MoveAside(Path, "unreadable");
-                Log.Warning($"save file {Path} is unreadable ({e.Message}); moved it to {MovedAsidePath} and started fresh");
-            }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
-            {
-                // Keep the player's file untouched: run without saving rather than overwrite it.
-                _readOnly = true;
-                Log.Error($"save file {Path} is unreadable ({e.Message}) and cannot be moved aside ({io.Message}); progress will not be saved");
-            }
+            MoveAsideAndStartFresh("unreadable", $"is unreadable ({e.Message})");
             return;
         }
-        if (damage is not null)
+        if (contents.NewerVersion > 0)
         {
-            try
-            {
-                CopyPath = KeepCopy("damaged");
-                Log.Warning($"save file {Path} {damage}; damaged values may be lost, the original file is kept at {CopyPath}");
-            }
-            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
-            {
-                _readOnly = true;
-                Log.Error($"save file {Path} {damage} and no copy can be kept ({io.Message}); progress will not be saved");
-            }
-        }
-    }
-
-    // Every value is checked for its kind here, so that no getter meets a value of the wrong kind later.
-    private void Parse(string text)
-    {
-        using JsonDocument doc = JsonDocument.Parse(text);
-        JsonElement root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("the top level is not an object");
-        var values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
-        if (root.TryGetProperty("ints", out JsonElement ints))
-        {
-            if (ints.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException($"ints is {Describe(ints)}, not an object");
-            foreach (JsonProperty p in ints.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int n))
-                    throw new InvalidDataException($"key {p.Name} is {Describe(p.Value)}, not a whole number");
-                values[p.Name] = new StoreValue(false, n, null);
-            }
-        }
-        if (root.TryGetProperty("strings", out JsonElement strings))
-        {
-            if (strings.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException($"strings is {Describe(strings)}, not an object");
-            foreach (JsonProperty p in strings.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String)
-                    throw new InvalidDataException($"key {p.Name} is {Describe(p.Value)}, not text");
-                if (values.ContainsKey(p.Name))
-                    throw new InvalidDataException($"key {p.Name} is both a number and text");
-                values[p.Name] = new StoreValue(true, 0, p.Value.GetString() ?? string.Empty);
-            }
+            // Its format is not ours to guess: kept as it is for the game that wrote it.
+            MoveAsideAndStartFresh("newer", $"was written by a newer version of the game (store version {contents.NewerVersion})", "untouched ");
+            return;
         }
         lock (_sync)
         {
-            foreach (var (key, value) in values)
+            foreach (var (key, value) in contents.Values)
                 _values[key] = value;
+        }
+        damage.AddRange(contents.Damage);
+        if (damage.Count == 0)
+            return;
+        string problems = string.Join("; ", damage);
+        try
+        {
+            CopyPath = KeepCopy("damaged");
+            Log.Warning($"save file {Path} {problems}; the original file is kept at {CopyPath}");
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        {
+            _readOnly = true;
+            Log.Error($"save file {Path} {problems}, and no copy can be kept ({io.Message}); progress will not be saved");
         }
     }
 
-    private static string Describe(JsonElement e) => e.ValueKind switch
+    // Nothing of the file is in use afterwards, so later reports have no original to keep.
+    private void MoveAsideAndStartFresh(string reason, string problem, string how = "")
     {
-        JsonValueKind.String => "text",
-        JsonValueKind.Number => "a number out of range",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.True or JsonValueKind.False => "true or false",
-        JsonValueKind.Null => "null",
-        _ => "an object",
-    };
+        lock (_sync)
+            _values.Clear();
+        _original = null;
+        try
+        {
+            MovedAsidePath = MoveAside(Path, reason);
+            Log.Warning($"save file {Path} {problem}; moved it {how}to {MovedAsidePath} and started fresh");
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        {
+            // Keep the player's file untouched: run without saving rather than overwrite it.
+            _readOnly = true;
+            Log.Error($"save file {Path} {problem} and cannot be moved aside ({io.Message}); progress will not be saved");
+        }
+    }
+
+    private static string Size(long bytes) => bytes >= 1_000_000
+        ? string.Create(CultureInfo.InvariantCulture, $"{bytes / 1e6:0.#} MB")
+        : string.Create(CultureInfo.InvariantCulture, $"{bytes} bytes");
 
     private string Serialize()
     {
-        var buffer = new MemoryStream(256);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            lock (_sync)
-            {
-                w.WriteStartObject("ints");
-                foreach (var (key, value) in _values)
-                {
-                    if (!value.IsString)
-                        w.WriteNumber(key, value.Int);
-                }
-                w.WriteEndObject();
-                w.WriteStartObject("strings");
-                foreach (var (key, value) in _values)
-                {
-                    if (value.IsString)
-                        w.WriteString(key, value.Text);
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        lock (_sync)
+            return StoreFormat.Write(_values, indented: true);
     }
 
     private void WriterLoop()
@@ -361,6 +325,14 @@ public sealed class FileStore : MemoryStore, IDisposable
         }
     }
 
+    // What the player still has when a write fails.
+    private string OnDisk()
+    {
+        if (_lastWritten is DateTime at)
+            return $"the file keeps the progress saved at {at.ToString("HH:mm:ss", CultureInfo.InvariantCulture)}";
+        return File.Exists(Path) ? "the file keeps the progress of the last run" : "nothing is on disk yet";
+    }
+
     private void WriteAtomically(string json)
     {
         string temp = Path + ".tmp";
@@ -377,12 +349,19 @@ public sealed class FileStore : MemoryStore, IDisposable
             }
             File.Move(temp, Path, overwrite: true);
             WriteCount++;
+            _lastWritten = DateTime.Now;
             _lastWriteFailed = false;
+            if (_failure is not null)
+                Log.Info($"save file {Path} written again");
+            _failure = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _lastWriteFailed = true;
-            Log.Error($"save file {Path} could not be written: {e.Message}");
+            // One line for a fault that lasts (a full disk fails every save until space is made), another once it changes.
+            if (_failure != e.Message)
+                Log.Error($"save file {Path} could not be written: {e.Message}; {OnDisk()}");
+            _failure = e.Message;
             try
             {
                 if (File.Exists(temp))

@@ -5,14 +5,11 @@ namespace Engine.Storage;
 
 /// <summary>
 /// An exclusive lock on a data folder, held for the life of the process, so that two games never write one store.
-/// The lock is the operating system's on an open file (<c>shambletown.lock</c>): it goes with the process, even
+/// The lock is the operating system's on an open file whose name the game gives: it goes with the process, even
 /// when the process is killed, so a stale lock file never blocks a later start.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
-    /// <summary>The lock file's name inside the data folder.</summary>
-    public const string FILE_NAME = "shambletown.lock";
-
     private readonly FileStream? _stream;
 
     private FolderLock(FileStream? stream) => _stream = stream;
@@ -21,12 +18,12 @@ public sealed class FolderLock : IDisposable
     public bool IsHeld => _stream is not null;
 
     /// <summary>
-    /// Locks <paramref name="folder"/>. Returns null when another process holds it; a folder that cannot be written
-    /// gives a lock that is not held.
+    /// Locks <paramref name="folder"/> through its file <paramref name="fileName"/>, made if missing. Returns null when
+    /// another process holds it; a folder that cannot be written gives a lock that is not held.
     /// </summary>
-    public static FolderLock? TryAcquire(string folder)
+    public static FolderLock? TryAcquire(string folder, string fileName)
     {
-        string path = Path.Combine(folder, FILE_NAME);
+        string path = Path.Combine(folder, fileName);
         try
         {
             return new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));

@@ -15,6 +15,12 @@ public interface IKeyValueStore
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; kept in memory until <see cref="Save"/>.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>The whole number under <paramref name="key"/> in its full 64-bit range, or <paramref name="defaultValue"/>.</summary>
+    long GetLong(string key, long defaultValue = 0);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; kept in memory until <see cref="Save"/>.</summary>
+    void SetLong(string key, long value);
+
     /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or not a text.</summary>
     string GetString(string key, string defaultValue = "");
 
@@ -32,7 +38,8 @@ public interface IKeyValueStore
 
     /// <summary>
     /// Tells the store that the value under <paramref name="key"/> could not be used (<paramref name="problem"/> says
-    /// why), so that the player's original is kept before anything overwrites it. Warns once per key.
+    /// why, <paramref name="outcome"/> what the game does instead), so that the player's original is kept before
+    /// anything overwrites it. Warns once per key.
     /// </summary>
-    void ReportUnreadable(string key, string problem);
+    void ReportUnreadable(string key, string problem, string outcome = "start values used");
 }

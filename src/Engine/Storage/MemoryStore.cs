@@ -32,6 +32,31 @@ public class MemoryStore : IKeyValueStore
             if (!_values.TryGetValue(key, out v))
                 return defaultValue;
         }
+        if (v.IsString)
+        {
+            ReportUnreadable(key, "holds text where a number belongs");
+            return defaultValue;
+        }
+        if (v.Int is < int.MinValue or > int.MaxValue)
+        {
+            ReportUnreadable(key, $"holds {v.Int}, which is out of range");
+            return defaultValue;
+        }
+        return (int)v.Int;
+    }
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => SetLong(key, value);
+
+    /// <inheritdoc/>
+    public long GetLong(string key, long defaultValue = 0)
+    {
+        StoreValue v;
+        lock (_sync)
+        {
+            if (!_values.TryGetValue(key, out v))
+                return defaultValue;
+        }
         if (!v.IsString)
             return v.Int;
         ReportUnreadable(key, "holds text where a number belongs");
@@ -39,7 +64,7 @@ public class MemoryStore : IKeyValueStore
     }
 
     /// <inheritdoc/>
-    public void SetInt(string key, int value)
+    public void SetLong(string key, long value)
     {
         lock (_sync)
             _values[key] = new StoreValue(false, value, null);
@@ -99,7 +124,7 @@ public class MemoryStore : IKeyValueStore
     }
 
     /// <inheritdoc/>
-    public virtual void ReportUnreadable(string key, string problem)
+    public virtual void ReportUnreadable(string key, string problem, string outcome = "start values used")
     {
         lock (_sync)
         {

@@ -14,6 +14,12 @@ public static class Prefs
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> until the next <see cref="Save"/>.</summary>
     public static void SetInt(string key, int value) => S.SetInt(key, value);
 
+    /// <summary>The whole number under <paramref name="key"/> in its full 64-bit range, or <paramref name="defaultValue"/>.</summary>
+    public static long GetLong(string key, long defaultValue = 0) => S.GetLong(key, defaultValue);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> until the next <see cref="Save"/>.</summary>
+    public static void SetLong(string key, long value) => S.SetLong(key, value);
+
     /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
 
@@ -27,5 +33,6 @@ public static class Prefs
     public static void Save() => S.Save();
 
     /// <summary>Keeps the player's original of an unusable value; see <see cref="IKeyValueStore.ReportUnreadable"/>.</summary>
-    public static void ReportUnreadable(string key, string problem) => S.ReportUnreadable(key, problem);
+    public static void ReportUnreadable(string key, string problem, string outcome = "start values used")
+        => S.ReportUnreadable(key, problem, outcome);
 }

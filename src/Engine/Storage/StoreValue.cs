@@ -1,4 +1,4 @@
 namespace Engine.Storage;
 
-/// <summary>One stored value: an integer or a string.</summary>
-public readonly record struct StoreValue(bool IsString, int Int, string? Text);
+/// <summary>One stored value: a whole number (64 bits, so an unsigned 32-bit amount fits as itself) or a string.</summary>
+public readonly record struct StoreValue(bool IsString, long Int, string? Text);

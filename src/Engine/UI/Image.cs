@@ -12,8 +12,8 @@ public sealed class Image : Graphic
     /// <summary>Corner radius of a rounded panel, in interface units (clamped to half the short side).</summary>
     public float CornerRadius { get; set; } = 16f;
 
-    /// <summary>An icon drawn in place of the shape; <see cref="IconShape.None"/> draws the shape.</summary>
-    public IconShape Icon { get; set; }
+    /// <summary>The icon drawn when <see cref="Shape"/> is <see cref="ImageShape.Icon"/>; null draws nothing.</summary>
+    public Icon? Icon { get; set; }
 
     /// <summary>Outline drawn inside the border; a zero width draws none.</summary>
     public Color OutlineColor { get; set; } = Color.Black;

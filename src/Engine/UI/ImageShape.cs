@@ -12,6 +12,6 @@ public enum ImageShape
     /// <summary>An ellipse filling the rectangle.</summary>
     Circle,
 
-    /// <summary>An icon of <see cref="Image.Icon"/>, drawn from simple shapes.</summary>
+    /// <summary>The icon of <see cref="Image.Icon"/>, fitted to the middle of the rectangle.</summary>
     Icon,
 }

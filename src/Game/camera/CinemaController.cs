@@ -22,6 +22,7 @@ public sealed class CinemaController : Behaviour
     internal List<CinemaSequence> _cinemaSequences = new();
     private readonly List<VirtualCamera> _virtualCameras = new();
     private int _playing;
+    private int _inputHolds; // one per cut-scene begun; all let go when the last one ends
 
     /// <summary>The number of cut-scenes asked for and not yet ended.</summary>
     public int Playing => _playing;
@@ -33,6 +34,15 @@ public sealed class CinemaController : Behaviour
     protected override void OnEnable() => TurnOn();
 
     protected override void OnDisable() => TurnOff();
+
+    // Cut-scenes cut short with their scene must not leave the next scene's joystick blocked.
+    protected override void OnDestroy() => LetInputGo();
+
+    private void LetInputGo()
+    {
+        for (; _inputHolds > 0; _inputHolds--)
+            InputBlock.Release();
+    }
 
     /// <summary>Gathers the cut-scene cameras: every active virtual camera on this object and below.</summary>
     public void Init()
@@ -81,7 +91,8 @@ public sealed class CinemaController : Behaviour
     public IEnumerator PlayCinemaSequence(CinemaSequence sequence, Action? callback)
     {
         yield return Wait.Seconds(START_DELAY);
-        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(false));
+        _inputHolds++;
+        InputBlock.Hold();
         foreach (CinemaStep step in sequence.Steps)
         {
             switch (step.Type)
@@ -106,7 +117,7 @@ public sealed class CinemaController : Behaviour
             yield break;
         LowerCameras();
         EventHolder<CinemaFinishInfo>.NotifyListeners(new CinemaFinishInfo());
-        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(true));
+        LetInputGo();
     }
 
     private void LowerCameras()

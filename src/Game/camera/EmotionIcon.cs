@@ -19,11 +19,11 @@ public sealed class EmotionIcon : Behaviour
     /// <summary>Shows the icon of <paramref name="emotion"/> ("star", "heart" or "alarm").</summary>
     public void Show(string emotion)
     {
-        (IconShape icon, Color color) = emotion switch
+        (Icon icon, Color color) = emotion switch
         {
-            CinemaActors.HEART => (IconShape.Heart, new Color(0.95f, 0.25f, 0.35f)),
-            CinemaActors.ALARM => (IconShape.Plus, new Color(1f, 0.45f, 0.15f)),
-            _ => (IconShape.Star, new Color(1f, 0.84f, 0.2f)),
+            CinemaActors.HEART => (GameIcons.Heart, new Color(0.95f, 0.25f, 0.35f)),
+            CinemaActors.ALARM => (Icons.Plus, new Color(1f, 0.45f, 0.15f)),
+            _ => (Icons.Star, new Color(1f, 0.84f, 0.2f)),
         };
         _color = color;
         if (_image is not null)

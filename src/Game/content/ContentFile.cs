@@ -4,7 +4,6 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Text.Json;
-using Engine;
 using Engine.Diagnostics;
 using Engine.Rendering;
 
@@ -19,18 +18,16 @@ namespace Gameplay.Content;
 /// </summary>
 public static class ContentFile
 {
-    /// <summary>The checked record of the file <paramref name="path"/> (without ".json").</summary>
+    /// <summary>The checked record of <paramref name="file"/> ("screens.json") as <paramref name="source"/> holds it.</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
-    /// <param name="path">The file under content/, without ".json".</param>
+    /// <param name="source">Where the file is read from.</param>
+    /// <param name="file">The file under the content folder, with its extension.</param>
     /// <param name="rules">What the values must be, beyond their kinds.</param>
     /// <param name="membersOptional">For files whose format lets any member be left out (its field keeps its default).</param>
-    public static T LoadChecked<T>(string path, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
+    public static T Read<T>(ContentSource source, string file, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
     {
-        string file = path + ".json";
-        TextAsset? text = Resources.Load<TextAsset>(path);
-        if (text is null)
-            throw Fail(file, null, "not found");
-        return Parse(file, text.Text, rules, membersOptional);
+        string text = source.Text(file) ?? throw Fail(file, null, "not found");
+        return Parse(file, text, rules, membersOptional);
     }
 
     /// <summary>Checks and reads <paramref name="json"/> as the content of <paramref name="file"/>.</summary>
@@ -131,7 +128,11 @@ public static class ContentFile
             var named = (IDictionary)Activator.CreateInstance(type, StringComparer.Ordinal)!;
             Type value = type.GetGenericArguments()[1];
             foreach (JsonProperty p in e.EnumerateObject())
+            {
+                if (named.Contains(p.Name))
+                    throw Twice(path, p.Name);
                 named[p.Name] = Read(p.Value, value, Join(path, p.Name), rules);
+            }
             return named;
         }
 
@@ -140,10 +141,21 @@ public static class ContentFile
             if (e.ValueKind != JsonValueKind.Object)
                 throw Fail(file, path, $"{name} is not an object");
             Dictionary<string, FieldInfo> fields = Fields(type);
+            int index = 0;
             foreach (JsonProperty p in e.EnumerateObject())
             {
                 if (!fields.ContainsKey(p.Name))
                     throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known");
+                // a record has a handful of members: looking back over the earlier ones costs nothing
+                int earlier = 0;
+                foreach (JsonProperty q in e.EnumerateObject())
+                {
+                    if (earlier++ == index)
+                        break;
+                    if (q.NameEquals(p.Name))
+                        throw Twice(path, p.Name);
+                }
+                index++;
             }
             object record = Activator.CreateInstance(type, nonPublic: true)!;
             List<string>? absent = null;
@@ -209,6 +221,10 @@ public static class ContentFile
             bool whole = e.TryGetDouble(out double x) && Math.Floor(x) == x;
             throw Fail(file, path, whole ? $"{name} is not a whole number that fits a {type.Name}" : $"{name} is not a whole number");
         }
+
+        // Which of the two was meant is not ours to guess.
+        private ContentException Twice(string path, string member)
+            => Fail(file, Join(path, member), $"member {Join(path, member)} appears twice");
 
         private static string Shown(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"'{e.GetString()}'" : e.GetRawText();
     }

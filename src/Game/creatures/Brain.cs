@@ -58,7 +58,7 @@ public sealed class Brain : Behaviour
         _cash = cash;
         _player = player;
         _carrying = true;
-        Gameplay.Content.HordeStats.BrainSpawned();
+        Gameplay.Stats.HordeStats.BrainSpawned();
         _collider.Enabled = true;
         _rigidbody.IsKinematic = false;
         _rigidbody.Velocity = Vector3.Zero;
@@ -116,7 +116,7 @@ public sealed class Brain : Behaviour
     private void Pay(bool showLabel)
     {
         _carrying = false;
-        Gameplay.Content.HordeStats.BrainPaid();
+        Gameplay.Stats.HordeStats.BrainPaid();
         Deposit(_cash);
         if (_coin is not null)
             AudioManager.Instance?.PlaySound(_coin, SoundType.Game);

@@ -19,13 +19,13 @@ public static class HarbexScene
     private static readonly Color s_ink = new(0.1f, 0.1f, 0.12f);
     private static readonly Color s_eye = new(1f, 0.92f, 0.25f);
 
-    private static readonly (Color Face, IconShape Icon, float Tilt)[] s_cards =
+    private static readonly (Color Face, Icon Icon, float Tilt)[] s_cards =
     {
-        (new Color(0.94f, 0.54f, 0.24f), IconShape.Brain, -9f),
-        (new Color(0.3f, 0.48f, 0.82f), IconShape.Fist, 6f),
-        (new Color(0.86f, 0.3f, 0.36f), IconShape.Heart, -4f),
-        (new Color(0.58f, 0.72f, 0.48f), IconShape.Zombie, 8f),
-        (new Color(0.95f, 0.78f, 0.3f), IconShape.Coin, -2f),
+        (new Color(0.94f, 0.54f, 0.24f), GameIcons.Brain, -9f),
+        (new Color(0.3f, 0.48f, 0.82f), GameIcons.Fist, 6f),
+        (new Color(0.86f, 0.3f, 0.36f), GameIcons.Heart, -4f),
+        (new Color(0.58f, 0.72f, 0.48f), GameIcons.Zombie, 8f),
+        (new Color(0.95f, 0.78f, 0.3f), GameIcons.Coin, -2f),
     };
 
     /// <summary>Registers the scene; it loads <paramref name="gameScene"/> behind its intro.</summary>

@@ -1,7 +1,5 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Mathematics;
 using Engine.Tweening;
 using Engine.UI;
 using EventHolder;
@@ -41,7 +39,22 @@ public sealed class HudUiController : AScreenUiController
         public double From;
         public double Shown;
         public float Elapsed;
+        public float Wait; // seconds before the count starts (diamonds already paid, still flying)
+        public float Seconds;
         public long Written;
+    }
+
+    private float _diamondWait;
+    private float _diamondSeconds;
+
+    /// <summary>
+    /// The next diamond payment is already in the wallet while its icons fly: the counter waits
+    /// <paramref name="wait"/> seconds (the first icon's flight) and counts over <paramref name="seconds"/> (until the last lands).
+    /// </summary>
+    public void HoldDiamondCount(float wait, float seconds)
+    {
+        _diamondWait = wait;
+        _diamondSeconds = seconds;
     }
 
     protected override void OnEnable()
@@ -58,8 +71,8 @@ public sealed class HudUiController : AScreenUiController
 
     protected override void Update()
     {
-        Advance(ref _money, _moneyText);
-        Advance(ref _diamond, _diamondText);
+        Advance(ref _money, _moneyText, _moneyPulse);
+        Advance(ref _diamond, _diamondText, _diamondPulse);
     }
 
     private void h_MoneyChange(MoneyChangeInfo? info)
@@ -72,16 +85,18 @@ public sealed class HudUiController : AScreenUiController
     {
         if (info is null)
             return;
-        Gameplay.Content.GameStats.Set(Gameplay.Content.GameStats.DIAMONDS, info.Value);
-        Change(ref _diamond, info.Value, _diamondText, _diamondPulse);
+        Gameplay.Stats.GameStats.Set(Gameplay.Stats.GameStats.DIAMONDS, info.Value);
+        Change(ref _diamond, info.Value, _diamondText, _diamondPulse, _diamondWait, _diamondSeconds);
+        _diamondWait = 0f;
+        _diamondSeconds = 0f;
     }
 
-    private void Change(ref Counter counter, uint amount, Text? label, Transform? pulse)
+    private void Change(ref Counter counter, uint amount, Text? label, Transform? pulse, float wait = 0f, float seconds = 0f)
     {
         if (!counter.Known)
         {
             // The first amount (a scene load) is simply shown: nothing was earned.
-            counter = new Counter { Known = true, Target = amount, From = amount, Shown = amount, Elapsed = _countSeconds, Written = -1 };
+            counter = new Counter { Known = true, Target = amount, From = amount, Shown = amount, Elapsed = _countSeconds, Seconds = _countSeconds, Written = -1 };
             Write(ref counter, label);
             return;
         }
@@ -90,20 +105,34 @@ public sealed class HudUiController : AScreenUiController
         counter.From = counter.Shown;
         counter.Target = amount;
         counter.Elapsed = 0f;
-        if (pulse is not null)
-        {
-            pulse.KillTweens(false);
-            pulse.LocalScale = Vector3.One;
-            pulse.TweenScale(_pulseScale, _pulseSeconds).SetEase(Ease.OutQuad).PlayBackwards();
-        }
+        counter.Wait = wait;
+        counter.Seconds = seconds > 0f ? seconds : _countSeconds;
+        if (wait <= 0f)
+            Pulse(pulse);
     }
 
-    private void Advance(ref Counter counter, Text? label)
+    private void Pulse(Transform? pulse)
     {
-        if (!counter.Known || counter.Elapsed >= _countSeconds)
+        if (pulse is null)
             return;
+        pulse.KillTweens(false);
+        pulse.LocalScale = Vector3.One;
+        pulse.TweenScale(_pulseScale, _pulseSeconds).SetEase(Ease.OutQuad).PlayBackwards();
+    }
+
+    private void Advance(ref Counter counter, Text? label, Transform? pulse)
+    {
+        if (!counter.Known || counter.Elapsed >= counter.Seconds)
+            return;
+        if (counter.Wait > 0f)
+        {
+            counter.Wait -= Time.UnscaledDeltaTime;
+            if (counter.Wait > 0f)
+                return;
+            Pulse(pulse);
+        }
         counter.Elapsed += Time.UnscaledDeltaTime;
-        float t = _countSeconds <= 0f ? 1f : System.MathF.Min(1f, counter.Elapsed / _countSeconds);
+        float t = counter.Seconds <= 0f ? 1f : System.MathF.Min(1f, counter.Elapsed / counter.Seconds);
         float eased = 1f - (1f - t) * (1f - t);
         counter.Shown = t >= 1f ? counter.Target : counter.From + (counter.Target - counter.From) * eased;
         Write(ref counter, label);

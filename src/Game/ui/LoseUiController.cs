@@ -5,7 +5,12 @@ namespace Gameplay;
 /// <summary>The lose screen: it opens when the player's death has played out, and its button starts the run again.</summary>
 public sealed class LoseUiController : AScreenUiController
 {
+    private bool _holdsInput;
+
     protected override void Awake() => HideScreen();
+
+    // A screen that goes with its scene while open must not leave the next scene's joystick blocked.
+    protected override void OnDestroy() => LetInputGo();
 
     protected override void OnEnable() => EventHolder<LoseScreenShowInfo>.AddListener(h_ShowLoseScreen, true);
 
@@ -17,7 +22,11 @@ public sealed class LoseUiController : AScreenUiController
     {
         ShowScreen();
         EventHolder<LoseScreenOpenInfo>.NotifyListeners(null);
-        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(false));
+        if (!_holdsInput)
+        {
+            _holdsInput = true;
+            InputBlock.Hold();
+        }
     }
 
     /// <summary>The restart button.</summary>
@@ -33,6 +42,14 @@ public sealed class LoseUiController : AScreenUiController
     {
         HideScreen();
         EventHolder<LoseScreenClosedInfo>.NotifyListeners(null);
-        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(true));
+        LetInputGo();
+    }
+
+    private void LetInputGo()
+    {
+        if (!_holdsInput)
+            return;
+        _holdsInput = false;
+        InputBlock.Release();
     }
 }

@@ -5,7 +5,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using EventHolder;
-using Gameplay.Content;
+using Gameplay.Stats;
 using Manager;
 
 namespace Gameplay;
@@ -148,7 +148,7 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
             T next = upgrades.GetNextData<T>(type);
             string description = string.Format(System.Globalization.CultureInfo.CurrentCulture,
                 "increase from <color=yellow>{0}</color> to <color=green>{1}</color>", now.Value, next.Value);
-            plate.SetData(upgrades.GetLevel(type), unchecked((int)next.Cost), description);
+            plate.SetData(upgrades.GetLevel(type), next.Cost, description);
         }
         if (GameManager.Instance is { } game)
             RefreshStates(game.MoneyWallet.Amount);

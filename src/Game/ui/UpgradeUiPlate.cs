@@ -30,7 +30,7 @@ public sealed class UpgradeUiPlate : Behaviour
     /// <summary>The state last set.</summary>
     public ShopButtonState State => _state;
 
-    public void SetData(int level, int money, string description)
+    public void SetData(int level, long money, string description)
     {
         if (_levelText is not null)
             _levelText.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
@@ -72,13 +72,16 @@ public sealed class UpgradeUiPlate : Behaviour
         _button.TweenScale(_scaleSize, _scaleDuration).SetEase(_scaleEase).PlayBackwards();
     }
 
-    /// <summary>999 → "999", 1500 → "1.5K", 2,500,000 → "2.5KK" (the decimal separator of the machine's culture).</summary>
-    public static string FormatPrice(int money)
+    /// <summary>
+    /// 999 → "999", 1500 → "1.5K", 2,500,000 → "2.5KK" (the decimal separator of the machine's culture). Prices are
+    /// unsigned in the tables, so one past the signed 32-bit range still reads as the large number it is.
+    /// </summary>
+    public static string FormatPrice(long money)
     {
         if (money < 1000)
             return money.ToString(CultureInfo.CurrentCulture);
         if (money < 1_000_000)
-            return string.Format(CultureInfo.CurrentCulture, "{0}K", money / 1000f);
-        return string.Format(CultureInfo.CurrentCulture, "{0}KK", money / 1_000_000f);
+            return string.Format(CultureInfo.CurrentCulture, "{0:G7}K", money / 1000f);
+        return string.Format(CultureInfo.CurrentCulture, "{0:G7}KK", money / 1_000_000f);
     }
 }

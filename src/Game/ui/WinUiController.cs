@@ -10,9 +10,9 @@ using Manager;
 namespace Gameplay;
 
 /// <summary>
-/// The win screen: its collect button pays the reward in a burst of diamond icons that fly to the diamond counter,
-/// each adding its share to the diamond wallet when it lands. There is no advertisement service in this game, so the
-/// screen has no advertisement button.
+/// The win screen: its collect button pays the whole reward into the diamond wallet at once (a quit a moment later
+/// keeps it), then shows it as a burst of diamond icons that fly to the diamond counter, which counts up as they
+/// land. There is no advertisement service in this game, so the screen has no advertisement button.
 /// </summary>
 public sealed class WinUiController : AScreenUiController
 {
@@ -26,6 +26,8 @@ public sealed class WinUiController : AScreenUiController
     internal int _diamondCount = 100;
     internal int _multiplier = 1;
     private bool _paid;
+    private bool _holdsInput;
+    private HudUiController? _hud;
 
     public bool IsShown => _content is not null && _content.ActiveSelf;
 
@@ -38,10 +40,14 @@ public sealed class WinUiController : AScreenUiController
 
     protected override void OnDisable() => EventHolder<WinScreenShowInfo>.RemoveListener(h_ShowWinScreen);
 
+    // A screen that goes with its scene while open must not leave the next scene's joystick blocked.
+    protected override void OnDestroy() => LetInputGo();
+
     protected override void Start()
     {
         // The counter the icons fly to belongs to the HUD, a sibling screen.
-        _diamondAttractor ??= FindObjectOfType<HudUiController>()?.DiamondAnchor;
+        _hud = FindObjectOfType<HudUiController>();
+        _diamondAttractor ??= _hud?.DiamondAnchor;
         if (_diamondText is not null)
             _diamondText.Value = Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -53,7 +59,11 @@ public sealed class WinUiController : AScreenUiController
             _diamondText.Value = Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ShowScreen();
         EventHolder<WinScreenOpenInfo>.NotifyListeners(null);
-        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(false));
+        if (!_holdsInput)
+        {
+            _holdsInput = true;
+            InputBlock.Hold();
+        }
     }
 
     public void SetMultiplier(int value) => _multiplier = value;
@@ -66,15 +76,21 @@ public sealed class WinUiController : AScreenUiController
         _paid = true;
         if (_diamondNumber >= 1 && _vfx is not null && _diamondTemplate is not null)
         {
-            int share = _diamondCount / _diamondNumber;
-            int last = Reward - share * (_diamondNumber - 1);
+            float first = float.MaxValue, last = 0f;
             for (int i = 1; i <= _diamondNumber; i++)
-                Burst(buttonTransform, (uint)Math.Max(0, i == _diamondNumber ? last : share));
+            {
+                float lands = Burst(buttonTransform);
+                first = Math.Min(first, lands);
+                last = Math.Max(last, lands);
+            }
+            _hud?.HoldDiamondCount(first, last - first);
         }
+        GameManager.Instance?.DiamondWallet.SetCurrency((uint)Math.Max(0, Reward));
         Tweens.DelayedCall(0.4f, DelayedClose, ignoreTimeScale: false);
     }
 
-    private void Burst(RectTransform button, uint diamonds)
+    /// <summary>Sends one icon flying; returns the seconds until it lands.</summary>
+    private float Burst(RectTransform button)
     {
         Transform icon = Instantiate(_diamondTemplate!, _vfx!.Transform);
         icon.LocalRotation = Quat.Euler(0f, 0f, Rng.Value > 0.5f ? 45f : -45f);
@@ -94,10 +110,10 @@ public sealed class WinUiController : AScreenUiController
             .Append(icon.TweenMove(attractor, fly).SetEase(Ease.InCubic))
             .AppendCallback(() =>
             {
-                GameManager.Instance?.DiamondWallet.SetCurrency(diamonds);
                 if (icon.IsAlive())
                     Destroy(icon.GameObject);
             });
+        return 0.6f + 0.2f + fly;
     }
 
     private void DelayedClose()
@@ -110,6 +126,14 @@ public sealed class WinUiController : AScreenUiController
     {
         HideScreen();
         EventHolder<WinScreenClosedInfo>.NotifyListeners(null);
-        EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(true));
+        LetInputGo();
+    }
+
+    private void LetInputGo()
+    {
+        if (!_holdsInput)
+            return;
+        _holdsInput = false;
+        InputBlock.Release();
     }
 }

@@ -125,14 +125,14 @@ public class GateController : Behaviour, IEnvironment
     {
         Tweens.DelayedCall(0.1f, () =>
         {
-            EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(false));
+            InputBlock.Hold();
             EventHolder<CameraLookAtInfo>.NotifyListeners(new CameraLookAtInfo(building));
             EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(shown));
         }, ignoreTimeScale: true);
         Tweens.DelayedCall(4f, static () =>
         {
             EventHolder<CameraLookPlayerInfo>.NotifyListeners(null);
-            EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(true));
+            InputBlock.Release(); // free only when nothing else (a result screen opened meanwhile) holds it
         }, ignoreTimeScale: true);
     }
 

@@ -75,7 +75,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("{\"version\":1,\"ints\":{\"MONEY\":\"4321\"},\"strings\":{}}", "MONEY")]
     [InlineData("{\"version\":1,\"ints\":{\"MONEY\":true},\"strings\":{}}", "MONEY")]
     [InlineData("{\"version\":1,\"ints\":{\"MONEY\":1.5},\"strings\":{}}", "MONEY")]
-    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":99999999999},\"strings\":{}}", "MONEY")]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":1e30},\"strings\":{}}", "MONEY")]
     [InlineData("{\"version\":1,\"ints\":[1],\"strings\":{}}", "ints")]
     [InlineData("{\"version\":1,\"ints\":null,\"strings\":{}}", "ints")]
     [InlineData("{\"version\":1,\"ints\":{},\"strings\":{\"K\":5}}", "K")]
@@ -83,10 +83,13 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("{\"version\":1,\"ints\":{\"K\":1},\"strings\":{\"K\":\"a\"}}", "K")]
     [InlineData("[1,2]", "top level")]
     [InlineData("{ this is not json", "store.json")]
-    public void A_store_with_a_value_of_the_wrong_kind_is_moved_aside_whole_and_the_game_starts_fresh(string text, string named)
+    [InlineData("{\"version\":2,\"ints\":{\"MONEY\":5},\"strings\":{}}", "written by a newer version of the game (store version 2); moved it untouched")]
+    [InlineData("LARGE", "is 4 MB, far more than any save holds")]
+    public void A_store_that_cannot_be_used_is_moved_aside_whole_and_the_game_starts_fresh(string text, string named)
     {
         Directory.CreateDirectory(_dir);
-        byte[] original = Encoding.UTF8.GetBytes(text);
+        // a save the game never wrote: one long string past the bound
+        byte[] original = Encoding.UTF8.GetBytes(text == "LARGE" ? $"{{\"version\":1,\"strings\":{{\"K\":\"{new string('x', 4_000_000)}\"}}}}" : text);
         File.WriteAllBytes(StorePath, original);
         using var host = new HeadlessHost();
 
@@ -106,12 +109,21 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
     }
 
-    [Fact]
-    public void A_store_with_bytes_that_are_not_utf8_keeps_a_copy_and_its_readable_values()
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":4321,\"DIA?OND\":7},\"strings\":{}}", "holds bytes that are not UTF-8 (at byte ")]
+    [InlineData("{\"ints\":{\"MONEY\":4321},\"strings\":{}}", "has no version, so it is read as version 1")]
+    [InlineData("{\"version\":\"1\",\"ints\":{\"MONEY\":4321}}", "has version \"1\", which no game writes")]
+    [InlineData("{\"version\":1.5,\"ints\":{\"MONEY\":4321}}", "has version 1.5, which no game writes")]
+    [InlineData("{\"version\":0,\"ints\":{\"MONEY\":4321}}", "has version 0, which no game writes")]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":4321,\"MONEY\":5},\"strings\":{}}", "holds key MONEY twice, so the first value is used")]
+    [InlineData("{\"version\":1,\"ints\":{\"MONEY\":4321},\"ints\":{\"MONEY\":5}}", "holds ints twice, so the first is used")]
+    public void A_store_read_with_damage_keeps_its_values_a_copy_of_the_original_and_warns_once(string text, string problem)
     {
         Directory.CreateDirectory(_dir);
-        byte[] original = Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"MONEY\":4321,\"DIA?OND\":7},\"strings\":{}}");
-        original[Array.IndexOf(original, (byte)'?')] = 0xFF;
+        byte[] original = Encoding.UTF8.GetBytes(text);
+        int bad = Array.IndexOf(original, (byte)'?');
+        if (bad >= 0)
+            original[bad] = 0xFF;
         File.WriteAllBytes(StorePath, original);
         using var host = new HeadlessHost();
 
@@ -120,12 +132,30 @@ public sealed class FileStoreTests : IDisposable
             Assert.Equal(4321, store.GetInt("MONEY"));
             Assert.Equal(original, File.ReadAllBytes(store.CopyPath!));
             LogEntry warning = Assert.Single(host.Log.Entries, static e => e.Level != LogLevel.Info);
-            Assert.Contains("not UTF-8", warning.Message, StringComparison.Ordinal);
+            Assert.Contains(problem, warning.Message, StringComparison.Ordinal);
             store.Save();
         }
 
         string copy = Assert.Single(Directory.GetFiles(_dir, "store.json.damaged-*"));
         Assert.Equal(original, File.ReadAllBytes(copy));
+        Assert.Contains("\"version\": 1,", File.ReadAllText(StorePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_with_a_byte_order_mark_reads_as_any_other_and_an_amount_past_the_signed_range_is_kept_whole()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"MONEY\":4294967295},\"strings\":{}}")]);
+        using var host = new HeadlessHost();
+
+        using var store = new FileStore(StorePath);
+
+        Assert.Equal(4_294_967_295L, store.GetLong("MONEY"));
+        Assert.Null(store.MovedAsidePath);
+        Assert.Null(store.CopyPath);
+        Assert.DoesNotContain(host.Log.Entries, static e => e.Level != LogLevel.Info);
+        Assert.Equal(0, store.GetInt("MONEY")); // no 32-bit reader may take it for another number
+        Assert.Equal(new[] { "MONEY" }, store.UnreadableKeys);
     }
 
     [Fact]
@@ -196,16 +226,29 @@ public sealed class FileStoreTests : IDisposable
         store.Flush();
         Assert.True(store.IsSaved);
 
-        // the store's name is taken by a folder behind the game's back: the rename over it fails
+        // the store's name is taken by a folder behind the game's back: the rename over it fails, at every save
         File.Delete(StorePath);
         Directory.CreateDirectory(Path.Combine(StorePath, "inside"));
-        store.SetInt("MONEY", 2);
-        store.Save();
-        store.Flush();
+        for (int i = 2; i < 5; i++)
+        {
+            store.SetInt("MONEY", i);
+            store.Save();
+            store.Flush();
+        }
 
         Assert.False(store.IsSaved);
         Assert.False(File.Exists(StorePath + ".tmp"));
-        Assert.Contains("could not be written", Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error).Message, StringComparison.Ordinal);
+        string error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error).Message;
+        Assert.Contains("could not be written", error, StringComparison.Ordinal);
+        Assert.Contains("the file keeps the progress saved at ", error, StringComparison.Ordinal);
+
+        Directory.Delete(StorePath, recursive: true);
+        store.Save();
+        store.Flush();
+        Assert.True(store.IsSaved);
+        Assert.Contains(host.Log.Entries, static e => e.Message.EndsWith("written again", StringComparison.Ordinal));
+        using var reopened = new FileStore(StorePath);
+        Assert.Equal(4, reopened.GetInt("MONEY"));
     }
 
     [Fact]
@@ -268,12 +311,12 @@ public sealed class FileStoreTests : IDisposable
     public void A_data_folder_is_locked_by_one_holder_at_a_time()
     {
         Directory.CreateDirectory(_dir);
-        using (FolderLock? first = FolderLock.TryAcquire(_dir))
+        using (FolderLock? first = FolderLock.TryAcquire(_dir, "game.lock"))
         {
             Assert.True(first!.IsHeld);
-            Assert.Null(FolderLock.TryAcquire(_dir));
+            Assert.Null(FolderLock.TryAcquire(_dir, "game.lock"));
         }
-        using FolderLock? again = FolderLock.TryAcquire(_dir);
+        using FolderLock? again = FolderLock.TryAcquire(_dir, "game.lock");
         Assert.True(again!.IsHeld);
     }
 }

@@ -5,7 +5,8 @@ using Game.Tests.Creatures;
 using Game.Tests.World;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 using Manager;
 using Xunit;
 

@@ -2,8 +2,8 @@ using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content;
-using Manager;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 using Xunit;
 
 namespace Game.Tests.Play;

@@ -3,7 +3,8 @@ using Engine.Storage;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 using Manager;
 using Xunit;
 

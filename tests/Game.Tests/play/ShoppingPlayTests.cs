@@ -3,7 +3,8 @@ using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 using Manager;
 using Xunit;
 

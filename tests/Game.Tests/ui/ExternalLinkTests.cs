@@ -1,4 +1,6 @@
 using System.Collections.Generic;
+using System.Diagnostics;
+using System.Linq;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Gameplay;
@@ -62,18 +64,39 @@ public class ExternalLinkTests
         Assert.Equal(1, host.Log.Count(LogLevel.Warning));
     }
 
-    [Fact]
-    public void The_desktop_opener_reports_no_opener_when_none_is_on_the_path()
+    // each row: the system, its variables, the files that exist, and the command line started (null: none, nothing runs)
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "PATH=relative/bin:/usr/local/bin:/usr/bin", "/usr/bin/xdg-open;relative/bin/xdg-open",
+        "/usr/bin/xdg-open|https://a.example/help?q=1")]
+    [InlineData(DesktopSystem.Linux, "PATH=relative/bin", "relative/bin/xdg-open", null)]
+    [InlineData(DesktopSystem.Linux, "", "/usr/bin/xdg-open", null)]
+    [InlineData(DesktopSystem.MacOS, "PATH=/opt/bin", "/usr/bin/open;/opt/bin/xdg-open", "/usr/bin/open|https://a.example/help?q=1")]
+    [InlineData(DesktopSystem.MacOS, "", "", null)]
+    [InlineData(DesktopSystem.Windows, @"SystemRoot=C:\Windows", @"C:\Windows\System32\rundll32.exe",
+        @"C:\Windows\System32\rundll32.exe|url.dll,FileProtocolHandler|https://a.example/help?q=1")]
+    [InlineData(DesktopSystem.Windows, "PATH=/usr/bin", "/usr/bin/xdg-open", null)]
+    public void Each_system_opens_an_address_with_its_own_opener_started_directly(DesktopSystem system, string variables, string files, string? command)
     {
-        string? path = System.Environment.GetEnvironmentVariable("PATH");
-        System.Environment.SetEnvironmentVariable("PATH", "relative/bin");
-        try
+        var env = new Dictionary<string, string>();
+        foreach (string pair in variables.Split(';', System.StringSplitOptions.RemoveEmptyEntries))
+            env[pair[..pair.IndexOf('=')]] = pair[(pair.IndexOf('=') + 1)..];
+        var existing = new HashSet<string>(files.Split(';'));
+        var started = new List<ProcessStartInfo>();
+        var opener = new DesktopUrlOpener(system, name => env.GetValueOrDefault(name), existing.Contains, s =>
         {
-            Assert.False(new DesktopUrlOpener().Open("https://shambletown.example/help"));
-        }
-        finally
+            started.Add(s);
+            return true;
+        });
+
+        Assert.Equal(command is not null, opener.Open("https://a.example/help?q=1"));
+
+        if (command is null)
         {
-            System.Environment.SetEnvironmentVariable("PATH", path);
+            Assert.Empty(started);
+            return;
         }
+        ProcessStartInfo start = Assert.Single(started);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal(command, string.Join("|", new[] { start.FileName }.Concat(start.ArgumentList)));
     }
 }

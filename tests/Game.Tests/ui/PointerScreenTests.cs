@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
@@ -71,7 +70,7 @@ public class PointerScreenTests
         Assert.Contains(EngineObject.FindObjectsOfType<TutorialUiController>(), h => h.IsShown);
         var screen = Screen<PointersUiController>();
         float scale = screen.Margins.X / screen._edgeMargin;
-        float bannerBottom = Engine.Rendering.Camera.Main!.PixelHeight - Gameplay.Content.TutorialScreenBuilder.BANNER_BOTTOM * scale;
+        float bannerBottom = Engine.Rendering.Camera.Main!.PixelHeight - Gameplay.Content.Tutorial.TutorialScreenBuilder.BANNER_BOTTOM * scale;
 
         Vector3 p = screen.TargetPointers[target].Transform.Position;
         Assert.True(p.Y <= bannerBottom - 0.5f * screen._edgeMargin * scale, $"arrow at {p.Y}, banner down to {bannerBottom}");

@@ -71,7 +71,25 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void The_win_screen_pays_its_reward_once_in_flying_icons_and_closes()
+    public void A_result_screen_opened_during_a_look_at_a_building_keeps_the_joystick_blocked_after_the_look_ends()
+    {
+        using GameWorld world = GameWorld.Start();
+        using var bus = new ScreenRecorder();
+        var stick = Screen<InputtersUiController>();
+
+        GateController.Observe(Screen<HudUiController>().Transform, EventHolder.GameplayEvent.GateShown);
+        world.Host.RunFor(1.0);
+        EventHolder<LoseScreenShowInfo>.NotifyListeners(null);
+        world.Host.RunFor(4.0); // the look is over, the lose screen still open
+
+        Assert.False(stick._content!.ActiveSelf);
+        Screen<LoseUiController>().Restart();
+        Assert.True(stick._content!.ActiveSelf);
+        Assert.Equal(new[] { "Input False", "Input False", "Input True" }, bus.Messages.FindAll(static m => m.StartsWith("Input", System.StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_win_screen_pays_its_whole_reward_at_once_then_flies_its_icons_and_closes()
     {
         using GameWorld world = GameWorld.Start();
         var win = Screen<WinUiController>();
@@ -91,16 +109,17 @@ public class ResultScreenTests
         }
         EventHolder<DiamondChangeInfo>.AddListener(OnDiamond, false);
         Click(world, ButtonLabelled(win, "Collect"));
+        // paid before a single icon lands: a quit now keeps it
+        Assert.Equal(before + 50, GameManager.Instance.DiamondWallet.Amount);
+        Assert.Equal(20, win._vfx!.Transform.ChildCount);
         Click(world, ButtonLabelled(win, "Collect")); // a second press before it closes pays nothing more
-        world.Host.RunFor(3.0);
+        world.Host.RunFor(0.5);
+        Assert.Equal(before.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen<HudUiController>().DiamondShown); // the icons still fly
+        world.Host.RunFor(2.5);
         EventHolder<DiamondChangeInfo>.RemoveListener(OnDiamond);
 
         Assert.False(win.IsShown);
-        Assert.Equal(before + 50, GameManager.Instance.DiamondWallet.Amount);
-        Assert.Equal(20, payments.Count);
-        payments.Sort();
-        Assert.Equal(12u, payments[^1]); // nineteen icons of 2 and the rest on the last
-        Assert.All(payments.GetRange(0, 19), p => Assert.Equal(2u, p));
+        Assert.Equal(new[] { 50u }, payments);
         Assert.Equal(0, win._vfx!.Transform.ChildCount);
         Assert.Equal((before + 50).ToString(System.Globalization.CultureInfo.InvariantCulture), Screen<HudUiController>().DiamondShown);
     }

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Input;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Stats;
 using Manager;
 using Xunit;
 using static Game.Tests.Ui.ScreenDriver;
@@ -104,10 +104,10 @@ public class UpgradeScreenTests
     public void Stepping_on_a_pad_opens_its_screen_and_stepping_off_closes_it()
     {
         var pad = new Vector3(0f, 0f, 5f);
-        using GameWorld world = GameWorld.Start(furnish: _ =>
+        using GameWorld world = GameWorld.Start(furnish: game =>
         {
-            UpgradePads.Player(pad);
-            UpgradePads.Zombie(new Vector3(6f, 0f, 5f));
+            UpgradePads.Player(pad, game.Palette);
+            UpgradePads.Zombie(new Vector3(6f, 0f, 5f), game.Palette);
         });
         var player = Screen<PlayerUpgradeUiController>();
         var zombie = Screen<ZombieUpgradeUiController>();
@@ -160,7 +160,9 @@ public class UpgradeScreenTests
     [InlineData(12_345, "12.345K")]
     [InlineData(1_000_000, "1KK")]
     [InlineData(2_500_000, "2.5KK")]
-    public void Prices_are_abbreviated_from_a_thousand_up(int money, string shown)
+    [InlineData(3_000_000_000, "3000KK")]
+    [InlineData(4_294_967_295, "4294.967KK")]
+    public void Prices_are_abbreviated_from_a_thousand_up(long money, string shown)
     {
         CultureInfo culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;

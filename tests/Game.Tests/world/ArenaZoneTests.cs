@@ -2,7 +2,7 @@ using System.Linq;
 using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Xunit;
 
 namespace Game.Tests.World;

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Diagnostics;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
+using Gameplay.Content.World;
 using Xunit;
 
 namespace Game.Tests.World;

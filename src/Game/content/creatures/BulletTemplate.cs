@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>A visible bullet: a bright tracer along its flight, a small trigger body on the bullets' layer.</summary>
 public static class BulletTemplate

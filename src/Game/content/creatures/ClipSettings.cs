@@ -1,6 +1,6 @@
 using Gameplay.Content.Rigs;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// Which relay operation ("EmitEvent01" … "EmitEvent05") each mark of a kind's clips calls; a member left out or

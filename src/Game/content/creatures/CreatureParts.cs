@@ -3,7 +3,7 @@ using Engine.Animation;
 using Engine.Animation.Rigs;
 using Engine.Navigation;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>What <see cref="CreatureBuilder"/> added to a creature, for the template that adds its own parts after.</summary>
 public sealed class CreatureParts

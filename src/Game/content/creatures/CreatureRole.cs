@@ -1,4 +1,4 @@
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>What a creature kind is in the fight: it decides the party, the bar and the controller.</summary>
 public enum CreatureRole

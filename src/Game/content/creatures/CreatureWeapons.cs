@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>Turns a kind's weapon settings into weapon assets; a firearm gets its own pooled bullet template.</summary>
 internal static class CreatureWeapons

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using Engine.Rendering;
 using Gameplay.Content.Rigs;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>How a creature kind looks: colours, proportions and gear of its figure.</summary>
 public sealed class LookSettings

@@ -1,6 +1,6 @@
 using Gameplay.Content.Rigs;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>One mutation of a figure: the part, the bought levels at which it switches, and its state before.</summary>
 public sealed class MutationPartSettings

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using Engine.Rendering;
 using EventHolder;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// The parts a figure grows as upgrades are bought: which upgrades count, the colours of bone and eyes, and each

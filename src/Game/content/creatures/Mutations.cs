@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Gameplay.Content.Rigs;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>
 /// Puts a kind's mutations on a figure of the creature rig: builds each part (in its state before the switch) and

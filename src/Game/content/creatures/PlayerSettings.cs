@@ -1,4 +1,4 @@
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>The player's own members: the horde's formation disc and the leash.</summary>
 public sealed class PlayerSettings

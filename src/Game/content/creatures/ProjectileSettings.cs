@@ -1,6 +1,6 @@
 using Engine.Rendering;
 
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>The bullet a firearm fires: speed, size and colour of the visible tracer.</summary>
 public sealed class ProjectileSettings

@@ -1,4 +1,4 @@
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>One weapon of a creature kind: reach, kind of strike, area, knockback and, for a firearm, its bullet.</summary>
 public sealed class WeaponSettings

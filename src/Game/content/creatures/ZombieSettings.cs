@@ -1,4 +1,4 @@
-namespace Gameplay.Content;
+namespace Gameplay.Content.Creatures;
 
 /// <summary>A zombie's own members: its kind and how long its bar stays after a hit.</summary>
 public sealed class ZombieSettings

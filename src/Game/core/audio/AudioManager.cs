@@ -9,31 +9,14 @@ namespace Manager;
 /// the scene's audio listener: interface sounds (heard while the listener is paused), game sounds and music.
 /// </summary>
 [ExecutionOrder(-5)]
-public class AudioManager : Behaviour
+public class AudioManager : SingletonBehaviour<AudioManager>
 {
     /// <summary>Where the sources go; set in the manager template, otherwise found at each scene load.</summary>
     internal AudioListener? _listener;
 
-    private static AudioManager? _instance;
-
     private AudioSource? _uiSource;
     private AudioSource? _gameSource;
     private AudioSource? _backgroundMusicSource;
-
-    static AudioManager() => ProcessState.RegisterReset(static () => _instance = null);
-
-    /// <summary>The single instance; null until the manager object has been created.</summary>
-    public static AudioManager? Instance => _instance;
-
-    protected override void Awake()
-    {
-        if (_instance is not null)
-        {
-            Destroy(this);
-            return;
-        }
-        _instance = this;
-    }
 
     protected override void OnEnable() => SceneManager.SceneLoaded += SceneLoadedHandler;
 

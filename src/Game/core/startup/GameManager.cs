@@ -13,7 +13,7 @@ namespace Manager;
 
 /// <summary>Owns the two wallets and answers each game-scene load: balances first, then the player.</summary>
 [ExecutionOrder(-5)]
-public sealed class GameManager : Behaviour
+public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     /// <summary>The publisher's start-up scene: the managers let its load pass; the game begins with the next one.</summary>
     public const string PUBLISHER_SCENE_NAME = "HarbexScene";
@@ -21,26 +21,15 @@ public sealed class GameManager : Behaviour
     public const string DIAMOND_KEY = "DIAMOND";
 
     internal Template<PlayerController>? _playerTemplate;
-    private static GameManager? _instance;
     private MoneyDeposite _moneyWallet = null!;
     private DiamondDeposite _diamondWallet = null!;
-
-    static GameManager() => ProcessState.RegisterReset(static () => _instance = null);
-
-    public static GameManager? Instance => _instance;
 
     public MoneyDeposite MoneyWallet => _moneyWallet;
 
     public DiamondDeposite DiamondWallet => _diamondWallet;
 
-    protected override void Awake()
+    protected override void AwakeInstance()
     {
-        if (_instance is not null)
-        {
-            Destroy(this);
-            return;
-        }
-        _instance = this;
         Init();
     }
 
@@ -56,13 +45,13 @@ public sealed class GameManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (_instance == this)
+        if (IsInstance)
             SceneManager.SceneLoaded += SceneLoadedHandler;
     }
 
     protected override void OnDisable()
     {
-        if (_instance == this)
+        if (IsInstance)
             SceneManager.SceneLoaded -= SceneLoadedHandler;
     }
 
@@ -100,8 +89,8 @@ public sealed class GameManager : Behaviour
             return;
         CurrencyData purse = saves.Load<CurrencyData>();
         if (!Prefs.HasKey(MONEY_KEY))
-            Prefs.SetInt(MONEY_KEY, unchecked((int)(uint)Math.Min(purse.Money, uint.MaxValue)));
+            Prefs.SetLong(MONEY_KEY, (long)Math.Min(purse.Money, uint.MaxValue));
         if (!Prefs.HasKey(DIAMOND_KEY))
-            Prefs.SetInt(DIAMOND_KEY, unchecked((int)(uint)Math.Min(purse.Diamond, uint.MaxValue)));
+            Prefs.SetLong(DIAMOND_KEY, (long)Math.Min(purse.Diamond, uint.MaxValue));
     }
 }

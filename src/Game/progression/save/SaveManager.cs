@@ -13,31 +13,16 @@ namespace Manager;
 
 /// <summary>Loads and saves the records in the key-value store, falling back to a preset for what was never saved.</summary>
 [ExecutionOrder(-20)]
-public sealed class SaveManager : Behaviour
+public sealed class SaveManager : SingletonBehaviour<SaveManager>
 {
     internal SaveDataPreset? _startPreset;
     internal SaveDataPreset? _debugPreset;
 
-    private static SaveManager? _instance;
-
-    static SaveManager() => ProcessState.RegisterReset(static () => _instance = null);
-
-    public static SaveManager? Instance => _instance;
-
-    protected override void Awake()
-    {
-        if (_instance is not null)
-        {
-            Destroy(this);
-            return;
-        }
-        _instance = this;
-    }
-
     /// <summary>
     /// The stored record of class <typeparamref name="T"/>, or the preset's first-run values; the caller owns it.
-    /// Members missing from the stored record are filled from the preset and the others kept, so that the next save
-    /// of the record does not throw the player's values away.
+    /// A stored record is read member by member: a member that is missing or cannot be read takes the preset's
+    /// value and the others are kept. Such a record is repaired in the store at once (the player's original is kept
+    /// by the store first), so that it is reported once and not at every load.
     /// </summary>
     public T Load<T>() where T : BaseGameData, new()
     {
@@ -46,44 +31,97 @@ public sealed class SaveManager : Behaviour
         if (!Prefs.HasKey(key))
             return preset;
         string text = Prefs.GetString(key);
-        if (TryRead(text, preset, out T? data, out List<string> missing))
+        T? data = TryRead(text, preset, out List<string> missing, out List<string> unusable, out List<string> twice);
+        if (data is null)
         {
-            foreach (string member in missing)
-                Log.Warning($"stored {key} lacks {member}, start value used!", this);
-            return data;
+            Prefs.ReportUnreadable(key, "cannot be read");
+            Log.Warning($"stored {key} cannot be read, start values used!", this);
+            Repair(preset);
+            return preset;
         }
-        // The store keeps a copy of the player's original before the next save of this record replaces it.
-        Prefs.ReportUnreadable(key, "cannot be read");
-        Log.Warning($"stored {key} cannot be read, start values used!", this);
-        return preset;
+        if (unusable.Count > 0)
+            Prefs.ReportUnreadable(key, $"holds {string.Join(", ", unusable)} that cannot be read", "start values used for them");
+        else if (twice.Count > 0)
+            Prefs.ReportUnreadable(key, $"holds {string.Join(", ", twice)} twice", "the first of each used");
+        if (missing.Count > 0)
+            Log.Warning($"stored {key} lacks {string.Join(", ", missing)}, {StartValues(missing)} used!", this);
+        if (unusable.Count > 0)
+            Log.Warning($"stored {key} {string.Join(", ", unusable)} cannot be read, {StartValues(unusable)} used!", this);
+        if (twice.Count > 0)
+            Log.Warning($"stored {key} holds {string.Join(", ", twice)} twice, the first used!", this);
+        if (missing.Count + unusable.Count + twice.Count > 0)
+            Repair(data);
+        return data;
     }
 
-    private static bool TryRead<T>(string text, T preset, [NotNullWhen(true)] out T? data, out List<string> missing) where T : BaseGameData
+    private static string StartValues(List<string> members) => members.Count == 1 ? "start value" : "start values";
+
+    // The repaired record goes back into the store, so that the next start reads it cleanly.
+    private void Repair<T>(T data) where T : BaseGameData => Save(data.Copy<T>()!);
+
+    private static T? TryRead<T>(string text, T preset, out List<string> missing, out List<string> unusable, out List<string> twice) where T : BaseGameData
     {
-        data = null;
         missing = new List<string>();
-        JsonObject? stored;
+        unusable = new List<string>();
+        twice = new List<string>();
+        JsonObject stored = new();
         try
         {
-            stored = JsonNode.Parse(text) is JsonObject envelope ? envelope["Data"] as JsonObject : null;
+            using JsonDocument doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !FirstOf(doc.RootElement, "Data", out JsonElement data)
+                || data.ValueKind != JsonValueKind.Object)
+                return null;
+            foreach (JsonProperty p in data.EnumerateObject())
+            {
+                if (stored.ContainsKey(p.Name))
+                {
+                    if (!twice.Contains(p.Name))
+                        twice.Add(p.Name);
+                    continue;
+                }
+                stored[p.Name] = JsonNode.Parse(p.Value.GetRawText());
+            }
         }
         catch (JsonException)
         {
-            return false;
+            return null;
         }
-        if (stored is null || JsonNode.Parse(Json.ToJson(preset)) is not JsonObject merged)
-            return false;
+        if (JsonNode.Parse(Json.ToJson(preset)) is not JsonObject merged)
+            return null;
+        // Each stored member is tried on its own over the preset's values: one bad member costs only itself.
         foreach (var (name, _) in merged.ToArray())
         {
-            if (stored.TryGetPropertyValue(name, out JsonNode? value))
-                merged[name] = value?.DeepClone();
-            else
+            if (!stored.TryGetPropertyValue(name, out JsonNode? value))
+            {
                 missing.Add(name);
+                continue;
+            }
+            JsonNode? previous = merged[name]?.DeepClone();
+            merged[name] = value?.DeepClone();
+            if (!Readable<T>(merged, out _))
+            {
+                merged[name] = previous;
+                unusable.Add(name);
+            }
         }
-        if (!Json.TryFromJson(merged.ToJsonString(), out T? read, requireAllMembers: true) || read is not { IsUsable: true })
-            return false;
-        data = read;
-        return true;
+        return Readable(merged, out T? read) ? read : null;
+    }
+
+    private static bool Readable<T>(JsonObject record, [NotNullWhen(true)] out T? read) where T : BaseGameData
+        => Json.TryFromJson(record.ToJsonString(), out read, requireAllMembers: true) && read is { IsUsable: true };
+
+    private static bool FirstOf(JsonElement e, string name, out JsonElement value)
+    {
+        foreach (JsonProperty p in e.EnumerateObject())
+        {
+            if (p.NameEquals(name))
+            {
+                value = p.Value;
+                return true;
+            }
+        }
+        value = default;
+        return false;
     }
 
     /// <summary>Writes the record under its key and flushes the store.</summary>

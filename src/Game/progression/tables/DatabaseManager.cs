@@ -7,25 +7,9 @@ namespace Manager;
 
 /// <summary>Holds every data table and finds one by row class and name.</summary>
 [ExecutionOrder(-25)]
-public sealed class DatabaseManager : Behaviour
+public sealed class DatabaseManager : SingletonBehaviour<DatabaseManager>
 {
     internal List<DatabaseTable> _tables = new();
-
-    private static DatabaseManager? _instance;
-
-    static DatabaseManager() => ProcessState.RegisterReset(static () => _instance = null);
-
-    public static DatabaseManager? Instance => _instance;
-
-    protected override void Awake()
-    {
-        if (_instance is not null)
-        {
-            Destroy(this);
-            return;
-        }
-        _instance = this;
-    }
 
     /// <summary>The table with rows <typeparamref name="T"/> named exactly <paramref name="name"/>; null when none.</summary>
     public AbstractTable<T>? GetTable<T>(string name) where T : ATableData, new()

@@ -11,26 +11,15 @@ namespace Gameplay;
 /// every step. Everything a step shows or does is done by the listeners of <see cref="TutorialStepInfo"/>.
 /// </summary>
 [ExecutionOrder(-5)]
-public sealed class TutorialManager : Behaviour
+public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
 {
     internal List<TutorialPart> _sequence = new();
     private TutorialStep _currentStep;
-    private static TutorialManager? _instance;
-
-    static TutorialManager() => ProcessState.RegisterReset(static () => _instance = null);
-
-    public static TutorialManager? Instance => _instance;
 
     public TutorialStep CurrentStep => _currentStep;
 
-    protected override void Awake()
+    protected override void AwakeInstance()
     {
-        if (_instance is not null)
-        {
-            Destroy(this);
-            return;
-        }
-        _instance = this;
         _currentStep = SaveManager.Instance!.Load<TutorialData>().CurrentStep;
         if (_currentStep != TutorialStep.EndTutorial && IndexOf(_currentStep) < 0)
             End($"tutorial step {(int)_currentStep} is not in the sequence, the tutorial is ended!");
@@ -38,13 +27,13 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (_instance == this)
+        if (IsInstance)
             EventHolder<GameplayEventInfo>.AddListener(h_GameplayEvent, false);
     }
 
     protected override void OnDisable()
     {
-        if (_instance == this)
+        if (IsInstance)
             EventHolder<GameplayEventInfo>.RemoveListener(h_GameplayEvent);
     }
 
@@ -116,7 +105,8 @@ public sealed class TutorialManager : Behaviour
         _currentStep = TutorialStep.EndTutorial;
     }
 
-    private int IndexOf(TutorialStep step)
+    /// <summary>Where <paramref name="step"/> stands in the sequence, from 0; −1 when it is not in it.</summary>
+    public int IndexOf(TutorialStep step)
     {
         for (int i = 0; i < _sequence.Count; i++)
         {

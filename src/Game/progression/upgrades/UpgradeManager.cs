@@ -8,25 +8,14 @@ namespace Manager;
 
 /// <summary>Holds the level of every upgrade, the table behind each, and raises levels on request.</summary>
 [ExecutionOrder(-15)]
-public sealed class UpgradeManager : Behaviour
+public sealed class UpgradeManager : SingletonBehaviour<UpgradeManager>
 {
-    private static UpgradeManager? _instance;
     private readonly Dictionary<UpgradeType, int> _upgradeLevels = new();
     private readonly Dictionary<UpgradeType, DatabaseTable?> _upgradeTables = new();
     private static readonly UpgradeType[] _types = System.Enum.GetValues<UpgradeType>();
 
-    static UpgradeManager() => ProcessState.RegisterReset(static () => _instance = null);
-
-    public static UpgradeManager? Instance => _instance;
-
-    protected override void Awake()
+    protected override void AwakeInstance()
     {
-        if (_instance is not null)
-        {
-            Destroy(this);
-            return;
-        }
-        _instance = this;
         Init();
     }
 
@@ -73,13 +62,13 @@ public sealed class UpgradeManager : Behaviour
 
     protected override void OnEnable()
     {
-        if (_instance == this)
+        if (IsInstance)
             EventHolder<UpgradeIncreaseInfo>.AddListener(h_UpgradeIncrease, false);
     }
 
     protected override void OnDisable()
     {
-        if (_instance == this)
+        if (IsInstance)
             EventHolder<UpgradeIncreaseInfo>.RemoveListener(h_UpgradeIncrease);
     }
 

@@ -3,15 +3,15 @@ using Utility.Storage;
 namespace Gameplay;
 
 /// <summary>
-/// A wallet: the amount in memory, written through its storage and announced on every change. The unsigned amount
-/// is stored as the signed integer of the same 32 bits, so every amount survives a save and a load.
+/// A wallet: the amount in memory, written through its storage and announced on every change. The store keeps whole
+/// numbers of 64 bits, so every unsigned amount is stored as itself.
 /// </summary>
 public abstract class AbstractCurrencyDeposit
 {
     protected uint _amount;
-    protected readonly AbstractStorage<int> _storage;
+    protected readonly AbstractStorage<long> _storage;
 
-    protected AbstractCurrencyDeposit(AbstractStorage<int> storage) => _storage = storage;
+    protected AbstractCurrencyDeposit(AbstractStorage<long> storage) => _storage = storage;
 
     public uint Amount => _amount;
 
@@ -21,7 +21,7 @@ public abstract class AbstractCurrencyDeposit
         if (_amount < value)
             return false;
         _amount -= value;
-        _storage.Save(unchecked((int)_amount));
+        _storage.Save(_amount);
         Announce();
         return true;
     }
@@ -30,11 +30,24 @@ public abstract class AbstractCurrencyDeposit
     public virtual void SetCurrency(uint value)
     {
         _amount = _amount > uint.MaxValue - value ? uint.MaxValue : _amount + value;
-        _storage.Save(unchecked((int)_amount));
+        _storage.Save(_amount);
         Announce();
     }
 
-    protected void LoadAmount() => _amount = unchecked((uint)_storage.Load());
+    /// <summary>Reads the stored amount; one no wallet can hold (below 0, past the largest) is damage, and the purse starts empty.</summary>
+    protected void LoadAmount()
+    {
+        long stored = _storage.Load();
+        if (stored is >= 0 and <= uint.MaxValue)
+        {
+            _amount = (uint)stored;
+            return;
+        }
+        _amount = 0;
+        _storage.ReportUnusable($"holds {stored}, which is no amount", "0 used");
+        _storage.Save(0); // repaired once: the next start reads it cleanly
+
+    }
 
     /// <summary>Sends the wallet's change message with the current amount.</summary>
     protected abstract void Announce();

@@ -10,4 +10,9 @@ public abstract class AbstractStorage<T>
     public abstract void Save(T value);
 
     public abstract T Load();
+
+    /// <summary>Says that the loaded value could not be used, so that the player's original is kept; silent by default.</summary>
+    public virtual void ReportUnusable(string problem, string outcome)
+    {
+    }
 }

@@ -6,7 +6,7 @@ namespace Gameplay;
 /// <summary>The diamond wallet.</summary>
 public sealed class DiamondDeposite : AbstractCurrencyDeposit
 {
-    public DiamondDeposite(AbstractStorage<int> storage) : base(storage) => LoadAmount();
+    public DiamondDeposite(AbstractStorage<long> storage) : base(storage) => LoadAmount();
 
     protected override void Announce() => EventHolder<DiamondChangeInfo>.NotifyListeners(new DiamondChangeInfo(_amount));
 }

@@ -9,7 +9,7 @@ public sealed class MoneyDeposite : AbstractCurrencyDeposit
     // One message refilled: every brain of a fight pays through here. Listeners read the amount as it comes.
     private readonly MoneyChangeInfo _message = new(0);
 
-    public MoneyDeposite(AbstractStorage<int> storage) : base(storage) => LoadAmount();
+    public MoneyDeposite(AbstractStorage<long> storage) : base(storage) => LoadAmount();
 
     public override void SetCurrency(uint value)
     {

@@ -89,11 +89,10 @@ public sealed class SaveManagerTests
 
     [Theory]
     [InlineData("not json")]
-    [InlineData("{\"Data\":{}}")]
     [InlineData("{\"Data\":null}")]
     [InlineData("{\"Data\":{\"Gates\":\"G1-2\"}}")]
     [InlineData("{\"Data\":{\"Gates\":null}}")]
-    public void An_unreadable_record_loads_as_the_preset_and_keeps_its_stored_text(string stored)
+    public void An_unreadable_record_loads_as_the_preset_and_is_repaired_once_after_its_original_is_kept(string stored)
     {
         var store = new MemoryStore();
         using var host = new HeadlessHost(store);
@@ -102,45 +101,38 @@ public sealed class SaveManagerTests
         Rig.Managers(preset: preset);
 
         GateData loaded = SaveManager.Instance!.Load<GateData>();
+        GateData again = SaveManager.Instance.Load<GateData>();
 
         Assert.Equal(new[] { "G9" }, loaded.Gates);
-        Assert.Equal(stored, store.GetString(GateData.PREF_NAME));
+        Assert.Equal(new[] { "G9" }, again.Gates);
+        Assert.Equal(new[] { GateData.PREF_NAME }, store.UnreadableKeys);
+        Assert.Equal("{\"Data\":{\"Gates\":[\"G9\"]}}", store.GetString(GateData.PREF_NAME));
         LogEntry warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains("GATE-DATA", warning.Message, System.StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void An_unreadable_record_asks_the_store_to_keep_the_original_before_it_is_saved_over()
+    [Theory]
+    [InlineData("\"PlayerSpeedLevel\":\"fast\",", "stored UPGRADE-DATA PlayerSpeedLevel cannot be read, start value used!", true)]
+    [InlineData("\"PlayerSpeedLevel\":3,\"PlayerSpeedLevel\":1,", "stored UPGRADE-DATA holds PlayerSpeedLevel twice, the first used!", true)]
+    [InlineData("", "stored UPGRADE-DATA lacks PlayerSpeedLevel, start value used!", false)]
+    public void A_stored_record_with_one_bad_member_keeps_the_others_and_is_repaired_once(string speed, string message, bool keepsOriginal)
     {
         var store = new MemoryStore();
         using var host = new HeadlessHost(store);
-        store.SetString(GateData.PREF_NAME, "{\"Data\":{\"Gates\":\"G1-2\"}}");
-        Rig.Managers();
-
-        SaveManager.Instance!.Load<GateData>();
-
-        Assert.Equal(new[] { GateData.PREF_NAME }, store.UnreadableKeys);
-    }
-
-    [Fact]
-    public void A_stored_record_missing_a_member_keeps_the_others_and_fills_that_one_from_the_preset()
-    {
-        var store = new MemoryStore();
-        using var host = new HeadlessHost(store);
-        store.SetString(UpgradeData.PREF_NAME, "{\"Data\":{\"PlayerHealthLevel\":3,\"PlayerDamageLevel\":4,\"PlayerAttackLevel\":2,"
+        store.SetString(UpgradeData.PREF_NAME, "{\"Data\":{\"PlayerHealthLevel\":3,\"PlayerDamageLevel\":4," + speed + "\"PlayerAttackLevel\":2,"
             + "\"ZombieHealthLevel\":5,\"ZombieDamageLevel\":2,\"ZombieSpeedLevel\":3,\"ZombieAttackLevel\":4,\"MaxZombieLevel\":5,\"MaxCurrencyLevel\":2}}");
         var preset = new SaveDataPreset("start") { _upgradeData = new UpgradeData { PlayerSpeedLevel = 2, PlayerDamageLevel = 1 } };
         Rig.Managers(preset: preset);
 
+        // the upgrade manager loaded the record once already when it was created, and repaired it then
         UpgradeData loaded = SaveManager.Instance!.Load<UpgradeData>();
 
-        Assert.Equal((3, 4, 2, 2), (loaded.PlayerHealthLevel, loaded.PlayerDamageLevel, loaded.PlayerSpeedLevel, loaded.PlayerAttackLevel));
+        int expectedSpeed = speed.Contains(":3,", System.StringComparison.Ordinal) ? 3 : 2;
+        Assert.Equal((3, 4, expectedSpeed, 2), (loaded.PlayerHealthLevel, loaded.PlayerDamageLevel, loaded.PlayerSpeedLevel, loaded.PlayerAttackLevel));
         Assert.Equal((5, 2, 3, 4, 5, 2), (loaded.ZombieHealthLevel, loaded.ZombieDamageLevel, loaded.ZombieSpeedLevel, loaded.ZombieAttackLevel, loaded.MaxZombieLevel, loaded.MaxCurrencyLevel));
-        // the upgrade manager loaded the record once already when it was created
-        Assert.All(host.Log.Entries.Where(static e => e.Level == LogLevel.Warning),
-            static e => Assert.Equal("stored UPGRADE-DATA lacks PlayerSpeedLevel, start value used!", e.Message));
-        Assert.Equal(2, host.Log.Count(LogLevel.Warning));
-        Assert.Empty(store.UnreadableKeys);
+        Assert.Equal(new[] { message }, host.Log.Entries.Where(static e => e.Level == LogLevel.Warning).Select(static e => e.Message));
+        Assert.Contains($"\"PlayerSpeedLevel\":{expectedSpeed},", store.GetString(UpgradeData.PREF_NAME), System.StringComparison.Ordinal);
+        Assert.Equal(keepsOriginal ? new[] { UpgradeData.PREF_NAME } : System.Array.Empty<string>(), store.UnreadableKeys);
     }
 
     [Fact]

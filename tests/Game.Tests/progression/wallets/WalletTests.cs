@@ -63,8 +63,25 @@ public sealed class WalletTests
         using var host = new HeadlessHost(store);
         new MoneyDeposite(new IntPlayerPrefStorage("MONEY")).SetCurrency(3_000_000_000);
 
-        Assert.Equal(-1_294_967_296, store.GetInt("MONEY"));
+        Assert.Equal(3_000_000_000L, store.GetLong("MONEY"));
         Assert.Equal(3_000_000_000u, new MoneyDeposite(new IntPlayerPrefStorage("MONEY")).Amount);
+    }
+
+    [Theory]
+    [InlineData(-1L)]
+    [InlineData(-2_000_000_000L)]
+    [InlineData(4_294_967_296L)]
+    public void A_stored_amount_no_wallet_can_hold_is_damage_the_purse_starts_empty_and_the_original_is_kept(long stored)
+    {
+        var store = new MemoryStore();
+        using var host = new HeadlessHost(store);
+        store.SetLong("MONEY", stored);
+
+        var wallet = new MoneyDeposite(new IntPlayerPrefStorage("MONEY"));
+
+        Assert.Equal(0u, wallet.Amount);
+        Assert.Equal(new[] { "MONEY" }, store.UnreadableKeys);
+        Assert.Equal(0L, store.GetLong("MONEY"));
     }
 
     [Fact]

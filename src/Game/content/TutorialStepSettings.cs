@@ -1,9 +1,0 @@
-namespace Gameplay.Content;
-
-/// <summary>One step of content/tutorial.json, by name: the step, the gameplay event that completes it, its hint line.</summary>
-public sealed class TutorialStepSettings
-{
-    public string Step = string.Empty;
-    public string Event = string.Empty;
-    public string Hint = string.Empty;
-}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Cameras;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Gameplay.Content.Cameras;
+
+/// <summary>The main camera with its brain, and the camera controller with the player's and the observing virtual cameras.</summary>
+public static class CameraRig
+{
+    /// <summary>Looking down the street at 56°, far enough to see about 30 m × 20 m around the player.</summary>
+    public static readonly Vector3 FollowOffset = new(0f, 12f, -8.1f);
+    public const float PITCH = 56f;
+    public const float FIELD_OF_VIEW = 46f;
+
+    public static CameraController Build(Vector3 lookAt)
+    {
+        var main = new GameObject("Main Camera") { Tag = "MainCamera" };
+        main.Transform.Position = lookAt + FollowOffset;
+        main.Transform.Rotation = Quat.Euler(PITCH, 0f, 0f);
+        Camera camera = main.AddComponent<Camera>();
+        camera.FieldOfView = FIELD_OF_VIEW;
+        camera.FarClip = 400f;
+        main.AddComponent<CameraBrain>();
+        main.AddComponent<AudioListener>();
+
+        var rig = new GameObject("Cameras");
+        CameraController controller = rig.AddComponent<CameraController>();
+        controller._endOffset = -2.5f;
+        // The cut-scene cameras first: idle at priority 0 they must lose the tie with the player's, which is newer.
+        CinemaRig.Build(rig.Transform);
+        controller._playerCamera = Virtual("PlayerCamera", rig.Transform, lookAt, withExtension: true);
+        controller._observingCamera = Virtual("ObservingCamera", rig.Transform, lookAt, withExtension: false);
+        return controller;
+    }
+
+    private static VirtualCamera Virtual(string name, Transform parent, Vector3 lookAt, bool withExtension)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.Position = lookAt + FollowOffset;
+        go.Transform.Rotation = Quat.Euler(PITCH, 0f, 0f);
+        VirtualCamera vcam = go.AddComponent<VirtualCamera>();
+        vcam.FollowOffset = FollowOffset;
+        vcam.FollowDamping = 0.12f;
+        if (withExtension)
+            go.AddComponent<CameraOffsetExtension>();
+        return vcam;
+    }
+}

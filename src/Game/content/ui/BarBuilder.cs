@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Gameplay.Content.UI;
+
+/// <summary>Builds the world-space bars that float over fighters: health (with an optional level badge) and the horde counter.</summary>
+internal static class BarBuilder
+{
+    private const float UNITS_PER_METRE = 100f;
+    private static readonly Color s_back = new(0.08f, 0.08f, 0.1f, 0.75f);
+    private static readonly Color s_substrate = new(1f, 0.85f, 0.55f, 1f);
+
+    // Bars are kept small: from the high camera anything over a head lands on whoever stands north of it.
+    private const float BAR_HEIGHT = 24f;
+    private const float STRIP_HEIGHT = 15f;
+
+    /// <summary>Where the player's own bars sit: at his feet, toward the camera, out of the fight's way.</summary>
+    public static readonly Vector3 OwnBarOffset = new(0f, 0.1f, -0.85f);
+
+    /// <summary>The horde counter's place: right of the player's own health bar.</summary>
+    public static readonly Vector3 CounterOffset = new(1.15f, 0.1f, -0.85f);
+
+    /// <summary>A health bar <paramref name="height"/> metres over <paramref name="owner"/>.</summary>
+    public static T HealthBar<T>(Transform owner, float height, Color fill, bool alwaysShown, float duration, float width = 140f) where T : Healthbar, new()
+        => HealthBar<T>(owner, new Vector3(0f, height, 0f), fill, alwaysShown, duration, width, own: false);
+
+    /// <summary>
+    /// A health bar at <paramref name="offset"/> (world axes) from <paramref name="owner"/>; the player's
+    /// <paramref name="own"/> bar rests faint while full.
+    /// </summary>
+    public static T HealthBar<T>(Transform owner, Vector3 offset, Color fill, bool alwaysShown, float duration, float width, bool own) where T : Healthbar, new()
+    {
+        var holder = new GameObject("Healthbar");
+        holder.Transform.SetParent(owner, worldPositionStays: false);
+        holder.Transform.LocalPosition = offset;
+
+        Canvas canvas = WorldCanvas(holder.Transform, new Vector2(width + 10f, BAR_HEIGHT));
+        UiBuilder.Panel(canvas.Transform, new Vector2(width + 10f, BAR_HEIGHT), s_back, 8f);
+        RectTransform substrate = Strip("Substrate", canvas.Transform, width, s_substrate);
+        RectTransform filler = Strip("Filler", canvas.Transform, width, fill);
+        Text number = UiBuilder.Label(canvas.Transform, "", 18f, new Vector2(width, BAR_HEIGHT - 2f));
+        number.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+
+        T bar = holder.AddComponent<T>();
+        bar._canvas = canvas;
+        bar._filler = filler;
+        bar._substrate = substrate;
+        bar._healthText = number;
+        bar._isAlwaysShown = alwaysShown;
+        bar._duration = duration;
+        if (bar is EnemyHealthbar enemy)
+        {
+            Image badge = UiBuilder.Panel(canvas.Transform, new Vector2(26f, 26f), new Color(0.95f, 0.75f, 0.2f), 13f, new Vector2(0f, 0.5f), new Vector2(-6f, 0f));
+            Text level = UiBuilder.Label(badge.Transform, "1", 17f, new Vector2(26f, 26f));
+            level.Color = new Color(0.15f, 0.1f, 0.05f);
+            enemy._levelText = level;
+        }
+        BarAnchor anchor = holder.AddComponent<BarAnchor>();
+        anchor._offset = offset;
+        if (own)
+            anchor._fadeGroup = canvas.GameObject.AddComponent<CanvasGroup>();
+        return bar;
+    }
+
+    /// <summary>The horde counter ("3/5") beside the player's own health bar.</summary>
+    public static Zombiebar HordeCounter(Transform owner) => HordeCounter(owner, CounterOffset);
+
+    /// <summary>The horde counter ("3/5") at <paramref name="offset"/> (world axes) from <paramref name="owner"/>.</summary>
+    public static Zombiebar HordeCounter(Transform owner, Vector3 offset)
+    {
+        var holder = new GameObject("Zombiebar");
+        holder.Transform.SetParent(owner, worldPositionStays: false);
+        holder.Transform.LocalPosition = offset;
+        Canvas canvas = WorldCanvas(holder.Transform, new Vector2(100f, 30f));
+        CanvasGroup group = canvas.GameObject.AddComponent<CanvasGroup>();
+        RectTransform view = UiBuilder.Element("View", canvas.Transform, new Vector2(100f, 30f));
+        Image skull = UiBuilder.Panel(view, new Vector2(22f, 22f), new Color(0.6f, 0.85f, 0.45f), 11f, new Vector2(0f, 0.5f), new Vector2(13f, 0f));
+        skull.Shape = ImageShape.Circle;
+        Text text = UiBuilder.Label(view, "0/0", 24f, new Vector2(72f, 30f), new Vector2(0.5f, 0.5f), new Vector2(12f, 0f));
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+
+        Zombiebar bar = holder.AddComponent<Zombiebar>();
+        bar._view = view;
+        bar._canvasGroup = group;
+        bar._zombieText = text;
+        holder.AddComponent<BarAnchor>()._offset = offset;
+        return bar;
+    }
+
+    private static Canvas WorldCanvas(Transform holder, Vector2 size)
+    {
+        Canvas canvas = UiBuilder.Canvas("Canvas", 0, RenderMode.WorldSpace);
+        var rt = (RectTransform)canvas.Transform;
+        rt.SetParent(holder, worldPositionStays: false);
+        rt.SizeDelta = size;
+        rt.LocalScale = new Vector3(1f / UNITS_PER_METRE);
+        return canvas;
+    }
+
+    // A bar strip anchored on its left edge, so a narrower width shrinks it toward the left.
+    private static RectTransform Strip(string name, Transform canvas, float width, Color color)
+    {
+        RectTransform rt = UiBuilder.Element(name, canvas, new Vector2(width, STRIP_HEIGHT), new Vector2(0f, 0.5f), new Vector2(5f, 0f));
+        rt.Pivot = new Vector2(0f, 0.5f);
+        Image img = rt.GameObject.AddComponent<Image>();
+        img.Shape = ImageShape.RoundedPanel;
+        img.CornerRadius = 5f;
+        img.Color = color;
+        img.RaycastTarget = false;
+        return rt;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Gameplay.Content.UI;
+
+/// <summary>The target pointers' screen: an arrow per tracked target, with an upright fist in a badge at its heart.</summary>
+internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette)
+{
+    public Template<AScreenUiController> Pointers() => new("PointersScreen", root =>
+    {
+        Canvas canvas = ScreenLook.Canvas(root, -5); // under the HUD, over the joystick
+        RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
+        PointersUiController screen = root.AddComponent<PointersUiController>();
+        screen._canvas = canvas;
+        screen._content = content.GameObject;
+        screen._pointerTemplate = Arrow();
+        return screen;
+    });
+
+    private Template<Pointer> Arrow() => new("Pointer", root =>
+    {
+        // Drawn pointing up; the pivot turns it toward the target. Sizes are window pixels scaled by the canvas.
+        RectTransform pivot = UiBuilder.Element("Pivot", root.Transform, new Vector2(120f, 120f));
+        RectTransform arrow = UiBuilder.Element("Arrow", pivot, new Vector2(84f, 84f), new Vector2(0.5f, 0.5f), new Vector2(0f, 46f));
+        Image tip = arrow.GameObject.AddComponent<Image>();
+        tip.Shape = ImageShape.Icon;
+        tip.Icon = Icons.Arrow;
+        tip.Color = P("ui-accent");
+        tip.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        tip.RaycastTarget = false;
+        RectTransform icon = UiBuilder.Element("Icon", pivot, new Vector2(70f, 70f));
+        Image badge = icon.GameObject.AddComponent<Image>();
+        badge.Shape = ImageShape.Circle;
+        badge.Color = P("ui-panel", 0.92f);
+        badge.OutlineColor = P("ui-accent");
+        badge.OutlineWidth = 4f;
+        badge.RaycastTarget = false;
+        ScreenLook.Icon(icon, GameIcons.Fist, P("skin"), new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
+        Pointer pointer = root.AddComponent<Pointer>();
+        pointer._pivot = pivot;
+        pointer._Icon = icon;
+        return pointer;
+    });
+}

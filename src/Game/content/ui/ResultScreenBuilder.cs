@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Gameplay.Content.UI;
+
+/// <summary>The HUD's counters and the two result screens, lose and win.</summary>
+internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
+{
+    public Template<AScreenUiController> Hud(ScreenSettings settings) => new("HudScreen", root =>
+    {
+        Canvas canvas = ScreenLook.Canvas(root, 0);
+        RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
+        Text money = Counter(content, GameIcons.Brain, P("brain"), new Vector2(0.5f, 1f), new Vector2(-170f, -70f), out Image moneyPill, out _);
+        Text diamonds = Counter(content, GameIcons.Diamond, P("diamond"), new Vector2(0.5f, 1f), new Vector2(170f, -70f), out Image diamondPill, out Image diamondIcon);
+
+        HudUiController hud = root.AddComponent<HudUiController>();
+        hud._canvas = canvas;
+        hud._content = content.GameObject;
+        hud._moneyText = money;
+        hud._diamondText = diamonds;
+        hud._moneyPulse = moneyPill.Transform;
+        hud._diamondPulse = diamondPill.Transform;
+        hud._diamondAnchor = diamondIcon.RectTransform;
+        hud._countSeconds = settings.CountUpSeconds;
+        return hud;
+    });
+
+    public Template<AScreenUiController> Lose() => new("LoseScreen", root =>
+    {
+        Canvas canvas = ScreenLook.Canvas(root, 20);
+        RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
+        Dim(content);
+        Image panel = Panel(content, new Vector2(760f, 560f));
+        Title(panel.Transform, "YOU FELL", -90f, 84f, "ui-bad");
+        ScreenLook.Icon(panel.Transform, GameIcons.Zombie, P("zombie-skin"), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 130f);
+        Label(panel.Transform, "The horde scatters. Rise again!", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), color: "ui-muted");
+        LoseUiController? screen = null;
+        ScreenLook.Button(panel.Transform, "Restart", new Vector2(400f, 110f), P("ui-good"), () => screen!.Restart(), new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, Icons.Play);
+        screen = root.AddComponent<LoseUiController>();
+        screen._canvas = canvas;
+        screen._content = content.GameObject;
+        return screen;
+    });
+
+    public Template<AScreenUiController> Win(ScreenSettings settings) => new("WinScreen", root =>
+    {
+        Canvas canvas = ScreenLook.Canvas(root, 20);
+        RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
+        Dim(content);
+        Image panel = Panel(content, new Vector2(760f, 620f));
+        Title(panel.Transform, "VICTORY!", -90f, 84f);
+        Label(panel.Transform, "The whole town belongs to the horde.", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 1f), new Vector2(0f, -180f), color: "ui-muted");
+        ScreenLook.Icon(panel.Transform, GameIcons.Diamond, P("diamond"), new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), 110f);
+        Text reward = Label(panel.Transform, "100", 84f, new Vector2(260f, 120f), new Vector2(0.5f, 0.5f), new Vector2(100f, 10f), TextAlignment.Left);
+        reward.OutlineColor = P("ui-outline");
+        WinUiController? screen = null;
+        Button collect = ScreenLook.Button(panel.Transform, "Collect", new Vector2(400f, 110f), P("ui-accent"), null, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, GameIcons.Diamond);
+        collect.OnClick.AddListener(() => screen!.GetDiamonds((RectTransform)collect.Transform));
+
+        // The flying icons live beside the content, so they keep flying after the screen closes.
+        RectTransform vfx = UiBuilder.Stretched("VFX", canvas.Transform);
+        screen = root.AddComponent<WinUiController>();
+        screen._canvas = canvas;
+        screen._content = content.GameObject;
+        screen._vfx = vfx.GameObject;
+        screen._diamondText = reward;
+        screen._diamondTemplate = DiamondIcon();
+        screen._diamondCount = settings.WinDiamonds;
+        screen._diamondNumber = settings.WinDiamondIcons;
+        return screen;
+    });
+
+    private Template<Transform> DiamondIcon() => new("Diamond", root =>
+    {
+        RectTransform rt = UiBuilder.Element("Icon", root.Transform, new Vector2(64f, 64f));
+        Image img = rt.GameObject.AddComponent<Image>();
+        img.Shape = ImageShape.Icon;
+        img.Icon = GameIcons.Diamond;
+        img.Color = P("diamond");
+        img.RaycastTarget = false;
+        img.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        return root.Transform;
+    });
+}

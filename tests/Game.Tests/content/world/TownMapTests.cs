@@ -1,0 +1,164 @@
+using System.Linq;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Gameplay;
+using Gameplay.Content;
+using Gameplay.Content.World;
+using Gameplay.Debug;
+using Xunit;
+
+namespace Game.Tests.Content.World;
+
+public sealed class TownMapTests
+{
+    private static Palette ShippedPalette() => Palette.Read(ContentSource.Shipped());
+
+    private const string FILE = "scenes/town.json";
+
+    // A two-zone town: one gate between them, a lair guarding a healer and two pads, a patrol loop with a swing node.
+    private const string GOOD = """
+        {"Size":40,"Street":"road","Player":{"At":[-10,-10],"Yaw":0},
+         "Zones":[{"Id":"Z1","Name":"West","Level":1,"Min":[-20,-20],"Max":[0,20],"RemoveDelay":1,"Colour":"zone-1","Limits":[{"CitizenType":"Civilian","MaxNumber":4,"SpawnDelay":3,"DecreaRatio":0.05}]},
+                  {"Id":"Z2","Name":"East","Level":2,"Min":[0,-20],"Max":[20,20],"RemoveDelay":1,"Colour":"zone-2","Limits":[]}],
+         "Blocks":[{"Min":[-18,10],"Max":[-12,18],"Colour":"pavement"}],
+         "Markings":[{"From":[-18,-15],"To":[-2,-15],"Width":0.2,"Dash":2,"Colour":"line"}],
+         "Buildings":[{"Style":"house","At":[-15,14],"Size":[4,4,3],"Yaw":0,"Wall":"wall-cream","Roof":"#c4473f"}],
+         "Props":[{"Kind":"Tree","At":[-5,15],"Yaw":0,"Size":[],"Colour":""}],
+         "Walls":[{"From":[0,-20],"To":[0,-4],"Height":2,"Thickness":1,"Colour":"concrete"}],
+         "Gates":[{"Id":"G1-2","At":[0,0],"Yaw":90,"Width":6,"Health":800,"Front":"Z1","Behind":"Z2","TriggerDepth":3}],
+         "Lairs":[{"Id":"B-2","Zone":"Z2","At":[10,10],"Yaw":0,"Size":[4,4,3],"Health":1500,"Reward":100,"Healer":"H2","PlayerPad":"PP2","ZombiePad":"ZP2"}],
+         "Pads":[{"Id":"PP2","Kind":"PlayerPad","At":[7,5]},{"Id":"ZP2","Kind":"ZombiePad","At":[13,5]}],
+         "Healers":[{"Id":"H2","At":[10,3],"Radius":2}],
+         "Boxes":[{"Kind":"Crate","Zone":"Z1","At":[-5,-5],"Yaw":0,"Health":20,"Reward":5}],
+         "Spawners":[{"Id":"S1","Zone":"Z1","Type":"AtZone","Citizen":"Civilian","Behaviour":"Patrol","At":[-10,0],"Yaw":0,"Delay":10,"CowardChance":0.4,"Node":"N1","Direction":"Forward","CameraOffset":0.1}],
+         "PathNodes":[{"Id":"N1","At":[-10,0],"Forward":"N2","Backward":"N2","Parallel":"","SwingChance":0},
+                      {"Id":"N2","At":[-10,8],"Forward":"N1","Backward":"N1","Parallel":"N3","SwingChance":0.3},
+                      {"Id":"N3","At":[-4,8],"Forward":"N2","Backward":"N2","Parallel":"","SwingChance":0}]}
+        """;
+
+    [Fact]
+    public void A_sound_town_reads_whole_with_no_log_line()
+    {
+        using var host = new HeadlessHost();
+
+        TownMap map = TownMapChecks.Parse(FILE, GOOD, ShippedPalette());
+
+        Assert.Equal((2, 1, "B-2", 3), (map.Zones.Count, map.Gates.Count, map.Lairs[0].Id, map.PathNodes.Count));
+        Assert.Empty(host.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("\"Forward\":\"N2\",\"Backward\":\"N2\",\"Parallel\":\"\"", "\"Forward\":\"N9\",\"Backward\":\"N2\",\"Parallel\":\"\"", "member PathNodes[0].Forward names a path node that is not in the file: 'N9'")]
+    [InlineData("\"Parallel\":\"N3\"", "\"Parallel\":\"N7\"", "member PathNodes[1].Parallel names a path node that is not in the file: 'N7'")]
+    [InlineData("\"Parallel\":\"N3\"", "\"Parallel\":\"\"", "member PathNodes[1].SwingChance needs a Parallel node to swerve to")]
+    [InlineData("\"Zone\":\"Z1\",\"Type\":\"AtZone\"", "\"Zone\":\"Z7\",\"Type\":\"AtZone\"", "member Spawners[0].Zone names a zone that is not in the file: 'Z7'")]
+    [InlineData("\"Node\":\"N1\"", "\"Node\":\"\"", "member Spawners[0].Node names no path node")]
+    [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Soldier\"", "member Spawners[0].Citizen Soldier has no limit in zone 'Z1', which an AtZone spawner needs")]
+    [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Civilian, Soldier\"", "member Spawners[0].Citizen must be Civilian, Policeman or Soldier")]
+    [InlineData("\"CitizenType\":\"Civilian\"", "\"CitizenType\":\"0\"", "member Zones[0].Limits[0].CitizenType must be Civilian, Policeman or Soldier")]
+    [InlineData("\"Type\":\"AtZone\"", "\"Type\":\"Sometimes\"", "member Spawners[0].Type must be one of AtStart, AtDie, AtDelay, AtZone, AtTutorial")]
+    [InlineData("\"Zone\":\"Z2\",\"At\":[10,10]", "\"Zone\":\"Z5\",\"At\":[10,10]", "member Lairs[0].Zone names a zone that is not in the file: 'Z5'")]
+    [InlineData("\"Healer\":\"H2\"", "\"Healer\":\"H9\"", "member Lairs[0].Healer names a healer that is not in the file: 'H9'")]
+    [InlineData("\"PlayerPad\":\"PP2\"", "\"PlayerPad\":\"ZP2\"", "member Lairs[0].PlayerPad names 'ZP2', which is a ZombiePad, not a PlayerPad")]
+    [InlineData("\"Id\":\"B-2\"", "\"Id\":\"G1-2\"", "member Gates[0].Id 'G1-2' is already the identifier of Lairs[0].Id")]
+    [InlineData("\"Id\":\"ZP2\"", "\"Id\":\"PP2\"", "member Pads[1].Id 'PP2' is already the identifier of Pads[0].Id")]
+    [InlineData("\"Front\":\"Z1\",\"Behind\":\"Z2\"", "\"Front\":\"Z2\",\"Behind\":\"Z1\"", "member Gates[0].Front 'Z2' is not the zone on the gate's front side")]
+    [InlineData("\"Behind\":\"Z2\"", "\"Behind\":\"Z3\"", "member Gates[0].Behind names a zone that is not in the file: 'Z3'")]
+    [InlineData("\"At\":[7,5]", "\"At\":[-15,14]", "member Pads[0].At is off the walkable ground: (-15, 14) lies inside Buildings[0]")]
+    [InlineData("\"At\":[10,3]", "\"At\":[10,9]", "member Healers[0].At is off the walkable ground: (10, 9) lies inside Lairs[0] (B-2)")]
+    [InlineData("\"At\":[-5,-5]", "\"At\":[-5,25]", "member Boxes[0].At is off the walkable ground: (-5, 25) lies outside the walls")]
+    [InlineData("\"At\":[-10,8]", "\"At\":[0,-10]", "member PathNodes[1].At is off the walkable ground: (0, -10) lies inside Walls[0]")]
+    [InlineData("\"At\":[-10,-10]", "\"At\":[10,-10]", "member Player.At must lie in the zone of level 1")]
+    [InlineData("\"Level\":2", "\"Level\":1", "member Zones[1].Level 1 is already the level of zone 'Z1'")]
+    [InlineData("\"At\":[-10,0],\"Yaw\":0,\"Delay\"", "\"At\":[5,0],\"Yaw\":0,\"Delay\"", "member Spawners[0].At (5, 0) lies outside its zone 'Z1'")]
+    [InlineData("\"Min\":[0,-20]", "\"Min\":[-5,-20]", "member Zones[1] 'Z2' overlaps zone 'Z1'")]
+    [InlineData("\"Kind\":\"Tree\"", "\"Kind\":\"Tre\"", "member Props[0].Kind must be one of")]
+    [InlineData("\"Size\":[4,4,3],\"Yaw\":0,\"Wall\"", "\"Size\":[4,3],\"Yaw\":0,\"Wall\"", "member Buildings[0].Size must be [width, depth, height], each above 0")]
+    [InlineData("\"Roof\":\"#c4473f\"", "\"Roof\":\"roof-purple\"", "member Buildings[0].Roof is neither a palette colour nor #rrggbb: 'roof-purple'")]
+    [InlineData("\"To\":[-2,-15]", "\"To\":[-2]", "member Markings[0].To must be a ground point [x, z]")]
+    [InlineData("\"Health\":800", "\"Health\":-1", "member Gates[0].Health is not a whole number that fits a UInt32")]
+    public void A_broken_town_stops_with_one_error_naming_the_file_and_the_item(string good, string bad, string problem)
+    {
+        using var host = new HeadlessHost();
+        string text = ReplaceFirst(GOOD, good, bad);
+
+        ContentException e = Assert.Throws<ContentException>(() => TownMapChecks.Parse(FILE, text, ShippedPalette()));
+
+        Assert.StartsWith($"content file {FILE}: {problem}", e.Message);
+        Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
+    }
+
+    [Fact]
+    public void The_shipped_town_builds_every_item_of_its_file()
+    {
+        using var host = new HeadlessHost();
+        TownMap map = GameSetup.Install().Content.Town;
+
+        SceneManager.LoadScene(TownScene.NAME);
+        host.Step();
+
+        Assert.Equal(new[] { "G1-2", "G2-3", "G3-4", "G4-1" }, EngineObject.FindObjectsOfType<GateController>().Select(g => g.Id).Order());
+        Assert.Equal(new[] { "B-2", "B-3", "B-4" }, EngineObject.FindObjectsOfType<LairController>().Select(l => l.Id).Order());
+        Assert.Equal(map.Boxes.Count, EngineObject.FindObjectsOfType<BoxController>().Count(b => b is not LairController));
+        Assert.Equal(map.PathNodes.Count, EngineObject.FindObjectsOfType<CitizenPathNode>().Length);
+        Assert.Equal(map.Zones.Select(z => z.Name).Order(), EngineObject.FindObjectsOfType<ZoneController>().Select(z => z.GameObject.Name).Order());
+        ZoneTransition[] transitions = EngineObject.FindObjectsOfType<ZoneTransition>();
+        Assert.Equal(8, transitions.Length);
+        Assert.All(transitions, t => Assert.NotNull(t._zoneController));
+        // a gate shows the level of the zone behind it and has the file's hit points
+        GateController g23 = EngineObject.FindObjectsOfType<GateController>().Single(g => g.Id == "G2-3");
+        Assert.Equal((3, 3000), (g23.Level, g23.Health.MaxHealth));
+        // a swing node links to its parallel node; a patrolling spawner starts at its node
+        CitizenPathNode swing = GameObject.Find("PathNode P1AA-4")!.GetComponent<CitizenPathNode>()!;
+        Assert.Equal(("PathNode P1AA-5", "PathNode P1AA-3", "PathNode P1BA-8"), (swing.ForwardNode!.GameObject.Name, swing.BackwardNode!.GameObject.Name, swing.ParallelNode!.GameObject.Name));
+        Assert.True(swing.IsSwingPath);
+        // a plate over another (a garden on its pavement) lies above it: at one height they showed through each other in stripes
+        Transform[] plates = EngineObject.FindObjectsOfType<Transform>().Where(t => t.GameObject.Name == "Block").ToArray();
+        Assert.Equal(map.Blocks.Count, plates.Length);
+        int stacked = 0;
+        for (int i = 0; i < plates.Length; i++)
+        {
+            for (int j = i + 1; j < plates.Length; j++)
+            {
+                TownMap.Paint a = map.Blocks[i], b = map.Blocks[j];
+                if (a.Min[0] < b.Max[0] && b.Min[0] < a.Max[0] && a.Min[1] < b.Max[1] && b.Min[1] < a.Max[1])
+                {
+                    stacked++;
+                    Assert.True(plates[j].Position.Y - plates[i].Position.Y >= 0.003f, $"block {j} lies on block {i} at the same height");
+                }
+            }
+        }
+        Assert.True(stacked > 0);
+        Assert.Equal(0, host.Log.Count(LogLevel.Error));
+        Assert.Equal(0, host.Log.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_reload_key_keeps_the_running_town_when_the_new_text_fails()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Install(debugKeys: true);
+        SceneManager.LoadScene(TownScene.NAME);
+        host.Step();
+        TownReloadKey key = EngineObject.FindObjectOfType<TownReloadKey>()!;
+        TownScene scene = key._scene!;
+        TownMap running = scene.Map;
+
+        Assert.False(key.Reload(ReplaceFirst(GOOD, "\"Healer\":\"H2\"", "\"Healer\":\"H9\"")));
+        Assert.Same(running, scene.Map);
+        Assert.Contains("Lairs[0].Healer", Assert.Single(host.Log.Entries, l => l.Level == LogLevel.Error).Message);
+
+        Assert.True(key.Reload(GOOD));
+        host.Step();
+        Assert.Single(scene.Map.Gates);
+        Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
+    }
+
+    private static string ReplaceFirst(string text, string good, string bad)
+    {
+        int at = text.IndexOf(good, System.StringComparison.Ordinal);
+        Assert.True(at >= 0, $"fixture lacks {good}");
+        return text[..at] + bad + text[(at + good.Length)..];
+    }
+}
