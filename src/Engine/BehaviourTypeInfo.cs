@@ -18,6 +18,12 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HearsCollisions = Overrides(type, "OnCollisionEnter", typeof(Physics.Collision))
+            || Overrides(type, "OnCollisionStay", typeof(Physics.Collision))
+            || Overrides(type, "OnCollisionExit", typeof(Physics.Collision));
+        HearsTriggers = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerStay", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
     }
 
     public int Order { get; }
@@ -25,14 +31,20 @@ internal sealed class BehaviourTypeInfo
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
 
+    /// <summary>Overrides a collision callback: the physics world reports collisions to it.</summary>
+    public bool HearsCollisions { get; }
+
+    /// <summary>Overrides a trigger callback.</summary>
+    public bool HearsTriggers { get; }
+
     /// <summary>The facts about a behaviour's type: <c>behaviour.GetType()</c>, whose methods the trimmer keeps for every component.</summary>
     public static BehaviourTypeInfo Of([DynamicallyAccessedMembers(METHODS)] Type type)
         => s_cache.TryGetValue(type, out BehaviourTypeInfo? info) ? info : s_cache.GetOrAdd(type, new BehaviourTypeInfo(type));
 
     // Only behaviours that override a per-frame callback sit in its list, so 2,000 idle components cost nothing.
-    private static bool Overrides([DynamicallyAccessedMembers(METHODS)] Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(METHODS)] Type type, string name, params Type[] parameters)
     {
-        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 
