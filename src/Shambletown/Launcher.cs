@@ -32,8 +32,12 @@ public static class Launcher
 
     public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
 
-    /// <summary>Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one).</summary>
-    public static int Run(string[] args, IDisplayProbe display)
+    /// <summary>
+    /// Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one), and
+    /// <paramref name="script"/>, when given, is polled after the devices each frame in place of the bot (the pictures
+    /// tool stages its scenes this way).
+    /// </summary>
+    public static int Run(string[] args, IDisplayProbe display, Engine.Input.IInputSource? script = null)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -112,7 +116,7 @@ public static class Launcher
         {
             Log.Info(GameVersion.Banner);
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store);
+            var run = new RunState(options, store) { Script = script };
             signals.Stuck = run.EndNow;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
             int code;
@@ -156,6 +160,9 @@ public static class Launcher
         public FileStore Store { get; } = store;
 
         public Runtime? Runtime { get; set; }
+
+        /// <summary>The input polled in place of the bot, when a tool stages the run.</summary>
+        public Engine.Input.IInputSource? Script { get; init; }
 
         public void Finish(bool printStats)
         {
@@ -246,7 +253,9 @@ public static class Launcher
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
-        if (options.Autoplay)
+        if (run.Script is not null)
+            host.InputSource = run.Script;
+        else if (options.Autoplay)
             host.InputSource = GameSetup.CreateAutoplay(scene);
 
         int frames = options.Frames ?? Math.Max(1, host.FramesFor(options.Seconds ?? 10.0));
@@ -328,7 +337,9 @@ public static class Launcher
                 return;
             }
             SceneManager.LoadScene(scene);
-            if (options.Autoplay)
+            if (run.Script is not null)
+                desktop.ExtraInput = run.Script;
+            else if (options.Autoplay)
                 desktop.ExtraInput = GameSetup.CreateAutoplay(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Print);
