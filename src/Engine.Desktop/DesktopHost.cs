@@ -64,6 +64,7 @@ public static class DesktopHost
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
         RaylibAudioDevice? audio = OpenAudio(runtime);
+        options.SoundDevice = audio is not null;
         var session = new Session(runtime, options, font, audio);
         try
         {
@@ -91,21 +92,28 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// The pause panel without a window, for a recording of a windowed run played back headless: while the recording
-    /// had it open it takes the input as it did then. Returns what opens and closes it.
+    /// The window's own steering of the pause panel, from the frame's input alone, so that a replay steers it the same
+    /// way: a window away from the focus opens it (the game stops, and the panel says so, and stays when the focus
+    /// comes back, so the world is never still with nothing on screen to tell why); Esc or the pad's Start opens it or
+    /// goes back (a question to the panel, the panel closed), the pad's East goes back.
     /// </summary>
-    public static Action<bool> ReplayPausePanel(Runtime runtime, bool help)
+    internal static void SteerPanel(PausePanel pause, HostShortcuts keys, bool focusLost)
     {
-        PausePanel? panel = null;
-        var state = new PanelState(SoundDevice: true, Muted: false, FullscreenAvailable: true, Fullscreen: false);
-        panel = new PausePanel(resume: () => panel!.Show(false), fullscreen: static () => { }, toggleSound: static () => { },
-            state: () => state, quit: runtime.Quit, help: help ? static () => { } : null);
-        runtime.GetSystem<UiSystem>().ModalCanvas = panel.Canvas;
-        return open =>
-        {
-            if (panel.IsOpen != open)
-                panel.Show(open);
-        };
+        if (focusLost && !pause.IsOpen)
+            pause.Show(true);
+        if (keys.TogglePause && !pause.IsOpen)
+            pause.Show(true);
+        else if ((keys.TogglePause || keys.ClosePanel) && pause.IsOpen)
+            pause.Back();
+    }
+
+    /// <summary>Holds a replay's panel to the recording's, saying once if they part (the replay then no longer plays the same).</summary>
+    internal static void KeepPanelAs(PausePanel pause, bool recorded, long frame)
+    {
+        if (pause.IsOpen == recorded)
+            return;
+        Log.Warning($"replay: the pause panel was {(recorded ? "open" : "closed")} in the recording at frame {frame}, not in the replay");
+        pause.Show(recorded);
     }
 
     /// <summary>Gives the window its icons; a file that cannot be read is logged and left out.</summary>
@@ -237,7 +245,8 @@ public static class DesktopHost
                 state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
                 help: _options.Help,
-                about: _options.About);
+                about: _options.About,
+                texts: _options.PauseTexts);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();
@@ -261,9 +270,9 @@ public static class DesktopHost
                     if (!replay.MoveNext())
                         break;
                     replay.Poll(input, _runtime);
-                    HandleHotkeys(HostShortcuts.Read(input) with { TogglePause = false, ClosePanel = false });
-                    if (_pause!.IsOpen != replay.Modal)
-                        _pause.Show(replay.Modal);
+                    // the recording's keys and focus steer the panel as they did, its own state and all
+                    HandleHotkeys(HostShortcuts.Read(input), focusLost: !input.HasFocus);
+                    KeepPanelAs(_pause!, replay.Modal, replay.Frames);
                     AudioListener.Pause = replay.Paused;
                     step = replay.Seconds;
                 }
@@ -280,8 +289,8 @@ public static class DesktopHost
                         _input.Poll(input, _runtime);
                     input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     _options.ExtraInput?.Poll(input, _runtime);
-                    HandleHotkeys(HostShortcuts.Read(input));
-                    bool paused = focusLost || _pause!.IsOpen;
+                    HandleHotkeys(HostShortcuts.Read(input), focusLost);
+                    bool paused = _pause!.IsOpen;
                     AudioListener.Pause = paused;
                     step = paused ? 0.0 : Math.Min(frameSeconds, 0.25);
                 }
@@ -330,14 +339,11 @@ public static class DesktopHost
                 Thread.Sleep(TimeSpan.FromSeconds(budget - spent - 0.001));
         }
 
-        private void HandleHotkeys(HostShortcuts keys)
+        private void HandleHotkeys(HostShortcuts keys, bool focusLost)
         {
             if (keys.ToggleFullscreen)
                 ToggleFullscreen();
-            if (keys.TogglePause)
-                _pause!.Show(!_pause.IsOpen);
-            else if (keys.ClosePanel && _pause!.IsOpen)
-                _pause.Show(false);
+            SteerPanel(_pause!, keys, focusLost);
             if (keys.ToggleOverlay)
                 _overlay.Visible = !_overlay.Visible;
         }

@@ -215,6 +215,12 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    internal void ReserveAsyncTimers(int waits)
+    {
+        _asyncTimers.EnsureCapacity(waits);
+        _asyncReady.EnsureCapacity(waits);
+    }
+
     internal void AddAsyncTimer(int milliseconds, Action continuation)
         => _asyncTimers.Add((Clock.UnscaledTime + Math.Max(0, milliseconds) / 1000.0, Clock.FrameCount + 1, continuation));
 

@@ -24,32 +24,38 @@ public abstract class Template
     // Requirements of each component type, read once per type.
     private static readonly ConcurrentDictionary<Type, Type[]> s_requirements = new();
 
+    // A recipe builds the same parts every time: once its first copy passed, later copies are not walked again.
+    private volatile bool _checked;
+
     /// <summary>
-    /// Checks every object of a freshly built hierarchy: each component's <see cref="RequireComponentAttribute"/>
-    /// types must be on its own object.
+    /// Checks the first copy the recipe builds: each component's <see cref="RequireComponentAttribute"/> types must be
+    /// on its own object. Later copies are not checked again (a recipe adds the same parts every time), so a build
+    /// spends nothing on it.
     /// </summary>
     /// <exception cref="InvalidOperationException">A required component is missing; the message names the template and the type.</exception>
     protected void CheckRequirements(GameObject root)
     {
-        var pending = new Stack<Transform>();
-        pending.Push(root.Transform);
-        while (pending.Count > 0)
+        if (_checked)
+            return;
+        Check(root);
+        _checked = true;
+    }
+
+    private void Check(GameObject go)
+    {
+        List<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            Transform t = pending.Pop();
-            GameObject go = t.GameObject;
-            List<Component> components = go.Components;
-            for (int i = 0; i < components.Count; i++)
+            Type owner = components[i].GetType();
+            foreach (Type required in s_requirements.GetOrAdd(owner, Read))
             {
-                Type owner = components[i].GetType();
-                foreach (Type required in s_requirements.GetOrAdd(owner, Read))
-                {
-                    if (!Has(components, required))
-                        throw new InvalidOperationException($"template {Name}: {owner.Name} on {go.Name} needs {required.Name}, which the template does not add!");
-                }
+                if (!Has(components, required))
+                    throw new InvalidOperationException($"template {Name}: {owner.Name} on {go.Name} needs {required.Name}, which the template does not add!");
             }
-            for (int c = 0; c < t.ChildCount; c++)
-                pending.Push(t.GetChild(c));
         }
+        Transform t = go.Transform;
+        for (int c = 0; c < t.ChildCount; c++)
+            Check(t.GetChild(c).GameObject);
     }
 
     private static bool Has(List<Component> components, Type type)

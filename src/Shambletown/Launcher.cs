@@ -13,7 +13,7 @@ using Engine.Mathematics;
 using Engine.Replays;
 using Engine.Storage;
 using Gameplay.Content;
-using Gameplay.Content.World;
+using Gameplay.Content.UI;
 using Gameplay.Stats;
 
 namespace Shambletown;
@@ -37,11 +37,12 @@ public static class Launcher
 
     public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
 
-    /// <summary>Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one).</summary>
-    public static int Run(string[] args, IDisplayProbe display) => Run(args, display, null);
-
-    /// <summary>Runs the game with <paramref name="extraInput"/> polled after the devices and the bot each frame (a test's fault).</summary>
-    public static int Run(string[] args, IDisplayProbe display, IInputSource? extraInput)
+    /// <summary>
+    /// Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one), and
+    /// <paramref name="script"/>, when given, is polled after the devices each frame in place of the bot (the pictures
+    /// tool stages its scenes this way, a test its faults).
+    /// </summary>
+    public static int Run(string[] args, IDisplayProbe display, IInputSource? script = null)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -124,7 +125,7 @@ public static class Launcher
         {
             Log.Info(GameVersion.Banner);
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store, dataDir, extraInput);
+            var run = new RunState(options, store, dataDir, script);
             signals.Stuck = run.EndNow;
             s_crashing = run;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
@@ -168,7 +169,7 @@ public static class Launcher
     /// One run: its recording (every input, kept for a crash and, with --record, in a file), and its end, done once
     /// whichever way it comes: the recording finished on the run's state_hash, the store saved and flushed, the stats.
     /// </summary>
-    private sealed class RunState(LaunchOptions options, FileStore store, string dataDir, IInputSource? extraInput) : IDisposable
+    private sealed class RunState(LaunchOptions options, FileStore store, string dataDir, IInputSource? script) : IDisposable
     {
         private readonly object _lock = new();
         // the save the run starts from, taken before the game writes its first value
@@ -180,7 +181,8 @@ public static class Launcher
 
         public FileStore Store { get; } = store;
 
-        public IInputSource? ExtraInput { get; } = extraInput;
+        /// <summary>The input polled in place of the bot, when a tool stages the run (or a test its fault).</summary>
+        public IInputSource? Script { get; } = script;
 
         public Runtime? Runtime { get; set; }
 
@@ -193,7 +195,7 @@ public static class Launcher
         public int Seed { get; } = options.Seed ?? (options.Headless ? 1 : Environment.TickCount);
 
         /// <summary>Starts keeping every frame of <paramref name="runtime"/>, which is about to play <paramref name="scene"/>.</summary>
-        public void Record(Runtime runtime, string scene, bool window)
+        public void Record(Runtime runtime, string scene, bool window, bool sound = false)
         {
             var header = new ReplayHeader
             {
@@ -204,6 +206,7 @@ public static class Launcher
                 Debug = Options.Debug,
                 Panel = window,
                 PanelHelp = window,
+                PanelSound = sound,
                 Store = _startStore,
             };
             try
@@ -308,21 +311,20 @@ public static class Launcher
     /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
     /// broken (already logged), 2 when the asked-for scene does not exist.
     /// </summary>
-    internal static int Install(bool debug, string? asked, out string scene)
+    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content)
     {
         scene = string.Empty;
-        GameSetup.DebugKeys = debug;
+        content = null;
         try
         {
-            GameSetup.Install();
+            content = GameSetup.Install(debug).Content;
         }
         catch (Exception e) when (e is InvalidDataException or ContentException)
         {
             // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
         }
-        Gameplay.Content.Showroom.ShowroomScene.Register();
-        TownScene.ReloadKeyEnabled = debug;
+        Gameplay.Content.Showroom.ShowroomScene.Register(content);
         scene = asked ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;
@@ -338,12 +340,11 @@ public static class Launcher
         signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the run's seed goes in after it
         Rng.Seed(run.Seed);
-        int installed = Install(options.Debug, options.Scene, out string scene);
+        int installed = Install(options.Debug, options.Scene, out string scene, out _);
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
-        IInputSource? bot = options.Autoplay ? GameSetup.CreateAutoplay(scene) : null;
-        host.InputSource = InputChain.Of(bot, run.ExtraInput);
+        host.InputSource = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
         run.Record(host.Runtime, scene, window: false);
 
         int frames = options.Frames ?? Math.Max(1, host.FramesFor(options.Seconds ?? 10.0));
@@ -388,30 +389,37 @@ public static class Launcher
         using var runtime = new Runtime(run.Store);
         run.Runtime = runtime;
         signals.Attach(runtime);
-        DesktopRunOptions desktop = WindowOptions(options, "Shambletown", options.Debug, Gameplay.ExternalLink.OpenHelp,
-            null, () => run.Finish(printStats: true));
+        string? helpUrl = null; // the pause panel's page, known once the content is read
+        string? noBrowser = null;
+        DesktopRunOptions desktop = WindowOptions(options, "Shambletown", options.Debug,
+            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () => run.Finish(printStats: true));
         int code = 0;
         void Start()
         {
             Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             Rng.Seed(run.Seed);
-            code = Install(options.Debug, options.Scene, out string scene);
+            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content);
+            if (content is not null)
+            {
+                helpUrl = content.Screens.HelpUrl;
+                noBrowser = content.Screens.NoBrowserLine();
+                desktop.PauseTexts = PauseTexts(content);
+            }
             if (code != 0)
             {
                 runtime.Quit();
                 return;
             }
             SceneManager.LoadScene(scene);
-            IInputSource? bot = options.Autoplay ? GameSetup.CreateAutoplay(scene) : null;
-            desktop.ExtraInput = InputChain.Of(bot, run.ExtraInput);
-            run.Record(runtime, scene, window: true);
+            desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
+            run.Record(runtime, scene, window: true, desktop.SoundDevice);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Print);
         return code != 0 ? code : result;
     }
 
     /// <summary>The window of a run: its size, limits, screenshot and stats from the command line, the rest as given.</summary>
-    internal static DesktopRunOptions WindowOptions(LaunchOptions options, string title, bool debug, Action? help,
+    internal static DesktopRunOptions WindowOptions(LaunchOptions options, string title, bool debug, Func<string?>? help,
         ReplayPlayer? replay, Action beforeClose) => new()
         {
             Title = title,
@@ -429,6 +437,13 @@ public static class Launcher
             BeforeClose = beforeClose,
         };
 
+    /// <summary>The pause panel's own lines, from the screens' content.</summary>
+    internal static PauseTexts PauseTexts(GameContent content)
+    {
+        ScreenSettings screens = content.Screens;
+        return new PauseTexts { QuitQuestion = screens.QuitQuestion, QuitYes = screens.QuitYes, QuitNo = screens.QuitNo };
+    }
+
     private static List<string> IconFiles()
     {
         var files = new List<string>();
@@ -438,19 +453,6 @@ public static class Launcher
                 files.Add(file);
         }
         return files;
-    }
-
-    // Two input sources one after the other (the bot, then a test's).
-    private sealed class InputChain(IInputSource first, IInputSource second) : IInputSource
-    {
-        public static IInputSource? Of(IInputSource? first, IInputSource? second)
-            => first is null ? second : second is null ? first : new InputChain(first, second);
-
-        public void Poll(Engine.Input.InputState state, Runtime runtime)
-        {
-            first.Poll(state, runtime);
-            second.Poll(state, runtime);
-        }
     }
 
     internal static void PrintGameStats(Runtime runtime)

@@ -25,19 +25,20 @@ public static class PlanCommand
         Log.AddSink(console);
         try
         {
-            TownMap map;
+            GameContent content;
             try
             {
-                map = TownMapChecks.Load();
+                content = GameContent.Read();
             }
-            catch (ContentException)
+            catch (Exception e) when (e is ContentException or InvalidDataException)
             {
                 return 1; // the file and the item are in the message already
             }
+            TownMap map = content.Town;
             float side = map.Size + 2f * MARGIN;
-            using var picture = new Picture((int)(side * PIXELS_PER_METRE), (int)((side + LEGEND) * PIXELS_PER_METRE), Gameplay.Content.Palette.Get("ui-panel"));
-            picture.Box(new Vector2(side, side) * PIXELS_PER_METRE * 0.5f, new Vector2(side, side) * PIXELS_PER_METRE, 0f, Gameplay.Content.Palette.Get("grass-dark"));
-            TownPlan.Draw(map, new Canvas(picture, map.Size * 0.5f + MARGIN));
+            using var picture = new Picture((int)(side * PIXELS_PER_METRE), (int)((side + LEGEND) * PIXELS_PER_METRE), content.Palette.Get("ui-panel"));
+            picture.Box(new Vector2(side, side) * PIXELS_PER_METRE * 0.5f, new Vector2(side, side) * PIXELS_PER_METRE, 0f, content.Palette.Get("grass-dark"));
+            TownPlan.Draw(map, new Canvas(picture, map.Size * 0.5f + MARGIN), content.Palette);
             string path = Path.GetFullPath(file);
             if (!picture.Save(path))
             {

@@ -78,19 +78,21 @@ internal static class ReplayCommand
         ReplayHeader header = player.Header;
         using var host = new HeadlessHost(store, captureLog: false);
         Rng.Seed(header.Seed);
-        int installed = Launcher.Install(header.Debug, header.Scene, out string scene);
+        int installed = Launcher.Install(header.Debug, header.Scene, out string scene, out GameContent? content);
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
         // a windowed run had the pause panel, which took the input while it was open
-        Action<bool>? panel = header.Panel ? DesktopHost.ReplayPausePanel(host.Runtime, header.PanelHelp) : null;
+        ReplayPausePanel? panel = header.Panel && content is not null
+            ? new ReplayPausePanel(host.Runtime, header, Launcher.PauseTexts(content)) : null;
         host.InputSource = player;
         try
         {
+            // the panel is steered by the frame's input, which the host writes as the frame begins
+            host.Script = panel is null ? null : input => panel.Steer(input, player.Modal, player.Frames);
             while (!host.Runtime.QuitRequested && !Enough(options, player, host.Runtime) && player.MoveNext())
             {
                 host.FrameSeconds = player.Seconds;
-                panel?.Invoke(player.Modal);
                 AudioListener.Pause = player.Paused;
                 host.Step();
             }
@@ -109,12 +111,14 @@ internal static class ReplayCommand
         int code = 0, reported = 0;
         // the Help button keeps its place; a replay opens no browser
         DesktopRunOptions desktop = Launcher.WindowOptions(options, "Shambletown (replay)", header.Debug,
-            header.PanelHelp ? static () => { } : null, player, () => reported = Report(options, player, runtime));
+            header.PanelHelp ? static () => null : null, player, () => reported = Report(options, player, runtime));
         void Start()
         {
             Manager.SoundBank.RegisterAll();
             Rng.Seed(header.Seed);
-            code = Launcher.Install(header.Debug, header.Scene, out string scene);
+            code = Launcher.Install(header.Debug, header.Scene, out string scene, out GameContent? content);
+            if (content is not null)
+                desktop.PauseTexts = Launcher.PauseTexts(content);
             if (code != 0)
             {
                 runtime.Quit();

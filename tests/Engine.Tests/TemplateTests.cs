@@ -45,6 +45,7 @@ public class TemplateTests
         Assert.Contains("template Civilian", e.Message, StringComparison.Ordinal);
         Assert.Contains("needs IMarker", e.Message, StringComparison.Ordinal);
         Assert.Contains(nameof(NeedsMore), e.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(broken)); // a failed check is not taken as passed
         e = Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(deep));
         Assert.Contains("template Crowd: NeedsPart on Head", e.Message, StringComparison.Ordinal);
         Assert.Null(GameObject.Find("Civilian"));

@@ -97,8 +97,7 @@ public sealed class LauncherTests : IDisposable
     public void The_scenes_the_command_line_offers_are_the_scenes_the_game_registers_besides_the_intro()
     {
         using var host = new HeadlessHost();
-        GameSetup.Install();
-        Gameplay.Content.Showroom.ShowroomScene.Register();
+        Gameplay.Content.Showroom.ShowroomScene.Register(GameSetup.Install().Content);
 
         var registered = SceneManager.Definitions.Select(d => d.Name).Where(n => n != GameSetup.START_SCENE).Order();
         Assert.Equal(LaunchOptions.SCENES.Order(), registered);
@@ -164,7 +163,7 @@ public sealed class LauncherTests : IDisposable
         "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
     [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: 'sky blue'!")]
     [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"sky\":\"#000000\"}", "content file palette.json: member sky appears twice!")]
-    [InlineData("creatures/player.json", "{\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]
+    [InlineData("creatures/player.json", "{\"Name\":\"Player\",\"Role\":\"Player\",\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]
     [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "table file tables/PlayerSpeed.tsv: line 2 cannot be read!")]
     public void Broken_shipped_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
     {

@@ -3,11 +3,11 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using Engine;
-using Engine.Animation;
 using Engine.Desktop;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using Gameplay.Content;
 using Gameplay.Content.Rigs;
 using Palette = Gameplay.Content.Palette;
 
@@ -71,10 +71,13 @@ public sealed class CanvasSuite : IBenchSuite
 
     private static class DollScene
     {
-        private static Color P(string name, float alpha = 1f) => Palette.Get(name, alpha);
+        private static Palette s_palette = null!;
+
+        private static Color P(string name, float alpha = 1f) => s_palette.Get(name, alpha);
 
         public static void Build(bool screenOpen, bool figure)
         {
+            s_palette = Palette.Read(ContentSource.Shipped());
             var eye = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
             Camera cam = eye.AddComponent<Camera>();
             cam.FieldOfView = 40f;

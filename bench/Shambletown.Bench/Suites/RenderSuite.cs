@@ -38,7 +38,7 @@ public sealed class RenderSuite : IBenchSuite
 
     public void Run(BenchOutput output)
     {
-        Dictionary<string, double> town = RunTown();
+        Dictionary<string, double> town = RunTown(TOWN_ZOMBIES, TOWN_CITIZENS, pacer: true);
         output.Report("render.town_fps_p50", town.GetValueOrDefault("fps_p50"));
         output.Report("render.town_fps_p5", town.GetValueOrDefault("fps_p5"));
         output.Report("render.town_draw_ms_per_frame", town.GetValueOrDefault("draw_ms_per_frame"));
@@ -119,7 +119,15 @@ public sealed class RenderSuite : IBenchSuite
     private static double s_townZombies;
     private static double s_townCitizens;
 
-    private static Dictionary<string, double> RunTown()
+    /// <summary>The game's crowd in the town: 60 zombies round the player and 40 citizens in view.</summary>
+    private const int TOWN_ZOMBIES = 60;
+    private const int TOWN_CITIZENS = 40;
+
+    /// <summary>
+    /// The real town with <paramref name="zombies"/> round the player and <paramref name="citizens"/> in view, kept topped
+    /// up; with <paramref name="pacer"/> off the window draws as fast as it can instead of at the game's frame rate.
+    /// </summary>
+    internal static Dictionary<string, double> RunTown(int zombies, int citizens, bool pacer, int frames = FRAMES)
     {
         for (int attempt = 0; ; attempt++)
         {
@@ -130,7 +138,7 @@ public sealed class RenderSuite : IBenchSuite
                 {
                     Width = WIDTH,
                     Height = HEIGHT,
-                    Frames = TOWN_WARM_UP + FRAMES,
+                    Frames = TOWN_WARM_UP + frames,
                     WarmUpFrames = TOWN_WARM_UP,
                     Stats = true,
                     Title = "render bench: town",
@@ -139,11 +147,16 @@ public sealed class RenderSuite : IBenchSuite
                 {
                     Rng.Seed(21);
                     TownSuite.UseRepositoryContent();
-                    GameSetup.Install();
-                    SceneManager.Register(TOWN_SCENE, scene =>
+                    GameTemplates game = GameSetup.Install();
+                    var town = new TownScene(game, game.Content.Town);
+                    SceneManager.Register(TOWN_SCENE, _ =>
                     {
-                        TownScene.Build(scene);
-                        new GameObject("Crowd").AddComponent<Crowd>();
+                        town.Build();
+                        Crowd crowd = new GameObject("Crowd").AddComponent<Crowd>();
+                        crowd._creatures = game.Creatures;
+                        crowd.Zombies = zombies;
+                        crowd.Citizens = citizens;
+                        crowd.Pacer = pacer;
                     });
                     SceneManager.LoadScene(TOWN_SCENE);
                 }, (name, value) => values[name] = value);
@@ -154,38 +167,46 @@ public sealed class RenderSuite : IBenchSuite
         }
     }
 
-    /// <summary>Keeps 60 zombies round the player and 40 citizens in the camera's view, each raised the game's way.</summary>
+    /// <summary>Keeps its zombies round the player and its citizens in the camera's view, each raised the game's way.</summary>
     private sealed class Crowd : Behaviour
     {
-        private const int ZOMBIES = 60;
-        private const int CITIZENS = 40;
         // Downtown's level: its zone is off while the player is in Maple Row, so the crowd's deaths free no place that
         // a zone fills with one more of its own. Counted at Maple Row's level, each of them let zone 1 spawn another,
         // the town's population crept up and new bodies were built all along.
         private const int CROWD_LEVEL = 2;
         private static readonly string[] s_zombieKinds = { "ZombieCivilian", "ZombiePoliceman", "ZombieSoldier" };
         private static readonly string[] s_citizenKinds = { "Civilian", "Civilian", "Policeman", "Soldier" };
-        private readonly List<Gameplay.CitizenController> _citizens = new(CITIZENS);
+        private readonly List<Gameplay.CitizenController> _citizens = new(1024);
         private Template<Gameplay.CitizenController>[] _templates = Array.Empty<Template<Gameplay.CitizenController>>();
         private Template<Gameplay.ZombieController>[] _zombieTemplates = Array.Empty<Template<Gameplay.ZombieController>>();
         private int _next;
         private long _zombieSum, _citizenSum, _frames;
+        internal CreatureCatalog? _creatures;
+
+        public int Zombies { get; set; } = TOWN_ZOMBIES;
+
+        public int Citizens { get; set; } = TOWN_CITIZENS;
+
+        /// <summary>False: the game's frame-rate cap is lifted every frame, whatever the game sets.</summary>
+        public bool Pacer { get; set; } = true;
 
         protected override void Start()
         {
-            _templates = Array.ConvertAll(s_citizenKinds, k => TemplateCatalog.Get<Gameplay.CitizenController>(k)!);
-            _zombieTemplates = Array.ConvertAll(s_zombieKinds, k => TemplateCatalog.Get<Gameplay.ZombieController>(k)!);
+            _templates = Array.ConvertAll(s_citizenKinds, k => _creatures!.Citizen(k));
+            _zombieTemplates = Array.ConvertAll(s_zombieKinds, k => _creatures!.Zombie(k));
             // The crowd is more than the town's zones keep, so it makes room for itself in the pools (its citizens,
             // their bodies, brains and bullets, and the zombies they rise as), as the town made room for its zones'.
             // Twice its number on both sides: each is topped up the moment one falls, in the thick of the fight, so far
             // more of its bodies lie in their death clips at once than of a zone's, which tops up out of sight at its
             // own pace (and slow frames, long steps, make more fall at once).
             for (int i = 0; i < s_citizenKinds.Length; i++)
-                Gameplay.CreaturePools.AddRoom(_templates[i], 2 * CITIZENS / s_citizenKinds.Length, 2 * ZOMBIES / s_zombieKinds.Length);
+                Gameplay.CreaturePools.AddRoom(_templates[i], 2 * Citizens / s_citizenKinds.Length, 2 * Zombies / s_zombieKinds.Length);
         }
 
         protected override void Update()
         {
+            if (!Pacer)
+                Runtime.Current.TargetFrameRate = -1;
             Gameplay.PlayerController? player = EventHolder.EventHolder<EventHolder.PlayerSpawnInfo>.CurrentInfo?.PlayerController;
             if (!player.IsAlive())
                 return;
@@ -193,7 +214,7 @@ public sealed class RenderSuite : IBenchSuite
             if (health.CurrentHealth < health.MaxHealth / 2)
                 health.Heal((uint)health.MaxHealth); // the lose screen would end the fight
             Vector3 home = player.Transform.Position;
-            for (int guard = 0; player.ZombieCount < ZOMBIES && guard < 4; guard++)
+            for (int guard = 0; player.ZombieCount < Zombies && guard < 4; guard++)
             {
                 // Raised the game's way, from templates kept at hand (the debug key looks each one up by name).
                 Gameplay.ZombieController z = Utility.MonoPool.MonoPool.Instantiate(_zombieTemplates[_next++ % _zombieTemplates.Length]);
@@ -207,7 +228,7 @@ public sealed class RenderSuite : IBenchSuite
                 if (!c.IsAlive() || !c.GameObject.ActiveInHierarchy || c.IsDied)
                     _citizens.RemoveAt(i);
             }
-            for (int guard = 0; _citizens.Count < CITIZENS && guard < 4; guard++)
+            for (int guard = 0; _citizens.Count < Citizens && guard < 4; guard++)
             {
                 Gameplay.CitizenController c = Utility.MonoPool.MonoPool.Instantiate(_templates[_next++ % _templates.Length]);
                 Vector3 at = Around(home, 6f, 11f, 4f);
@@ -309,8 +330,9 @@ public sealed class RenderSuite : IBenchSuite
         public static int Build(int rigCount)
         {
             MainCamera();
+            Palette palette = Palette.Read(ContentSource.Shipped());
 
-            Static(PrimitiveType.Box, new Vector3(0, -0.05f, 0), new Vector3(140, 0.1f, 140), Palette.Get("grass"));
+            Static(PrimitiveType.Box, new Vector3(0, -0.05f, 0), new Vector3(140, 0.1f, 140), palette.Get("grass"));
             // A 10 × 6 grid of blocks, one building each, streets between them.
             var rng = new Random(5);
             string[] walls = { "wall-cream", "wall-brick", "wall-mint", "wall-sky" };
@@ -318,19 +340,19 @@ public sealed class RenderSuite : IBenchSuite
             for (int gx = 0; gx < 10; gx++)
             {
                 float x = -54f + gx * 12f;
-                Static(PrimitiveType.Box, new Vector3(x + 6f, 0.01f, 0), new Vector3(5f, 0.02f, 140), Palette.Get("road"));
+                Static(PrimitiveType.Box, new Vector3(x + 6f, 0.01f, 0), new Vector3(5f, 0.02f, 140), palette.Get("road"));
                 for (int gz = 0; gz < 6; gz++)
                 {
                     float z = -30f + gz * 12f;
                     if (gx == 0)
-                        Static(PrimitiveType.Box, new Vector3(0, 0.01f, z + 6f), new Vector3(140, 0.02f, 5f), Palette.Get("road"));
-                    Static(PrimitiveType.Box, new Vector3(x, 0.06f, z), new Vector3(7.5f, 0.12f, 7.5f), Palette.Get("pavement"));
+                        Static(PrimitiveType.Box, new Vector3(0, 0.01f, z + 6f), new Vector3(140, 0.02f, 5f), palette.Get("road"));
+                    Static(PrimitiveType.Box, new Vector3(x, 0.06f, z), new Vector3(7.5f, 0.12f, 7.5f), palette.Get("pavement"));
                     float h = 3f + (float)rng.NextDouble() * 4f;
-                    Static(PrimitiveType.Box, new Vector3(x, h * 0.5f, z), new Vector3(5.5f, h, 5f), Palette.Get(walls[rng.Next(walls.Length)]));
-                    Static(PrimitiveType.Box, new Vector3(x, h + 0.15f, z), new Vector3(5.9f, 0.3f, 5.4f), Palette.Get(roofs[rng.Next(roofs.Length)]));
-                    Static(PrimitiveType.Cylinder, new Vector3(x + 3.4f, 0.9f, z - 3.4f), new Vector3(0.25f, 0.9f, 0.25f), Palette.Get("trunk"));
-                    Static(PrimitiveType.Sphere, new Vector3(x + 3.4f, 2.2f, z - 3.4f), new Vector3(1.6f), Palette.Get("leaf"));
-                    Static(PrimitiveType.Cylinder, new Vector3(x - 3.4f, 1.6f, z - 3.4f), new Vector3(0.12f, 1.6f, 0.12f), Palette.Get("metal"));
+                    Static(PrimitiveType.Box, new Vector3(x, h * 0.5f, z), new Vector3(5.5f, h, 5f), palette.Get(walls[rng.Next(walls.Length)]));
+                    Static(PrimitiveType.Box, new Vector3(x, h + 0.15f, z), new Vector3(5.9f, 0.3f, 5.4f), palette.Get(roofs[rng.Next(roofs.Length)]));
+                    Static(PrimitiveType.Cylinder, new Vector3(x + 3.4f, 0.9f, z - 3.4f), new Vector3(0.25f, 0.9f, 0.25f), palette.Get("trunk"));
+                    Static(PrimitiveType.Sphere, new Vector3(x + 3.4f, 2.2f, z - 3.4f), new Vector3(1.6f), palette.Get("leaf"));
+                    Static(PrimitiveType.Cylinder, new Vector3(x - 3.4f, 1.6f, z - 3.4f), new Vector3(0.12f, 1.6f, 0.12f), palette.Get("metal"));
                 }
             }
 
@@ -340,15 +362,15 @@ public sealed class RenderSuite : IBenchSuite
             {
                 var go = new GameObject("Walker");
                 go.Transform.Position = new Vector3(-20f + (i % 20) * 2.1f, 0f, -12f + (i / 20) * 2.4f);
-                Animator a = CreatureRig.BuildAnimated(go, new RigLook { Shirt = Palette.Get(shirts[i % shirts.Length]) }, ClipEvents.None);
+                Animator a = CreatureRig.BuildAnimated(go, new RigLook { Shirt = palette.Get(shirts[i % shirts.Length]) }, ClipEvents.None);
                 a.Play(ClipLibrary.WALK);
                 go.AddComponent<Walker>().Phase = i * 0.37f;
                 parts += go.GetComponent<Rig>()!.Renderers.Count;
-                Bar(go.Transform);
+                Bar(go.Transform, palette);
                 if (s_silhouettes)
                 {
                     foreach (MeshRenderer r in go.GetComponent<Rig>()!.Renderers)
-                        r.SilhouetteColor = Palette.Get("silhouette-horde");
+                        r.SilhouetteColor = palette.Get("silhouette-horde");
                 }
             }
             for (int i = 0; i < 30; i++)
@@ -362,9 +384,9 @@ public sealed class RenderSuite : IBenchSuite
                 ps.StartSpeed = new FloatRange(1.5f, 3f);
                 ps.StartSize = 0.2f;
                 ps.Gravity = new Vector3(0, -5f, 0);
-                ps.StartColor = Palette.Get("ui-accent");
+                ps.StartColor = palette.Get("ui-accent");
             }
-            Hud();
+            Hud(palette);
             return parts;
         }
 
@@ -376,7 +398,7 @@ public sealed class RenderSuite : IBenchSuite
             go.AddComponent<MeshRenderer>().Set(type, color).IsStatic = true;
         }
 
-        private static void Bar(Transform owner)
+        private static void Bar(Transform owner, Palette palette)
         {
             var go = new GameObject("Bar", rectTransform: true);
             go.Transform.SetParent(owner, worldPositionStays: false);
@@ -385,22 +407,22 @@ public sealed class RenderSuite : IBenchSuite
             rt.SizeDelta = new Vector2(100, 20);
             rt.LocalScale = new Vector3(0.01f);
             rt.AnchoredPosition = new Vector2(0, 2.3f);
-            Image back = UiBuilder.Panel(rt, new Vector2(100, 16), Palette.Get("bar-back"), 6f);
+            Image back = UiBuilder.Panel(rt, new Vector2(100, 16), palette.Get("bar-back"), 6f);
             RectTransform fill = UiBuilder.Stretched("Fill", back.Transform);
             fill.Pivot = new Vector2(0, 0.5f);
             Image f = fill.GameObject.AddComponent<Image>();
             f.Shape = ImageShape.RoundedPanel;
             f.CornerRadius = 6f;
-            f.Color = Palette.Get("bar-health");
+            f.Color = palette.Get("bar-health");
             fill.SetSizeWithCurrentAnchors(Axis.Horizontal, 70f);
             UiBuilder.Label(back.Transform, "70", 14, new Vector2(100, 16));
         }
 
-        private static void Hud()
+        private static void Hud(Palette palette)
         {
             Canvas canvas = UiBuilder.Canvas("Hud");
-            Image money = UiBuilder.Panel(canvas.Transform, new Vector2(300, 90), Palette.Get("ui-panel"), 45f, new Vector2(0.5f, 1f), new Vector2(0, -70));
-            money.OutlineColor = Palette.Get("ui-outline");
+            Image money = UiBuilder.Panel(canvas.Transform, new Vector2(300, 90), palette.Get("ui-panel"), 45f, new Vector2(0.5f, 1f), new Vector2(0, -70));
+            money.OutlineColor = palette.Get("ui-outline");
             money.OutlineWidth = 4f;
             UiBuilder.Label(money.Transform, "12450", 48, new Vector2(260, 80));
             UiBuilder.Label(canvas.Transform, "Drag anywhere to <color=yellow>move</color>", 36, new Vector2(700, 60), new Vector2(0.5f, 0f), new Vector2(0, 60));
@@ -412,6 +434,7 @@ public sealed class RenderSuite : IBenchSuite
     private sealed class Hits : Behaviour
     {
         private Transform[] _walkers = Array.Empty<Transform>();
+        private Gameplay.DamageNumbers? _numbers;
         private int _next;
         private long _liveSum;
         private int _frames;
@@ -420,6 +443,7 @@ public sealed class RenderSuite : IBenchSuite
 
         protected override void Start()
         {
+            _numbers = new GameObject("DamageNumbers").AddComponent<Gameplay.DamageNumbers>(); // the record's own settings
             Walker[] walkers = FindObjectsOfType<Walker>();
             _walkers = new Transform[walkers.Length];
             for (int i = 0; i < walkers.Length; i++)
@@ -428,7 +452,7 @@ public sealed class RenderSuite : IBenchSuite
 
         protected override void Update()
         {
-            Gameplay.DamageNumbers numbers = Gameplay.DamageNumbers.Instance;
+            Gameplay.DamageNumbers numbers = _numbers!;
             for (int guard = 0; numbers.Live < Target && _walkers.Length > 0 && guard < Target; guard++)
             {
                 Transform t = _walkers[_next++ % _walkers.Length];

@@ -12,6 +12,7 @@ using EventHolder;
 using Gameplay;
 using Gameplay.Autoplay;
 using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Gameplay.Content.World;
 using Gameplay.Debug;
 using Manager;
@@ -55,17 +56,19 @@ public sealed class TownSuite : IBenchSuite
         using var host = new HeadlessHost(new MemoryStore(), captureLog: false);
         Rng.Seed(13);
         UseRepositoryContent();
-        GameSetup.Install();
+        GameTemplates game = GameSetup.Install();
+        var town = new TownScene(game, game.Content.Town);
+        town.Register();
         host.Step();
 
         var loads = new List<double>(LOADS);
         for (int i = 0; i < LOADS; i++)
-            loads.Add(Load(host));
+            loads.Add(Load(host, town));
         output.Report("town.load_ms", Measure.Median(loads));
         output.Report("town.objects", Runtime.Current.ObjectCount);
 
         Walk(host, output);
-        HordeLap(host, output);
+        HordeLap(host, output, game.Creatures);
     }
 
     // The bench ships no content of its own: the repository's, found above the executable.
@@ -81,11 +84,11 @@ public sealed class TownSuite : IBenchSuite
         }
     }
 
-    private static double Load(HeadlessHost host)
+    private static double Load(HeadlessHost host, TownScene town)
     {
-        string path = Resources.ContentPath(TownMapChecks.FILE + ".json")!;
+        string path = Resources.ContentPath(TownMapChecks.FILE)!;
         long t0 = Stopwatch.GetTimestamp();
-        TownScene.UseMap(TownMapChecks.Parse(TownMapChecks.FILE + ".json", File.ReadAllText(path)));
+        town.Map = TownMapChecks.Parse(TownMapChecks.FILE, File.ReadAllText(path), town.Game.Palette);
         SceneManager.LoadScene(TownScene.NAME);
         host.Step();
         NavMesh.SamplePosition(Vector3.Zero, out _, 1f); // the bake, if the first frame asked for none
@@ -102,7 +105,7 @@ public sealed class TownSuite : IBenchSuite
         output.Report("town.walk_alloc_bytes_per_frame", alloc);
     }
 
-    private static void HordeLap(HeadlessHost host, BenchOutput output)
+    private static void HordeLap(HeadlessHost host, BenchOutput output, CreatureCatalog creatures)
     {
         SaveManager.Instance!.Save(new GateData { Gates = new List<string>(CinemaDirector.Gates) });
         SceneManager.LoadScene(TownScene.NAME);
@@ -119,7 +122,7 @@ public sealed class TownSuite : IBenchSuite
             Vector3 at = player.Transform.Position + new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
             if (NavMesh.SamplePosition(at, out NavMeshHit hit, 2f))
                 at = hit.Position;
-            ZombieRaiseKey.Raise(s_zombies[i % s_zombies.Length], 1, at, Quaternion.Identity);
+            ZombieRaiseKey.Raise(creatures.Zombie(s_zombies[i % s_zombies.Length]), 1, at, Quaternion.Identity);
         }
         host.Step();
         int raised = player.ZombieCount;

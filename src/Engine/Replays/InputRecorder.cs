@@ -147,6 +147,7 @@ public sealed class InputRecorder : IDisposable
             Debug = _header.Debug,
             Panel = _header.Panel,
             PanelHelp = _header.PanelHelp,
+            PanelSound = _header.PanelSound,
             Store = _header.Store,
             Dropped = Frames - kept,
         };

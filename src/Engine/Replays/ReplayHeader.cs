@@ -37,6 +37,9 @@ public sealed class ReplayHeader
     /// <summary>The panel's Help button was there (it moves the buttons below it).</summary>
     public bool PanelHelp { get; init; }
 
+    /// <summary>The window had a sound device (the panel's sound switch can be reached by the keys only then).</summary>
+    public bool PanelSound { get; init; }
+
     /// <summary>The save as it was when the run started, in the store's own format.</summary>
     public string Store { get; init; } = "{}";
 
@@ -55,7 +58,7 @@ public sealed class ReplayHeader
         w.Write(string.Create(CultureInfo.InvariantCulture, $"seed {Seed}\n"));
         w.Write($"scene {Scene}\n");
         w.Write($"debug {(Debug ? 1 : 0)}\n");
-        w.Write($"panel {(Panel ? 1 : 0)} help={(PanelHelp ? 1 : 0)}\n");
+        w.Write($"panel {(Panel ? 1 : 0)} help={(PanelHelp ? 1 : 0)} sound={(PanelSound ? 1 : 0)}\n");
         if (Dropped > 0)
             w.Write(string.Create(CultureInfo.InvariantCulture, $"dropped {Dropped}\n"));
         w.Write($"store {Store}\n");
@@ -93,7 +96,14 @@ public sealed class ReplayHeader
             "0" => false,
             _ => throw new InvalidDataException($"its '{name}' is not 0 or 1: '{text}'"),
         };
-        string[] panel = Field("panel").Split(' ');
+        var panel = new Dictionary<string, string>(StringComparer.Ordinal);
+        string[] words = Field("panel").Split(' ');
+        foreach (string word in words[1..])
+        {
+            int equals = word.IndexOf('=', StringComparison.Ordinal);
+            if (equals > 0)
+                panel[word[..equals]] = word[(equals + 1)..];
+        }
         return new ReplayHeader
         {
             Build = Field("build"),
@@ -102,8 +112,9 @@ public sealed class ReplayHeader
                 ? seed : throw new InvalidDataException($"its seed is not a whole number: '{Field("seed")}'"),
             Scene = Field("scene"),
             Debug = Flag(Field("debug"), "debug"),
-            Panel = Flag(panel[0], "panel"),
-            PanelHelp = panel.Length > 1 && Flag(panel[1].Replace("help=", "", StringComparison.Ordinal), "panel help"),
+            Panel = Flag(words[0], "panel"),
+            PanelHelp = panel.TryGetValue("help", out string? help) && Flag(help, "panel help"),
+            PanelSound = panel.TryGetValue("sound", out string? sound) && Flag(sound, "panel sound"),
             Dropped = fields.TryGetValue("dropped", out string? dropped)
                 && long.TryParse(dropped, NumberStyles.None, CultureInfo.InvariantCulture, out long d) ? d : 0,
             Store = Field("store"),

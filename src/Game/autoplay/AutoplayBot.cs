@@ -6,6 +6,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using EventHolder;
 using Manager;
+using Utility.MonoPool;
 
 namespace Gameplay.Autoplay;
 
@@ -59,7 +60,7 @@ public sealed class AutoplayBot : IInputSource
     private float _pressWait;
     private bool _held;
     private Vector2 _anchor;
-    private Transform? _target;
+    private Handle<Transform> _target; // a citizen that falls and is parked is no target, though its body is about
     private float _phaseTime;
 
     /// <param name="chooser">What to go for when neither shopping nor healing.</param>
@@ -83,7 +84,7 @@ public sealed class AutoplayBot : IInputSource
     public bool IsHealing => _healing;
 
     /// <summary>Where the bot is walking or fighting now: the target it was given, or the pad it goes shopping on.</summary>
-    public Transform? Target => _target;
+    public Transform? Target => _target.Target;
 
     /// <summary>Whether a walk to a pad is worth it now, given the purse; null: whenever the money buys something.</summary>
     public Func<uint, bool>? ShopWhen { get; set; }
@@ -121,27 +122,29 @@ public sealed class AutoplayBot : IInputSource
         if (!_healing && Shop(state, player))
             return;
         // Look again twice a second: targets fall, and a nearer one may have come up.
-        if (_target is null || !_target.IsAlive() || _phaseTime > RETARGET_SECONDS || _healing != wasHealing)
+        Transform? target = _target.Target;
+        if (target is null || _phaseTime > RETARGET_SECONDS || _healing != wasHealing)
         {
-            _target = _healing ? _chooser.Healer(player) : null;
-            _healing &= _target is not null; // nowhere to heal: fight on
-            _target ??= _pad ?? _chooser.Choose(player);
+            target = _healing ? _chooser.Healer(player) : null;
+            _healing &= target is not null; // nowhere to heal: fight on
+            target ??= _pad ?? _chooser.Choose(player);
+            _target = Handle.Of(target);
             _phaseTime = 0f;
         }
-        if (_target is null)
+        if (target is null)
         {
             Lift(state);
             return;
         }
-        Vector3 to = _target.Position - me;
+        Vector3 to = target.Position - me;
         to.Y = 0f;
-        float reach = _healing ? HEALER_REACH : _target == _pad ? PAD_REACH : Reach;
-        if (DistanceTo(_target, me, to) <= reach)
+        float reach = _healing ? HEALER_REACH : target == _pad ? PAD_REACH : Reach;
+        if (DistanceTo(target, me, to) <= reach)
         {
             Lift(state); // let the character fight, or stand on the pad
             return;
         }
-        Vector3 heading = Unstick(Heading(me, _target.Position, to), me, runtime.Clock.UnscaledDeltaTime);
+        Vector3 heading = Unstick(Heading(me, target.Position, to), me, runtime.Clock.UnscaledDeltaTime);
         Vector2 screenSize = state.ScreenSize;
         Vector2 here = ToPointer(camera, me, screenSize);
         Vector2 ahead = ToPointer(camera, me + heading, screenSize);
@@ -243,7 +246,7 @@ public sealed class AutoplayBot : IInputSource
             // nothing more to buy here: step off, and come back when the purse has grown
             _leftPadWith = money;
             _pad = null;
-            _target = null;
+            _target = default;
         }
 
         if (_pad is null && money != _leftPadWith && (ShopWhen is null || ShopWhen(money)))
@@ -254,7 +257,7 @@ public sealed class AutoplayBot : IInputSource
             else if (horde && zombieScreen is not null && Affordable(zombieScreen, s_zombieOrder, money, fromTables: true) is not null)
                 _pad = FindPad<UpgradeZombieButton>(me, _path);
             if (_pad is not null)
-                _target = _pad;
+                _target = Handle.Of(_pad);
             else
                 _leftPadWith = money;
         }

@@ -6,6 +6,7 @@ using Engine.Navigation;
 using Engine.UI;
 using EventHolder;
 using Manager;
+using Utility.MonoPool;
 
 namespace Gameplay.Autoplay;
 
@@ -44,7 +45,7 @@ public sealed class TownStrategy
     private bool _healing;
     private bool _attacking;
     private HealthComponent? _objective;
-    private Transform? _target;
+    private Handle<Transform> _target;
     private AutoplayBot? _bot;
     private LoseUiController? _lose;
     private WinUiController? _win;
@@ -66,8 +67,9 @@ public sealed class TownStrategy
     /// <summary>Where to go from <paramref name="from"/>; null when there is nowhere worth going.</summary>
     public Transform? NextTarget(Vector3 from)
     {
-        _target = Choose(from);
-        return _target;
+        Transform? target = Choose(from);
+        _target = Handle.Of(target);
+        return target;
     }
 
     /// <summary>One line on what the bot is doing and why, for a designer watching a run.</summary>
@@ -81,7 +83,7 @@ public sealed class TownStrategy
             $"at ({at.X:F0}, {at.Z:F0}) health {p.Health.CurrentHealth}/{p.Health.MaxHealth} horde {p.ZombieCount}/{HordeLimit()} "
             + $"money {GameManager.Instance?.MoneyWallet.Amount} step {TutorialManager.Instance?.CurrentStep} zone {LiveZone()?.Level} "
             + $"objective {Name(_objective?.Transform)} {_objective?.CurrentHealth} {(_attacking ? "attacking" : "growing")}{(_healing ? " healing" : "")} "
-            + $"dps {HordeDamagePerSecond(p):F0} -> {Name(_bot?.Target ?? _target)}");
+            + $"dps {HordeDamagePerSecond(p):F0} -> {Name(_bot?.Target ?? _target.Target)}");
     }
 
     private static string Name(Transform? t) => t.IsAlive() ? t!.GameObject.Name : "-";
@@ -214,19 +216,11 @@ public sealed class TownStrategy
     {
         if (steps.Length == 0 || TutorialManager.Instance is not { } tutorial || tutorial.CurrentStep == TutorialStep.EndTutorial)
             return false;
-        return IndexOf(tutorial.CurrentStep) < IndexOf(steps[0]);
+        return Position(tutorial, tutorial.CurrentStep) < Position(tutorial, steps[0]);
     }
 
-    private static int IndexOf(TutorialStep step)
-    {
-        IReadOnlyList<Content.Tutorial.TutorialContent.Row> rows = Content.Tutorial.TutorialContent.Rows;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (rows[i].Step == step)
-                return i;
-        }
-        return int.MaxValue; // not in the sequence: never held back by it
-    }
+    // not in the sequence: never held back by it
+    private static int Position(TutorialManager tutorial, TutorialStep step) => tutorial.IndexOf(step) is int i and >= 0 ? i : int.MaxValue;
 
     private void Consider(HealthComponent building, Vector3 from, ref HealthComponent? best)
     {

@@ -4,7 +4,6 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Text.Json;
-using Engine;
 using Engine.Diagnostics;
 using Engine.Rendering;
 
@@ -19,18 +18,16 @@ namespace Gameplay.Content;
 /// </summary>
 public static class ContentFile
 {
-    /// <summary>The checked record of the file <paramref name="path"/> (without ".json").</summary>
+    /// <summary>The checked record of <paramref name="file"/> ("screens.json") as <paramref name="source"/> holds it.</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
-    /// <param name="path">The file under content/, without ".json".</param>
+    /// <param name="source">Where the file is read from.</param>
+    /// <param name="file">The file under the content folder, with its extension.</param>
     /// <param name="rules">What the values must be, beyond their kinds.</param>
     /// <param name="membersOptional">For files whose format lets any member be left out (its field keeps its default).</param>
-    public static T LoadChecked<T>(string path, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
+    public static T Read<T>(ContentSource source, string file, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
     {
-        string file = path + ".json";
-        TextAsset? text = Resources.Load<TextAsset>(path);
-        if (text is null)
-            throw Fail(file, null, "not found");
-        return Parse(file, text.Text, rules, membersOptional);
+        string text = source.Text(file) ?? throw Fail(file, null, "not found");
+        return Parse(file, text, rules, membersOptional);
     }
 
     /// <summary>Checks and reads <paramref name="json"/> as the content of <paramref name="file"/>.</summary>

@@ -61,9 +61,8 @@ internal static class Effects
     /// wherever a building hides it: the leader ("silhouette-leader") and the horde ("silhouette-horde"). Details
     /// lying flat on the body are left out of it.
     /// </summary>
-    public static void Silhouette(Transform view, string paletteName)
+    public static void Silhouette(Transform view, Color color)
     {
-        Color color = Gameplay.Content.Palette.Get(paletteName);
         foreach (MeshRenderer r in view.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             // inside the body's outline, what lies flat on it adds nothing to a flat shape

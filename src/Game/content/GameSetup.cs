@@ -1,30 +1,18 @@
-using System.Collections.Generic;
+using System;
 using System.IO;
 using Engine;
-using Gameplay.Content.Creatures;
+using Gameplay.Autoplay;
 using Gameplay.Content.Progression;
-using Gameplay.Content.Tutorial;
 using Gameplay.Content.World;
 using Manager;
 using Utility.MonoPool;
 
 namespace Gameplay.Content;
 
-/// <summary>Installs the game on the current runtime: resources, templates, scenes and the start-up operations.</summary>
+/// <summary>Installs the game on the current runtime: the templates made from the content, the scenes, then the start-up operations.</summary>
 public static class GameSetup
 {
     public const string TABLE_RESOURCE_PREFIX = "database/";
-
-    private static bool _installed;
-
-    static GameSetup() => ProcessState.RegisterReset(static () =>
-    {
-        _installed = false;
-        DebugKeys = false;
-    });
-
-    /// <summary>Whether the debug keys work (the launcher's <c>--debug</c>): F5 re-imports the tables.</summary>
-    public static bool DebugKeys { get; set; }
 
     /// <summary>The scene the game opens with when no --scene is given: the intro, which then loads <see cref="PLAY_SCENE"/>.</summary>
     public const string START_SCENE = HarbexScene.NAME;
@@ -36,45 +24,45 @@ public static class GameSetup
     public static Engine.Input.IInputSource CreateAutoplay(string scene)
     {
         string played = scene == HarbexScene.NAME ? PLAY_SCENE : scene;
-        return played == ArenaScene.NAME ? new Autoplay.AutoplayBot(new Autoplay.YardTargets()) : new Autoplay.TownStrategy().CreateBot();
+        return played == ArenaScene.NAME ? new AutoplayBot(new YardTargets()) : new TownStrategy().CreateBot();
     }
 
-    /// <summary>
-    /// Registers the game's resources and scenes, then runs the start-up operations once per runtime: the managers,
-    /// then the pool's holder.
-    /// </summary>
+    /// <summary>Reads and checks the shipped content, then installs the game from it (<see cref="Install(GameContent, bool)"/>).</summary>
     /// <exception cref="InvalidDataException">A table file cannot be read; the error is already logged and nothing started.</exception>
     /// <exception cref="ContentException">A JSON content file is broken; the error is already logged and nothing started.</exception>
-    public static void Install()
+    public static GameTemplates Install(bool debugKeys = false) => Install(GameContent.Read(), debugKeys);
+
+    /// <summary>
+    /// Makes the templates of <paramref name="content"/>, registers the resources and scenes, then runs the start-up
+    /// operations once: the managers, then the pool's holder. A runtime is installed once.
+    /// </summary>
+    /// <param name="content">The checked content.</param>
+    /// <param name="debugKeys">Builds in the debug keys (the launcher's <c>--debug</c>): F5 tables, F6 zombies, F7 town.</param>
+    /// <exception cref="InvalidOperationException">The runtime is installed already.</exception>
+    public static GameTemplates Install(GameContent content, bool debugKeys = false)
     {
-        if (_installed)
-            return;
-
-        List<DatabaseTable> tables = TableContent.CreateAll();
-        ArenaScene.UseSettings(ContentChecks.CheckAll());
-        WorldTemplates.Install();
-        HarbexSettings.Install(ContentFile.LoadChecked<HarbexSettingsData>(HarbexSettings.RESOURCE));
-        TutorialContent.Load();
-        TownScene.UseMap(TownMapChecks.Load());
-        foreach (DatabaseTable table in tables)
+        ArgumentNullException.ThrowIfNull(content);
+        if (Resources.Load<Template<Transform>>(Initializer.SYSTEMS_NAME) is not null)
+            throw new InvalidOperationException("the game is installed on this runtime already!");
+        var game = new GameTemplates(content, debugKeys);
+        foreach (DatabaseTable table in content.Tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
+        Resources.Register(PresetContent.START_PRESET, content.StartPreset);
+        if (content.DebugPreset is not null)
+            Resources.Register(PresetContent.DEBUG_PRESET, content.DebugPreset);
+        // the start-up operations read these by path: the settings as checked here, the intro's asset
+        if (content.SettingsText is not null)
+            Resources.Register(Initializer.GAME_SETTINGS_NAME, new TextAsset(Initializer.GAME_SETTINGS_NAME, content.SettingsText));
+        Resources.Register(HarbexSettings.RESOURCE, content.Intro);
         Layers.Configure(); // what touches what holds in every scene, the test floors included
-        CreatureContent.Install();
 
-        // The start values equal a fresh record's, so a missing start preset still gives a sound first run.
-        SaveDataPreset startPreset = PresetContent.Create(PresetContent.START_PRESET, PresetContent.START_PRESET_FILE) ?? new SaveDataPreset(PresetContent.START_PRESET);
-        SaveDataPreset? debugPreset = PresetContent.Create(PresetContent.DEBUG_PRESET, PresetContent.DEBUG_PRESET_FILE);
-        Resources.Register(PresetContent.START_PRESET, startPreset);
-        if (debugPreset is not null)
-            Resources.Register(PresetContent.DEBUG_PRESET, debugPreset);
-
-        Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(tables, startPreset, debugPreset));
-        TownScene.Register();
-        ArenaScene.Register();
+        Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(game));
+        new TownScene(game, content.Town).Register();
+        ArenaScene.Register(game);
         HarbexScene.Register(PLAY_SCENE);
 
-        _installed = true;
         Initializer.InitializeManagers();
         MonoPool.Init();
+        return game;
     }
 }

@@ -1,7 +1,5 @@
 using System.Collections.Generic;
 using Engine;
-using Gameplay.Content.Creatures;
-using Gameplay.Content.Tutorial;
 using Gameplay.Content.UI;
 using Gameplay.Debug;
 using Gameplay.Stats;
@@ -12,20 +10,24 @@ namespace Gameplay.Content;
 /// <summary>The manager template "SYSTEMS": one object carrying every manager, in the order of their priorities.</summary>
 public static class SystemsTemplate
 {
-    public static Template<Transform> Create(List<DatabaseTable> tables, SaveDataPreset startPreset, SaveDataPreset? debugPreset)
+    public static Template<Transform> Create(GameTemplates game)
         => new(Initializer.SYSTEMS_NAME, root =>
         {
+            GameContent content = game.Content;
+            var tables = new List<DatabaseTable>(content.Tables);
             root.AddComponent<DatabaseManager>()._tables = tables;
             SaveManager saves = root.AddComponent<SaveManager>();
-            saves._startPreset = startPreset;
-            saves._debugPreset = debugPreset;
+            saves._startPreset = content.StartPreset;
+            saves._debugPreset = content.DebugPreset;
             root.AddComponent<UpgradeManager>();
-            root.AddComponent<UiManger>()._screenTemplates = ScreenTemplates.All();
+            root.AddComponent<UiManger>()._screenTemplates = ScreenTemplates.All(content);
             root.AddComponent<AudioManager>();
-            root.AddComponent<GameManager>()._playerTemplate = PlayerTemplate.Create();
-            root.AddComponent<TutorialManager>()._sequence = TutorialContent.Sequence();
-            root.AddComponent<TableReloadKey>()._tables = tables;
+            root.AddComponent<GameManager>()._playerTemplate = game.Creatures.Player;
+            root.AddComponent<TutorialManager>()._sequence = content.Tutorial.Sequence();
+            if (game.DebugKeys)
+                root.AddComponent<TableReloadKey>()._tables = tables;
             root.AddComponent<HordeStats>();
+            root.AddComponent<DamageNumbers>().Settings = content.DamageNumbers;
             return root.Transform;
         });
 }

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
@@ -9,7 +10,7 @@ namespace Gameplay;
 /// The hit flash: drives "_EmissionColor" of every material of the model along a curve. It runs on its own timer,
 /// not a routine, so a hit allocates nothing.
 /// </summary>
-public sealed class Blinker : Behaviour
+public sealed class Blinker : Behaviour, IReusable
 {
     internal float _duration = 0.2f;
     internal AnimationCurve _curve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
@@ -35,6 +36,13 @@ public sealed class Blinker : Behaviour
     public void Stop()
     {
         _playback.Stop();
+        Glow(0f);
+    }
+
+    /// <summary>The pool parks the creature: the effect ends as <see cref="Stop"/> ends it, its timer back to the start.</summary>
+    public void ResetForReuse()
+    {
+        _playback = default;
         Glow(0f);
     }
 

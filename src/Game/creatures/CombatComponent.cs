@@ -4,6 +4,7 @@ using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 using Manager;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
@@ -12,7 +13,7 @@ namespace Gameplay;
 /// order as it comes: no sorting by distance, one query each, and ask only the layer of the party sought, so a big
 /// horde searching for citizens never walks through its own members.
 /// </summary>
-public class CombatComponent : Behaviour, IDamaging
+public class CombatComponent : Behaviour, IDamaging, IReusable
 {
     /// <summary>The most fighters one search finds; a list of this room never grows while it is filled.</summary>
     public const int MOST_TARGETS = 256;
@@ -31,6 +32,8 @@ public class CombatComponent : Behaviour, IDamaging
     internal float _cooldownDuration = 1f;
     internal float _cooldownTimer;
     private List<HealthComponent>? _found;
+    private uint _builtDamage;
+    private float _builtCooldownDuration;
 
     public float AttackRadius => _weapons[0].Range;
 
@@ -51,6 +54,8 @@ public class CombatComponent : Behaviour, IDamaging
 
     protected override void Awake()
     {
+        _builtDamage = _damage;
+        _builtCooldownDuration = _cooldownDuration;
         bool show = GameSettings.Data.ShowDebugMarkers;
         _aggroMarker?.GameObject.SetActive(show);
         _attackMarker?.GameObject.SetActive(show);
@@ -115,6 +120,15 @@ public class CombatComponent : Behaviour, IDamaging
         if (health is null || health.IsDied || health.Party != party)
             return null;
         return health;
+    }
+
+    /// <summary>Back to the damage and cooldown it was built with, cooled, with no targets held.</summary>
+    public void ResetForReuse()
+    {
+        _damage = _builtDamage;
+        _cooldownDuration = _builtCooldownDuration;
+        _cooldownTimer = 0f;
+        _found?.Clear();
     }
 
     public void Cool() => _cooldownTimer = _cooldownDuration;

@@ -22,7 +22,7 @@ namespace Gameplay;
 [RequireComponent(typeof(HealthComponent))]
 [RequireComponent(typeof(Scaler))]
 [RequireComponent(typeof(Blinker))]
-public abstract class CreatureController : Behaviour
+public abstract class CreatureController : Behaviour, IReusable
 {
     protected const string CURRENT_ENEMY = "currentEnemy";
     protected const string CHASED_ENEMY = "chasedEnemy";
@@ -39,7 +39,7 @@ public abstract class CreatureController : Behaviour
     internal Healthbar? _healthbar;
     internal Animator? _animator;
     internal AnimationEventTransmitter? _animationTransmitter;
-    protected Camera? _camera;
+    private Camera? _camera;
     protected Collider _collider = null!;
     protected NavMeshAgent _navigationAgent = null!;
     protected CombatComponent _combatComponent = null!;
@@ -54,7 +54,8 @@ public abstract class CreatureController : Behaviour
     private Vector3 _knockbackForce;
     private float _knockbackTimer;
     private bool _attackPlaying;
-    private bool _poolHooked;
+    private int _builtAvoidancePriority;
+    private ParticleSystem[] _splashes = System.Array.Empty<ParticleSystem>();
     // Made once: a pooled creature that comes back subscribes again without allocating a delegate.
     private System.Action? _onHit;
     private System.Action? _onDie;
@@ -71,6 +72,12 @@ public abstract class CreatureController : Behaviour
     /// <summary>The runner of the creature's tree, once it has one (its blackboard holds the fight).</summary>
     public BehaviourTree? Tree => _behaviourTree;
 
+    /// <summary>The enemy being fought, while its life goes on.</summary>
+    public HealthComponent? CurrentEnemy => Enemy(CURRENT_ENEMY);
+
+    /// <summary>The enemy being chased, while its life goes on.</summary>
+    public HealthComponent? ChasedEnemy => Enemy(CHASED_ENEMY);
+
     /// <summary>True while a knockback pushes the creature.</summary>
     public bool IsKnockbacked => _isKnockbacked;
 
@@ -84,8 +91,10 @@ public abstract class CreatureController : Behaviour
         _blinker = GetComponent<Blinker>()!;
         _currentMoveSpeed = _moveSpeed;
         _navigationAgent.Speed = _moveSpeed;
+        _builtAvoidancePriority = _navigationAgent.AvoidancePriority;
         // Shots and bites splash from the first one on without taking room in the fight (a splash's room is small).
-        foreach (ParticleSystem splash in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        _splashes = GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        foreach (ParticleSystem splash in _splashes)
             splash.Reserve();
     }
 
@@ -101,21 +110,16 @@ public abstract class CreatureController : Behaviour
         _healthComponent.OnDie -= _onDie;
     }
 
-    protected override void Start()
-    {
-        _camera = Camera.Main;
-        HookPool();
-    }
+    protected override void Start() => _camera = Camera.Main;
+
+    /// <summary>The scene's main camera; looked up again once the one kept is gone (a creature parked in one scene may come back in another).</summary>
+    protected Camera? ViewCamera => _camera.IsAlive() ? _camera : _camera = Camera.Main;
 
     /// <summary>
-    /// Readies a copy built ahead of need for its pool: what its first life would make (its hook on the pool, its
-    /// tree) is made now and parked switched off, so that handing it out later builds nothing.
+    /// Readies a copy built ahead of need for its pool: what its first life would make (its bound clips, its tree) is
+    /// made now and parked switched off, so that handing it out later builds nothing.
     /// </summary>
-    public virtual void PrepareForPool()
-    {
-        HookPool();
-        _animator?.BindNow();
-    }
+    public virtual void PrepareForPool() => _animator?.BindNow();
 
     /// <summary>
     /// Writes every blackboard entry the creature's tree uses, at its empty value, as the tree is made: a creature
@@ -125,24 +129,8 @@ public abstract class CreatureController : Behaviour
     {
         tree.SetData(IS_ATTACK, false);
         tree.SetData(NO_AGGRO, false);
-        tree.SetData<HealthComponent?>(CURRENT_ENEMY, null);
-        tree.SetData<HealthComponent?>(CHASED_ENEMY, null);
-    }
-
-    // The pool adds its marker after the build, so it is looked up at the start, once.
-    private void HookPool()
-    {
-        if (!_poolHooked && GetComponent<MonoPoolComponent>() is MonoPoolComponent pooled)
-        {
-            pooled.OnClear += ResetForReuse;
-            _poolHooked = true;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_poolHooked && GetComponent<MonoPoolComponent>() is MonoPoolComponent pooled)
-            pooled.OnClear -= ResetForReuse;
+        tree.SetData(CURRENT_ENEMY, default(Handle<HealthComponent>));
+        tree.SetData(CHASED_ENEMY, default(Handle<HealthComponent>));
     }
 
     /// <summary>Each frame: the knockback's push. Subclasses that override it call the base first.</summary>
@@ -196,11 +184,11 @@ public abstract class CreatureController : Behaviour
     /// </summary>
     protected virtual void h_AnimationAttackHit(byte index)
     {
-        HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
-        if (!enemy.IsAlive() || enemy!.IsDied)
+        HealthComponent? enemy = Enemy(CURRENT_ENEMY);
+        if (enemy is null || enemy.IsDied)
             return;
         if (enemy.DealDamage(_combatComponent.GetDamage()))
-            _behaviourTree!.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+            HoldEnemy(CURRENT_ENEMY, null);
     }
 
     private void ClearAttack()
@@ -210,35 +198,40 @@ public abstract class CreatureController : Behaviour
     }
 
     /// <summary>
-    /// Parks the creature as new when the pool takes it back: an empty blackboard, no animation state or request, the
-    /// rest pose, no knockback, no cooldown, no glow, unit scale and its tree stopped. Subclasses add their own and call the base.
+    /// Forgets the life that ended, and puts the engine parts the controller drives back as they were built: the
+    /// tree stopped (its blackboard empties itself), no animation state or request, the rest pose, no knockback, the
+    /// agent switched on, at its built speed and priority with no path, no splash playing. Each other part of the
+    /// creature resets itself. Subclasses add their own and call the base.
     /// </summary>
-    protected virtual void ResetForReuse()
+    public virtual void ResetForReuse()
     {
+        // One taken away without dying (a restart, a zone out of sight) still had its tree running: left on, a
+        // zombie's tree would replace its rise clip, whose end mark switches it on, and it would never wake.
         if (_behaviourTree is not null)
-        {
-            // One taken away without dying (a restart, a zone out of sight) still had its tree running: left on, a
-            // zombie's tree would replace its rise clip, whose end mark switches it on, and it would never wake.
             _behaviourTree.Enabled = false;
-            _behaviourTree.ClearData();
-        }
         _lastCharacterAnimation = null;
         _bufferCharacterAnimation = null;
         _attackPlaying = false;
         _knockbackTimer = 0f;
+        _knockbackForce = Vector3.Zero;
         _isKnockbacked = false;
         if (_animator is not null)
         {
             _animator.Speed = 1f;
             _animator.ResetPose();
         }
-        _combatComponent.DropCooldown();
-        _blinker.Stop();
-        _scaler.Stop();
         _currentMoveSpeed = _moveSpeed;
-        _navigationAgent.Speed = _moveSpeed;
         _navigationAgent.Enabled = true; // a fall switches it off; a new creature has it on
-        _camera = null; // the next scene's camera, looked up when needed
+        _navigationAgent.Speed = _moveSpeed;
+        _navigationAgent.IsStopped = false;
+        _navigationAgent.ResetPath();
+        _navigationAgent.Velocity = Vector3.Zero;
+        _navigationAgent.AvoidancePriority = _builtAvoidancePriority;
+        foreach (ParticleSystem splash in _splashes)
+        {
+            splash.Stop();
+            splash.Clear();
+        }
     }
 
     /// <summary>Asks for an animation state this frame; the last request of the frame wins.</summary>
@@ -313,6 +306,15 @@ public abstract class CreatureController : Behaviour
         new Sequence(new ConditionNode(CheckEnemyInAttackRange), new ActionNode(TaskLookAtTarget), new ActionNode(TaskAttackTarget)),
         new Sequence(new ConditionNode(CheckEnemyInAggroRange), new ActionNode(TaskChaseEnemy)));
 
+    /// <summary>
+    /// The enemy the tree holds under <paramref name="key"/>: held by a handle, so once that enemy's life is over
+    /// (parked, or handed out again as another) it reads as none, even though the body is still about.
+    /// </summary>
+    protected HealthComponent? Enemy(string key) => _behaviourTree?.GetData<Handle<HealthComponent>>(key).Target;
+
+    /// <summary>Holds <paramref name="enemy"/> (none for null) under <paramref name="key"/> in its present life.</summary>
+    protected void HoldEnemy(string key, HealthComponent? enemy) => _behaviourTree?.SetData(key, Handle.Of(enemy));
+
     protected void StopAgent()
     {
         _navigationAgent.IsStopped = true;
@@ -323,12 +325,12 @@ public abstract class CreatureController : Behaviour
     {
         if (HonoursNoAggro && node.GetData<bool>(NO_AGGRO))
             return false;
-        HealthComponent? enemy = node.GetData<HealthComponent>(CURRENT_ENEMY);
-        if (!enemy.IsAlive() || enemy!.IsDied)
+        HealthComponent? enemy = Enemy(CURRENT_ENEMY);
+        if (enemy is null || enemy.IsDied)
         {
             if (_combatComponent.TryFindTarget(out HealthComponent? found, EnemyParty, _combatComponent.AttackRadius))
             {
-                node.SetData(CURRENT_ENEMY, found);
+                HoldEnemy(CURRENT_ENEMY, found);
                 StopAgent();
                 _navigationAgent.AvoidancePriority = AttackPriority;
                 node.SetData(IS_ATTACK, false);
@@ -344,16 +346,15 @@ public abstract class CreatureController : Behaviour
                 return true;
         }
         node.SetData(IS_ATTACK, false);
-        node.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+        HoldEnemy(CURRENT_ENEMY, null);
         return false;
     }
 
     protected NodeState TaskLookAtTarget(Node node)
     {
-        HealthComponent? enemy = node.GetData<HealthComponent>(CURRENT_ENEMY);
-        if (enemy.IsAlive())
+        if (Enemy(CURRENT_ENEMY) is HealthComponent enemy)
         {
-            Vector3 d = enemy!.Transform.Position - Transform.Position;
+            Vector3 d = enemy.Transform.Position - Transform.Position;
             d.Y = 0f;
             if (d.LengthSquared() > 1e-10f)
             {
@@ -385,12 +386,12 @@ public abstract class CreatureController : Behaviour
     {
         if (HonoursNoAggro && node.GetData<bool>(NO_AGGRO))
             return false;
-        HealthComponent? chased = node.GetData<HealthComponent>(CHASED_ENEMY);
-        if (chased.IsAlive() && !chased!.IsDied)
+        HealthComponent? chased = Enemy(CHASED_ENEMY);
+        if (chased is not null && !chased.IsDied)
             return true;
         if (_combatComponent.TryFindTarget(out HealthComponent? found, EnemyParty, _combatComponent.AggroRadius))
         {
-            node.SetData(CHASED_ENEMY, found);
+            HoldEnemy(CHASED_ENEMY, found);
             return true;
         }
         return false;
@@ -398,10 +399,10 @@ public abstract class CreatureController : Behaviour
 
     protected NodeState TaskChaseEnemy(Node node)
     {
-        HealthComponent? chased = node.GetData<HealthComponent>(CHASED_ENEMY);
+        HealthComponent? chased = Enemy(CHASED_ENEMY);
         _navigationAgent.IsStopped = false;
-        if (chased.IsAlive())
-            _navigationAgent.SetDestination(chased!.Transform.Position);
+        if (chased is not null)
+            _navigationAgent.SetDestination(chased.Transform.Position);
         _navigationAgent.AvoidancePriority = ChasePriority;
         RequestAnimation(CharacterAnimation.Run);
         return NodeState.RUNNING;

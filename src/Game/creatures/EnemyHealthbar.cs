@@ -7,6 +7,21 @@ namespace Gameplay;
 public sealed class EnemyHealthbar : Healthbar
 {
     internal Text? _levelText;
+    private string _builtLevel = "";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _builtLevel = _levelText?.Value ?? "";
+    }
+
+    /// <summary>The bar as built, its level label included.</summary>
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        if (_levelText is not null)
+            _levelText.Value = _builtLevel;
+    }
 
     public void SetLevel(int level)
     {

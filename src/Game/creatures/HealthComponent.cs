@@ -1,5 +1,6 @@
 using System;
 using Engine;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
@@ -7,12 +8,14 @@ namespace Gameplay;
 /// Hit points and side of anything that can be damaged. Health may fall below zero; an owner that was never
 /// initialised has 0 and counts as dead. A killing blow raises hit, then change, then die.
 /// </summary>
-public class HealthComponent : Behaviour, IDamageable
+public class HealthComponent : Behaviour, IDamageable, IReusable
 {
     internal PartyType _party;
     private int _maxHealth;
     private int _currentHealth;
     private byte _environment; // 0 not looked up yet, 1 a creature, 2 a building
+    private int _builtMax;
+    private int _builtCurrent;
 
     // Kept in reusable lists, not multicast delegates: a pooled creature that comes back subscribes its bars,
     // sounds and controller again without combining a new delegate for each.
@@ -60,6 +63,23 @@ public class HealthComponent : Behaviour, IDamageable
         _maxHealth = (int)health;
         _currentHealth = (int)health;
         RaiseChange();
+    }
+
+    protected override void Awake()
+    {
+        _builtMax = _maxHealth;
+        _builtCurrent = _currentHealth;
+    }
+
+    /// <summary>
+    /// Back to the health it was built with (a creature's is 0 of 0: dead until its next <see cref="Init"/>), so a
+    /// parked body never passes for a live one. Nobody is told.
+    /// </summary>
+    public void ResetForReuse()
+    {
+        _maxHealth = _builtMax;
+        _currentHealth = _builtCurrent;
+        _environment = 0;
     }
 
     /// <summary>Changes the maximum only; the current health stays, even above the new maximum.</summary>

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
@@ -10,7 +11,7 @@ namespace Gameplay;
 /// A world-space bar over a fighter: the front bar jumps to the health fraction, a lagging bar behind it slides
 /// there along a curve, and a number shows the health. It always faces the camera.
 /// </summary>
-public class Healthbar : Behaviour
+public class Healthbar : Behaviour, IReusable
 {
     private System.Action<int, int>? _onh_HealthChange; // made once: enabling again allocates no delegate
     internal Canvas? _canvas;
@@ -28,6 +29,8 @@ public class Healthbar : Behaviour
     private bool _sliding;
     private float _slideFrom;
     private float _slideTimer;
+    private string _builtText = "";
+    private bool _builtShown;
 
     protected override void Awake()
     {
@@ -35,6 +38,8 @@ public class Healthbar : Behaviour
         _fillerSize = _filler?.Size ?? Vector2.Zero;
         _substrateSize = _substrate?.Size ?? Vector2.Zero;
         _healthText?.Reserve(11); // any health figure, written at every hit
+        _builtText = _healthText?.Value ?? "";
+        _builtShown = _canvas?.GameObject.ActiveSelf ?? false;
     }
 
     protected override void OnEnable()
@@ -63,6 +68,20 @@ public class Healthbar : Behaviour
         Camera? camera = _camera.IsAlive() ? _camera : _camera = Camera.Main; // a parked bar may come back in another scene
         if (camera is not null)
             Transform.Rotation = camera.Transform.Rotation;
+    }
+
+    /// <summary>The pool parks the bar's fighter: full bars, no slide, the built label, shown or hidden as built.</summary>
+    public virtual void ResetForReuse()
+    {
+        _sliding = false;
+        _slideFrom = 0f;
+        _slideTimer = 0f;
+        _currentDelta = 1f;
+        _filler?.SetSizeWithCurrentAnchors(Axis.Horizontal, _fillerSize.X);
+        _substrate?.SetSizeWithCurrentAnchors(Axis.Horizontal, _substrateSize.X);
+        if (_healthText is not null)
+            _healthText.Value = _builtText;
+        _canvas?.GameObject.SetActive(_builtShown);
     }
 
     public void TurnOn()

@@ -118,7 +118,7 @@ public class PlayerController : CreatureController
         if (IsDied)
             return;
         _inputDelay = INPUT_DELAY;
-        Quaternion view = (_camera ?? Camera.Main)?.Transform.Rotation ?? Quaternion.Identity;
+        Quaternion view = ViewCamera?.Transform.Rotation ?? Quaternion.Identity;
         Vector3 direction = Vector3.Transform(new Vector3(info.Direction.X, info.Direction.Y, 0f), view);
         direction.Y = 0f;
         direction = direction.LengthSquared() < 1e-10f ? Vector3.Zero : Vector3.Normalize(direction);
@@ -162,8 +162,8 @@ public class PlayerController : CreatureController
         if (_inputDelay <= 0f)
             return false;
         node.SetData(IS_ATTACK, false);
-        node.SetData<HealthComponent?>(CURRENT_ENEMY, null);
-        node.SetData<HealthComponent?>(CHASED_ENEMY, null);
+        HoldEnemy(CURRENT_ENEMY, null);
+        HoldEnemy(CHASED_ENEMY, null);
         _combatComponent.DropCooldown();
         return true;
     }
@@ -181,8 +181,8 @@ public class PlayerController : CreatureController
 
     protected override void h_AnimationAttackHit(byte index)
     {
-        HealthComponent? enemy = _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY);
-        if (!enemy.IsAlive() || _currentWeapon is null)
+        HealthComponent? enemy = Enemy(CURRENT_ENEMY);
+        if (enemy is null || _currentWeapon is null)
             return;
         uint damage = _combatComponent.GetDamage();
         if (_currentWeapon.IsAOE)
@@ -199,7 +199,7 @@ public class PlayerController : CreatureController
         {
             Push(enemy!);
             if (enemy!.DealDamage(damage))
-                _behaviourTree!.SetData<HealthComponent?>(CURRENT_ENEMY, null);
+                HoldEnemy(CURRENT_ENEMY, null);
         }
         if (_currentWeapon.MeleeType == MeleeType.Bite)
             _biteVFX?.Play();
@@ -246,8 +246,8 @@ public class PlayerController : CreatureController
         UpdateZombiebar(false);
     }
 
-    // Room for the whole horde the upgrades allow: a zombie joining mid-fight never grows the horde's lists.
-    private void ReserveHorde(int most)
+    /// <summary>Room for a horde of <paramref name="most"/> (the upgrades' limit, or more where a scene raises more): a zombie joining mid-fight never grows the horde's lists.</summary>
+    public void ReserveHorde(int most)
     {
         _zombies.EnsureCapacity(most);
         _followPoints.EnsureCapacity(most);
@@ -284,9 +284,8 @@ public class PlayerController : CreatureController
 
     private void h_ZombieSpawn(ZombieSpawnInfo info)
     {
-        ZombieController zombie = info.ZombieController;
-        // The message kept from an earlier scene names a zombie long destroyed; and a zombie takes one place only.
-        if (!zombie.IsAlive() || _followPoints.ContainsKey(zombie))
+        // The message kept from an earlier scene or life names a zombie long gone; and a zombie takes one place only.
+        if (!info.Zombie.TryGet(out ZombieController? zombie) || _followPoints.ContainsKey(zombie))
             return;
         _zombies.Add(zombie);
         zombie.SetPlayer(this);
@@ -299,7 +298,13 @@ public class PlayerController : CreatureController
 
     private void h_ZombieDie(ZombieDieInfo info)
     {
-        ZombieController zombie = info.ZombieController;
+        // A message kept from an earlier life must not take the body out of the roster it joined again since.
+        if (info.Zombie.TryGet(out ZombieController? zombie))
+            Leave(zombie);
+    }
+
+    private void Leave(ZombieController zombie)
+    {
         bool removed = _followPoints.Remove(zombie);
         removed |= _zombies.Remove(zombie);
         if (removed)
@@ -359,7 +364,7 @@ public class PlayerController : CreatureController
         while (this.IsAlive() && _zombies.Count > 0)
         {
             ZombieController zombie = _zombies[0];
-            h_ZombieDie(new ZombieDieInfo(zombie));
+            Leave(zombie);
             if (zombie.IsAlive())
                 zombie.Delete();
             await Async.Delay(KILL_ZOMBIES_INTERVAL_MS);
@@ -396,8 +401,8 @@ public class PlayerController : CreatureController
         if (_behaviourTree is not null)
         {
             _behaviourTree.SetData(IS_ATTACK, false);
-            _behaviourTree.SetData<HealthComponent?>(CURRENT_ENEMY, null);
-            _behaviourTree.SetData<HealthComponent?>(CHASED_ENEMY, null);
+            HoldEnemy(CURRENT_ENEMY, null);
+            HoldEnemy(CHASED_ENEMY, null);
             _behaviourTree.Enabled = true;
         }
         _navigationAgent.Enabled = true;

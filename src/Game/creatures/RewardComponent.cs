@@ -12,7 +12,7 @@ namespace Gameplay;
 /// Turns a kill into money: splits an amount into a stream of brain pickups that pop out of the victim and fly to
 /// the player. The stream runs on after the rewarding object is gone.
 /// </summary>
-public sealed class RewardComponent : Behaviour
+public sealed class RewardComponent : Behaviour, IReusable
 {
     internal uint _reward;
     internal Template<Brain>? _brainTemplate;
@@ -26,6 +26,9 @@ public sealed class RewardComponent : Behaviour
 
     /// <summary>Stores who collects.</summary>
     public void Init(PlayerController? player) => _player = player;
+
+    /// <summary>Forgets who collects: the next life says it again.</summary>
+    public void ResetForReuse() => _player = null;
 
     /// <summary>Pays the fixed reward (boxes and lairs).</summary>
     public void GiveOutReward() => GiveOutReward(_reward);
@@ -61,6 +64,7 @@ public sealed class RewardComponent : Behaviour
         s_streams.EnsureCapacity(count);
         while (s_streams.Count < count)
             s_streams.Push(new Stream());
+        Async.Reserve(count); // each running stream waits for its next brain
     }
 
     private sealed class Stream

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
@@ -8,7 +9,7 @@ namespace Gameplay;
 /// The hit squash: scales the view from unit scale along a curve. It runs on its own timer, not a routine, so a hit
 /// allocates nothing.
 /// </summary>
-public sealed class Scaler : Behaviour
+public sealed class Scaler : Behaviour, IReusable
 {
     internal Transform? _view;
     internal float _duration = 0.2f;
@@ -33,6 +34,13 @@ public sealed class Scaler : Behaviour
     public void Stop()
     {
         _playback.Stop();
+        Apply(0f);
+    }
+
+    /// <summary>The pool parks the creature: the effect ends as <see cref="Stop"/> ends it, its timer back to the start.</summary>
+    public void ResetForReuse()
+    {
+        _playback = default;
         Apply(0f);
     }
 

@@ -129,7 +129,7 @@ public class ZombieController : CreatureController
         // silent where the sound is not loaded (headless runs)
         if (Resources.Load<Engine.Audio.AudioClip>(_riseSound) is Engine.Audio.AudioClip rise)
             AudioManager.Instance?.PlaySound(rise, SoundType.Game);
-        EventHolder<ZombieSpawnInfo>.NotifyListeners(_spawnInfo ??= new ZombieSpawnInfo(this));
+        EventHolder<ZombieSpawnInfo>.NotifyListeners((_spawnInfo ??= new ZombieSpawnInfo(this)).Renew());
     }
 
     /// <summary>Takes row <paramref name="level"/> − 1 of the kind's table ("ZombieCivilian", ...) and the zombie upgrades in force.</summary>
@@ -188,7 +188,7 @@ public class ZombieController : CreatureController
     }
 
     /// <summary>Parks the zombie as its template made it: its kind's own colours, no leader, every part switched on.</summary>
-    protected override void ResetForReuse()
+    public override void ResetForReuse()
     {
         base.ResetForReuse();
         _healthbarShow.Kill();
@@ -261,8 +261,8 @@ public class ZombieController : CreatureController
     private NodeState TaskFollow(Node node)
     {
         node.SetData(IS_ATTACK, false);
-        node.SetData<HealthComponent?>(CURRENT_ENEMY, null);
-        node.SetData<HealthComponent?>(CHASED_ENEMY, null);
+        HoldEnemy(CURRENT_ENEMY, null);
+        HoldEnemy(CHASED_ENEMY, null);
         if (!_player.IsAlive())
         {
             // No leader (a zombie raised with no player in the scene): it stands where it is.
@@ -316,7 +316,7 @@ public class ZombieController : CreatureController
         if (_behaviourTree is not null)
             _behaviourTree.Enabled = false;
         RequestAnimation(CharacterAnimation.Death);
-        EventHolder<ZombieDieInfo>.NotifyListeners(_dieInfo ??= new ZombieDieInfo(this));
+        EventHolder<ZombieDieInfo>.NotifyListeners((_dieInfo ??= new ZombieDieInfo(this)).Renew());
     }
 
     // ---- upgrades ----

@@ -3,14 +3,13 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Input;
 using EventHolder;
-using Gameplay.Content;
 using Gameplay.Content.Progression;
 
 namespace Gameplay.Debug;
 
 /// <summary>
 /// F5 under <c>--debug</c>: reads the updatable tables again from their files and tells the upgrade readers to
-/// re-read, so balance can be tuned while the game runs. Lives on the managers' object.
+/// re-read, so balance can be tuned while the game runs. Lives on the managers' object of a game started with the debug keys.
 /// </summary>
 public sealed class TableReloadKey : Behaviour
 {
@@ -20,7 +19,7 @@ public sealed class TableReloadKey : Behaviour
 
     protected override void Update()
     {
-        if (!GameSetup.DebugKeys || !Runtime.Current.Input.GetKeyDown(KEY))
+        if (!Runtime.Current.Input.GetKeyDown(KEY))
             return;
         TableContent.ReimportUpdatable(_tables);
         Log.Info("tables re-imported from their files");

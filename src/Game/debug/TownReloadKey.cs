@@ -1,4 +1,3 @@
-using System.IO;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -21,29 +20,40 @@ public sealed class TownReloadKey : Behaviour
             Reload();
     }
 
-    /// <summary>Reloads the town file; false (and the running scene kept) when it fails its checks.</summary>
-    public static bool Reload()
+    internal TownScene? _scene;
+
+    /// <summary>Reads the town file again from the content folder; false (and the running scene kept) when it fails its checks.</summary>
+    public bool Reload()
     {
-        const string FILE = TownMapChecks.FILE + ".json";
+        if (_scene is null)
+            return false;
+        string? text;
+        try
+        {
+            text = _scene.Game.Content.Source.Text(TownMapChecks.FILE);
+        }
+        catch (ContentException)
+        {
+            return false; // already logged, naming the file
+        }
+        return Reload(text);
+    }
+
+    /// <summary>Rebuilds the town from <paramref name="text"/> when it passes every check; false (and the running scene kept) when not.</summary>
+    internal bool Reload(string? text)
+    {
+        if (_scene is null)
+            return false;
         TownMap map;
         try
         {
-            // read past the resource cache: the point is the text as it is on disk now
-            string? path = Resources.ContentPath(FILE);
-            if (path is null || !File.Exists(path))
-                throw ContentFile.Fail(FILE, null, "not found");
-            map = TownMapChecks.Parse(FILE, File.ReadAllText(path));
-        }
-        catch (IOException e)
-        {
-            Log.Error($"content file {FILE} cannot be read: {e.Message}!");
-            return false;
+            map = TownMapChecks.Parse(TownMapChecks.FILE, text ?? throw ContentFile.Fail(TownMapChecks.FILE, null, "not found"), _scene.Game.Palette);
         }
         catch (ContentException)
         {
             return false; // already logged, naming the file and the item
         }
-        TownScene.UseMap(map);
+        _scene.Map = map;
         Log.Info("town file reloaded");
         SceneManager.LoadScene(TownScene.NAME);
         return true;

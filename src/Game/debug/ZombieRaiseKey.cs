@@ -1,8 +1,9 @@
+using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Mathematics;
-using Gameplay.Content;
 using Gameplay.Content.Creatures;
 using Utility.MonoPool;
 
@@ -10,19 +11,19 @@ namespace Gameplay.Debug;
 
 /// <summary>
 /// F6 under <c>--debug</c>: raises a zombie beside the player the way a fallen citizen does (a pooled copy of the
-/// kind's template, <c>Init</c>, <c>SetLevel</c>) while the horde has room, one kind after the other, so the horde can be watched before
+/// kind's template, <c>Init</c>, <c>SetLevel</c>) while the horde has room, one zombie kind after the other, so the horde can be watched before
 /// there are citizens to kill. Lives on the player.
 /// </summary>
 public sealed class ZombieRaiseKey : Behaviour
 {
     public const Key KEY = Key.F6;
 
-    private static readonly string[] s_kinds = ["ZombieCivilian", "ZombiePoliceman", "ZombieSoldier"];
+    internal IReadOnlyList<Template<ZombieController>> _kinds = Array.Empty<Template<ZombieController>>();
     private int _next;
 
     protected override void Update()
     {
-        if (!GameSetup.DebugKeys || !Runtime.Current.Input.GetKeyDown(KEY))
+        if (_kinds.Count == 0 || !Runtime.Current.Input.GetKeyDown(KEY))
             return;
         // the horde's limit holds here as where citizens fall
         PlayerController? player = GetComponent<PlayerController>();
@@ -32,16 +33,13 @@ public sealed class ZombieRaiseKey : Behaviour
         Vector2 around = Rng.InsideUnitCircle;
         around = around.LengthSquared() < 1e-6f ? Vector2.UnitX : Vector2.Normalize(around);
         Vector3 at = Transform.Position + new Vector3(around.X, 0f, around.Y) * 3f;
-        Raise(s_kinds[_next], 1, at, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
-        _next = (_next + 1) % s_kinds.Length;
+        Raise(_kinds[_next], 1, at, Quat.Euler(0f, Rng.Range(0f, 360f), 0f));
+        _next = (_next + 1) % _kinds.Count;
     }
 
-    /// <summary>A zombie of template <paramref name="name"/> and <paramref name="level"/> rising at <paramref name="position"/>; null (and an error) for an unknown template.</summary>
-    public static ZombieController? Raise(string name, int level, Vector3 position, Quaternion rotation)
+    /// <summary>A zombie of <paramref name="template"/> and <paramref name="level"/> rising at <paramref name="position"/>.</summary>
+    public static ZombieController Raise(Template<ZombieController> template, int level, Vector3 position, Quaternion rotation)
     {
-        Template<ZombieController>? template = TemplateCatalog.Get<ZombieController>(name);
-        if (template is null)
-            return null;
         ZombieController zombie = MonoPool.Instantiate(template);
         zombie.Transform.SetPositionAndRotation(position, rotation);
         zombie.Init();

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Engine;
 using EventHolder;
 using Manager;
+using Utility.MonoPool;
 
 namespace Gameplay.Stats;
 
@@ -61,7 +62,7 @@ public sealed class HordeStats : Behaviour
     private readonly Action<TutorialStepInfo> _onTutorialStep;
     private readonly Action<WinScreenShowInfo> _onWinScreen;
     private bool _tutorialSeen;
-    private readonly List<CitizenController> _alive = new(64);
+    private readonly List<Handle<CitizenController>> _alive = new(64);
     private int _aliveShown = -1;
     private PlayerController? _player;
     private uint _money;
@@ -151,8 +152,7 @@ public sealed class HordeStats : Behaviour
     {
         for (int i = _alive.Count - 1; i >= 0; i--)
         {
-            CitizenController c = _alive[i];
-            if (!c.IsAlive() || c.IsDied || !c.GameObject.ActiveInHierarchy)
+            if (!_alive[i].TryGet(out CitizenController? c) || c.IsDied || !c.GameObject.ActiveInHierarchy)
                 _alive.RemoveAt(i);
         }
         if (_alive.Count == _aliveShown)
@@ -163,8 +163,8 @@ public sealed class HordeStats : Behaviour
 
     private void h_CitizenSpawn(CitizenSpawnInfo? info)
     {
-        if (info?.CitizenController is { } citizen && !_alive.Contains(citizen))
-            _alive.Add(citizen);
+        if (info is not null && info.Citizen.IsLive && !_alive.Contains(info.Citizen))
+            _alive.Add(info.Citizen);
     }
 
     private void h_ZoneEnter(ZoneEnterInfo? info)

@@ -34,6 +34,6 @@ public sealed class DamageNumberSource : Behaviour
     private void h_Damaged(int amount)
     {
         Color color = _health is not null && _health.Party == PartyType.Zombie ? DamageNumbers.HordeHurt : DamageNumbers.EnemyHurt;
-        DamageNumbers.Instance.Show(Transform.Position + new Vector3(0f, _height, 0f), amount, color);
+        DamageNumbers.Instance?.Show(Transform.Position + new Vector3(0f, _height, 0f), amount, color);
     }
 }

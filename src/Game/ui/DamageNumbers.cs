@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Gameplay.Content;
 using Gameplay.Content.UI;
 
 namespace Gameplay;
@@ -20,13 +19,8 @@ public sealed class DamageNumbers : Behaviour
     private const float POP_SCALE = 1.45f;
 
     private static DamageNumbers? s_instance;
-    private static Runtime? s_runtime;
 
-    static DamageNumbers() => ProcessState.RegisterReset(static () =>
-    {
-        s_instance = null;
-        s_runtime = null;
-    });
+    static DamageNumbers() => ProcessState.RegisterReset(static () => s_instance = null);
 
     private DamageNumberSettings _settings = new();
     private Entry[] _entries = Array.Empty<Entry>();
@@ -53,22 +47,10 @@ public sealed class DamageNumbers : Behaviour
     /// <summary>The colour of damage dealt to everyone else.</summary>
     public static readonly Color EnemyHurt = new(1f, 0.93f, 0.55f);
 
-    /// <summary>The runtime's numbers, created with the settings from content/ on first use.</summary>
-    public static DamageNumbers Instance
-    {
-        get
-        {
-            // Objects of a runtime that was disposed still look alive: a new runtime (the bench's runs) gets its own.
-            if (s_instance.IsAlive() && s_runtime == Runtime.Current)
-                return s_instance!;
-            var go = new GameObject("DamageNumbers");
-            DontDestroyOnLoad(go);
-            s_instance = go.AddComponent<DamageNumbers>();
-            s_runtime = Runtime.Current;
-            s_instance._settings = ContentChecks.DamageNumbers;
-            return s_instance;
-        }
-    }
+    /// <summary>The numbers of the running game, on the managers' object; null before the game is installed.</summary>
+    public static DamageNumbers? Instance => s_instance.IsAlive() ? s_instance : null;
+
+    protected override void Awake() => s_instance = this;
 
     public DamageNumberSettings Settings
     {

@@ -1,7 +1,6 @@
 using System;
 using Engine;
 using Engine.Diagnostics;
-using Gameplay.Content;
 
 namespace Gameplay;
 
@@ -19,9 +18,6 @@ public sealed class ExternalLink : Behaviour
     static ExternalLink() => ProcessState.RegisterReset(static () => Opener = new DesktopUrlOpener());
 
     public void OpenURL() => Open(_URL);
-
-    /// <summary>Opens the project's help page, whose address is a setting under content/.</summary>
-    public static void OpenHelp() => Open(ContentChecks.Screens.HelpUrl);
 
     /// <summary>Opens <paramref name="url"/> when it is an http(s) address; true when it was handed to the opener.</summary>
     public static bool Open(string? url)

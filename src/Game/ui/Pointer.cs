@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
@@ -12,4 +13,7 @@ public sealed class Pointer : Behaviour
     public RectTransform? Pivot => _pivot;
 
     public RectTransform? Icon => _Icon;
+
+    /// <summary>What the arrow points at, in the life it was tracked in: a creature that falls and is parked ends its arrow.</summary>
+    public Handle<Transform> Target { get; internal set; }
 }

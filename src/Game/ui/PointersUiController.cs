@@ -5,12 +5,13 @@ using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
 using EventHolder;
+using Utility.MonoPool;
 
 namespace Gameplay;
 
 /// <summary>
 /// Arrows at the edge of the view for every tracked target out of sight (gates, lairs), on the line from the player
-/// to the target, hidden while the target is in view and removed when the target is destroyed.
+/// to the target, hidden while the target is in view and removed when the target is destroyed (a creature: parked).
 /// </summary>
 public sealed class PointersUiController : AScreenUiController
 {
@@ -58,6 +59,7 @@ public sealed class PointersUiController : AScreenUiController
             return;
         Pointer pointer = Instantiate(_pointerTemplate, _content.Transform);
         pointer.GameObject.SetActive(false);
+        pointer.Target = Handle.Of(target);
         _targetPointers.Add(target!, pointer);
     }
 
@@ -69,7 +71,7 @@ public sealed class PointersUiController : AScreenUiController
         _camera.CalculateFrustumPlanes(_planes);
         foreach (KeyValuePair<Transform, Pointer> entry in _targetPointers)
         {
-            if (!entry.Key.IsAlive())
+            if (!entry.Value.Target.IsLive)
             {
                 _gone.Add(entry.Key);
                 continue;

@@ -83,7 +83,7 @@ public class CitizenController : CreatureController
         InitBehaviour();
         PrepareReward(player);
         _navigationAgent.Warp(Transform.Position);
-        EventHolder<CitizenSpawnInfo>.NotifyListeners(_spawnInfo ??= new CitizenSpawnInfo(this));
+        EventHolder<CitizenSpawnInfo>.NotifyListeners((_spawnInfo ??= new CitizenSpawnInfo(this)).Renew());
     }
 
     public void Init(BehaviourType behaviourType, PlayerController player, Vector3 guardPosition)
@@ -122,7 +122,7 @@ public class CitizenController : CreatureController
     /// <summary>True when the citizen stands outside the camera's view grown by a tenth of its size on each side.</summary>
     public bool CheckNonVisible()
     {
-        Camera? camera = _camera ?? Camera.Main;
+        Camera? camera = ViewCamera;
         if (camera is null)
             return false;
         Vector3 p = camera.WorldToScreenPoint(Transform.Position);
@@ -133,7 +133,7 @@ public class CitizenController : CreatureController
     /// <summary>Takes the citizen away unseen (its zone does): announced as gone, no reward, no zombie.</summary>
     public void Remove()
     {
-        EventHolder<CitizenDieInfo>.NotifyListeners(_dieInfo ??= new CitizenDieInfo(this));
+        EventHolder<CitizenDieInfo>.NotifyListeners((_dieInfo ??= new CitizenDieInfo(this)).Renew());
         Delete();
     }
 
@@ -188,7 +188,7 @@ public class CitizenController : CreatureController
         _aggroCooldownTimer -= dt;
     }
 
-    protected override void ResetForReuse()
+    public override void ResetForReuse()
     {
         base.ResetForReuse();
         _chaseTimer = _cowardTimer = _runawayTimer = _aggroCooldownTimer = 0f;
@@ -201,7 +201,6 @@ public class CitizenController : CreatureController
         _player = null;
         _level = 1;
         _characteristicData = null;
-        _healthbar?.TurnOff();
     }
 
     public override void PrepareForPool()
@@ -338,15 +337,15 @@ public class CitizenController : CreatureController
     {
         if (_aggroCooldownTimer > 0f)
             return false;
-        HealthComponent? chased = node.GetData<HealthComponent>(CHASED_ENEMY);
-        if (chased.IsAlive() && !chased!.IsDied)
+        HealthComponent? chased = Enemy(CHASED_ENEMY);
+        if (chased is not null && !chased.IsDied)
         {
             _healthbar?.TurnOn();
             return true;
         }
         if (!_combatComponent.TryFindTarget(out HealthComponent? found, PartyType.Zombie, _combatComponent.AggroRadius))
             return false;
-        node.SetData(CHASED_ENEMY, found);
+        HoldEnemy(CHASED_ENEMY, found);
         _chaseTimer = _chaseDuration;
         _healthbar?.TurnOn();
         return true;
@@ -356,11 +355,12 @@ public class CitizenController : CreatureController
     {
         if (_chaseTimer <= 0f)
         {
-            node.SetData<HealthComponent?>(CHASED_ENEMY, null);
+            HoldEnemy(CHASED_ENEMY, null);
             _aggroCooldownTimer = _aggroCooldownDuration;
             return NodeState.FAILURE;
         }
-        HealthComponent chased = node.GetData<HealthComponent>(CHASED_ENEMY)!;
+        // the check before this task, in the same step, found the chase going on
+        HealthComponent chased = Enemy(CHASED_ENEMY)!;
         Resume(2f * _currentMoveSpeed, chased.Transform.Position);
         RequestAnimation(CharacterAnimation.Run);
         return NodeState.RUNNING;
@@ -458,7 +458,7 @@ public class CitizenController : CreatureController
 
     protected override void Die()
     {
-        EventHolder<CitizenDieInfo>.NotifyListeners(_dieInfo ??= new CitizenDieInfo(this));
+        EventHolder<CitizenDieInfo>.NotifyListeners((_dieInfo ??= new CitizenDieInfo(this)).Renew());
         _navigationAgent.Enabled = false;
         if (_behaviourTree is not null)
             _behaviourTree.Enabled = false;

@@ -31,8 +31,7 @@ public class CitizenSpawner : Behaviour
     // each time the camera looks away (a routine would make two objects each time).
     private bool _delaying;
     private float _nextSpawnIn;
-    private CitizenController? _citizen;
-    private int _citizenLife; // the pool's generation of _citizen when it was made: a parked body is gone, too
+    private Handle<CitizenController> _citizen; // a parked body is gone, too
     private PlayerController? _player;
 
     // The template's kind: a template is a recipe, so its builder tells the spawner what it makes.
@@ -51,7 +50,7 @@ public class CitizenSpawner : Behaviour
     public ZoneController? ZoneController => _zoneController;
 
     /// <summary>The citizen an <see cref="SpawnerType.AtDie"/> spawner keeps in the world (null between two).</summary>
-    public CitizenController? Citizen => MonoPool.IsSameLife(_citizen, _citizenLife) ? _citizen : null;
+    public CitizenController? Citizen => _citizen.Target;
 
     // ---- creation ----
 
@@ -165,10 +164,9 @@ public class CitizenSpawner : Behaviour
                 Delaying(Time.FixedDeltaTime);
             }
         }
-        else if (_spawnerType == SpawnerType.AtDie && !MonoPool.IsSameLife(_citizen, _citizenLife) && _citizenTemplate is not null)
+        else if (_spawnerType == SpawnerType.AtDie && !_citizen.IsLive && _citizenTemplate is not null)
         {
-            _citizen = CreateCitizen(_citizenTemplate);
-            _citizenLife = _citizen is not null ? MonoPool.GenerationOf(_citizen) : 0;
+            _citizen = Handle.Of(CreateCitizen(_citizenTemplate));
         }
     }
 

@@ -115,7 +115,7 @@ public static class CreaturePools
     // What a fight of so many shows besides its creatures: the damage numbers, all of them, and the hits' tweens.
     private static void ReserveEffects(int fighters, bool onTop = false)
     {
-        DamageNumbers.Instance.Prewarm();
+        DamageNumbers.Instance?.Prewarm();
         TweenSystem tweens = Runtime.Current.GetSystem<TweenSystem>();
         tweens.Reserve((onTop ? tweens.PooledCount : 0) + fighters * TWEENS_EACH);
     }

@@ -159,10 +159,9 @@ public class ZoneController : Behaviour
 
     private void h_CitizenSpawn(CitizenSpawnInfo? info)
     {
-        CitizenController? c = info?.CitizenController;
-        // A replayed announcement (a zone enabled after it was sent, or one from an earlier scene) must not count
-        // a citizen twice, nor one that is already gone.
-        if (!c.IsAlive() || c!.Level != _level || _citizens.Contains(c))
+        // A replayed announcement (a zone enabled after it was sent, or one from an earlier scene or life) must not
+        // count a citizen twice, nor one that is already gone.
+        if (info is null || !info.Citizen.TryGet(out CitizenController? c) || c.Level != _level || _citizens.Contains(c))
             return;
         int index = FindLimit(c.Type);
         if (index < 0)
@@ -176,9 +175,9 @@ public class ZoneController : Behaviour
 
     private void h_CitizenDie(CitizenDieInfo? info)
     {
-        CitizenController? c = info?.CitizenController;
-        // Only a citizen the zone counted lowers a counter: a replayed death would otherwise free a place twice.
-        if (c is null || c.Level != _level || !_citizens.Remove(c))
+        // Only a citizen the zone counted lowers a counter: a replayed death would otherwise free a place twice, or
+        // free the place of the body's next life.
+        if (info is null || !info.Citizen.TryGet(out CitizenController? c) || c.Level != _level || !_citizens.Remove(c))
             return;
         int index = FindLimit(c.Type);
         if (index >= 0)

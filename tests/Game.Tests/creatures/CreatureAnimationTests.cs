@@ -4,7 +4,6 @@ using Engine.Animation;
 using Engine.Diagnostics;
 using EventHolder;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Xunit;
 
 namespace Game.Tests.Creatures;
@@ -21,7 +20,7 @@ public class CreatureAnimationTests
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
         Animator animator = player.GetComponentInChildren<Animator>()!;
-        GameWorld.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000);
+        world.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000);
         var requested = new HashSet<CharacterAnimation>();
         void Watch(double seconds)
         {
@@ -57,11 +56,11 @@ public class CreatureAnimationTests
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
         Animator animator = player.GetComponentInChildren<Animator>()!;
-        HealthComponent victim = GameWorld.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000).GetComponent<HealthComponent>()!;
+        HealthComponent victim = world.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 1_000_000).GetComponent<HealthComponent>()!;
 
         Assert.True(world.Host.RunUntil(() => animator.CurrentStateName is "RightPunch" or "LeftPunch", 3.0));
         AnimationClip punch = animator.CurrentClip!;
-        AnimationMark strike = Assert.Single(punch.Marks, m => m.Operation == CreatureContent.Load(PlayerTemplate.NAME, "player", CreatureRole.Player).Events.Strike);
+        AnimationMark strike = Assert.Single(punch.Marks, m => m.Operation == world.Game.Content.Creatures.Player.Events.Strike);
         float frame = (float)world.Host.FrameSeconds;
         int before = victim.CurrentHealth;
 

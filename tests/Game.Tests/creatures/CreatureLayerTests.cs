@@ -61,7 +61,7 @@ public class CreatureLayerTests
         protected override void h_AnimationAttackHit(byte index)
         {
             Strikes++;
-            _behaviourTree?.GetData<HealthComponent>(CURRENT_ENEMY)?.DealDamage(1);
+            Enemy(CURRENT_ENEMY)?.DealDamage(1);
         }
 
         protected override int AttackPriority => 20;
@@ -83,18 +83,19 @@ public class CreatureLayerTests
 
     private static readonly Vector3 s_corner = new(15f, 0f, 15f); // out of the player's reach and aggro
 
-    private static Template<Brawler> BrawlerTemplate(float cooldown) => new("Brawler", root =>
+    private static Template<Brawler> BrawlerTemplate(GameWorld world, float cooldown) => new("Brawler", root =>
     {
-        Brawler b = CreatureBuilder.Build<Brawler>(root, CreatureContent.Load("Brawler", "zombie-civilian", CreatureRole.Zombie), out CreatureParts parts);
+        var builder = new CreatureBuilder(world.Game.World, world.Game.Palette);
+        Brawler b = builder.Build<Brawler>(root, world.Game.Content.Creatures["ZombieCivilian"], out CreatureParts parts);
         parts.Combat.SetDamage(1);
         parts.Combat.SetCooldownDuration(cooldown);
         parts.Health.Init(100);
         return b;
     });
 
-    private static CitizenController Citizen(Vector3 at, uint health = 1_000_000)
+    private static CitizenController Citizen(GameWorld world, Vector3 at, uint health = 1_000_000)
     {
-        CitizenController c = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Civilian")!, at, Quaternion.Identity);
+        CitizenController c = EngineObject.Instantiate(world.Game.Creatures.Citizen("Civilian"), at, Quaternion.Identity);
         c.Health.Init(health);
         return c;
     }
@@ -107,8 +108,8 @@ public class CreatureLayerTests
     {
         using GameWorld world = GameWorld.Start();
         float cooldown = how.StartsWith("the next", System.StringComparison.Ordinal) ? 0.6f : 1f; // cooled before the 0.8 s punch clip ends
-        Brawler brawler = EngineObject.Instantiate(BrawlerTemplate(cooldown), s_corner, Quaternion.Identity);
-        CitizenController target = Citizen(s_corner + new Vector3(0f, 0f, 1.2f));
+        Brawler brawler = EngineObject.Instantiate(BrawlerTemplate(world, cooldown), s_corner, Quaternion.Identity);
+        CitizenController target = Citizen(world, s_corner + new Vector3(0f, 0f, 1.2f));
         if (how.StartsWith("the attack's", System.StringComparison.Ordinal))
             brawler.Overwrite = CharacterAnimation.Idle;
         world.Host.RunFor(0.1);
@@ -140,8 +141,8 @@ public class CreatureLayerTests
         PlayerController player = world.Player;
         world.Host.RunFor(0.5);
         Vector3 post = GameWorld.Spawn + new Vector3(0f, 0f, 6f);
-        CitizenController police = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Policeman")!, post, Quat.LookRotation(-Vector3.UnitZ, Vector3.UnitY));
-        Citizen(GameWorld.Spawn + new Vector3(0f, 0f, 3f)); // in the line of fire: bullets pass through citizens
+        CitizenController police = EngineObject.Instantiate(world.Game.Creatures.Citizen("Policeman"), post, Quat.LookRotation(-Vector3.UnitZ, Vector3.UnitY));
+        Citizen(world, GameWorld.Spawn + new Vector3(0f, 0f, 3f)); // in the line of fire: bullets pass through citizens
         CombatComponent gun = police.GetComponent<CombatComponent>()!;
         gun.SetDamage(7);
         EngineObject.DestroyImmediate(player.GetComponent<CureComponent>()!); // no regeneration between the shot and the count
@@ -183,17 +184,17 @@ public class CreatureLayerTests
     public void A_pooled_creature_handed_out_again_is_parked_as_new_and_fights_like_one()
     {
         using GameWorld world = GameWorld.Start();
-        Template<Brawler> template = BrawlerTemplate(1f);
+        Template<Brawler> template = BrawlerTemplate(world, 1f);
         Brawler first = MonoPool.Instantiate(template);
         first.Transform.Position = s_corner;
         first.Agent.Warp(s_corner);
-        CitizenController target = Citizen(s_corner + new Vector3(0f, 0f, 1.2f));
+        CitizenController target = Citizen(world, s_corner + new Vector3(0f, 0f, 1.2f));
         world.Host.RunFor(0.15);
         first.Health.DealDamage(1); // mid-punch, flashing and squashed
         first.Knockback(new Vector3(0.01f, 0f, 0f));
         world.Host.Step();
         Assert.True(first.Attacking && first.IsKnockbacked);
-        Assert.NotNull(first.Tree!.GetData<HealthComponent>("currentEnemy"));
+        Assert.NotNull(first.CurrentEnemy);
 
         MonoPool.Return(first);
         world.Host.Step();
@@ -201,7 +202,7 @@ public class CreatureLayerTests
         Brawler again = MonoPool.Instantiate(template);
 
         Assert.Same(first, again);
-        Assert.Null(again.Tree!.GetData<HealthComponent>("currentEnemy"));
+        Assert.Null(again.CurrentEnemy);
         Assert.False(again.Attacking);
         Assert.False(again.IsKnockbacked);
         Assert.Null(again.CurrentAnimation);
@@ -221,11 +222,11 @@ public class CreatureLayerTests
         Vector3 place = target.Transform.Position + new Vector3(0f, 0f, -1.2f);
         again.Transform.Position = place;
         again.Agent.Warp(place);
-        Assert.False(again.Tree.Enabled); // parked with its tree stopped, until it is set going
+        Assert.False(again.Tree!.Enabled); // parked with its tree stopped, until it is set going
         again.Go();
         int before = target.Health.CurrentHealth;
         world.Host.RunFor(2);
-        Assert.Same(target.Health, again.Tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(target.Health, again.CurrentEnemy);
         Assert.True(target.Health.CurrentHealth < before);
     }
 }

@@ -7,7 +7,6 @@ using EventHolder;
 using Gameplay;
 using Gameplay.Content;
 using Gameplay.Content.Cameras;
-using Gameplay.Content.Creatures;
 using Gameplay.Content.World;
 
 namespace Game.Tests.Creatures;
@@ -21,16 +20,26 @@ internal sealed class GameWorld : IDisposable
     public const string FLOOR = "test floor";
     public static readonly Vector3 Spawn = new(0f, 0f, 0f);
 
-    private GameWorld(HeadlessHost host) => Host = host;
+    private GameWorld(HeadlessHost host, GameTemplates game)
+    {
+        Host = host;
+        Game = game;
+    }
 
     public HeadlessHost Host { get; }
 
+    /// <summary>What the install made: the world's pieces and the creature kinds' templates.</summary>
+    public GameTemplates Game { get; }
+
     public PlayerController Player => EventHolder<PlayerSpawnInfo>.CurrentInfo!.PlayerController;
 
-    public static GameWorld Start(string? scene = null, Action<Scene>? furnish = null, MemoryStore? store = null, Action? beforeLoad = null)
+    /// <param name="content">The content to install, the shipped one when null: a test's fixture files go in through <see cref="ContentSource.With"/>.</param>
+    public static GameWorld Start(string? scene = null, Action<GameTemplates>? furnish = null, MemoryStore? store = null, Action? beforeLoad = null,
+        Func<ContentSource, ContentSource>? content = null, bool debugKeys = false)
     {
         var host = new HeadlessHost(store ?? new MemoryStore());
-        GameSetup.Install();
+        ContentSource source = ContentSource.Shipped();
+        GameTemplates game = GameSetup.Install(GameContent.Read(content?.Invoke(source) ?? source), debugKeys);
         SceneManager.Register(FLOOR, s =>
         {
             StaticGeometry.Ground(Vector3.Zero, new Vector2(60f, 60f), Engine.Rendering.Color.White);
@@ -38,19 +47,19 @@ internal sealed class GameWorld : IDisposable
             var spawner = new GameObject("PlayerSpawner") { Tag = "PlayerSpawner" };
             spawner.Transform.Position = Spawn;
             CameraRig.Build(Spawn);
-            furnish?.Invoke(s);
+            furnish?.Invoke(game);
         });
         beforeLoad?.Invoke();
         SceneManager.LoadScene(scene ?? FLOOR);
-        var world = new GameWorld(host);
+        var world = new GameWorld(host, game);
         host.Step();
         return world;
     }
 
     /// <summary>A crate of <paramref name="health"/> at <paramref name="position"/>: a target that stands still and does not hit back.</summary>
-    public static BoxController Crate(Vector3 position, uint health = 1000)
+    public BoxController Crate(Vector3 position, uint health = 1000)
     {
-        BoxController crate = WorldTemplates.PlaceBox(WorldTemplates.CRATE, position);
+        BoxController crate = Game.World.PlaceBox(WorldTemplates.CRATE, position);
         crate._health = health; // read at its first frame
         return crate;
     }
@@ -58,7 +67,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>A level-1 guard of <paramref name="kind"/> on its post at <paramref name="position"/>.</summary>
     public CitizenController Citizen(Vector3 position, string kind = "Civilian")
     {
-        CitizenController citizen = Utility.MonoPool.MonoPool.Instantiate(TemplateCatalog.Get<CitizenController>(kind)!);
+        CitizenController citizen = Utility.MonoPool.MonoPool.Instantiate(Game.Creatures.Citizen(kind));
         citizen.Transform.Position = position;
         citizen.SetLevel(1);
         citizen.Init(BehaviourType.Guard, Player, position);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Tests.Creatures;
 using Gameplay;
 using Xunit;
 
@@ -13,7 +12,7 @@ public class HealthbarTests
     public void A_hit_makes_the_front_bar_jump_while_the_lagging_bar_slides_after_it()
     {
         using GameWorld world = GameWorld.Start();
-        BoxController crate = GameWorld.Crate(new Vector3(5f, 0f, 5f), health: 100);
+        BoxController crate = world.Crate(new Vector3(5f, 0f, 5f), health: 100);
         world.Host.Step();
         Healthbar bar = crate.GetComponentInChildren<Healthbar>(includeInactive: true)!;
         RectTransform filler = bar._filler!;

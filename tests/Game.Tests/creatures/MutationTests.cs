@@ -73,7 +73,7 @@ public class MutationTests
         Assert.False(Shown(view, MutationPart.GlowingEyes));
 
         // a second player, built after the purchases (a restarted application), grows them before its first frame
-        PlayerController again = EngineObject.Instantiate(PlayerTemplate.Create(), new System.Numerics.Vector3(5f, 0f, 5f), System.Numerics.Quaternion.Identity);
+        PlayerController again = EngineObject.Instantiate(world.Game.Creatures.Player, new System.Numerics.Vector3(5f, 0f, 5f), System.Numerics.Quaternion.Identity);
         world.Host.Step();
         Assert.True(Shown(again._view!, MutationPart.ShoulderSpikes));
     }
@@ -88,7 +88,7 @@ public class MutationTests
         string text = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "creatures", "player.json"));
         int at = text.IndexOf("\"Mutation\"", System.StringComparison.Ordinal);
         string broken = text[..at] + "\"Mutation\": { " + (members.Contains("UpgradeTypes", System.StringComparison.Ordinal) ? "" : "\"UpgradeTypes\": [\"PlayerHealth\"], ") + members + " } }";
-        Gameplay.Content.ContentException e = Assert.Throws<Gameplay.Content.ContentException>(() => CreatureContent.Parse("Player", "creatures/player.json", broken, CreatureRole.Player));
+        Gameplay.Content.ContentException e = Assert.Throws<Gameplay.Content.ContentException>(() => CreatureKinds.Parse("creatures/player.json", broken));
         Assert.Contains(message, e.Message, System.StringComparison.Ordinal);
     }
 
@@ -96,8 +96,8 @@ public class MutationTests
     public void A_zombie_wears_its_citizens_clothes_torn_and_stooped_in_grey_green_skin()
     {
         using GameWorld world = GameWorld.Start();
-        CreatureKind policeman = CreatureContent.Load("Policeman", "policeman", CreatureRole.Citizen);
-        CreatureKind zombie = CreatureContent.Load("ZombiePoliceman", "zombie-policeman", CreatureRole.Zombie);
+        CreatureKind policeman = world.Game.Content.Creatures["Policeman"];
+        CreatureKind zombie = world.Game.Content.Creatures["ZombiePoliceman"];
         var plain = new GameObject("Policeman");
         var torn = new GameObject("Zombie");
         Rig citizenRig = CreatureRig.Build(plain, CreatureBuilder.Look(policeman.Settings.Look, policeman.Weapons[0]));

@@ -1,10 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Engine;
 using EventHolder;
 using Gameplay;
 using Manager;
-using Utility.BehaviourTree;
 using Xunit;
 
 namespace Game.Tests.Creatures;
@@ -50,7 +48,7 @@ public class PlayerTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
-        BoxController crate = GameWorld.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
+        BoxController crate = world.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
         var health = crate.GetComponent<HealthComponent>()!;
         world.Host.Step();
         Steer(new Vector2(0f, 0.0001f), 1f); // a steer keeps the tree quiet for 0.1 s
@@ -67,21 +65,20 @@ public class PlayerTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
-        var tree = player.GetComponent<BehaviourTree>()!;
         float reach = player.GetComponent<CombatComponent>()!.AttackRadius;
         // a creature: a box, once chosen, is kept at any distance
         CitizenController citizen = world.Citizen(GameWorld.Spawn + new Vector3(0f, 0f, reach * 0.9f));
         world.Host.RunFor(0.1);
-        Assert.Same(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(citizen.Health, player.CurrentEnemy);
 
         citizen.Agent.Warp(GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.4f));
         world.Host.RunFor(0.05);
-        Assert.Same(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Same(citizen.Health, player.CurrentEnemy);
 
         citizen.Agent.Warp(GameWorld.Spawn + new Vector3(0f, 0f, reach * 1.6f));
         player.Agent.Warp(GameWorld.Spawn);
         world.Host.Step(2);
-        Assert.NotSame(citizen.Health, tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.NotSame(citizen.Health, player.CurrentEnemy);
     }
 
     [Fact]

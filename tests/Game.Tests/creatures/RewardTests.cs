@@ -36,7 +36,7 @@ public class RewardTests
         var seen = new List<(double Time, uint Cash)>();
         var carrying = new HashSet<Brain>();
         double start = Time.UnscaledTime;
-        RewardComponent.BrainStream(WorldTemplates.Brain, new Vector3(0f, 1f, 20f), world.Player, DELAY, number, money);
+        RewardComponent.BrainStream(world.Game.World.Brain, new Vector3(0f, 1f, 20f), world.Player, DELAY, number, money);
         for (int frame = 0; frame < 60 * 6; frame++)
         {
             foreach (Brain b in EngineObject.FindObjectsOfType<Brain>())
@@ -59,10 +59,10 @@ public class RewardTests
     public void Every_reward_reaches_the_wallet_when_the_player_dies_with_brains_in_flight_and_after()
     {
         BoxController crate = null!, bin = null!;
-        using GameWorld world = GameWorld.Start(furnish: _ =>
+        using GameWorld world = GameWorld.Start(furnish: game =>
         {
-            crate = WorldTemplates.PlaceBox(WorldTemplates.CRATE, new Vector3(6f, 0f, 6f));
-            bin = WorldTemplates.PlaceBox(WorldTemplates.BIN, new Vector3(-6f, 0f, 6f));
+            crate = game.World.PlaceBox(WorldTemplates.CRATE, new Vector3(6f, 0f, 6f));
+            bin = game.World.PlaceBox(WorldTemplates.BIN, new Vector3(-6f, 0f, 6f));
         });
         world.Host.Step();
         uint expected = crate.GetComponent<RewardComponent>()!.Reward + bin.GetComponent<RewardComponent>()!.Reward;
@@ -83,7 +83,7 @@ public class RewardTests
     public void Brains_taken_away_by_a_scene_load_still_pay_and_the_rest_of_their_stream_too()
     {
         BoxController crate = null!;
-        using GameWorld world = GameWorld.Start(furnish: _ => crate ??= WorldTemplates.PlaceBox(WorldTemplates.CRATE, new Vector3(0f, 0f, 8f)));
+        using GameWorld world = GameWorld.Start(furnish: game => crate ??= game.World.PlaceBox(WorldTemplates.CRATE, new Vector3(0f, 0f, 8f)));
         world.Host.Step();
         uint reward = crate.GetComponent<RewardComponent>()!.Reward;
         crate.Health.DealDamage(100000);
@@ -104,7 +104,7 @@ public class RewardTests
         int payments = 0;
         void OnMoney(MoneyChangeInfo info) => payments++;
         EventHolder<MoneyChangeInfo>.AddListener(OnMoney, false);
-        Brain brain = Utility.MonoPool.MonoPool.Instantiate(WorldTemplates.Brain);
+        Brain brain = Utility.MonoPool.MonoPool.Instantiate(world.Game.World.Brain);
         brain.Transform.Position = new Vector3(0f, 1f, 10f);
         brain.Init(25, player);
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Xunit;
 
 namespace Game.Tests.Creatures;
@@ -29,7 +28,7 @@ public class SteadyStateTests
         {
             float angle = i * 2.1f;
             Vector3 at = GameWorld.Spawn + new Vector3(System.MathF.Sin(angle), 0f, System.MathF.Cos(angle)) * 1.3f;
-            CitizenController c = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>(CreatureContent.Kinds[1 + i].Name)!, at, Quaternion.Identity);
+            CitizenController c = EngineObject.Instantiate(world.Game.Creatures.Citizen(new[] { "Civilian", "Policeman", "Soldier" }[i]), at, Quaternion.Identity);
             citizens[i] = c.Health;
         }
         int hits = 0;
@@ -64,9 +63,9 @@ public class SteadyStateTests
     public void Bullets_flying_and_hitting_allocate_nothing_once_the_pool_holds_them()
     {
         using GameWorld world = GameWorld.Start();
-        CitizenController police = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Policeman")!, new Vector3(10f, 0f, 10f), Quaternion.Identity);
+        CitizenController police = EngineObject.Instantiate(world.Game.Creatures.Citizen("Policeman"), new Vector3(10f, 0f, 10f), Quaternion.Identity);
         police.SetLevel(1);
-        ZombieController target = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(10f, 0f, 14f), Quaternion.Identity);
+        ZombieController target = EngineObject.Instantiate(world.Game.Creatures.Zombie("ZombieCivilian"), new Vector3(10f, 0f, 14f), Quaternion.Identity);
         CombatComponent gun = police.GetComponent<CombatComponent>()!;
         int hits = 0;
         target.Health.OnHit += () => hits++;
@@ -95,7 +94,7 @@ public class SteadyStateTests
     public void A_pooled_zombie_rising_again_allocates_nothing_beyond_its_first_time()
     {
         using GameWorld world = GameWorld.Start();
-        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieSoldier")!;
+        Template<ZombieController> template = world.Game.Creatures.Zombie("ZombieSoldier");
         void Round()
         {
             ZombieController z = Utility.MonoPool.MonoPool.Instantiate(template);
@@ -122,8 +121,8 @@ public class SteadyStateTests
     public void Zombies_the_load_parked_rise_and_fall_for_the_first_time_without_allocating()
     {
         using GameWorld world = GameWorld.Start();
-        CreaturePools.AddRoom(TemplateCatalog.Get<CitizenController>("Civilian")!, alive: 1, risen: 8);
-        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        CreaturePools.AddRoom(world.Game.Creatures.Citizen("Civilian"), alive: 1, risen: 8);
+        Template<ZombieController> template = world.Game.Creatures.Zombie("ZombieCivilian");
         var zombies = new ZombieController[8];
         void Lives(int count)
         {
@@ -160,7 +159,7 @@ public class SteadyStateTests
     public void Hits_of_sizes_never_seen_before_write_their_figures_without_allocating()
     {
         using GameWorld world = GameWorld.Start();
-        ZombieController z = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(6f, 0f, 6f), Quaternion.Identity);
+        ZombieController z = EngineObject.Instantiate(world.Game.Creatures.Zombie("ZombieCivilian"), new Vector3(6f, 0f, 6f), Quaternion.Identity);
         z.SetLevel(1);
         z.Health.Init(60_000);
         world.Host.Step(5);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using EventHolder;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Gameplay.Debug;
 using Manager;
 using Xunit;
@@ -14,8 +13,8 @@ public class ZombieTests
 {
     private const double RISE_SECONDS = 2.3; // the Raise clip and its end mark, and a frame or two
 
-    private static ZombieController Raise(string kind = "ZombieCivilian", int level = 1, Vector3? at = null)
-        => ZombieRaiseKey.Raise(kind, level, at ?? GameWorld.Spawn + new Vector3(3f, 0f, 0f), Quaternion.Identity)!;
+    private static ZombieController Rise(GameWorld world, string kind = "ZombieCivilian", int level = 1, Vector3? at = null)
+        => ZombieRaiseKey.Raise(world.Game.Creatures.Zombie(kind), level, at ?? GameWorld.Spawn + new Vector3(3f, 0f, 0f), Quaternion.Identity);
 
     private static void SetTable(DatabaseTable table, params string[] lines) => Assert.True(table.TryUpdateTableData(lines, out _));
 
@@ -32,7 +31,7 @@ public class ZombieTests
         SetTable(Table<ZombieUpgradeData>("ZombieHealth"), "Value\tCost", "0.5\t0");
         SetTable(Table<ZombieUpgradeData>("ZombieDamage"), "Value\tCost", "0.25\t0");
 
-        ZombieController zombie = Raise("ZombiePoliceman", 3);
+        ZombieController zombie = Rise(world, "ZombiePoliceman", 3);
 
         Assert.Equal(ZombieType.Policeman, zombie.Type);
         Assert.Equal(3, zombie.Level);
@@ -48,8 +47,8 @@ public class ZombieTests
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
         Vector3 far = GameWorld.Spawn + new Vector3(-15f, 0f, 10f);
-        CitizenController citizen = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Civilian")!, far, Quaternion.Identity);
-        ZombieController zombie = Raise(at: far + new Vector3(1f, 0f, 0f));
+        CitizenController citizen = EngineObject.Instantiate(world.Game.Creatures.Citizen("Civilian"), far, Quaternion.Identity);
+        ZombieController zombie = Rise(world, at: far + new Vector3(1f, 0f, 0f));
         var citizenSearch = citizen.GetComponent<CombatComponent>()!;
         world.Host.Step();
 
@@ -78,7 +77,7 @@ public class ZombieTests
         PlayerController player = world.Player;
         var zombies = new List<ZombieController>();
         for (int i = 0; i < 12; i++)
-            zombies.Add(Raise(at: GameWorld.Spawn + new Vector3(-6f + i, 0f, 6f)));
+            zombies.Add(Rise(world, at: GameWorld.Spawn + new Vector3(-6f + i, 0f, 6f)));
         var offsets = new List<Vector3>();
         foreach (ZombieController z in zombies)
             offsets.Add(player.GetFollowOffset(z));
@@ -127,17 +126,17 @@ public class ZombieTests
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
         player.Tree!.Enabled = false; // the player stays out of the fight
-        ZombieController zombie = Raise();
+        ZombieController zombie = Rise(world);
         world.Host.RunFor(RISE_SECONDS + 4);
 
         Vector3 leashEnd = player.Transform.Position + new Vector3(-player.MaxDistance, 0f, 0f);
         zombie.Agent.Warp(leashEnd);
-        BoxController crate = GameWorld.Crate(leashEnd + new Vector3(0f, 0f, 1f));
+        BoxController crate = world.Crate(leashEnd + new Vector3(0f, 0f, 1f));
         var crateHealth = crate.GetComponent<HealthComponent>()!;
         world.Host.RunFor(1.5);
 
         Assert.True(zombie.Tree!.GetData<bool>("noAggro"));
-        Assert.Null(zombie.Tree.GetData<HealthComponent>("currentEnemy"));
+        Assert.Null(zombie.CurrentEnemy);
         Assert.Equal(crateHealth.MaxHealth, crateHealth.CurrentHealth);
         Assert.Equal(CharacterAnimation.Run, zombie.CurrentAnimation);
 
@@ -159,7 +158,7 @@ public class ZombieTests
         PlayerController player = world.Player;
         var zombies = new List<ZombieController>();
         for (int i = 0; i < 5; i++)
-            zombies.Add(Raise(at: GameWorld.Spawn + new Vector3(-4f + 2f * i, 0f, 4f)));
+            zombies.Add(Rise(world, at: GameWorld.Spawn + new Vector3(-4f + 2f * i, 0f, 4f)));
         world.Host.RunFor(RISE_SECONDS);
         Assert.Equal("5/5", Counter(player));
         int announced = 0;
@@ -197,7 +196,7 @@ public class ZombieTests
     public void A_zombie_speed_upgrade_changes_live_zombies_at_once_a_health_upgrade_only_those_born_after()
     {
         using GameWorld world = GameWorld.Start();
-        ZombieController zombie = Raise();
+        ZombieController zombie = Rise(world);
         world.Host.RunFor(RISE_SECONDS);
         float speed = UpgradeManager.Instance!.GetData<ZombieUpgradeData>(UpgradeType.ZombieSpeed).Value;
         int health = zombie.Health.MaxHealth;
@@ -210,7 +209,7 @@ public class ZombieTests
         Assert.True(faster > speed);
         Assert.Equal(faster, zombie.Agent.Speed);
         Assert.Equal(health, zombie.Health.MaxHealth);
-        Assert.True(Raise().Health.MaxHealth > health);
+        Assert.True(Rise(world).Health.MaxHealth > health);
     }
 
     [Fact]
@@ -218,8 +217,8 @@ public class ZombieTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
-        ZombieController first = Raise();
-        ZombieController second = Raise(at: GameWorld.Spawn + new Vector3(-3f, 0f, 0f));
+        ZombieController first = Rise(world);
+        ZombieController second = Rise(world, at: GameWorld.Spawn + new Vector3(-3f, 0f, 0f));
         world.Host.RunFor(RISE_SECONDS);
 
         first.Health.DealDamage(100000);
@@ -238,7 +237,7 @@ public class ZombieTests
     public void A_zombies_bar_shows_while_it_is_hit_and_hides_two_seconds_after_the_last_hit()
     {
         using GameWorld world = GameWorld.Start();
-        ZombieController zombie = Raise();
+        ZombieController zombie = Rise(world);
         world.Host.RunFor(RISE_SECONDS);
         GameObject bar = zombie._healthbar!._canvas!.GameObject;
         Assert.False(bar.ActiveSelf);
@@ -260,7 +259,7 @@ public class ZombieTests
         PlayerController player = world.Player;
         player.Tree!.Enabled = false; // it is steered below
         for (int i = 0; i < 5; i++)
-            Raise(at: GameWorld.Spawn + new Vector3(-4f + 2f * i, 0f, 3f));
+            Rise(world, at: GameWorld.Spawn + new Vector3(-4f + 2f * i, 0f, 3f));
         int frame = 0;
         void Walk(int frames)
         {
@@ -287,7 +286,7 @@ public class ZombieTests
     public void A_player_of_a_new_scene_does_not_take_in_the_destroyed_zombie_the_last_spawn_message_names()
     {
         using GameWorld world = GameWorld.Start();
-        ZombieController zombie = Raise();
+        ZombieController zombie = Rise(world);
         world.Host.Step();
         SceneManager.LoadScene(GameWorld.FLOOR); // the old scene's zombie goes with it; the bus keeps its spawn message
         world.Host.Step(2);
@@ -312,8 +311,8 @@ public class ZombieTests
     public void A_zombie_dressed_by_its_citizen_wears_that_shirt_and_hair_grimed_over_its_own_grey_green_skin()
     {
         using GameWorld world = GameWorld.Start();
-        CitizenController civilian = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Civilian")!, new Vector3(8f, 0f, 8f), Quaternion.Identity);
-        ZombieController zombie = Utility.MonoPool.MonoPool.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!);
+        CitizenController civilian = EngineObject.Instantiate(world.Game.Creatures.Citizen("Civilian"), new Vector3(8f, 0f, 8f), Quaternion.Identity);
+        ZombieController zombie = Utility.MonoPool.MonoPool.Instantiate(world.Game.Creatures.Zombie("ZombieCivilian"));
         Engine.Rendering.Color skin = ColourOf(zombie, "HeadMesh");
 
         zombie.WearClothesOf(civilian);

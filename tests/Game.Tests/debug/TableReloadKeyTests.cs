@@ -3,7 +3,6 @@ using System.IO;
 using Engine;
 using Engine.Navigation;
 using Game.Tests.Creatures;
-using Gameplay.Content;
 using Gameplay.Content.Progression;
 using Gameplay.Debug;
 using Xunit;
@@ -31,10 +30,9 @@ public sealed class TableReloadKeyTests : IDisposable
     [InlineData(true, "Value\tCost\n9\tlots\n", 0f)] // a bad line keeps the table
     public void F5_reimports_the_tables_and_the_player_rereads_its_speed(bool debug, string playerSpeed, float expected)
     {
-        using GameWorld world = GameWorld.Start();
+        using GameWorld world = GameWorld.Start(debugKeys: debug);
         NavMeshAgent agent = world.Player.GetComponent<NavMeshAgent>()!;
         float shipped = agent.Speed;
-        GameSetup.DebugKeys = debug;
         Resources.ContentRoot = _content;
         File.WriteAllText(Path.Combine(_content, TableContent.FOLDER, "PlayerSpeed.tsv"), playerSpeed);
 

@@ -36,7 +36,7 @@ public sealed class TownBotPlayTests
             Assert.DoesNotContain(EngineObject.FindObjectsOfType<GateController>(), g => g.Id == "G1-2");
             Assert.Equal(1, GameStats.Get(HordeStats.GATES_FALLEN));
             var path = new NavMeshPath();
-            var spawn = TownScene.Map.Player;
+            var spawn = again.Game.Content.Town.Player;
             NavMesh.CalculatePath(new Vector3(spawn.At[0], 0f, spawn.At[1]), new Vector3(17f, 0f, -30.5f), path); // Downtown, behind G1-2
             Assert.Equal(NavMeshPathStatus.Complete, path.Status);
         }

@@ -69,7 +69,7 @@ public sealed class TownItemsPlayTests
         using (GameWorld world = GameWorld.Start(TownScene.NAME, store: store))
         {
             world.Host.Step();
-            b2 = TownScene.Map.Lairs.Single(l => l.Id == "B-2");
+            b2 = world.Game.Content.Town.Lairs.Single(l => l.Id == "B-2");
             LairController lair = Lair("B-2");
             Assert.Same(GameObject.Find("Healer B-2 Healer")!.GetComponentInChildren<Healer>(true), lair._healer);
             Assert.Equal(new[] { false, false, false }, Open(b2));
@@ -79,7 +79,7 @@ public sealed class TownItemsPlayTests
             lair.Health.DealDamage(100_000);
             Assert.Equal(new[] { true, true, true }, Open(b2));
             Assert.Equal("{\"Data\":{\"Lairs\":[\"B-2\"]}}", store.GetString(LairData.PREF_NAME));
-            Assert.Equal(new[] { false, false, false }, Open(TownScene.Map.Lairs.Single(l => l.Id == "B-3")));
+            Assert.Equal(new[] { false, false, false }, Open(world.Game.Content.Town.Lairs.Single(l => l.Id == "B-3")));
         }
 
         using (GameWorld world = GameWorld.Start(TownScene.NAME, store: store))
@@ -87,7 +87,7 @@ public sealed class TownItemsPlayTests
             world.Host.Step();
             Assert.DoesNotContain(EngineObject.FindObjectsOfType<LairController>(), l => l.Id == "B-2");
             Assert.Equal(new[] { true, true, true }, Open(b2));
-            Assert.Equal(new[] { false, false, false }, Open(TownScene.Map.Lairs.Single(l => l.Id == "B-3")));
+            Assert.Equal(new[] { false, false, false }, Open(world.Game.Content.Town.Lairs.Single(l => l.Id == "B-3")));
         }
     }
 
@@ -161,14 +161,14 @@ public sealed class TownItemsPlayTests
         {
             foreach ((string pad, string opened) in new[] { ("HomePlayerPad", "player"), ("HomeZombiePad", "zombie") })
             {
-                TownMap.Pad p = TownScene.Map.Pads.Single(x => x.Id == pad);
+                TownMap.Pad p = world.Game.Content.Town.Pads.Single(x => x.Id == pad);
                 mark.Transform.Position = new Vector3(p.At[0], 0f, p.At[1]);
                 Assert.True(world.Host.RunUntil(() => log.Contains(opened), 20.0), $"{pad} never opened its screen");
             }
             // a lair's pad is shut while its lair stands: teleported onto it, the player opens nothing
             log.Clear();
             world.Host.InputSource = null;
-            TownMap.Pad shut = TownScene.Map.Pads.Single(x => x.Id == "B-2 PlayerPad");
+            TownMap.Pad shut = world.Game.Content.Town.Pads.Single(x => x.Id == "B-2 PlayerPad");
             world.Player.Agent.Warp(new Vector3(shut.At[0], 0f, shut.At[1]));
             world.Host.Step();
             Assert.True(Game.Tests.World.Town.Flat(world.Player.Transform.Position, new Vector3(shut.At[0], 0f, shut.At[1])) < 1f);

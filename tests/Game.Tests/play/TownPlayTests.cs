@@ -16,7 +16,7 @@ public sealed class TownPlayTests
     public void The_player_walks_from_the_park_to_the_first_gate_and_its_trigger_announces_zone_1()
     {
         using GameWorld world = GameWorld.Start(TownScene.NAME);
-        TownMap.Gate gate = TownScene.Map.Gates.Find(g => g.Id == "G1-2")!;
+        TownMap.Gate gate = world.Game.Content.Town.Gates.Find(g => g.Id == "G1-2")!;
         var mark = new GameObject("front of G1-2");
         mark.Transform.Position = new Vector3(gate.At[0] - gate.TriggerDepth, 0f, gate.At[1]);
         world.Host.InputSource = new AutoplayBot(_ => mark.Transform) { Reach = 0.4f };
@@ -40,7 +40,7 @@ public sealed class TownPlayTests
     public void Every_zone_is_one_walkable_street_network_and_the_standing_gates_bar_the_ring()
     {
         using GameWorld world = GameWorld.Start(TownScene.NAME);
-        TownMap map = TownScene.Map;
+        TownMap map = world.Game.Content.Town;
         var path = new NavMeshPath();
         foreach (TownMap.Zone zone in map.Zones)
         {

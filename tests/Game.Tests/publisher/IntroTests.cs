@@ -4,7 +4,6 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
-using Engine.UI;
 using EventHolder;
 using Gameplay;
 using Gameplay.Content;
@@ -87,8 +86,8 @@ public sealed class IntroTests
     public void With_the_studio_logo_and_the_services_switched_off_only_the_game_logo_shows_and_nothing_is_logged()
     {
         using var host = new HeadlessHost(new MemoryStore());
-        GameSetup.Install();
-        HarbexSettings.Install(new HarbexSettingsData());
+        GameSetup.Install(GameContent.Read(ContentSource.Shipped().With("Harbex/Settings.json",
+            "{\"AnalyticsEnabled\":false,\"SocialEnabled\":false,\"StudioLogo\":false,\"StudioName\":\"\"}")));
         SceneManager.LoadScene(GameSetup.START_SCENE);
         host.RunFor(3.9);
         IntroAnimationController intro = EngineObject.FindObjectOfType<IntroAnimationController>()!;

@@ -150,7 +150,7 @@ public sealed class StartupTests
         using var host = new HeadlessHost();
         Resources.ContentRoot = content.Root;
 
-        Assert.Throws<InvalidDataException>(GameSetup.Install);
+        Assert.Throws<InvalidDataException>(() => GameSetup.Install());
 
         LogEntry error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
         Assert.Equal("table file tables/Soldier.tsv: line 3 cannot be read!", error.Message);
@@ -177,7 +177,7 @@ public sealed class StartupTests
     [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json: the top level is not an object!")]
     [InlineData("damage-numbers.json", "{\"Enabled\":true,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":0}", "content file damage-numbers.json: member MaxShown must be from 1 to 1000, not 0!")]
     [InlineData("screens.json", "{\"HelpUrl\":\"\",\"WinDiamonds\":2.5,\"WinDiamondIcons\":20,\"CountUpSeconds\":0.4}", "content file screens.json: member WinDiamonds is not a whole number!")]
-    [InlineData("creatures/player.json", "{}", "content file creatures/player.json: member MoveSpeed is missing!")]
+    [InlineData("creatures/player.json", "{}", "content file creatures/player.json: member Name is missing!")]
     public void A_broken_settings_file_stops_the_start_with_one_error_naming_file_and_member(string file, string? text, string message)
     {
         using var content = new ContentCopy();
@@ -185,7 +185,7 @@ public sealed class StartupTests
         using var host = new HeadlessHost();
         Resources.ContentRoot = content.Root;
 
-        Assert.Throws<ContentException>(GameSetup.Install);
+        Assert.Throws<ContentException>(() => GameSetup.Install());
 
         LogEntry error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);

@@ -3,7 +3,6 @@ using Engine;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Gameplay.Stats;
 using Xunit;
 
@@ -30,7 +29,7 @@ public class HordeStatsTests
             {
                 case "dead":
                 case "removed":
-                    CitizenController citizen = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Civilian")!, new Vector3(3f, 0f, 3f), Quaternion.Identity);
+                    CitizenController citizen = EngineObject.Instantiate(world.Game.Creatures.Citizen("Civilian"), new Vector3(3f, 0f, 3f), Quaternion.Identity);
                     citizen.Health.Init(10);
                     if (step == "dead")
                         citizen.Health.DealDamage(10); // the citizen announces its own death
@@ -38,7 +37,7 @@ public class HordeStatsTests
                         EventHolder<CitizenDieInfo>.NotifyListeners(new CitizenDieInfo(citizen)); // as a zone removes one
                     break;
                 case "rise":
-                    ZombieController zombie = EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>("ZombieCivilian")!, new Vector3(-3f, 0f, 3f), Quaternion.Identity);
+                    ZombieController zombie = EngineObject.Instantiate(world.Game.Creatures.Zombie("ZombieCivilian"), new Vector3(-3f, 0f, 3f), Quaternion.Identity);
                     EventHolder<ZombieSpawnInfo>.NotifyListeners(new ZombieSpawnInfo(zombie));
                     break;
                 case "brain":

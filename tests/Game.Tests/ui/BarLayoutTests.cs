@@ -44,7 +44,7 @@ public class BarLayoutTests
         PlayerController player = world.Player;
         Vector3 feet = player.Transform.Position;
         // A target one punch north of him (a little to either side), its bar up.
-        BoxController crate = GameWorld.Crate(feet + new Vector3(northX, 0f, 1.6f + northZ));
+        BoxController crate = world.Crate(feet + new Vector3(northX, 0f, 1.6f + northZ));
         world.Host.Step();
         crate.GetComponent<HealthComponent>()!.DealDamage(10);
         player.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
@@ -92,7 +92,7 @@ public class BarLayoutTests
     {
         using GameWorld world = GameWorld.Start();
         PlayerController player = world.Player;
-        Color leader = Gameplay.Content.Palette.Get("silhouette-leader");
+        Color leader = world.Game.Palette.Get("silhouette-leader");
         // the figure and its mutations; the tutorial's arrow at his feet is not part of him
         MeshRenderer[] parts = player._view!.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(parts);

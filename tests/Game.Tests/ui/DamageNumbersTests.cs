@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content;
 using Gameplay.Content.UI;
 using Xunit;
 
@@ -29,7 +28,7 @@ public class DamageNumbersTests
         CitizenController citizen = world.Citizen(new Vector3(20f, 0f, 20f)); // out of the player's reach
         world.Host.Step();
         citizen.Health.Init(100);
-        DamageNumbers numbers = DamageNumbers.Instance;
+        DamageNumbers numbers = DamageNumbers.Instance!;
         Assert.True(numbers.Settings.Enabled); // the shipped content file turns them on
 
         HealthComponent health = citizen.GetComponent<HealthComponent>()!;
@@ -57,7 +56,7 @@ public class DamageNumbersTests
     public void A_full_pool_reuses_its_oldest_number()
     {
         using GameWorld world = GameWorld.Start();
-        DamageNumbers numbers = DamageNumbers.Instance;
+        DamageNumbers numbers = DamageNumbers.Instance!;
         numbers.Settings = new DamageNumberSettings { MaxShown = 8 };
         HealthComponent target = Target(new Vector3(2f, 0f, 0f));
         for (int i = 1; i <= 8; i++)
@@ -77,7 +76,7 @@ public class DamageNumbersTests
     public void Sixty_numbers_on_screen_allocate_nothing_per_hit_or_frame()
     {
         using GameWorld world = GameWorld.Start();
-        DamageNumbers numbers = DamageNumbers.Instance;
+        DamageNumbers numbers = DamageNumbers.Instance!;
         // Two hits a frame that last half a second: 60 on screen, each leaving and coming back from the pool.
         numbers.Settings = new DamageNumberSettings { Seconds = 0.51f };
         var targets = new HealthComponent[6];
@@ -104,7 +103,7 @@ public class DamageNumbersTests
     public void Numbers_built_at_the_load_stay_hidden_and_the_first_crowd_of_hits_builds_none()
     {
         using GameWorld world = GameWorld.Start();
-        DamageNumbers numbers = DamageNumbers.Instance;
+        DamageNumbers numbers = DamageNumbers.Instance!;
         numbers.Settings = new DamageNumberSettings { MaxShown = 24 };
         numbers.Prewarm();
         world.Host.Step();
@@ -128,13 +127,14 @@ public class DamageNumbersTests
     public void The_setting_in_content_turns_them_off()
     {
         // the file is read and checked at start-up; the numbers take what it said
-        using GameWorld world = GameWorld.Start(beforeLoad: () => DamageNumbers.Instance.Settings = ContentFile.Parse(
-            "damage-numbers.json", "{\"Enabled\":false,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":96}", ContentChecks.DamageNumberRules));
+        using GameWorld world = GameWorld.Start(content: files => files.With("damage-numbers.json",
+            "{\"Enabled\":false,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":96}"));
         HealthComponent target = Target(new Vector3(2f, 0f, 0f));
         target.DealDamage(10);
         world.Host.Step();
-        Assert.False(DamageNumbers.Instance.Settings.Enabled);
-        Assert.Equal(0, DamageNumbers.Instance.Live);
-        Assert.Equal(0, DamageNumbers.Instance.Pooled);
+        DamageNumbers numbers = DamageNumbers.Instance!;
+        Assert.False(numbers.Settings.Enabled);
+        Assert.Equal(0, numbers.Live);
+        Assert.Equal(0, numbers.Pooled);
     }
 }

@@ -104,10 +104,10 @@ public class UpgradeScreenTests
     public void Stepping_on_a_pad_opens_its_screen_and_stepping_off_closes_it()
     {
         var pad = new Vector3(0f, 0f, 5f);
-        using GameWorld world = GameWorld.Start(furnish: _ =>
+        using GameWorld world = GameWorld.Start(furnish: game =>
         {
-            UpgradePads.Player(pad);
-            UpgradePads.Zombie(new Vector3(6f, 0f, 5f));
+            UpgradePads.Player(pad, game.Palette);
+            UpgradePads.Zombie(new Vector3(6f, 0f, 5f), game.Palette);
         });
         var player = Screen<PlayerUpgradeUiController>();
         var zombie = Screen<ZombieUpgradeUiController>();

@@ -21,7 +21,7 @@ public class BoxControllerTests
     public void A_box_blocks_the_way_while_it_stands_opens_it_the_moment_it_breaks_pays_once_and_is_gone_after_three_seconds()
     {
         BoxController box = null!;
-        using GameWorld world = GameWorld.Start(furnish: _ => box = WorldTemplates.PlaceBox(WorldTemplates.PARKED_CAR, new Vector3(0f, 0f, 6f), 90f));
+        using GameWorld world = GameWorld.Start(furnish: game => box = game.World.PlaceBox(WorldTemplates.PARKED_CAR, new Vector3(0f, 0f, 6f), 90f));
         world.Host.Step();
         Assert.True(Blocked());
         uint reward = box.GetComponent<RewardComponent>()!.Reward;
@@ -41,7 +41,7 @@ public class BoxControllerTests
     public void The_bar_shows_after_a_hit_and_hides_its_show_time_after_the_last_hit_also_while_the_game_is_paused()
     {
         BoxController box = null!;
-        using GameWorld world = GameWorld.Start(furnish: _ => box = WorldTemplates.PlaceBox(WorldTemplates.CRATE, new Vector3(0f, 0f, 6f)));
+        using GameWorld world = GameWorld.Start(furnish: game => box = game.World.PlaceBox(WorldTemplates.CRATE, new Vector3(0f, 0f, 6f)));
         box._healthbarShowTime = 1f;
         world.Host.Step();
         Canvas bar = box.GetComponentInChildren<Canvas>(includeInactive: true)!;

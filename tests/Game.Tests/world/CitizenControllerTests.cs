@@ -4,7 +4,6 @@ using Engine;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Xunit;
 
 namespace Game.Tests.World;
@@ -28,8 +27,8 @@ public class CitizenControllerTests
 
         var tree = citizen.Tree!;
         string picked = tree.GetData<bool>("isRunaway") ? "flee"
-            : tree.GetData<HealthComponent>("currentEnemy") is not null ? "attack"
-            : tree.GetData<HealthComponent>("chasedEnemy") is not null ? "chase"
+            : citizen.CurrentEnemy is not null ? "attack"
+            : citizen.ChasedEnemy is not null ? "chase"
             : "behaviour";
         Assert.Equal(expected, picked);
         CharacterAnimation? shown = citizen.CurrentAnimation;
@@ -59,7 +58,7 @@ public class CitizenControllerTests
     {
         using GameWorld world = GameWorld.Start();
         Vector3 post = Town.Corner;
-        CitizenController guard = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Soldier")!, post + new Vector3(-3f, 0f, -1f), Quaternion.Identity);
+        CitizenController guard = EngineObject.Instantiate(world.Game.Creatures.Citizen("Soldier"), post + new Vector3(-3f, 0f, -1f), Quaternion.Identity);
         guard.SetLevel(1);
         guard.Init(BehaviourType.Guard, world.Player, post);
 
@@ -124,7 +123,7 @@ public class CitizenControllerTests
             zombie.Transform.Position = citizen.Transform.Position + new Vector3(4f, 0f, 0f) * (citizen.Transform.Position.X < 8f ? 1f : -1f);
             world.Host.Step();
             t += world.Host.FrameSeconds;
-            seen.Add((t, citizen.Tree!.GetData<HealthComponent>("chasedEnemy") is not null));
+            seen.Add((t, citizen.ChasedEnemy is not null));
         }
 
         bool At(double time) => seen.Find(s => s.Time >= time).Chasing;

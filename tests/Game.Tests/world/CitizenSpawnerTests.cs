@@ -20,7 +20,7 @@ public class CitizenSpawnerTests
     public void Out_of_sight_is_outside_the_cameras_view_grown_by_the_margin(float x, float y, bool unseen)
     {
         using GameWorld world = Zones.StillWorld();
-        CitizenSpawner spawner = Zones.Spawner(Zones.Zone("Yard", 2), SpawnerType.AtZone, Vector3.Zero, margin: 0.2f);
+        CitizenSpawner spawner = Zones.Spawner(world, Zones.Zone("Yard", 2), SpawnerType.AtZone, Vector3.Zero, margin: 0.2f);
         world.Host.Step();
         Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
         camera.PixelWidth = 1000; // the host sets the screen's size each frame
@@ -39,7 +39,7 @@ public class CitizenSpawnerTests
         using GameWorld world = Zones.StillWorld();
         var spawns = Zones.RecordSpawns(world);
         Vector3 post = Zones.FarRight;
-        CitizenSpawner spawner = Zones.Spawner(Zones.Zone("Harbour", 3), SpawnerType.AtStart, post, "Policeman", BehaviourType.Guard);
+        CitizenSpawner spawner = Zones.Spawner(world, Zones.Zone("Harbour", 3), SpawnerType.AtStart, post, "Policeman", BehaviourType.Guard);
 
         world.Host.RunFor(3);
 
@@ -57,7 +57,7 @@ public class CitizenSpawnerTests
         using GameWorld world = Zones.StillWorld();
         var spawns = Zones.RecordSpawns(world);
         ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 0));
-        CitizenSpawner spawner = Zones.Spawner(zone, SpawnerType.AtDie, Zones.FarLeft, behaviour: BehaviourType.Guard);
+        CitizenSpawner spawner = Zones.Spawner(world, zone, SpawnerType.AtDie, Zones.FarLeft, behaviour: BehaviourType.Guard);
 
         world.Host.Step();
         Assert.Single(spawns);
@@ -83,8 +83,8 @@ public class CitizenSpawnerTests
         using GameWorld world = Zones.StillWorld();
         var spawns = Zones.RecordSpawns(world);
         ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 2));
-        CitizenSpawner unseen = Zones.Spawner(zone, SpawnerType.AtDelay, Zones.FarLeft, spawnDelay: 3f);
-        CitizenSpawner seen = Zones.Spawner(zone, SpawnerType.AtDelay, Zones.InView, spawnDelay: 3f);
+        CitizenSpawner unseen = Zones.Spawner(world, zone, SpawnerType.AtDelay, Zones.FarLeft, spawnDelay: 3f);
+        CitizenSpawner seen = Zones.Spawner(world, zone, SpawnerType.AtDelay, Zones.InView, spawnDelay: 3f);
         world.Host.Step();
         Assert.True(unseen.CheckNonVisible());
         Assert.False(seen.CheckNonVisible());
@@ -117,7 +117,7 @@ public class CitizenSpawnerTests
         var spawns = Zones.RecordSpawns(world);
         ZoneController zone = Zones.Zone("Maple Row", 2);
         EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(TutorialStep.Movement));
-        CitizenSpawner waiting = Zones.Spawner(zone, SpawnerType.AtTutorial, Zones.FarLeft);
+        CitizenSpawner waiting = Zones.Spawner(world, zone, SpawnerType.AtTutorial, Zones.FarLeft);
         world.Host.RunFor(1);
         Assert.Empty(spawns);
 
@@ -125,7 +125,7 @@ public class CitizenSpawnerTests
         Assert.Single(spawns);
         Assert.False(waiting.GameObject.ActiveSelf);
 
-        CitizenSpawner late = Zones.Spawner(zone, SpawnerType.AtTutorial, Zones.FarRight); // enabled with the step current
+        CitizenSpawner late = Zones.Spawner(world, zone, SpawnerType.AtTutorial, Zones.FarRight); // enabled with the step current
         EventHolder<TutorialStepInfo>.NotifyListeners(new TutorialStepInfo(TutorialStep.CitizenFight));
         world.Host.RunFor(1);
         Assert.Equal(2, spawns.Count);
@@ -139,7 +139,7 @@ public class CitizenSpawnerTests
     {
         using GameWorld world = Zones.StillWorld();
         var spawns = Zones.RecordSpawns(world);
-        CitizenSpawner spawner = Zones.Spawner(Zones.Zone("Yard", 2), SpawnerType.AtZone, Zones.FarLeft, cowardChance: chance);
+        CitizenSpawner spawner = Zones.Spawner(world, Zones.Zone("Yard", 2), SpawnerType.AtZone, Zones.FarLeft, cowardChance: chance);
         for (int i = 0; i < 8; i++)
             spawner.SpawnEnemy();
         Assert.Equal(8, spawns.Count);
@@ -151,7 +151,7 @@ public class CitizenSpawnerTests
     {
         using GameWorld world = Zones.StillWorld();
         CitizenPathNode[] loop = Gameplay.Content.World.CitizenPaths.Loop("Walk", new[] { new Vector3(-18f, 0f, 18f), new Vector3(-12f, 0f, 18f), new Vector3(-12f, 0f, 22f) });
-        CitizenSpawner spawner = Zones.Spawner(Zones.Zone("Yard", 2), SpawnerType.AtZone, Zones.FarLeft, node: loop[1], direction: CitizenPathDirection.Backward);
+        CitizenSpawner spawner = Zones.Spawner(world, Zones.Zone("Yard", 2), SpawnerType.AtZone, Zones.FarLeft, node: loop[1], direction: CitizenPathDirection.Backward);
         world.Host.Step();
         spawner.SpawnEnemy();
         CitizenController walker = EngineObject.FindObjectOfType<CitizenController>()!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Gameplay.Content.World;
 using Gameplay.Debug;
 using Utility.MonoPool;
@@ -18,7 +17,7 @@ public class FallenCreaturePoolTests
     {
         using GameWorld world = GameWorld.Start();
         MonoPool.ReturnFallenCreatures = true;
-        Template<CitizenController> template = TemplateCatalog.Get<CitizenController>("Policeman")!;
+        Template<CitizenController> template = world.Game.Creatures.Citizen("Policeman");
         CitizenController first = MonoPool.Instantiate(template);
         first.Transform.Position = Town.Corner;
         first.SetLevel(3);
@@ -55,7 +54,7 @@ public class FallenCreaturePoolTests
     {
         using GameWorld world = GameWorld.Start();
         MonoPool.ReturnFallenCreatures = true;
-        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        Template<ZombieController> template = world.Game.Creatures.Zombie("ZombieCivilian");
         ZombieController fresh = MonoPool.Instantiate(template);
         var own = Shirt(fresh);
         MonoPool.Return(fresh);
@@ -83,14 +82,14 @@ public class FallenCreaturePoolTests
     public void A_zombie_taken_away_at_a_restart_comes_back_from_its_pool_and_rises_to_fight()
     {
         using GameWorld world = GameWorld.Start();
-        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
-        ZombieController zombie = ZombieRaiseKey.Raise("ZombieCivilian", 1, GameWorld.Spawn + new Vector3(3f, 0f, 0f), Quaternion.Identity)!;
+        Template<ZombieController> template = world.Game.Creatures.Zombie("ZombieCivilian");
+        ZombieController zombie = ZombieRaiseKey.Raise(template, 1, GameWorld.Spawn + new Vector3(3f, 0f, 0f), Quaternion.Identity)!;
         Assert.True(world.Host.RunUntil(() => zombie.HasRisen, 5), "it rises");
         System.Threading.Tasks.Task removal = world.Player.KillZombies(); // the restart's removal: no death, its tree still running
         Assert.True(world.Host.RunUntil(() => removal.IsCompleted, 2));
         Assert.True(zombie.GetComponent<MonoPoolComponent>()!.IsParked);
 
-        ZombieController again = ZombieRaiseKey.Raise("ZombieCivilian", 1, GameWorld.Spawn + new Vector3(-3f, 0f, 0f), Quaternion.Identity)!;
+        ZombieController again = ZombieRaiseKey.Raise(template, 1, GameWorld.Spawn + new Vector3(-3f, 0f, 0f), Quaternion.Identity)!;
         Assert.Same(zombie, again);
         Assert.False(again.HasRisen);
         Assert.Equal(1, world.Player.ZombieCount);
@@ -102,8 +101,8 @@ public class FallenCreaturePoolTests
     public void The_towns_load_fills_the_pools_with_creatures_that_come_out_ready_to_fight()
     {
         using GameWorld world = GameWorld.Start(TownScene.NAME);
-        Template<CitizenController> civilian = TemplateCatalog.Get<CitizenController>("Civilian")!;
-        Template<ZombieController> zombieCivilian = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        Template<CitizenController> civilian = world.Game.Creatures.Citizen("Civilian");
+        Template<ZombieController> zombieCivilian = world.Game.Creatures.Zombie("ZombieCivilian");
         ZoneController zone1 = System.Array.Find(EngineObject.FindObjectsOfType<ZoneController>(), z => z.Level == 1)!;
         int limit = System.Linq.Enumerable.First(zone1.Limits, l => l.CitizenType == CitizenType.Civilian).MaxNumber;
         Assert.True(MonoPool.ParkedCount(civilian) + zone1.Counters[CitizenType.Civilian] >= limit, "room for zone 1's civilians");
@@ -121,7 +120,7 @@ public class FallenCreaturePoolTests
         world.Host.RunFor(1);
         Assert.True(Vector3.Distance(citizen.Transform.Position, world.Player.Transform.Position)
             < Vector3.Distance(at, world.Player.Transform.Position) - 0.5f, "it walks to the player");
-        ZombieController zombie = ZombieRaiseKey.Raise("ZombieCivilian", 1, world.Player.Transform.Position + new Vector3(-3f, 0f, 0f), Quaternion.Identity)!;
+        ZombieController zombie = ZombieRaiseKey.Raise(zombieCivilian, 1, world.Player.Transform.Position + new Vector3(-3f, 0f, 0f), Quaternion.Identity)!;
         Assert.True(world.Host.RunUntil(() => zombie.HasRisen, 5), "a warmed zombie rises");
     }
 

@@ -5,7 +5,7 @@ using Engine.Storage;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.World;
+using Gameplay.Content;
 using Manager;
 using Xunit;
 
@@ -28,10 +28,10 @@ public class GateAndLairTests
         GateController gate = null!;
         var events = new List<GameplayEvent>();
         void OnEvent(GameplayEventInfo info) => events.Add(info.GameplayEvent);
-        using (GameWorld world = GameWorld.Start(store: store, furnish: _ =>
+        using (GameWorld world = GameWorld.Start(store: store, furnish: game =>
         {
             Zone(1);
-            gate = WorldTemplates.PlaceGate("G1-2", new Vector3(0f, 0f, 8f), 0f, Zone(2), 100);
+            gate = game.World.PlaceGate("G1-2", new Vector3(0f, 0f, 8f), 0f, Zone(2), 100);
         }))
         {
             world.Host.Step();
@@ -50,10 +50,10 @@ public class GateAndLairTests
         GateController fallen = null!, standing = null!;
         var tracked = new List<Transform>();
         void OnTrack(TrackTargetInfo info) => tracked.Add(info.Target);
-        using (GameWorld world = GameWorld.Start(store: store, furnish: _ =>
+        using (GameWorld world = GameWorld.Start(store: store, furnish: game =>
         {
-            fallen = WorldTemplates.PlaceGate("G1-2", new Vector3(0f, 0f, 8f), 0f, Zone(2));
-            standing = WorldTemplates.PlaceGate("G2-3", new Vector3(0f, 0f, -8f), 0f, Zone(3));
+            fallen = game.World.PlaceGate("G1-2", new Vector3(0f, 0f, 8f), 0f, Zone(2));
+            standing = game.World.PlaceGate("G2-3", new Vector3(0f, 0f, -8f), 0f, Zone(3));
             EventHolder<TrackTargetInfo>.AddListener(OnTrack, false);
         }))
         {
@@ -67,7 +67,7 @@ public class GateAndLairTests
         }
     }
 
-    private static LairController Lair(string id) => WorldTemplates.PlaceLair(id, new Vector3(0f, 0f, 10f), 0f,
+    private static LairController Lair(GameTemplates game, string id) => game.World.PlaceLair(id, new Vector3(0f, 0f, 10f), 0f,
         new Vector3(-4f, 0f, 5f), new Vector3(0f, 0f, 5f), new Vector3(4f, 0f, 5f), health: 200);
 
     private static bool[] Opened(LairController lair) => new[]
@@ -82,7 +82,7 @@ public class GateAndLairTests
     {
         var store = new MemoryStore();
         LairController lair = null!;
-        using (GameWorld world = GameWorld.Start(store: store, furnish: _ => lair = Lair("B-2")))
+        using (GameWorld world = GameWorld.Start(store: store, furnish: game => lair = Lair(game, "B-2")))
         {
             world.Host.Step();
             Assert.Equal(new[] { false, false, false }, Opened(lair));
@@ -97,7 +97,7 @@ public class GateAndLairTests
             Assert.Equal(reward, GameManager.Instance!.MoneyWallet.Amount);
         }
 
-        using (GameWorld world = GameWorld.Start(store: store, furnish: _ => lair = Lair("B-2")))
+        using (GameWorld world = GameWorld.Start(store: store, furnish: game => lair = Lair(game, "B-2")))
         {
             LairController again = lair;
             world.Host.Step();
@@ -110,10 +110,10 @@ public class GateAndLairTests
     public void At_its_observation_step_only_the_named_lair_takes_the_camera_for_four_seconds()
     {
         LairController b2 = null!, b3 = null!;
-        using GameWorld world = GameWorld.Start(furnish: _ =>
+        using GameWorld world = GameWorld.Start(furnish: game =>
         {
-            b2 = Lair("B-2");
-            b3 = WorldTemplates.PlaceLair("B-3", new Vector3(10f, 0f, -10f), 0f, new Vector3(6f, 0f, -6f), new Vector3(8f, 0f, -6f), new Vector3(10f, 0f, -6f));
+            b2 = Lair(game, "B-2");
+            b3 = game.World.PlaceLair("B-3", new Vector3(10f, 0f, -10f), 0f, new Vector3(6f, 0f, -6f), new Vector3(8f, 0f, -6f), new Vector3(10f, 0f, -6f));
         });
         world.Host.Step();
         var log = new List<string>();

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Physics;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.World;
 using Xunit;
 
 namespace Game.Tests.World;
@@ -30,9 +29,9 @@ public class HealerTests
         return health;
     }
 
-    private static Healer PlaceHealer(float percent, float delay)
+    private static Healer PlaceHealer(GameWorld world, float percent, float delay)
     {
-        Healer healer = WorldTemplates.PlaceHealer(new Vector3(8f, 0f, 8f));
+        Healer healer = world.Game.World.PlaceHealer(new Vector3(8f, 0f, 8f));
         healer._healPercent = percent;
         healer._healDelay = delay;
         return healer;
@@ -42,7 +41,7 @@ public class HealerTests
     public void A_hurt_creature_in_a_healer_gains_its_share_at_once_then_every_delay_and_the_effect_plays()
     {
         using GameWorld world = GameWorld.Start();
-        Healer healer = PlaceHealer(0.1f, 1f);
+        Healer healer = PlaceHealer(world, 0.1f, 1f);
         // hurt after its start, so that the regeneration's first tick (at full health) gives nothing
         HealthComponent patient = Creature(new Vector3(-8f, 0f, -8f), 200, 200);
         world.Host.Step();
@@ -65,7 +64,7 @@ public class HealerTests
     public void A_healer_cures_neither_the_dead_nor_those_at_full_health_and_then_shows_nothing()
     {
         using GameWorld world = GameWorld.Start();
-        Healer healer = PlaceHealer(0.5f, 0.2f);
+        Healer healer = PlaceHealer(world, 0.5f, 0.2f);
         HealthComponent dead = Creature(new Vector3(8f, 0f, 8f), 100, 0);
         HealthComponent whole = Creature(new Vector3(8.5f, 0f, 8f), 100, 100);
         world.Host.RunFor(2);

@@ -4,7 +4,6 @@ using Engine;
 using Engine.Physics;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.Creatures;
 
 namespace Game.Tests.World;
 
@@ -17,7 +16,7 @@ internal static class Town
     public static CitizenController Citizen(GameWorld world, string kind, Vector3 at, BehaviourType behaviour = BehaviourType.Guard,
         int level = 1, bool coward = false)
     {
-        CitizenController c = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>(kind)!, at, Quaternion.Identity);
+        CitizenController c = EngineObject.Instantiate(world.Game.Creatures.Citizen(kind), at, Quaternion.Identity);
         c.SetLevel(level);
         if (coward)
             c.SetCowardBehaviour();
@@ -28,7 +27,7 @@ internal static class Town
     public static CitizenController Patroller(GameWorld world, CitizenPathNode first, CitizenPathDirection direction)
     {
         Vector3 at = first.Transform.Position;
-        CitizenController c = EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>("Civilian")!, at, Quaternion.Identity);
+        CitizenController c = EngineObject.Instantiate(world.Game.Creatures.Citizen("Civilian"), at, Quaternion.Identity);
         c.SetLevel(1);
         c.Init(BehaviourType.Patrol, world.Player, first, direction);
         return c;
@@ -57,7 +56,7 @@ internal static class Town
         var roster = (List<ZombieController>)typeof(PlayerController)
             .GetField("_zombies", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .GetValue(world.Player)!;
-        Template<ZombieController> template = TemplateCatalog.Get<ZombieController>("ZombieCivilian")!;
+        Template<ZombieController> template = world.Game.Creatures.Zombie("ZombieCivilian");
         while (roster.Count < count)
         {
             ZombieController z = EngineObject.Instantiate(template, new Vector3(-20f, 0f, -20f + roster.Count), Quaternion.Identity);

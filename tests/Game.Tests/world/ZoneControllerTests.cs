@@ -18,8 +18,8 @@ public class ZoneControllerTests
     {
         using GameWorld world = Zones.StillWorld();
         ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3));
-        CitizenSpawner here = Zones.Spawner(zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
-        CitizenSpawner elsewhere = Zones.Spawner(Zones.Zone("Harbour", 3, Zones.Limit("Civilian", 9)), SpawnerType.AtZone, Zones.FarRight);
+        CitizenSpawner here = Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
+        CitizenSpawner elsewhere = Zones.Spawner(world, Zones.Zone("Harbour", 3, Zones.Limit("Civilian", 9)), SpawnerType.AtZone, Zones.FarRight);
         var spawns = Zones.RecordSpawns(world);
 
         for (int i = 0; i < 4; i++)
@@ -44,6 +44,27 @@ public class ZoneControllerTests
         Assert.Equal(1, zone.Counters[CitizenType.Civilian]);
     }
 
+    [Fact]
+    public void A_kept_death_of_an_earlier_life_frees_no_place_of_the_bodys_next_life()
+    {
+        using GameWorld world = Zones.StillWorld();
+        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3));
+        CitizenSpawner here = Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
+        var spawns = Zones.RecordSpawns(world);
+        here.SpawnEnemy();
+        CitizenController body = spawns[0].Citizen;
+        body.Remove(); // its death is announced, and it goes back to its pool
+        here.SpawnEnemy();
+        Assert.Same(body, spawns[1].Citizen); // the same body, in its next life
+
+        // switched on again, the zone hears the messages the bus kept: the spawn of this life, the death of the last
+        zone.GameObject.SetActive(false);
+        zone.GameObject.SetActive(true);
+
+        Assert.Equal(1, zone.Counters[CitizenType.Civilian]);
+        Assert.Equal(new[] { body }, zone.Citizens);
+    }
+
     [Theory]
     [InlineData(0, 10.0)]
     [InlineData(3, 7.29)] // levels summing to 13: 10 × 0.9³
@@ -53,10 +74,10 @@ public class ZoneControllerTests
         for (int i = 0; i < upgradesBought; i++)
             EventHolder<UpgradeIncreaseInfo>.NotifyListeners(new UpgradeIncreaseInfo(i % 2 == 0 ? UpgradeType.PlayerDamage : UpgradeType.ZombieSpeed));
         ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3, delay: 10f, ratio: 0.1f));
-        Zones.Spawner(zone, SpawnerType.AtZone, Zones.FarLeft);
-        Zones.Spawner(zone, SpawnerType.AtZone, Zones.FarRight);
-        Zones.Spawner(zone, SpawnerType.AtZone, Zones.InView);
-        Zones.Spawner(zone, SpawnerType.AtZone, Zones.FarLeft, "Policeman"); // not a type the zone keeps
+        Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft);
+        Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarRight);
+        Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.InView);
+        Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, "Policeman"); // not a type the zone keeps
         world.Host.Step();
         var spawns = Zones.RecordSpawns(world);
         float on = Time.GameTime;
@@ -129,11 +150,11 @@ public class ZoneControllerTests
         ZoneController downtown = Zones.Zone("Downtown", 2, 2f, Zones.Limit("Civilian", 9));
         ZoneController harbour = Zones.Zone("Harbour", 3);
         var spawns = Zones.RecordSpawns(world);
-        Zones.Spawner(downtown, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard).SpawnEnemy();
-        CitizenSpawner far = Zones.Spawner(downtown, SpawnerType.AtZone, Zones.FarRight);
+        Zones.Spawner(world, downtown, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard).SpawnEnemy();
+        CitizenSpawner far = Zones.Spawner(world, downtown, SpawnerType.AtZone, Zones.FarRight);
         far.SpawnEnemy();
         far.SpawnEnemy();
-        Zones.Spawner(downtown, SpawnerType.AtZone, Zones.InView).SpawnEnemy();
+        Zones.Spawner(world, downtown, SpawnerType.AtZone, Zones.InView).SpawnEnemy();
         CitizenController guard = spawns[0].Citizen, seen = spawns[3].Citizen;
         world.Host.Step();
 
@@ -162,8 +183,8 @@ public class ZoneControllerTests
     {
         using GameWorld world = Zones.StillWorld();
         ZoneController zone = Zones.Zone("Maple Row", 2, Zones.Limit("Civilian", 5));
-        CitizenSpawner police = Zones.Spawner(zone, SpawnerType.AtZone, Zones.FarLeft, "Policeman");
-        Zones.Spawner(zone, SpawnerType.AtDelay, Zones.FarRight, "Policeman", spawnDelay: 0.5f);
+        CitizenSpawner police = Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, "Policeman");
+        Zones.Spawner(world, zone, SpawnerType.AtDelay, Zones.FarRight, "Policeman", spawnDelay: 0.5f);
         world.Host.RunFor(3);
         police.SpawnEnemy();
         police.SpawnEnemy();

@@ -34,7 +34,7 @@ internal static class Zones
     public static ZoneLimitSettings Limit(string type, int max, float delay = 2f, float ratio = 0f)
         => new() { Type = type, MaxNumber = max, SpawnDelay = delay, DecreaRatio = ratio };
 
-    public static CitizenSpawner Spawner(ZoneController zone, SpawnerType type, Vector3 at, string template = "Civilian",
+    public static CitizenSpawner Spawner(GameWorld world, ZoneController zone, SpawnerType type, Vector3 at, string template = "Civilian",
         BehaviourType behaviour = BehaviourType.Patrol, float spawnDelay = 3f, float cowardChance = 0f, float margin = 0.1f,
         CitizenPathNode? node = null, CitizenPathDirection direction = CitizenPathDirection.Forward)
         => SpawnerBuilder.Create(new SpawnerSettings
@@ -49,7 +49,7 @@ internal static class Zones
             SpawnDelay = spawnDelay,
             PathDirection = direction.ToString(),
             CameraOffsetPercent = margin,
-        }, zone, node);
+        }, world.Game.Creatures, zone, node);
 
     /// <summary>Every citizen announced from now on, with the game time and whether it appeared out of sight.</summary>
     public static List<(double Time, CitizenController Citizen, bool Unseen)> RecordSpawns(GameWorld world)

@@ -17,7 +17,6 @@ public sealed class CitizenSettings
     /// <summary>What a citizen file's <c>Citizen</c> member must hold.</summary>
     internal static readonly ContentRules<CitizenSettings> Rules = new ContentRules<CitizenSettings>()
         .NotEmpty(nameof(ZombieTemplate))
-        .Check(nameof(ZombieTemplate), static c => CreatureContent.IsKind(c.ZombieTemplate, CreatureRole.Zombie), "must name a zombie kind")
         .Optional(nameof(CowardDuration), nameof(RunawayDuration), nameof(RunawayDistance), nameof(ChaseDuration), nameof(AggroCooldownDuration))
         .Range(nameof(CowardDuration), 0, 60)
         .Range(nameof(RunawayDuration), 0, 60)

@@ -20,11 +20,24 @@ namespace Gameplay.Content.Creatures;
 /// capsule with a kinematic body, the flash and the squash, the health bar, the hit sound; then the kind's
 /// controller, wired to them. A template adds whatever is its own after this.
 /// </summary>
-public static class CreatureBuilder
+public sealed class CreatureBuilder
 {
-    private static readonly Color s_enemyBar = new(0.95f, 0.35f, 0.3f);
+    private readonly WorldTemplates _world;
 
-    public static T Build<T>(GameObject root, CreatureKind kind, out CreatureParts parts) where T : CreatureController, new()
+    // Clothes are drawn from a stream of their own: how many bodies are built, and when (a pool filled at a scene's
+    // load), must not move the course of a seeded game.
+    private uint _looks;
+
+    public CreatureBuilder(WorldTemplates world, Palette palette)
+    {
+        _world = world;
+        Palette = palette;
+    }
+
+    /// <summary>The colours of the silhouettes drawn through walls.</summary>
+    public Palette Palette { get; }
+
+    public T Build<T>(GameObject root, CreatureKind kind, out CreatureParts parts) where T : CreatureController, new()
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(kind);
@@ -34,7 +47,7 @@ public static class CreatureBuilder
 
         var view = new GameObject("View");
         view.Transform.SetParent(root.Transform, worldPositionStays: false);
-        Animator animator = CreatureRig.BuildAnimated(view, Look(s.Look, kind.Weapons[0]), kind.Events);
+        Animator animator = CreatureRig.BuildAnimated(view, Look(s.Look, kind.Weapons[0], ref _looks), kind.Events);
         Rig rig = view.GetComponent<Rig>()!;
         AnimationEventTransmitter transmitter = view.AddComponent<AnimationEventTransmitter>();
 
@@ -50,8 +63,8 @@ public static class CreatureBuilder
         NavMeshAgent agent = root.AddComponent<NavMeshAgent>();
         agent.Radius = s.AgentRadius;
         agent.Speed = s.MoveSpeed;
-        agent.Acceleration = 40f;
-        agent.AngularSpeed = 720f;
+        agent.Acceleration = s.Acceleration;
+        agent.AngularSpeed = s.TurnSpeed;
 
         Effects.StandingCapsule(root, s.ColliderRadius, height);
         Rigidbody body = root.AddComponent<Rigidbody>();
@@ -61,17 +74,17 @@ public static class CreatureBuilder
         Effects.HitFeedback(root, view.Transform, e.PulseDuration, e.PulseMagnitude, e.BlinkDuration);
         Healthbar bar = kind.Role switch
         {
-            CreatureRole.Player => BarBuilder.HealthBar<Healthbar>(root.Transform, BarBuilder.OwnBarOffset, e.BarColor, alwaysShown: true, e.BarDuration, 110f, own: true),
-            CreatureRole.Citizen => BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, 120f),
-            _ => BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, 110f),
+            CreatureRole.Player => BarBuilder.HealthBar<Healthbar>(root.Transform, BarBuilder.OwnBarOffset, e.BarColor, alwaysShown: true, e.BarDuration, e.BarWidth, own: true),
+            CreatureRole.Citizen => BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, e.BarWidth),
+            _ => BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, e.BarWidth),
         };
         if (kind.Role != CreatureRole.Player)
             root.AddComponent<HitSounds>();
         root.AddComponent<DamageNumberSource>()._height = height + 0.2f;
         if (kind.Role == CreatureRole.Citizen)
-            WorldTemplates.AddCitizenReward(root, height);
+            _world.AddCitizenReward(root, height);
         if (kind.Role == CreatureRole.Zombie)
-            Effects.Silhouette(view.Transform, "silhouette-horde");
+            Effects.Silhouette(view.Transform, Palette.Get("silhouette-horde"));
 
         T controller = root.AddComponent<T>();
         controller._view = view.Transform;
@@ -83,13 +96,23 @@ public static class CreatureBuilder
         return controller;
     }
 
-    /// <summary>The figure of <paramref name="l"/>; a firearm as main weapon puts it in the right hand unless the look says otherwise.</summary>
-    public static RigLook Look(LookSettings l, Weapon main) => new()
+    /// <summary>The figure of <paramref name="l"/> with its clothes' first picks (a doll, a test).</summary>
+    public static RigLook Look(LookSettings l, Weapon main)
+    {
+        uint stream = 0;
+        return Look(l, main, ref stream);
+    }
+
+    /// <summary>
+    /// The figure of <paramref name="l"/>, its clothes picked from the look's choices by the next draws of
+    /// <paramref name="stream"/>; a firearm as main weapon puts it in the right hand unless the look says otherwise.
+    /// </summary>
+    public static RigLook Look(LookSettings l, Weapon main, ref uint stream) => new()
     {
         Skin = l.Skin,
-        Shirt = Pick(l.ShirtChoices, l.Shirt),
-        Trousers = Pick(l.TrousersChoices, l.Trousers),
-        Hair = Pick(l.HairChoices, l.Hair),
+        Shirt = Pick(l.ShirtChoices, l.Shirt, ref stream),
+        Trousers = Pick(l.TrousersChoices, l.Trousers, ref stream),
+        Hair = Pick(l.HairChoices, l.Hair, ref stream),
         Hat = l.Hat,
         Shoes = l.Shoes,
         Height = l.Height,
@@ -105,14 +128,8 @@ public static class CreatureBuilder
         WeaponColor = l.WeaponColor,
     };
 
-    // Clothes are drawn from a stream of their own: how many bodies are built, and when (a pool filled at a scene's
-    // load), must not move the course of a seeded game.
-    private static uint s_looks;
-
-    static CreatureBuilder() => ProcessState.RegisterReset(static () => s_looks = 0);
-
-    private static Color Pick(List<Color> choices, Color single)
-        => choices.Count == 0 ? single : choices[(int)((ulong)Rng.Scatter(++s_looks * 0x9E3779B9u) * (uint)choices.Count >> 32)];
+    private static Color Pick(List<Color> choices, Color single, ref uint stream)
+        => choices.Count == 0 ? single : choices[(int)((ulong)Rng.Scatter(++stream * 0x9E3779B9u) * (uint)choices.Count >> 32)];
 
     // Bullets leave from the muzzle, which sits at the far end of the held weapon (down the hand's -Y).
     private static void AddFirearm(GameObject root, Rig rig, CombatComponent combat)

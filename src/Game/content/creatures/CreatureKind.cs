@@ -9,16 +9,16 @@ namespace Gameplay.Content.Creatures;
 /// </summary>
 public sealed class CreatureKind
 {
-    public CreatureKind(string name, CreatureRole role, CreatureSettings settings)
+    public CreatureKind(CreatureSettings settings)
     {
-        Name = name;
-        Role = role;
+        Name = settings.Name;
+        Role = settings.Role;
         Settings = settings;
         Events = settings.Clips.ToEvents();
-        Weapons = CreatureWeapons.Create(name, settings.Weapons);
+        Weapons = CreatureWeapons.Create(settings.Name, settings.Weapons);
     }
 
-    /// <summary>The template's name ("Player", "Civilian", "ZombieSoldier", ...).</summary>
+    /// <summary>The kind's name ("Player", "Civilian", "ZombieSoldier", ...): what scene files and other kinds call it.</summary>
     public string Name { get; }
 
     public CreatureRole Role { get; }

@@ -8,6 +8,12 @@ namespace Gameplay.Content.Creatures;
 /// </summary>
 public sealed class CreatureSettings
 {
+    /// <summary>The kind's name: what scene files and other kinds call it ("Civilian", "ZombieSoldier").</summary>
+    public string Name = "";
+
+    /// <summary>What the kind is in the fight: it decides the party, the bar, the controller and which role member the file holds.</summary>
+    public CreatureRole Role;
+
     /// <summary>Base speed in metres per second (upgrades and tables may replace it).</summary>
     public float MoveSpeed = 3.5f;
 
@@ -19,6 +25,12 @@ public sealed class CreatureSettings
 
     /// <summary>Radius the crowd keeps free around the creature.</summary>
     public float AgentRadius = 0.45f;
+
+    /// <summary>How fast the walk gets up to speed, m/s².</summary>
+    public float Acceleration = 40f;
+
+    /// <summary>How fast the body turns to face its walk, degrees a second.</summary>
+    public float TurnSpeed = 720f;
 
     public LookSettings Look = new();
 
@@ -41,34 +53,29 @@ public sealed class CreatureSettings
     /// <summary>The body parts the figure grows as upgrades add up; optional in every file.</summary>
     public MutationSettings? Mutation;
 
-    /// <summary>What a creature file of <paramref name="role"/> must hold: its own role's member, and no other role's.</summary>
-    internal static ContentRules<CreatureSettings> Rules(CreatureRole role)
-    {
-        var rules = new ContentRules<CreatureSettings>()
-            .Range(nameof(MoveSpeed), 0.1, 20)
-            .Range(nameof(AggroRadius), 0, 50)
-            .Range(nameof(ColliderRadius), 0.05, 3)
-            .Range(nameof(AgentRadius), 0.05, 3)
-            .Member(nameof(Look), LookSettings.Rules)
-            .NotEmpty(nameof(Weapons))
-            .Each(nameof(Weapons), WeaponSettings.Rules)
-            .Member(nameof(Effects), EffectSettings.Rules)
-            .Member(nameof(Clips), ClipSettings.Rules)
-            .Optional(nameof(Mutation))
-            .Member(nameof(Mutation), MutationSettings.Rules)
-            .Member(nameof(Player), PlayerSettings.Rules)
-            .Member(nameof(Citizen), CitizenSettings.Rules)
-            .Member(nameof(Zombie), ZombieSettings.Rules);
-        Own(rules, role == CreatureRole.Player, nameof(Player), static s => s.Player is null, "the player's file");
-        Own(rules, role == CreatureRole.Citizen, nameof(Citizen), static s => s.Citizen is null, "the citizens' files");
-        Own(rules, role == CreatureRole.Zombie, nameof(Zombie), static s => s.Zombie is null, "the zombies' files");
-        return rules;
-    }
-
-    // A role's member is required in its files and refused in the others (it would be ignored there).
-    private static void Own(ContentRules<CreatureSettings> rules, bool ours, string member, System.Func<CreatureSettings, bool> absent, string files)
-    {
-        if (!ours)
-            rules.Optional(member).Check(member, absent, $"belongs in {files} only");
-    }
+    /// <summary>What a creature file must hold: its own role's member, and no other role's.</summary>
+    internal static readonly ContentRules<CreatureSettings> Rules = new ContentRules<CreatureSettings>()
+        .NotEmpty(nameof(Name))
+        .Range(nameof(MoveSpeed), 0.1, 20)
+        .Range(nameof(AggroRadius), 0, 50)
+        .Range(nameof(ColliderRadius), 0.05, 3)
+        .Range(nameof(AgentRadius), 0.05, 3)
+        .Range(nameof(Acceleration), 1, 500)
+        .Range(nameof(TurnSpeed), 10, 3600)
+        .Member(nameof(Look), LookSettings.Rules)
+        .NotEmpty(nameof(Weapons))
+        .Each(nameof(Weapons), WeaponSettings.Rules)
+        .Member(nameof(Effects), EffectSettings.Rules)
+        .Member(nameof(Clips), ClipSettings.Rules)
+        .Optional(nameof(Mutation))
+        .Member(nameof(Mutation), MutationSettings.Rules)
+        .RequiredWhen(nameof(Player), static s => s.Role == CreatureRole.Player, "the player's file needs it")
+        .Check(nameof(Player), static s => s.Role == CreatureRole.Player || s.Player is null, "belongs in the player's file only")
+        .Member(nameof(Player), PlayerSettings.Rules)
+        .RequiredWhen(nameof(Citizen), static s => s.Role == CreatureRole.Citizen, "a citizen's file needs it")
+        .Check(nameof(Citizen), static s => s.Role == CreatureRole.Citizen || s.Citizen is null, "belongs in the citizens' files only")
+        .Member(nameof(Citizen), CitizenSettings.Rules)
+        .RequiredWhen(nameof(Zombie), static s => s.Role == CreatureRole.Zombie, "a zombie's file needs it")
+        .Check(nameof(Zombie), static s => s.Role == CreatureRole.Zombie || s.Zombie is null, "belongs in the zombies' files only")
+        .Member(nameof(Zombie), ZombieSettings.Rules);
 }

@@ -14,9 +14,13 @@ public sealed class EffectSettings
 
     public Color BarColor = new(0.45f, 0.9f, 0.35f);
 
+    /// <summary>Width of the health bar, in bar units (100 to the metre).</summary>
+    public float BarWidth = 110f;
+
     internal static readonly ContentRules<EffectSettings> Rules = new ContentRules<EffectSettings>()
         .Range(nameof(BlinkDuration), 0, 2)
         .Range(nameof(PulseDuration), 0, 2)
         .Range(nameof(PulseMagnitude), 0, 1)
-        .Range(nameof(BarDuration), 0, 3);
+        .Range(nameof(BarDuration), 0, 3)
+        .Range(nameof(BarWidth), 20, 400);
 }

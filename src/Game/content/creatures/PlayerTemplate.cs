@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -12,26 +13,25 @@ namespace Gameplay.Content.Creatures;
 /// counter, a bite splash, and the spikes, jaw and eyes it grows as upgrades are bought. Its numbers come from
 /// content/creatures/player.json.
 /// </summary>
-public static class PlayerTemplate
+internal static class PlayerTemplate
 {
-    public const string NAME = "Player";
-
-    /// <summary>The player's template as registered at install (read from content/creatures/player.json).</summary>
-    public static Template<PlayerController> Create()
-        => TemplateCatalog.Get<PlayerController>(NAME) ?? throw new System.InvalidOperationException("the player's template is not installed!");
-
-    /// <summary>The player's template for <paramref name="kind"/>: the parts every creature carries, its mutations, the horde counter and the bite splash.</summary>
-    public static Template<PlayerController> Create(CreatureKind kind) => new(NAME, root =>
+    /// <summary>
+    /// The player's template for <paramref name="kind"/>: the parts every creature carries, its mutations, the horde
+    /// counter and the bite splash; with <paramref name="raised"/>, the F6 key that raises zombies of those kinds.
+    /// </summary>
+    public static Template<PlayerController> Create(CreatureBuilder builder, CreatureKind kind, WorldTemplates world,
+        IReadOnlyList<Template<ZombieController>>? raised) => new(kind.Name, root =>
     {
         root.Tag = "Player";
-        PlayerController player = CreatureBuilder.Build<PlayerController>(root, kind, out CreatureParts parts);
+        PlayerController player = builder.Build<PlayerController>(root, kind, out CreatureParts parts);
         float height = kind.Settings.Look.Height;
         if (kind.Settings.Mutation is MutationSettings mutation)
             Mutations.Dress(root, parts.View, mutation, kind.Settings.Look.Skin, kind.Settings.Look.HeadSize);
-        Effects.Silhouette(parts.View, "silhouette-leader"); // after the mutations, so that they show through too
-        root.AddComponent<ZombieRaiseKey>();
-        WorldTemplates.AddCure(root);
-        PlayerSettings p = kind.Settings.Player ?? new PlayerSettings();
+        Effects.Silhouette(parts.View, builder.Palette.Get("silhouette-leader")); // after the mutations, so that they show through too
+        if (raised is not null)
+            root.AddComponent<ZombieRaiseKey>()._kinds = raised;
+        world.AddCure(root);
+        PlayerSettings p = kind.Settings.Player!;
         player._zoneRadius = p.ZoneRadius;
         player._maxDistance = p.MaxDistance;
         player._zombiebar = BarBuilder.HordeCounter(root.Transform);

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Diagnostics;
 using Engine.Serialization;
 using Manager;
@@ -8,33 +7,34 @@ namespace Gameplay.Content.Progression;
 /// <summary>Makes the save presets from <c>content/presets/*.json</c>: one object holding the five records.</summary>
 public static class PresetContent
 {
-    public const string START_PRESET_FILE = "presets/start";
-    public const string DEBUG_PRESET_FILE = "presets/debug";
+    public const string START_PRESET_FILE = "presets/start.json";
+    public const string DEBUG_PRESET_FILE = "presets/debug.json";
     public const string START_PRESET = "StartPreset";
     public const string DEBUG_PRESET = "DebugPreset";
 
-    /// <summary>The preset in <paramref name="path"/>; null, with a warning, when the file is missing or unreadable.</summary>
-    public static SaveDataPreset? Create(string name, string path)
+    /// <summary>The preset in <paramref name="file"/>; null, with a warning, when the file is missing or unreadable.</summary>
+    public static SaveDataPreset? Read(ContentSource source, string name, string file)
     {
-        TextAsset? text = Resources.Load<TextAsset>(path);
+        string path = file[..^".json".Length];
+        string? text = source.Text(file);
         if (text is null)
         {
             Log.Warning($"preset {path} not found!");
             return null;
         }
-        if (!Json.TryFromJson(text.Text, out PresetFile? file, requireAllMembers: true) || file is null
-            || !file.UpgradeData.IsUsable || !file.GateData.IsUsable || !file.LairData.IsUsable)
+        if (!Json.TryFromJson(text, out PresetFile? preset, requireAllMembers: true) || preset is null
+            || !preset.UpgradeData.IsUsable || !preset.GateData.IsUsable || !preset.LairData.IsUsable)
         {
             Log.Warning($"preset {path} cannot be read!");
             return null;
         }
         return new SaveDataPreset(name)
         {
-            _currencyData = file.CurrencyData,
-            _tutorialData = file.TutorialData,
-            _upgradeData = file.UpgradeData,
-            _gateData = file.GateData,
-            _lairData = file.LairData,
+            _currencyData = preset.CurrencyData,
+            _tutorialData = preset.TutorialData,
+            _upgradeData = preset.UpgradeData,
+            _gateData = preset.GateData,
+            _lairData = preset.LairData,
         };
     }
 

@@ -21,17 +21,17 @@ public static class TableContent
     /// cannot be read stops the start: the game never runs on an empty table.
     /// </summary>
     /// <exception cref="InvalidDataException">A table file failed; the message names the file and the line and has been logged.</exception>
-    public static List<DatabaseTable> CreateAll()
+    public static List<DatabaseTable> Read(ContentSource source)
     {
         var tables = new List<DatabaseTable>(16);
         foreach (string name in _citizenTables)
-            tables.Add(Fill(new CitizenCharacteristicEnhancement(name)));
+            tables.Add(Fill(source, new CitizenCharacteristicEnhancement(name)));
         foreach (string name in _zombieTables)
-            tables.Add(Fill(new ZombieCharacteristicEnhancement(name)));
+            tables.Add(Fill(source, new ZombieCharacteristicEnhancement(name)));
         foreach (string name in _playerUpgradeTables)
-            tables.Add(Fill(new PlayerCharacteristicUpgrade(name)));
+            tables.Add(Fill(source, new PlayerCharacteristicUpgrade(name)));
         foreach (string name in _zombieUpgradeTables)
-            tables.Add(Fill(new ZombieCharacteristicUpgrade(name)));
+            tables.Add(Fill(source, new ZombieCharacteristicUpgrade(name)));
         return tables;
     }
 
@@ -63,15 +63,12 @@ public static class TableContent
         return count == lines.Length ? lines : lines[..count];
     }
 
-    private static T Fill<T>(T table) where T : DatabaseTable
+    private static T Fill<T>(ContentSource source, T table) where T : DatabaseTable
     {
-        string path = FOLDER + "/" + table.Name;
-        table._url = path + ".tsv";
+        table._url = FOLDER + "/" + table.Name + ".tsv";
         table._isWebUpdatable = true;
-        TextAsset? text = Resources.Load<TextAsset>(path);
-        if (text is null)
-            throw Fail($"table file {table._url} not found!");
-        string[] lines = SplitLines(text.Text);
+        string text = source.Text(table._url) ?? throw Fail($"table file {table._url} not found!");
+        string[] lines = SplitLines(text);
         if (!table.TryUpdateTableData(lines, out int line))
             throw Fail($"table file {table._url}: line {line + 1} cannot be read!");
         if (lines.Length < 2)

@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
+using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
 using Gameplay.Content.UI;
 
@@ -16,18 +17,29 @@ namespace Gameplay.Content.Showroom;
 /// in turn), particles, health bars, an upgrade panel with buttons and rich text, the HUD and the joystick.
 /// Start it with <c>--scene showroom</c>.
 /// </summary>
-public static class ShowroomScene
+public sealed class ShowroomScene
 {
     public const string NAME = "showroom";
 
-    /// <summary>Registers the scene under <see cref="NAME"/>.</summary>
-    public static void Register() => SceneManager.Register(NAME, _ => Build());
+    private readonly GameContent _content;
 
-    private static Color P(string name) => Palette.Get(name);
+    private ShowroomScene(GameContent content) => _content = content;
 
-    private static Color P(string name, float alpha) => Palette.Get(name, alpha);
+    /// <summary>Registers the scene under <see cref="NAME"/>; its figures wear the looks of <paramref name="content"/>'s creature kinds.</summary>
+    public static void Register(GameContent content) => SceneManager.Register(NAME, _ => new ShowroomScene(content).Build());
 
-    private static void Build()
+    private Color P(string name) => _content.Palette.Get(name);
+
+    private Color P(string name, float alpha) => _content.Palette.Get(name, alpha);
+
+    // A figure as the game dresses a copy of the kind.
+    private RigLook Look(string kind)
+    {
+        CreatureKind k = _content.Creatures[kind];
+        return CreatureBuilder.Look(k.Settings.Look, k.Weapons[0]);
+    }
+
+    private void Build()
     {
         BuildCamera();
         BuildGround();
@@ -38,7 +50,7 @@ public static class ShowroomScene
         BuildInterface();
     }
 
-    private static void BuildCamera()
+    private void BuildCamera()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         Camera cam = go.AddComponent<Camera>();
@@ -50,7 +62,7 @@ public static class ShowroomScene
         go.Transform.Rotation = Quat.Euler(42f, 0f, 0f);
     }
 
-    private static MeshRenderer Solid(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, bool isStatic = true,
+    private MeshRenderer Solid(string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color, bool isStatic = true,
         Transform? parent = null, Vector3? euler = null)
     {
         var go = new GameObject(name);
@@ -65,7 +77,7 @@ public static class ShowroomScene
         return r;
     }
 
-    private static void BuildGround()
+    private void BuildGround()
     {
         Solid("Grass", PrimitiveType.Box, new Vector3(0, -0.05f, 10), new Vector3(120, 0.1f, 120), P("grass"));
         Solid("Road", PrimitiveType.Box, new Vector3(0, 0.005f, -1.5f), new Vector3(120, 0.02f, 6.5f), P("road"));
@@ -76,7 +88,7 @@ public static class ShowroomScene
             Solid("Line", PrimitiveType.Box, new Vector3(i * 4f + 1.5f, 0.02f, -1.5f), new Vector3(1.8f, 0.02f, 0.18f), P("line"));
     }
 
-    private static void BuildStreetCorner()
+    private void BuildStreetCorner()
     {
         House(new Vector3(-4.5f, 0, 8.5f), new Vector3(5.5f, 3.2f, 4.2f), P("wall-cream"), P("roof-red"));
         House(new Vector3(3.2f, 0, 9.5f), new Vector3(6f, 4.6f, 4.6f), P("wall-mint"), P("roof-teal"));
@@ -95,7 +107,7 @@ public static class ShowroomScene
         Solid("Crate", PrimitiveType.Box, new Vector3(-2.6f, 0.55f, 4.1f), new Vector3(0.9f, 0.9f, 0.9f), P("wood"), euler: new Vector3(0, 20, 0));
     }
 
-    private static void House(Vector3 at, Vector3 size, Color wall, Color roof)
+    private void House(Vector3 at, Vector3 size, Color wall, Color roof)
     {
         Solid("House", PrimitiveType.Box, at + new Vector3(0, size.Y * 0.5f, 0), size, wall);
         // A pitched roof from two tilted slabs.
@@ -112,14 +124,14 @@ public static class ShowroomScene
         }
     }
 
-    private static void Tree(Vector3 at)
+    private void Tree(Vector3 at)
     {
         Solid("Trunk", PrimitiveType.Cylinder, at + new Vector3(0, 0.7f, 0), new Vector3(0.28f, 0.7f, 0.28f), P("trunk"));
         Solid("Crown", PrimitiveType.Sphere, at + new Vector3(0, 2.0f, 0), new Vector3(1.7f, 1.6f, 1.7f), P("leaf"));
         Solid("CrownTop", PrimitiveType.Sphere, at + new Vector3(0.25f, 2.7f, -0.1f), new Vector3(1.0f, 0.95f, 1.0f), P("leaf-light"));
     }
 
-    private static void Lamp(Vector3 at)
+    private void Lamp(Vector3 at)
     {
         Solid("Post", PrimitiveType.Cylinder, at + new Vector3(0, 1.6f, 0), new Vector3(0.12f, 1.6f, 0.12f), P("metal"));
         Solid("Arm", PrimitiveType.Box, at + new Vector3(0, 3.15f, -0.3f), new Vector3(0.1f, 0.1f, 0.7f), P("metal"));
@@ -127,7 +139,7 @@ public static class ShowroomScene
         bulb.Material.Emission = P("lamp").Scaled(0.6f);
     }
 
-    private static void Car(Vector3 at, Color color)
+    private void Car(Vector3 at, Color color)
     {
         Solid("CarBody", PrimitiveType.Box, at + new Vector3(0, 0.55f, 0), new Vector3(3.6f, 0.7f, 1.7f), color);
         Solid("CarTop", PrimitiveType.Box, at + new Vector3(-0.2f, 1.15f, 0), new Vector3(2f, 0.6f, 1.5f), P("window"));
@@ -138,7 +150,7 @@ public static class ShowroomScene
         }
     }
 
-    private static void BuildMeshRow()
+    private void BuildMeshRow()
     {
         // Every mesh kind on a pedestal, turning slowly.
         PrimitiveType[] kinds = { PrimitiveType.Box, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule, PrimitiveType.Cone, PrimitiveType.Plane };
@@ -161,19 +173,15 @@ public static class ShowroomScene
         }
     }
 
-    private static void BuildRigs()
+    private void BuildRigs()
     {
         var looks = new List<(RigLook Look, Vector3 At, float Yaw, string State)>
         {
-            (new RigLook { Shirt = P("shirt-orange"), Hair = P("hair"), Trousers = P("pants") }, new Vector3(-6.5f, 0.12f, 3.2f), 150f, ClipLibrary.WALK),
-            (new RigLook { Shirt = P("police"), Trousers = P("police").Scaled(0.7f), Headwear = Headwear.Cap, Hat = P("police").Scaled(0.6f), Weapon = HeldWeapon.Pistol },
-                new Vector3(-1.5f, 0.12f, 2.6f), 200f, ClipLibrary.PISTOL),
-            (new RigLook { Shirt = P("soldier"), Trousers = P("soldier").Scaled(0.8f), Headwear = Headwear.Helmet, Hat = P("soldier").Scaled(0.7f), Weapon = HeldWeapon.Rifle, Backpack = true },
-                new Vector3(5.2f, 0.12f, 2.7f), 215f, ClipLibrary.RIFLE),
-            (new RigLook { Skin = P("zombie-skin"), Shirt = P("zombie-shirt"), Trousers = P("pants"), Stoop = 18f, ArmsRaised = 70f },
-                new Vector3(1.5f, 0f, -0.6f), 160f, ClipLibrary.WALK),
-            (new RigLook { Skin = P("zombie-skin"), Shirt = P("shirt-pink").Scaled(0.7f), Trousers = P("pants"), Stoop = 18f, ArmsRaised = 70f },
-                new Vector3(-3.6f, 0f, -1.8f), 120f, ClipLibrary.BITE),
+            (Look("Civilian"), new Vector3(-6.5f, 0.12f, 3.2f), 150f, ClipLibrary.WALK),
+            (Look("Policeman"), new Vector3(-1.5f, 0.12f, 2.6f), 200f, ClipLibrary.PISTOL),
+            (Look("Soldier"), new Vector3(5.2f, 0.12f, 2.7f), 215f, ClipLibrary.RIFLE),
+            (Look("ZombieCivilian"), new Vector3(1.5f, 0f, -0.6f), 160f, ClipLibrary.WALK),
+            (Look("ZombiePoliceman"), new Vector3(-3.6f, 0f, -1.8f), 120f, ClipLibrary.BITE),
         };
         int bar = 0;
         foreach (var (look, at, yaw, state) in looks)
@@ -191,21 +199,12 @@ public static class ShowroomScene
         var player = new GameObject("Player");
         player.Transform.Position = new Vector3(-0.5f, 0f, 0.6f);
         player.Transform.Rotation = Quat.Euler(0f, 180f, 0f);
-        Animator pa = CreatureRig.BuildAnimated(player, new RigLook
-        {
-            Skin = P("zombie-skin"),
-            Shirt = P("player"),
-            Trousers = P("pants"),
-            Height = 2.2f,
-            Build = 1.25f,
-            HeadSize = 1.15f,
-            Stoop = 10f,
-        }, ClipEvents.None);
+        Animator pa = CreatureRig.BuildAnimated(player, Look(_content.Creatures.Player.Name), ClipEvents.None);
         player.AddComponent<ClipCycler>().Animator = pa;
         HealthBar(player.Transform, 2.8f, P("bar-health"), 0.8f);
     }
 
-    private static void HealthBar(Transform owner, float height, Color fill, float value)
+    private void HealthBar(Transform owner, float height, Color fill, float value)
     {
         var go = new GameObject("HealthBar", rectTransform: true);
         go.Transform.SetParent(owner, worldPositionStays: false);
@@ -242,7 +241,7 @@ public static class ShowroomScene
         t.OutlineColor = P("ui-outline");
     }
 
-    private static void BuildEffects()
+    private void BuildEffects()
     {
         var fountain = new GameObject("Sparkles");
         fountain.Transform.Position = new Vector3(-0.5f, 0.3f, 0.6f);
@@ -271,7 +270,7 @@ public static class ShowroomScene
         pb.ColorOverLife = new ColorGradient(P("brain"), P("blood").WithAlpha(0f));
     }
 
-    private static void BuildInterface()
+    private void BuildInterface()
     {
         Canvas canvas = UiBuilder.Canvas("Interface");
         Transform root = canvas.Transform;
@@ -323,7 +322,7 @@ public static class ShowroomScene
         js.Handle!.AnchoredPosition = new Vector2(40, 38);
     }
 
-    private static void Plate(Transform parent, int row, Icon icon, Color iconColor, string name, string level, string description, string price, bool affordable)
+    private void Plate(Transform parent, int row, Icon icon, Color iconColor, string name, string level, string description, string price, bool affordable)
     {
         Image plate = UiBuilder.Panel(parent, new Vector2(660, 130), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0, -185 - row * 145));
         Image badge = UiBuilder.Panel(plate.Transform, new Vector2(100, 100), P("ui-panel"), 50f, new Vector2(0f, 0.5f), new Vector2(65, 0));

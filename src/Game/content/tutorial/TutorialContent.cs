@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using Engine;
 using EventHolder;
 
 namespace Gameplay.Content.Tutorial;
@@ -10,54 +9,37 @@ namespace Gameplay.Content.Tutorial;
 /// The tutorial of the town: each step with the gameplay event that completes it and its one hint line, in order,
 /// read from content/tutorial.json. The hint screens and the manager's sequence are both built from it.
 /// </summary>
-public static class TutorialContent
+public sealed class TutorialContent
 {
     /// <summary>A step, the event that completes it, and what its hint screen says.</summary>
     public readonly record struct Row(TutorialStep Step, GameplayEvent Event, string Hint);
 
-    public const string FILE = "tutorial";
+    public const string FILE = "tutorial.json";
 
     /// <summary>The longest hint line: one line across the hint panel.</summary>
     public const int MAX_HINT_LENGTH = 48;
 
-    private static IReadOnlyList<Row>? s_rows;
-    private static float s_endHintSeconds;
-
-    static TutorialContent() => ProcessState.RegisterReset(static () => s_rows = null);
-
-    /// <summary>The whole tutorial from content/tutorial.json, first step first, closing on <see cref="TutorialStep.EndTutorial"/>.</summary>
-    /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
-    public static IReadOnlyList<Row> Rows
+    private TutorialContent(IReadOnlyList<Row> rows, float endHintSeconds)
     {
-        get
-        {
-            Load();
-            return s_rows!;
-        }
+        Rows = rows;
+        EndHintSeconds = endHintSeconds;
     }
+
+    /// <summary>The whole tutorial, first step first, closing on <see cref="TutorialStep.EndTutorial"/>.</summary>
+    public IReadOnlyList<Row> Rows { get; }
 
     /// <summary>How long the closing words stay up when the tutorial is finished, in seconds.</summary>
-    public static float EndHintSeconds
-    {
-        get
-        {
-            Load();
-            return s_endHintSeconds;
-        }
-    }
+    public float EndHintSeconds { get; }
 
-    /// <summary>Reads and checks the file once per run (at install, so a broken file stops the start).</summary>
+    /// <summary>Reads and checks <see cref="FILE"/>.</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
-    public static void Load()
+    public static TutorialContent Read(ContentSource source)
     {
-        if (s_rows is not null)
-            return;
-        TutorialSettings settings = ContentFile.LoadChecked(FILE, Rules);
+        TutorialSettings settings = ContentFile.Read(source, FILE, Rules);
         var rows = new List<Row>(settings.Steps.Count);
         foreach (TutorialStepSettings step in settings.Steps)
-            rows.Add(new Row(Enum.Parse<TutorialStep>(step.Step), Enum.Parse<GameplayEvent>(step.Event), step.Hint));
-        s_endHintSeconds = settings.EndHintSeconds;
-        s_rows = rows;
+            rows.Add(new Row(step.Step, step.Event, step.Hint));
+        return new TutorialContent(rows, settings.EndHintSeconds);
     }
 
     /// <summary>What content/tutorial.json must hold: known step and event names, each step once, the end last.</summary>
@@ -65,19 +47,13 @@ public static class TutorialContent
         .Range(nameof(TutorialSettings.EndHintSeconds), 0, 60)
         .NotEmpty(nameof(TutorialSettings.Steps))
         .Each(nameof(TutorialSettings.Steps), new ContentRules<TutorialStepSettings>()
-            .Check(nameof(TutorialStepSettings.Step), static s => IsName<TutorialStep>(s.Step), "must name a tutorial step")
-            .Check(nameof(TutorialStepSettings.Event), static s => IsName<GameplayEvent>(s.Event), "must name a gameplay event")
             .NotEmpty(nameof(TutorialStepSettings.Hint))
             .Check(nameof(TutorialStepSettings.Hint), static s => s.Hint.Length <= MAX_HINT_LENGTH, $"must be at most {MAX_HINT_LENGTH} characters"))
         .Check(nameof(TutorialSettings.Steps), static t => t.Steps.Select(s => s.Step).Distinct().Count() == t.Steps.Count, "must name each step once")
-        .Check(nameof(TutorialSettings.Steps), static t => t.Steps.Count > 0 && t.Steps[^1].Step == nameof(TutorialStep.EndTutorial), "must end on EndTutorial");
-
-    // Names only: a number would read as a step too, and a misspelt name must not pass as one.
-    private static bool IsName<TEnum>(string name) where TEnum : struct, Enum
-        => Array.IndexOf(Enum.GetNames<TEnum>(), name) >= 0;
+        .Check(nameof(TutorialSettings.Steps), static t => t.Steps.Count > 0 && t.Steps[^1].Step == TutorialStep.EndTutorial, "must end on EndTutorial");
 
     /// <summary>The manager's sequence.</summary>
-    public static List<TutorialPart> Sequence()
+    public List<TutorialPart> Sequence()
     {
         var parts = new List<TutorialPart>(Rows.Count);
         foreach (Row row in Rows)

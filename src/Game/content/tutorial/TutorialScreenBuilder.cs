@@ -20,7 +20,7 @@ public static class TutorialScreenBuilder
     private static readonly Color s_pointerGlow = new(0.45f, 0.32f, 0.02f);
 
     /// <summary>The screen the interface manager creates on every game-scene load.</summary>
-    public static Template<AScreenUiController> Tutorial() => new(NAME, root =>
+    public static Template<AScreenUiController> Tutorial(TutorialContent tutorial) => new(NAME, root =>
     {
         var canvasObject = new GameObject("Canvas", rectTransform: true);
         canvasObject.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -30,8 +30,8 @@ public static class TutorialScreenBuilder
         canvasObject.AddComponent<CanvasScaler>();
         RectTransform content = UiBuilder.Stretched("Content", canvasObject.Transform);
 
-        foreach (TutorialContent.Row row in TutorialContent.Rows)
-            Hint(content, canvas, row);
+        foreach (TutorialContent.Row row in tutorial.Rows)
+            Hint(content, canvas, row, tutorial.EndHintSeconds);
 
         TutorialScreensUiController screen = root.AddComponent<TutorialScreensUiController>();
         screen._canvas = canvas;
@@ -47,7 +47,7 @@ public static class TutorialScreenBuilder
     /// <summary>How far below the top of the screen a hint's banner reaches, in interface units.</summary>
     internal const float BANNER_BOTTOM = BANNER_CENTRE + BANNER_HEIGHT * 0.5f;
 
-    private static void Hint(RectTransform parent, Canvas canvas, TutorialContent.Row row)
+    private static void Hint(RectTransform parent, Canvas canvas, TutorialContent.Row row, float endHintSeconds)
     {
         RectTransform holder = UiBuilder.Stretched("Hint " + row.Step, parent);
         Image panel = UiBuilder.Panel(holder, new Vector2(1040f, BANNER_HEIGHT), s_panel, 52f, new Vector2(0.5f, 1f), new Vector2(0f, -BANNER_CENTRE));
@@ -68,7 +68,7 @@ public static class TutorialScreenBuilder
         hint._content = panel.GameObject;
         hint._tutorialStep = row.Step;
         if (row.Step == TutorialStep.EndTutorial)
-            hint._showSeconds = TutorialContent.EndHintSeconds;
+            hint._showSeconds = endHintSeconds;
     }
 
     /// <summary>The pointer: a flat arrow on the ground a little ahead of the player, turned toward the current marker.</summary>

@@ -1,9 +1,11 @@
+using EventHolder;
+
 namespace Gameplay.Content.Tutorial;
 
 /// <summary>One step of content/tutorial.json, by name: the step, the gameplay event that completes it, its hint line.</summary>
 public sealed class TutorialStepSettings
 {
-    public string Step = string.Empty;
-    public string Event = string.Empty;
+    public TutorialStep Step;
+    public GameplayEvent Event;
     public string Hint = string.Empty;
 }

@@ -3,7 +3,7 @@ namespace Gameplay.Content.UI;
 /// <summary>The numbers that pop from creatures when hit: content/damage-numbers.json.</summary>
 public sealed class DamageNumberSettings
 {
-    public const string FILE = "damage-numbers";
+    public const string FILE = "damage-numbers.json";
 
     /// <summary>False turns the numbers off.</summary>
     public bool Enabled = true;
@@ -19,4 +19,11 @@ public sealed class DamageNumberSettings
 
     /// <summary>Numbers on screen at most; past it the oldest is reused.</summary>
     public int MaxShown = 96;
+
+    /// <summary>On screen long enough to read, a pool of a sane size.</summary>
+    public static readonly ContentRules<DamageNumberSettings> Rules = new ContentRules<DamageNumberSettings>()
+        .Range(nameof(Seconds), 0.05, 10)
+        .Range(nameof(Rise), 0, 10)
+        .Range(nameof(FontSize), 1, 400)
+        .Range(nameof(MaxShown), 1, 1000);
 }

@@ -2,14 +2,13 @@ using System;
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using static Gameplay.Content.UI.ScreenLook;
 
 namespace Gameplay.Content.UI;
 
 /// <summary>The debug panel (F1 under --debug): free upgrades and shortcuts to every screen, in two columns.</summary>
-internal static class DebugScreenBuilder
+internal sealed class DebugScreenBuilder(Palette palette) : ScreenLook(palette)
 {
-    public static Template<AScreenUiController> Debugging() => new("DebuggingPanel", root =>
+    public Template<AScreenUiController> Debugging() => new("DebuggingPanel", root =>
     {
         Canvas canvas = ScreenLook.Canvas(root, 50);
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);

@@ -2,14 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using static Gameplay.Content.UI.ScreenLook;
 
 namespace Gameplay.Content.UI;
 
 /// <summary>The target pointers' screen: an arrow per tracked target, with an upright fist in a badge at its heart.</summary>
-internal static class PointerScreenBuilder
+internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette)
 {
-    public static Template<AScreenUiController> Pointers() => new("PointersScreen", root =>
+    public Template<AScreenUiController> Pointers() => new("PointersScreen", root =>
     {
         Canvas canvas = ScreenLook.Canvas(root, -5); // under the HUD, over the joystick
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
@@ -20,7 +19,7 @@ internal static class PointerScreenBuilder
         return screen;
     });
 
-    private static Template<Pointer> Arrow() => new("Pointer", root =>
+    private Template<Pointer> Arrow() => new("Pointer", root =>
     {
         // Drawn pointing up; the pivot turns it toward the target. Sizes are window pixels scaled by the canvas.
         RectTransform pivot = UiBuilder.Element("Pivot", root.Transform, new Vector2(120f, 120f));

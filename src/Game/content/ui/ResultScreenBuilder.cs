@@ -2,14 +2,13 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using static Gameplay.Content.UI.ScreenLook;
 
 namespace Gameplay.Content.UI;
 
 /// <summary>The HUD's counters and the two result screens, lose and win.</summary>
-internal static class ResultScreenBuilder
+internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
 {
-    public static Template<AScreenUiController> Hud(ScreenSettings settings) => new("HudScreen", root =>
+    public Template<AScreenUiController> Hud(ScreenSettings settings) => new("HudScreen", root =>
     {
         Canvas canvas = ScreenLook.Canvas(root, 0);
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
@@ -28,7 +27,7 @@ internal static class ResultScreenBuilder
         return hud;
     });
 
-    public static Template<AScreenUiController> Lose() => new("LoseScreen", root =>
+    public Template<AScreenUiController> Lose() => new("LoseScreen", root =>
     {
         Canvas canvas = ScreenLook.Canvas(root, 20);
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
@@ -45,7 +44,7 @@ internal static class ResultScreenBuilder
         return screen;
     });
 
-    public static Template<AScreenUiController> Win(ScreenSettings settings) => new("WinScreen", root =>
+    public Template<AScreenUiController> Win(ScreenSettings settings) => new("WinScreen", root =>
     {
         Canvas canvas = ScreenLook.Canvas(root, 20);
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
@@ -73,7 +72,7 @@ internal static class ResultScreenBuilder
         return screen;
     });
 
-    private static Template<Transform> DiamondIcon() => new("Diamond", root =>
+    private Template<Transform> DiamondIcon() => new("Diamond", root =>
     {
         RectTransform rt = UiBuilder.Element("Icon", root.Transform, new Vector2(64f, 64f));
         Image img = rt.GameObject.AddComponent<Image>();

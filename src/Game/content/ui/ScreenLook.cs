@@ -10,11 +10,15 @@ namespace Gameplay.Content.UI;
 /// The one look of every screen, the showroom's: dark rounded panels with an outline and a soft shadow, bright
 /// outlined titles, rounded buttons. Layouts are made for 1920×1080 and scaled to the window by the canvas scaler.
 /// </summary>
-internal static class ScreenLook
+internal abstract class ScreenLook
 {
-    public static Color P(string name) => Gameplay.Content.Palette.Get(name);
+    protected ScreenLook(Palette palette) => Palette = palette;
 
-    public static Color P(string name, float alpha) => Gameplay.Content.Palette.Get(name, alpha);
+    protected Palette Palette { get; }
+
+    public Color P(string name) => Palette.Get(name);
+
+    public Color P(string name, float alpha) => Palette.Get(name, alpha);
 
     public static readonly Color TextShadow = new(0f, 0f, 0f, 0.35f);
 
@@ -31,7 +35,7 @@ internal static class ScreenLook
     }
 
     /// <summary>A full-screen shade that also keeps pointers off the game below.</summary>
-    public static Image Dim(Transform parent, float alpha = 0.55f)
+    public Image Dim(Transform parent, float alpha = 0.55f)
     {
         RectTransform dim = UiBuilder.Stretched("Dim", parent);
         Image image = dim.GameObject.AddComponent<Image>();
@@ -39,7 +43,7 @@ internal static class ScreenLook
         return image;
     }
 
-    public static Image Panel(Transform parent, Vector2 size, Vector2? anchor = null, Vector2 position = default, float radius = 36f)
+    public Image Panel(Transform parent, Vector2 size, Vector2? anchor = null, Vector2 position = default, float radius = 36f)
     {
         Image panel = UiBuilder.Panel(parent, size, P("ui-panel", 0.95f), radius, anchor, position);
         panel.OutlineColor = P("ui-outline");
@@ -49,7 +53,7 @@ internal static class ScreenLook
         return panel;
     }
 
-    public static Text Title(Transform parent, string text, float y, float size = 52f, string color = "ui-accent", float width = 660f)
+    public Text Title(Transform parent, string text, float y, float size = 52f, string color = "ui-accent", float width = 660f)
     {
         Text title = UiBuilder.Label(parent, text, size, new Vector2(width, size * 1.7f), new Vector2(0.5f, 1f), new Vector2(0f, y));
         title.Color = P(color);
@@ -57,7 +61,7 @@ internal static class ScreenLook
         return title;
     }
 
-    public static Text Label(Transform parent, string text, float size, Vector2 box, Vector2 anchor, Vector2 position,
+    public Text Label(Transform parent, string text, float size, Vector2 box, Vector2 anchor, Vector2 position,
         TextAlignment alignment = TextAlignment.Center, string color = "ui-text")
     {
         Text label = UiBuilder.Label(parent, text, size, box, anchor, position, alignment);
@@ -95,7 +99,7 @@ internal static class ScreenLook
     }
 
     /// <summary>A pill with an icon and a number, as the HUD's counters.</summary>
-    public static Text Counter(Transform parent, Icon icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)
+    public Text Counter(Transform parent, Icon icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)
     {
         pill = UiBuilder.Panel(parent, new Vector2(300f, 90f), P("ui-panel", 0.92f), 45f, anchor, position);
         pill.OutlineColor = P("ui-outline");

@@ -27,20 +27,22 @@ public static class ScreenTemplates
     });
 
     /// <summary>Every screen of the game, in creation order (the joystick first, the debug panel last).</summary>
-    public static System.Collections.Generic.List<Template<AScreenUiController>> All()
+    public static System.Collections.Generic.List<Template<AScreenUiController>> All(GameContent content)
     {
-        ScreenSettings settings = ContentChecks.Screens;
+        ScreenSettings settings = content.Screens;
+        var results = new ResultScreenBuilder(content.Palette);
+        var upgrades = new UpgradeScreenBuilder(content.Palette, content.Creatures.Player);
         return new()
         {
             Inputters(),
-            ResultScreenBuilder.Hud(settings),
-            PointerScreenBuilder.Pointers(),
-            UpgradeScreenBuilder.Player(),
-            UpgradeScreenBuilder.Zombie(),
-            ResultScreenBuilder.Lose(),
-            ResultScreenBuilder.Win(settings),
-            TutorialScreenBuilder.Tutorial(),
-            DebugScreenBuilder.Debugging(),
+            results.Hud(settings),
+            new PointerScreenBuilder(content.Palette).Pointers(),
+            upgrades.Player(),
+            upgrades.Zombie(),
+            results.Lose(),
+            results.Win(settings),
+            TutorialScreenBuilder.Tutorial(content.Tutorial),
+            new DebugScreenBuilder(content.Palette).Debugging(),
         };
     }
 }

@@ -8,7 +8,6 @@ using Engine.UI;
 using EventHolder;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
-using static Gameplay.Content.UI.ScreenLook;
 
 namespace Gameplay.Content.UI;
 
@@ -16,7 +15,7 @@ namespace Gameplay.Content.UI;
 /// The two upgrade screens: a panel of plates on the right (one per upgrade, numbered for the keys 1–5) and a stage
 /// on its left where the doll stands: the player's figure, or a zombie with the horde behind it.
 /// </summary>
-internal static class UpgradeScreenBuilder
+internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerKind) : ScreenLook(palette)
 {
     private const float PLATE_STEP = 145f;
 
@@ -42,12 +41,12 @@ internal static class UpgradeScreenBuilder
         new(UpgradeType.ZombieAttack, "Attack rate", Icons.Star, "ui-accent"),
     };
 
-    public static Template<AScreenUiController> Player() => new("PlayerUpgradeScreen", root =>
+    public Template<AScreenUiController> Player() => new("PlayerUpgradeScreen", root =>
     {
         PlayerUpgradeUiController? screen = null;
         Build(root, "PLAYER UPGRADES", s_player, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
             out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage);
-        CreatureKind player = PlayerKind();
+        CreatureKind player = playerKind;
         Animator doll = Doll(stage, "Player doll", CreatureBuilder.Look(player.Settings.Look, player.Weapons[0]), Vector3.Zero, 1f);
         // The doll is the player: it grows the mutations bought, as the player does.
         if (player.Settings.Mutation is MutationSettings mutation)
@@ -62,7 +61,7 @@ internal static class UpgradeScreenBuilder
         return screen;
     });
 
-    public static Template<AScreenUiController> Zombie() => new("ZombieUpgradeScreen", root =>
+    public Template<AScreenUiController> Zombie() => new("ZombieUpgradeScreen", root =>
     {
         ZombieUpgradeUiController? screen = null;
         Build(root, "ZOMBIE UPGRADES", s_zombie, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
@@ -88,11 +87,9 @@ internal static class UpgradeScreenBuilder
         return screen;
     });
 
-    private static CreatureKind PlayerKind() => CreatureContent.Get(PlayerTemplate.NAME);
+    private Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    private static Color Darker(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-
-    private static RigLook ZombieLook(Color shirt) => new()
+    private RigLook ZombieLook(Color shirt) => new()
     {
         Skin = P("zombie-skin"),
         Shirt = shirt,
@@ -101,7 +98,7 @@ internal static class UpgradeScreenBuilder
         ArmsRaised = 70f,
     };
 
-    private static void Build(GameObject root, string title, PlateRow[] rows, System.Action<string> buy, System.Action close,
+    private void Build(GameObject root, string title, PlateRow[] rows, System.Action<string> buy, System.Action close,
         out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage)
     {
         canvas = ScreenLook.Canvas(root, 10, RenderMode.ScreenSpaceCamera);
@@ -124,7 +121,7 @@ internal static class UpgradeScreenBuilder
         stage = UiBuilder.Element("Stage", backdrop.Transform, new Vector2(340f, 420f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
     }
 
-    private static UpgradeUiPlate Plate(Transform panel, int row, PlateRow line, System.Action<string> buy)
+    private UpgradeUiPlate Plate(Transform panel, int row, PlateRow line, System.Action<string> buy)
     {
         Image plateImage = UiBuilder.Panel(panel, new Vector2(660f, 130f), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0f, -185f - row * PLATE_STEP));
         plateImage.RaycastTarget = false;
@@ -186,7 +183,7 @@ internal static class UpgradeScreenBuilder
         return component;
     }
 
-    private static GameObject Container(RectTransform button, string name, Color color, out Text label, bool priced)
+    private GameObject Container(RectTransform button, string name, Color color, out Text label, bool priced)
     {
         Image fill = UiBuilder.Panel(button, Vector2.Zero, color, 28f);
         fill.RectTransform.Stretch();
@@ -200,7 +197,7 @@ internal static class UpgradeScreenBuilder
     }
 
     /// <summary>A figure standing on the stage, facing the viewer a little turned; returns its animator.</summary>
-    private static Animator Doll(RectTransform stage, string name, RigLook look, Vector3 place, float size)
+    private Animator Doll(RectTransform stage, string name, RigLook look, Vector3 place, float size)
     {
         var holder = new GameObject(name);
         holder.Transform.SetParent(stage, worldPositionStays: false);
@@ -217,7 +214,7 @@ internal static class UpgradeScreenBuilder
     }
 
     /// <summary>The purchase's burst, around the doll's chest, in the doll's own metres (see <see cref="DollEffect"/>).</summary>
-    private static ParticleSystem Burst(Animator doll)
+    private ParticleSystem Burst(Animator doll)
     {
         Transform holder = doll.Transform.Parent!;
         ParticleSystem burst = Effects.Splash(holder, "UpgradeVFX", new Vector3(0f, 1.1f, -0.3f), P("eye-glow"), P("ui-accent"), 40, 3.5f, 0.18f);

@@ -9,4 +9,9 @@ public sealed class GateSettings
     public uint Health = 800;
     public string Colour = "#7d8590";
     public string Trim = "#4a3a2c";
+
+    public static readonly ContentRules<GateSettings> Rules = new ContentRules<GateSettings>()
+        .Range(nameof(Width), 0.5, 40).Range(nameof(Height), 0.5, 20).Range(nameof(Depth), 0.1, 10)
+        .Range(nameof(Health), 1, 10_000_000)
+        .Colour(nameof(Colour)).Colour(nameof(Trim));
 }

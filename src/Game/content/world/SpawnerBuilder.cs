@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
@@ -13,14 +12,10 @@ namespace Gameplay.Content.World;
 /// </summary>
 public static class SpawnerBuilder
 {
-    private static readonly Dictionary<string, CitizenType> s_types = new(StringComparer.Ordinal);
-
-    static SpawnerBuilder() => ProcessState.RegisterReset(static () => s_types.Clear());
-
     /// <summary>What a spawner's settings must be; that its zone and path node exist is the scene file's check.</summary>
-    public static readonly ContentRules<SpawnerSettings> Rules = new ContentRules<SpawnerSettings>()
+    public static ContentRules<SpawnerSettings> Rules(CreatureKinds kinds) => new ContentRules<SpawnerSettings>()
         .NotEmpty(nameof(SpawnerSettings.Zone))
-        .Check(nameof(SpawnerSettings.Template), s => IsCitizenTemplate(s.Template), "must name a citizen template: " + CitizenTemplates())
+        .Check(nameof(SpawnerSettings.Template), s => kinds.IsKind(s.Template, CreatureRole.Citizen), "must name a citizen template: " + kinds.NamesOf(CreatureRole.Citizen))
         .NameOf<SpawnerType>(nameof(SpawnerSettings.Type))
         .NameOf<BehaviourType>(nameof(SpawnerSettings.Behaviour))
         .Range(nameof(SpawnerSettings.X), -1000, 1000)
@@ -33,17 +28,18 @@ public static class SpawnerBuilder
         .NameOf<CitizenPathDirection>(nameof(SpawnerSettings.PathDirection))
         .Range(nameof(SpawnerSettings.CameraOffsetPercent), 0, 1);
 
-    /// <summary>A spawner standing at the settings' place, creating for <paramref name="zone"/>.</summary>
+    /// <summary>A spawner standing at the settings' place, creating citizens of <paramref name="kind"/> for <paramref name="zone"/>.</summary>
     /// <param name="settings">Settings that passed <see cref="Rules"/>.</param>
+    /// <param name="creatures">Where the citizen kind's template comes from.</param>
     /// <param name="zone">The zone <see cref="SpawnerSettings.Zone"/> names.</param>
     /// <param name="pathNode">The node <see cref="SpawnerSettings.PathNode"/> names (a patroller's first), or null.</param>
-    /// <exception cref="ArgumentException">The template is not a registered citizen template (logged).</exception>
-    public static CitizenSpawner Create(SpawnerSettings settings, ZoneController zone, CitizenPathNode? pathNode = null)
+    /// <exception cref="ArgumentException">The template is not a citizen kind.</exception>
+    public static CitizenSpawner Create(SpawnerSettings settings, CreatureCatalog creatures, ZoneController zone, CitizenPathNode? pathNode = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(creatures);
         ArgumentNullException.ThrowIfNull(zone);
-        Template<CitizenController> template = TemplateCatalog.Get<CitizenController>(settings.Template)
-            ?? throw new ArgumentException($"template {settings.Template} not found!", nameof(settings));
+        Template<CitizenController> template = creatures.Citizen(settings.Template);
         SpawnerType type = Enum.Parse<SpawnerType>(settings.Type);
         var go = new GameObject($"Spawner {settings.Type} {settings.Template}");
         go.SetActive(false); // set up before it wakes: its subscriptions follow its type
@@ -51,7 +47,7 @@ public static class SpawnerBuilder
         CitizenSpawner spawner = go.AddComponent<CitizenSpawner>();
         spawner._zoneController = zone;
         spawner._citizenTemplate = template;
-        spawner._citizenType = CitizenTypeOf(settings.Template);
+        spawner._citizenType = creatures.Kinds[settings.Template].Settings.Citizen!.Type;
         spawner._cowardChance = settings.CowardChance;
         spawner._spawnerType = type;
         spawner._spawnDelay = settings.SpawnDelay;
@@ -61,43 +57,5 @@ public static class SpawnerBuilder
         spawner._cameraOffsetPercent = settings.CameraOffsetPercent;
         go.SetActive(true);
         return spawner;
-    }
-
-    /// <summary>The type of the citizens <paramref name="template"/> makes, read once from its kind's file.</summary>
-    public static CitizenType CitizenTypeOf(string template)
-    {
-        if (s_types.TryGetValue(template, out CitizenType type))
-            return type;
-        foreach ((string name, string file, CreatureRole role) in CreatureContent.Kinds)
-        {
-            if (role == CreatureRole.Citizen && name == template)
-            {
-                type = CreatureContent.Get(name).Settings.Citizen!.Type;
-                s_types[template] = type;
-                return type;
-            }
-        }
-        throw new ArgumentException($"template {template} is not a citizen template!", nameof(template));
-    }
-
-    private static bool IsCitizenTemplate(string name)
-    {
-        foreach ((string kind, _, CreatureRole role) in CreatureContent.Kinds)
-        {
-            if (role == CreatureRole.Citizen && kind == name)
-                return true;
-        }
-        return false;
-    }
-
-    private static string CitizenTemplates()
-    {
-        var names = new List<string>();
-        foreach ((string kind, _, CreatureRole role) in CreatureContent.Kinds)
-        {
-            if (role == CreatureRole.Citizen)
-                names.Add(kind);
-        }
-        return string.Join(", ", names);
     }
 }

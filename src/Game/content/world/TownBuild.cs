@@ -10,9 +10,16 @@ public sealed class TownBuild
     private readonly Dictionary<string, GameObject> _items = new(StringComparer.Ordinal);
     private readonly List<Action> _later = new();
 
-    public TownBuild(TownMap map) => Map = map;
+    public TownBuild(TownMap map, GameTemplates game)
+    {
+        Map = map;
+        Game = game;
+    }
 
     public TownMap Map { get; }
+
+    /// <summary>The templates the items are made of.</summary>
+    public GameTemplates Game { get; }
 
     /// <summary>The object of the item <paramref name="id"/> (zone, healer, pad, path node, gate, lair, spawner); null when there is none.</summary>
     public GameObject? Find(string id) => id.Length > 0 && _items.TryGetValue(id, out GameObject? go) ? go : null;

@@ -17,18 +17,15 @@ public static class TownBuildings
 
     private const float DEPTH = 0.08f; // how far a painted plate stands out of its wall
 
-    /// <summary>A colour of the file: "#rrggbb" or a palette name.</summary>
-    public static Color Colour(string text) => text.StartsWith('#') && Color.TryParseHex(text, out Color c) ? c : Gameplay.Content.Palette.Get(text);
-
-    public static GameObject Build(TownMap.Building b, string name)
+    public static GameObject Build(TownMap.Building b, string name, Palette palette)
     {
         var size = new Vector3(b.Size[0], b.Size[2], b.Size[1]);
-        Color wall = Colour(b.Wall);
-        Color roof = Colour(b.Roof);
+        Color wall = palette.Colour(b.Wall);
+        Color roof = palette.Colour(b.Roof);
         GameObject go = StaticGeometry.Block(name, new Vector3(b.At[0], 0f, b.At[1]), size, b.Yaw, wall, roof);
         Transform t = go.Transform;
-        Color window = Gameplay.Content.Palette.Get("window");
-        Color door = Gameplay.Content.Palette.Get("door");
+        Color window = palette.Get("window");
+        Color door = palette.Get("door");
         switch (b.Style)
         {
             case "house":
@@ -40,33 +37,33 @@ public static class TownBuildings
             case "shop":
                 Plate(t, Front(size, 0f, 1.25f), new Vector3(size.X * 0.72f, 1.5f, DEPTH), window);
                 Plate(t, Front(size, 0f, 1.1f) + new Vector3(0f, 0f, -0.6f), new Vector3(size.X * 0.95f, 0.12f, 1.3f), roof); // awning
-                Plate(t, Front(size, 0f, size.Y - 0.5f), new Vector3(size.X * 0.6f, 0.6f, DEPTH * 1.5f), Gameplay.Content.Palette.Get("line")); // sign
+                Plate(t, Front(size, 0f, size.Y - 0.5f), new Vector3(size.X * 0.6f, 0.6f, DEPTH * 1.5f), palette.Get("line")); // sign
                 Plate(t, Front(size, size.X * 0.42f, 1f), new Vector3(0.9f, 2f, DEPTH * 1.2f), door);
                 Sides(t, size, 3f, new Vector2(0.9f, 1.1f), window);
                 break;
             case "office":
             case "police":
                 Windows(t, size, 3f, 1.8f, new Vector2(1.1f, 1.6f), window, skipDoor: true);
-                Plate(t, Front(size, 0f, 1.2f), new Vector3(1.6f, 2.4f, DEPTH * 1.2f), b.Style == "police" ? Gameplay.Content.Palette.Get("police") : window);
+                Plate(t, Front(size, 0f, 1.2f), new Vector3(1.6f, 2.4f, DEPTH * 1.2f), b.Style == "police" ? palette.Get("police") : window);
                 Sides(t, size, 3f, new Vector2(1f, 1.5f), window);
                 if (b.Style == "police")
                 {
-                    Plate(t, Front(size, 0f, 2.9f), new Vector3(size.X, 0.5f, DEPTH * 1.3f), Gameplay.Content.Palette.Get("police")); // blue band
-                    Plate(t, Front(size, 0f, 3.5f), new Vector3(3f, 0.6f, DEPTH * 1.6f), Gameplay.Content.Palette.Get("line")); // sign
-                    Plate(t, new Vector3(0f, size.Y + 0.6f, 0f), new Vector3(0.8f, 0.6f, 0.8f), Gameplay.Content.Palette.Get("ui-blue")); // roof light
+                    Plate(t, Front(size, 0f, 2.9f), new Vector3(size.X, 0.5f, DEPTH * 1.3f), palette.Get("police")); // blue band
+                    Plate(t, Front(size, 0f, 3.5f), new Vector3(3f, 0.6f, DEPTH * 1.6f), palette.Get("line")); // sign
+                    Plate(t, new Vector3(0f, size.Y + 0.6f, 0f), new Vector3(0.8f, 0.6f, 0.8f), palette.Get("ui-blue")); // roof light
                 }
                 break;
             case "warehouse":
-                Plate(t, Front(size, -size.X * 0.18f, size.Y * 0.33f), new Vector3(size.X * 0.36f, size.Y * 0.66f, DEPTH), Gameplay.Content.Palette.Get("metal")); // roller door
+                Plate(t, Front(size, -size.X * 0.18f, size.Y * 0.33f), new Vector3(size.X * 0.36f, size.Y * 0.66f, DEPTH), palette.Get("metal")); // roller door
                 Plate(t, Front(size, size.X * 0.3f, 1f), new Vector3(0.9f, 2f, DEPTH * 1.2f), door);
                 for (float x = -size.X * 0.5f + 1.5f; x < size.X * 0.5f - 1f; x += 2.5f)
                     Plate(t, Front(size, x, size.Y - 0.9f), new Vector3(1.4f, 0.5f, DEPTH), window);
-                Stripes(t, size, Gameplay.Content.Palette.Get("line"));
+                Stripes(t, size, palette.Get("line"));
                 break;
             case "barracks":
                 Windows(t, size, 3f, 2f, new Vector2(0.8f, 0.7f), window, skipDoor: true);
                 Door(t, size, door);
-                Plate(t, Front(size, 0f, size.Y - 0.35f), new Vector3(size.X, 0.25f, DEPTH * 1.2f), Gameplay.Content.Palette.Get("soldier"));
+                Plate(t, Front(size, 0f, size.Y - 0.35f), new Vector3(size.X, 0.25f, DEPTH * 1.2f), palette.Get("soldier"));
                 break;
             case "tower":
                 Windows(t, size, 2.8f, 1.6f, new Vector2(0.8f, 1.1f), window, skipDoor: true);

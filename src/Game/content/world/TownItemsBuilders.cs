@@ -8,7 +8,7 @@ using Gameplay.Content.Tutorial;
 namespace Gameplay.Content.World;
 
 /// <summary>
-/// The real builders of every kind of town item: the world's templates by name (gates, lairs, boxes, healers, pads),
+/// The builders of every kind of town item: the world's templates by name (gates, lairs, boxes, healers, pads),
 /// zones and spawners from their settings records, and patrol nodes linked once every node stands. Each real piece
 /// is made a child of the item's object, so <see cref="TownBuild.Find"/> leads to it; the tutorial's markers go on
 /// their targets here (the gates, the lairs, the home pads, the citizens of the tutorial's spawners).
@@ -18,26 +18,10 @@ public static class TownItemsBuilders
     // The markers' arrows float this far above the top of a gate or a lair.
     private const float MARKER_CLEARANCE = 1.6f;
 
-    /// <summary>Registers every builder with <see cref="TownItems"/>.</summary>
-    public static void Register()
-    {
-        TownItems.Register<TownMap.Zone>("Zone", Zone);
-        TownItems.Register<TownMap.PathNode>("PathNode", PathNode);
-        TownItems.Register<TownMap.Healer>("Healer", Healer);
-        TownItems.Register<TownMap.Pad>("PlayerPad", Pad);
-        TownItems.Register<TownMap.Pad>("ZombiePad", Pad);
-        TownItems.Register<TownMap.Lair>("Lair", Lair);
-        TownItems.Register<TownMap.Gate>("Gate", Gate);
-        TownItems.Register<TownMap.Box>("Crate", Box);
-        TownItems.Register<TownMap.Box>("Bin", Box);
-        TownItems.Register<TownMap.Box>("Car", Box);
-        TownItems.Register<TownMap.Spawner>("Spawner", Spawner);
-    }
-
     /// <summary>The zone controller of the zone item <paramref name="zoneId"/>; null when there is none.</summary>
     public static ZoneController? ZoneOf(TownBuild build, string zoneId) => build.Find(zoneId)?.GetComponentInChildren<ZoneController>(includeInactive: true);
 
-    private static void Zone(GameObject host, TownMap.Zone z, TownBuild build)
+    public static void Zone(GameObject host, TownMap.Zone z)
     {
         var limits = new List<ZoneLimitSettings>(z.Limits.Count);
         foreach (TownMap.Limit l in z.Limits)
@@ -46,7 +30,7 @@ public static class TownItemsBuilders
         Adopt(host, zone.GameObject);
     }
 
-    private static void PathNode(GameObject host, TownMap.PathNode n, TownBuild build)
+    public static void PathNode(GameObject host, TownMap.PathNode n, TownBuild build)
     {
         var view = new GameObject("View");
         view.Transform.SetParent(host.Transform, worldPositionStays: false);
@@ -64,9 +48,9 @@ public static class TownItemsBuilders
 
     private static CitizenPathNode? NodeOf(TownBuild build, string id) => build.Find(id)?.GetComponent<CitizenPathNode>();
 
-    private static void Healer(GameObject host, TownMap.Healer h, TownBuild build)
+    public static void Healer(GameObject host, TownMap.Healer h, TownBuild build)
     {
-        Gameplay.Healer healer = WorldTemplates.PlaceHealer(host.Transform.Position);
+        Gameplay.Healer healer = build.Game.World.PlaceHealer(host.Transform.Position);
         SphereCollider zone = healer.GetComponent<SphereCollider>()!;
         float scale = h.Radius / zone.Radius;
         zone.Radius = h.Radius;
@@ -79,12 +63,12 @@ public static class TownItemsBuilders
     }
 
     // A pad no lair guards is the home base's: always open, with the tutorial's marker over it.
-    private static void Pad(GameObject host, TownMap.Pad p, TownBuild build)
+    public static void Pad(GameObject host, TownMap.Pad p, TownBuild build)
     {
         bool player = p.Kind == "PlayerPad";
         Component pad = player
-            ? EngineObject.Instantiate(WorldTemplates.Get<UpgradePlayerButton>(WorldTemplates.PLAYER_PAD), host.Transform.Position, Quaternion.Identity)
-            : EngineObject.Instantiate(WorldTemplates.Get<UpgradeZombieButton>(WorldTemplates.ZOMBIE_PAD), host.Transform.Position, Quaternion.Identity);
+            ? EngineObject.Instantiate(build.Game.World.PlayerPad, host.Transform.Position, Quaternion.Identity)
+            : EngineObject.Instantiate(build.Game.World.ZombiePad, host.Transform.Position, Quaternion.Identity);
         Adopt(host, pad.GameObject);
         if (Guarded(build.Map, p.Id))
             return;
@@ -94,9 +78,9 @@ public static class TownItemsBuilders
             TutorialMarkers.OverZombiePad(pad.Transform);
     }
 
-    private static void Lair(GameObject host, TownMap.Lair l, TownBuild build)
+    public static void Lair(GameObject host, TownMap.Lair l, TownBuild build)
     {
-        LairController lair = EngineObject.Instantiate(WorldTemplates.Get<LairController>(WorldTemplates.LAIR), host.Transform.Position, host.Transform.Rotation);
+        LairController lair = EngineObject.Instantiate(build.Game.World.Lair, host.Transform.Position, host.Transform.Rotation);
         lair._id = l.Id;
         lair._health = l.Health;
         lair.GetComponent<RewardComponent>()!._reward = l.Reward;
@@ -109,9 +93,9 @@ public static class TownItemsBuilders
         TutorialMarkers.OverLair(lair.Transform, l.Id, height + MARKER_CLEARANCE);
     }
 
-    private static void Gate(GameObject host, TownMap.Gate g, TownBuild build)
+    public static void Gate(GameObject host, TownMap.Gate g, TownBuild build)
     {
-        GateController gate = WorldTemplates.PlaceGate(g.Id, host.Transform.Position, g.Yaw, ZoneOf(build, g.Behind), g.Health);
+        GateController gate = build.Game.World.PlaceGate(g.Id, host.Transform.Position, g.Yaw, ZoneOf(build, g.Behind), g.Health);
         BoxCollider body = gate.GetComponent<BoxCollider>()!;
         // across the whole street: the template's height and depth, the file's width
         float height = Resize(gate.GameObject, gate._view, null, new Vector3(g.Width, body.Size.Y, body.Size.Z));
@@ -119,7 +103,7 @@ public static class TownItemsBuilders
         TutorialMarkers.OverGate(gate.Transform, g.Id, height + MARKER_CLEARANCE);
     }
 
-    private static void Box(GameObject host, TownMap.Box b, TownBuild build)
+    public static void Box(GameObject host, TownMap.Box b, TownBuild build)
     {
         string template = b.Kind switch
         {
@@ -127,13 +111,13 @@ public static class TownItemsBuilders
             "Car" => WorldTemplates.PARKED_CAR,
             _ => WorldTemplates.CRATE,
         };
-        BoxController box = WorldTemplates.PlaceBox(template, host.Transform.Position, b.Yaw);
+        BoxController box = build.Game.World.PlaceBox(template, host.Transform.Position, b.Yaw);
         box._health = b.Health;
         box.GetComponent<RewardComponent>()!._reward = b.Reward;
         Adopt(host, box.GameObject);
     }
 
-    private static void Spawner(GameObject host, TownMap.Spawner s, TownBuild build)
+    public static void Spawner(GameObject host, TownMap.Spawner s, TownBuild build)
     {
         var settings = new SpawnerSettings
         {
@@ -151,7 +135,7 @@ public static class TownItemsBuilders
             CameraOffsetPercent = s.CameraOffset,
         };
         // the file's checks rule out a missing zone
-        CitizenSpawner spawner = SpawnerBuilder.Create(settings, ZoneOf(build, s.Zone)!, NodeOf(build, s.Node));
+        CitizenSpawner spawner = SpawnerBuilder.Create(settings, build.Game.Creatures, ZoneOf(build, s.Zone)!, NodeOf(build, s.Node));
         if (spawner.SpawnerType == SpawnerType.AtTutorial)
             spawner._onCreated = MarkTutorialCitizen;
         Adopt(host, spawner.GameObject);

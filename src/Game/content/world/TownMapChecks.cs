@@ -1,9 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Engine;
 using Engine.Mathematics;
-using Engine.Rendering;
 
 namespace Gameplay.Content.World;
 
@@ -15,7 +13,7 @@ namespace Gameplay.Content.World;
 /// </summary>
 public static class TownMapChecks
 {
-    public const string FILE = "scenes/town";
+    public const string FILE = "scenes/town.json";
 
     public static readonly string[] SpawnerTypes = { "AtStart", "AtDie", "AtDelay", "AtZone", "AtTutorial" };
     public static readonly string[] Behaviours = { "Hunt", "Patrol", "Guard" };
@@ -76,24 +74,17 @@ public static class TownMapChecks
     // By exact name: the enum's own parsing would take "1" or "Civilian, Soldier" too.
     private static bool IsCitizen(string name) => Array.IndexOf(Enum.GetNames<CitizenType>(), name) >= 0;
 
-    /// <summary>Reads and checks the shipped town.</summary>
+    /// <summary>Reads and checks the scene file <paramref name="file"/> of <paramref name="source"/>.</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
-    public static TownMap Load() => Load(FILE);
+    public static TownMap Read(ContentSource source, string file, Palette palette)
+        => Parse(file, source.Text(file) ?? throw ContentFile.Fail(file, null, "not found"), palette);
 
-    /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
-    public static TownMap Load(string path)
-    {
-        TownMap map = ContentFile.LoadChecked(path, Rules);
-        CheckLinks(path + ".json", map);
-        return map;
-    }
-
-    /// <summary>Checks and reads <paramref name="json"/> as the town file <paramref name="file"/> (tests, the reload key).</summary>
+    /// <summary>Checks and reads <paramref name="json"/> as the scene file <paramref name="file"/>; its colours name those of <paramref name="palette"/>.</summary>
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
-    public static TownMap Parse(string file, string json)
+    public static TownMap Parse(string file, string json, Palette palette)
     {
         TownMap map = ContentFile.Parse(file, json, Rules);
-        CheckLinks(file, map);
+        CheckLinks(file, map, palette);
         return map;
     }
 
@@ -102,13 +93,13 @@ public static class TownMapChecks
         private readonly string _file;
         private readonly TownMap _map;
         private readonly Dictionary<string, string> _ids = new(StringComparer.Ordinal); // id → member of its item
-        private readonly HashSet<string>? _palette;
+        private readonly Palette _palette;
 
-        public Checker(string file, TownMap map)
+        public Checker(string file, TownMap map, Palette palette)
         {
             _file = file;
             _map = map;
-            _palette = ContentChecks.PaletteNames();
+            _palette = palette;
         }
 
         public ContentException Fail(string member, string problem) => ContentFile.Fail(_file, member, $"member {member} {problem}");
@@ -140,7 +131,7 @@ public static class TownMapChecks
         {
             if (colour.Length == 0 && emptyAllowed)
                 return;
-            if (colour.StartsWith('#') ? Color.TryParseHex(colour, out _) : _palette is null || _palette.Contains(colour))
+            if (_palette.IsColour(colour))
                 return;
             throw Fail(member, $"is neither a palette colour nor #rrggbb: '{colour}'");
         }
@@ -250,9 +241,9 @@ public static class TownMapChecks
 
     private static string Num(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void CheckLinks(string file, TownMap map)
+    private static void CheckLinks(string file, TownMap map, Palette palette)
     {
-        var c = new Checker(file, map);
+        var c = new Checker(file, map, palette);
         Geometry(c, map);
         Zones(c, map);
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Rendering;
-using P = Gameplay.Content.Palette;
 
 namespace Gameplay.Content.World;
 
@@ -11,54 +10,60 @@ namespace Gameplay.Content.World;
 /// with their health, lairs with the healer and pads they guard, the home base, boxes, the player's spawn, and each
 /// zone's name and level.
 /// </summary>
-public static class TownPlan
+public sealed class TownPlan
 {
-    /// <summary>Draws <paramref name="map"/> on <paramref name="canvas"/>.</summary>
-    public static void Draw(TownMap map, ITownPlanCanvas canvas)
+    private readonly Palette _palette;
+
+    private TownPlan(Palette palette) => _palette = palette;
+
+    /// <summary>Draws <paramref name="map"/> on <paramref name="canvas"/> in the colours of <paramref name="palette"/>.</summary>
+    public static void Draw(TownMap map, ITownPlanCanvas canvas, Palette palette) => new TownPlan(palette).Draw(map, canvas);
+
+    private void Draw(TownMap map, ITownPlanCanvas canvas)
     {
         float half = map.Size * 0.5f;
-        Color street = TownBuildings.Colour(map.Street);
+        Color street = _palette.Colour(map.Street);
         canvas.Box(Vector2.Zero, new Vector2(map.Size, map.Size), 0f, street);
         foreach (TownMap.Zone z in map.Zones)
         {
             Vector2 min = V(z.Min), max = V(z.Max);
-            canvas.Box((min + max) * 0.5f, max - min, 0f, Color.Lerp(street, TownBuildings.Colour(z.Colour), 0.35f));
+            canvas.Box((min + max) * 0.5f, max - min, 0f, Color.Lerp(street, _palette.Colour(z.Colour), 0.35f));
         }
         foreach (TownMap.Paint b in map.Blocks)
         {
             Vector2 min = V(b.Min), max = V(b.Max);
-            canvas.Box((min + max) * 0.5f, max - min, 0f, Tint(map, TownBuildings.Colour(b.Colour), (min + max) * 0.5f));
+            canvas.Box((min + max) * 0.5f, max - min, 0f, Tint(map, _palette.Colour(b.Colour), (min + max) * 0.5f));
         }
         foreach (TownMap.Marking m in map.Markings)
-            canvas.Line(V(m.From), V(m.To), m.Width, Color.Lerp(street, TownBuildings.Colour(m.Colour), 0.35f));
+            canvas.Line(V(m.From), V(m.To), m.Width, Color.Lerp(street, _palette.Colour(m.Colour), 0.35f));
         foreach (TownMap.Prop p in map.Props)
             Prop(canvas, p);
         foreach (TownMap.Building b in map.Buildings)
         {
-            canvas.Box(V(b.At), new Vector2(b.Size[0] + 0.4f, b.Size[1] + 0.4f), b.Yaw, P.Get("ui-outline"));
-            canvas.Box(V(b.At), new Vector2(b.Size[0], b.Size[1]), b.Yaw, TownBuildings.Colour(b.Roof));
+            canvas.Box(V(b.At), new Vector2(b.Size[0] + 0.4f, b.Size[1] + 0.4f), b.Yaw, _palette.Get("ui-outline"));
+            canvas.Box(V(b.At), new Vector2(b.Size[0], b.Size[1]), b.Yaw, _palette.Colour(b.Roof));
         }
         foreach (TownMap.Wall w in map.Walls)
         {
             TownMapChecks.WallBox(w, out Vector2 c, out float yaw, out Vector2 size);
-            canvas.Box(c, size, yaw, P.Get("ui-outline"));
+            canvas.Box(c, size, yaw, _palette.Get("ui-outline"));
         }
         Paths(map, canvas);
         foreach (TownMap.Healer h in map.Healers)
         {
-            canvas.Disc(V(h.At), h.Radius, P.Get("healer"));
-            canvas.Box(V(h.At), new Vector2(h.Radius * 1.1f, h.Radius * 0.35f), 0f, P.Get("ui-text"));
-            canvas.Box(V(h.At), new Vector2(h.Radius * 0.35f, h.Radius * 1.1f), 0f, P.Get("ui-text"));
+            canvas.Disc(V(h.At), h.Radius, _palette.Get("healer"));
+            canvas.Box(V(h.At), new Vector2(h.Radius * 1.1f, h.Radius * 0.35f), 0f, _palette.Get("ui-text"));
+            canvas.Box(V(h.At), new Vector2(h.Radius * 0.35f, h.Radius * 1.1f), 0f, _palette.Get("ui-text"));
         }
         foreach (TownMap.Pad p in map.Pads)
         {
-            canvas.Disc(V(p.At), 1.1f, P.Get("ui-outline"));
-            canvas.Disc(V(p.At), 0.9f, P.Get(p.Kind == "PlayerPad" ? "pad-player" : "pad-zombie"));
+            canvas.Disc(V(p.At), 1.1f, _palette.Get("ui-outline"));
+            canvas.Disc(V(p.At), 0.9f, _palette.Get(p.Kind == "PlayerPad" ? "pad-player" : "pad-zombie"));
         }
         foreach (TownMap.Box b in map.Boxes)
         {
-            canvas.Box(V(b.At), new Vector2(1.6f, 1.6f), b.Yaw, P.Get("ui-outline"));
-            canvas.Box(V(b.At), new Vector2(1.1f, 1.1f), b.Yaw, P.Get("crate"));
+            canvas.Box(V(b.At), new Vector2(1.6f, 1.6f), b.Yaw, _palette.Get("ui-outline"));
+            canvas.Box(V(b.At), new Vector2(1.1f, 1.1f), b.Yaw, _palette.Get("crate"));
         }
         foreach (TownMap.Lair l in map.Lairs)
         {
@@ -66,23 +71,23 @@ public static class TownPlan
             {
                 Vector2? at = Find(map, guarded);
                 if (at is Vector2 g)
-                    canvas.Line(V(l.At), g, 0.25f, P.Get("lair"));
+                    canvas.Line(V(l.At), g, 0.25f, _palette.Get("lair"));
             }
-            canvas.Box(V(l.At), new Vector2(l.Size[0] + 0.6f, l.Size[1] + 0.6f), l.Yaw, P.Get("ui-outline"));
-            canvas.Box(V(l.At), new Vector2(l.Size[0], l.Size[1]), l.Yaw, P.Get("lair"));
+            canvas.Box(V(l.At), new Vector2(l.Size[0] + 0.6f, l.Size[1] + 0.6f), l.Yaw, _palette.Get("ui-outline"));
+            canvas.Box(V(l.At), new Vector2(l.Size[0], l.Size[1]), l.Yaw, _palette.Get("lair"));
             Label(canvas, V(l.At), $"{l.Id} {Number(l.Health)}", 2.2f);
         }
         foreach (TownMap.Gate g in map.Gates)
         {
-            canvas.Box(V(g.At), new Vector2(g.Width + 0.6f, 1.8f), g.Yaw, P.Get("ui-outline"));
-            canvas.Box(V(g.At), new Vector2(g.Width, 1.2f), g.Yaw, P.Get("gate"));
+            canvas.Box(V(g.At), new Vector2(g.Width + 0.6f, 1.8f), g.Yaw, _palette.Get("ui-outline"));
+            canvas.Box(V(g.At), new Vector2(g.Width, 1.2f), g.Yaw, _palette.Get("gate"));
             Label(canvas, V(g.At) + new Vector2(0f, 3.2f), $"{g.Id} {Number(g.Health)}", 2.2f);
         }
         foreach (TownMap.Spawner s in map.Spawners)
             Spawner(canvas, s);
         Vector2 spawn = V(map.Player.At);
-        canvas.Disc(spawn, 1.5f, P.Get("ui-outline"));
-        canvas.Disc(spawn, 1.1f, P.Get("player"));
+        canvas.Disc(spawn, 1.5f, _palette.Get("ui-outline"));
+        canvas.Disc(spawn, 1.1f, _palette.Get("player"));
         Label(canvas, spawn + new Vector2(0f, -2.6f), "start", 1.8f);
         foreach (TownMap.Zone z in map.Zones)
         {
@@ -93,10 +98,10 @@ public static class TownPlan
         Legend(canvas, half);
     }
 
-    private static void Paths(TownMap map, ITownPlanCanvas canvas)
+    private void Paths(TownMap map, ITownPlanCanvas canvas)
     {
-        Color path = P.Get("line");
-        Color swing = P.Get("ui-accent");
+        Color path = _palette.Get("line");
+        Color swing = _palette.Get("ui-accent");
         foreach (TownMap.PathNode n in map.PathNodes)
         {
             if (Find(map, n.Forward) is Vector2 f)
@@ -109,41 +114,41 @@ public static class TownPlan
     }
 
     // Filled for the zone's own spawners, ringed for the timed ones, a square for guards and one-shots.
-    private static void Spawner(ITownPlanCanvas canvas, TownMap.Spawner s)
+    private void Spawner(ITownPlanCanvas canvas, TownMap.Spawner s)
     {
-        Color c = P.Get(s.Citizen switch { "Policeman" => "police", "Soldier" => "soldier", _ => "shirt-pink" });
+        Color c = _palette.Get(s.Citizen switch { "Policeman" => "police", "Soldier" => "soldier", _ => "shirt-pink" });
         Vector2 at = V(s.At);
         switch (s.Type)
         {
             case "AtZone":
-                canvas.Disc(at, 1f, P.Get("ui-outline"));
+                canvas.Disc(at, 1f, _palette.Get("ui-outline"));
                 canvas.Disc(at, 0.75f, c);
                 break;
             case "AtDelay":
-                canvas.Disc(at, 1.1f, P.Get("ui-outline"));
+                canvas.Disc(at, 1.1f, _palette.Get("ui-outline"));
                 canvas.Disc(at, 0.85f, c);
-                canvas.Disc(at, 0.4f, P.Get("ui-text"));
+                canvas.Disc(at, 0.4f, _palette.Get("ui-text"));
                 break;
             default:
-                canvas.Box(at, new Vector2(1.7f, 1.7f), 45f, P.Get("ui-outline"));
+                canvas.Box(at, new Vector2(1.7f, 1.7f), 45f, _palette.Get("ui-outline"));
                 canvas.Box(at, new Vector2(1.2f, 1.2f), 45f, c);
                 if (s.Type == "AtTutorial")
-                    canvas.Disc(at, 0.35f, P.Get("ui-text"));
+                    canvas.Disc(at, 0.35f, _palette.Get("ui-text"));
                 break;
         }
         if (s.Behaviour == "Hunt")
-            canvas.Ring(at, 1.6f, P.Get("ui-bad"));
+            canvas.Ring(at, 1.6f, _palette.Get("ui-bad"));
     }
 
-    private static void Prop(ITownPlanCanvas canvas, TownMap.Prop p)
+    private void Prop(ITownPlanCanvas canvas, TownMap.Prop p)
     {
         Vector3 s = TownProps.SizeOf(p.Kind, p.Size);
-        Color c = TownBuildings.Colour(p.Colour.Length > 0 ? p.Colour : DefaultColour(p.Kind));
+        Color c = _palette.Colour(p.Colour.Length > 0 ? p.Colour : DefaultColour(p.Kind));
         switch (p.Kind)
         {
             case "Tree":
-                canvas.Disc(V(p.At), 1.4f, P.Get("leaf"));
-                canvas.Disc(V(p.At), 0.8f, P.Get("leaf-light"));
+                canvas.Disc(V(p.At), 1.4f, _palette.Get("leaf"));
+                canvas.Disc(V(p.At), 0.8f, _palette.Get("leaf-light"));
                 break;
             case "Lamp":
             case "Flag":
@@ -152,11 +157,11 @@ public static class TownPlan
                 break;
             case "Fountain":
                 canvas.Disc(V(p.At), s.X * 0.5f, c);
-                canvas.Disc(V(p.At), s.X * 0.4f, P.Get("water"));
+                canvas.Disc(V(p.At), s.X * 0.4f, _palette.Get("water"));
                 break;
             case "Crane":
             case "Watchtower":
-                canvas.Box(V(p.At), new Vector2(s.X, s.Y), p.Yaw, P.Get("ui-outline"));
+                canvas.Box(V(p.At), new Vector2(s.X, s.Y), p.Yaw, _palette.Get("ui-outline"));
                 canvas.Box(V(p.At), new Vector2(s.X - 0.6f, s.Y - 0.6f), p.Yaw, c);
                 break;
             default:
@@ -180,7 +185,7 @@ public static class TownPlan
         _ => "metal",
     };
 
-    private static void Legend(ITownPlanCanvas canvas, float half)
+    private void Legend(ITownPlanCanvas canvas, float half)
     {
         float y = -half - 5f;
         float x = -half + 2f;
@@ -190,36 +195,36 @@ public static class TownPlan
                 canvas.Box(new Vector2(x, y), new Vector2(1.6f, 1.6f), 0f, c);
             else
                 canvas.Disc(new Vector2(x, y), 0.9f, c);
-            canvas.Text(new Vector2(x + 1.5f + text.Length * 0.55f, y), text, 2f, P.Get("ui-text"));
+            canvas.Text(new Vector2(x + 1.5f + text.Length * 0.55f, y), text, 2f, _palette.Get("ui-text"));
             x += 4f + text.Length * 1.15f;
         }
-        Entry("gate", P.Get("gate"), true);
-        Entry("lair", P.Get("lair"), true);
-        Entry("healer", P.Get("healer"), false);
-        Entry("player pad", P.Get("pad-player"), false);
-        Entry("zombie pad", P.Get("pad-zombie"), false);
-        Entry("box", P.Get("crate"), true);
-        Entry("civilian", P.Get("shirt-pink"), false);
-        Entry("policeman", P.Get("police"), false);
-        Entry("soldier", P.Get("soldier"), false);
-        Entry("swing node", P.Get("ui-accent"), false);
+        Entry("gate", _palette.Get("gate"), true);
+        Entry("lair", _palette.Get("lair"), true);
+        Entry("healer", _palette.Get("healer"), false);
+        Entry("player pad", _palette.Get("pad-player"), false);
+        Entry("zombie pad", _palette.Get("pad-zombie"), false);
+        Entry("box", _palette.Get("crate"), true);
+        Entry("civilian", _palette.Get("shirt-pink"), false);
+        Entry("policeman", _palette.Get("police"), false);
+        Entry("soldier", _palette.Get("soldier"), false);
+        Entry("swing node", _palette.Get("ui-accent"), false);
         y -= 3.6f;
         x = -half + 2f;
-        canvas.Text(new Vector2(0f, y), "spawners: disc = AtZone, dotted = AtDelay, diamond = AtStart/AtDie/AtTutorial (dot), red ring = Hunt; white lines = patrol loops", 1.8f, P.Get("ui-muted"));
+        canvas.Text(new Vector2(0f, y), "spawners: disc = AtZone, dotted = AtDelay, diamond = AtStart/AtDie/AtTutorial (dot), red ring = Hunt; white lines = patrol loops", 1.8f, _palette.Get("ui-muted"));
     }
 
-    private static void Label(ITownPlanCanvas canvas, Vector2 at, string text, float height)
+    private void Label(ITownPlanCanvas canvas, Vector2 at, string text, float height)
     {
-        canvas.Box(at, new Vector2(text.Length * height * 0.62f + 1f, height * 1.35f), 0f, P.Get("ui-outline"));
-        canvas.Text(at, text, height, P.Get("ui-text"));
+        canvas.Box(at, new Vector2(text.Length * height * 0.62f + 1f, height * 1.35f), 0f, _palette.Get("ui-outline"));
+        canvas.Text(at, text, height, _palette.Get("ui-text"));
     }
 
-    private static Color Tint(TownMap map, Color color, Vector2 at)
+    private Color Tint(TownMap map, Color color, Vector2 at)
     {
         foreach (TownMap.Zone z in map.Zones)
         {
             if (at.X >= z.Min[0] && at.X <= z.Max[0] && at.Y >= z.Min[1] && at.Y <= z.Max[1])
-                return Color.Lerp(color, TownBuildings.Colour(z.Colour), 0.2f);
+                return Color.Lerp(color, _palette.Colour(z.Colour), 0.2f);
         }
         return color;
     }

@@ -58,28 +58,28 @@ public static class TownProps
         return new Vector2(s.X, s.Y);
     }
 
-    public static void Build(TownMap.Prop p)
+    public static void Build(TownMap.Prop p, Palette palette)
     {
         Kind k = s_kinds[p.Kind];
         Vector3 s = SizeOf(p.Kind, p.Size); // width, depth, height
-        Color c = TownBuildings.Colour(p.Colour.Length > 0 ? p.Colour : k.Colour);
+        Color c = palette.Colour(p.Colour.Length > 0 ? p.Colour : k.Colour);
         var at = new Vector3(p.At[0], 0f, p.At[1]);
         var box = new Vector3(s.X, s.Z, s.Y); // as a block: width, height, depth
         switch (p.Kind)
         {
             case "Tree":
                 {
-                    GameObject tree = StaticGeometry.Block("Tree", at, box, p.Yaw, Gameplay.Content.Palette.Get("trunk"));
+                    GameObject tree = StaticGeometry.Block("Tree", at, box, p.Yaw, palette.Get("trunk"));
                     float crown = 1f + s.Z * 0.6f;
                     Part(tree.Transform, PrimitiveType.Sphere, new Vector3(0f, s.Z + crown * 0.45f, 0f), new Vector3(crown * 1.6f, crown * 1.4f, crown * 1.6f), c);
-                    Part(tree.Transform, PrimitiveType.Sphere, new Vector3(0.3f, s.Z + crown * 0.95f, -0.2f), new Vector3(crown, crown, crown), Gameplay.Content.Palette.Get("leaf-light"));
+                    Part(tree.Transform, PrimitiveType.Sphere, new Vector3(0.3f, s.Z + crown * 0.95f, -0.2f), new Vector3(crown, crown, crown), palette.Get("leaf-light"));
                     break;
                 }
             case "Lamp":
                 {
                     GameObject lamp = StaticGeometry.Block("Lamp", at, box, p.Yaw, c);
                     Part(lamp.Transform, PrimitiveType.Box, new Vector3(0f, s.Z, -0.35f), new Vector3(0.2f, 0.12f, 0.9f), c);
-                    Part(lamp.Transform, PrimitiveType.Sphere, new Vector3(0f, s.Z - 0.15f, -0.7f), new Vector3(0.45f, 0.3f, 0.45f), Gameplay.Content.Palette.Get("lamp"));
+                    Part(lamp.Transform, PrimitiveType.Sphere, new Vector3(0f, s.Z - 0.15f, -0.7f), new Vector3(0.45f, 0.3f, 0.45f), palette.Get("lamp"));
                     break;
                 }
             case "Bench":
@@ -92,7 +92,7 @@ public static class TownProps
                 {
                     GameObject car = StaticGeometry.Block("Car", at, new Vector3(s.X, s.Z * 0.55f, s.Y), p.Yaw, c);
                     Part(car.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.8f, s.Y * 0.05f), new Vector3(s.X * 0.85f, s.Z * 0.45f, s.Y * 0.5f), c);
-                    Part(car.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.8f, s.Y * 0.05f), new Vector3(s.X * 0.87f, s.Z * 0.3f, s.Y * 0.44f), Gameplay.Content.Palette.Get("window"));
+                    Part(car.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.8f, s.Y * 0.05f), new Vector3(s.X * 0.87f, s.Z * 0.3f, s.Y * 0.44f), palette.Get("window"));
                     break;
                 }
             case "Container":
@@ -107,10 +107,10 @@ public static class TownProps
                     break;
                 }
             case "Crane":
-                Crane(at, s, p.Yaw, c);
+                Crane(at, s, p.Yaw, c, palette);
                 break;
             case "Watchtower":
-                Watchtower(at, s, p.Yaw, c);
+                Watchtower(at, s, p.Yaw, c, palette);
                 break;
             case "Tent":
                 {
@@ -118,26 +118,26 @@ public static class TownProps
                     Color dark = new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f);
                     Part(tent.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.62f, 0f), new Vector3(s.X * 0.7f, s.Z * 0.35f, s.Y), dark);
                     Part(tent.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.9f, 0f), new Vector3(s.X * 0.3f, s.Z * 0.2f, s.Y * 1.02f), c);
-                    Part(tent.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.3f, -s.Y * 0.5f - 0.03f), new Vector3(0.9f, s.Z * 0.55f, 0.06f), Gameplay.Content.Palette.Get("ui-outline"));
+                    Part(tent.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.3f, -s.Y * 0.5f - 0.03f), new Vector3(0.9f, s.Z * 0.55f, 0.06f), palette.Get("ui-outline"));
                     break;
                 }
             case "Fountain":
                 {
                     GameObject f = StaticGeometry.Block("Fountain", at, new Vector3(s.X, s.Z, s.Y), p.Yaw, c);
-                    Part(f.Transform, PrimitiveType.Cylinder, new Vector3(0f, s.Z + 0.01f, 0f), new Vector3(s.X * 0.85f, 0.04f, s.Y * 0.85f), Gameplay.Content.Palette.Get("water"));
+                    Part(f.Transform, PrimitiveType.Cylinder, new Vector3(0f, s.Z + 0.01f, 0f), new Vector3(s.X * 0.85f, 0.04f, s.Y * 0.85f), palette.Get("water"));
                     Part(f.Transform, PrimitiveType.Cylinder, new Vector3(0f, s.Z + 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f), c);
                     break;
                 }
             case "Statue":
                 {
-                    GameObject st = StaticGeometry.Block("Statue", at, new Vector3(s.X, s.Z * 0.35f, s.Y), p.Yaw, Gameplay.Content.Palette.Get("pavement"));
+                    GameObject st = StaticGeometry.Block("Statue", at, new Vector3(s.X, s.Z * 0.35f, s.Y), p.Yaw, palette.Get("pavement"));
                     Part(st.Transform, PrimitiveType.Capsule, new Vector3(0f, s.Z * 0.7f, 0f), new Vector3(s.X * 0.45f, s.Z * 0.32f, s.Y * 0.45f), c);
                     break;
                 }
             case "Flag":
                 {
                     GameObject flag = StaticGeometry.Block("Flag", at, box, p.Yaw, c);
-                    Part(flag.Transform, PrimitiveType.Box, new Vector3(0.6f, s.Z - 0.5f, 0f), new Vector3(1.2f, 0.75f, 0.04f), Gameplay.Content.Palette.Get("soldier"));
+                    Part(flag.Transform, PrimitiveType.Box, new Vector3(0.6f, s.Z - 0.5f, 0f), new Vector3(1.2f, 0.75f, 0.04f), palette.Get("soldier"));
                     break;
                 }
             default:
@@ -147,7 +147,7 @@ public static class TownProps
     }
 
     // Four legs, a gantry on top and a hanging jib: only the legs stand in the way.
-    private static void Crane(Vector3 at, Vector3 s, float yaw, Color c)
+    private static void Crane(Vector3 at, Vector3 s, float yaw, Color c, Palette palette)
     {
         var crane = new GameObject("Crane");
         crane.Transform.Position = at;
@@ -162,10 +162,10 @@ public static class TownProps
         Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z, -s.Y * 0.5f + 0.3f), new Vector3(s.X, 0.7f, 0.7f), c);
         Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z, s.Y * 0.5f - 0.3f), new Vector3(s.X, 0.7f, 0.7f), c);
         Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z + 0.6f, 0f), new Vector3(0.8f, 0.6f, s.Y * 1.6f), c);
-        Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z - 0.2f, s.Y * 0.55f), new Vector3(1.6f, 1.2f, 1.6f), Gameplay.Content.Palette.Get("ui-outline"));
+        Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z - 0.2f, s.Y * 0.55f), new Vector3(1.6f, 1.2f, 1.6f), palette.Get("ui-outline"));
     }
 
-    private static void Watchtower(Vector3 at, Vector3 s, float yaw, Color c)
+    private static void Watchtower(Vector3 at, Vector3 s, float yaw, Color c, Palette palette)
     {
         var tower = new GameObject("Watchtower");
         tower.Transform.Position = at;
@@ -174,12 +174,12 @@ public static class TownProps
         {
             float x = (i % 2 == 0 ? -0.5f : 0.5f) * (s.X - 0.4f);
             float z = (i < 2 ? -0.5f : 0.5f) * (s.Y - 0.4f);
-            GameObject leg = StaticGeometry.Block("Leg", tower.Transform.TransformPoint(new Vector3(x, 0f, z)), new Vector3(0.35f, s.Z * 0.7f, 0.35f), yaw, Gameplay.Content.Palette.Get("trunk"));
+            GameObject leg = StaticGeometry.Block("Leg", tower.Transform.TransformPoint(new Vector3(x, 0f, z)), new Vector3(0.35f, s.Z * 0.7f, 0.35f), yaw, palette.Get("trunk"));
             leg.Transform.SetParent(tower.Transform, worldPositionStays: true);
         }
         Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.7f + 0.9f, 0f), new Vector3(s.X + 0.4f, 1.8f, s.Y + 0.4f), c);
-        Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.7f + 1.1f, -s.Y * 0.5f - 0.22f), new Vector3(s.X * 0.7f, 0.6f, 0.06f), Gameplay.Content.Palette.Get("window"));
-        Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z - 0.1f, 0f), new Vector3(s.X + 1f, 0.35f, s.Y + 1f), Gameplay.Content.Palette.Get("olive-dark"));
+        Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.7f + 1.1f, -s.Y * 0.5f - 0.22f), new Vector3(s.X * 0.7f, 0.6f, 0.06f), palette.Get("window"));
+        Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z - 0.1f, 0f), new Vector3(s.X + 1f, 0.35f, s.Y + 1f), palette.Get("olive-dark"));
     }
 
     private static void Part(Transform parent, PrimitiveType shape, Vector3 local, Vector3 scale, Color color)

@@ -13,47 +13,40 @@ namespace Gameplay.Content.World;
 
 /// <summary>
 /// The town (<c>--scene town</c>), built from content/scenes/town.json: the ground and its painted blocks, the walls,
-/// buildings and props as static geometry, the walkable ground baked around them, then the playing items through
-/// <see cref="TownItems"/> (<see cref="TownItemsBuilders"/>), the zone-transition triggers on both sides of every
-/// gate, the spawn point and the camera.
+/// buildings and props as static geometry, the walkable ground baked around them, then the playing items
+/// (<see cref="TownItemsBuilders"/>), the zone-transition triggers on both sides of every gate, the spawn point and
+/// the camera.
 /// </summary>
-public static class TownScene
+public sealed class TownScene
 {
     public const string NAME = "town";
     public const int BUILD_INDEX = 1;
     public const float AGENT_RADIUS = 0.45f;
 
-    private static TownMap? s_map;
+    private readonly GameTemplates _game;
 
-    static TownScene() => ProcessState.RegisterReset(static () =>
+    public TownScene(GameTemplates game, TownMap map)
     {
-        s_map = null;
-        ReloadKeyEnabled = false;
-    });
-
-    /// <summary>With --debug, F6 reads the town file again and rebuilds the scene from it (<see cref="TownReloadKey"/>).</summary>
-    public static bool ReloadKeyEnabled { get; set; }
-
-    /// <summary>The checked map the scene is built from (start-up reads and checks the file once).</summary>
-    public static TownMap Map => s_map ??= TownMapChecks.Load();
-
-    public static void UseMap(TownMap map) => s_map = map;
-
-    public static void Register()
-    {
-        TownItemsBuilders.Register();
-        SceneManager.Register(NAME, Build, BUILD_INDEX);
+        _game = game;
+        Map = map;
     }
 
-    public static void Build(Scene scene) => Build(Map);
+    /// <summary>The checked map the scene is built from; the reload key puts a new one in place.</summary>
+    public TownMap Map { get; set; }
 
-    /// <summary>Builds <paramref name="map"/> into the scene being loaded.</summary>
-    public static TownBuild Build(TownMap map)
+    public GameTemplates Game => _game;
+
+    public void Register() => SceneManager.Register(NAME, _ => Build(), BUILD_INDEX);
+
+    /// <summary>Builds <see cref="Map"/> into the scene being loaded.</summary>
+    public TownBuild Build()
     {
+        TownMap map = Map;
+        Palette palette = _game.Palette;
         Layers.Configure();
         float half = map.Size * 0.5f;
-        StaticGeometry.Ground(Vector3.Zero, new Vector2(map.Size + 60f, map.Size + 60f), Gameplay.Content.Palette.Get("grass-dark"));
-        StaticGeometry.Ground(new Vector3(0f, 0.005f, 0f), new Vector2(map.Size, map.Size), TownBuildings.Colour(map.Street));
+        StaticGeometry.Ground(Vector3.Zero, new Vector2(map.Size + 60f, map.Size + 60f), palette.Get("grass-dark"));
+        StaticGeometry.Ground(new Vector3(0f, 0.005f, 0f), new Vector2(map.Size, map.Size), palette.Colour(map.Street));
         int[] layers = PlateLayers(map.Blocks);
         int top = 0;
         for (int i = 0; i < map.Blocks.Count; i++)
@@ -62,22 +55,22 @@ public static class TownScene
             var min = new Vector2(p.Min[0], p.Min[1]);
             var max = new Vector2(p.Max[0], p.Max[1]);
             float y = PLATE_HEIGHT + layers[i] * PLATE_STEP;
-            GameObject plate = StaticGeometry.Ground(new Vector3((min.X + max.X) * 0.5f, y, (min.Y + max.Y) * 0.5f), max - min, TownBuildings.Colour(p.Colour));
+            GameObject plate = StaticGeometry.Ground(new Vector3((min.X + max.X) * 0.5f, y, (min.Y + max.Y) * 0.5f), max - min, palette.Colour(p.Colour));
             plate.Name = "Block";
             top = Math.Max(top, layers[i]);
         }
         float markings = PLATE_HEIGHT + (top + 1) * PLATE_STEP;
         foreach (TownMap.Marking m in map.Markings)
-            Marking(m, markings);
+            Marking(m, markings, palette);
         foreach (TownMap.Wall w in map.Walls)
         {
             TownMapChecks.WallBox(w, out Vector2 c, out float yaw, out Vector2 size);
-            StaticGeometry.Block("Wall", new Vector3(c.X, 0f, c.Y), new Vector3(size.X, w.Height, size.Y), yaw, TownBuildings.Colour(w.Colour), Gameplay.Content.Palette.Get("roof-dark"));
+            StaticGeometry.Block("Wall", new Vector3(c.X, 0f, c.Y), new Vector3(size.X, w.Height, size.Y), yaw, palette.Colour(w.Colour), palette.Get("roof-dark"));
         }
         for (int i = 0; i < map.Buildings.Count; i++)
-            TownBuildings.Build(map.Buildings[i], $"Building {i} ({map.Buildings[i].Style})");
+            TownBuildings.Build(map.Buildings[i], $"Building {i} ({map.Buildings[i].Style})", palette);
         foreach (TownMap.Prop p in map.Props)
-            TownProps.Build(p);
+            TownProps.Build(p, palette);
         StaticGeometry.Walkable(new Vector3(-half, 0f, -half), new Vector3(half, 0f, half), AGENT_RADIUS);
 
         TownBuild build = Items(map);
@@ -89,8 +82,8 @@ public static class TownScene
         spawner.Transform.Rotation = Quat.Euler(0f, map.Player.Yaw, 0f);
         CameraRig.Build(spawn);
         new GameObject("Music").AddComponent<SceneMusic>();
-        if (ReloadKeyEnabled)
-            new GameObject("Town reload key").AddComponent<TownReloadKey>();
+        if (_game.DebugKeys)
+            new GameObject("Town reload key").AddComponent<TownReloadKey>()._scene = this;
         return build;
     }
 
@@ -117,7 +110,7 @@ public static class TownScene
     private static bool Overlap(TownMap.Paint a, TownMap.Paint b)
         => a.Min[0] < b.Max[0] && b.Min[0] < a.Max[0] && a.Min[1] < b.Max[1] && b.Min[1] < a.Max[1];
 
-    private static void Marking(TownMap.Marking m, float height)
+    private static void Marking(TownMap.Marking m, float height, Palette palette)
     {
         var a = new Vector2(m.From[0], m.From[1]);
         var b = new Vector2(m.To[0], m.To[1]);
@@ -125,7 +118,7 @@ public static class TownScene
         if (length < 0.01f)
             return;
         float yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * Quat.RAD_TO_DEG;
-        Color color = TownBuildings.Colour(m.Colour);
+        Color color = palette.Colour(m.Colour);
         float dash = m.Dash > 0f ? m.Dash : length;
         for (float t = 0f; t < length; t += dash * 2f)
         {
@@ -137,31 +130,31 @@ public static class TownScene
         }
     }
 
-    private static TownBuild Items(TownMap map)
+    private TownBuild Items(TownMap map)
     {
-        var build = new TownBuild(map);
+        var build = new TownBuild(map, _game);
         foreach (TownMap.Zone z in map.Zones)
-            TownItems.Build("Zone", Host(build, z.Id, "Zone", (z.Min[0] + z.Max[0]) * 0.5f, (z.Min[1] + z.Max[1]) * 0.5f, 0f), z, build, TownStandIns.Nothing);
+            TownItemsBuilders.Zone(Host(build, z.Id, "Zone", (z.Min[0] + z.Max[0]) * 0.5f, (z.Min[1] + z.Max[1]) * 0.5f, 0f), z);
         foreach (TownMap.PathNode n in map.PathNodes)
-            TownItems.Build("PathNode", Host(build, n.Id, "PathNode", n.At[0], n.At[1], 0f), n, build, TownStandIns.Nothing);
+            TownItemsBuilders.PathNode(Host(build, n.Id, "PathNode", n.At[0], n.At[1], 0f), n, build);
         foreach (TownMap.Healer h in map.Healers)
-            TownItems.Build("Healer", Host(build, h.Id, "Healer", h.At[0], h.At[1], 0f), h, build, TownStandIns.Nothing);
+            TownItemsBuilders.Healer(Host(build, h.Id, "Healer", h.At[0], h.At[1], 0f), h, build);
         foreach (TownMap.Pad p in map.Pads)
-            TownItems.Build(p.Kind, Host(build, p.Id, p.Kind, p.At[0], p.At[1], 0f), p, build, TownStandIns.Nothing);
+            TownItemsBuilders.Pad(Host(build, p.Id, p.Kind, p.At[0], p.At[1], 0f), p, build);
         foreach (TownMap.Lair l in map.Lairs)
-            TownItems.Build("Lair", Host(build, l.Id, "Lair", l.At[0], l.At[1], l.Yaw), l, build, TownStandIns.Nothing);
+            TownItemsBuilders.Lair(Host(build, l.Id, "Lair", l.At[0], l.At[1], l.Yaw), l, build);
         foreach (TownMap.Gate g in map.Gates)
         {
-            TownItems.Build("Gate", Host(build, g.Id, "Gate", g.At[0], g.At[1], g.Yaw), g, build, TownStandIns.Nothing);
+            TownItemsBuilders.Gate(Host(build, g.Id, "Gate", g.At[0], g.At[1], g.Yaw), g, build);
             Transitions(build, g);
         }
         for (int i = 0; i < map.Boxes.Count; i++)
         {
             TownMap.Box b = map.Boxes[i];
-            TownItems.Build(b.Kind, Host(build, $"Box {i}", b.Kind, b.At[0], b.At[1], b.Yaw), b, build, TownStandIns.Nothing);
+            TownItemsBuilders.Box(Host(build, $"Box {i}", b.Kind, b.At[0], b.At[1], b.Yaw), b, build);
         }
         foreach (TownMap.Spawner s in map.Spawners)
-            TownItems.Build("Spawner", Host(build, s.Id, "Spawner", s.At[0], s.At[1], s.Yaw), s, build, TownStandIns.Nothing);
+            TownItemsBuilders.Spawner(Host(build, s.Id, "Spawner", s.At[0], s.At[1], s.Yaw), s, build);
         build.Finish();
         return build;
     }

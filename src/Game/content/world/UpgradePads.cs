@@ -13,28 +13,28 @@ public static class UpgradePads
 {
     public const float RADIUS = 1.2f;
 
-    public static GameObject Player(Vector3 at)
+    public static GameObject Player(Vector3 at, Palette palette)
     {
-        GameObject pad = Build("Player upgrade pad", at, Gameplay.Content.Palette.Get("player"));
+        GameObject pad = Build("Player upgrade pad", at, palette.Get("player"), palette);
         pad.AddComponent<UpgradePlayerButton>();
         return pad;
     }
 
-    public static GameObject Zombie(Vector3 at)
+    public static GameObject Zombie(Vector3 at, Palette palette)
     {
-        GameObject pad = Build("Zombie upgrade pad", at, Gameplay.Content.Palette.Get("zombie-skin"));
+        GameObject pad = Build("Zombie upgrade pad", at, palette.Get("zombie-skin"), palette);
         pad.AddComponent<UpgradeZombieButton>();
         return pad;
     }
 
-    private static GameObject Build(string name, Vector3 at, Color color)
+    private static GameObject Build(string name, Vector3 at, Color color, Palette palette)
     {
         var pad = new GameObject(name) { Layer = Layers.ZONES };
         pad.Transform.Position = at;
-        Disc(pad.Transform, "Ring", new Vector3(RADIUS * 2f, 0.04f, RADIUS * 2f), 0.02f, Gameplay.Content.Palette.Get("ui-outline"));
+        Disc(pad.Transform, "Ring", new Vector3(RADIUS * 2f, 0.04f, RADIUS * 2f), 0.02f, palette.Get("ui-outline"));
         MeshRenderer top = Disc(pad.Transform, "Top", new Vector3(RADIUS * 1.7f, 0.06f, RADIUS * 1.7f), 0.03f, color);
         top.Material.Emission = new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f);
-        Disc(pad.Transform, "Mark", new Vector3(RADIUS * 0.6f, 0.08f, RADIUS * 0.6f), 0.04f, Gameplay.Content.Palette.Get("ui-accent"));
+        Disc(pad.Transform, "Mark", new Vector3(RADIUS * 0.6f, 0.08f, RADIUS * 0.6f), 0.04f, palette.Get("ui-accent"));
         BoxCollider trigger = pad.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(RADIUS * 1.6f, 1f, RADIUS * 1.6f);

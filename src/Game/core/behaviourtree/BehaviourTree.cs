@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Engine;
+using Utility.MonoPool;
 
 namespace Utility.BehaviourTree;
 
@@ -7,7 +8,7 @@ namespace Utility.BehaviourTree;
 /// Runs a behaviour tree: evaluates its root once per physics step while enabled, and owns the blackboard that
 /// every node of the tree reads and writes. Values stay until overwritten or <see cref="ClearData"/>.
 /// </summary>
-public class BehaviourTree : Behaviour
+public class BehaviourTree : Behaviour, IReusable
 {
     /// <summary>Holds one entry, so that writing the same key again reuses it (a value type is never boxed anew).</summary>
     private interface ISlot
@@ -58,6 +59,9 @@ public class BehaviourTree : Behaviour
         foreach (ISlot slot in _blackboard.Values)
             slot.Reset();
     }
+
+    /// <summary>The pool parks the tree's object: the blackboard empties, the tree stays as it was built.</summary>
+    public void ResetForReuse() => ClearData();
 
     /// <summary>The value under <paramref name="key"/> as a <typeparamref name="T"/>; false, null or zero when absent or of another type.</summary>
     public T? GetData<T>(string key)

@@ -19,9 +19,9 @@ public static class MonoPool
     /// <summary>
     /// Whether fallen citizens and zombies go back to their pools at the end of their death clips (true, the default)
     /// or are destroyed (false). Destroyed, each fall is rebuilt from its template when the next one is handed out
-    /// (about 43 KB of garbage each in the biggest fight); parked, a creature comes back reset as new. Holders of a
-    /// creature across its death (spawners) compare <see cref="GenerationOf"/> rather than ask whether it was
-    /// destroyed. Back to true at every process reset.
+    /// (about 43 KB of garbage each in the biggest fight); parked, a creature comes back reset as new (each part through
+    /// its <see cref="IReusable"/>). Whoever keeps a creature across frames holds it by a <see cref="Handle{T}"/>, which
+    /// empties when the creature is parked rather than when it is destroyed. Back to true at every process reset.
     /// </summary>
     public static bool ReturnFallenCreatures { get; set; } = true;
 
@@ -134,15 +134,6 @@ public static class MonoPool
     /// </summary>
     public static int GenerationOf(Component component)
         => component.GetComponent<MonoPoolComponent>() is MonoPoolComponent pooled ? pooled.Generation : 0;
-
-    /// <summary>True while <paramref name="component"/> is alive, not parked and in the life <paramref name="generation"/>.</summary>
-    public static bool IsSameLife(Component? component, int generation)
-    {
-        if (!component.IsAlive())
-            return false;
-        MonoPoolComponent? pooled = component!.GetComponent<MonoPoolComponent>();
-        return pooled is null || (!pooled.IsParked && pooled.Generation == generation);
-    }
 
     private static void Reset()
     {

@@ -18,8 +18,9 @@ public class MonoPoolComponent : Behaviour
     /// <summary>True from the object's return to the pool until it is handed out again.</summary>
     public bool IsParked { get; internal set; }
 
-    /// <summary>Raised each time the object is reset for parking, after its transform was reset.</summary>
-    public event Action? OnClear;
+    // The object's reset hooks, gathered again at each park (a life may add components, a tree say); kept so that
+    // gathering them allocates nothing after the first park.
+    private readonly List<IReusable> _reusables = new();
 
     /// <summary>The stack of the object's template; set once by the pool, later writes are refused.</summary>
     public Stack<Component> MonoStack
@@ -35,15 +36,31 @@ public class MonoPoolComponent : Behaviour
         }
     }
 
-    /// <summary>Detaches the object and resets its pose to the origin, scale one and no rotation, then raises <see cref="OnClear"/>.</summary>
-    public virtual void Clear()
+    /// <summary>
+    /// Detaches the object and resets its pose to the origin, scale one and no rotation, then calls every
+    /// <see cref="IReusable"/> of the object and its children (switched off or not), in hierarchy order.
+    /// </summary>
+    public void Clear()
     {
         Transform t = Transform;
         t.SetParent(null);
         t.Position = Vector3.Zero;
         t.LocalScale = Vector3.One;
         t.Rotation = Quaternion.Identity;
-        OnClear?.Invoke();
+        GameObject.GetComponentsInChildren(_reusables, includeInactive: true);
+        for (int i = 0; i < _reusables.Count; i++)
+        {
+            try
+            {
+                _reusables[i].ResetForReuse();
+            }
+            catch (Exception e)
+            {
+                // One part that fails to reset must not keep the object out of its pool, nor stop the others.
+                Log.Exception(e, _reusables[i]);
+            }
+        }
+        _reusables.Clear();
     }
 
     /// <summary>Resets the object, pushes its <typeparamref name="T"/> onto its stack, deactivates it and puts it under the pool's holder.</summary>

@@ -105,7 +105,8 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         _currentStep = TutorialStep.EndTutorial;
     }
 
-    private int IndexOf(TutorialStep step)
+    /// <summary>Where <paramref name="step"/> stands in the sequence, from 0; −1 when it is not in it.</summary>
+    public int IndexOf(TutorialStep step)
     {
         for (int i = 0; i < _sequence.Count; i++)
         {

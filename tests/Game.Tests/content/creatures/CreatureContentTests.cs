@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Linq;
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.Animation.Rigs;
@@ -16,7 +15,7 @@ namespace Game.Tests.Content.Creatures;
 
 public sealed class CreatureContentTests
 {
-    private static string Shipped(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "creatures", file + ".json"));
+    private static string Shipped(string kind) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "creatures", kind + ".json"));
 
     // Each case breaks one member of the shipped soldier and names the error it must give.
     [Theory]
@@ -35,16 +34,19 @@ public sealed class CreatureContentTests
     [InlineData("Weapons.0.Projectile.Speed", "0", "member Weapons[0].Projectile.Speed must be from 1 to 200, not 0")]
     [InlineData("Weapons.0.IsAOE", "true", "member Weapons[0].AoeRadius is missing (IsAOE needs it)")]
     [InlineData("Clips.Shot", "\"Bang\"", "member Clips.Shot must be EmitEvent01, EmitEvent02, EmitEvent03, EmitEvent04 or EmitEvent05")]
-    [InlineData("Citizen", "DELETE", "member Citizen is missing")]
+    [InlineData("Citizen", "DELETE", "member Citizen is missing (a citizen's file needs it)")]
     [InlineData("Citizen.Type", "\"Mayor\"", "member Citizen.Type is not one of Civilian, Policeman, Soldier: 'Mayor'")]
-    [InlineData("Citizen.ZombieTemplate", "\"Civilian\"", "member Citizen.ZombieTemplate must name a zombie kind")]
     [InlineData("Player", "{\"ZoneRadius\":5,\"MaxDistance\":14}", "member Player belongs in the player's file only")]
+    [InlineData("Role", "\"Mayor\"", "member Role is not one of Player, Citizen, Zombie: 'Mayor'")]
+    [InlineData("Role", "\"Zombie\"", "member Zombie is missing (a zombie's file needs it)")]
+    [InlineData("TurnSpeed", "0", "member TurnSpeed must be from 10 to 3600, not 0")]
+    [InlineData("Effects.BarWidth", "DELETE", "member Effects.BarWidth is missing")]
     public void A_broken_creature_file_stops_with_one_error_naming_the_file_and_the_member(string member, string? json, string problem)
     {
         using var host = new HeadlessHost();
         JsonNode root = Edited("soldier", member, json);
 
-        var e = Assert.Throws<ContentException>(() => CreatureContent.Parse("Soldier", "creatures/soldier.json", root.ToJsonString(), CreatureRole.Citizen));
+        var e = Assert.Throws<ContentException>(() => CreatureKinds.Parse("creatures/soldier.json", root.ToJsonString()));
 
         Assert.Equal($"content file creatures/soldier.json: {problem}!", e.Message);
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries, static l => l.Level == LogLevel.Error).Message);
@@ -59,21 +61,32 @@ public sealed class CreatureContentTests
         root["Clips"]!["Shot"] = null;
         root["Clips"]!.AsObject().Remove("Strike");
 
-        CreatureKind kind = CreatureContent.Parse("Soldier", "creatures/soldier.json", root.ToJsonString(), CreatureRole.Citizen);
+        CreatureKind kind = CreatureKinds.Parse("creatures/soldier.json", root.ToJsonString());
 
         Assert.Equal((3f, 0f), (kind.Settings.Citizen!.CowardDuration, kind.Settings.Look.Stoop));
         Assert.Equal((null, null), (kind.Settings.Clips.Shot, kind.Settings.Clips.Strike));
         Assert.Empty(host.Log.Entries);
     }
 
-    [Fact]
-    public void Not_json_and_a_missing_file_stop_too()
+    // The kinds are read from the folder, so they are judged together too: one name each, one leader, and a zombie
+    // kind for every citizen to rise as.
+    [Theory]
+    [InlineData("creatures/player.json", null, "content file creatures must hold one kind of role Player, not none!")]
+    [InlineData("creatures/leader.json", "Name:Leader", "content file creatures must hold one kind of role Player, not Leader, Player!")]
+    [InlineData("creatures/leader.json", "Name:Player", "content file creatures/player.json: member Name 'Player' is already the name of the kind of creatures/leader.json!")]
+    [InlineData("creatures/soldier.json", "ZombieTemplate:Civilian", "content file creatures/soldier.json: member Citizen.ZombieTemplate must name a zombie kind (ZombieCivilian, ZombiePoliceman, ZombieSoldier), not 'Civilian'!")]
+    [InlineData("creatures/player.json", "{ \"MoveSpeed\": ", "content file creatures/player.json is not JSON")]
+    public void Kinds_that_do_not_fit_together_stop_the_start_naming_the_file(string file, string? text, string message)
     {
         using var host = new HeadlessHost();
-        var e = Assert.Throws<ContentException>(() => CreatureContent.Parse("Player", "creatures/player.json", "{ \"MoveSpeed\": ", CreatureRole.Player));
-        Assert.StartsWith("content file creatures/player.json is not JSON", e.Message, StringComparison.Ordinal);
-        e = Assert.Throws<ContentException>(() => CreatureContent.Load("Mayor", "mayor", CreatureRole.Citizen));
-        Assert.Equal("content file creatures/mayor.json not found!", e.Message);
+        if (text?.StartsWith("Name:", StringComparison.Ordinal) == true)
+            text = Edited("player", "Name", $"\"{text[5..]}\"").ToJsonString();
+        else if (text == "ZombieTemplate:Civilian")
+            text = Edited("soldier", "Citizen.ZombieTemplate", "\"Civilian\"").ToJsonString();
+
+        var e = Assert.Throws<ContentException>(() => CreatureKinds.Read(ContentSource.Shipped().With(file, text)));
+
+        Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
     }
 
     // The shipped file with one member replaced ("DELETE" removes it); a path steps into lists by number.
@@ -92,51 +105,34 @@ public sealed class CreatureContentTests
     }
 
     [Fact]
-    public void Every_shipped_kind_is_registered_by_name_and_builds_with_its_party_weapons_and_clips()
+    public void Every_shipped_kind_builds_with_its_party_weapons_and_clips()
     {
         using var host = new HeadlessHost();
-        GameSetup.Install();
+        GameTemplates game = GameSetup.Install();
 
-        foreach ((string name, _, CreatureRole role) in CreatureContent.Kinds)
+        foreach (CreatureKind kind in game.Content.Creatures)
         {
-            Assert.True(TemplateCatalog.Has(name), name);
-            CreatureController creature = role switch
+            CreatureController creature = kind.Role switch
             {
-                CreatureRole.Player => EngineObject.Instantiate(TemplateCatalog.Get<PlayerController>(name)!),
-                CreatureRole.Citizen => EngineObject.Instantiate(TemplateCatalog.Get<CitizenController>(name)!),
-                _ => EngineObject.Instantiate(TemplateCatalog.Get<ZombieController>(name)!),
+                CreatureRole.Player => EngineObject.Instantiate(game.Creatures.Player),
+                CreatureRole.Citizen => EngineObject.Instantiate(game.Creatures.Citizen(kind.Name)),
+                _ => EngineObject.Instantiate(game.Creatures.Zombie(kind.Name)),
             };
             host.Step();
 
-            Assert.Equal(role == CreatureRole.Citizen ? PartyType.Citizen : PartyType.Zombie, creature.Health.Party);
-            Assert.Equal(role == CreatureRole.Citizen ? Layers.CITIZENS : Layers.HORDE, creature.GameObject.Layer);
+            Assert.Equal(kind.Role == CreatureRole.Citizen ? PartyType.Citizen : PartyType.Zombie, creature.Health.Party);
+            Assert.Equal(kind.Role == CreatureRole.Citizen ? Layers.CITIZENS : Layers.HORDE, creature.GameObject.Layer);
             CombatComponent combat = creature.GetComponent<CombatComponent>()!;
             Engine.Animation.Animator animator = creature.GetComponentInChildren<Engine.Animation.Animator>()!;
-            Assert.All(Enum.GetNames<CharacterAnimation>(), state => Assert.True(animator.HasState(state), $"{name} lacks {state}"));
+            Assert.All(Enum.GetNames<CharacterAnimation>(), state => Assert.True(animator.HasState(state), $"{kind.Name} lacks {state}"));
             if (combat.Weapon.WeaponType == WeaponType.Range)
             {
                 Assert.NotNull(combat.Weapon.SpawnProjectile<Bullet>());
                 Assert.NotNull(creature.GetComponentInChildren<Rig>()!.GetPart(RigParts.WEAPON));
             }
         }
-        Assert.Equal(WeaponType.Range, KindOf("Policeman").Weapons[0].WeaponType);
-        Assert.Equal(RangeType.Rifle, KindOf("Soldier").Weapons[0].RangeType);
+        Assert.Equal(WeaponType.Range, game.Content.Creatures["Policeman"].Weapons[0].WeaponType);
+        Assert.Equal(RangeType.Rifle, game.Content.Creatures["Soldier"].Weapons[0].RangeType);
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
-    }
-
-    [Fact]
-    public void A_name_is_registered_once_and_asking_for_the_wrong_kind_of_template_is_an_error()
-    {
-        using var host = new HeadlessHost();
-        GameSetup.Install();
-        Assert.Throws<InvalidOperationException>(() => TemplateCatalog.Register(new Template<Transform>("Civilian", r => r.Transform)));
-        Assert.Null(TemplateCatalog.Get<PlayerController>("Civilian"));
-        Assert.Equal("template Civilian makes a CitizenController, not a PlayerController!", host.Log.Entries[^1].Message);
-    }
-
-    private static CreatureKind KindOf(string name)
-    {
-        (string n, string file, CreatureRole role) = CreatureContent.Kinds.First(k => k.Name == name);
-        return CreatureContent.Load(n, file, role);
     }
 }

@@ -1,4 +1,3 @@
-using System.IO;
 using System.Linq;
 using Engine;
 using Engine.Diagnostics;
@@ -13,6 +12,8 @@ namespace Game.Tests.Content.World;
 
 public sealed class TownMapTests
 {
+    private static Palette ShippedPalette() => Palette.Read(ContentSource.Shipped());
+
     private const string FILE = "scenes/town.json";
 
     // A two-zone town: one gate between them, a lair guarding a healer and two pads, a patrol loop with a swing node.
@@ -41,7 +42,7 @@ public sealed class TownMapTests
     {
         using var host = new HeadlessHost();
 
-        TownMap map = TownMapChecks.Parse(FILE, GOOD);
+        TownMap map = TownMapChecks.Parse(FILE, GOOD, ShippedPalette());
 
         Assert.Equal((2, 1, "B-2", 3), (map.Zones.Count, map.Gates.Count, map.Lairs[0].Id, map.PathNodes.Count));
         Assert.Empty(host.Log.Entries);
@@ -82,23 +83,21 @@ public sealed class TownMapTests
         using var host = new HeadlessHost();
         string text = ReplaceFirst(GOOD, good, bad);
 
-        ContentException e = Assert.Throws<ContentException>(() => TownMapChecks.Parse(FILE, text));
+        ContentException e = Assert.Throws<ContentException>(() => TownMapChecks.Parse(FILE, text, ShippedPalette()));
 
         Assert.StartsWith($"content file {FILE}: {problem}", e.Message);
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
     }
 
     [Fact]
-    public void The_shipped_town_builds_every_item_for_real_with_no_stand_in_left()
+    public void The_shipped_town_builds_every_item_of_its_file()
     {
         using var host = new HeadlessHost();
-        GameSetup.Install();
+        TownMap map = GameSetup.Install().Content.Town;
 
         SceneManager.LoadScene(TownScene.NAME);
         host.Step();
 
-        TownMap map = TownScene.Map;
-        Assert.Empty(System.Array.FindAll(EngineObject.FindObjectsOfType<Transform>(), t => t.GameObject.Name.EndsWith(TownStandIns.MARK, System.StringComparison.Ordinal)));
         Assert.Equal(new[] { "G1-2", "G2-3", "G3-4", "G4-1" }, EngineObject.FindObjectsOfType<GateController>().Select(g => g.Id).Order());
         Assert.Equal(new[] { "B-2", "B-3", "B-4" }, EngineObject.FindObjectsOfType<LairController>().Select(l => l.Id).Order());
         Assert.Equal(map.Boxes.Count, EngineObject.FindObjectsOfType<BoxController>().Count(b => b is not LairController));
@@ -139,31 +138,21 @@ public sealed class TownMapTests
     public void The_reload_key_keeps_the_running_town_when_the_new_text_fails()
     {
         using var host = new HeadlessHost();
-        GameSetup.Install();
-        string root = Path.Combine(Path.GetTempPath(), "town-reload-" + System.Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        try
-        {
-            SceneManager.LoadScene(TownScene.NAME);
-            host.Step();
-            TownMap running = TownScene.Map;
-            Resources.ContentRoot = root;
-            File.WriteAllText(Path.Combine(root, "scenes", "town.json"), ReplaceFirst(GOOD, "\"Healer\":\"H2\"", "\"Healer\":\"H9\""));
+        GameSetup.Install(debugKeys: true);
+        SceneManager.LoadScene(TownScene.NAME);
+        host.Step();
+        TownReloadKey key = EngineObject.FindObjectOfType<TownReloadKey>()!;
+        TownScene scene = key._scene!;
+        TownMap running = scene.Map;
 
-            Assert.False(TownReloadKey.Reload());
-            Assert.Same(running, TownScene.Map);
-            Assert.Contains("Lairs[0].Healer", Assert.Single(host.Log.Entries, l => l.Level == LogLevel.Error).Message);
+        Assert.False(key.Reload(ReplaceFirst(GOOD, "\"Healer\":\"H2\"", "\"Healer\":\"H9\"")));
+        Assert.Same(running, scene.Map);
+        Assert.Contains("Lairs[0].Healer", Assert.Single(host.Log.Entries, l => l.Level == LogLevel.Error).Message);
 
-            File.WriteAllText(Path.Combine(root, "scenes", "town.json"), GOOD);
-            Assert.True(TownReloadKey.Reload());
-            host.Step();
-            Assert.Single(TownScene.Map.Gates);
-            Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        Assert.True(key.Reload(GOOD));
+        host.Step();
+        Assert.Single(scene.Map.Gates);
+        Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
     }
 
     private static string ReplaceFirst(string text, string good, string bad)

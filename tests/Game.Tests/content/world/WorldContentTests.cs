@@ -15,7 +15,7 @@ public sealed class WorldContentTests
     public void A_broken_healing_file_names_its_member(string json, string message)
     {
         using var host = new HeadlessHost();
-        ContentException e = Assert.Throws<ContentException>(() => ContentFile.Parse("world/healing.json", json, WorldTemplates.Healing));
+        ContentException e = Assert.Throws<ContentException>(() => ContentFile.Parse("world/healing.json", json, HealingSettings.Rules));
         Assert.Equal(message, e.Message);
     }
 
@@ -24,7 +24,7 @@ public sealed class WorldContentTests
     {
         using var host = new HeadlessHost();
         string json = Engine.Serialization.Json.ToJson(new BoxesSettings()).Replace("\"#3f7a4a\"", "\"green\"", System.StringComparison.Ordinal);
-        ContentException e = Assert.Throws<ContentException>(() => ContentFile.Parse("world/boxes.json", json, WorldTemplates.Boxes));
+        ContentException e = Assert.Throws<ContentException>(() => ContentFile.Parse("world/boxes.json", json, BoxesSettings.Rules));
         Assert.Equal("content file world/boxes.json: member Bin.Colour is not a colour like #rrggbb: 'green'!", e.Message);
     }
 }

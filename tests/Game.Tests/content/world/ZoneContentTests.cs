@@ -1,4 +1,5 @@
 using Gameplay.Content;
+using Gameplay.Content.Creatures;
 using Gameplay.Content.World;
 using Xunit;
 
@@ -22,7 +23,7 @@ public class ZoneContentTests
     public void A_broken_spawner_stops_the_start_naming_the_file_and_the_member(string template, string type, string behaviour, string node, string zone, string problem)
     {
         string json = $$"""{ "Zones": [ {{ZONE}} ], "Spawners": [ {{Spawner(template, type, behaviour, node, zone)}} ] }""";
-        ContentException e = Assert.Throws<ContentException>(() => ArenaZones.Parse(FILE, json));
+        ContentException e = Assert.Throws<ContentException>(() => ArenaZones.Parse(FILE, json, CreatureKinds.Read(ContentSource.Shipped())));
         Assert.Equal($"content file {FILE}: {problem}!", e.Message);
     }
 
@@ -34,7 +35,7 @@ public class ZoneContentTests
     public void A_broken_zone_stops_the_start_naming_the_file_and_the_member(string find, string replace, string problem)
     {
         string json = $$"""{ "Zones": [ {{ZONE.Replace(find, replace)}} ], "Spawners": [ {{Spawner()}} ] }""";
-        ContentException e = Assert.Throws<ContentException>(() => ArenaZones.Parse(FILE, json));
+        ContentException e = Assert.Throws<ContentException>(() => ArenaZones.Parse(FILE, json, CreatureKinds.Read(ContentSource.Shipped())));
         Assert.Equal($"content file {FILE}: {problem}!", e.Message);
     }
 }

@@ -87,18 +87,65 @@ public sealed class MonoPoolTests
         Assert.Same(brain, MonoPool.Instantiate(brains));
     }
 
+    private sealed class Resets : Behaviour, IReusable
+    {
+        public int Count;
+
+        public void ResetForReuse() => Count++;
+    }
+
     [Fact]
-    public void Clearing_for_parking_raises_on_clear()
+    public void Parking_resets_every_reusable_part_of_the_object_once_switched_off_children_and_parts_added_in_its_life_included()
     {
         using var host = new HeadlessHost();
         MonoPool.Init();
-        Bullet bullet = MonoPool.Instantiate(BulletTemplate());
-        int cleared = 0;
-        bullet.GetComponent<MonoPoolComponent>()!.OnClear += () => cleared++;
+        var template = new Template<Bullet>("Shell", root =>
+        {
+            root.AddComponent<Resets>();
+            var casing = new GameObject("Casing");
+            casing.Transform.SetParent(root.Transform);
+            casing.AddComponent<Resets>();
+            casing.SetActive(false);
+            return root.AddComponent<Bullet>();
+        });
+        Bullet shell = MonoPool.Instantiate(template);
+        Resets late = shell.GameObject.AddComponent<Resets>();
+
+        MonoPool.Return(shell);
+        MonoPool.Return(shell); // parked already: nothing more
+
+        Assert.All(shell.GetComponentsInChildren<Resets>(includeInactive: true), r => Assert.Equal(1, r.Count));
+        Assert.Equal(3, shell.GetComponentsInChildren<Resets>(includeInactive: true).Length);
+        Assert.Equal(1, late.Count);
+    }
+
+    [Fact]
+    public void A_handle_is_empty_once_its_life_ends_and_never_reaches_the_next_occupant_of_the_body()
+    {
+        using var host = new HeadlessHost();
+        MonoPool.Init();
+        Template<Bullet> template = BulletTemplate();
+        Bullet bullet = MonoPool.Instantiate(template);
+        Handle<Bullet> first = Handle.Of(bullet);
+        Assert.Same(bullet, first.Target);
 
         MonoPool.Return(bullet);
+        Assert.False(first.IsLive);
+        Assert.Equal(default, Handle.Of(bullet)); // a parked body gives no handle
+        Bullet again = MonoPool.Instantiate(template);
+        Assert.Same(bullet, again);
+        Assert.Null(first.Target);
+        Assert.False(first.Holds(again));
+        Assert.True(Handle.Of(again).Holds(again));
 
-        Assert.Equal(1, cleared);
+        // an object the pool did not make lives as long as it is not destroyed
+        Bullet stray = new GameObject("Stray").AddComponent<Bullet>();
+        Handle<Bullet> held = Handle.Of(stray);
+        Assert.True(held.IsLive);
+        EngineObject.Destroy(stray.GameObject);
+        host.Step();
+        Assert.False(held.IsLive);
+        Assert.False(default(Handle<Bullet>).IsLive);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Engine.Hosting;
 using Gameplay;
+using Gameplay.Content;
 using Gameplay.Content.Progression;
 using Xunit;
 
@@ -13,7 +14,7 @@ public sealed class ShippedTableTests
     public void Citizens_and_their_zombies_get_stronger_and_pay_more_at_every_zone_level()
     {
         using var host = new HeadlessHost();
-        List<DatabaseTable> tables = TableContent.CreateAll();
+        List<DatabaseTable> tables = TableContent.Read(ContentSource.Shipped());
 
         foreach (DatabaseTable table in tables)
         {
@@ -40,7 +41,7 @@ public sealed class ShippedTableTests
     public void The_horde_starts_at_five_and_grows_past_forty_for_rising_prices()
     {
         using var host = new HeadlessHost();
-        var maxZombie = (PlayerCharacteristicUpgrade)TableContent.CreateAll().Find(static t => t.Name == "MaxZombie")!;
+        var maxZombie = (PlayerCharacteristicUpgrade)TableContent.Read(ContentSource.Shipped()).Find(static t => t.Name == "MaxZombie")!;
 
         Assert.Equal(5f, maxZombie.GetDataByIndex(0).Value);
         Assert.True(maxZombie.GetDataByIndex(uint.MaxValue).Value >= 40f);

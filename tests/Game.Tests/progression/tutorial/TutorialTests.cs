@@ -24,12 +24,14 @@ public sealed class TutorialTests
         {
             root.AddComponent<DatabaseManager>()._tables = Rig.UpgradeTables(3);
             root.AddComponent<SaveManager>()._startPreset = new SaveDataPreset("start");
-            root.AddComponent<TutorialManager>()._sequence = sequence ?? TutorialContent.Sequence();
+            root.AddComponent<TutorialManager>()._sequence = sequence ?? Shipped().Sequence();
             return root.Transform;
         });
         EngineObject.Instantiate(template);
         return TutorialManager.Instance!;
     }
+
+    private static TutorialContent Shipped() => TutorialContent.Read(ContentSource.Shipped());
 
     private static void Send(GameplayEvent e) => EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(e));
 
@@ -46,7 +48,7 @@ public sealed class TutorialTests
         host.Step();
         Assert.Equal(TutorialStep.StartTutorial, Announced);
 
-        IReadOnlyList<TutorialContent.Row> rows = TutorialContent.Rows;
+        IReadOnlyList<TutorialContent.Row> rows = Shipped().Rows;
         Assert.Equal(31, rows.Count);
         Assert.Equal(Enum.GetValues<TutorialStep>(), rows.Select(r => r.Step));
         for (int i = 0; i < rows.Count - 1; i++)
@@ -165,8 +167,8 @@ public sealed class TutorialTests
     }
 
     [Theory]
-    [InlineData("Movment", "JoysticInput", "Drag", "member Steps[1].Step must name a tutorial step")]
-    [InlineData("Movement", "Joystick", "Drag", "member Steps[1].Event must name a gameplay event")]
+    [InlineData("Movment", "JoysticInput", "Drag", "member Steps[1].Step is not one of StartTutorial, Movement,")]
+    [InlineData("Movement", "Joystick", "Drag", "member Steps[1].Event is not one of")]
     [InlineData("Movement", "JoysticInput", "", "member Steps[1].Hint is empty")]
     [InlineData("StartTutorial", "JoysticInput", "Drag", "member Steps must name each step once")]
     [InlineData("EndTutorial", "Void", "Done", "member Steps must name each step once")]
@@ -180,7 +182,7 @@ public sealed class TutorialTests
         Assert.Throws<ContentException>(() => ContentFile.Parse("tutorial.json", json, TutorialContent.Rules));
 
         LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Equal($"content file tutorial.json: {problem}!", error.Message);
+        Assert.StartsWith($"content file tutorial.json: {problem}", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -194,7 +196,7 @@ public sealed class TutorialTests
             Send(GameplayEvent.GateDestroy);
             world.Host.Step();
             Assert.True(End().IsShown);
-            world.Host.RunFor(TutorialContent.EndHintSeconds + 0.1);
+            world.Host.RunFor(world.Game.Content.Tutorial.EndHintSeconds + 0.1);
             Assert.False(End().IsShown);
         }
         using GameWorld again = GameWorld.Start(store: store);
