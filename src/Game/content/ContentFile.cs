@@ -4,6 +4,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 using Engine.Rendering;
 
@@ -32,7 +33,8 @@ public static class ContentFile
 
     /// <summary>Checks and reads <paramref name="json"/> as the content of <paramref name="file"/>.</summary>
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
-    public static T Parse<T>(string file, string json, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
+    /// <param name="unknownMember">Where members the record does not know are told (by their path) and passed over; null refuses them.</param>
+    public static T Parse<T>(string file, string json, ContentRules<T>? rules = null, bool membersOptional = false, Action<string>? unknownMember = null) where T : new()
     {
         JsonDocument doc;
         try
@@ -45,9 +47,31 @@ public static class ContentFile
         }
         T value;
         using (doc)
-            value = (T)new Reader(file, membersOptional).Read(doc.RootElement, typeof(T), string.Empty, rules)!;
+            value = (T)new Reader(file, membersOptional, unknownMember).Read(doc.RootElement, typeof(T), string.Empty, rules)!;
         rules?.Apply(value!, string.Empty, file);
         return value;
+    }
+
+    [ThreadStatic]
+    private static bool t_quiet;
+
+    /// <summary>
+    /// Runs <paramref name="read"/> without logging its errors: for a file whose caller says what went wrong in its
+    /// own words (the player's settings, which are set aside rather than stopping the game).
+    /// </summary>
+    public static T Quietly<T>(Func<T> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        bool was = t_quiet;
+        t_quiet = true;
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            t_quiet = was;
+        }
     }
 
     /// <summary>Logs and makes the error for <paramref name="file"/>: "content file F: problem!" or "content file F problem!".</summary>
@@ -56,7 +80,8 @@ public static class ContentFile
         string message = problem.StartsWith("member ", StringComparison.Ordinal) || problem.StartsWith("the ", StringComparison.Ordinal)
             ? $"content file {file}: {problem}!"
             : $"content file {file} {problem}!";
-        Log.Error(message);
+        if (!t_quiet)
+            Log.Error(message);
         return new ContentException(file, member, message);
     }
 
@@ -69,7 +94,7 @@ public static class ContentFile
 
     // One pass over the file: the shape is checked against the record's fields while the value is built, so every
     // message can name the member.
-    private readonly struct Reader(string file, bool allOptional)
+    private readonly struct Reader(string file, bool allOptional, Action<string>? unknown)
     {
         public object? Read(JsonElement e, Type type, string path, IContentRules? rules)
         {
@@ -145,7 +170,11 @@ public static class ContentFile
             foreach (JsonProperty p in e.EnumerateObject())
             {
                 if (!fields.ContainsKey(p.Name))
-                    throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known");
+                {
+                    if (unknown is null)
+                        throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known");
+                    unknown(Join(path, p.Name));
+                }
                 // a record has a handful of members: looking back over the earlier ones costs nothing
                 int earlier = 0;
                 foreach (JsonProperty q in e.EnumerateObject())
@@ -159,11 +188,12 @@ public static class ContentFile
             }
             object record = Activator.CreateInstance(type, nonPublic: true)!;
             List<string>? absent = null;
-            foreach (var (fieldName, field) in fields)
+            foreach (var (memberName, field) in fields)
             {
-                string member = Join(path, fieldName);
+                string fieldName = field.Name; // the rules name fields; the file names members
+                string member = Join(path, memberName);
                 bool nullable = rules?.IsNullable(fieldName) == true;
-                if (!e.TryGetProperty(fieldName, out JsonElement value))
+                if (!e.TryGetProperty(memberName, out JsonElement value))
                 {
                     if (nullable)
                         field.SetValue(record, null);
@@ -252,10 +282,14 @@ public static class ContentFile
         foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!f.IsInitOnly)
-                fields[f.Name] = f;
+                fields[MemberName(f)] = f;
         }
         return fields;
     }
+
+    /// <summary>The name a file gives the member of <paramref name="field"/>: its <see cref="JsonPropertyNameAttribute"/>, else the field's name.</summary>
+    public static string MemberName(FieldInfo field)
+        => field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name;
 
     private static string Join(string path, string member) => path.Length == 0 ? member : path + "." + member;
 }
