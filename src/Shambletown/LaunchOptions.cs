@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Text;
 using Gameplay.Content;
 using Gameplay.Content.Showroom;
-using Gameplay.Content.World;
 
 namespace Shambletown;
 

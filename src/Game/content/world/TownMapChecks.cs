@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Mathematics;
-using Gameplay.Content.Creatures;
 using EventHolder;
+using Gameplay.Content.Creatures;
 
 namespace Gameplay.Content.World;
 
