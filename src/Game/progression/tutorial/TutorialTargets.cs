@@ -2,7 +2,10 @@ using EventHolder;
 
 namespace Gameplay;
 
-/// <summary>The gate or lair each tutorial step is about (its observation, its fight, its fall), by identifier.</summary>
+/// <summary>
+/// What each tutorial step is about: the gate or lair (its observation, its fight, its fall), by identifier, or the
+/// upgrade screen whose opening, purchase and closing it waits for.
+/// </summary>
 public static class TutorialTargets
 {
     /// <summary>The gate the step shows, fights or breaks; null for a step about no gate.</summary>
@@ -22,5 +25,13 @@ public static class TutorialTargets
         TutorialStep.SecondLairObserve or TutorialStep.SecondLairFight or TutorialStep.SecondLairDestroing => "B-3",
         TutorialStep.ThirdLairObserve or TutorialStep.ThirdLairFight or TutorialStep.ThirdLairDestroing => "B-4",
         _ => null,
+    };
+
+    /// <summary>The upgrade screen the step waits on; <see cref="GameplayEventSource.Any"/> for a step about no screen.</summary>
+    public static GameplayEventSource ScreenOf(TutorialStep step) => step switch
+    {
+        TutorialStep.OpenPlayerUpgradeScreen or TutorialStep.PlayerUpgradeGoods or TutorialStep.ClosePlayerUpgradeScreen => GameplayEventSource.PlayerUpgradeScreen,
+        TutorialStep.OpenZombieUpgradeScreen or TutorialStep.ZombieUpgradeGoods or TutorialStep.CloseZombieUpgradeScreen => GameplayEventSource.ZombieUpgradeScreen,
+        _ => GameplayEventSource.Any,
     };
 }
