@@ -12,7 +12,7 @@ namespace Shambletown;
 public sealed class LaunchOptions
 {
     /// <summary>The scenes <c>--scene</c> can start in; the help and the error both list these.</summary>
-    public static readonly IReadOnlyList<string> SCENES = [TownScene.NAME, ArenaScene.NAME, ShowroomScene.NAME];
+    public static readonly IReadOnlyList<string> SCENES = [GameSetup.PLAY_SCENE, GameSetup.TRAINING_YARD, ShowroomScene.NAME];
 
     private const double MIN_SECONDS = 0.001;
     private const double MAX_SECONDS = 10_000_000;
