@@ -45,8 +45,17 @@ public sealed class DesktopRunOptions
     /// <summary>The pause panel's texts that come with the content; set before the first frame (the content is read in the start call).</summary>
     public PauseTexts? PauseTexts { get; set; }
 
+    /// <summary>Whether the window found a sound device; set before the start is called.</summary>
+    public bool SoundDevice { get; internal set; }
+
     /// <summary>Runs when the frames end, before any device closes (the game saves and prints its stats here).</summary>
     public System.Action? BeforeClose { get; init; }
+
+    /// <summary>
+    /// A recording played in place of the devices: each frame takes its input, its time step and its pause panel from
+    /// it, and the run ends with it. Null for a run of the devices.
+    /// </summary>
+    public Engine.Replays.ReplayPlayer? Replay { get; init; }
 
     /// <summary>A second source polled after the devices each frame (the autoplay bot); null for none.</summary>
     public Engine.Input.IInputSource? ExtraInput { get; set; }
