@@ -19,7 +19,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
     bool Debug = false)
 {
     private const string TOWN = TownScene.NAME;
-    private const string YARD = ArenaScene.NAME;
+    private const string YARD = Gameplay.Content.GameSetup.TRAINING_YARD;
 
     // a leader far into the game: the bought upgrades grow mutations on the figure
     private static readonly int[] Mutated = [7, 7, 6, 6];
