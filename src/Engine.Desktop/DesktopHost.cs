@@ -65,23 +65,18 @@ public static class DesktopHost
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
         RaylibAudioDevice? audio = OpenAudio(runtime);
+        options.SoundDevice = audio is not null;
         var session = new Session(runtime, options, font, audio);
         try
         {
             start();
-            return session.Loop(report);
+            int code = session.Loop(report);
+            // Progress first: nothing that closes a device may stand between the player and the save.
+            options.BeforeClose?.Invoke();
+            return code;
         }
         finally
         {
-            // Progress first: nothing that closes a device may stand between the player and the save.
-            try
-            {
-                options.BeforeClose?.Invoke();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
             session.Dispose();
             if (audio is not null)
             {
@@ -95,6 +90,31 @@ public static class DesktopHost
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The window's own steering of the pause panel, from the frame's input alone, so that a replay steers it the same
+    /// way: a window away from the focus opens it (the game stops, and the panel says so, and stays when the focus
+    /// comes back, so the world is never still with nothing on screen to tell why); Esc or the pad's Start opens it or
+    /// goes back (a question to the panel, the panel closed), the pad's East goes back.
+    /// </summary>
+    internal static void SteerPanel(PausePanel pause, HostShortcuts keys, bool focusLost)
+    {
+        if (focusLost && !pause.IsOpen)
+            pause.Show(true);
+        if (keys.TogglePause && !pause.IsOpen)
+            pause.Show(true);
+        else if ((keys.TogglePause || keys.ClosePanel) && pause.IsOpen)
+            pause.Back();
+    }
+
+    /// <summary>Holds a replay's panel to the recording's, saying once if they part (the replay then no longer plays the same).</summary>
+    internal static void KeepPanelAs(PausePanel pause, bool recorded, long frame)
+    {
+        if (pause.IsOpen == recorded)
+            return;
+        Log.Warning($"replay: the pause panel was {(recorded ? "open" : "closed")} in the recording at frame {frame}, not in the replay");
+        pause.Show(recorded);
     }
 
     /// <summary>Gives the window its icons; a file that cannot be read is logged and left out.</summary>
@@ -226,7 +246,8 @@ public static class DesktopHost
                 state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
                 help: _options.Help,
-                about: _options.About);
+                about: _options.About,
+                texts: _options.PauseTexts);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();
@@ -237,32 +258,49 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
             {
                 long now = clock.ElapsedTicks;
-                double frameSeconds = (now - last) / (double)Stopwatch.Frequency;
+                // whole microseconds: a recording writes each step short, and reads it back as the same number
+                double frameSeconds = Math.Round((now - last) * 1e6 / Stopwatch.Frequency) / 1e6;
                 last = now;
 
                 Raylib.PollInputEvents();
                 Engine.Input.InputState input = _runtime.Input;
                 input.BeginFrame();
-                bool focused = Raylib.IsWindowFocused();
-                _wasFocused |= focused;
-                // A window that never had the focus (a display without a window manager) keeps running.
-                bool focusLost = _wasFocused && !focused;
-                input.HasFocus = !focusLost;
-                if (focusLost)
-                    input.Clear();
+                double step;
+                if (_options.Replay is { } replay)
+                {
+                    if (!replay.MoveNext())
+                        break;
+                    replay.Poll(input, _runtime);
+                    // the recording's keys and focus steer the panel as they did, its own state and all
+                    HandleHotkeys(HostShortcuts.Read(input), focusLost: !input.HasFocus);
+                    KeepPanelAs(_pause!, replay.Modal, replay.Frames);
+                    AudioListener.Pause = replay.Paused;
+                    step = replay.Seconds;
+                }
                 else
-                    _input.Poll(input, _runtime);
-                input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _options.ExtraInput?.Poll(input, _runtime);
-                HandleHotkeys(HostShortcuts.Read(input));
+                {
+                    bool focused = Raylib.IsWindowFocused();
+                    _wasFocused |= focused;
+                    // A window that never had the focus (a display without a window manager) keeps running.
+                    bool focusLost = _wasFocused && !focused;
+                    input.HasFocus = !focusLost;
+                    if (focusLost)
+                        input.Clear();
+                    else
+                        _input.Poll(input, _runtime);
+                    input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    _options.ExtraInput?.Poll(input, _runtime);
+                    HandleHotkeys(HostShortcuts.Read(input), focusLost);
+                    bool paused = _pause!.IsOpen;
+                    AudioListener.Pause = paused;
+                    step = paused ? 0.0 : Math.Min(frameSeconds, 0.25);
+                }
                 if (_pause!.IsOpen)
                     _pause.Refresh();
 
-                bool paused = focusLost || _pause!.IsOpen;
-                AudioListener.Pause = paused;
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 long simStart = Stopwatch.GetTimestamp();
-                _runtime.Tick(paused ? 0.0 : Math.Min(frameSeconds, 0.25));
+                _runtime.Tick(step);
                 long simEnd = Stopwatch.GetTimestamp();
                 // The last frame's pixels were rasterising on the renderer's threads while this frame was simulated.
                 if (_unpresented)
@@ -303,14 +341,11 @@ public static class DesktopHost
                 Thread.Sleep(TimeSpan.FromSeconds(budget - spent - 0.001));
         }
 
-        private void HandleHotkeys(HostShortcuts keys)
+        private void HandleHotkeys(HostShortcuts keys, bool focusLost)
         {
             if (keys.ToggleFullscreen)
                 ToggleFullscreen();
-            if (keys.TogglePause)
-                _pause!.Show(!_pause.IsOpen);
-            else if (keys.ClosePanel && _pause!.IsOpen)
-                _pause.Show(false);
+            SteerPanel(_pause!, keys, focusLost);
             if (keys.ToggleOverlay)
                 _overlay.Visible = !_overlay.Visible;
         }

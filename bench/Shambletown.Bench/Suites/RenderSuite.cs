@@ -162,7 +162,7 @@ public sealed class RenderSuite : IBenchSuite
                     Rng.Seed(21);
                     TownSuite.UseRepositoryContent();
                     GameTemplates game = GameSetup.Install();
-                    var town = new TownScene(game, game.Content.Town);
+                    var town = new TownScene(game, TownScene.NAME, game.Content.Town);
                     SceneManager.Register(TOWN_SCENE, _ =>
                     {
                         town.Build();
