@@ -43,6 +43,9 @@ public sealed class GameContent
 
     public ScreenSettings Screens { get; private set; } = null!;
 
+    /// <summary>How each of the game's sounds is mixed (sounds.json), by the sound's name.</summary>
+    public IReadOnlyDictionary<string, SoundSettings> Sounds { get; private set; } = null!;
+
     /// <summary>The start-up scene's settings (Harbex/Settings.json).</summary>
     public HarbexSettingsData Intro { get; private set; } = null!;
 
@@ -81,6 +84,7 @@ public sealed class GameContent
         content.Palette = Palette.Read(source);
         content.DamageNumbers = ContentFile.Read(source, DamageNumberSettings.FILE, DamageNumberSettings.Rules);
         content.Screens = ContentFile.Read(source, ScreenSettings.FILE, ScreenSettings.Rules);
+        content.Sounds = SoundSettings.Read(source);
         content.World = WorldSettings.Read(source);
         content.Props = TownProps.Read(source, content.Palette);
         content.Intro = ContentFile.Read<HarbexSettingsData>(source, HarbexSettings.RESOURCE + ".json");
