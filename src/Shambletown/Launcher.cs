@@ -51,11 +51,18 @@ public static class Launcher
             Console.WriteLine(GameVersion.Name);
             return 0;
         }
+        ContentFolder? content = ContentFolder.Choose(options.Content, AppContext.BaseDirectory, out string? contentError);
+        if (content is null)
+        {
+            Console.Error.WriteLine($"shambletown: {contentError}");
+            Console.Error.WriteLine("try --help");
+            return 2;
+        }
         if (options.Plan is not null)
         {
             if (!OutputFile.Prepare(options.Plan, "--plan", out string? planError))
                 return Refuse(planError);
-            return PlanCommand.Run(options.Plan);
+            return PlanCommand.Run(options.Plan, content.Path);
         }
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
@@ -110,8 +117,9 @@ public static class Launcher
         try
         {
             Log.Info(GameVersion.Banner);
+            Log.Info(content.ToString());
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store);
+            var run = new RunState(options, store, content);
             signals.Stuck = run.EndNow;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
             int code;
@@ -145,7 +153,7 @@ public static class Launcher
     }
 
     /// <summary>One run's end, done once whichever way it comes: the store saved and flushed, then the stats.</summary>
-    private sealed class RunState(LaunchOptions options, FileStore store)
+    private sealed class RunState(LaunchOptions options, FileStore store, ContentFolder content)
     {
         private readonly object _lock = new();
         private bool _finished;
@@ -153,6 +161,8 @@ public static class Launcher
         public LaunchOptions Options { get; } = options;
 
         public FileStore Store { get; } = store;
+
+        public ContentFolder Content { get; } = content;
 
         public Runtime? Runtime { get; set; }
 
@@ -219,7 +229,7 @@ public static class Launcher
         {
             content = GameSetup.Install(options.Debug).Content;
         }
-        catch (Exception e) when (e is InvalidDataException or ContentException)
+        catch (ContentException)
         {
             // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
@@ -237,6 +247,7 @@ public static class Launcher
         LaunchOptions options = run.Options;
         using var host = new HeadlessHost(run.Store, captureLog: false);
         run.Runtime = host.Runtime;
+        Resources.ContentRoot = run.Content.Path;
         signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the asked-for seed goes in after it
         if (options.Seed is int seed)
@@ -289,6 +300,7 @@ public static class Launcher
         LaunchOptions options = run.Options;
         using var runtime = new Runtime(run.Store);
         run.Runtime = runtime;
+        Resources.ContentRoot = run.Content.Path;
         signals.Attach(runtime);
         string? helpUrl = null; // the pause panel's page, known once the content is read
         var desktop = new DesktopRunOptions

@@ -9,7 +9,8 @@ namespace Engine.Serialization;
 
 /// <summary>
 /// JSON of plain records: public instance fields only (properties are ignored), in declaration order with base
-/// classes first, compact, enums as integers. Reading ignores unknown members and refuses a member given twice.
+/// classes first, compact, enums as integers. Reading ignores unknown members, comments and trailing commas and refuses a member
+/// given twice.
 /// </summary>
 public static class Json
 {
@@ -47,6 +48,9 @@ public static class Json
             IncludeFields = true,
             WriteIndented = false,
             AllowDuplicateProperties = false, // which of the two was meant is not ours to guess
+            // hand-written files (settings, presets) may carry notes and a comma after their last member
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
             TypeInfoResolver = resolver,
         };
         options.MakeReadOnly();

@@ -51,6 +51,23 @@ public sealed class ContentSource
         }
     }
 
+    /// <summary>The text of <paramref name="file"/>, or null when it is absent or cannot be read now; nothing is logged.</summary>
+    internal string? TextOrNull(string file)
+    {
+        if (_replaced.TryGetValue(file, out string? text))
+            return text;
+        string full = Path.GetFullPath(Path.Combine(_root, file));
+        string inside = _root.EndsWith(Path.DirectorySeparatorChar) ? _root : _root + Path.DirectorySeparatorChar;
+        try
+        {
+            return full.StartsWith(inside, StringComparison.Ordinal) && File.Exists(full) ? File.ReadAllText(full) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The files directly in <paramref name="folder"/> ending in <paramref name="extension"/>, in ordinal order of their names.</summary>
     public IReadOnlyList<string> Files(string folder, string extension)
     {

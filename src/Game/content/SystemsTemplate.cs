@@ -25,7 +25,11 @@ public static class SystemsTemplate
             root.AddComponent<GameManager>()._playerTemplate = game.Creatures.Player;
             root.AddComponent<TutorialManager>()._sequence = content.Tutorial.Sequence();
             if (game.DebugKeys)
-                root.AddComponent<TableReloadKey>()._tables = tables;
+            {
+                TableReloadKey reload = root.AddComponent<TableReloadKey>();
+                reload._tables = tables;
+                reload._source = content.Source;
+            }
             root.AddComponent<HordeStats>();
             root.AddComponent<DamageNumbers>().Settings = content.DamageNumbers;
             return root.Transform;

@@ -142,42 +142,29 @@ public sealed class StartupTests
         Assert.Equal(warned ? 1 : 0, host.Log.Count(LogLevel.Warning));
     }
 
-    [Fact]
-    public void A_table_file_that_fails_stops_the_start_with_one_error_naming_file_and_line()
-    {
-        using var content = new ContentCopy();
-        content.Write("tables/Soldier.tsv", "Type\tHealth\tDamage\tAttackDelay\tMoney\nSoldier\t80\t6\t1.0\t12\nSoldier\tmany\t9\t0.9\t20\n");
-        using var host = new HeadlessHost();
-        Resources.ContentRoot = content.Root;
-
-        Assert.Throws<InvalidDataException>(() => GameSetup.Install());
-
-        LogEntry error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
-        Assert.Equal("table file tables/Soldier.tsv: line 3 cannot be read!", error.Message);
-        Assert.Null(GameManager.Instance);
-    }
-
     [Theory]
-    [InlineData("game-settings.json", "{ not json", "content file game-settings.json is not JSON")]
-    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":\"fast\"}", "content file game-settings.json: member ApplicationFrameRate is not a whole number!")]
-    [InlineData("game-settings.json", "{\"ApplicationFramerate\":60}", "content file game-settings.json: member ApplicationFramerate is not known!")]
-    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":100000}", "content file game-settings.json: member ApplicationFrameRate must be from -1 to 1000, not 100000!")]
+    [InlineData("game-settings.json", "{ not json", "content file game-settings.json, line 1, column 3: expected a member name in double quotes, not 'n'!")]
+    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":\"fast\"}", "content file game-settings.json, line 1, column 25: member ApplicationFrameRate is not a whole number!")]
+    [InlineData("game-settings.json", "{\"ApplicationFramerate\":60}", "content file game-settings.json, line 1, column 2: member ApplicationFramerate is not known!")]
+    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":100000}", "content file game-settings.json, line 1, column 25: member ApplicationFrameRate must be from -1 to 1000, not 100000!")]
     [InlineData("scenes/arena.json", null, "content file scenes/arena.json not found!")]
-    [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json: the top level is not an object!")]
-    [InlineData("scenes/arena.json", Arena + "}", "content file scenes/arena.json: member StreetWidth is missing!")]
-    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":null}", "content file scenes/arena.json: member StreetWidth is null!")]
-    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3,\"Dummies\":7}", "content file scenes/arena.json: member Dummies is not known!")]
-    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3}", "content file scenes/arena-zones.json: member Spawners[0].PathNode names no node of the street: 'Patrol 2'!")]
-    [InlineData("scenes/arena.json", Big + ",\"StreetWidth\":3}", "content file scenes/arena.json: member Size must be from 16 to 200, not 100000!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-25,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json: member Healer must lie inside the walls!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[{\"Kind\":\"Safe\",\"X\":0,\"Z\":0,\"Yaw\":0}],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json: member Boxes[0].Kind must be Crate, Bin or ParkedCar!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[{\"Style\":\"shop\",\"At\":[0,12],\"Size\":[7,4,3],\"Yaw\":0,\"Wall\":\"wall-plaid\",\"Roof\":\"roof-red\"}],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json: member Buildings[0].Wall must be a palette name or #rrggbb!")]
-    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json: member fog is not a colour like #rrggbb: 'blue'!")]
-    [InlineData("palette.json", "{\"sky\":12}", "content file palette.json: member sky is not a colour like #rrggbb: 12!")]
-    [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json: the top level is not an object!")]
-    [InlineData("damage-numbers.json", "{\"Enabled\":true,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":0}", "content file damage-numbers.json: member MaxShown must be from 1 to 1000, not 0!")]
-    [InlineData("screens.json", "{\"HelpUrl\":\"\",\"WinDiamonds\":2.5,\"WinDiamondIcons\":20,\"CountUpSeconds\":0.4}", "content file screens.json: member WinDiamonds is not a whole number!")]
-    [InlineData("creatures/player.json", "{}", "content file creatures/player.json: member Name is missing!")]
+    [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json, line 1, column 1: the top level is not an object!")]
+    [InlineData("scenes/arena.json", Arena + "}", "content file scenes/arena.json, line 1, column 1: member StreetWidth is missing!")]
+    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":null}", "content file scenes/arena.json, line 1, column 186: member StreetWidth is null!")]
+    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3,\"Dummies\":7}", "content file scenes/arena.json, line 1, column 188: member Dummies is not known!")]
+    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3}", "content file scenes/arena-zones.json, line 14, column 176: member Spawners[0].PathNode names no node of the street: 'Patrol 2'!")]
+    [InlineData("scenes/arena.json", Big + ",\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 9: member Size must be from 16 to 200, not 100000!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-25,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 106: member Healer must lie inside the walls!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[{\"Kind\":\"Safe\",\"X\":0,\"Z\":0,\"Yaw\":0}],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 152: member Boxes[0].Kind must be Crate, Bin or ParkedCar!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[{\"Style\":\"shop\",\"At\":[0,12],\"Size\":[7,4,3],\"Yaw\":0,\"Wall\":\"wall-plaid\",\"Roof\":\"roof-red\"}],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 217: member Buildings[0].Wall must be a palette name or #rrggbb!")]
+    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json, line 1, column 24: member fog is not a colour like #rrggbb: 'blue'!")]
+    [InlineData("palette.json", "{\"sky\":12}", "content file palette.json, line 1, column 8: member sky is not a colour like #rrggbb: 12!")]
+    [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json, line 1, column 1: the top level is not an object!")]
+    [InlineData("damage-numbers.json", "{\"Enabled\":true,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":0}", "content file damage-numbers.json, line 1, column 68: member MaxShown must be from 1 to 1000, not 0!")]
+    [InlineData("screens.json", "{\"HelpUrl\":\"\",\"WinDiamonds\":2.5,\"WinDiamondIcons\":20,\"CountUpSeconds\":0.4}", "content file screens.json, line 1, column 29: member WinDiamonds is not a whole number!")]
+    [InlineData("creatures/player.json", "{}", "content file creatures/player.json, line 1, column 1: member Name is missing!")]
+    [InlineData("tables/Soldier.tsv", "Type\tHealth\tDamage\tAttackDelay\tMoney\nSoldier\t80\t6\t1.0\t12\nSoldier\tmany\t9\t0.9\t20\n", "content file tables/Soldier.tsv, line 3, column 2: member Health is not a whole number: 'many'!")]
+    [InlineData("tables/Soldier.tsv", "Type\tHealth\tDamage\tAttackDelay\tMoney\n", "content file tables/Soldier.tsv has no rows below its header: the game needs at least one!")]
     public void A_broken_settings_file_stops_the_start_with_one_error_naming_file_and_member(string file, string? text, string message)
     {
         using var content = new ContentCopy();
@@ -188,7 +175,7 @@ public sealed class StartupTests
         Assert.Throws<ContentException>(() => GameSetup.Install());
 
         LogEntry error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
-        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+        Assert.Equal(message, error.Message);
         Assert.Null(GameManager.Instance);
     }
 

@@ -83,6 +83,7 @@ public static class TownMapChecks
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
     public static TownMap Parse(string file, string json, Palette palette)
     {
+        using ContentFile.CheckingScope scope = ContentFile.Checking(file, json);
         TownMap map = ContentFile.Parse(file, json, Rules);
         CheckLinks(file, map, palette);
         return map;

@@ -2,6 +2,7 @@ using Gameplay.Content;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.World;
 using Xunit;
+using Game.Tests.Content;
 
 namespace Game.Tests.Content.World;
 
@@ -24,7 +25,7 @@ public class ZoneContentTests
     {
         string json = $$"""{ "Zones": [ {{ZONE}} ], "Spawners": [ {{Spawner(template, type, behaviour, node, zone)}} ] }""";
         ContentException e = Assert.Throws<ContentException>(() => ArenaZones.Parse(FILE, json, CreatureKinds.Read(ContentSource.Shipped())));
-        Assert.Equal($"content file {FILE}: {problem}!", e.Message);
+        Assert.Equal($"content file {FILE}: {problem}!", ContentErrors.Unplaced(e.Message));
     }
 
     [Theory]
@@ -36,6 +37,6 @@ public class ZoneContentTests
     {
         string json = $$"""{ "Zones": [ {{ZONE.Replace(find, replace)}} ], "Spawners": [ {{Spawner()}} ] }""";
         ContentException e = Assert.Throws<ContentException>(() => ArenaZones.Parse(FILE, json, CreatureKinds.Read(ContentSource.Shipped())));
-        Assert.Equal($"content file {FILE}: {problem}!", e.Message);
+        Assert.Equal($"content file {FILE}: {problem}!", ContentErrors.Unplaced(e.Message));
     }
 }
