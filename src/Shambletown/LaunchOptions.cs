@@ -74,7 +74,6 @@ public sealed class LaunchOptions
             o.Content = v;
             return null;
         }),
-        new("--watch", null, "reload a content file as soon as it changes on disk, keeping the run", static (o, _) => { o.Watch = true; return null; }),
         new("--reset-save", null, "move the save file aside and start fresh", static (o, _) => { o.ResetSave = true; return null; }),
         new("--seed", "N", "seed the random numbers", static (o, v) =>
         {
@@ -117,7 +116,6 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public string? Content { get; private set; }
-    public bool Watch { get; private set; }
     public bool ResetSave { get; private set; }
     public int? Seed { get; private set; }
     public int WindowWidth { get; private set; } = 1280;

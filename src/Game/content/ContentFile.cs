@@ -23,6 +23,9 @@ public static class ContentFile
     /// <summary>The member by which a file names its schema, for editors; the game passes over it.</summary>
     public const string SCHEMA_MEMBER = "$schema";
 
+    /// <summary>The most items any list of a content file holds, where its rules set no lower bound (<see cref="ContentRules{T}.MaxCount"/>).</summary>
+    public const int MAX_ITEMS = 10_000;
+
     /// <summary>
     /// How content files are written, for every reader of them (the checked reading, the schemas, the positions in
     /// errors): fields, not properties; enums by name; comments and trailing commas allowed.
@@ -235,6 +238,8 @@ public static class ContentFile
         {
             if (e.ValueKind != JsonValueKind.Array)
                 throw Fail(file, path, $"{name} is not a list");
+            if (e.GetArrayLength() > MAX_ITEMS)
+                throw Fail(file, path, $"{name} must hold at most {MAX_ITEMS} items, not {e.GetArrayLength()}");
             IList list = type.IsArray ? Array.CreateInstance(item, e.GetArrayLength()) : (IList)Activator.CreateInstance(type)!;
             int i = 0;
             foreach (JsonElement element in e.EnumerateArray())

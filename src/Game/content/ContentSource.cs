@@ -21,6 +21,9 @@ public sealed class ContentSource
         _replaced = replaced;
     }
 
+    /// <summary>The largest content file read, in bytes: the town, the largest, is a few hundred kilobytes.</summary>
+    public const long MAX_FILE_BYTES = 16L << 20;
+
     /// <summary>The files of the folder <paramref name="root"/>.</summary>
     public static ContentSource Folder(string root) => new(root, new Dictionary<string, string?>(StringComparer.Ordinal));
 
@@ -43,7 +46,12 @@ public sealed class ContentSource
         string path = PathOf(file);
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            var info = new FileInfo(path);
+            if (!info.Exists)
+                return null;
+            if (info.Length > MAX_FILE_BYTES)
+                throw ContentFile.Fail(file, null, $"is {info.Length >> 20} MB, more than the {MAX_FILE_BYTES >> 20} MB a content file may hold");
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -27,6 +27,7 @@ public sealed class ContentFileTests
         .Range(nameof(CreatureRecord.Speed), 0.1, 20)
         .Member(nameof(CreatureRecord.Look), s_look)
         .NotEmpty(nameof(CreatureRecord.Weapons))
+        .MaxCount(nameof(CreatureRecord.Weapons), 2)
         .Each(nameof(CreatureRecord.Weapons), new ContentRules<WeaponRecord>().Range(nameof(WeaponRecord.Range), 0.5, 10));
 
     [Fact]
@@ -67,6 +68,7 @@ public sealed class ContentFileTests
     [InlineData("\"Weapons\": [", "\"Weapons\": null, \"W\": [", "line 4, column 20: member W is not known")]
     [InlineData("\"Speed\": 3.5,", "\"Speed\": 3.5, \"Speed\": 4,", "line 2, column 17: member Speed appears twice")]
     [InlineData("[\n    { \"Name\": \"Jab\", \"Range\": 1.7 },\n    { \"Name\": \"Bite\", \"Range\": 1.2 }\n  ]", "[]", "line 4, column 14: member Weapons is empty")]
+    [InlineData("{ \"Name\": \"Bite\", \"Range\": 1.2 }", "{ \"Name\": \"Bite\", \"Range\": 1.2 }, { \"Name\": \"Claw\", \"Range\": 1 }", "line 4, column 14: member Weapons must hold at most 2 items, not 3")]
     [InlineData("{ \"Name\": \"Bite\", \"Range\": 1.2 }", "{ \"Name\": \"Bite\" }", "line 6, column 5: member Weapons[1].Range is missing")]
     [InlineData("\"Range\": 1.2", "\"Range\": 100", "line 6, column 32: member Weapons[1].Range must be from 0.5 to 10, not 100")]
     [InlineData("{ \"Name\": \"Bite\", \"Range\": 1.2 }", "null", "line 6, column 5: member Weapons[1] is null")]
