@@ -15,16 +15,23 @@ public static class Program
             .Select(t => (IBenchSuite)Activator.CreateInstance(t)!)
             .OrderBy(s => s.Name, StringComparer.Ordinal)
             .ToList();
-        if (args.Length == 0 || args.Contains("--help"))
+        List<string>? named = BenchOptions.Parse(args, out string? error);
+        if (named is null)
         {
-            Console.WriteLine("usage: Shambletown.Bench SUITE [SUITE...] | all");
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (named.Count == 0 || args.Contains("--help"))
+        {
+            Console.WriteLine("usage: Shambletown.Bench SUITE [SUITE...] | all  [--sizes 100,200,400,800] [--parts horde,town] [--minutes 30] [--game PATH] [--verbose]");
             Console.WriteLine("suites: " + string.Join(", ", suites.Select(s => s.Name)));
-            return args.Length == 0 ? 2 : 0;
+            return named.Count == 0 ? 2 : 0;
         }
 #if DEBUG
         Console.Error.WriteLine("warning: benchmarks should run in Release (-c Release)");
 #endif
-        IEnumerable<string> names = args.Contains("all") ? suites.Select(s => s.Name) : args;
+        // "all" leaves out the half-hour soak: it is run by name.
+        IEnumerable<string> names = named.Contains("all") ? suites.Select(s => s.Name).Where(n => n != "soak") : named;
         using AllocationSampler? sampler = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         var output = new BenchOutput();
         foreach (string name in names)

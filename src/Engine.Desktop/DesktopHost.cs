@@ -23,6 +23,9 @@ public static class DesktopHost
     // A sound server that went away mid-run leaves the device's close waiting for ever: it gets this long.
     private static readonly TimeSpan s_audioCloseLimit = TimeSpan.FromSeconds(2);
 
+    // How often a game without sound looks for a device.
+    private static readonly TimeSpan s_audioProbeEvery = TimeSpan.FromSeconds(4);
+
     /// <summary>
     /// Opens the window, calls <paramref name="start"/> once the window and the sound device exist (it registers the
     /// game's sounds, installs content and loads the first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
@@ -63,37 +66,48 @@ public static class DesktopHost
         RaylibInput.HookMouse();
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
-        RaylibAudioDevice? audio = OpenAudio(runtime);
-        var session = new Session(runtime, options, font, audio);
+        var session = new Session(runtime, options, font);
+        session.OpenAudio(announce: true);
         try
         {
             start();
-            return session.Loop(report);
+            int code = session.Loop(report);
+            // Progress first: nothing that closes a device may stand between the player and the save.
+            options.BeforeClose?.Invoke();
+            return code;
         }
         finally
         {
-            // Progress first: nothing that closes a device may stand between the player and the save.
-            try
-            {
-                options.BeforeClose?.Invoke();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
             session.Dispose();
-            if (audio is not null)
-            {
-                runtime.GetSystem<AudioSystem>().Device = NullAudioDevice.Instance;
-                BoundedCall.Run("closing the sound device", () =>
-                {
-                    audio.Dispose();
-                    Raylib.CloseAudioDevice();
-                }, s_audioCloseLimit);
-            }
+            session.CloseAudio(s_audioCloseLimit);
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The window's own steering of the pause panel, from the frame's input alone, so that a replay steers it the same
+    /// way: a window away from the focus opens it (the game stops, and the panel says so, and stays when the focus
+    /// comes back, so the world is never still with nothing on screen to tell why); Esc or the pad's Start opens it or
+    /// goes back (a question to the panel, the panel closed), the pad's East goes back.
+    /// </summary>
+    internal static void SteerPanel(PausePanel pause, HostShortcuts keys, bool focusLost)
+    {
+        if (focusLost && !pause.IsOpen)
+            pause.Show(true);
+        if (keys.TogglePause && !pause.IsOpen)
+            pause.Show(true);
+        else if ((keys.TogglePause || keys.ClosePanel) && pause.IsOpen)
+            pause.Back();
+    }
+
+    /// <summary>Holds a replay's panel to the recording's, saying once if they part (the replay then no longer plays the same).</summary>
+    internal static void KeepPanelAs(PausePanel pause, bool recorded, long frame)
+    {
+        if (pause.IsOpen == recorded)
+            return;
+        Log.Warning($"replay: the pause panel was {(recorded ? "open" : "closed")} in the recording at frame {frame}, not in the replay");
+        pause.Show(recorded);
     }
 
     /// <summary>Gives the window its icons; a file that cannot be read is logged and left out.</summary>
@@ -120,19 +134,6 @@ public static class DesktopHost
             Raylib.SetWindowIcons(first, count);
         for (int i = 0; i < count; i++)
             Raylib.UnloadImage(images[i]);
-    }
-
-    private static RaylibAudioDevice? OpenAudio(Runtime runtime)
-    {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Log.Warning("no sound device: the game runs silent");
-            return null;
-        }
-        var device = new RaylibAudioDevice();
-        runtime.GetSystem<AudioSystem>().Device = device;
-        return device;
     }
 
     /// <summary>A content file next to the executable, or in a content folder above it (benchmarks and tools).</summary>
@@ -189,7 +190,8 @@ public static class DesktopHost
     {
         private readonly Runtime _runtime;
         private readonly DesktopRunOptions _options;
-        private readonly RaylibAudioDevice? _audio;
+        private RaylibAudioOutput? _audio;
+        private long _lastProbe;
         private readonly RaylibInput _input = new();
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
@@ -201,12 +203,11 @@ public static class DesktopHost
         private bool _wasFocused;
         private bool _unpresented;
 
-        public Session(Runtime runtime, DesktopRunOptions options, string font, RaylibAudioDevice? audio)
+        public Session(Runtime runtime, DesktopRunOptions options, string font)
         {
             _runtime = runtime;
             _options = options;
             _overlay.Visible = options.Debug; // --debug opens with the overlay up
-            _audio = audio;
             _stats = new FrameStats { WarmUp = Math.Max(0, options.WarmUpFrames) };
             _scene = new SceneRenderer();
             _ui = new UiRenderer(font, _scene);
@@ -217,15 +218,12 @@ public static class DesktopHost
             _pause = new PausePanel(
                 resume: () => _pause!.Show(false),
                 fullscreen: ToggleFullscreen,
-                toggleSound: () =>
-                {
-                    if (_audio is not null)
-                        _audio.Muted = !_audio.Muted;
-                },
-                state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
+                toggleSound: () => Mixer.Muted = !Mixer.Muted,
+                state: () => new PanelState(_audio is not null, _audio is null || Mixer.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
                 help: _options.Help,
-                about: _options.About);
+                about: _options.About,
+                texts: _options.PauseTexts);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();
@@ -236,32 +234,50 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
             {
                 long now = clock.ElapsedTicks;
-                double frameSeconds = (now - last) / (double)Stopwatch.Frequency;
+                // whole microseconds: a recording writes each step short, and reads it back as the same number
+                double frameSeconds = Math.Round((now - last) * 1e6 / Stopwatch.Frequency) / 1e6;
                 last = now;
 
                 Raylib.PollInputEvents();
                 Engine.Input.InputState input = _runtime.Input;
                 input.BeginFrame();
-                bool focused = Raylib.IsWindowFocused();
-                _wasFocused |= focused;
-                // A window that never had the focus (a display without a window manager) keeps running.
-                bool focusLost = _wasFocused && !focused;
-                input.HasFocus = !focusLost;
-                if (focusLost)
-                    input.Clear();
+                double step;
+                if (_options.Replay is { } replay)
+                {
+                    if (!replay.MoveNext())
+                        break;
+                    replay.Poll(input, _runtime);
+                    // the recording's keys and focus steer the panel as they did, its own state and all
+                    HandleHotkeys(HostShortcuts.Read(input), focusLost: !input.HasFocus);
+                    KeepPanelAs(_pause!, replay.Modal, replay.Frames);
+                    AudioListener.Pause = replay.Paused;
+                    step = replay.Seconds;
+                }
                 else
-                    _input.Poll(input, _runtime);
-                input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                _options.ExtraInput?.Poll(input, _runtime);
-                HandleHotkeys(HostShortcuts.Read(input));
+                {
+                    bool focused = Raylib.IsWindowFocused();
+                    _wasFocused |= focused;
+                    // A window that never had the focus (a display without a window manager) keeps running.
+                    bool focusLost = _wasFocused && !focused;
+                    input.HasFocus = !focusLost;
+                    if (focusLost)
+                        input.Clear();
+                    else
+                        _input.Poll(input, _runtime);
+                    input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    _options.ExtraInput?.Poll(input, _runtime);
+                    HandleHotkeys(HostShortcuts.Read(input), focusLost);
+                    ProbeAudio();
+                    bool paused = _pause!.IsOpen;
+                    AudioListener.Pause = paused;
+                    step = paused ? 0.0 : Math.Min(frameSeconds, 0.25);
+                }
                 if (_pause!.IsOpen)
                     _pause.Refresh();
 
-                bool paused = focusLost || _pause!.IsOpen;
-                AudioListener.Pause = paused;
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 long simStart = Stopwatch.GetTimestamp();
-                _runtime.Tick(paused ? 0.0 : Math.Min(frameSeconds, 0.25));
+                _runtime.Tick(step);
                 long simEnd = Stopwatch.GetTimestamp();
                 // The last frame's pixels were rasterising on the renderer's threads while this frame was simulated.
                 if (_unpresented)
@@ -301,14 +317,50 @@ public static class DesktopHost
                 Thread.Sleep(TimeSpan.FromSeconds(budget - spent - 0.001));
         }
 
-        private void HandleHotkeys(HostShortcuts keys)
+        private AudioMixer Mixer => _runtime.GetSystem<AudioSystem>().Mixer;
+
+        /// <summary>Opens the sound device and lets the mixer's voices reach it; false (and the game runs silent) when there is none.</summary>
+        public bool OpenAudio(bool announce)
+        {
+            _lastProbe = Stopwatch.GetTimestamp();
+            _audio = RaylibAudioOutput.TryOpen(Mixer);
+            if (_audio is null)
+            {
+                if (announce)
+                    Log.Warning("no sound device: the game runs silent");
+                return false;
+            }
+            if (!announce)
+                Log.Info("a sound device appeared: the game plays its sound");
+            _options.SoundDevice = true;
+            _runtime.GetSystem<AudioSystem>().OutputOpen = true;
+            return true;
+        }
+
+        /// <summary>Closes the device within <paramref name="limit"/> (a sound server that went away can leave the close waiting for ever).</summary>
+        public void CloseAudio(TimeSpan limit)
+        {
+            if (_audio is null)
+                return;
+            _runtime.GetSystem<AudioSystem>().OutputOpen = false;
+            RaylibAudioOutput audio = _audio;
+            _audio = null;
+            BoundedCall.Run("closing the sound device", audio.Dispose, limit);
+        }
+
+        // A game that started without sound looks again now and then: a headset plugged in, a sound server started late.
+        private void ProbeAudio()
+        {
+            if (_audio is not null || Stopwatch.GetElapsedTime(_lastProbe) < s_audioProbeEvery)
+                return;
+            OpenAudio(announce: false);
+        }
+
+        private void HandleHotkeys(HostShortcuts keys, bool focusLost)
         {
             if (keys.ToggleFullscreen)
                 ToggleFullscreen();
-            if (keys.TogglePause)
-                _pause!.Show(!_pause.IsOpen);
-            else if (keys.ClosePanel && _pause!.IsOpen)
-                _pause.Show(false);
+            SteerPanel(_pause!, keys, focusLost);
             if (keys.ToggleOverlay)
                 _overlay.Visible = !_overlay.Visible;
         }

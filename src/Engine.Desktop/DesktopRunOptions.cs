@@ -36,11 +36,26 @@ public sealed class DesktopRunOptions
     /// <summary>Debug keys and overlays allowed.</summary>
     public bool Debug { get; init; }
 
-    /// <summary>What the pause panel's "Help" button does; null shows no such button.</summary>
-    public System.Action? Help { get; init; }
+    /// <summary>
+    /// What the pause panel's "Help" button does: it answers null when the page opened, or the line the panel shows
+    /// when it could not; null shows no such button.
+    /// </summary>
+    public System.Func<string?>? Help { get; init; }
+
+    /// <summary>The pause panel's texts that come with the content; set before the first frame (the content is read in the start call).</summary>
+    public PauseTexts? PauseTexts { get; set; }
+
+    /// <summary>Whether the window found a sound device; set before the start is called.</summary>
+    public bool SoundDevice { get; internal set; }
 
     /// <summary>Runs when the frames end, before any device closes (the game saves and prints its stats here).</summary>
     public System.Action? BeforeClose { get; init; }
+
+    /// <summary>
+    /// A recording played in place of the devices: each frame takes its input, its time step and its pause panel from
+    /// it, and the run ends with it. Null for a run of the devices.
+    /// </summary>
+    public Engine.Replays.ReplayPlayer? Replay { get; init; }
 
     /// <summary>A second source polled after the devices each frame (the autoplay bot); null for none.</summary>
     public Engine.Input.IInputSource? ExtraInput { get; set; }

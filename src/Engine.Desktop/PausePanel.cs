@@ -8,11 +8,25 @@ namespace Engine.Desktop;
 /// <summary>The state of the panel's two switches, read from the host each frame the panel is open.</summary>
 internal readonly record struct PanelState(bool SoundDevice, bool Muted, bool FullscreenAvailable, bool Fullscreen);
 
+/// <summary>The panel's texts that come with the game's content (the rest are the panel's own).</summary>
+public sealed record PauseTexts
+{
+    /// <summary>The question asked before quitting, when Quit was reached by the keys or the pad.</summary>
+    public string QuitQuestion { get; init; } = "Quit the game?";
+
+    /// <summary>The button that quits after the question.</summary>
+    public string QuitYes { get; init; } = "Quit";
+
+    /// <summary>The button that goes back to the panel.</summary>
+    public string QuitNo { get; init; } = "Keep playing";
+}
+
 /// <summary>
-/// The Esc panel (Resume, Fullscreen, Sound, Quit), built with our own interface toolkit on a top canvas that
+/// The Esc panel (Resume, Fullscreen, Sound, Help, Quit), built with our own interface toolkit on a top canvas that
 /// survives scene loads. Its labels show the switches' true state; a switch that cannot work is greyed out and a
-/// line under the buttons says why. The canvas is the interface's modal canvas, so the pad and the arrow keys move
-/// its focus while it is up.
+/// line under the buttons says why, as it says when the help page could not be opened. The canvas is the
+/// interface's modal canvas, so the pad and the arrow keys move its focus (drawn as a ring) while it is up; Quit
+/// reached that way asks first, since a key pressed once too often would otherwise close the game.
 /// </summary>
 internal sealed class PausePanel
 {
@@ -27,17 +41,27 @@ internal sealed class PausePanel
     internal const string NEITHER_NOTE = "No sound device, and this display cannot go fullscreen.";
 
     private readonly GameObject _root;
+    private readonly GameObject _main;
+    private readonly GameObject _confirm;
+    private readonly Button _resume;
     private readonly Button _sound;
     private readonly Button _fullscreen;
+    private readonly Button _keepPlaying;
     private readonly Text _soundLabel;
     private readonly Text _fullscreenLabel;
     private readonly Image _soundIcon;
     private readonly Text _note;
     private readonly Func<PanelState> _state;
+    private readonly Action _quit;
+    private string? _helpNote;
 
-    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit, Action? help = null, string? about = null)
+    /// <param name="help">Opens the help page; answers null when it opened, or the line to show when it could not.</param>
+    public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit,
+        Func<string?>? help = null, string? about = null, PauseTexts? texts = null)
     {
         _state = state;
+        _quit = quit;
+        texts ??= new PauseTexts();
         Canvas canvas = UiBuilder.Canvas("PausePanel", sortingOrder: 10000);
         Canvas = canvas;
         _root = canvas.GameObject;
@@ -55,15 +79,17 @@ internal sealed class PausePanel
         Text title = UiBuilder.Label(panel.Transform, "Paused", 72, new Vector2(560, 100), new Vector2(0.5f, 1f), new Vector2(0, -80));
         title.OutlineColor = Color.FromBytes(20, 27, 43);
 
+        _main = UiBuilder.Stretched("Buttons", panel.Transform).GameObject;
+        Transform main = _main.Transform;
         float y = 165f + extra * 0.5f;
-        AddButton(panel.Transform, "Resume", Icons.Play, Color.FromBytes(87, 200, 77), resume, y);
-        _fullscreen = AddButton(panel.Transform, FULLSCREEN_OFF, Icons.Fullscreen, Color.FromBytes(63, 140, 255), () =>
+        _resume = AddButton(main, "Resume", Icons.Play, Color.FromBytes(87, 200, 77), resume, y);
+        _fullscreen = AddButton(main, FULLSCREEN_OFF, Icons.Fullscreen, Color.FromBytes(63, 140, 255), () =>
         {
             fullscreen();
             Refresh();
         }, y - 130);
         _fullscreenLabel = _fullscreen.GetComponentInChildren<Text>()!;
-        _sound = AddButton(panel.Transform, SOUND_ON, Icons.SoundOn, Color.FromBytes(255, 181, 54), () =>
+        _sound = AddButton(main, SOUND_ON, Icons.SoundOn, Color.FromBytes(255, 181, 54), () =>
         {
             toggleSound();
             Refresh();
@@ -71,9 +97,25 @@ internal sealed class PausePanel
         _soundLabel = _sound.GetComponentInChildren<Text>()!;
         _soundIcon = _sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
         if (help is not null)
-            AddButton(panel.Transform, "Help", Icons.Star, Color.FromBytes(58, 72, 104), help, y - 390);
-        AddButton(panel.Transform, "Quit", Icons.Close, Color.FromBytes(226, 82, 74), quit, y - 390 - extra);
-        _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 60), new Vector2(0.5f, 0f), new Vector2(0, 48));
+        {
+            AddButton(main, "Help", Icons.Star, Color.FromBytes(58, 72, 104), () =>
+            {
+                _helpNote = help();
+                Refresh();
+            }, y - 390);
+        }
+        AddButton(main, "Quit", Icons.Close, Color.FromBytes(226, 82, 74), AskQuit, y - 390 - extra);
+
+        // The question takes the buttons' place, so the keys and the pad see only its two answers.
+        _confirm = UiBuilder.Stretched("QuitQuestion", panel.Transform).GameObject;
+        Transform confirm = _confirm.Transform;
+        Text question = UiBuilder.Label(confirm, texts.QuitQuestion, 52, new Vector2(560, 90), null, new Vector2(0, 150));
+        question.OutlineColor = Color.FromBytes(20, 27, 43);
+        _keepPlaying = AddButton(confirm, texts.QuitNo, Icons.Play, Color.FromBytes(87, 200, 77), CancelQuit, 0f);
+        AddButton(confirm, texts.QuitYes, Icons.Close, Color.FromBytes(226, 82, 74), () => _quit(), -130f);
+        _confirm.SetActive(false);
+
+        _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 70), new Vector2(0.5f, 0f), new Vector2(0, 52));
         _note.Color = Color.FromBytes(174, 184, 204);
         if (about is not null)
         {
@@ -89,11 +131,33 @@ internal sealed class PausePanel
 
     public bool IsOpen => _root.ActiveSelf;
 
+    /// <summary>True while the panel asks whether to quit.</summary>
+    public bool IsAskingToQuit => _root.ActiveSelf && _confirm.ActiveSelf;
+
+    /// <summary>The line under the buttons.</summary>
+    public string Note => _note.Value;
+
     public void Show(bool open)
     {
+        // A question left open must not greet the next visit, nor an old failure to open the help page.
+        _confirm.SetActive(false);
+        _main.SetActive(true);
+        _helpNote = null;
         if (open)
             Refresh();
         _root.SetActive(open);
+    }
+
+    /// <summary>
+    /// What Esc (or the pad's back button) does while the panel is up: a question goes back to the panel, the panel
+    /// closes.
+    /// </summary>
+    public void Back()
+    {
+        if (IsAskingToQuit)
+            CancelQuit();
+        else
+            Show(false);
     }
 
     /// <summary>Brings the labels up to date (a switch by hotkey, a device gone); only changed texts are set.</summary>
@@ -105,13 +169,36 @@ internal sealed class PausePanel
         _sound.Interactable = s.SoundDevice;
         SetText(_fullscreenLabel, !s.FullscreenAvailable ? FULLSCREEN_NONE : s.Fullscreen ? FULLSCREEN_ON : FULLSCREEN_OFF);
         _fullscreen.Interactable = s.FullscreenAvailable;
-        SetText(_note, (s.SoundDevice, s.FullscreenAvailable) switch
+        SetText(_note, _helpNote ?? (s.SoundDevice, s.FullscreenAvailable) switch
         {
             (false, false) => NEITHER_NOTE,
             (false, true) => NO_SOUND_NOTE,
             (true, false) => NO_FULLSCREEN_NOTE,
             _ => "",
         });
+    }
+
+    // A click is meant; a key or pad press may have landed on Quit unseen, one step past the greyed Sound.
+    private void AskQuit()
+    {
+        UiSystem ui = Runtime.Current.GetSystem<UiSystem>();
+        if (!ui.IsFocusClick)
+        {
+            _quit();
+            return;
+        }
+        _main.SetActive(false);
+        _confirm.SetActive(true);
+        ui.Focus(_keepPlaying);
+    }
+
+    private void CancelQuit()
+    {
+        _confirm.SetActive(false);
+        _main.SetActive(true);
+        UiSystem ui = Runtime.Current.GetSystem<UiSystem>();
+        if (ui.Focused is not null || ui.IsFocusClick)
+            ui.Focus(_resume);
     }
 
     // The text compares before it re-parses, so setting the same label each frame costs nothing.

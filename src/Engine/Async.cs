@@ -15,4 +15,10 @@ public static class Async
     /// delegate can wait in steady state for free.
     /// </summary>
     public static void After(int milliseconds, System.Action continuation) => Runtime.Current.AddAsyncTimer(milliseconds, continuation);
+
+    /// <summary>
+    /// Room for <paramref name="waits"/> waits pending at once (<see cref="After"/> and <see cref="Delay"/>), so that a
+    /// crowd of them, such as a fight's reward streams, grows nothing in mid-game.
+    /// </summary>
+    public static void Reserve(int waits) => Runtime.Current.ReserveAsyncTimers(waits);
 }

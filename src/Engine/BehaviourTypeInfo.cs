@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -9,12 +10,20 @@ internal sealed class BehaviourTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> s_cache = new();
 
-    private BehaviourTypeInfo(Type type)
+    private const DynamicallyAccessedMemberTypes METHODS = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private BehaviourTypeInfo([DynamicallyAccessedMembers(METHODS)] Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HearsCollisions = Overrides(type, "OnCollisionEnter", typeof(Physics.Collision))
+            || Overrides(type, "OnCollisionStay", typeof(Physics.Collision))
+            || Overrides(type, "OnCollisionExit", typeof(Physics.Collision));
+        HearsTriggers = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerStay", typeof(Physics.Collider))
+            || Overrides(type, "OnTriggerExit", typeof(Physics.Collider));
     }
 
     public int Order { get; }
@@ -22,19 +31,28 @@ internal sealed class BehaviourTypeInfo
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
 
-    public static BehaviourTypeInfo Of(Type type) => s_cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
+    /// <summary>Overrides a collision callback: the physics world reports collisions to it.</summary>
+    public bool HearsCollisions { get; }
+
+    /// <summary>Overrides a trigger callback.</summary>
+    public bool HearsTriggers { get; }
+
+    /// <summary>The facts about a behaviour's type: <c>behaviour.GetType()</c>, whose methods the trimmer keeps for every component.</summary>
+    public static BehaviourTypeInfo Of([DynamicallyAccessedMembers(METHODS)] Type type)
+        => s_cache.TryGetValue(type, out BehaviourTypeInfo? info) ? info : s_cache.GetOrAdd(type, new BehaviourTypeInfo(type));
 
     // Only behaviours that override a per-frame callback sit in its list, so 2,000 idle components cost nothing.
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(METHODS)] Type type, string name, params Type[] parameters)
     {
-        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 
     /// <summary>A delegate to the parameterless instance method <paramref name="name"/> of <paramref name="target"/>, or null.</summary>
-    public static Action? BindMethod(object target, string name)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each type walked derives from Component, whose annotation keeps its methods.")]
+    public static Action? BindMethod(Component target, string name)
     {
-        for (Type? t = target.GetType(); t is not null; t = t.BaseType)
+        for (Type? t = target.GetType(); t is not null && typeof(Component).IsAssignableFrom(t); t = t.BaseType)
         {
             MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m is not null && m.ReturnType == typeof(void))

@@ -1,8 +1,14 @@
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
 /// <summary>A part of a <see cref="GameObject"/>. Components without callbacks (markers, data) derive from this directly.</summary>
+/// <remarks>
+/// Every component type keeps its methods in a trimmed build: the runtime finds its per-frame callbacks, delayed calls
+/// by name and animation marks' operations by looking at the type.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;

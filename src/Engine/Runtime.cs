@@ -64,6 +64,12 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Set by the game or the host to end the run (the host checks it after each frame).</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Called as each <see cref="Tick"/> begins, with its frame's seconds, when the host has written the frame's input:
+    /// what the game is about to see (a recording keeps it).
+    /// </summary>
+    public Action<double>? FrameStarting { get; set; }
+
     /// <summary>The frame rate the game asked for; the desktop host honours it, the headless host ignores it.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
@@ -100,6 +106,7 @@ public sealed partial class Runtime : IDisposable
     public void Tick(double frameSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        FrameStarting?.Invoke(frameSeconds);
         SynchronizationContext? previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_syncContext);
         InFrame = true;
@@ -206,6 +213,12 @@ public sealed partial class Runtime : IDisposable
         {
             Log.Exception(e, system);
         }
+    }
+
+    internal void ReserveAsyncTimers(int waits)
+    {
+        _asyncTimers.EnsureCapacity(waits);
+        _asyncReady.EnsureCapacity(waits);
     }
 
     internal void AddAsyncTimer(int milliseconds, Action continuation)

@@ -12,7 +12,7 @@ namespace Shambletown;
 public sealed class LaunchOptions
 {
     /// <summary>The scenes <c>--scene</c> can start in; the help and the error both list these.</summary>
-    public static readonly IReadOnlyList<string> SCENES = [TownScene.NAME, ArenaScene.NAME, ShowroomScene.NAME];
+    public static readonly IReadOnlyList<string> SCENES = [GameSetup.PLAY_SCENE, GameSetup.TRAINING_YARD, ShowroomScene.NAME];
 
     private const double MIN_SECONDS = 0.001;
     private const double MAX_SECONDS = 10_000_000;
@@ -98,6 +98,20 @@ public sealed class LaunchOptions
             o.Plan = v;
             return null;
         }),
+        new("--record", "FILE", "write the run's seed, save and every input to FILE, for --replay", static (o, v) =>
+        {
+            if (string.IsNullOrEmpty(v))
+                return "--record needs a file name";
+            o.Record = v;
+            return null;
+        }),
+        new("--replay", "FILE", "play a recording again, to the same end (its scene, seed, save and input;\nwith --headless without a window); the save on disk is not touched", static (o, v) =>
+        {
+            if (string.IsNullOrEmpty(v))
+                return "--replay needs a file name";
+            o.Replay = v;
+            return null;
+        }),
         new("--debug", null, "start with the F3 overlay shown; F1 debug panel, F5 re-read the tables,\nF6 raise a zombie, F7 reload the town file",
             static (o, _) => { o.Debug = true; return null; }),
         new("--paths", null, "print where the save file and the log go, and exit", static (o, _) => { o.Paths = true; return null; }),
@@ -126,6 +140,8 @@ public sealed class LaunchOptions
     public bool Version { get; private set; }
     public bool Paths { get; private set; }
     public string? Plan { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     /// <summary>True when the run opens a window: not headless, and not one of the options that print or draw and exit.</summary>
     public bool NeedsWindow => !Headless && !Help && !Version && !Paths && Plan is null;
@@ -177,8 +193,18 @@ public sealed class LaunchOptions
             error = "--screenshot needs the window; it cannot be used with --headless";
             return null;
         }
+        if (o.Replay is not null && FromRecording(o) is string taken)
+        {
+            error = $"--replay takes the scene, seed, save and input from its file; it cannot be used with {taken}";
+            return null;
+        }
         return o;
     }
+
+    // What a recording fixes, which another option would contradict.
+    private static string? FromRecording(LaunchOptions o)
+        => o.Scene is not null ? "--scene" : o.Seed is not null ? "--seed" : o.Autoplay ? "--autoplay"
+            : o.ResetSave ? "--reset-save" : o.Record is not null ? "--record" : o.Debug ? "--debug" : null;
 
     /// <summary>True when <paramref name="name"/> is one of <see cref="SCENES"/>.</summary>
     public static bool IsScene(string name)

@@ -8,9 +8,12 @@ using Engine;
 using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Mathematics;
+using Engine.Replays;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Content.UI;
 using Gameplay.Stats;
 
 namespace Shambletown;
@@ -31,8 +34,12 @@ public static class Launcher
 
     public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
 
-    /// <summary>Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one).</summary>
-    public static int Run(string[] args, IDisplayProbe display)
+    /// <summary>
+    /// Runs the game; <paramref name="display"/> says whether a window can be opened (a test gives a fake one), and
+    /// <paramref name="script"/>, when given, is polled after the devices each frame in place of the bot (the pictures
+    /// tool stages its scenes this way, a test its faults).
+    /// </summary>
+    public static int Run(string[] args, IDisplayProbe display, IInputSource? script = null)
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
@@ -64,6 +71,8 @@ public static class Launcher
                 return Refuse(planError);
             return PlanCommand.Run(options.Plan, content.Path);
         }
+        if (options.Replay is not null)
+            return ReplayCommand.Run(options, display, content); // reads its save from the file and writes nothing
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
         {
@@ -87,6 +96,8 @@ public static class Launcher
         // A file asked for at the end of a run is checked before it: a long play must not end on a folder that fails.
         if (options.Screenshot is not null && !OutputFile.Prepare(options.Screenshot, "--screenshot", out string? shotError))
             return Refuse(shotError);
+        if (options.Record is not null && !OutputFile.Prepare(options.Record, "--record", out string? recordError))
+            return Refuse(recordError);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -119,8 +130,9 @@ public static class Launcher
             Log.Info(GameVersion.Banner);
             Log.Info(content.ToString());
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store, content);
+            var run = new RunState(options, store, dataDir, script, content);
             signals.Stuck = run.EndNow;
+            s_crashing = run;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
             int code;
             try
@@ -129,10 +141,15 @@ public static class Launcher
             }
             catch (Exception e)
             {
-                // The game is over, but its progress is not lost with it.
+                // The game is over, but its progress is not lost with it, nor the way it got there.
                 LogUnhandled(e);
+                run.KeepCrashReplay();
                 run.Finish(printStats: false);
                 return 1;
+            }
+            finally
+            {
+                run.Dispose();
             }
             run.Finish(printStats: false);
             // Progress that did not reach the disk is a failure, whatever the run did.
@@ -140,6 +157,7 @@ public static class Launcher
         }
         finally
         {
+            s_crashing = null;
             AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
             Log.RemoveSink(console);
             Log.RemoveSink(fileLog);
@@ -152,19 +170,62 @@ public static class Launcher
         return 2;
     }
 
-    /// <summary>One run's end, done once whichever way it comes: the store saved and flushed, then the stats.</summary>
-    private sealed class RunState(LaunchOptions options, FileStore store, ContentFolder content)
+    /// <summary>
+    /// One run: its recording (every input, kept for a crash and, with --record, in a file), and its end, done once
+    /// whichever way it comes: the recording finished on the run's state_hash, the store saved and flushed, the stats.
+    /// </summary>
+    private sealed class RunState(LaunchOptions options, FileStore store, string dataDir, IInputSource? script, ContentFolder content) : IDisposable
     {
         private readonly object _lock = new();
+        // the save the run starts from, taken before the game writes its first value
+        private readonly string _startStore = store.ToJson();
         private bool _finished;
+        private bool _crashed; // a crashed run's recording ends where it stopped
 
         public LaunchOptions Options { get; } = options;
 
         public FileStore Store { get; } = store;
 
+        /// <summary>The input polled in place of the bot, when a tool stages the run (or a test its fault).</summary>
+        public IInputSource? Script { get; } = script;
+
         public ContentFolder Content { get; } = content;
 
         public Runtime? Runtime { get; set; }
+
+        public InputRecorder? Recorder { get; private set; }
+
+        /// <summary>
+        /// The seed the run plays on, set right before the game installs: the one asked for, or a headless run's fixed
+        /// one, or a window's fresh one (a recording keeps it).
+        /// </summary>
+        public int Seed { get; } = options.Seed ?? (options.Headless ? 1 : Environment.TickCount);
+
+        /// <summary>Starts keeping every frame of <paramref name="runtime"/>, which is about to play <paramref name="scene"/>.</summary>
+        public void Record(Runtime runtime, string scene, bool window, bool sound = false)
+        {
+            var header = new ReplayHeader
+            {
+                Build = GameVersion.Name,
+                Content = ContentFingerprint.Of(Content.Path),
+                Seed = Seed,
+                Scene = scene,
+                Debug = Options.Debug,
+                Panel = window,
+                PanelHelp = window,
+                PanelSound = sound,
+                Store = _startStore,
+            };
+            try
+            {
+                Recorder = new InputRecorder(runtime, header, Options.Record);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"--record {Options.Record} cannot be written ({e.Message}); the run is not recorded");
+                Recorder = new InputRecorder(runtime, header);
+            }
+        }
 
         public void Finish(bool printStats)
         {
@@ -173,6 +234,8 @@ public static class Launcher
                 if (_finished)
                     return;
                 _finished = true;
+                if (Recorder is not null && Runtime is not null && !_crashed)
+                    Recorder.Finish(Gameplay.StateHash.Format(Gameplay.StateHash.Compute(Runtime)));
                 Store.Save();
                 Store.Flush();
                 if (printStats && Options.Stats && Runtime is not null)
@@ -186,7 +249,37 @@ public static class Launcher
             Finish(printStats: false);
             Environment.Exit(Store.IsSaved ? 0 : 1);
         }
+
+        /// <summary>Writes the frames up to a crash beside the log, so that the crash can be played again.</summary>
+        public void KeepCrashReplay()
+        {
+            _crashed = true;
+            if (Recorder is not { } recorder)
+                return;
+            if (recorder.FilePath is { } recording)
+            {
+                recorder.FlushFile();
+                Log.Error($"this run's inputs up to the crash are in {recording}; --replay {recording} plays them again");
+                return;
+            }
+            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string path = Path.Combine(dataDir, $"shambletown.crash-{stamp}.replay");
+            try
+            {
+                recorder.WriteRing(path);
+                Log.Error($"this run's last inputs are in {path}; --replay {path} plays them again");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"this run's inputs could not be kept in {path}: {e.Message}");
+            }
+        }
+
+        public void Dispose() => Recorder?.Dispose();
     }
+
+    // The run under way, for a crash that happens off the main thread.
+    private static RunState? s_crashing;
 
     /// <summary>Logs an exception nothing caught, so that the log file tells what ended the game.</summary>
     public static void LogUnhandled(object exception)
@@ -194,7 +287,11 @@ public static class Launcher
             ? $"the game stopped on an unhandled {e.GetType().Name}: {e.Message}\n{e.StackTrace}"
             : $"the game stopped on an unhandled {exception}");
 
-    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e) => LogUnhandled(e.ExceptionObject);
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        LogUnhandled(e.ExceptionObject);
+        s_crashing?.KeepCrashReplay();
+    }
 
     private static string? DataDirectory(LaunchOptions options, out string? error)
     {
@@ -221,13 +318,13 @@ public static class Launcher
     /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
     /// broken (already logged), 2 when the asked-for scene does not exist.
     /// </summary>
-    private static int Install(LaunchOptions options, out string scene, out GameContent? content)
+    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content)
     {
         scene = string.Empty;
         content = null;
         try
         {
-            content = GameSetup.Install(options.Debug).Content;
+            content = GameSetup.Install(debug).Content;
         }
         catch (ContentException)
         {
@@ -235,7 +332,7 @@ public static class Launcher
             return 1;
         }
         Gameplay.Content.Showroom.ShowroomScene.Register(content);
-        scene = options.Scene ?? GameSetup.START_SCENE;
+        scene = asked ?? GameSetup.START_SCENE;
         if (SceneManager.HasScene(scene))
             return 0;
         Console.Error.WriteLine($"shambletown: {LaunchOptions.UnknownScene(scene)}");
@@ -249,15 +346,14 @@ public static class Launcher
         run.Runtime = host.Runtime;
         Resources.ContentRoot = run.Content.Path;
         signals.Attach(host.Runtime);
-        // the host's creation reseeds the random numbers for a clean start, so the asked-for seed goes in after it
-        if (options.Seed is int seed)
-            Rng.Seed(seed);
-        int installed = Install(options, out string scene, out _);
+        // the host's creation reseeds the random numbers for a clean start, so the run's seed goes in after it
+        Rng.Seed(run.Seed);
+        int installed = Install(options.Debug, options.Scene, out string scene, out _);
         if (installed != 0)
             return installed;
         SceneManager.LoadScene(scene);
-        if (options.Autoplay)
-            host.InputSource = GameSetup.CreateAutoplay(scene);
+        host.InputSource = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
+        run.Record(host.Runtime, scene, window: false);
 
         int frames = options.Frames ?? Math.Max(1, host.FramesFor(options.Seconds ?? 10.0));
         long simTicks = 0;
@@ -303,40 +399,58 @@ public static class Launcher
         Resources.ContentRoot = run.Content.Path;
         signals.Attach(runtime);
         string? helpUrl = null; // the pause panel's page, known once the content is read
-        var desktop = new DesktopRunOptions
-        {
-            Title = "Shambletown",
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Seconds = options.Seconds,
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
-            Stats = options.Stats,
-            Debug = options.Debug,
-            Help = () => Gameplay.ExternalLink.Open(helpUrl),
-            About = GameVersion.Name,
-            Icons = IconFiles(),
-            BeforeClose = () => run.Finish(printStats: true),
-        };
+        string? noBrowser = null;
+        DesktopRunOptions desktop = WindowOptions(options, "Shambletown", options.Debug,
+            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () => run.Finish(printStats: true));
         int code = 0;
         void Start()
         {
             Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
-            if (options.Seed is int seed)
-                Rng.Seed(seed);
-            code = Install(options, out string scene, out GameContent? content);
-            helpUrl = content?.Screens.HelpUrl;
+            Rng.Seed(run.Seed);
+            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content);
+            if (content is not null)
+            {
+                helpUrl = content.Screens.HelpUrl;
+                noBrowser = content.Screens.NoBrowserLine();
+                desktop.PauseTexts = PauseTexts(content);
+            }
             if (code != 0)
             {
                 runtime.Quit();
                 return;
             }
             SceneManager.LoadScene(scene);
-            if (options.Autoplay)
-                desktop.ExtraInput = GameSetup.CreateAutoplay(scene);
+            desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
+            run.Record(runtime, scene, window: true, desktop.SoundDevice);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Print);
         return code != 0 ? code : result;
+    }
+
+    /// <summary>The window of a run: its size, limits, screenshot and stats from the command line, the rest as given.</summary>
+    internal static DesktopRunOptions WindowOptions(LaunchOptions options, string title, bool debug, Func<string?>? help,
+        ReplayPlayer? replay, Action beforeClose) => new()
+        {
+            Title = title,
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Seconds = options.Seconds,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
+            Stats = options.Stats,
+            Debug = debug,
+            Help = help,
+            About = GameVersion.Name,
+            Icons = IconFiles(),
+            Replay = replay,
+            BeforeClose = beforeClose,
+        };
+
+    /// <summary>The pause panel's own lines, from the screens' content.</summary>
+    internal static PauseTexts PauseTexts(GameContent content)
+    {
+        ScreenSettings screens = content.Screens;
+        return new PauseTexts { QuitQuestion = screens.QuitQuestion, QuitYes = screens.QuitYes, QuitNo = screens.QuitNo };
     }
 
     private static List<string> IconFiles()
@@ -350,18 +464,18 @@ public static class Launcher
         return files;
     }
 
-    private static void PrintGameStats(Runtime runtime)
+    internal static void PrintGameStats(Runtime runtime)
     {
         foreach (var (name, value) in GameStats.Values)
             Print(name, value);
         Out("state_hash: " + Gameplay.StateHash.Format(Gameplay.StateHash.Compute(runtime)));
     }
 
-    private static void Print(string name, double value)
+    internal static void Print(string name, double value)
         => Out(string.Create(CultureInfo.InvariantCulture, $"{name}: {value:0.###}"));
 
     // A terminal that was closed (the hang-up that quit the game) takes no more lines: they are dropped, not thrown.
-    private static void Out(string line)
+    internal static void Out(string line)
     {
         try
         {

@@ -41,7 +41,7 @@ public static class PlanCommand
             float side = map.Size + 2f * MARGIN;
             using var picture = new Picture((int)(side * PIXELS_PER_METRE), (int)((side + LEGEND) * PIXELS_PER_METRE), content.Palette.Get("ui-panel"));
             picture.Box(new Vector2(side, side) * PIXELS_PER_METRE * 0.5f, new Vector2(side, side) * PIXELS_PER_METRE, 0f, content.Palette.Get("grass-dark"));
-            TownPlan.Draw(map, new Canvas(picture, map.Size * 0.5f + MARGIN), content.Palette);
+            TownPlan.Draw(map, new Canvas(picture, map.Size * 0.5f + MARGIN), content);
             string path = Path.GetFullPath(file);
             if (!picture.Save(path))
             {

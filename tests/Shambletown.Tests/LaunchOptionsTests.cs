@@ -23,6 +23,10 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
     [InlineData(new[] { "--fast=1" }, "unknown option '--fast=1'")]
     [InlineData(new[] { "-x" }, "unknown option '-x'")]
+    [InlineData(new[] { "--record" }, "--record needs a file name")]
+    [InlineData(new[] { "--replay", "run.replay", "--scene", "town" }, "--replay takes the scene, seed, save and input from its file; it cannot be used with --scene")]
+    [InlineData(new[] { "--replay", "run.replay", "--autoplay" }, "--replay takes the scene, seed, save and input from its file; it cannot be used with --autoplay")]
+    [InlineData(new[] { "--replay", "run.replay", "--record", "again.replay" }, "--replay takes the scene, seed, save and input from its file; it cannot be used with --record")]
     public void A_bad_option_is_refused_with_one_line(string[] args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));

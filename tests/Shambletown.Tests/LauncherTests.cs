@@ -159,8 +159,7 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("scenes/arena.json", "{\"Size\":100000,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}",
-        "content file scenes/arena.json, line 1, column 9: member Size must be from 16 to 200, not 100000!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36}", "content file scenes/arena.json, line 1, column 1: member Street is missing!")]
     [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json, line 1, column 8: member sky is not a colour like #rrggbb: 'sky blue'!")]
     [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"sky\":\"#000000\"}", "content file palette.json, line 1, column 18: member sky appears twice!")]
     [InlineData("creatures/player.json", "{\"Name\":\"Player\",\"Role\":\"Player\",\"MoveSpeed\":3.5}", "content file creatures/player.json, line 1, column 1: member AggroRadius is missing!")]

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
+using System.Text.Json;
 using System.Threading.Tasks;
 using Engine;
 using Engine.Hosting;
@@ -113,14 +114,32 @@ public sealed class BalanceSuite : IBenchSuite
     // The repository's content, found above the executable, so a designer's edit of a table counts without a build.
     private static void UseRepositoryContent()
     {
+        if (RepositoryContent() is string folder)
+            Resources.ContentRoot = folder;
+    }
+
+    private static string? RepositoryContent()
+    {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
         {
             if (File.Exists(Path.Combine(d.FullName, "Shambletown.sln")) && File.Exists(Path.Combine(d.FullName, "content", "scenes", "town.json")))
-            {
-                Resources.ContentRoot = Path.Combine(d.FullName, "content");
-                return;
-            }
+                return Path.Combine(d.FullName, "content");
         }
+        return null;
+    }
+
+    // The gates and lairs the town file holds, which fall on the way to the win: the milestones of a run.
+    private static List<string> TownBuildings()
+    {
+        string folder = RepositoryContent() ?? Path.Combine(AppContext.BaseDirectory, "content");
+        using JsonDocument town = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "scenes", "town.json")));
+        var ids = new List<string>();
+        foreach (string list in new[] { "Gates", "Lairs" })
+        {
+            foreach (JsonElement item in town.RootElement.GetProperty(list).EnumerateArray())
+                ids.Add(item.GetProperty("Id").GetString()!);
+        }
+        return ids;
     }
 
     private static void Line(string kind, string what, double seconds)
@@ -180,11 +199,12 @@ public sealed class BalanceSuite : IBenchSuite
     private static void Report(BenchOutput output, List<SeedRun> runs)
     {
         static double Minutes(double? seconds) => seconds is double s ? s / 60.0 : -1;
+        List<string> buildings = TownBuildings();
         foreach (SeedRun r in runs)
         {
             string p = $"balance.seed{r.Seed}.";
             output.Report(p + "tutorial_minutes", Minutes(r.Tutorial));
-            foreach (string id in CinemaDirector.Gates.Concat(CinemaDirector.Lairs))
+            foreach (string id in buildings)
                 output.Report(p + id + "_minutes", Minutes(r.Fell.TryGetValue(id, out double s) ? s : null));
             output.Report(p + "win_minutes", Minutes(r.Win));
             foreach (int minute in new[] { 10, 20, 30, 45, 60 })
@@ -196,7 +216,7 @@ public sealed class BalanceSuite : IBenchSuite
         }
         output.Report("balance.win_minutes_p50", MedianOf(runs.Select(r => r.Win)));
         output.Report("balance.tutorial_minutes_p50", MedianOf(runs.Select(r => r.Tutorial)));
-        foreach (string id in CinemaDirector.Gates.Concat(CinemaDirector.Lairs))
+        foreach (string id in buildings)
             output.Report($"balance.{id}_minutes_p50", MedianOf(runs.Select(r => r.Fell.TryGetValue(id, out double s) ? s : (double?)null)));
         output.Report("balance.stuck_seeds", runs.Count(r => r.Win is null));
     }

@@ -38,6 +38,7 @@ public sealed class HordeSuite : IBenchSuite
     private const string SCENE = "horde yard";
     private const float HALF = 30f;
     private const int FRAMES = 10_000;
+    private const int CREATURES = 100; // the citizens and zombies below
     private const int WARMUP_FRAMES = 1_200;
     private const float FALLEN_SECONDS = 2f; // the death clip plays out before the body goes back to the pool
 
@@ -59,13 +60,34 @@ public sealed class HordeSuite : IBenchSuite
 
     public void Run(BenchOutput output)
     {
-        Fight(output, "horde", returnFallen: true);
+        Report(output, "horde", Fight(CREATURES, returnFallen: true, FRAMES));
         // The same fight with fallen citizens and zombies destroyed and rebuilt instead of parked: what pooling saves.
-        Fight(output, "horde.rebuilt", returnFallen: false);
+        Report(output, "horde.rebuilt", Fight(CREATURES, returnFallen: false, FRAMES));
     }
 
-    private static void Fight(BenchOutput output, string prefix, bool returnFallen)
+    private static void Report(BenchOutput output, string prefix, FightResult fight)
     {
+        output.Report(prefix + ".frame_ms_p50", Measure.Median(fight.Samples));
+        output.Report(prefix + ".frame_ms_p95", Measure.Percentile(fight.Samples, 95));
+        output.Report(prefix + ".alloc_bytes_per_frame", fight.AllocBytesPerFrame);
+        output.Report(prefix + ".gen2_collections", fight.Gen2Collections);
+        output.Report(prefix + ".citizens_fallen", fight.CitizensFallen);
+        output.Report(prefix + ".zombies_fallen", fight.ZombiesFallen);
+    }
+
+    /// <summary>What one fight measured: each frame's milliseconds, its allocations, and who fell.</summary>
+    internal sealed record FightResult(List<double> Samples, double AllocBytesPerFrame, int Gen2Collections, int CitizensFallen, int ZombiesFallen);
+
+    /// <summary>
+    /// The yard's fight with <paramref name="creatures"/> fighters in the game's proportions (40 % citizens, 60 %
+    /// zombies, each side's kinds as at 100) on the same ground, so a bigger fight is a denser one; measured over
+    /// <paramref name="frames"/> frames after the warm-up.
+    /// </summary>
+    internal static FightResult Fight(int creatures, bool returnFallen, int frames, int warmUpFrames = WARMUP_FRAMES)
+    {
+        (string Template, int Count)[] citizens = Scaled(s_citizens, creatures);
+        (string Template, string Table, int Count)[] zombies = Array.ConvertAll(s_zombies,
+            k => (k.Template, k.Table, Math.Max(1, (int)MathF.Round(k.Count * creatures / (float)CREATURES))));
         using var host = new HeadlessHost(new MemoryStore(), captureLog: false);
         Rng.Seed(12);
         GameTemplates game = GameSetup.Install();
@@ -85,22 +107,26 @@ public sealed class HordeSuite : IBenchSuite
         {
             // As a scene with zones fills its pools at its load: the yard's two sides at once, with their bodies,
             // brains, labels and bullets.
-            for (int i = 0; i < s_citizens.Length; i++)
-                CreaturePools.AddRoom(game.Creatures.Citizen(s_citizens[i].Template), s_citizens[i].Count, s_zombies[i].Count);
+            for (int i = 0; i < citizens.Length; i++)
+                CreaturePools.AddRoom(game.Creatures.Citizen(citizens[i].Template), citizens[i].Count, zombies[i].Count);
+            // A crowd past the game's own: the horde takes the yard's zombies and the citizens who rise, far above the
+            // upgrades' limit, and every citizen's death may stream its brains at once.
+            player.ReserveHorde(2 * creatures);
+            RewardComponent.ReserveStreams(creatures);
         }
-        var yard = new Yard(player, game.Creatures);
+        var yard = new Yard(player, game.Creatures, citizens, zombies);
 
-        for (int i = 0; i < WARMUP_FRAMES; i++)
+        for (int i = 0; i < warmUpFrames; i++)
         {
             yard.Step();
             host.Step();
         }
 
-        var samples = new List<double>(FRAMES);
+        var samples = new List<double>(frames);
         int gen2 = GC.CollectionCount(2);
         int citizensFallen = yard.CitizensFallen, zombiesFallen = yard.ZombiesFallen;
         long alloc = Measure.AllocatedBytes();
-        for (int i = 0; i < FRAMES; i++)
+        for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             yard.Step();
@@ -110,36 +136,33 @@ public sealed class HordeSuite : IBenchSuite
         alloc = Measure.AllocatedBytes() - alloc;
         gen2 = GC.CollectionCount(2) - gen2;
         MonoPool.ReturnFallenCreatures = true;
-
-        output.Report(prefix + ".frame_ms_p50", Measure.Median(samples));
-        output.Report(prefix + ".frame_ms_p95", Measure.Percentile(samples, 95));
-        output.Report(prefix + ".alloc_bytes_per_frame", (double)alloc / FRAMES);
-        output.Report(prefix + ".gen2_collections", gen2);
-        output.Report(prefix + ".citizens_fallen", yard.CitizensFallen - citizensFallen);
-        output.Report(prefix + ".zombies_fallen", yard.ZombiesFallen - zombiesFallen);
+        return new FightResult(samples, (double)alloc / frames, gen2, yard.CitizensFallen - citizensFallen, yard.ZombiesFallen - zombiesFallen);
     }
+
+    private static (string Template, int Count)[] Scaled((string Template, int Count)[] kinds, int creatures)
+        => Array.ConvertAll(kinds, k => (k.Template, Math.Max(1, (int)MathF.Round(k.Count * creatures / (float)CREATURES))));
 
     /// <summary>Both sides of the yard: who stands, who fell when, and the newcomers that take the places of the fallen.</summary>
     private sealed class Yard
     {
         private readonly PlayerController _player;
-        private readonly List<Fighter> _citizens = new(64);
-        private readonly List<Fighter> _zombies = new(96);
+        private readonly List<Fighter> _citizens = new(1024);
+        private readonly List<Fighter> _zombies = new(1024);
         private readonly Template<CitizenController>[] _citizenTemplates;
         private readonly Template<ZombieController>[] _zombieTemplates;
-        private readonly int[] _citizenGaps = new int[s_citizens.Length];
-        private readonly int[] _zombieGaps = new int[s_zombies.Length];
+        private readonly (string Template, string Table, int Count)[] _zombieKinds;
+        private readonly int[] _citizenGaps;
+        private readonly int[] _zombieGaps;
         private int _frame;
 
-        public Yard(PlayerController player, CreatureCatalog creatures)
+        public Yard(PlayerController player, CreatureCatalog creatures, (string Template, int Count)[] citizens, (string Template, string Table, int Count)[] zombies)
         {
             _player = player;
-            _citizenTemplates = Array.ConvertAll(s_citizens, k => creatures.Citizen(k.Template));
-            _zombieTemplates = Array.ConvertAll(s_zombies, k => creatures.Zombie(k.Template));
-            for (int k = 0; k < s_citizens.Length; k++)
-                _citizenGaps[k] = s_citizens[k].Count;
-            for (int k = 0; k < s_zombies.Length; k++)
-                _zombieGaps[k] = s_zombies[k].Count;
+            _zombieKinds = zombies;
+            _citizenTemplates = Array.ConvertAll(citizens, k => creatures.Citizen(k.Template));
+            _zombieTemplates = Array.ConvertAll(zombies, k => creatures.Zombie(k.Template));
+            _citizenGaps = Array.ConvertAll(citizens, k => k.Count);
+            _zombieGaps = Array.ConvertAll(zombies, k => k.Count);
         }
 
         public int CitizensFallen { get; private set; }
@@ -169,7 +192,7 @@ public sealed class HordeSuite : IBenchSuite
                 {
                     ZombieController z = MonoPool.Instantiate(_zombieTemplates[k]);
                     Place(z, new Vector3(Rng.Range(-HALF + 2f, HALF - 2f), 0f, Rng.Range(-HALF + 1f, -HALF + 6f)), 0f);
-                    InitZombie(z, s_zombies[k].Table, level: 1);
+                    InitZombie(z, _zombieKinds[k].Table, level: 1);
                     _zombies.Add(new Fighter(z, k));
                 }
             }

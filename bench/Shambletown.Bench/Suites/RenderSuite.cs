@@ -38,7 +38,7 @@ public sealed class RenderSuite : IBenchSuite
 
     public void Run(BenchOutput output)
     {
-        Dictionary<string, double> town = RunTown();
+        Dictionary<string, double> town = RunTown(TOWN_ZOMBIES, TOWN_CITIZENS, pacer: true);
         output.Report("render.town_fps_p50", town.GetValueOrDefault("fps_p50"));
         output.Report("render.town_fps_p5", town.GetValueOrDefault("fps_p5"));
         output.Report("render.town_draw_ms_per_frame", town.GetValueOrDefault("draw_ms_per_frame"));
@@ -119,7 +119,15 @@ public sealed class RenderSuite : IBenchSuite
     private static double s_townZombies;
     private static double s_townCitizens;
 
-    private static Dictionary<string, double> RunTown()
+    /// <summary>The game's crowd in the town: 60 zombies round the player and 40 citizens in view.</summary>
+    private const int TOWN_ZOMBIES = 60;
+    private const int TOWN_CITIZENS = 40;
+
+    /// <summary>
+    /// The real town with <paramref name="zombies"/> round the player and <paramref name="citizens"/> in view, kept topped
+    /// up; with <paramref name="pacer"/> off the window draws as fast as it can instead of at the game's frame rate.
+    /// </summary>
+    internal static Dictionary<string, double> RunTown(int zombies, int citizens, bool pacer, int frames = FRAMES)
     {
         for (int attempt = 0; ; attempt++)
         {
@@ -130,7 +138,7 @@ public sealed class RenderSuite : IBenchSuite
                 {
                     Width = WIDTH,
                     Height = HEIGHT,
-                    Frames = TOWN_WARM_UP + FRAMES,
+                    Frames = TOWN_WARM_UP + frames,
                     WarmUpFrames = TOWN_WARM_UP,
                     Stats = true,
                     Title = "render bench: town",
@@ -140,11 +148,15 @@ public sealed class RenderSuite : IBenchSuite
                     Rng.Seed(21);
                     TownSuite.UseRepositoryContent();
                     GameTemplates game = GameSetup.Install();
-                    var town = new TownScene(game, game.Content.Town);
+                    var town = new TownScene(game, TownScene.NAME, game.Content.Town);
                     SceneManager.Register(TOWN_SCENE, _ =>
                     {
                         town.Build();
-                        new GameObject("Crowd").AddComponent<Crowd>()._creatures = game.Creatures;
+                        Crowd crowd = new GameObject("Crowd").AddComponent<Crowd>();
+                        crowd._creatures = game.Creatures;
+                        crowd.Zombies = zombies;
+                        crowd.Citizens = citizens;
+                        crowd.Pacer = pacer;
                     });
                     SceneManager.LoadScene(TOWN_SCENE);
                 }, (name, value) => values[name] = value);
@@ -155,23 +167,28 @@ public sealed class RenderSuite : IBenchSuite
         }
     }
 
-    /// <summary>Keeps 60 zombies round the player and 40 citizens in the camera's view, each raised the game's way.</summary>
+    /// <summary>Keeps its zombies round the player and its citizens in the camera's view, each raised the game's way.</summary>
     private sealed class Crowd : Behaviour
     {
-        private const int ZOMBIES = 60;
-        private const int CITIZENS = 40;
         // Downtown's level: its zone is off while the player is in Maple Row, so the crowd's deaths free no place that
         // a zone fills with one more of its own. Counted at Maple Row's level, each of them let zone 1 spawn another,
         // the town's population crept up and new bodies were built all along.
         private const int CROWD_LEVEL = 2;
         private static readonly string[] s_zombieKinds = { "ZombieCivilian", "ZombiePoliceman", "ZombieSoldier" };
         private static readonly string[] s_citizenKinds = { "Civilian", "Civilian", "Policeman", "Soldier" };
-        private readonly List<Gameplay.CitizenController> _citizens = new(CITIZENS);
+        private readonly List<Gameplay.CitizenController> _citizens = new(1024);
         private Template<Gameplay.CitizenController>[] _templates = Array.Empty<Template<Gameplay.CitizenController>>();
         private Template<Gameplay.ZombieController>[] _zombieTemplates = Array.Empty<Template<Gameplay.ZombieController>>();
         private int _next;
         private long _zombieSum, _citizenSum, _frames;
         internal CreatureCatalog? _creatures;
+
+        public int Zombies { get; set; } = TOWN_ZOMBIES;
+
+        public int Citizens { get; set; } = TOWN_CITIZENS;
+
+        /// <summary>False: the game's frame-rate cap is lifted every frame, whatever the game sets.</summary>
+        public bool Pacer { get; set; } = true;
 
         protected override void Start()
         {
@@ -183,11 +200,13 @@ public sealed class RenderSuite : IBenchSuite
             // more of its bodies lie in their death clips at once than of a zone's, which tops up out of sight at its
             // own pace (and slow frames, long steps, make more fall at once).
             for (int i = 0; i < s_citizenKinds.Length; i++)
-                Gameplay.CreaturePools.AddRoom(_templates[i], 2 * CITIZENS / s_citizenKinds.Length, 2 * ZOMBIES / s_zombieKinds.Length);
+                Gameplay.CreaturePools.AddRoom(_templates[i], 2 * Citizens / s_citizenKinds.Length, 2 * Zombies / s_zombieKinds.Length);
         }
 
         protected override void Update()
         {
+            if (!Pacer)
+                Runtime.Current.TargetFrameRate = -1;
             Gameplay.PlayerController? player = EventHolder.EventHolder<EventHolder.PlayerSpawnInfo>.CurrentInfo?.PlayerController;
             if (!player.IsAlive())
                 return;
@@ -195,7 +214,7 @@ public sealed class RenderSuite : IBenchSuite
             if (health.CurrentHealth < health.MaxHealth / 2)
                 health.Heal((uint)health.MaxHealth); // the lose screen would end the fight
             Vector3 home = player.Transform.Position;
-            for (int guard = 0; player.ZombieCount < ZOMBIES && guard < 4; guard++)
+            for (int guard = 0; player.ZombieCount < Zombies && guard < 4; guard++)
             {
                 // Raised the game's way, from templates kept at hand (the debug key looks each one up by name).
                 Gameplay.ZombieController z = Utility.MonoPool.MonoPool.Instantiate(_zombieTemplates[_next++ % _zombieTemplates.Length]);
@@ -209,7 +228,7 @@ public sealed class RenderSuite : IBenchSuite
                 if (!c.IsAlive() || !c.GameObject.ActiveInHierarchy || c.IsDied)
                     _citizens.RemoveAt(i);
             }
-            for (int guard = 0; _citizens.Count < CITIZENS && guard < 4; guard++)
+            for (int guard = 0; _citizens.Count < Citizens && guard < 4; guard++)
             {
                 Gameplay.CitizenController c = Utility.MonoPool.MonoPool.Instantiate(_templates[_next++ % _templates.Length]);
                 Vector3 at = Around(home, 6f, 11f, 4f);

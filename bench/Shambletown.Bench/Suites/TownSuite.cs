@@ -57,8 +57,8 @@ public sealed class TownSuite : IBenchSuite
         Rng.Seed(13);
         UseRepositoryContent();
         GameTemplates game = GameSetup.Install();
-        var town = new TownScene(game, game.Content.Town);
-        town.Register();
+        var town = new TownScene(game, TownScene.NAME, game.Content.Town);
+        town.Register(TownScene.BUILD_INDEX);
         host.Step();
 
         var loads = new List<double>(LOADS);
@@ -68,7 +68,7 @@ public sealed class TownSuite : IBenchSuite
         output.Report("town.objects", Runtime.Current.ObjectCount);
 
         Walk(host, output);
-        HordeLap(host, output, game.Creatures);
+        HordeLap(host, output, game);
     }
 
     // The bench ships no content of its own: the repository's, found above the executable.
@@ -88,7 +88,8 @@ public sealed class TownSuite : IBenchSuite
     {
         string path = Resources.ContentPath(TownMapChecks.FILE)!;
         long t0 = Stopwatch.GetTimestamp();
-        town.Map = TownMapChecks.Parse(TownMapChecks.FILE, File.ReadAllText(path), town.Game.Palette);
+        GameContent content = town.Game.Content;
+        town.Map = TownMapChecks.Parse(TownMapChecks.FILE, File.ReadAllText(path), content.Palette, content.Creatures, content.Props);
         SceneManager.LoadScene(TownScene.NAME);
         host.Step();
         NavMesh.SamplePosition(Vector3.Zero, out _, 1f); // the bake, if the first frame asked for none
@@ -105,9 +106,10 @@ public sealed class TownSuite : IBenchSuite
         output.Report("town.walk_alloc_bytes_per_frame", alloc);
     }
 
-    private static void HordeLap(HeadlessHost host, BenchOutput output, CreatureCatalog creatures)
+    private static void HordeLap(HeadlessHost host, BenchOutput output, GameTemplates game)
     {
-        SaveManager.Instance!.Save(new GateData { Gates = new List<string>(CinemaDirector.Gates) });
+        CreatureCatalog creatures = game.Creatures;
+        SaveManager.Instance!.Save(new GateData { Gates = game.Content.Town.Gates.ConvertAll(static g => g.Id) });
         SceneManager.LoadScene(TownScene.NAME);
         host.Step();
         PlayerController player = EventHolder<PlayerSpawnInfo>.CurrentInfo!.PlayerController;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Animation;
@@ -11,6 +12,7 @@ namespace Engine.Animation;
 /// </summary>
 internal static class MarkBinder
 {
+    private const DynamicallyAccessedMemberTypes METHODS = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
     private const BindingFlags INSTANCE = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     private static readonly ConcurrentDictionary<(Type Type, string Name, MarkArgument Argument), MethodInfo?> s_methods = new();
@@ -30,11 +32,13 @@ internal static class MarkBinder
         return combined;
     }
 
+    // The cache's key loses the type's annotation; every type here is a component's (see Walk).
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "The key's type is a component's GetType().")]
     private static MethodInfo? Find(Type type, string name, MarkArgument argument)
         => s_methods.GetOrAdd((type, name, argument), static key => Lookup(key.Type, key.Name, key.Argument));
 
     // An operation taking the mark's argument type wins; a parameterless one of the same name serves any mark.
-    private static MethodInfo? Lookup(Type type, string name, MarkArgument argument)
+    private static MethodInfo? Lookup([DynamicallyAccessedMembers(METHODS)] Type type, string name, MarkArgument argument)
     {
         Type? parameter = argument switch
         {
@@ -52,9 +56,10 @@ internal static class MarkBinder
         return Walk(type, name, Type.EmptyTypes);
     }
 
-    private static MethodInfo? Walk(Type type, string name, Type[] parameters)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each type walked derives from Component, whose annotation keeps its methods.")]
+    private static MethodInfo? Walk([DynamicallyAccessedMembers(METHODS)] Type type, string name, Type[] parameters)
     {
-        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        for (Type? t = type; t is not null && typeof(Component).IsAssignableFrom(t); t = t.BaseType)
         {
             MethodInfo? m = t.GetMethod(name, INSTANCE, null, parameters, null);
             if (m is not null && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition)

@@ -12,7 +12,7 @@ internal sealed class AgentGrid
     private const int MAX_CELLS = 1 << 16;
 
     private int[] _start = new int[1];
-    private int[] _items = new int[64];
+    private Entry[] _items = new Entry[64];
     private int[] _cellOf = new int[64];
     private int[] _cursor = new int[1];
     private float _minX, _minZ, _inv;
@@ -45,7 +45,11 @@ internal sealed class AgentGrid
         }
     }
 
-    public void Build(ReadOnlySpan<Vector2> positions, float cellSize)
+    /// <summary>
+    /// Sorts the agents into cells of about <paramref name="cellSize"/>; each cell's entries carry the agent's position
+    /// and priority, so a search reads one cell's agents from one stretch of memory.
+    /// </summary>
+    public void Build(ReadOnlySpan<Vector2> positions, ReadOnlySpan<int> priorities, float cellSize)
     {
         int n = positions.Length;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -68,7 +72,7 @@ internal sealed class AgentGrid
             _start = new int[Math.Max(cells + 1, _start.Length * 2)];
         if (_items.Length < n)
         {
-            _items = new int[n * 2];
+            _items = new Entry[n * 2];
             _cellOf = new int[n * 2];
         }
         if (_cursor.Length < cells)
@@ -84,7 +88,7 @@ internal sealed class AgentGrid
             _start[c + 1] += _start[c];
         Array.Copy(_start, _cursor, cells);
         for (int i = 0; i < n; i++)
-            _items[_cursor[_cellOf[i]]++] = i; // each bucket lists its agents in index order
+            _items[_cursor[_cellOf[i]]++] = new Entry(positions[i], priorities[i], i); // each bucket in index order
     }
 
     private int CellIndex(Vector2 p)
@@ -94,19 +98,29 @@ internal sealed class AgentGrid
         return z * _width + x;
     }
 
-    /// <summary>Cell bounds (inclusive) covering a disc around <paramref name="p"/>.</summary>
-    public void CellRange(Vector2 p, float range, out int x0, out int z0, out int x1, out int z1)
+    /// <summary>Cells across (x) and deep (z).</summary>
+    public int Width => _width;
+
+    public int Depth => _depth;
+
+    /// <summary>The cell holding <paramref name="p"/>, and how far <paramref name="p"/> lies inside it from its nearest side.</summary>
+    public void Locate(Vector2 p, out int x, out int z, out float inside)
     {
-        x0 = Math.Clamp((int)MathF.Floor((p.X - range - _minX) * _inv), 0, _width - 1);
-        x1 = Math.Clamp((int)MathF.Floor((p.X + range - _minX) * _inv), 0, _width - 1);
-        z0 = Math.Clamp((int)MathF.Floor((p.Y - range - _minZ) * _inv), 0, _depth - 1);
-        z1 = Math.Clamp((int)MathF.Floor((p.Y + range - _minZ) * _inv), 0, _depth - 1);
+        float fx = (p.X - _minX) * _inv;
+        float fz = (p.Y - _minZ) * _inv;
+        x = Math.Clamp((int)fx, 0, _width - 1);
+        z = Math.Clamp((int)fz, 0, _depth - 1);
+        float ox = fx - x, oz = fz - z; // 0..1 inside the cell (outside when clamped: then 0, the safe bound)
+        inside = MathF.Max(0f, MathF.Min(MathF.Min(ox, 1f - ox), MathF.Min(oz, 1f - oz))) * CellSize;
     }
 
     /// <summary>The agents of one cell, by index.</summary>
-    public ReadOnlySpan<int> Cell(int x, int z)
+    public ReadOnlySpan<Entry> Cell(int x, int z)
     {
         int c = z * _width + x;
         return _items.AsSpan(_start[c], _start[c + 1] - _start[c]);
     }
+
+    /// <summary>An agent as its cell lists it.</summary>
+    public readonly record struct Entry(Vector2 Position, int Priority, int Index);
 }

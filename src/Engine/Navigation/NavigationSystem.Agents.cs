@@ -55,6 +55,8 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _newVel, n);
         Array.Resize(ref _rad, n);
         Array.Resize(ref _prio, n);
+        Array.Resize(ref _neighbours, n * MAX_NEIGHBOURS);
+        Array.Resize(ref _neighbourCount, n);
     }
 
     /// <summary>Takes up a move of the agent's object made by game code, snapping it onto walkable ground.</summary>

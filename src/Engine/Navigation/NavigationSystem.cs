@@ -121,6 +121,7 @@ public sealed partial class NavigationSystem : EngineSystem
         BuildNeighbourGrid();
         AvoidNeighbours(dt);
         MoveAgents(mesh, dt);
+        SeparateOverlaps(mesh);
         AdvanceAlongPaths(mesh, dt);
         WriteTransforms(mesh, dt);
     }

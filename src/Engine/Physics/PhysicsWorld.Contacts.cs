@@ -149,6 +149,20 @@ public sealed partial class PhysicsWorld
         return (p.Shape.Center - p.StepCenter) / _stepSeconds;
     }
 
+    /// <summary>Room for <paramref name="count"/> contacts at once, their reports and events.</summary>
+    private void ReserveContacts(int count)
+    {
+        if (count <= _contacts.Length)
+            return;
+        Array.Resize(ref _contacts, count);
+        _collisionsA = Reports(_collisionsA, count);
+        _collisionsB = Reports(_collisionsB, count);
+        if (_events.Length < count)
+            Array.Resize(ref _events, count);
+        _pairs.EnsureCapacity(count);
+        _freeContacts.EnsureCapacity(count);
+    }
+
     private int NewContact(long key, int i, int j, bool trigger)
     {
         int index;
@@ -344,20 +358,22 @@ public sealed partial class PhysicsWorld
         DeliverCollision(b.GameObject, kind, forB);
     }
 
-    private void CollectReceivers(GameObject go)
+    // Only behaviours that override the kind of callback are told: a creature's dozen components that hear nothing
+    // cost a crowd's thousands of touching pairs nothing but this walk.
+    private void CollectReceivers(GameObject go, bool trigger)
     {
         _receivers.Clear();
         List<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } b)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b && (trigger ? b.TypeInfo.HearsTriggers : b.TypeInfo.HearsCollisions))
                 _receivers.Add(b);
         }
     }
 
     private void DeliverTrigger(GameObject go, ContactKind kind, Collider other)
     {
-        CollectReceivers(go);
+        CollectReceivers(go, trigger: true);
         for (int i = 0; i < _receivers.Count; i++)
         {
             Behaviour b = _receivers[i];
@@ -382,7 +398,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverCollision(GameObject go, ContactKind kind, Collision collision)
     {
-        CollectReceivers(go);
+        CollectReceivers(go, trigger: false);
         for (int i = 0; i < _receivers.Count; i++)
         {
             Behaviour b = _receivers[i];

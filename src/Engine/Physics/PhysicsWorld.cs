@@ -118,7 +118,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     // ---- registration -------------------------------------------------------------------------------------
 
     // The tables keep room for every collider and body that exists, enabled or not (a pooled creature's), so a crowd
-    // waking at once in a fight never grows them.
+    // waking at once in a fight never grows them: the slots, a walk's and a query's answers (which can list them all),
+    // the grid cells' spare lists, and contacts for a crowd pressed together (about three touching pairs a collider).
     internal void NoteCollider(int change)
     {
         _existingColliders += change;
@@ -128,7 +129,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             GrowSlots(Math.Max(_existingColliders, _proxies.Length * 2));
         _freeSlots.EnsureCapacity(_existingColliders);
         _dirty.EnsureCapacity(_existingColliders);
+        _candidates.EnsureCapacity(_existingColliders);
+        _grid.Reserve(_existingColliders);
+        ReserveContacts(CONTACTS_PER_COLLIDER * _existingColliders);
     }
+
+    private const int CONTACTS_PER_COLLIDER = 3;
 
     internal void NoteBody(int change)
     {
@@ -142,6 +148,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         Array.Resize(ref _proxies, length);
         Array.Resize(ref _bounds, length);
         Array.Resize(ref _stamps, length);
+        Array.Resize(ref _near, length);
+        Array.Resize(ref _hits, length);
     }
 
     internal void Register(Collider c)

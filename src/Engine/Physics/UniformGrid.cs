@@ -146,6 +146,37 @@ internal sealed class UniformGrid
     // 16 → 0, 32 → 1, 64 → 2, ...
     private static int Size(int length) => System.Numerics.BitOperations.Log2((uint)(length / BASE));
 
+    /// <summary>
+    /// Makes spare cell lists ahead for a world of <paramref name="slots"/> colliders, so that however a crowd of them
+    /// gathers, its cells find a bigger list waiting: of the lists longer than n, no more than (about twice the slots)
+    /// ÷ n can be in use at once.
+    /// </summary>
+    public void Reserve(int slots)
+    {
+        long listed = 2L * slots; // a small collider straddles a cell edge now and then
+        for (int level = 1; level < _spare.Length && (BASE << (level - 1)) < listed; level++)
+        {
+            int need = (int)Math.Min(listed / (BASE << (level - 1)), 4096);
+            int made = _made[level];
+            if (made >= need)
+                continue;
+            Stack<int[]> spares = _spare[level];
+            for (; made < need; made++)
+                spares.Push(new int[BASE << level]);
+            _made[level] = made;
+        }
+    }
+
+    // Lists made ahead per size, in use or spare: Reserve tops them up to what the world can need.
+    private readonly int[] _made = MadeAhead();
+
+    private static int[] MadeAhead()
+    {
+        var made = new int[32];
+        s_madeAhead.CopyTo(made, 0);
+        return made;
+    }
+
     // Made ahead, so that the first crowds of a game find their cells' arrays too: 16 cells of 17–32 colliders, 8 of
     // up to 64 and 4 of up to 128 at once (some 7 KB).
     private static readonly int[] s_madeAhead = { 0, 16, 8, 4 };

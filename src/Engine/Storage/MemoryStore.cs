@@ -133,6 +133,32 @@ public class MemoryStore : IKeyValueStore
         }
     }
 
+    /// <summary>Every key and value in the store file's own JSON, on one line (a recording keeps the save it started from).</summary>
+    public string ToJson()
+    {
+        lock (_sync)
+            return StoreFormat.Write(_values, indented: false);
+    }
+
+    /// <summary>A store holding what <paramref name="json"/> (as <see cref="ToJson"/> writes it) holds.</summary>
+    /// <exception cref="System.IO.InvalidDataException">The text is not a store.</exception>
+    public static MemoryStore FromJson(string json)
+    {
+        StoreFormat.Contents contents;
+        try
+        {
+            contents = StoreFormat.Read(json);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            throw new System.IO.InvalidDataException($"its save is not JSON ({e.Message})");
+        }
+        var store = new MemoryStore();
+        foreach (var (key, value) in contents.Values)
+            store._values[key] = value;
+        return store;
+    }
+
     /// <summary>A copy of every key and value, in key order.</summary>
     public SortedDictionary<string, StoreValue> Snapshot()
     {

@@ -4,11 +4,16 @@ namespace Engine.UI;
 
 /// <summary>
 /// A pressable control: a press that starts and ends on it calls <see cref="OnClick"/>. Its look (hover, press,
-/// disabled) tints its target graphic and shrinks it a little while held.
+/// disabled) tints its target graphic and shrinks it a little while held; while the keyboard or pad focus is on it,
+/// a ring drawn around it says so.
 /// </summary>
 public sealed class Button : Behaviour
 {
+    /// <summary>How far the focus ring stands out of the button, in interface units.</summary>
+    public const float FOCUS_RING_GAP = 9f;
+
     private Graphic? _target;
+    private Image? _focusRing;
 
     /// <summary>Called on a completed click.</summary>
     public UiEvent OnClick { get; } = new();
@@ -63,11 +68,50 @@ public sealed class Button : Behaviour
         _ => NormalTint,
     };
 
+    /// <summary>The colour of the focus ring.</summary>
+    public Color FocusRingColor { get; set; } = new(1f, 0.86f, 0.28f);
+
+    /// <summary>True while the keyboard or pad focus is on this button (set by the interface).</summary>
+    public bool IsFocused { get; private set; }
+
+    /// <summary>The ring shown around the button while it has the focus; made at its first focus.</summary>
+    public Image? FocusRing => _focusRing;
+
+    internal void SetFocused(bool focused)
+    {
+        IsFocused = focused;
+        if (focused && _focusRing is null)
+            _focusRing = MakeFocusRing();
+        _focusRing?.GameObject.SetActive(focused);
+    }
+
+    // A tint alone (the hover look) is too faint to find on a panel of bright buttons: an outline around the
+    // button, standing clear of it, reads at a glance.
+    private Image MakeFocusRing()
+    {
+        var go = new GameObject("FocusRing", rectTransform: true);
+        var rt = (RectTransform)go.Transform;
+        rt.SetParent(Transform, worldPositionStays: false);
+        rt.Stretch();
+        rt.SizeDelta = new System.Numerics.Vector2(2f * FOCUS_RING_GAP, 2f * FOCUS_RING_GAP);
+        Image ring = go.AddComponent<Image>();
+        ring.Shape = ImageShape.RoundedPanel;
+        float radius = _target is Image { Shape: ImageShape.RoundedPanel } panel ? panel.CornerRadius : 8f;
+        ring.CornerRadius = radius + FOCUS_RING_GAP;
+        ring.Color = Color.Clear;
+        ring.OutlineColor = FocusRingColor;
+        ring.OutlineWidth = 6f;
+        ring.RaycastTarget = false;
+        return ring;
+    }
+
     /// <summary>Clicks the button from code, as a completed press would (ignored when not interactable).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled)
-            OnClick.Invoke();
+        if (!Interactable || !IsActiveAndEnabled)
+            return;
+        Runtime.Current.GetSystem<UiSystem>().NotifyClicked(this);
+        OnClick.Invoke();
     }
 
     /// <inheritdoc/>

@@ -46,8 +46,25 @@ public sealed class UiSystem : EngineSystem
     /// </summary>
     public Canvas? ModalCanvas { get; set; }
 
-    /// <summary>The button the pad (or, in a modal panel, the keyboard) would press; shown with the hover look.</summary>
+    /// <summary>Raised for every click of any button, before the button's own action (the game plays its click here).</summary>
+    public event Action<Button>? Clicked;
+
+    /// <summary>The button the pad (or, in a modal panel, the keyboard) would press; shown with the hover look and a ring.</summary>
     public Button? Focused { get; private set; }
+
+    /// <summary>
+    /// True while the focused button is being pressed by the keyboard or the pad rather than the pointer (a press
+    /// that cannot be taken back, such as Quit, asks first when it comes this way: a key held a moment too long
+    /// lands on it unseen).
+    /// </summary>
+    public bool IsFocusClick { get; private set; }
+
+    /// <summary>Moves the focus to <paramref name="button"/> (none for null), as the keys would.</summary>
+    public void Focus(Button? button)
+    {
+        SetFocus(button);
+        ShowFocus();
+    }
 
     /// <summary>The window size used by the last layout.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
@@ -78,6 +95,8 @@ public sealed class UiSystem : EngineSystem
     }
 
     internal void RemoveJoystick(Joystick joystick) => _joysticks.Remove(joystick);
+
+    internal void NotifyClicked(Button button) => Clicked?.Invoke(button);
 
     /// <inheritdoc/>
     protected internal override void BeginFrame(float deltaTime, float unscaledDeltaTime)
@@ -304,7 +323,7 @@ public sealed class UiSystem : EngineSystem
         {
             b.Look = ButtonLook.Normal;
             if (click && b.Interactable && b.IsActiveAndEnabled && Pick(position) is { } g && ButtonOf(g) == b)
-                b.OnClick.Invoke();
+                b.Click();
         }
     }
 
@@ -426,7 +445,17 @@ public sealed class UiSystem : EngineSystem
         else if (step != 0)
             SetFocus(_focusables[((at + step) % _focusables.Count + _focusables.Count) % _focusables.Count]);
         else if (confirm)
-            Focused!.Click();
+        {
+            IsFocusClick = true;
+            try
+            {
+                Focused!.Click();
+            }
+            finally
+            {
+                IsFocusClick = false;
+            }
+        }
         ShowFocus();
     }
 
@@ -484,9 +513,14 @@ public sealed class UiSystem : EngineSystem
     {
         if (Focused == b)
             return;
-        if (Focused is not null && Focused.Look == ButtonLook.Hovered && Focused != _hovered)
-            Focused.Look = ButtonLook.Normal;
+        if (Focused.IsAlive())
+        {
+            if (Focused!.Look == ButtonLook.Hovered && Focused != _hovered)
+                Focused.Look = ButtonLook.Normal;
+            Focused.SetFocused(false);
+        }
         Focused = b;
+        b?.SetFocused(true);
     }
 
     private void ShowFocus()

@@ -198,13 +198,13 @@ public sealed class TownStrategy
         HealthComponent? best = null;
         foreach (GateController gate in EngineObject.FindObjectsOfType<GateController>())
         {
-            if (NotYet(Content.Tutorial.TutorialContent.GateSteps(gate.Id)))
+            if (NotYet(gate.TutorialSteps))
                 continue;
             Consider(gate.Health, from, ref best);
         }
         foreach (LairController lair in EngineObject.FindObjectsOfType<LairController>())
         {
-            if (NotYet(Content.Tutorial.TutorialContent.LairSteps(lair.Id)))
+            if (NotYet(lair.TutorialSteps))
                 continue;
             Consider(lair.Health, from, ref best);
         }
@@ -212,9 +212,9 @@ public sealed class TownStrategy
     }
 
     // A building the tutorial has yet to show: broken before its turn, its steps could never be taken.
-    private static bool NotYet(TutorialStep[] steps)
+    private static bool NotYet(IReadOnlyList<TutorialStep> steps)
     {
-        if (steps.Length == 0 || TutorialManager.Instance is not { } tutorial || tutorial.CurrentStep == TutorialStep.EndTutorial)
+        if (steps.Count == 0 || TutorialManager.Instance is not { } tutorial || tutorial.CurrentStep == TutorialStep.EndTutorial)
             return false;
         return Position(tutorial, tutorial.CurrentStep) < Position(tutorial, steps[0]);
     }
@@ -314,12 +314,12 @@ public sealed class TownStrategy
     {
         foreach (GateController gate in EngineObject.FindObjectsOfType<GateController>())
         {
-            if (!gate.Health.IsDied && NotYet(Content.Tutorial.TutorialContent.GateSteps(gate.Id)))
+            if (!gate.Health.IsDied && NotYet(gate.TutorialSteps))
                 _candidates.RemoveAll(c => Vector3.Distance(c.Target.Position, gate.Transform.Position) < HOLD_BACK);
         }
         foreach (LairController lair in EngineObject.FindObjectsOfType<LairController>())
         {
-            if (lair.IsStanding && NotYet(Content.Tutorial.TutorialContent.LairSteps(lair.Id)))
+            if (lair.IsStanding && NotYet(lair.TutorialSteps))
                 _candidates.RemoveAll(c => Vector3.Distance(c.Target.Position, lair.Transform.Position) < HOLD_BACK);
         }
     }

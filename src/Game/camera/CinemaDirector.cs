@@ -18,9 +18,9 @@ public sealed class CinemaDirector : Behaviour
     public const string VICTORY = "victory";
     public const string LAIR_OPENED = "lair-opened";
 
-    /// <summary>Every gate and lair of the town: the game is won when all of them have fallen.</summary>
-    public static readonly string[] Gates = { "G1-2", "G2-3", "G3-4", "G4-1" };
-    public static readonly string[] Lairs = { "B-2", "B-3", "B-4" };
+    // Every gate and lair of the scene, as its file lists them: the scene is won when all of them have fallen.
+    internal string[] _gates = Array.Empty<string>();
+    internal string[] _lairs = Array.Empty<string>();
 
     internal CinemaController? _cinema;
     internal VirtualCamera? _victoryCamera;
@@ -37,7 +37,7 @@ public sealed class CinemaDirector : Behaviour
     {
         if (info.GameplayEvent is not (GameplayEvent.GateDestroy or GameplayEvent.LairDestroy) || _won || SaveManager.Instance is not { } saves)
             return;
-        if (AllFallen(saves))
+        if (IsWon(saves.Load<GateData>(), saves.Load<LairData>()))
         {
             _won = true;
             Victory();
@@ -47,16 +47,17 @@ public sealed class CinemaDirector : Behaviour
             LairOpened();
     }
 
-    private static bool AllFallen(SaveManager saves)
+    /// <summary>Whether every gate and lair of the scene is among the fallen; a scene with none to break is never won.</summary>
+    public bool IsWon(GateData gates, LairData lairs)
     {
-        GateData gates = saves.Load<GateData>();
-        LairData lairs = saves.Load<LairData>();
-        foreach (string id in Gates)
+        if (_gates.Length + _lairs.Length == 0)
+            return false;
+        foreach (string id in _gates)
         {
             if (!gates.Gates.Contains(id))
                 return false;
         }
-        foreach (string id in Lairs)
+        foreach (string id in _lairs)
         {
             if (!lairs.Lairs.Contains(id))
                 return false;

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.IO;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Progression;
 using Gameplay.Content.Tutorial;
@@ -41,6 +43,9 @@ public sealed class GameContent
 
     public ScreenSettings Screens { get; private set; } = null!;
 
+    /// <summary>How each of the game's sounds is mixed (sounds.json), by the sound's name.</summary>
+    public IReadOnlyDictionary<string, SoundSettings> Sounds { get; private set; } = null!;
+
     /// <summary>The start-up scene's settings (Harbex/Settings.json).</summary>
     public HarbexSettingsData Intro { get; private set; } = null!;
 
@@ -52,13 +57,14 @@ public sealed class GameContent
     /// <summary>Every creature kind (creatures/*.json).</summary>
     public CreatureKinds Creatures { get; private set; } = null!;
 
-    /// <summary>The training yard (scenes/arena.json, scenes/arena-zones.json).</summary>
-    public ArenaSettings Arena { get; private set; } = null!;
+    /// <summary>The kinds of prop a scene places (world/props.json).</summary>
+    public TownProps Props { get; private set; } = null!;
 
-    public ArenaZonesSettings ArenaZones { get; private set; } = null!;
+    /// <summary>Every scene file (scenes/*.json) by the scene's name, its file's: "town", "arena".</summary>
+    public IReadOnlyDictionary<string, TownMap> Scenes { get; private set; } = null!;
 
-    /// <summary>The town (scenes/town.json).</summary>
-    public TownMap Town { get; private set; } = null!;
+    /// <summary>The play scene (scenes/town.json).</summary>
+    public TownMap Town => Scenes[TownScene.NAME];
 
     /// <summary>The shipped content folder of the running game.</summary>
     /// <exception cref="ContentException">A content file is broken (logged).</exception>
@@ -77,17 +83,28 @@ public sealed class GameContent
         content.Palette = Palette.Read(source);
         content.DamageNumbers = ContentFile.Read(source, DamageNumberSettings.FILE, DamageNumberSettings.Rules);
         content.Screens = ContentFile.Read(source, ScreenSettings.FILE, ScreenSettings.Rules);
+        content.Sounds = SoundSettings.Read(source);
         content.World = WorldSettings.Read(source);
+        content.Props = TownProps.Read(source, content.Palette);
         content.Intro = ContentFile.Read<HarbexSettingsData>(source, HarbexSettings.RESOURCE + ".json");
         content.Tutorial = TutorialContent.Read(source);
         content.Creatures = CreatureKinds.Read(source);
-        content.Arena = ContentFile.Read(source, ArenaScene.SETTINGS_FILE, ArenaScene.Rules(content.Palette));
-        content.ArenaZones = Gameplay.Content.World.ArenaZones.Read(source, content.Arena, content.Creatures);
-        content.Town = TownMapChecks.Read(source, TownMapChecks.FILE, content.Palette);
+        content.Scenes = ReadScenes(source, content);
         // The start values equal a fresh record's, so a missing start preset still gives a sound first run.
         content.StartPreset = PresetContent.Read(source, PresetContent.START_PRESET, PresetContent.START_PRESET_FILE) ?? new SaveDataPreset(PresetContent.START_PRESET);
         content.DebugPreset = PresetContent.Read(source, PresetContent.DEBUG_PRESET, PresetContent.DEBUG_PRESET_FILE);
         return content;
+    }
+
+    // Every file of scenes/ is a scene, held to the one rule set of scene files; the play scene must be among them.
+    private static Dictionary<string, TownMap> ReadScenes(ContentSource source, GameContent content)
+    {
+        var scenes = new Dictionary<string, TownMap>(StringComparer.Ordinal);
+        if (source.Text(TownMapChecks.FILE) is null)
+            throw ContentFile.Fail(TownMapChecks.FILE, null, "not found");
+        foreach (string file in source.Files(TownMapChecks.FOLDER, ".json"))
+            scenes[Path.GetFileNameWithoutExtension(file)] = TownMapChecks.Read(source, file, content.Palette, content.Creatures, content.Props);
+        return scenes;
     }
 
     /// <summary>game-settings.json; a member left out keeps 0 or false, as the format allows. 0 or less runs unpaced.</summary>

@@ -19,11 +19,14 @@ public static class GameSetup
     /// <summary>Where play starts after the intro.</summary>
     public const string PLAY_SCENE = TownScene.NAME;
 
+    /// <summary>The training yard (scenes/arena.json), where the built-in bot hunts whatever is nearest.</summary>
+    public const string TRAINING_YARD = "arena";
+
     /// <summary>The built-in bot for <paramref name="scene"/> (for the intro, the scene it leads to): it feeds the joystick the way a player would.</summary>
     public static Engine.Input.IInputSource CreateAutoplay(string scene)
     {
         string played = scene == HarbexScene.NAME ? PLAY_SCENE : scene;
-        return played == ArenaScene.NAME ? new AutoplayBot(new YardTargets()) : new TownStrategy().CreateBot();
+        return played == TRAINING_YARD ? new AutoplayBot(new YardTargets()) : new TownStrategy().CreateBot();
     }
 
     /// <summary>Reads and checks the shipped content, then installs the game from it (<see cref="Install(GameContent, bool)"/>).</summary>
@@ -52,11 +55,17 @@ public static class GameSetup
         if (content.SettingsText is not null)
             Resources.Register(Initializer.GAME_SETTINGS_NAME, new TextAsset(Initializer.GAME_SETTINGS_NAME, content.SettingsText));
         Resources.Register(HarbexSettings.RESOURCE, content.Intro);
+        SoundSettings.Apply(content.Sounds);
         Layers.Configure(); // what touches what holds in every scene, the test floors included
 
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(game));
-        new TownScene(game, content.Town).Register();
-        ArenaScene.Register(game);
+        int buildIndex = TownScene.BUILD_INDEX;
+        new TownScene(game, PLAY_SCENE, content.Town).Register(buildIndex);
+        foreach ((string name, TownMap map) in content.Scenes)
+        {
+            if (name != PLAY_SCENE)
+                new TownScene(game, name, map).Register(++buildIndex);
+        }
         HarbexScene.Register(PLAY_SCENE);
 
         Initializer.InitializeManagers();

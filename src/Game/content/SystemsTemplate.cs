@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Engine;
 using Gameplay.Content.UI;
+using Gameplay.Content.World;
 using Gameplay.Debug;
 using Gameplay.Stats;
 using Manager;
@@ -23,7 +24,9 @@ public static class SystemsTemplate
             root.AddComponent<UiManger>()._screenTemplates = ScreenTemplates.All(content);
             root.AddComponent<AudioManager>();
             root.AddComponent<GameManager>()._playerTemplate = game.Creatures.Player;
-            root.AddComponent<TutorialManager>()._sequence = content.Tutorial.Sequence();
+            TutorialManager tutorial = root.AddComponent<TutorialManager>();
+            tutorial._sequence = content.Tutorial.Sequence();
+            tutorial._targets = TownScene.TutorialTargetsOf(content.Town);
             if (game.DebugKeys)
             {
                 TableReloadKey reload = root.AddComponent<TableReloadKey>();

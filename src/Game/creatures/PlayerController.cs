@@ -246,8 +246,8 @@ public class PlayerController : CreatureController
         UpdateZombiebar(false);
     }
 
-    // Room for the whole horde the upgrades allow: a zombie joining mid-fight never grows the horde's lists.
-    private void ReserveHorde(int most)
+    /// <summary>Room for a horde of <paramref name="most"/> (the upgrades' limit, or more where a scene raises more): a zombie joining mid-fight never grows the horde's lists.</summary>
+    public void ReserveHorde(int most)
     {
         _zombies.EnsureCapacity(most);
         _followPoints.EnsureCapacity(most);

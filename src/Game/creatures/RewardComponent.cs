@@ -64,6 +64,7 @@ public sealed class RewardComponent : Behaviour, IReusable
         s_streams.EnsureCapacity(count);
         while (s_streams.Count < count)
             s_streams.Push(new Stream());
+        Async.Reserve(count); // each running stream waits for its next brain
     }
 
     private sealed class Stream

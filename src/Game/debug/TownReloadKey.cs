@@ -7,8 +7,9 @@ using Gameplay.Content.World;
 namespace Gameplay.Debug;
 
 /// <summary>
-/// F7 (with --debug): reads content/scenes/town.json again and, when it passes every check, rebuilds the town from it
-/// for quick layout work. A file that fails leaves the running town as it is, with its one error in the log.
+/// F7 (with --debug): reads the running scene's file again (content/scenes/town.json for the town) and, when it passes
+/// every check, rebuilds the scene from it for quick layout work. A file that fails leaves the running scene as it
+/// is, with its one error in the log.
 /// </summary>
 public sealed class TownReloadKey : Behaviour
 {
@@ -30,7 +31,7 @@ public sealed class TownReloadKey : Behaviour
         string? text;
         try
         {
-            text = _scene.Game.Content.Source.Text(TownMapChecks.FILE);
+            text = _scene.Game.Content.Source.Text(_scene.File);
         }
         catch (ContentException)
         {
@@ -45,17 +46,20 @@ public sealed class TownReloadKey : Behaviour
         if (_scene is null)
             return false;
         TownMap map;
+        GameContent content = _scene.Game.Content;
         try
         {
-            map = TownMapChecks.Parse(TownMapChecks.FILE, text ?? throw ContentFile.Fail(TownMapChecks.FILE, null, "not found"), _scene.Game.Palette);
+            map = TownMapChecks.Parse(_scene.File, text ?? throw ContentFile.Fail(_scene.File, null, "not found"), content.Palette, content.Creatures, content.Props);
         }
         catch (ContentException)
         {
             return false; // already logged, naming the file and the item
         }
         _scene.Map = map;
-        Log.Info("town file reloaded");
-        SceneManager.LoadScene(TownScene.NAME);
+        if (_scene.Name == TownScene.NAME && TutorialManager.Instance is { } tutorial)
+            tutorial._targets = TownScene.TutorialTargetsOf(map); // a gate renamed keeps its steps
+        Log.Info($"scene file {_scene.File} reloaded");
+        SceneManager.LoadScene(_scene.Name);
         return true;
     }
 }

@@ -65,6 +65,7 @@ public sealed class HordeStats : Behaviour
     private readonly List<Handle<CitizenController>> _alive = new(64);
     private int _aliveShown = -1;
     private PlayerController? _player;
+    private CinemaDirector? _director;
     private uint _money;
     private int _hordeMax;
     private int _limitLevel;
@@ -179,7 +180,7 @@ public sealed class HordeStats : Behaviour
             PublishFallen();
     }
 
-    private static void PublishFallen()
+    private void PublishFallen()
     {
         if (SaveManager.Instance is not SaveManager saves)
             return;
@@ -187,7 +188,8 @@ public sealed class HordeStats : Behaviour
         LairData lairs = saves.Load<LairData>();
         GameStats.Set(GATES_FALLEN, gates.Gates.Count);
         GameStats.Set(LAIRS_FALLEN, lairs.Lairs.Count);
-        bool won = Array.TrueForAll(CinemaDirector.Gates, gates.Gates.Contains) && Array.TrueForAll(CinemaDirector.Lairs, lairs.Lairs.Contains);
+        // the scene's director knows which gates and lairs win it
+        bool won = _director.IsAlive() && _director!.IsWon(gates, lairs);
         GameStats.Set(WON, won ? 1 : 0);
     }
 
@@ -235,7 +237,11 @@ public sealed class HordeStats : Behaviour
                 level = 1;
         }
         GameStats.Set(ZONE, level);
+        _director = FindObjectOfType<CinemaDirector>();
         PublishFallen();
+        if (GameStats.Get(WON) > 0 && GameStats.Get(WIN_SECONDS) < 0)
+            GameStats.Set(WIN_SECONDS, 0); // won in a run before this one
+
     }
 
     private void h_CitizenDie(CitizenDieInfo? info)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Engine.Audio;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
@@ -22,7 +23,11 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
 
     internal List<UpgradeUiPlate> _plates = new();
     protected List<UpgradeType> _types = new();
+    /// <summary>The sound of a purchase (heard over the screen's own click).</summary>
+    public const string PURCHASE_SOUND = "upgrade";
+
     private int _purchaseFrame = -1;
+    private AudioClip? _purchaseSound;
 
     public IReadOnlyList<UpgradeUiPlate> Plates => _plates;
 
@@ -99,6 +104,9 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
             return;
         _purchaseFrame = Time.FrameCount;
         GameStats.Add(UPGRADES_BOUGHT_STAT);
+        _purchaseSound ??= Resources.Load<AudioClip>(PURCHASE_SOUND);
+        if (_purchaseSound is not null)
+            AudioManager.Instance?.PlaySound(_purchaseSound, SoundType.UI);
         Upgrade();
         EventHolder<UpgradeIncreaseInfo>.NotifyListeners(new UpgradeIncreaseInfo(type));
     }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Engine;
 using Engine.Audio;
 using Engine.Navigation;
@@ -16,6 +17,8 @@ namespace Gameplay;
 public class GateController : Behaviour, IEnvironment
 {
     internal string _id = string.Empty;
+    internal TutorialStep[] _tutorialSteps = Array.Empty<TutorialStep>();
+    internal TutorialStep? _observedAt;
     internal Transform? _view;
     internal ZoneController? _nextZoneController;
     internal uint _health = 800;
@@ -32,6 +35,9 @@ public class GateController : Behaviour, IEnvironment
     private AudioClip? _fallClip;
 
     public string Id => _id;
+
+    /// <summary>The steps of the tutorial about this gate, in order; empty for a gate the tutorial leaves alone.</summary>
+    public IReadOnlyList<TutorialStep> TutorialSteps => _tutorialSteps;
 
     /// <summary>The level of the zone behind the gate.</summary>
     public int Level => _nextZoneController?.Level ?? 0;
@@ -104,18 +110,9 @@ public class GateController : Behaviour, IEnvironment
 
     private void h_TutorialStep(TutorialStepInfo? info)
     {
-        if (info is not null && ObservedGate(info.TutorialStep) == _id)
+        if (info is not null && info.TutorialStep == _observedAt)
             Observe(Transform, GameplayEvent.GateShown);
     }
-
-    private static string? ObservedGate(TutorialStep step) => step switch
-    {
-        TutorialStep.FirstGateObserve => "G1-2",
-        TutorialStep.SecondGateObserve => "G2-3",
-        TutorialStep.ThirdGateObserve => "G3-4",
-        TutorialStep.FourthGateObserve => "G4-1",
-        _ => null,
-    };
 
     /// <summary>
     /// The tutorial's look at a building: after 0.1 s of real time the joystick is blocked and the camera turns to it;

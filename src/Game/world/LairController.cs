@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using Engine;
 using EventHolder;
 using Manager;
@@ -11,11 +13,16 @@ namespace Gameplay;
 public sealed class LairController : BoxController
 {
     internal string _id = string.Empty;
+    internal TutorialStep[] _tutorialSteps = Array.Empty<TutorialStep>();
+    internal TutorialStep? _observedAt;
     internal Healer? _healer;
     internal UpgradePlayerButton? _upgradePlayerButton;
     internal UpgradeZombieButton? _upgradeZombieButton;
 
     public string Id => _id;
+
+    /// <summary>The steps of the tutorial about this lair, in order; empty for a lair the tutorial leaves alone.</summary>
+    public IReadOnlyList<TutorialStep> TutorialSteps => _tutorialSteps;
 
     protected override void OnEnable()
     {
@@ -79,15 +86,7 @@ public sealed class LairController : BoxController
 
     private void h_TutorialStep(TutorialStepInfo? info)
     {
-        if (info is not null && ObservedLair(info.TutorialStep) == _id)
+        if (info is not null && info.TutorialStep == _observedAt)
             GateController.Observe(Transform, GameplayEvent.LairShown);
     }
-
-    private static string? ObservedLair(TutorialStep step) => step switch
-    {
-        TutorialStep.FirstLairObserve => "B-2",
-        TutorialStep.SecondLairObserve => "B-3",
-        TutorialStep.ThirdLairObserve => "B-4",
-        _ => null,
-    };
 }

@@ -114,4 +114,35 @@ public class NavCrowdTests
         for (int i = 0; i < crowd.Count; i++)
             Assert.True(arrived[i], $"agent {i} is stuck at {crowd[i].Agent.Transform.Position}, short of {crowd[i].Goal}");
     }
+
+    [Theory]
+    [InlineData(2, 15f)]
+    [InlineData(6, 15f)]
+    [InlineData(11, 15f)]
+    [InlineData(8, 0.9f)] // against the ground's edge: they part along it, on walkable ground
+    public void Agents_spawned_on_one_spot_stand_apart_within_two_steps(int count, float z)
+    {
+        using var host = new HeadlessHost();
+        Ground(30f);
+        var pile = new List<NavMeshAgent>();
+        for (int i = 0; i < count; i++)
+            pile.Add(Agent(15f, z));
+        NavMeshAgent leader = Agent(15f, z, priority: 15);
+
+        host.Step(2);
+
+        Vector3 held = leader.Transform.Position;
+        Assert.True(Mathf.DistanceXZ(held, At(15f, MathF.Max(z, RADIUS))) < 0.01f, $"the leader was shoved to {held}");
+        pile.Add(leader);
+        for (int i = 0; i < pile.Count; i++)
+        {
+            Vector3 p = pile[i].Transform.Position;
+            Assert.True(NavMesh.SamplePosition(p, out NavMeshHit hit, 0.01f) && hit.Distance < 0.01f, $"agent {i} was pushed off the ground to {p}");
+            for (int j = i + 1; j < pile.Count; j++)
+            {
+                float d = Mathf.DistanceXZ(p, pile[j].Transform.Position);
+                Assert.True(d >= 0.9f * 2f * RADIUS, $"agents {i} and {j} of {pile.Count} still overlap: {d:F2} m apart");
+            }
+        }
+    }
 }

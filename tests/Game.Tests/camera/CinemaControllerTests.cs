@@ -110,7 +110,9 @@ public sealed class CinemaControllerTests
     [Fact]
     public void The_last_building_to_fall_plays_the_victory_over_the_cheering_horde_and_then_shows_the_win_screen()
     {
-        var store = FallenStore(true, CinemaDirector.Gates, CinemaDirector.Lairs.Take(2).ToArray());
+        GameContent shipped = GameContent.Read();
+        string[] lairs = GameWorld.Lairs(shipped);
+        var store = FallenStore(true, GameWorld.Gates(shipped), lairs.Take(2).ToArray());
         using GameWorld world = GameWorld.Start(store: store);
         world.Host.RunFor(1);
         int wins = 0;
@@ -119,7 +121,7 @@ public sealed class CinemaControllerTests
         Transform figure = world.Player.Transform.Find("View")!;
         float rest = figure.LocalPosition.Y;
 
-        SaveManager.Instance!.Save(new LairData { Lairs = CinemaDirector.Lairs.ToList() });
+        SaveManager.Instance!.Save(new LairData { Lairs = lairs.ToList() });
         EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.LairDestroy));
         float highest = rest;
         bool icon = false;

@@ -18,7 +18,7 @@ public sealed class GameContentTests
         ContentSource shipped = ContentSource.Shipped();
         GameContent plain = GameContent.Read(shipped);
         GameContent fixture = GameContent.Read(shipped
-            .With("screens.json", "{\"HelpUrl\":\"https://example.org/\",\"WinDiamonds\":7,\"WinDiamondIcons\":3,\"CountUpSeconds\":0}")
+            .With("screens.json", shipped.Text("screens.json")!.Replace("\"WinDiamonds\": 100", "\"WinDiamonds\": 7", StringComparison.Ordinal))
             .With("palette.json", shipped.Text("palette.json")!.Replace("\"sky\": \"#8ecdf0\"", "\"sky\": \"#010203\"", StringComparison.Ordinal)));
 
         Assert.Equal(7, fixture.Screens.WinDiamonds);

@@ -34,10 +34,13 @@ internal sealed class GameWorld : IDisposable
     public PlayerController Player => EventHolder<PlayerSpawnInfo>.CurrentInfo!.PlayerController;
 
     /// <param name="content">The content to install, the shipped one when null: a test's fixture files go in through <see cref="ContentSource.With"/>.</param>
+    /// <param name="sounds">Registers the game's sounds first, as a run with a window does.</param>
     public static GameWorld Start(string? scene = null, Action<GameTemplates>? furnish = null, MemoryStore? store = null, Action? beforeLoad = null,
-        Func<ContentSource, ContentSource>? content = null, bool debugKeys = false)
+        Func<ContentSource, ContentSource>? content = null, bool debugKeys = false, bool sounds = false)
     {
         var host = new HeadlessHost(store ?? new MemoryStore());
+        if (sounds)
+            Manager.SoundBank.RegisterAll();
         ContentSource source = ContentSource.Shipped();
         GameTemplates game = GameSetup.Install(GameContent.Read(content?.Invoke(source) ?? source), debugKeys);
         SceneManager.Register(FLOOR, s =>
@@ -46,7 +49,8 @@ internal sealed class GameWorld : IDisposable
             StaticGeometry.Walkable(new Vector3(-25f, 0f, -25f), new Vector3(25f, 0f, 25f), 0.45f);
             var spawner = new GameObject("PlayerSpawner") { Tag = "PlayerSpawner" };
             spawner.Transform.Position = Spawn;
-            CameraRig.Build(Spawn);
+            // the floor is won as the town is, so its cut-scenes and win can be tried without the town's size
+            CameraRig.Build(Spawn, Gates(game.Content), Lairs(game.Content));
             furnish?.Invoke(game);
         });
         beforeLoad?.Invoke();
@@ -73,6 +77,12 @@ internal sealed class GameWorld : IDisposable
         citizen.Init(BehaviourType.Guard, Player, position);
         return citizen;
     }
+
+    /// <summary>The town's gates, whose fall (with its lairs') wins it.</summary>
+    public static string[] Gates(GameContent content) => content.Town.Gates.ConvertAll(static g => g.Id).ToArray();
+
+    /// <summary>The town's lairs.</summary>
+    public static string[] Lairs(GameContent content) => content.Town.Lairs.ConvertAll(static l => l.Id).ToArray();
 
     public void Dispose() => Host.Dispose();
 }

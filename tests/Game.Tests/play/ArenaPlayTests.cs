@@ -9,6 +9,7 @@ using Gameplay.Content.World;
 using Gameplay.Stats;
 using Manager;
 using Xunit;
+using Gameplay.Content;
 
 namespace Game.Tests.Play;
 
@@ -19,7 +20,7 @@ public class ArenaPlayTests
     [Fact]
     public void In_three_minutes_of_the_yard_the_bot_raises_a_horde_to_its_limit_and_every_brain_pays_what_fell()
     {
-        using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        using GameWorld world = GameWorld.Start(GameSetup.TRAINING_YARD);
         var bot = new AutoplayBot(new YardTargets());
         world.Host.InputSource = bot;
         PlayerController player = world.Player;
@@ -89,7 +90,7 @@ public class ArenaPlayTests
     [Fact]
     public void Hurt_below_forty_percent_the_bot_walks_into_the_healer_stays_until_ninety_and_goes_back_to_the_fight()
     {
-        using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        using GameWorld world = GameWorld.Start(GameSetup.TRAINING_YARD);
         var bot = new AutoplayBot(new YardTargets());
         world.Host.InputSource = bot;
         PlayerController player = world.Player;

@@ -5,6 +5,7 @@ using Gameplay.Autoplay;
 using Gameplay.Content.World;
 using Gameplay.Stats;
 using Xunit;
+using Gameplay.Content;
 
 namespace Game.Tests.Play;
 
@@ -13,7 +14,7 @@ public class BreakablesPlayTests
     [Fact]
     public void In_the_yard_the_bot_breaks_every_box_and_their_brains_pay_exactly_their_rewards()
     {
-        using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        using GameWorld world = GameWorld.Start(GameSetup.TRAINING_YARD);
         // Only the boxes pay here: the citizens and what brings them back go, and what the bot spends on the pads is
         // still counted as earned.
         foreach (CitizenSpawner spawner in EngineObject.FindObjectsOfType<CitizenSpawner>())

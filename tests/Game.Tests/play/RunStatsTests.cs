@@ -3,6 +3,7 @@ using Engine.Storage;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
+using Gameplay.Content;
 using Gameplay.Content.World;
 using Gameplay.Stats;
 using Manager;
@@ -25,8 +26,9 @@ public sealed class RunStatsTests
         if (save == "won")
         {
             store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.EndTutorial}}}}}");
-            store.SetString(GateData.PREF_NAME, $"{{\"Data\":{{\"Gates\":[{string.Join(",", CinemaDirector.Gates.Select(g => $"\"{g}\""))}]}}}}");
-            store.SetString(LairData.PREF_NAME, $"{{\"Data\":{{\"Lairs\":[{string.Join(",", CinemaDirector.Lairs.Select(l => $"\"{l}\""))}]}}}}");
+            GameContent shipped = GameContent.Read();
+            store.SetString(GateData.PREF_NAME, $"{{\"Data\":{{\"Gates\":[{string.Join(",", GameWorld.Gates(shipped).Select(g => $"\"{g}\""))}]}}}}");
+            store.SetString(LairData.PREF_NAME, $"{{\"Data\":{{\"Lairs\":[{string.Join(",", GameWorld.Lairs(shipped).Select(l => $"\"{l}\""))}]}}}}");
         }
         using GameWorld world = GameWorld.Start(TownScene.NAME, store: store);
         world.Host.RunFor(1);

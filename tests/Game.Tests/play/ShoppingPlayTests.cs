@@ -7,6 +7,7 @@ using Gameplay.Content.World;
 using Gameplay.Stats;
 using Manager;
 using Xunit;
+using Gameplay.Content;
 
 namespace Game.Tests.Play;
 
@@ -15,7 +16,7 @@ public class ShoppingPlayTests
     [Fact]
     public void The_bot_earns_in_the_arena_buys_upgrades_on_the_home_pad_and_goes_back_to_fighting()
     {
-        using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        using GameWorld world = GameWorld.Start(GameSetup.TRAINING_YARD);
         world.Host.InputSource = new AutoplayBot(new YardTargets());
         var screen = EngineObject.FindObjectOfType<PlayerUpgradeUiController>()!;
         int opened = 0;

@@ -147,16 +147,10 @@ public sealed class StartupTests
     [InlineData("game-settings.json", "{\"ApplicationFrameRate\":\"fast\"}", "content file game-settings.json, line 1, column 25: member ApplicationFrameRate is not a whole number!")]
     [InlineData("game-settings.json", "{\"ApplicationFramerate\":60}", "content file game-settings.json, line 1, column 2: member ApplicationFramerate is not known!")]
     [InlineData("game-settings.json", "{\"ApplicationFrameRate\":100000}", "content file game-settings.json, line 1, column 25: member ApplicationFrameRate must be from -1 to 1000, not 100000!")]
-    [InlineData("scenes/arena.json", null, "content file scenes/arena.json not found!")]
+    [InlineData("scenes/town.json", null, "content file scenes/town.json not found!")]
     [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json, line 1, column 1: the top level is not an object!")]
-    [InlineData("scenes/arena.json", Arena + "}", "content file scenes/arena.json, line 1, column 1: member StreetWidth is missing!")]
-    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":null}", "content file scenes/arena.json, line 1, column 186: member StreetWidth is null!")]
-    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3,\"Dummies\":7}", "content file scenes/arena.json, line 1, column 188: member Dummies is not known!")]
-    [InlineData("scenes/arena.json", Arena + ",\"StreetWidth\":3}", "content file scenes/arena-zones.json, line 14, column 176: member Spawners[0].PathNode names no node of the street: 'Patrol 2'!")]
-    [InlineData("scenes/arena.json", Big + ",\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 9: member Size must be from 16 to 200, not 100000!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-25,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 106: member Healer must lie inside the walls!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[{\"Kind\":\"Safe\",\"X\":0,\"Z\":0,\"Yaw\":0}],\"Buildings\":[],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 152: member Boxes[0].Kind must be Crate, Bin or ParkedCar!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[{\"Style\":\"shop\",\"At\":[0,12],\"Size\":[7,4,3],\"Yaw\":0,\"Wall\":\"wall-plaid\",\"Roof\":\"roof-red\"}],\"Props\":[],\"StreetWidth\":3}", "content file scenes/arena.json, line 1, column 217: member Buildings[0].Wall must be a palette name or #rrggbb!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36}", "content file scenes/arena.json, line 1, column 1: member Street is missing!")]
+    [InlineData("world/props.json", "{\"Tree\":{\"Size\":[0.5,0.5],\"Colour\":\"leaf\",\"Shape\":\"Tree\"}}", "content file world/props.json, line 1, column 18: member Tree.Size must be [width, depth, height], each from 0.05 to 60!")]
     [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json, line 1, column 24: member fog is not a colour like #rrggbb: 'blue'!")]
     [InlineData("palette.json", "{\"sky\":12}", "content file palette.json, line 1, column 8: member sky is not a colour like #rrggbb: 12!")]
     [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json, line 1, column 1: the top level is not an object!")]
@@ -178,9 +172,6 @@ public sealed class StartupTests
         Assert.Equal(message, error.Message);
         Assert.Null(GameManager.Instance);
     }
-
-    private const string Arena = "{\"Size\":36,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[]";
-    private const string Big = "{\"Size\":100000,\"Spawn\":{\"X\":-11,\"Z\":-11},\"PlayerPad\":{\"X\":-13,\"Z\":-14},\"ZombiePad\":{\"X\":-8,\"Z\":-14},\"Healer\":{\"X\":-15,\"Z\":-9},\"Street\":[],\"Boxes\":[],\"Buildings\":[],\"Props\":[]";
 
     [Fact]
     public void A_debug_start_gets_the_debug_purse_and_a_finished_tutorial()

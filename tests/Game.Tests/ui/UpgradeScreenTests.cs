@@ -9,6 +9,7 @@ using Gameplay.Stats;
 using Manager;
 using Xunit;
 using static Game.Tests.Ui.ScreenDriver;
+using Engine;
 
 namespace Game.Tests.Ui;
 
@@ -106,8 +107,8 @@ public class UpgradeScreenTests
         var pad = new Vector3(0f, 0f, 5f);
         using GameWorld world = GameWorld.Start(furnish: game =>
         {
-            UpgradePads.Player(pad, game.Palette);
-            UpgradePads.Zombie(new Vector3(6f, 0f, 5f), game.Palette);
+            EngineObject.Instantiate(game.World.PlayerPad, pad, Quaternion.Identity);
+            EngineObject.Instantiate(game.World.ZombiePad, new Vector3(6f, 0f, 5f), Quaternion.Identity);
         });
         var player = Screen<PlayerUpgradeUiController>();
         var zombie = Screen<ZombieUpgradeUiController>();

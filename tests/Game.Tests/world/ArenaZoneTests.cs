@@ -4,6 +4,7 @@ using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Content.World;
 using Xunit;
+using Gameplay.Content;
 
 namespace Game.Tests.World;
 
@@ -12,7 +13,7 @@ public class ArenaZoneTests
     [Fact]
     public void In_the_arena_a_fallen_citizen_is_replaced_out_of_sight_by_the_training_yards_zone()
     {
-        using GameWorld world = GameWorld.Start(ArenaScene.NAME);
+        using GameWorld world = GameWorld.Start(GameSetup.TRAINING_YARD);
         world.Player.Tree!.Enabled = false; // the player stands at the spawn and watches
         var spawns = Zones.RecordSpawns(world);
         world.Host.RunFor(10);

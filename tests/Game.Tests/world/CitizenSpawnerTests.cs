@@ -56,7 +56,7 @@ public class CitizenSpawnerTests
     {
         using GameWorld world = Zones.StillWorld();
         var spawns = Zones.RecordSpawns(world);
-        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 0));
+        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit(CitizenType.Civilian, 0));
         CitizenSpawner spawner = Zones.Spawner(world, zone, SpawnerType.AtDie, Zones.FarLeft, behaviour: BehaviourType.Guard);
 
         world.Host.Step();
@@ -82,7 +82,7 @@ public class CitizenSpawnerTests
     {
         using GameWorld world = Zones.StillWorld();
         var spawns = Zones.RecordSpawns(world);
-        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 2));
+        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit(CitizenType.Civilian, 2));
         CitizenSpawner unseen = Zones.Spawner(world, zone, SpawnerType.AtDelay, Zones.FarLeft, spawnDelay: 3f);
         CitizenSpawner seen = Zones.Spawner(world, zone, SpawnerType.AtDelay, Zones.InView, spawnDelay: 3f);
         world.Host.Step();

@@ -114,6 +114,8 @@ public class GateAndLairTests
         {
             b2 = Lair(game, "B-2");
             b3 = game.World.PlaceLair("B-3", new Vector3(10f, 0f, -10f), 0f, new Vector3(6f, 0f, -6f), new Vector3(8f, 0f, -6f), new Vector3(10f, 0f, -6f));
+            b2._observedAt = TutorialStep.FirstLairObserve; // as the scene file's tutorial steps make them
+            b3._observedAt = TutorialStep.SecondLairObserve;
         });
         world.Host.Step();
         var log = new List<string>();

@@ -17,9 +17,9 @@ public class ZoneControllerTests
     public void Counters_count_the_zones_level_and_never_leave_zero_to_the_limit()
     {
         using GameWorld world = Zones.StillWorld();
-        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3));
+        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit(CitizenType.Civilian, 3));
         CitizenSpawner here = Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
-        CitizenSpawner elsewhere = Zones.Spawner(world, Zones.Zone("Harbour", 3, Zones.Limit("Civilian", 9)), SpawnerType.AtZone, Zones.FarRight);
+        CitizenSpawner elsewhere = Zones.Spawner(world, Zones.Zone("Harbour", 3, Zones.Limit(CitizenType.Civilian, 9)), SpawnerType.AtZone, Zones.FarRight);
         var spawns = Zones.RecordSpawns(world);
 
         for (int i = 0; i < 4; i++)
@@ -48,7 +48,7 @@ public class ZoneControllerTests
     public void A_kept_death_of_an_earlier_life_frees_no_place_of_the_bodys_next_life()
     {
         using GameWorld world = Zones.StillWorld();
-        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3));
+        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit(CitizenType.Civilian, 3));
         CitizenSpawner here = Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard);
         var spawns = Zones.RecordSpawns(world);
         here.SpawnEnemy();
@@ -73,7 +73,7 @@ public class ZoneControllerTests
         using GameWorld world = Zones.StillWorld();
         for (int i = 0; i < upgradesBought; i++)
             EventHolder<UpgradeIncreaseInfo>.NotifyListeners(new UpgradeIncreaseInfo(i % 2 == 0 ? UpgradeType.PlayerDamage : UpgradeType.ZombieSpeed));
-        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 3, delay: 10f, ratio: 0.1f));
+        ZoneController zone = Zones.Zone("Downtown", 2, Zones.Limit(CitizenType.Civilian, 3, delay: 10f, ratio: 0.1f));
         Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft);
         Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarRight);
         Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.InView);
@@ -107,9 +107,9 @@ public class ZoneControllerTests
         using GameWorld world = Zones.StillWorld();
         ZoneController[] zones =
         {
-            Zones.Zone("Maple Row", 1, Zones.Limit("Civilian", 2)),
-            Zones.Zone("Downtown", 2, Zones.Limit("Civilian", 2)),
-            Zones.Zone("Harbour", 3, Zones.Limit("Civilian", 2)),
+            Zones.Zone("Maple Row", 1, Zones.Limit(CitizenType.Civilian, 2)),
+            Zones.Zone("Downtown", 2, Zones.Limit(CitizenType.Civilian, 2)),
+            Zones.Zone("Harbour", 3, Zones.Limit(CitizenType.Civilian, 2)),
         };
         var gates = new List<ZoneTransition>();
         for (int i = 0; i < zones.Length; i++)
@@ -147,7 +147,7 @@ public class ZoneControllerTests
     public void A_zone_turned_off_removes_wanderers_one_by_one_as_they_drop_out_of_sight_but_never_guards()
     {
         using GameWorld world = Zones.StillWorld();
-        ZoneController downtown = Zones.Zone("Downtown", 2, 2f, Zones.Limit("Civilian", 9));
+        ZoneController downtown = Zones.Zone("Downtown", 2, 2f, Zones.Limit(CitizenType.Civilian, 9));
         ZoneController harbour = Zones.Zone("Harbour", 3);
         var spawns = Zones.RecordSpawns(world);
         Zones.Spawner(world, downtown, SpawnerType.AtZone, Zones.FarLeft, behaviour: BehaviourType.Guard).SpawnEnemy();
@@ -182,7 +182,7 @@ public class ZoneControllerTests
     public void A_citizen_or_a_spawner_of_a_type_without_a_counter_is_ignored_with_one_warning()
     {
         using GameWorld world = Zones.StillWorld();
-        ZoneController zone = Zones.Zone("Maple Row", 2, Zones.Limit("Civilian", 5));
+        ZoneController zone = Zones.Zone("Maple Row", 2, Zones.Limit(CitizenType.Civilian, 5));
         CitizenSpawner police = Zones.Spawner(world, zone, SpawnerType.AtZone, Zones.FarLeft, "Policeman");
         Zones.Spawner(world, zone, SpawnerType.AtDelay, Zones.FarRight, "Policeman", spawnDelay: 0.5f);
         world.Host.RunFor(3);

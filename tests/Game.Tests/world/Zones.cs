@@ -26,29 +26,28 @@ internal static class Zones
         return world;
     }
 
-    public static ZoneController Zone(string name, int level, params ZoneLimitSettings[] limits) => Zone(name, level, 1f, limits);
+    public static ZoneController Zone(string name, int level, params TownMap.Limit[] limits) => Zone(name, level, 1f, limits);
 
-    public static ZoneController Zone(string name, int level, float removeDelay, params ZoneLimitSettings[] limits)
-        => ZoneBuilder.Create(new ZoneSettings { Name = name, Level = level, RemoveDelay = removeDelay, Limits = new List<ZoneLimitSettings>(limits) });
+    public static ZoneController Zone(string name, int level, float removeDelay, params TownMap.Limit[] limits)
+        => ZoneBuilder.Create(new TownMap.Zone { Id = name, Name = name, Level = level, RemoveDelay = removeDelay, Limits = new List<TownMap.Limit>(limits) });
 
-    public static ZoneLimitSettings Limit(string type, int max, float delay = 2f, float ratio = 0f)
-        => new() { Type = type, MaxNumber = max, SpawnDelay = delay, DecreaRatio = ratio };
+    public static TownMap.Limit Limit(CitizenType type, int max, float delay = 2f, float ratio = 0f)
+        => new() { CitizenType = type, MaxNumber = max, SpawnDelay = delay, DecreaRatio = ratio };
 
     public static CitizenSpawner Spawner(GameWorld world, ZoneController zone, SpawnerType type, Vector3 at, string template = "Civilian",
         BehaviourType behaviour = BehaviourType.Patrol, float spawnDelay = 3f, float cowardChance = 0f, float margin = 0.1f,
         CitizenPathNode? node = null, CitizenPathDirection direction = CitizenPathDirection.Forward)
-        => SpawnerBuilder.Create(new SpawnerSettings
+        => SpawnerBuilder.Create(new TownMap.Spawner
         {
             Zone = zone.GameObject.Name,
-            Template = template,
-            Type = type.ToString(),
-            Behaviour = behaviour.ToString(),
-            X = at.X,
-            Z = at.Z,
+            Citizen = template,
+            Type = type,
+            Behaviour = behaviour,
+            At = new[] { at.X, at.Z },
             CowardChance = cowardChance,
-            SpawnDelay = spawnDelay,
-            PathDirection = direction.ToString(),
-            CameraOffsetPercent = margin,
+            Delay = spawnDelay,
+            Direction = direction,
+            CameraOffset = margin,
         }, world.Game.Creatures, zone, node);
 
     /// <summary>Every citizen announced from now on, with the game time and whether it appeared out of sight.</summary>

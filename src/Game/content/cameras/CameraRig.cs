@@ -15,7 +15,11 @@ public static class CameraRig
     public const float PITCH = 56f;
     public const float FIELD_OF_VIEW = 46f;
 
-    public static CameraController Build(Vector3 lookAt)
+    /// <summary>
+    /// The rig over <paramref name="lookAt"/>; the scene is won when its <paramref name="gates"/> and
+    /// <paramref name="lairs"/> have all fallen (none: a scene that cannot be won).
+    /// </summary>
+    public static CameraController Build(Vector3 lookAt, string[]? gates = null, string[]? lairs = null)
     {
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.Transform.Position = lookAt + FollowOffset;
@@ -30,7 +34,7 @@ public static class CameraRig
         CameraController controller = rig.AddComponent<CameraController>();
         controller._endOffset = -2.5f;
         // The cut-scene cameras first: idle at priority 0 they must lose the tie with the player's, which is newer.
-        CinemaRig.Build(rig.Transform);
+        CinemaRig.Build(rig.Transform, gates ?? System.Array.Empty<string>(), lairs ?? System.Array.Empty<string>());
         controller._playerCamera = Virtual("PlayerCamera", rig.Transform, lookAt, withExtension: true);
         controller._observingCamera = Virtual("ObservingCamera", rig.Transform, lookAt, withExtension: false);
         return controller;

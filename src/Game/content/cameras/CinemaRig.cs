@@ -22,7 +22,10 @@ public static class CinemaRig
     public static readonly Vector3 PadsOffset = new(0f, 8f, -5.4f);
     public const float PADS_SECONDS = 2f;
 
-    public static CinemaController Build(Transform parent)
+    /// <param name="parent">Where the rig hangs.</param>
+    /// <param name="gates">The gates of the scene, and <paramref name="lairs"/> its lairs: the director's "victory" comes when all have fallen.</param>
+    /// <param name="lairs">The lairs of the scene.</param>
+    public static CinemaController Build(Transform parent, string[] gates, string[] lairs)
     {
         var root = new GameObject("Cinema");
         root.Transform.SetParent(parent, worldPositionStays: false);
@@ -35,6 +38,8 @@ public static class CinemaRig
         director._cinema = cinema;
         director._victoryCamera = victory;
         director._padsCamera = pads;
+        director._gates = gates;
+        director._lairs = lairs;
 
         cinema._cinemaSequences.Add(Victory(victory, director._playerSteps));
         cinema._cinemaSequences.Add(LairOpened(pads));

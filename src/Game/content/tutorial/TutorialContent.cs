@@ -60,23 +60,4 @@ public sealed class TutorialContent
             parts.Add(new TutorialPart(row.Step, row.Event));
         return parts;
     }
-
-    /// <summary>The steps a gate's markers show during, by the gate's identifier; empty for a gate the tutorial does not name.</summary>
-    public static TutorialStep[] GateSteps(string id) => id switch
-    {
-        "G1-2" => new[] { TutorialStep.FirstGateObserve, TutorialStep.FirstGateFight, TutorialStep.FirstGateDestroing },
-        "G2-3" => new[] { TutorialStep.SecondGateObserve, TutorialStep.SecondGateFight, TutorialStep.SecondGateDestroing },
-        "G3-4" => new[] { TutorialStep.ThirdGateObserve, TutorialStep.ThirdGateFight, TutorialStep.ThirdGateDestroing },
-        "G4-1" => new[] { TutorialStep.FourthGateObserve, TutorialStep.FourthGateFight },
-        _ => System.Array.Empty<TutorialStep>(),
-    };
-
-    /// <summary>The steps a lair's markers show during, by the lair's identifier.</summary>
-    public static TutorialStep[] LairSteps(string id) => id switch
-    {
-        "B-2" => new[] { TutorialStep.FirstLairObserve, TutorialStep.FirstLairFight, TutorialStep.FirstLairDestroing },
-        "B-3" => new[] { TutorialStep.SecondLairObserve, TutorialStep.SecondLairFight, TutorialStep.SecondLairDestroing },
-        "B-4" => new[] { TutorialStep.ThirdLairObserve, TutorialStep.ThirdLairFight, TutorialStep.ThirdLairDestroing },
-        _ => System.Array.Empty<TutorialStep>(),
-    };
 }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Mathematics;
@@ -46,18 +47,11 @@ public static class TutorialMarkers
         return marker;
     }
 
-    /// <summary>The markers of a gate, over its top, for every step that names the gate.</summary>
-    public static void OverGate(Transform gate, string id, float height)
+    /// <summary>The markers of a gate or a lair, over its top, one for each of its <paramref name="steps"/>.</summary>
+    public static void Over(Transform building, IReadOnlyList<TutorialStep> steps, float height)
     {
-        foreach (TutorialStep step in TutorialContent.GateSteps(id))
-            Over(gate, step, height);
-    }
-
-    /// <summary>The markers of a lair, over its top, for every step that names the lair.</summary>
-    public static void OverLair(Transform lair, string id, float height)
-    {
-        foreach (TutorialStep step in TutorialContent.LairSteps(id))
-            Over(lair, step, height);
+        for (int i = 0; i < steps.Count; i++)
+            Over(building, steps[i], height);
     }
 
     /// <summary>The marker of the home pad that opens the player's upgrade screen.</summary>

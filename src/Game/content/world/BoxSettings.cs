@@ -11,6 +11,9 @@ public sealed class BoxSettings
     public int Brains = 3;
     public float SpawnDelay = 0.12f;
     public float BarShowTime = 1.5f;
+
+    /// <summary>Width of the health bar, in bar units (100 to the metre).</summary>
+    public float BarWidth = 110f;
     public string Colour = "#b3804d";
     public string Trim = "#7a5230";
 }

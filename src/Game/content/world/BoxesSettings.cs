@@ -14,6 +14,7 @@ public sealed class BoxesSettings
         .Range(nameof(BoxSettings.Brains), 0, 60)
         .Range(nameof(BoxSettings.SpawnDelay), 0, 5)
         .Range(nameof(BoxSettings.BarShowTime), 0, 60)
+        .Range(nameof(BoxSettings.BarWidth), 20, 600)
         .Colour(nameof(BoxSettings.Colour)).Colour(nameof(BoxSettings.Trim));
 
     /// <summary>Every kind's size, hit points, reward split and colours.</summary>

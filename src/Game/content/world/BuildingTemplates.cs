@@ -34,7 +34,7 @@ internal static class BuildingTemplates
         look(view, s);
         Solid(root, size);
         Effects.HitFeedback(root, view, 0.2f, 0.12f, 0.2f);
-        Healthbar bar = BarBuilder.HealthBar<Healthbar>(root.Transform, s.Height + 0.7f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: false, 0.4f, 110f);
+        Healthbar bar = BarBuilder.HealthBar<Healthbar>(root.Transform, s.Height + 0.7f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: false, 0.4f, s.BarWidth);
         root.AddComponent<HitSounds>();
 
         var spawn = new GameObject("BrainSpawn");
@@ -77,7 +77,7 @@ internal static class BuildingTemplates
         Part(view, PrimitiveType.Box, new Vector3(0f, s.Height * 0.95f, 0f), new Vector3(s.Width, 0.25f, s.Depth), trim);
         Solid(root, size);
         Effects.HitFeedback(root, view, 0.2f, 0.05f, 0.2f);
-        EnemyHealthbar bar = BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, s.Height + 0.8f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: true, 0.4f, 180f);
+        EnemyHealthbar bar = BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, s.Height + 0.8f, new Color(0.95f, 0.35f, 0.3f), alwaysShown: true, 0.4f, s.BarWidth);
 
         GateController gate = root.AddComponent<GateController>();
         gate._view = view;

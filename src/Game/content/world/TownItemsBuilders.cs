@@ -4,6 +4,7 @@ using Engine;
 using Engine.Navigation;
 using Engine.Physics;
 using Gameplay.Content.Tutorial;
+using EventHolder;
 
 namespace Gameplay.Content.World;
 
@@ -21,14 +22,7 @@ public static class TownItemsBuilders
     /// <summary>The zone controller of the zone item <paramref name="zoneId"/>; null when there is none.</summary>
     public static ZoneController? ZoneOf(TownBuild build, string zoneId) => build.Find(zoneId)?.GetComponentInChildren<ZoneController>(includeInactive: true);
 
-    public static void Zone(GameObject host, TownMap.Zone z)
-    {
-        var limits = new List<ZoneLimitSettings>(z.Limits.Count);
-        foreach (TownMap.Limit l in z.Limits)
-            limits.Add(new ZoneLimitSettings { Type = l.CitizenType, MaxNumber = l.MaxNumber, SpawnDelay = l.SpawnDelay, DecreaRatio = l.DecreaRatio });
-        ZoneController zone = ZoneBuilder.Create(new ZoneSettings { Name = z.Name, Level = z.Level, RemoveDelay = z.RemoveDelay, Limits = limits });
-        Adopt(host, zone.GameObject);
-    }
+    public static void Zone(GameObject host, TownMap.Zone z) => Adopt(host, ZoneBuilder.Create(z).GameObject);
 
     public static void PathNode(GameObject host, TownMap.PathNode n, TownBuild build)
     {
@@ -65,7 +59,7 @@ public static class TownItemsBuilders
     // A pad no lair guards is the home base's: always open, with the tutorial's marker over it.
     public static void Pad(GameObject host, TownMap.Pad p, TownBuild build)
     {
-        bool player = p.Kind == "PlayerPad";
+        bool player = p.Kind == PadKind.PlayerPad;
         Component pad = player
             ? EngineObject.Instantiate(build.Game.World.PlayerPad, host.Transform.Position, Quaternion.Identity)
             : EngineObject.Instantiate(build.Game.World.ZombiePad, host.Transform.Position, Quaternion.Identity);
@@ -82,6 +76,8 @@ public static class TownItemsBuilders
     {
         LairController lair = EngineObject.Instantiate(build.Game.World.Lair, host.Transform.Position, host.Transform.Rotation);
         lair._id = l.Id;
+        lair._tutorialSteps = l.Tutorial.ToArray();
+        lair._observedAt = StepCompletedBy(l.Tutorial, GameplayEvent.LairShown, build);
         lair._health = l.Health;
         lair.GetComponent<RewardComponent>()!._reward = l.Reward;
         lair._healer = build.Find(l.Healer)?.GetComponentInChildren<Gameplay.Healer>(includeInactive: true);
@@ -90,25 +86,27 @@ public static class TownItemsBuilders
         // the file's size: width (x), depth (z), height
         float height = Resize(lair.GameObject, lair._view, lair._healthbar?.Transform, new Vector3(l.Size[0], l.Size[2], l.Size[1]));
         Adopt(host, lair.GameObject);
-        TutorialMarkers.OverLair(lair.Transform, l.Id, height + MARKER_CLEARANCE);
+        TutorialMarkers.Over(lair.Transform, l.Tutorial, height + MARKER_CLEARANCE);
     }
 
     public static void Gate(GameObject host, TownMap.Gate g, TownBuild build)
     {
         GateController gate = build.Game.World.PlaceGate(g.Id, host.Transform.Position, g.Yaw, ZoneOf(build, g.Behind), g.Health);
+        gate._tutorialSteps = g.Tutorial.ToArray();
+        gate._observedAt = StepCompletedBy(g.Tutorial, GameplayEvent.GateShown, build);
         BoxCollider body = gate.GetComponent<BoxCollider>()!;
         // across the whole street: the template's height and depth, the file's width
         float height = Resize(gate.GameObject, gate._view, null, new Vector3(g.Width, body.Size.Y, body.Size.Z));
         Adopt(host, gate.GameObject);
-        TutorialMarkers.OverGate(gate.Transform, g.Id, height + MARKER_CLEARANCE);
+        TutorialMarkers.Over(gate.Transform, g.Tutorial, height + MARKER_CLEARANCE);
     }
 
     public static void Box(GameObject host, TownMap.Box b, TownBuild build)
     {
         string template = b.Kind switch
         {
-            "Bin" => WorldTemplates.BIN,
-            "Car" => WorldTemplates.PARKED_CAR,
+            BoxKind.Bin => WorldTemplates.BIN,
+            BoxKind.Car => WorldTemplates.PARKED_CAR,
             _ => WorldTemplates.CRATE,
         };
         BoxController box = build.Game.World.PlaceBox(template, host.Transform.Position, b.Yaw);
@@ -119,26 +117,22 @@ public static class TownItemsBuilders
 
     public static void Spawner(GameObject host, TownMap.Spawner s, TownBuild build)
     {
-        var settings = new SpawnerSettings
-        {
-            Zone = s.Zone,
-            Template = s.Citizen,
-            Type = s.Type,
-            Behaviour = s.Behaviour,
-            X = s.At[0],
-            Z = s.At[1],
-            Yaw = s.Yaw,
-            CowardChance = s.CowardChance,
-            SpawnDelay = s.Delay,
-            PathNode = s.Node,
-            PathDirection = s.Direction,
-            CameraOffsetPercent = s.CameraOffset,
-        };
         // the file's checks rule out a missing zone
-        CitizenSpawner spawner = SpawnerBuilder.Create(settings, build.Game.Creatures, ZoneOf(build, s.Zone)!, NodeOf(build, s.Node));
+        CitizenSpawner spawner = SpawnerBuilder.Create(s, build.Game.Creatures, ZoneOf(build, s.Zone)!, NodeOf(build, s.Node));
         if (spawner.SpawnerType == SpawnerType.AtTutorial)
             spawner._onCreated = MarkTutorialCitizen;
         Adopt(host, spawner.GameObject);
+    }
+
+    // The step of a building's that the camera turns to it at: the one the tutorial completes on its being shown.
+    private static TutorialStep? StepCompletedBy(List<TutorialStep> steps, GameplayEvent shown, TownBuild build)
+    {
+        foreach (TutorialContent.Row row in build.Game.Content.Tutorial.Rows)
+        {
+            if (row.Event == shown && steps.Contains(row.Step))
+                return row.Step;
+        }
+        return null;
     }
 
     // The tutorial's arrow over a citizen of its fight step; it goes with the citizen's death, so a pooled body

@@ -1,13 +1,15 @@
 using System.Collections.Generic;
+using EventHolder;
 
 namespace Gameplay.Content.World;
 
 /// <summary>
-/// The town as a designer writes it in content/scenes/town.json: ground paint, buildings, props and walls (static
-/// geometry), the zones with their limits, and the items that play (gates, lairs, pads, healers, boxes, spawners,
-/// path nodes, the player's spawn). Positions are ground points <c>[x, z]</c> in metres, the town's centre at
-/// <c>[0, 0]</c>, north along +z; angles are degrees about the vertical. Items refer to each other by <c>Id</c>.
-/// Read and checked by <see cref="TownMapChecks"/>; built by <see cref="TownScene"/>.
+/// A scene as a designer writes it in content/scenes/ (the town, the training yard): ground paint, buildings, props
+/// and walls (static geometry), the zones with their limits, and the items that play (gates, lairs, pads, healers,
+/// boxes, spawners, path nodes, the player's spawn). Positions are ground points <c>[x, z]</c> in metres, the scene's
+/// centre at <c>[0, 0]</c>, north along +z; angles are degrees about the vertical. Items refer to each other by
+/// <c>Id</c>. The scene is won when every gate and lair in it has fallen. Read and checked by
+/// <see cref="TownMapChecks"/>; built by <see cref="TownScene"/>.
 /// </summary>
 public sealed class TownMap
 {
@@ -60,7 +62,7 @@ public sealed class TownMap
     /// <summary>One citizen kind a zone keeps: at most <c>MaxNumber</c>, one attempt every <c>SpawnDelay</c> seconds, quickened by <c>DecreaRatio</c> per upgrade level.</summary>
     public sealed class Limit
     {
-        public string CitizenType = "";
+        public CitizenType CitizenType;
         public int MaxNumber;
         public float SpawnDelay = 1f;
         public float DecreaRatio;
@@ -121,7 +123,9 @@ public sealed class TownMap
     /// <summary>
     /// A gate barring a street: <c>Width</c> across the street along its own x, the street running along its own z.
     /// <c>Front</c> is the zone on its −z side, <c>Behind</c> the zone on its +z side (whose level it shows); a
-    /// zone-transition trigger stands <c>TriggerDepth</c> metres before and after it.
+    /// zone-transition trigger stands <c>TriggerDepth</c> metres before and after it. <c>Tutorial</c>: the steps of the
+    /// tutorial about it, in order (its markers show during them; the camera turns to it at the one that completes on
+    /// <c>GateShown</c>).
     /// </summary>
     public sealed class Gate
     {
@@ -133,9 +137,13 @@ public sealed class TownMap
         public string Front = "";
         public string Behind = "";
         public float TriggerDepth = 3f;
+        public List<TutorialStep> Tutorial = new();
     }
 
-    /// <summary>A breakable building that guards a healer and the two upgrade pads, switched on when it falls.</summary>
+    /// <summary>
+    /// A breakable building that guards a healer and the two upgrade pads, switched on when it falls. <c>Tutorial</c>:
+    /// the steps of the tutorial about it, as a gate's (the camera turns to it at the one that completes on <c>LairShown</c>).
+    /// </summary>
     public sealed class Lair
     {
         public string Id = "";
@@ -148,13 +156,14 @@ public sealed class TownMap
         public string Healer = "";
         public string PlayerPad = "";
         public string ZombiePad = "";
+        public List<TutorialStep> Tutorial = new();
     }
 
-    /// <summary>An upgrade pad: <c>Kind</c> "PlayerPad" or "ZombiePad".</summary>
+    /// <summary>An upgrade pad: <c>Kind</c> "PlayerPad" (the player's upgrades) or "ZombiePad" (the horde's).</summary>
     public sealed class Pad
     {
         public string Id = "";
-        public string Kind = "";
+        public PadKind Kind;
         public float[] At = { 0f, 0f };
     }
 
@@ -169,7 +178,7 @@ public sealed class TownMap
     /// <summary>A breakable box paying a small reward: <c>Kind</c> "Crate", "Bin" or "Car".</summary>
     public sealed class Box
     {
-        public string Kind = "Crate";
+        public BoxKind Kind;
         public string Zone = "";
         public float[] At = { 0f, 0f };
         public float Yaw;
@@ -178,22 +187,24 @@ public sealed class TownMap
     }
 
     /// <summary>
-    /// A citizen spawner. <c>Type</c>: "AtStart", "AtDie", "AtDelay", "AtZone" or "AtTutorial"; <c>Behaviour</c>:
-    /// "Patrol" (from path node <c>Node</c> in <c>Direction</c> "Forward" or "Backward"), "Guard" or "Hunt".
+    /// A citizen spawner of the creature kind <c>Citizen</c>. <c>Type</c>: "AtStart", "AtDie", "AtDelay", "AtZone" or
+    /// "AtTutorial"; <c>Behaviour</c>: "Patrol" (from path node <c>Node</c> in <c>Direction</c> "Forward" or
+    /// "Backward"), "Guard" or "Hunt"; <c>Delay</c>: the seconds between two citizens of an AtDelay spawner;
+    /// <c>CameraOffset</c>: the margin of its out-of-sight test, a share of the screen on each side.
     /// </summary>
     public sealed class Spawner
     {
         public string Id = "";
         public string Zone = "";
-        public string Type = "AtStart";
+        public SpawnerType Type;
         public string Citizen = "Civilian";
-        public string Behaviour = "Guard";
+        public BehaviourType Behaviour;
         public float[] At = { 0f, 0f };
         public float Yaw;
         public float Delay = 10f;
         public float CowardChance;
         public string Node = "";
-        public string Direction = "Forward";
+        public CitizenPathDirection Direction;
         public float CameraOffset = 0.1f;
     }
 

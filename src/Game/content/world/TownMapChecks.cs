@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Mathematics;
+using Gameplay.Content.Creatures;
+using EventHolder;
 
 namespace Gameplay.Content.World;
 
@@ -13,16 +15,13 @@ namespace Gameplay.Content.World;
 /// </summary>
 public static class TownMapChecks
 {
+    /// <summary>Where the scene files are: one scene each, named after its file.</summary>
+    public const string FOLDER = "scenes";
+
+    /// <summary>The play scene's file.</summary>
     public const string FILE = "scenes/town.json";
 
-    public static readonly string[] SpawnerTypes = { "AtStart", "AtDie", "AtDelay", "AtZone", "AtTutorial" };
-    public static readonly string[] Behaviours = { "Hunt", "Patrol", "Guard" };
-    public static readonly string[] Directions = { "Forward", "Backward" };
-    public static readonly string[] PadKinds = { "PlayerPad", "ZombiePad" };
-    public static readonly string[] BoxKinds = { "Crate", "Bin", "Car" };
-
     private static readonly ContentRules<TownMap.Limit> s_limit = new ContentRules<TownMap.Limit>()
-        .Check(nameof(TownMap.Limit.CitizenType), l => IsCitizen(l.CitizenType), "must be Civilian, Policeman or Soldier")
         .Range(nameof(TownMap.Limit.MaxNumber), 0, 200)
         .Range(nameof(TownMap.Limit.SpawnDelay), 0.05, 3600)
         .Range(nameof(TownMap.Limit.DecreaRatio), 0, 0.99);
@@ -34,8 +33,11 @@ public static class TownMapChecks
         .Range(nameof(TownMap.Zone.RemoveDelay), 0, 600)
         .Each(nameof(TownMap.Zone.Limits), s_limit);
 
-    /// <summary>What each value must be, item by item; the links between items are checked after.</summary>
-    public static readonly ContentRules<TownMap> Rules = new ContentRules<TownMap>()
+    /// <summary>
+    /// What each value of a scene file must be, item by item, with the names it may use: the creature kinds of
+    /// <paramref name="creatures"/> and the prop kinds of <paramref name="props"/>. The links between items are checked after.
+    /// </summary>
+    public static ContentRules<TownMap> Rules(CreatureKinds creatures, TownProps props) => new ContentRules<TownMap>()
         .Range(nameof(TownMap.Size), 20, 400)
         .NotEmpty(nameof(TownMap.Zones))
         .Each(nameof(TownMap.Zones), s_zone)
@@ -44,48 +46,44 @@ public static class TownMapChecks
         .Each(nameof(TownMap.Walls), new ContentRules<TownMap.Wall>()
             .Range(nameof(TownMap.Wall.Height), 0.1, 30).Range(nameof(TownMap.Wall.Thickness), 0.1, 10))
         .Each(nameof(TownMap.Buildings), new ContentRules<TownMap.Building>()
-            .Check(nameof(TownMap.Building.Style), b => Array.IndexOf(TownBuildings.Styles, b.Style) >= 0, "must be one of " + string.Join(", ", TownBuildings.Styles)))
+            .OneOf(nameof(TownMap.Building.Style), TownBuildings.Styles))
         .Each(nameof(TownMap.Props), new ContentRules<TownMap.Prop>()
-            .Check(nameof(TownMap.Prop.Kind), p => TownProps.IsKind(p.Kind), "must be one of " + string.Join(", ", TownProps.Kinds)))
+            .Check(nameof(TownMap.Prop.Kind), p => props.IsKind(p.Kind), "must be one of " + string.Join(", ", props.Kinds)))
         .Each(nameof(TownMap.Gates), new ContentRules<TownMap.Gate>()
             .NotEmpty(nameof(TownMap.Gate.Id)).Range(nameof(TownMap.Gate.Width), 1, 40)
             .Range(nameof(TownMap.Gate.Health), 1, uint.MaxValue).Range(nameof(TownMap.Gate.TriggerDepth), 0.5, 20))
         .Each(nameof(TownMap.Lairs), new ContentRules<TownMap.Lair>()
             .NotEmpty(nameof(TownMap.Lair.Id)).Range(nameof(TownMap.Lair.Health), 1, uint.MaxValue))
         .Each(nameof(TownMap.Pads), new ContentRules<TownMap.Pad>()
-            .NotEmpty(nameof(TownMap.Pad.Id)).Check(nameof(TownMap.Pad.Kind), p => Array.IndexOf(PadKinds, p.Kind) >= 0, "must be PlayerPad or ZombiePad"))
+            .NotEmpty(nameof(TownMap.Pad.Id)))
         .Each(nameof(TownMap.Healers), new ContentRules<TownMap.Healer>()
             .NotEmpty(nameof(TownMap.Healer.Id)).Range(nameof(TownMap.Healer.Radius), 0.5, 20))
         .Each(nameof(TownMap.Boxes), new ContentRules<TownMap.Box>()
-            .Check(nameof(TownMap.Box.Kind), b => Array.IndexOf(BoxKinds, b.Kind) >= 0, "must be Crate, Bin or Car")
             .Range(nameof(TownMap.Box.Health), 1, uint.MaxValue))
         .Each(nameof(TownMap.Spawners), new ContentRules<TownMap.Spawner>()
             .NotEmpty(nameof(TownMap.Spawner.Id))
-            .Check(nameof(TownMap.Spawner.Type), s => Array.IndexOf(SpawnerTypes, s.Type) >= 0, "must be one of " + string.Join(", ", SpawnerTypes))
-            .Check(nameof(TownMap.Spawner.Citizen), s => IsCitizen(s.Citizen), "must be Civilian, Policeman or Soldier")
-            .Check(nameof(TownMap.Spawner.Behaviour), s => Array.IndexOf(Behaviours, s.Behaviour) >= 0, "must be Hunt, Patrol or Guard")
-            .Check(nameof(TownMap.Spawner.Direction), s => Array.IndexOf(Directions, s.Direction) >= 0, "must be Forward or Backward")
+            .Check(nameof(TownMap.Spawner.Citizen), s => creatures.IsKind(s.Citizen, CreatureRole.Citizen), "must name a citizen kind: " + creatures.NamesOf(CreatureRole.Citizen))
             .Range(nameof(TownMap.Spawner.Delay), 0.05, 3600)
             .Range(nameof(TownMap.Spawner.CowardChance), 0, 1)
             .Range(nameof(TownMap.Spawner.CameraOffset), 0, 1))
         .Each(nameof(TownMap.PathNodes), new ContentRules<TownMap.PathNode>()
             .NotEmpty(nameof(TownMap.PathNode.Id)).Range(nameof(TownMap.PathNode.SwingChance), 0, 1));
 
-    // By exact name: the enum's own parsing would take "1" or "Civilian, Soldier" too.
-    private static bool IsCitizen(string name) => Array.IndexOf(Enum.GetNames<CitizenType>(), name) >= 0;
-
     /// <summary>Reads and checks the scene file <paramref name="file"/> of <paramref name="source"/>.</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
-    public static TownMap Read(ContentSource source, string file, Palette palette)
-        => Parse(file, source.Text(file) ?? throw ContentFile.Fail(file, null, "not found"), palette);
+    public static TownMap Read(ContentSource source, string file, Palette palette, CreatureKinds creatures, TownProps props)
+        => Parse(file, source.Text(file) ?? throw ContentFile.Fail(file, null, "not found"), palette, creatures, props);
 
-    /// <summary>Checks and reads <paramref name="json"/> as the scene file <paramref name="file"/>; its colours name those of <paramref name="palette"/>.</summary>
+    /// <summary>
+    /// Checks and reads <paramref name="json"/> as the scene file <paramref name="file"/>: its colours name those of
+    /// <paramref name="palette"/>, its citizens kinds of <paramref name="creatures"/>, its props kinds of <paramref name="props"/>.
+    /// </summary>
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
-    public static TownMap Parse(string file, string json, Palette palette)
+    public static TownMap Parse(string file, string json, Palette palette, CreatureKinds creatures, TownProps props)
     {
         using ContentFile.CheckingScope scope = ContentFile.Checking(file, json);
-        TownMap map = ContentFile.Parse(file, json, Rules);
-        CheckLinks(file, map, palette);
+        TownMap map = ContentFile.Parse(file, json, Rules(creatures, props));
+        CheckLinks(file, map, palette, creatures, props);
         return map;
     }
 
@@ -95,13 +93,18 @@ public static class TownMapChecks
         private readonly TownMap _map;
         private readonly Dictionary<string, string> _ids = new(StringComparer.Ordinal); // id → member of its item
         private readonly Palette _palette;
+        private readonly TownProps _props;
 
-        public Checker(string file, TownMap map, Palette palette)
+        public Checker(string file, TownMap map, Palette palette, CreatureKinds creatures, TownProps props)
         {
             _file = file;
             _map = map;
             _palette = palette;
+            Creatures = creatures;
+            _props = props;
         }
+
+        public CreatureKinds Creatures { get; }
 
         public ContentException Fail(string member, string problem) => ContentFile.Fail(_file, member, $"member {member} {problem}");
 
@@ -182,7 +185,7 @@ public static class TownMapChecks
             for (int i = 0; i < _map.Props.Count; i++)
             {
                 TownMap.Prop prop = _map.Props[i];
-                Vector2 footprint = TownProps.Footprint(prop.Kind, prop.Size);
+                Vector2 footprint = _props.Footprint(prop.Kind, prop.Size);
                 if (footprint != Vector2.Zero && Inside(p, new Vector2(prop.At[0], prop.At[1]), prop.Yaw, footprint))
                     return $"Props[{i}] ({prop.Kind})";
             }
@@ -242,9 +245,9 @@ public static class TownMapChecks
 
     private static string Num(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void CheckLinks(string file, TownMap map, Palette palette)
+    private static void CheckLinks(string file, TownMap map, Palette palette, CreatureKinds creatures, TownProps props)
     {
-        var c = new Checker(file, map, palette);
+        var c = new Checker(file, map, palette, creatures, props);
         Geometry(c, map);
         Zones(c, map);
 
@@ -262,6 +265,7 @@ public static class TownMapChecks
         }
         Lairs(c, map);
         Gates(c, map);
+        TutorialSteps(c, map);
         Paths(c, map);
         Spawners(c, map);
 
@@ -374,8 +378,8 @@ public static class TownMapChecks
                 throw c.Fail(at + ".At", "is off the walkable ground: it lies outside the walls");
             c.InZone(at + ".At", p, zone);
             c.Link(at + ".Healer", map.Healers, h => h.Id, l.Healer, "healer");
-            Pad(c, map, at + ".PlayerPad", l.PlayerPad, "PlayerPad");
-            Pad(c, map, at + ".ZombiePad", l.ZombiePad, "ZombiePad");
+            Pad(c, map, at + ".PlayerPad", l.PlayerPad, PadKind.PlayerPad);
+            Pad(c, map, at + ".ZombiePad", l.ZombiePad, PadKind.ZombiePad);
             foreach (string guarded in new[] { l.Healer, l.PlayerPad, l.ZombiePad })
             {
                 if (used.TryGetValue(guarded, out string? other))
@@ -385,7 +389,7 @@ public static class TownMapChecks
         }
     }
 
-    private static void Pad(Checker c, TownMap map, string member, string id, string kind)
+    private static void Pad(Checker c, TownMap map, string member, string id, PadKind kind)
     {
         c.Link(member, map.Pads, p => p.Id, id, "pad");
         TownMap.Pad pad = map.Pads[c.Find(map.Pads, p => p.Id, id)];
@@ -415,6 +419,25 @@ public static class TownMapChecks
             c.Walkable(at + " front trigger", p - step);
             c.Walkable(at + " far trigger", p + step);
         }
+    }
+
+    // A step of the tutorial is about one building: its markers show over it, and its fall is the step's to wait for.
+    private static void TutorialSteps(Checker c, TownMap map)
+    {
+        var owner = new Dictionary<TutorialStep, string>();
+        void Claim(string member, List<TutorialStep> steps)
+        {
+            for (int i = 0; i < steps.Count; i++)
+            {
+                if (owner.TryGetValue(steps[i], out string? first))
+                    throw c.Fail($"{member}[{i}]", $"{steps[i]} is already a step of {first}");
+                owner[steps[i]] = member;
+            }
+        }
+        for (int i = 0; i < map.Gates.Count; i++)
+            Claim($"Gates[{i}].Tutorial", map.Gates[i].Tutorial);
+        for (int i = 0; i < map.Lairs.Count; i++)
+            Claim($"Lairs[{i}].Tutorial", map.Lairs[i].Tutorial);
     }
 
     private static void Paths(Checker c, TownMap map)
@@ -459,13 +482,14 @@ public static class TownMapChecks
             Vector2 p = c.Point(at + ".At", s.At);
             c.Walkable(at + ".At", p);
             c.InZone(at + ".At", p, zone);
-            if (s.Behaviour == "Patrol")
+            if (s.Behaviour == BehaviourType.Patrol)
                 c.Link(at + ".Node", map.PathNodes, n => n.Id, s.Node, "path node");
             else if (s.Node.Length > 0)
                 c.Link(at + ".Node", map.PathNodes, n => n.Id, s.Node, "path node");
-            // the zone's counters and limits drive these two types: without a limit for the kind they could never spawn
-            if (s.Type is "AtDelay" or "AtZone" && c.Find(map.Zones[zone].Limits, l => l.CitizenType, s.Citizen) < 0)
-                throw c.Fail(at + ".Citizen", $"{s.Citizen} has no limit in zone '{s.Zone}', which an {s.Type} spawner needs");
+            // the zone's counters and limits drive these two types: without a limit for the kind's type they could never spawn
+            CitizenType type = c.Creatures[s.Citizen].Settings.Citizen!.Type;
+            if (s.Type is SpawnerType.AtDelay or SpawnerType.AtZone && !map.Zones[zone].Limits.Exists(l => l.CitizenType == type))
+                throw c.Fail(at + ".Citizen", $"{s.Citizen} ({type}) has no limit in zone '{s.Zone}', which an {s.Type} spawner needs");
         }
     }
 }

@@ -13,11 +13,16 @@ namespace Gameplay.Content.World;
 public sealed class TownPlan
 {
     private readonly Palette _palette;
+    private readonly GameContent _content;
 
-    private TownPlan(Palette palette) => _palette = palette;
+    private TownPlan(GameContent content)
+    {
+        _content = content;
+        _palette = content.Palette;
+    }
 
-    /// <summary>Draws <paramref name="map"/> on <paramref name="canvas"/> in the colours of <paramref name="palette"/>.</summary>
-    public static void Draw(TownMap map, ITownPlanCanvas canvas, Palette palette) => new TownPlan(palette).Draw(map, canvas);
+    /// <summary>Draws <paramref name="map"/> on <paramref name="canvas"/>, its props, colours and citizens those of <paramref name="content"/>.</summary>
+    public static void Draw(TownMap map, ITownPlanCanvas canvas, GameContent content) => new TownPlan(content).Draw(map, canvas);
 
     private void Draw(TownMap map, ITownPlanCanvas canvas)
     {
@@ -58,7 +63,7 @@ public sealed class TownPlan
         foreach (TownMap.Pad p in map.Pads)
         {
             canvas.Disc(V(p.At), 1.1f, _palette.Get("ui-outline"));
-            canvas.Disc(V(p.At), 0.9f, _palette.Get(p.Kind == "PlayerPad" ? "pad-player" : "pad-zombie"));
+            canvas.Disc(V(p.At), 0.9f, _palette.Get(p.Kind == PadKind.PlayerPad ? "pad-player" : "pad-zombie"));
         }
         foreach (TownMap.Box b in map.Boxes)
         {
@@ -116,15 +121,15 @@ public sealed class TownPlan
     // Filled for the zone's own spawners, ringed for the timed ones, a square for guards and one-shots.
     private void Spawner(ITownPlanCanvas canvas, TownMap.Spawner s)
     {
-        Color c = _palette.Get(s.Citizen switch { "Policeman" => "police", "Soldier" => "soldier", _ => "shirt-pink" });
+        Color c = _content.Creatures[s.Citizen].Settings.Look.Shirt;
         Vector2 at = V(s.At);
         switch (s.Type)
         {
-            case "AtZone":
+            case SpawnerType.AtZone:
                 canvas.Disc(at, 1f, _palette.Get("ui-outline"));
                 canvas.Disc(at, 0.75f, c);
                 break;
-            case "AtDelay":
+            case SpawnerType.AtDelay:
                 canvas.Disc(at, 1.1f, _palette.Get("ui-outline"));
                 canvas.Disc(at, 0.85f, c);
                 canvas.Disc(at, 0.4f, _palette.Get("ui-text"));
@@ -132,35 +137,35 @@ public sealed class TownPlan
             default:
                 canvas.Box(at, new Vector2(1.7f, 1.7f), 45f, _palette.Get("ui-outline"));
                 canvas.Box(at, new Vector2(1.2f, 1.2f), 45f, c);
-                if (s.Type == "AtTutorial")
+                if (s.Type == SpawnerType.AtTutorial)
                     canvas.Disc(at, 0.35f, _palette.Get("ui-text"));
                 break;
         }
-        if (s.Behaviour == "Hunt")
+        if (s.Behaviour == BehaviourType.Hunt)
             canvas.Ring(at, 1.6f, _palette.Get("ui-bad"));
     }
 
     private void Prop(ITownPlanCanvas canvas, TownMap.Prop p)
     {
-        Vector3 s = TownProps.SizeOf(p.Kind, p.Size);
-        Color c = _palette.Colour(p.Colour.Length > 0 ? p.Colour : DefaultColour(p.Kind));
-        switch (p.Kind)
+        TownProps props = _content.Props;
+        Vector3 s = props.SizeOf(p.Kind, p.Size);
+        Color c = _palette.Colour(props.ColourOf(p));
+        switch (props[p.Kind].Shape)
         {
-            case "Tree":
+            case PropShape.Tree:
                 canvas.Disc(V(p.At), 1.4f, _palette.Get("leaf"));
                 canvas.Disc(V(p.At), 0.8f, _palette.Get("leaf-light"));
                 break;
-            case "Lamp":
-            case "Flag":
-            case "Barrel":
+            case PropShape.Lamp:
+            case PropShape.Flag:
                 canvas.Disc(V(p.At), 0.45f, c);
                 break;
-            case "Fountain":
+            case PropShape.Fountain:
                 canvas.Disc(V(p.At), s.X * 0.5f, c);
                 canvas.Disc(V(p.At), s.X * 0.4f, _palette.Get("water"));
                 break;
-            case "Crane":
-            case "Watchtower":
+            case PropShape.Crane:
+            case PropShape.Watchtower:
                 canvas.Box(V(p.At), new Vector2(s.X, s.Y), p.Yaw, _palette.Get("ui-outline"));
                 canvas.Box(V(p.At), new Vector2(s.X - 0.6f, s.Y - 0.6f), p.Yaw, c);
                 break;
@@ -169,21 +174,6 @@ public sealed class TownPlan
                 break;
         }
     }
-
-    private static string DefaultColour(string kind) => kind switch
-    {
-        "Tree" or "Hedge" => "leaf",
-        "Car" or "Barrel" => "car-red",
-        "Container" => "car-blue",
-        "Crane" => "car-yellow",
-        "Tent" => "soldier",
-        "Sandbags" => "sandbag",
-        "Water" => "water",
-        "Flowers" => "shirt-pink",
-        "Bench" or "Fence" or "Watchtower" => "wood",
-        "Fountain" => "pavement",
-        _ => "metal",
-    };
 
     private void Legend(ITownPlanCanvas canvas, float half)
     {
@@ -204,9 +194,11 @@ public sealed class TownPlan
         Entry("player pad", _palette.Get("pad-player"), false);
         Entry("zombie pad", _palette.Get("pad-zombie"), false);
         Entry("box", _palette.Get("crate"), true);
-        Entry("civilian", _palette.Get("shirt-pink"), false);
-        Entry("policeman", _palette.Get("police"), false);
-        Entry("soldier", _palette.Get("soldier"), false);
+        foreach (Creatures.CreatureKind kind in _content.Creatures)
+        {
+            if (kind.Role == Creatures.CreatureRole.Citizen)
+                Entry(kind.Name.ToLowerInvariant(), kind.Settings.Look.Shirt, false);
+        }
         Entry("swing node", _palette.Get("ui-accent"), false);
         y -= 3.6f;
         x = -half + 2f;

@@ -8,66 +8,63 @@ using Engine.Rendering;
 namespace Gameplay.Content.World;
 
 /// <summary>
-/// The small static things of the town's streets, by kind: each has its own size and colour (a prop may override
-/// either), a solid part that is collided with and baked out of the walkable ground, and drawn details.
+/// The small static things of a scene's streets, by kind (content/world/props.json): each has its own size and colour
+/// (a prop may override either), a solid part that is collided with and baked out of the walkable ground, and the
+/// details its shape draws.
 /// </summary>
-public static class TownProps
+public sealed class TownProps
 {
-    private readonly record struct Kind(float W, float D, float H, string Colour, bool Legged);
+    public const string FILE = "world/props.json";
 
-    private static readonly Dictionary<string, Kind> s_kinds = new(StringComparer.Ordinal)
+    private readonly Dictionary<string, PropKind> _kinds;
+
+    public TownProps(IReadOnlyDictionary<string, PropKind> kinds) => _kinds = new Dictionary<string, PropKind>(kinds, StringComparer.Ordinal);
+
+    /// <summary>Reads and checks <see cref="FILE"/>: an object of kind names to their size, colour and shape.</summary>
+    /// <exception cref="ContentException">The file is missing or broken (logged).</exception>
+    public static TownProps Read(ContentSource source, Palette palette)
     {
-        ["Tree"] = new(0.5f, 0.5f, 1.6f, "leaf", false),
-        ["Lamp"] = new(0.25f, 0.25f, 3.6f, "metal", false),
-        ["Bench"] = new(1.8f, 0.6f, 0.5f, "wood", false),
-        ["Car"] = new(1.9f, 4.2f, 1.3f, "car-red", false),
-        ["Fence"] = new(4f, 0.15f, 1f, "wood", false),
-        ["Hedge"] = new(4f, 0.8f, 1.1f, "leaf", false),
-        ["Container"] = new(2.5f, 6f, 2.6f, "car-blue", false),
-        ["Crane"] = new(6f, 8f, 12f, "car-yellow", true),
-        ["Tent"] = new(3f, 4f, 2.2f, "soldier", false),
-        ["Sandbags"] = new(3f, 0.8f, 0.9f, "sandbag", false),
-        ["Watchtower"] = new(3f, 3f, 7f, "wood", true),
-        ["Water"] = new(10f, 10f, 0.05f, "water", false),
-        ["Fountain"] = new(3f, 3f, 0.8f, "pavement", false),
-        ["Statue"] = new(1.6f, 1.6f, 3.2f, "metal", false),
-        ["Flowers"] = new(2f, 1f, 0.35f, "shirt-pink", false),
-        ["Barrel"] = new(0.7f, 0.7f, 1f, "car-red", false),
-        ["Flag"] = new(0.2f, 0.2f, 5f, "metal", false),
-    };
+        Dictionary<string, PropKind> kinds = ContentFile.Read<Dictionary<string, PropKind>>(source, FILE);
+        ContentRules<PropKind> rules = PropKind.Rules(palette);
+        foreach ((string name, PropKind kind) in kinds)
+            rules.Apply(kind, name + ".", FILE);
+        return new TownProps(kinds);
+    }
 
-    public static IEnumerable<string> Kinds => s_kinds.Keys;
+    public IEnumerable<string> Kinds => _kinds.Keys;
 
-    public static bool IsKind(string kind) => s_kinds.ContainsKey(kind);
+    public bool IsKind(string kind) => _kinds.ContainsKey(kind);
+
+    public PropKind this[string kind] => _kinds[kind];
 
     /// <summary>Width, depth and height of a prop: its own when given, else its kind's.</summary>
-    public static Vector3 SizeOf(string kind, float[] size)
+    public Vector3 SizeOf(string kind, float[] size)
     {
-        if (size.Length == 3)
-            return new Vector3(size[0], size[1], size[2]);
-        Kind k = s_kinds[kind];
-        return new Vector3(k.W, k.D, k.H);
+        float[] s = size.Length == 3 ? size : _kinds[kind].Size;
+        return new Vector3(s[0], s[1], s[2]);
     }
 
     /// <summary>The solid footprint (x, z) for the walkability check; zero for props on legs, under which one walks.</summary>
-    public static Vector2 Footprint(string kind, float[] size)
+    public Vector2 Footprint(string kind, float[] size)
     {
-        if (!s_kinds.TryGetValue(kind, out Kind k) || k.Legged)
+        if (!_kinds.TryGetValue(kind, out PropKind? k) || k.Legged)
             return Vector2.Zero;
         Vector3 s = SizeOf(kind, size);
         return new Vector2(s.X, s.Y);
     }
 
-    public static void Build(TownMap.Prop p, Palette palette)
+    /// <summary>The colour a prop is drawn in: its own when given, else its kind's.</summary>
+    public string ColourOf(TownMap.Prop p) => p.Colour.Length > 0 ? p.Colour : _kinds[p.Kind].Colour;
+
+    public void Build(TownMap.Prop p, Palette palette)
     {
-        Kind k = s_kinds[p.Kind];
         Vector3 s = SizeOf(p.Kind, p.Size); // width, depth, height
-        Color c = palette.Colour(p.Colour.Length > 0 ? p.Colour : k.Colour);
+        Color c = palette.Colour(ColourOf(p));
         var at = new Vector3(p.At[0], 0f, p.At[1]);
         var box = new Vector3(s.X, s.Z, s.Y); // as a block: width, height, depth
-        switch (p.Kind)
+        switch (_kinds[p.Kind].Shape)
         {
-            case "Tree":
+            case PropShape.Tree:
                 {
                     GameObject tree = StaticGeometry.Block("Tree", at, box, p.Yaw, palette.Get("trunk"));
                     float crown = 1f + s.Z * 0.6f;
@@ -75,27 +72,27 @@ public static class TownProps
                     Part(tree.Transform, PrimitiveType.Sphere, new Vector3(0.3f, s.Z + crown * 0.95f, -0.2f), new Vector3(crown, crown, crown), palette.Get("leaf-light"));
                     break;
                 }
-            case "Lamp":
+            case PropShape.Lamp:
                 {
                     GameObject lamp = StaticGeometry.Block("Lamp", at, box, p.Yaw, c);
                     Part(lamp.Transform, PrimitiveType.Box, new Vector3(0f, s.Z, -0.35f), new Vector3(0.2f, 0.12f, 0.9f), c);
                     Part(lamp.Transform, PrimitiveType.Sphere, new Vector3(0f, s.Z - 0.15f, -0.7f), new Vector3(0.45f, 0.3f, 0.45f), palette.Get("lamp"));
                     break;
                 }
-            case "Bench":
+            case PropShape.Bench:
                 {
                     GameObject bench = StaticGeometry.Block("Bench", at, new Vector3(s.X, s.Z * 0.9f, s.Y * 0.6f), p.Yaw, c);
                     Part(bench.Transform, PrimitiveType.Box, new Vector3(0f, s.Z + 0.2f, s.Y * 0.4f), new Vector3(s.X, 0.45f, 0.1f), c);
                     break;
                 }
-            case "Car":
+            case PropShape.Car:
                 {
                     GameObject car = StaticGeometry.Block("Car", at, new Vector3(s.X, s.Z * 0.55f, s.Y), p.Yaw, c);
                     Part(car.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.8f, s.Y * 0.05f), new Vector3(s.X * 0.85f, s.Z * 0.45f, s.Y * 0.5f), c);
                     Part(car.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.8f, s.Y * 0.05f), new Vector3(s.X * 0.87f, s.Z * 0.3f, s.Y * 0.44f), palette.Get("window"));
                     break;
                 }
-            case "Container":
+            case PropShape.Container:
                 {
                     GameObject con = StaticGeometry.Block("Container", at, box, p.Yaw, c);
                     Color rib = new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f);
@@ -106,13 +103,13 @@ public static class TownProps
                     }
                     break;
                 }
-            case "Crane":
+            case PropShape.Crane:
                 Crane(at, s, p.Yaw, c, palette);
                 break;
-            case "Watchtower":
+            case PropShape.Watchtower:
                 Watchtower(at, s, p.Yaw, c, palette);
                 break;
-            case "Tent":
+            case PropShape.Tent:
                 {
                     GameObject tent = StaticGeometry.Block("Tent", at, new Vector3(s.X, s.Z * 0.45f, s.Y), p.Yaw, c);
                     Color dark = new(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f);
@@ -121,20 +118,20 @@ public static class TownProps
                     Part(tent.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.3f, -s.Y * 0.5f - 0.03f), new Vector3(0.9f, s.Z * 0.55f, 0.06f), palette.Get("ui-outline"));
                     break;
                 }
-            case "Fountain":
+            case PropShape.Fountain:
                 {
                     GameObject f = StaticGeometry.Block("Fountain", at, new Vector3(s.X, s.Z, s.Y), p.Yaw, c);
                     Part(f.Transform, PrimitiveType.Cylinder, new Vector3(0f, s.Z + 0.01f, 0f), new Vector3(s.X * 0.85f, 0.04f, s.Y * 0.85f), palette.Get("water"));
                     Part(f.Transform, PrimitiveType.Cylinder, new Vector3(0f, s.Z + 0.5f, 0f), new Vector3(0.5f, 1f, 0.5f), c);
                     break;
                 }
-            case "Statue":
+            case PropShape.Statue:
                 {
                     GameObject st = StaticGeometry.Block("Statue", at, new Vector3(s.X, s.Z * 0.35f, s.Y), p.Yaw, palette.Get("pavement"));
                     Part(st.Transform, PrimitiveType.Capsule, new Vector3(0f, s.Z * 0.7f, 0f), new Vector3(s.X * 0.45f, s.Z * 0.32f, s.Y * 0.45f), c);
                     break;
                 }
-            case "Flag":
+            case PropShape.Flag:
                 {
                     GameObject flag = StaticGeometry.Block("Flag", at, box, p.Yaw, c);
                     Part(flag.Transform, PrimitiveType.Box, new Vector3(0.6f, s.Z - 0.5f, 0f), new Vector3(1.2f, 0.75f, 0.04f), palette.Get("soldier"));

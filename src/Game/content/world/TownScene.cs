@@ -12,31 +12,50 @@ using Utility.Tags;
 namespace Gameplay.Content.World;
 
 /// <summary>
-/// The town (<c>--scene town</c>), built from content/scenes/town.json: the ground and its painted blocks, the walls,
-/// buildings and props as static geometry, the walkable ground baked around them, then the playing items
-/// (<see cref="TownItemsBuilders"/>), the zone-transition triggers on both sides of every gate, the spawn point and
-/// the camera.
+/// A scene built from its file in content/scenes/ (<c>--scene town</c> from town.json, <c>--scene arena</c> from
+/// arena.json): the ground and its painted blocks, the walls, buildings and props as static geometry, the walkable
+/// ground baked around them, then the playing items (<see cref="TownItemsBuilders"/>), the zone-transition triggers
+/// on both sides of every gate, the spawn point and the camera, whose director knows the gates and lairs that win it.
 /// </summary>
 public sealed class TownScene
 {
+    /// <summary>The play scene: the town.</summary>
     public const string NAME = "town";
     public const int BUILD_INDEX = 1;
     public const float AGENT_RADIUS = 0.45f;
 
     private readonly GameTemplates _game;
 
-    public TownScene(GameTemplates game, TownMap map)
+    public TownScene(GameTemplates game, string name, TownMap map)
     {
         _game = game;
+        Name = name;
         Map = map;
     }
+
+    /// <summary>The scene's name, its file's under content/scenes/.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene's file under the content folder ("scenes/town.json").</summary>
+    public string File => $"{TownMapChecks.FOLDER}/{Name}.json";
 
     /// <summary>The checked map the scene is built from; the reload key puts a new one in place.</summary>
     public TownMap Map { get; set; }
 
     public GameTemplates Game => _game;
 
-    public void Register() => SceneManager.Register(NAME, _ => Build(), BUILD_INDEX);
+    public void Register(int buildIndex) => SceneManager.Register(Name, _ => Build(), buildIndex);
+
+    /// <summary>Which gate or lair each step of the tutorial is about, as <paramref name="map"/> lists them.</summary>
+    public static TutorialTargets TutorialTargetsOf(TownMap map)
+    {
+        var targets = new TutorialTargets();
+        foreach (TownMap.Gate g in map.Gates)
+            targets.Gate(g.Id, g.Tutorial);
+        foreach (TownMap.Lair l in map.Lairs)
+            targets.Lair(l.Id, l.Tutorial);
+        return targets;
+    }
 
     /// <summary>Builds <see cref="Map"/> into the scene being loaded.</summary>
     public TownBuild Build()
@@ -70,7 +89,7 @@ public sealed class TownScene
         for (int i = 0; i < map.Buildings.Count; i++)
             TownBuildings.Build(map.Buildings[i], $"Building {i} ({map.Buildings[i].Style})", palette);
         foreach (TownMap.Prop p in map.Props)
-            TownProps.Build(p, palette);
+            _game.Content.Props.Build(p, palette);
         StaticGeometry.Walkable(new Vector3(-half, 0f, -half), new Vector3(half, 0f, half), AGENT_RADIUS);
 
         TownBuild build = Items(map);
@@ -80,7 +99,7 @@ public sealed class TownScene
         var spawner = new GameObject("PlayerSpawner") { Tag = nameof(Tag.PlayerSpawner) };
         spawner.Transform.Position = spawn;
         spawner.Transform.Rotation = Quat.Euler(0f, map.Player.Yaw, 0f);
-        CameraRig.Build(spawn);
+        CameraRig.Build(spawn, map.Gates.ConvertAll(static g => g.Id).ToArray(), map.Lairs.ConvertAll(static l => l.Id).ToArray());
         new GameObject("Music").AddComponent<SceneMusic>();
         if (_game.DebugKeys)
             new GameObject("Town reload key").AddComponent<TownReloadKey>()._scene = this;
@@ -140,7 +159,7 @@ public sealed class TownScene
         foreach (TownMap.Healer h in map.Healers)
             TownItemsBuilders.Healer(Host(build, h.Id, "Healer", h.At[0], h.At[1], 0f), h, build);
         foreach (TownMap.Pad p in map.Pads)
-            TownItemsBuilders.Pad(Host(build, p.Id, p.Kind, p.At[0], p.At[1], 0f), p, build);
+            TownItemsBuilders.Pad(Host(build, p.Id, p.Kind.ToString(), p.At[0], p.At[1], 0f), p, build);
         foreach (TownMap.Lair l in map.Lairs)
             TownItemsBuilders.Lair(Host(build, l.Id, "Lair", l.At[0], l.At[1], l.Yaw), l, build);
         foreach (TownMap.Gate g in map.Gates)
@@ -151,7 +170,7 @@ public sealed class TownScene
         for (int i = 0; i < map.Boxes.Count; i++)
         {
             TownMap.Box b = map.Boxes[i];
-            TownItemsBuilders.Box(Host(build, $"Box {i}", b.Kind, b.At[0], b.At[1], b.Yaw), b, build);
+            TownItemsBuilders.Box(Host(build, $"Box {i}", b.Kind.ToString(), b.At[0], b.At[1], b.Yaw), b, build);
         }
         foreach (TownMap.Spawner s in map.Spawners)
             TownItemsBuilders.Spawner(Host(build, s.Id, "Spawner", s.At[0], s.At[1], s.Yaw), s, build);

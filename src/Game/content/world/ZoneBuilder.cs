@@ -12,27 +12,14 @@ namespace Gameplay.Content.World;
 /// </summary>
 public static class ZoneBuilder
 {
-    /// <summary>What a zone's settings must be: a name, a level from 1, and each citizen type listed once.</summary>
-    public static readonly ContentRules<ZoneSettings> Rules = new ContentRules<ZoneSettings>()
-        .NotEmpty(nameof(ZoneSettings.Name))
-        .Range(nameof(ZoneSettings.Level), 1, 100)
-        .Range(nameof(ZoneSettings.RemoveDelay), 0, 600)
-        .Each(nameof(ZoneSettings.Limits), new ContentRules<ZoneLimitSettings>()
-            .Check(nameof(ZoneLimitSettings.Type), l => Enum.IsDefined(typeof(CitizenType), l.Type),
-                "must be Civilian, Policeman or Soldier")
-            .Range(nameof(ZoneLimitSettings.MaxNumber), 0, 1000)
-            .Range(nameof(ZoneLimitSettings.SpawnDelay), 0.1, 3600)
-            .Range(nameof(ZoneLimitSettings.DecreaRatio), 0, 0.9))
-        .Check(nameof(ZoneSettings.Limits), s => !HasDuplicateType(s.Limits), "must list each citizen type once");
-
     /// <summary>A zone object named after the zone, switched on at its first frame when its level is 1.</summary>
-    /// <param name="settings">Settings that passed <see cref="Rules"/>.</param>
-    public static ZoneController Create(ZoneSettings settings)
+    /// <param name="settings">A zone of a checked scene file.</param>
+    public static ZoneController Create(TownMap.Zone settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         var limits = new List<ZoneLimitData>(settings.Limits.Count);
-        foreach (ZoneLimitSettings l in settings.Limits)
-            limits.Add(new ZoneLimitData(Enum.Parse<CitizenType>(l.Type), l.MaxNumber, l.SpawnDelay, l.DecreaRatio));
+        foreach (TownMap.Limit l in settings.Limits)
+            limits.Add(new ZoneLimitData(l.CitizenType, l.MaxNumber, l.SpawnDelay, l.DecreaRatio));
         var go = new GameObject(settings.Name);
         go.SetActive(false); // set up before it wakes: its counters and subscriptions follow its limits
         ZoneController zone = go.AddComponent<ZoneController>();
@@ -56,18 +43,5 @@ public static class ZoneBuilder
         transition._zoneController = zone;
         go.SetActive(true);
         return transition;
-    }
-
-    private static bool HasDuplicateType(List<ZoneLimitSettings> limits)
-    {
-        for (int i = 0; i < limits.Count; i++)
-        {
-            for (int j = i + 1; j < limits.Count; j++)
-            {
-                if (limits[i].Type == limits[j].Type)
-                    return true;
-            }
-        }
-        return false;
     }
 }

@@ -14,6 +14,7 @@ namespace Gameplay;
 public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
 {
     internal List<TutorialPart> _sequence = new();
+    internal TutorialTargets _targets = TutorialTargets.None;
     private TutorialStep _currentStep;
 
     public TutorialStep CurrentStep => _currentStep;
@@ -94,9 +95,9 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
             saves.Save(new TutorialData { CurrentStep = _currentStep });
     }
 
-    private static bool TargetFell(TutorialStep step, GateData gates, LairData lairs)
-        => TutorialTargets.GateOf(step) is { } gate ? gates.Gates.Contains(gate)
-            : TutorialTargets.LairOf(step) is { } lair && lairs.Lairs.Contains(lair);
+    private bool TargetFell(TutorialStep step, GateData gates, LairData lairs)
+        => _targets.GateOf(step) is { } gate ? gates.Gates.Contains(gate)
+            : _targets.LairOf(step) is { } lair && lairs.Lairs.Contains(lair);
 
     // Ended for this run only: the save keeps the player's step, so a mended sequence takes it up again.
     private void End(string error)

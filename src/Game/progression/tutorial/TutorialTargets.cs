@@ -1,26 +1,39 @@
+using System.Collections.Generic;
 using EventHolder;
 
 namespace Gameplay;
 
-/// <summary>The gate or lair each tutorial step is about (its observation, its fight, its fall), by identifier.</summary>
-public static class TutorialTargets
+/// <summary>
+/// The gate or lair each tutorial step is about (its observation, its fight, its fall), by identifier, as the play
+/// scene's file lists them: a step whose building has fallen can no longer be taken, so the tutorial passes it by.
+/// </summary>
+public sealed class TutorialTargets
 {
-    /// <summary>The gate the step shows, fights or breaks; null for a step about no gate.</summary>
-    public static string? GateOf(TutorialStep step) => step switch
+    private readonly Dictionary<TutorialStep, string> _gates = new();
+    private readonly Dictionary<TutorialStep, string> _lairs = new();
+
+    /// <summary>No step is about a building.</summary>
+    public static TutorialTargets None { get; } = new();
+
+    /// <summary>Makes <paramref name="id"/> the gate of <paramref name="steps"/>.</summary>
+    public TutorialTargets Gate(string id, IEnumerable<TutorialStep> steps)
     {
-        TutorialStep.FirstGateObserve or TutorialStep.FirstGateFight or TutorialStep.FirstGateDestroing => "G1-2",
-        TutorialStep.SecondGateObserve or TutorialStep.SecondGateFight or TutorialStep.SecondGateDestroing => "G2-3",
-        TutorialStep.ThirdGateObserve or TutorialStep.ThirdGateFight or TutorialStep.ThirdGateDestroing => "G3-4",
-        TutorialStep.FourthGateObserve or TutorialStep.FourthGateFight => "G4-1",
-        _ => null,
-    };
+        foreach (TutorialStep step in steps)
+            _gates[step] = id;
+        return this;
+    }
+
+    /// <summary>Makes <paramref name="id"/> the lair of <paramref name="steps"/>.</summary>
+    public TutorialTargets Lair(string id, IEnumerable<TutorialStep> steps)
+    {
+        foreach (TutorialStep step in steps)
+            _lairs[step] = id;
+        return this;
+    }
+
+    /// <summary>The gate the step shows, fights or breaks; null for a step about no gate.</summary>
+    public string? GateOf(TutorialStep step) => _gates.GetValueOrDefault(step);
 
     /// <summary>The lair the step shows, fights or breaks; null for a step about no lair.</summary>
-    public static string? LairOf(TutorialStep step) => step switch
-    {
-        TutorialStep.FirstLairObserve or TutorialStep.FirstLairFight or TutorialStep.FirstLairDestroing => "B-2",
-        TutorialStep.SecondLairObserve or TutorialStep.SecondLairFight or TutorialStep.SecondLairDestroing => "B-3",
-        TutorialStep.ThirdLairObserve or TutorialStep.ThirdLairFight or TutorialStep.ThirdLairDestroing => "B-4",
-        _ => null,
-    };
+    public string? LairOf(TutorialStep step) => _lairs.GetValueOrDefault(step);
 }

@@ -1,4 +1,5 @@
 using System.Linq;
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -13,37 +14,15 @@ namespace Game.Tests.Content.World;
 
 public sealed class TownMapTests
 {
-    private static Palette ShippedPalette() => Palette.Read(ContentSource.Shipped());
-
-    private const string FILE = "scenes/town.json";
-
-    // A two-zone town: one gate between them, a lair guarding a healer and two pads, a patrol loop with a swing node.
-    private const string GOOD = """
-        {"Size":40,"Street":"road","Player":{"At":[-10,-10],"Yaw":0},
-         "Zones":[{"Id":"Z1","Name":"West","Level":1,"Min":[-20,-20],"Max":[0,20],"RemoveDelay":1,"Colour":"zone-1","Limits":[{"CitizenType":"Civilian","MaxNumber":4,"SpawnDelay":3,"DecreaRatio":0.05}]},
-                  {"Id":"Z2","Name":"East","Level":2,"Min":[0,-20],"Max":[20,20],"RemoveDelay":1,"Colour":"zone-2","Limits":[]}],
-         "Blocks":[{"Min":[-18,10],"Max":[-12,18],"Colour":"pavement"}],
-         "Markings":[{"From":[-18,-15],"To":[-2,-15],"Width":0.2,"Dash":2,"Colour":"line"}],
-         "Buildings":[{"Style":"house","At":[-15,14],"Size":[4,4,3],"Yaw":0,"Wall":"wall-cream","Roof":"#c4473f"}],
-         "Props":[{"Kind":"Tree","At":[-5,15],"Yaw":0,"Size":[],"Colour":""}],
-         "Walls":[{"From":[0,-20],"To":[0,-4],"Height":2,"Thickness":1,"Colour":"concrete"}],
-         "Gates":[{"Id":"G1-2","At":[0,0],"Yaw":90,"Width":6,"Health":800,"Front":"Z1","Behind":"Z2","TriggerDepth":3}],
-         "Lairs":[{"Id":"B-2","Zone":"Z2","At":[10,10],"Yaw":0,"Size":[4,4,3],"Health":1500,"Reward":100,"Healer":"H2","PlayerPad":"PP2","ZombiePad":"ZP2"}],
-         "Pads":[{"Id":"PP2","Kind":"PlayerPad","At":[7,5]},{"Id":"ZP2","Kind":"ZombiePad","At":[13,5]}],
-         "Healers":[{"Id":"H2","At":[10,3],"Radius":2}],
-         "Boxes":[{"Kind":"Crate","Zone":"Z1","At":[-5,-5],"Yaw":0,"Health":20,"Reward":5}],
-         "Spawners":[{"Id":"S1","Zone":"Z1","Type":"AtZone","Citizen":"Civilian","Behaviour":"Patrol","At":[-10,0],"Yaw":0,"Delay":10,"CowardChance":0.4,"Node":"N1","Direction":"Forward","CameraOffset":0.1}],
-         "PathNodes":[{"Id":"N1","At":[-10,0],"Forward":"N2","Backward":"N2","Parallel":"","SwingChance":0},
-                      {"Id":"N2","At":[-10,8],"Forward":"N1","Backward":"N1","Parallel":"N3","SwingChance":0.3},
-                      {"Id":"N3","At":[-4,8],"Forward":"N2","Backward":"N2","Parallel":"","SwingChance":0}]}
-        """;
+    private const string FILE = SmallTown.FILE;
+    private const string GOOD = SmallTown.TEXT;
 
     [Fact]
     public void A_sound_town_reads_whole_with_no_log_line()
     {
         using var host = new HeadlessHost();
 
-        TownMap map = TownMapChecks.Parse(FILE, GOOD, ShippedPalette());
+        TownMap map = SmallTown.Parse(GOOD);
 
         Assert.Equal((2, 1, "B-2", 3), (map.Zones.Count, map.Gates.Count, map.Lairs[0].Id, map.PathNodes.Count));
         Assert.Empty(host.Log.Entries);
@@ -55,10 +34,11 @@ public sealed class TownMapTests
     [InlineData("\"Parallel\":\"N3\"", "\"Parallel\":\"\"", "member PathNodes[1].SwingChance needs a Parallel node to swerve to")]
     [InlineData("\"Zone\":\"Z1\",\"Type\":\"AtZone\"", "\"Zone\":\"Z7\",\"Type\":\"AtZone\"", "member Spawners[0].Zone names a zone that is not in the file: 'Z7'")]
     [InlineData("\"Node\":\"N1\"", "\"Node\":\"\"", "member Spawners[0].Node names no path node")]
-    [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Soldier\"", "member Spawners[0].Citizen Soldier has no limit in zone 'Z1', which an AtZone spawner needs")]
-    [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Civilian, Soldier\"", "member Spawners[0].Citizen must be Civilian, Policeman or Soldier")]
-    [InlineData("\"CitizenType\":\"Civilian\"", "\"CitizenType\":\"0\"", "member Zones[0].Limits[0].CitizenType must be Civilian, Policeman or Soldier")]
-    [InlineData("\"Type\":\"AtZone\"", "\"Type\":\"Sometimes\"", "member Spawners[0].Type must be one of AtStart, AtDie, AtDelay, AtZone, AtTutorial")]
+    [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Soldier\"", "member Spawners[0].Citizen Soldier (Soldier) has no limit in zone 'Z1', which an AtZone spawner needs")]
+    [InlineData("\"Citizen\":\"Civilian\"", "\"Citizen\":\"Civilian, Soldier\"", "member Spawners[0].Citizen must name a citizen kind: Civilian, Policeman, Soldier")]
+    [InlineData("\"CitizenType\":\"Civilian\"", "\"CitizenType\":\"0\"", "member Zones[0].Limits[0].CitizenType is not one of Civilian, Policeman, Soldier: '0'")]
+    [InlineData("\"Type\":\"AtZone\"", "\"Type\":\"Sometimes\"", "member Spawners[0].Type is not one of AtStart, AtDie, AtDelay, AtZone, AtTutorial: 'Sometimes'")]
+    [InlineData("\"FirstLairObserve\",", "\"FirstGateFight\",", "member Lairs[0].Tutorial[0] FirstGateFight is already a step of Gates[0].Tutorial")]
     [InlineData("\"Zone\":\"Z2\",\"At\":[10,10]", "\"Zone\":\"Z5\",\"At\":[10,10]", "member Lairs[0].Zone names a zone that is not in the file: 'Z5'")]
     [InlineData("\"Healer\":\"H2\"", "\"Healer\":\"H9\"", "member Lairs[0].Healer names a healer that is not in the file: 'H9'")]
     [InlineData("\"PlayerPad\":\"PP2\"", "\"PlayerPad\":\"ZP2\"", "member Lairs[0].PlayerPad names 'ZP2', which is a ZombiePad, not a PlayerPad")]
@@ -82,14 +62,91 @@ public sealed class TownMapTests
     public void A_broken_town_stops_with_one_error_naming_the_file_and_the_item(string good, string bad, string problem)
     {
         using var host = new HeadlessHost();
-        string text = ReplaceFirst(GOOD, good, bad);
+        string text = SmallTown.ReplaceFirst(GOOD, good, bad);
 
-        ContentException e = Assert.Throws<ContentException>(() => TownMapChecks.Parse(FILE, text, ShippedPalette()));
+        ContentException e = Assert.Throws<ContentException>(() => SmallTown.Parse(text));
 
         Assert.StartsWith($"content file {FILE}: {problem}", ContentErrors.Unplaced(e.Message));
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
         // each item has a line of its own: the error points at the edited one
         Assert.Equal(ContentErrors.LineOf(GOOD, good), ContentErrors.Line(e.Message));
+    }
+
+    // One rule set for every scene file: each case breaks one member of the shipped town and of the shipped training
+    // yard alike, and both must say the same.
+    public static readonly TheoryData<string, string, string?, string> SceneCases = Cases(
+        ("Size", "100000", "member Size must be from 20 to 400, not 100000"),
+        ("Healers", null, "member Healers is missing"),
+        ("Dummies", "7", "member Dummies is not known"),
+        ("Zones.0.Level", "0", "member Zones[0].Level must be from 1 to 99, not 0"),
+        ("Zones.0.Limits.0.DecreaRatio", "1.5", "member Zones[0].Limits[0].DecreaRatio must be from 0 to 0.99, not 1.5"),
+        ("Zones.0.Limits.0.MaxNumber", "201", "member Zones[0].Limits[0].MaxNumber must be from 0 to 200, not 201"),
+        ("Zones.0.Limits.0.CitizenType", "\"Fireman\"", "member Zones[0].Limits[0].CitizenType is not one of Civilian, Policeman, Soldier: 'Fireman'"),
+        ("Spawners.0.Citizen", "\"Fireman\"", "member Spawners[0].Citizen must name a citizen kind: Civilian, Policeman, Soldier"),
+        ("Spawners.0.Type", "3", "member Spawners[0].Type is not one of AtStart, AtDie, AtDelay, AtZone, AtTutorial: 3"),
+        ("Spawners.0.Zone", "\"Harbour\"", "member Spawners[0].Zone names a zone that is not in the file: 'Harbour'"),
+        ("Boxes.0.Kind", "\"ParkedCar\"", "member Boxes[0].Kind is not one of Crate, Bin, Car: 'ParkedCar'"),
+        ("Buildings.0.Size", "[4, 3]", "member Buildings[0].Size must be [width, depth, height], each above 0"),
+        ("Buildings.0.Wall", "\"wall-plaid\"", "member Buildings[0].Wall is neither a palette colour nor #rrggbb: 'wall-plaid'"),
+        ("Props.0.Kind", "\"Tre\"", "member Props[0].Kind must be one of Tree, Lamp,"),
+        ("Pads.0.At", "[0, 1000]", "member Pads[0].At is off the walkable ground: (0, 1000) lies outside the walls"),
+        ("PathNodes.0.Forward", "\"Nowhere\"", "member PathNodes[0].Forward names a path node that is not in the file: 'Nowhere'"));
+
+    private static TheoryData<string, string, string?, string> Cases(params (string Member, string? Json, string Problem)[] cases)
+    {
+        var data = new TheoryData<string, string, string?, string>();
+        foreach (string scene in new[] { "town", "arena" })
+        {
+            foreach ((string member, string? json, string problem) in cases)
+                data.Add(scene, member, json, problem);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneCases))]
+    public void Every_scene_file_is_held_to_the_one_rule_set_of_scene_files(string scene, string member, string? json, string problem)
+    {
+        using var host = new HeadlessHost();
+        string file = $"scenes/{scene}.json";
+
+        ContentException e = Assert.Throws<ContentException>(() => SmallTown.Parse(Edited(file, member, json).ToJsonString(), file));
+
+        Assert.StartsWith($"content file {file}: {problem}", e.Message, System.StringComparison.Ordinal);
+        Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
+    }
+
+    [Theory]
+    [InlineData("town")]
+    [InlineData("arena")]
+    public void What_one_scene_file_may_hold_every_scene_file_may(string scene)
+    {
+        using var host = new HeadlessHost();
+        string file = $"scenes/{scene}.json";
+        JsonNode edited = Edited(file, "Zones.0.Limits.0.DecreaRatio", "0.95");
+        edited["Zones"]![0]!["Limits"]![0]!["MaxNumber"] = 200;
+
+        TownMap map = SmallTown.Parse(edited.ToJsonString(), file);
+
+        Assert.Equal((0.95f, 200), (map.Zones[0].Limits[0].DecreaRatio, map.Zones[0].Limits[0].MaxNumber));
+        Assert.Empty(host.Log.Entries);
+    }
+
+    // The shipped file with one member replaced (null removes it); a path steps into lists by number.
+    private static JsonNode Edited(string file, string member, string? json)
+    {
+        JsonNode root = JsonNode.Parse(ContentSource.Shipped().Text(file)!)!;
+        string[] path = member.Split('.');
+        JsonNode parent = root;
+        foreach (string step in path[..^1])
+            parent = int.TryParse(step, out int i) ? parent[i]! : parent[step]!;
+        if (json is null)
+            parent.AsObject().Remove(path[^1]);
+        else if (int.TryParse(path[^1], out int index))
+            parent[index] = JsonNode.Parse(json);
+        else
+            parent[path[^1]] = JsonNode.Parse(json);
+        return root;
     }
 
     [Fact]
@@ -148,7 +205,7 @@ public sealed class TownMapTests
         TownScene scene = key._scene!;
         TownMap running = scene.Map;
 
-        Assert.False(key.Reload(ReplaceFirst(GOOD, "\"Healer\":\"H2\"", "\"Healer\":\"H9\"")));
+        Assert.False(key.Reload(SmallTown.ReplaceFirst(GOOD, "\"Healer\":\"H2\"", "\"Healer\":\"H9\"")));
         Assert.Same(running, scene.Map);
         Assert.Contains("Lairs[0].Healer", Assert.Single(host.Log.Entries, l => l.Level == LogLevel.Error).Message);
 
@@ -156,12 +213,5 @@ public sealed class TownMapTests
         host.Step();
         Assert.Single(scene.Map.Gates);
         Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
-    }
-
-    private static string ReplaceFirst(string text, string good, string bad)
-    {
-        int at = text.IndexOf(good, System.StringComparison.Ordinal);
-        Assert.True(at >= 0, $"fixture lacks {good}");
-        return text[..at] + bad + text[(at + good.Length)..];
     }
 }

@@ -19,13 +19,15 @@ namespace Game.Tests.Progression.Tutorial;
 
 public sealed class TutorialTests
 {
-    private static TutorialManager Manager(List<TutorialPart>? sequence = null)
+    private static TutorialManager Manager(List<TutorialPart>? sequence = null, TutorialTargets? targets = null)
     {
         var template = new Template<Transform>("SYSTEMS", root =>
         {
             root.AddComponent<DatabaseManager>()._tables = Rig.UpgradeTables(3);
             root.AddComponent<SaveManager>()._startPreset = new SaveDataPreset("start");
-            root.AddComponent<TutorialManager>()._sequence = sequence ?? Shipped().Sequence();
+            TutorialManager tutorial = root.AddComponent<TutorialManager>();
+            tutorial._sequence = sequence ?? Shipped().Sequence();
+            tutorial._targets = targets ?? TutorialTargets.None;
             return root.Transform;
         });
         EngineObject.Instantiate(template);
@@ -210,12 +212,15 @@ public sealed class TutorialTests
     public void The_steps_of_a_gate_or_lair_that_already_fell_are_passed_over_so_the_tutorial_never_waits_for_good()
     {
         // G1-2 broken early (before its steps came), B-2 still standing.
+        TutorialTargets targets = new TutorialTargets()
+            .Gate("G1-2", new[] { TutorialStep.FirstGateObserve, TutorialStep.FirstGateFight, TutorialStep.FirstGateDestroing })
+            .Lair("B-2", new[] { TutorialStep.FirstLairObserve, TutorialStep.FirstLairFight, TutorialStep.FirstLairDestroing });
         var store = new MemoryStore();
         store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.CloseZombieUpgradeScreen}}}}}");
         store.SetString(GateData.PREF_NAME, "{\"Data\":{\"Gates\":[\"G1-2\"]}}");
         using (var host = new HeadlessHost(store))
         {
-            TutorialManager tutorial = Manager();
+            TutorialManager tutorial = Manager(targets: targets);
             host.Step();
             Assert.Equal(TutorialStep.CloseZombieUpgradeScreen, tutorial.CurrentStep);
 
@@ -226,7 +231,7 @@ public sealed class TutorialTests
         // A later start on a save already at a fallen gate's step moves past it at once.
         store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.FirstGateFight}}}}}");
         using var again = new HeadlessHost(store);
-        TutorialManager resumed = Manager();
+        TutorialManager resumed = Manager(targets: targets);
         again.Step();
         Assert.Equal((TutorialStep.FirstLairObserve, TutorialStep.FirstLairObserve), (resumed.CurrentStep, Announced));
     }
