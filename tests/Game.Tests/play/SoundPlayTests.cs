@@ -3,7 +3,7 @@ using Engine;
 using Engine.Audio;
 using Game.Tests.Creatures;
 using Gameplay.Autoplay;
-using Gameplay.Content.World;
+using Gameplay.Content;
 using Xunit;
 
 namespace Game.Tests.Play;
@@ -13,7 +13,7 @@ public class SoundPlayTests
     [Fact]
     public void A_round_in_the_yard_sounds_its_hits_pickups_payments_and_purchases()
     {
-        using GameWorld world = GameWorld.Start(ArenaScene.NAME, sounds: true);
+        using GameWorld world = GameWorld.Start(GameSetup.TRAINING_YARD, sounds: true);
         world.Host.InputSource = new AutoplayBot(new YardTargets());
         var sources = new List<AudioSource>();
         EngineObject.FindObjectOfType<AudioListener>()!.GetComponents(sources);
