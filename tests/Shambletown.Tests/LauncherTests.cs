@@ -166,7 +166,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "content file tables/PlayerSpeed.tsv, line 2, column 1: member Value is not a number written like 2 or 1.5: '3,5'!")]
     public void Broken_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
     {
-        string content = CopyOfContent();
+        string content = TestContent.CopyInto(_dir);
         File.WriteAllText(Path.Combine(content, file), text);
 
         (int code, string err) = Run("--frames", "3", "--content", content);
@@ -179,7 +179,7 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void The_log_says_which_content_folder_the_run_reads_and_a_missing_one_exits_2()
     {
-        string content = CopyOfContent();
+        string content = TestContent.CopyInto(_dir);
         string missing = Path.Combine(_dir, "none");
 
         Assert.Equal(0, Run("--frames", "1", "--content", content).Code);
@@ -187,20 +187,6 @@ public sealed class LauncherTests : IDisposable
 
         Assert.EndsWith($"[info] content: {content} (--content)", File.ReadLines(LogPath).ElementAt(1), StringComparison.Ordinal);
         Assert.Equal((2, $"shambletown: --content: there is no folder {missing}"), (code, err.Split('\n')[0].TrimEnd()));
-    }
-
-    /// <summary>A copy of the shipped content folder for this test to change.</summary>
-    private string CopyOfContent()
-    {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        string copy = Path.Combine(_dir, "content");
-        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return copy;
     }
 
     [Theory]

@@ -30,15 +30,8 @@ public sealed class PlanCommandTests : IDisposable
     public void A_broken_town_file_stops_the_game_and_the_plan_with_exit_1_and_its_error()
     {
         // the test's own copy of the content, the town's first lair given a healer that is not there
-        string content = Path.Combine(_dir, "content");
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        string town = File.ReadAllText(Path.Combine(shipped, "scenes", "town.json"))
+        string content = TestContent.CopyInto(_dir);
+        string town = File.ReadAllText(Path.Combine(content, "scenes", "town.json"))
             .Replace("\"Healer\": \"B-2 Healer\"", "\"Healer\": \"B-9 Healer\"", StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(content, "scenes", "town.json"), town);
         string[] lines = town.Split('\n');

@@ -150,7 +150,7 @@ public sealed class StartupTests
     [InlineData("scenes/town.json", null, "content file scenes/town.json not found!")]
     [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json, line 1, column 1: the top level is not an object!")]
     [InlineData("scenes/arena.json", "{\"Size\":36}", "content file scenes/arena.json, line 1, column 1: member Street is missing!")]
-    [InlineData("world/props.json", "{\"Tree\":{\"Size\":[0.5,0.5],\"Colour\":\"leaf\",\"Shape\":\"Tree\"}}", "content file world/props.json, line 1, column 18: member Tree.Size must be [width, depth, height], each from 0.05 to 60!")]
+    [InlineData("world/props.json", "{\"Tree\":{\"Size\":[0.5,0.5],\"Colour\":\"leaf\",\"Shape\":\"Tree\"}}", "content file world/props.json, line 1, column 17: member Tree.Size must be [width, depth, height], each from 0.05 to 60!")]
     [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json, line 1, column 24: member fog is not a colour like #rrggbb: 'blue'!")]
     [InlineData("palette.json", "{\"sky\":12}", "content file palette.json, line 1, column 8: member sky is not a colour like #rrggbb: 12!")]
     [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json, line 1, column 1: the top level is not an object!")]

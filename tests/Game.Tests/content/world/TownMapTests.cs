@@ -112,7 +112,7 @@ public sealed class TownMapTests
 
         ContentException e = Assert.Throws<ContentException>(() => SmallTown.Parse(Edited(file, member, json).ToJsonString(), file));
 
-        Assert.StartsWith($"content file {file}: {problem}", e.Message, System.StringComparison.Ordinal);
+        Assert.StartsWith($"content file {file}: {problem}", ContentErrors.Unplaced(e.Message), System.StringComparison.Ordinal);
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
     }
 
