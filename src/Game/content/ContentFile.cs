@@ -2,9 +2,9 @@ using System;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 using Engine.Rendering;
 
@@ -20,6 +20,14 @@ namespace Gameplay.Content;
 /// </summary>
 public static class ContentFile
 {
+    // What the reader needs of a record's class: its fields to fill, and a way to make it.
+    private const DynamicallyAccessedMemberTypes RECORD = DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    // The records nested in a file's record are found through its fields' types, which no annotation can follow; every
+    // one of them is the game's own, and the executable keeps the game's assembly whole when it is trimmed.
+    private const string KEPT_WHOLE = "Content records are the game's types; a trimmed build keeps the game's assembly whole (TrimmerRootAssembly).";
+
     /// <summary>The member by which a file names its schema, for editors; the game passes over it.</summary>
     public const string SCHEMA_MEMBER = "$schema";
 
@@ -27,24 +35,23 @@ public static class ContentFile
     public const int MAX_ITEMS = 10_000;
 
     /// <summary>
-    /// How content files are written, for every reader of them (the checked reading, the schemas, the positions in
-    /// errors): fields, not properties; enums by name; comments and trailing commas allowed.
+    /// How content files are written, for every reader of them (the checked reading, the places in errors, the
+    /// schemas' tests): // and /* */ comments and a comma after the last item are allowed.
     /// </summary>
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
-
-    /// <summary><see cref="Options"/> as the token reader takes them.</summary>
     public static JsonReaderOptions ReaderOptions => new()
     {
-        CommentHandling = Options.ReadCommentHandling,
-        AllowTrailingCommas = Options.AllowTrailingCommas,
-        MaxDepth = Options.MaxDepth,
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = MAX_DEPTH,
     };
+
+    private const int MAX_DEPTH = 64;
 
     private static JsonDocumentOptions DocumentOptions => new()
     {
-        CommentHandling = Options.ReadCommentHandling,
-        AllowTrailingCommas = Options.AllowTrailingCommas,
-        MaxDepth = Options.MaxDepth,
+        CommentHandling = ReaderOptions.CommentHandling,
+        AllowTrailingCommas = ReaderOptions.AllowTrailingCommas,
+        MaxDepth = ReaderOptions.MaxDepth,
     };
 
     // The texts being checked on this thread, innermost last, so that an error can point into its file: one file's
@@ -58,7 +65,8 @@ public static class ContentFile
     /// <param name="file">The file under the content folder, with its extension.</param>
     /// <param name="rules">What the values must be, beyond their kinds.</param>
     /// <param name="membersOptional">For files whose format lets any member be left out (its field keeps its default).</param>
-    public static T Read<T>(ContentSource source, string file, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
+    public static T Read<[DynamicallyAccessedMembers(RECORD)] T>(ContentSource source, string file, ContentRules<T>? rules = null,
+        bool membersOptional = false) where T : new()
     {
         string text = source.Text(file) ?? throw Fail(file, null, "not found");
         return Parse(file, text, rules, membersOptional);
@@ -66,7 +74,8 @@ public static class ContentFile
 
     /// <summary>Checks and reads <paramref name="json"/> as the content of <paramref name="file"/>.</summary>
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
-    public static T Parse<T>(string file, string json, ContentRules<T>? rules = null, bool membersOptional = false) where T : new()
+    public static T Parse<[DynamicallyAccessedMembers(RECORD)] T>(string file, string json, ContentRules<T>? rules = null,
+        bool membersOptional = false) where T : new()
     {
         using CheckingScope scope = Checking(file, json);
         JsonDocument doc;
@@ -184,26 +193,15 @@ public static class ContentFile
         return json.AsSpan(i).Trim().Length == 0;
     }
 
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var options = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            AllowDuplicateProperties = false, // which of the two was meant is not ours to guess
-            Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
-        };
-        options.MakeReadOnly();
-        return options;
-    }
-
     // One pass over the file: the shape is checked against the record's fields while the value is built, so every
     // message can name the member.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KEPT_WHOLE)]
     private readonly struct Reader(string file, bool allOptional)
     {
-        public object? Read(JsonElement e, Type type, string path, IContentRules? rules)
+        /// <param name="existing">The value the record's class put in the member: a list it made is filled in place.</param>
+        public object? Read(JsonElement e, Type type, string path, IContentRules? rules, object? existing = null)
         {
             string name = path.Length == 0 ? "the top level" : "member " + path;
             if (e.ValueKind == JsonValueKind.Null && path.Length > 0)
@@ -226,7 +224,7 @@ public static class ContentFile
             }
             Type? item = ItemType(type);
             if (item is not null)
-                return ReadList(e, type, item, path, name, rules);
+                return ReadList(e, type, item, path, name, rules, existing);
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
                 return ReadNamed(e, type, path, name, rules);
             if (IsRecord(type))
@@ -234,13 +232,21 @@ public static class ContentFile
             return ReadScalar(e, type, path, name);
         }
 
-        private object ReadList(JsonElement e, Type type, Type item, string path, string name, IContentRules? rules)
+        private object ReadList(JsonElement e, Type type, Type item, string path, string name, IContentRules? rules, object? existing)
         {
             if (e.ValueKind != JsonValueKind.Array)
                 throw Fail(file, path, $"{name} is not a list");
             if (e.GetArrayLength() > MAX_ITEMS)
                 throw Fail(file, path, $"{name} must hold at most {MAX_ITEMS} items, not {e.GetArrayLength()}");
-            IList list = type.IsArray ? Array.CreateInstance(item, e.GetArrayLength()) : (IList)Activator.CreateInstance(type)!;
+            // A list the record's class made is used as it is: an ahead-of-time build can make a list of a game type
+            // only where the code says so.
+            IList list;
+            if (type.IsArray)
+                list = Array.CreateInstanceFromArrayType(type, e.GetArrayLength());
+            else if (existing is IList made && made.GetType() == type)
+                (list = made).Clear();
+            else
+                list = (IList)Activator.CreateInstance(type)!;
             int i = 0;
             foreach (JsonElement element in e.EnumerateArray())
             {
@@ -259,7 +265,7 @@ public static class ContentFile
         {
             if (e.ValueKind != JsonValueKind.Object)
                 throw Fail(file, path, $"{name} is not an object");
-            var named = (IDictionary)Activator.CreateInstance(type, StringComparer.Ordinal)!;
+            var named = (IDictionary)Activator.CreateInstance(type)!; // string keys compare by ordinal already
             Type value = type.GetGenericArguments()[1];
             foreach (JsonProperty p in e.EnumerateObject())
             {
@@ -319,7 +325,7 @@ public static class ContentFile
                 }
                 else
                 {
-                    field.SetValue(record, Read(value, field.FieldType, member, rules?.Nested(fieldName)));
+                    field.SetValue(record, Read(value, field.FieldType, member, rules?.Nested(fieldName), field.GetValue(record)));
                 }
             }
             string? missing = absent is null ? null : rules?.MissingRequired(record, absent);
@@ -387,6 +393,7 @@ public static class ContentFile
 
     private static Dictionary<string, FieldInfo> Fields(Type type) => s_fields.GetOrAdd(type, FieldsOf);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KEPT_WHOLE)]
     private static Dictionary<string, FieldInfo> FieldsOf(Type type)
     {
         var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);

@@ -21,7 +21,7 @@ public class SteadyStateTests
         // Past the tutorial: while it runs, every gameplay event is announced and saved, which the game must do.
         var store = new Engine.Storage.MemoryStore();
         var done = new Manager.TutorialData { CurrentStep = EventHolder.TutorialStep.EndTutorial };
-        store.SetString(Manager.TutorialData.PREF_NAME, Engine.Serialization.Json.ToJson(new Manager.SaveData<Manager.TutorialData>(done)));
+        store.SetString(Manager.TutorialData.PREF_NAME, Engine.Serialization.Json.ToJson(new Manager.SaveData<Manager.TutorialData>(done), Manager.GameJson.Default.SaveDataTutorialData));
         using GameWorld world = GameWorld.Start(store: store);
         var citizens = new HealthComponent[3];
         for (int i = 0; i < citizens.Length; i++)

@@ -128,6 +128,7 @@ public sealed class StartupTests
     [InlineData(null, 120, false, true)]
     [InlineData("{\"ApplicationFrameRate\":90}", 90, false, false)]
     [InlineData("{\"ApplicationFrameRate\":30,\"UseDebugSaveData\":false,\"ShowDebugMarkers\":true}", 30, true, false)]
+    [InlineData("{\"ApplicationFrameRate\":30, // a calm pace\n\"UseDebugSaveData\":false,\"ShowDebugMarkers\":true,}", 30, true, false)]
     public void Settings_come_from_the_resource_or_the_defaults_with_a_warning(string? file, int frameRate, bool markers, bool warned)
     {
         using var content = new ContentCopy();
