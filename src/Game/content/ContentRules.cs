@@ -100,6 +100,19 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
         return this;
     }
 
+    /// <summary>
+    /// A list member of at most <paramref name="max"/> items: what a scene holds is built and kept alive, and a file
+    /// of a thousand times too many would take the game down before it says anything.
+    /// </summary>
+    public ContentRules<T> MaxCount(string member, int max)
+    {
+        FieldInfo field = Field(member);
+        _rules.Add((record, _, _) => field.GetValue(record) is not ICollection c || c.Count <= max
+            ? null
+            : Text(member, string.Create(CultureInfo.InvariantCulture, $"must hold at most {max} items, not {c.Count}")));
+        return this;
+    }
+
     /// <summary>A text member holding one of <paramref name="choices"/> (to the letter), or null where the member may be null.</summary>
     public ContentRules<T> OneOf(string member, IReadOnlyList<string> choices)
     {

@@ -13,6 +13,7 @@ using Gameplay.Content;
 using Gameplay.Content.Tutorial;
 using Manager;
 using Xunit;
+using Game.Tests.Content;
 
 namespace Game.Tests.Progression.Tutorial;
 
@@ -252,7 +253,7 @@ public sealed class TutorialTests
         Assert.Throws<ContentException>(() => ContentFile.Parse("tutorial.json", json, TutorialContent.Rules));
 
         LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith($"content file tutorial.json: {problem}", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"content file tutorial.json: {problem}", ContentErrors.Unplaced(error.Message), StringComparison.Ordinal);
     }
 
     [Fact]
