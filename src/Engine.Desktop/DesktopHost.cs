@@ -23,6 +23,9 @@ public static class DesktopHost
     // A sound server that went away mid-run leaves the device's close waiting for ever: it gets this long.
     private static readonly TimeSpan s_audioCloseLimit = TimeSpan.FromSeconds(2);
 
+    // How often a game without sound looks for a device.
+    private static readonly TimeSpan s_audioProbeEvery = TimeSpan.FromSeconds(4);
+
     /// <summary>
     /// Opens the window, calls <paramref name="start"/> once the window and the sound device exist (it registers the
     /// game's sounds, installs content and loads the first scene), runs frames until closed or a limit is reached, prints stats through <paramref name="report"/>,
@@ -50,6 +53,7 @@ public static class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rendering.DriverHeap.Settle();
         Rendering.RasterThreads.Apply();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -63,9 +67,8 @@ public static class DesktopHost
         RaylibInput.HookMouse();
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
-        RaylibAudioDevice? audio = OpenAudio(runtime);
-        options.SoundDevice = audio is not null;
-        var session = new Session(runtime, options, font, audio);
+        var session = new Session(runtime, options, font);
+        session.OpenAudio(announce: true);
         try
         {
             start();
@@ -77,15 +80,7 @@ public static class DesktopHost
         finally
         {
             session.Dispose();
-            if (audio is not null)
-            {
-                runtime.GetSystem<AudioSystem>().Device = NullAudioDevice.Instance;
-                BoundedCall.Run("closing the sound device", () =>
-                {
-                    audio.Dispose();
-                    Raylib.CloseAudioDevice();
-                }, s_audioCloseLimit);
-            }
+            session.CloseAudio(s_audioCloseLimit);
             GpuMesh.DisposeShared();
             Raylib.CloseWindow();
         }
@@ -142,19 +137,6 @@ public static class DesktopHost
             Raylib.UnloadImage(images[i]);
     }
 
-    private static RaylibAudioDevice? OpenAudio(Runtime runtime)
-    {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Log.Warning("no sound device: the game runs silent");
-            return null;
-        }
-        var device = new RaylibAudioDevice();
-        runtime.GetSystem<AudioSystem>().Device = device;
-        return device;
-    }
-
     /// <summary>A content file next to the executable, or in a content folder above it (benchmarks and tools).</summary>
     internal static string? FindContent(string relative)
     {
@@ -209,7 +191,8 @@ public static class DesktopHost
     {
         private readonly Runtime _runtime;
         private readonly DesktopRunOptions _options;
-        private readonly RaylibAudioDevice? _audio;
+        private RaylibAudioOutput? _audio;
+        private long _lastProbe;
         private readonly RaylibInput _input = new();
         private readonly SceneRenderer _scene;
         private readonly UiRenderer _ui;
@@ -221,12 +204,11 @@ public static class DesktopHost
         private bool _wasFocused;
         private bool _unpresented;
 
-        public Session(Runtime runtime, DesktopRunOptions options, string font, RaylibAudioDevice? audio)
+        public Session(Runtime runtime, DesktopRunOptions options, string font)
         {
             _runtime = runtime;
             _options = options;
             _overlay.Visible = options.Debug; // --debug opens with the overlay up
-            _audio = audio;
             _stats = new FrameStats { WarmUp = Math.Max(0, options.WarmUpFrames) };
             _scene = new SceneRenderer();
             _ui = new UiRenderer(font, _scene);
@@ -237,12 +219,8 @@ public static class DesktopHost
             _pause = new PausePanel(
                 resume: () => _pause!.Show(false),
                 fullscreen: ToggleFullscreen,
-                toggleSound: () =>
-                {
-                    if (_audio is not null)
-                        _audio.Muted = !_audio.Muted;
-                },
-                state: () => new PanelState(_audio is not null, _audio is null || _audio.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
+                toggleSound: () => Mixer.Muted = !Mixer.Muted,
+                state: () => new PanelState(_audio is not null, _audio is null || Mixer.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
                 help: _options.Help,
                 about: _options.About,
@@ -290,6 +268,7 @@ public static class DesktopHost
                     input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     _options.ExtraInput?.Poll(input, _runtime);
                     HandleHotkeys(HostShortcuts.Read(input), focusLost);
+                    ProbeAudio();
                     bool paused = _pause!.IsOpen;
                     AudioListener.Pause = paused;
                     step = paused ? 0.0 : Math.Min(frameSeconds, 0.25);
@@ -316,6 +295,7 @@ public static class DesktopHost
                 long allocAfter = GC.GetAllocatedBytesForCurrentThread();
                 _stats.Add(frameSeconds * 1000.0, (simEnd - simStart) * 1000.0 / Stopwatch.Frequency,
                     (drawEnd - drawStart + presentEnd - simEnd) * 1000.0 / Stopwatch.Frequency, allocAfter - allocBefore);
+                _stats.AddInstances(_scene.Instances);
 
                 if (lastFrame)
                     break;
@@ -337,6 +317,45 @@ public static class DesktopHost
             double spent = (clock.ElapsedTicks - frameStart) / (double)Stopwatch.Frequency;
             if (spent < budget - 0.002)
                 Thread.Sleep(TimeSpan.FromSeconds(budget - spent - 0.001));
+        }
+
+        private AudioMixer Mixer => _runtime.GetSystem<AudioSystem>().Mixer;
+
+        /// <summary>Opens the sound device and lets the mixer's voices reach it; false (and the game runs silent) when there is none.</summary>
+        public bool OpenAudio(bool announce)
+        {
+            _lastProbe = Stopwatch.GetTimestamp();
+            _audio = RaylibAudioOutput.TryOpen(Mixer);
+            if (_audio is null)
+            {
+                if (announce)
+                    Log.Warning("no sound device: the game runs silent");
+                return false;
+            }
+            if (!announce)
+                Log.Info("a sound device appeared: the game plays its sound");
+            _options.SoundDevice = true;
+            _runtime.GetSystem<AudioSystem>().OutputOpen = true;
+            return true;
+        }
+
+        /// <summary>Closes the device within <paramref name="limit"/> (a sound server that went away can leave the close waiting for ever).</summary>
+        public void CloseAudio(TimeSpan limit)
+        {
+            if (_audio is null)
+                return;
+            _runtime.GetSystem<AudioSystem>().OutputOpen = false;
+            RaylibAudioOutput audio = _audio;
+            _audio = null;
+            BoundedCall.Run("closing the sound device", audio.Dispose, limit);
+        }
+
+        // A game that started without sound looks again now and then: a headset plugged in, a sound server started late.
+        private void ProbeAudio()
+        {
+            if (_audio is not null || Stopwatch.GetElapsedTime(_lastProbe) < s_audioProbeEvery)
+                return;
+            OpenAudio(announce: false);
         }
 
         private void HandleHotkeys(HostShortcuts keys, bool focusLost)

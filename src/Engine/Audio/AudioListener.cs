@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>Where the sound is heard; the game attaches its sources to the listener's object.</summary>
 public sealed class AudioListener : Behaviour
 {
-    /// <summary>While true, sources that do not ignore the pause stop advancing.</summary>
+    /// <summary>While true, sources that do not ignore the pause fade out and hold their place.</summary>
     public static bool Pause { get; set; }
 
     /// <summary>Master volume, 0..1.</summary>

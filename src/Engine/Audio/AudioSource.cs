@@ -1,9 +1,10 @@
 namespace Engine.Audio;
 
-/// <summary>A voice: one clip played (optionally looping) plus any number of one-shots on top.</summary>
+/// <summary>A voice: one clip played (optionally looping) plus any number of one-shots on top, in one mixer group.</summary>
 public sealed class AudioSource : Behaviour
 {
     private float _time;
+    private int _id;
 
     /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
@@ -11,8 +12,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Whether <see cref="Clip"/> restarts when it ends.</summary>
     public bool Loop { get; set; }
 
-    /// <summary>Volume 0..1, multiplied by the listener's volume.</summary>
+    /// <summary>Volume 0..1 of what this source plays, under its group's volume.</summary>
     public float Volume { get; set; } = 1f;
+
+    /// <summary>The mixer group this source plays in.</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
 
     /// <summary>Keeps playing while the listener is paused (interface sounds).</summary>
     public bool IgnoreListenerPause { get; set; }
@@ -23,7 +27,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Play position of <see cref="Clip"/> in seconds.</summary>
     public float Time => _time;
 
-    /// <summary>The clip last given to <see cref="PlayOneShot"/>, and how many one-shots were played (for tests).</summary>
+    /// <summary>The clip last given to <see cref="PlayOneShot"/> (for tests).</summary>
     public AudioClip? LastOneShot { get; private set; }
 
     /// <summary>Number of one-shots played since creation (for tests).</summary>
@@ -38,7 +42,9 @@ public sealed class AudioSource : Behaviour
             return;
         _time = 0f;
         IsPlaying = true;
-        System.Device.Play(this, Clip, Loop, Volume * AudioListener.Volume);
+        AudioSystem system = System;
+        if (system.OutputOpen)
+            system.Mixer.Play(Id(system), Clip, Loop, Volume, Group, !IgnoreListenerPause);
     }
 
     /// <summary>Stops <see cref="Clip"/>; does nothing when it is not playing.</summary>
@@ -47,7 +53,9 @@ public sealed class AudioSource : Behaviour
         if (!IsPlaying)
             return;
         IsPlaying = false;
-        System.Device.Stop(this);
+        AudioSystem system = System;
+        if (system.OutputOpen)
+            system.Mixer.Stop(Id(system));
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>; a null clip does nothing.</summary>
@@ -57,7 +65,9 @@ public sealed class AudioSource : Behaviour
             return;
         LastOneShot = clip;
         OneShotCount++;
-        System.Device.PlayOneShot(this, clip, Volume * volumeScale * AudioListener.Volume);
+        AudioSystem system = System;
+        if (system.OutputOpen)
+            system.Mixer.PlayOneShot(clip, Volume * volumeScale, Group, !IgnoreListenerPause);
     }
 
     /// <inheritdoc/>
@@ -68,6 +78,15 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         System.Remove(this);
+    }
+
+    private int Id(AudioSystem system) => _id != 0 ? _id : _id = system.NextId();
+
+    /// <summary>A device that opened late hears a looping clip from where the clock has it; a one-off that already began stays unheard.</summary>
+    internal void Resend(AudioMixer mixer)
+    {
+        if (IsPlaying && Loop && Clip is not null)
+            mixer.Play(Id(System), Clip, Loop, Volume, Group, !IgnoreListenerPause, _time);
     }
 
     internal void Advance(float dt, bool listenerPaused)

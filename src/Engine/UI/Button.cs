@@ -108,8 +108,10 @@ public sealed class Button : Behaviour
     /// <summary>Clicks the button from code, as a completed press would (ignored when not interactable).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled)
-            OnClick.Invoke();
+        if (!Interactable || !IsActiveAndEnabled)
+            return;
+        Runtime.Current.GetSystem<UiSystem>().NotifyClicked(this);
+        OnClick.Invoke();
     }
 
     /// <inheritdoc/>

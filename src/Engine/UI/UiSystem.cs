@@ -46,6 +46,9 @@ public sealed class UiSystem : EngineSystem
     /// </summary>
     public Canvas? ModalCanvas { get; set; }
 
+    /// <summary>Raised for every click of any button, before the button's own action (the game plays its click here).</summary>
+    public event Action<Button>? Clicked;
+
     /// <summary>The button the pad (or, in a modal panel, the keyboard) would press; shown with the hover look and a ring.</summary>
     public Button? Focused { get; private set; }
 
@@ -92,6 +95,8 @@ public sealed class UiSystem : EngineSystem
     }
 
     internal void RemoveJoystick(Joystick joystick) => _joysticks.Remove(joystick);
+
+    internal void NotifyClicked(Button button) => Clicked?.Invoke(button);
 
     /// <inheritdoc/>
     protected internal override void BeginFrame(float deltaTime, float unscaledDeltaTime)
@@ -318,7 +323,7 @@ public sealed class UiSystem : EngineSystem
         {
             b.Look = ButtonLook.Normal;
             if (click && b.Interactable && b.IsActiveAndEnabled && Pick(position) is { } g && ButtonOf(g) == b)
-                b.OnClick.Invoke();
+                b.Click();
         }
     }
 

@@ -43,6 +43,9 @@ public sealed class GameContent
 
     public ScreenSettings Screens { get; private set; } = null!;
 
+    /// <summary>How each of the game's sounds is mixed (sounds.json), by the sound's name.</summary>
+    public IReadOnlyDictionary<string, SoundSettings> Sounds { get; private set; } = null!;
+
     /// <summary>The start-up scene's settings (Harbex/Settings.json).</summary>
     public HarbexSettingsData Intro { get; private set; } = null!;
 
@@ -64,16 +67,15 @@ public sealed class GameContent
     public TownMap Town => Scenes[TownScene.NAME];
 
     /// <summary>Reads and checks the running game's content folder (<see cref="ContentSource.Shipped"/>).</summary>
-    /// <exception cref="System.IO.InvalidDataException">A table file is broken (logged).</exception>
-    /// <exception cref="ContentException">A JSON content file is broken (logged).</exception>
+    /// <exception cref="ContentException">A content file is broken (logged).</exception>
     public static GameContent Read() => Read(ContentSource.Shipped());
 
     /// <summary>Reads and checks every file of <paramref name="source"/>; the first broken one stops it with one error naming the file.</summary>
-    /// <exception cref="System.IO.InvalidDataException">A table file is broken (logged).</exception>
-    /// <exception cref="ContentException">A JSON content file is broken (logged).</exception>
+    /// <exception cref="ContentException">A content file is broken (logged).</exception>
     public static GameContent Read(ContentSource source)
     {
         var content = new GameContent(source);
+        using ContentFile.CheckingScope scope = ContentFile.Checking(source);
         content.Tables = TableContent.Read(source);
         content.SettingsText = source.Text(GAME_SETTINGS_FILE);
         if (content.SettingsText is not null)
@@ -81,6 +83,7 @@ public sealed class GameContent
         content.Palette = Palette.Read(source);
         content.DamageNumbers = ContentFile.Read(source, DamageNumberSettings.FILE, DamageNumberSettings.Rules);
         content.Screens = ContentFile.Read(source, ScreenSettings.FILE, ScreenSettings.Rules);
+        content.Sounds = SoundSettings.Read(source);
         content.World = WorldSettings.Read(source);
         content.Props = TownProps.Read(source, content.Palette);
         content.Intro = ContentFile.Read<HarbexSettingsData>(source, HarbexSettings.RESOURCE + ".json");

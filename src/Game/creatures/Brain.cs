@@ -17,6 +17,9 @@ public sealed class Brain : Behaviour
 {
     public const string COIN_SOUND = "coin";
 
+    /// <summary>The sound of a brain lifting off towards the player.</summary>
+    public const string PICKUP_SOUND = "pickup";
+
     internal float _flySpeed = 14f;
     internal float _flyDelay = 0.7f;
     internal float _impulsePower = 4f;
@@ -32,6 +35,7 @@ public sealed class Brain : Behaviour
     private bool _flying;
     private float _tumbleLeft;
     private AudioClip? _coin;
+    private AudioClip? _pickup;
 
     /// <summary>The amount this brain carries.</summary>
     public uint Cash => _cash;
@@ -44,6 +48,7 @@ public sealed class Brain : Behaviour
         _collider = GetComponent<Collider>()!;
         _rigidbody = GetComponent<Rigidbody>()!;
         _coin = Resources.Load<AudioClip>(COIN_SOUND);
+        _pickup = Resources.Load<AudioClip>(PICKUP_SOUND);
     }
 
     protected override void OnDisable()
@@ -76,6 +81,8 @@ public sealed class Brain : Behaviour
         _rigidbody.IsKinematic = true;
         _tumbleLeft = 0f;
         _flying = true;
+        if (_pickup is not null)
+            AudioManager.Instance?.PlaySound(_pickup, SoundType.Game);
     }
 
     // The tumble's wait and the flight are a state of the brain's own, not routines: a stream of brains per fall

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Engine;
+using Engine.Audio;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
@@ -22,7 +23,11 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
 
     internal List<UpgradeUiPlate> _plates = new();
     protected List<UpgradeType> _types = new();
+    /// <summary>The sound of a purchase (heard over the screen's own click).</summary>
+    public const string PURCHASE_SOUND = "upgrade";
+
     private int _purchaseFrame = -1;
+    private AudioClip? _purchaseSound;
 
     public IReadOnlyList<UpgradeUiPlate> Plates => _plates;
 
@@ -99,6 +104,9 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
             return;
         _purchaseFrame = Time.FrameCount;
         GameStats.Add(UPGRADES_BOUGHT_STAT);
+        _purchaseSound ??= Resources.Load<AudioClip>(PURCHASE_SOUND);
+        if (_purchaseSound is not null)
+            AudioManager.Instance?.PlaySound(_purchaseSound, SoundType.UI);
         Upgrade();
         EventHolder<UpgradeIncreaseInfo>.NotifyListeners(new UpgradeIncreaseInfo(type));
     }
@@ -106,11 +114,14 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
     /// <summary>What a purchase does on this screen besides raising the level (the doll, the burst, the event).</summary>
     protected abstract void Upgrade();
 
+    /// <summary>This screen, as its gameplay events name it: the tutorial waits for a particular screen.</summary>
+    protected abstract GameplayEventSource Source { get; }
+
     public override void CloseScreen()
     {
         base.CloseScreen();
         EventHolder<UpgradeScreenClosedInfo>.NotifyListeners(null);
-        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.CloseUpgradeScreen));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.CloseUpgradeScreen, Source));
     }
 
     /// <summary>Shows the screen with fresh plates and states.</summary>
@@ -171,9 +182,15 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
             if (plate is null)
                 continue;
             if (upgrades.GetLevel(type) < upgrades.GetMaxLevel<T>(type))
-                plate.SetState(amount < upgrades.NextCostOf<T>(type) ? ShopButtonState.Disable : ShopButtonState.Money);
+            {
+                long cost = upgrades.NextCostOf<T>(type);
+                plate.SetState(amount < cost ? ShopButtonState.Disable : ShopButtonState.Money);
+                plate.SetShortfall(cost - amount);
+            }
             else
+            {
                 plate.SetState(ShopButtonState.Max);
+            }
         }
     }
 

@@ -34,10 +34,13 @@ internal sealed class GameWorld : IDisposable
     public PlayerController Player => EventHolder<PlayerSpawnInfo>.CurrentInfo!.PlayerController;
 
     /// <param name="content">The content to install, the shipped one when null: a test's fixture files go in through <see cref="ContentSource.With"/>.</param>
+    /// <param name="sounds">Registers the game's sounds first, as a run with a window does.</param>
     public static GameWorld Start(string? scene = null, Action<GameTemplates>? furnish = null, MemoryStore? store = null, Action? beforeLoad = null,
-        Func<ContentSource, ContentSource>? content = null, bool debugKeys = false)
+        Func<ContentSource, ContentSource>? content = null, bool debugKeys = false, bool sounds = false)
     {
         var host = new HeadlessHost(store ?? new MemoryStore());
+        if (sounds)
+            Manager.SoundBank.RegisterAll();
         ContentSource source = ContentSource.Shipped();
         GameTemplates game = GameSetup.Install(GameContent.Read(content?.Invoke(source) ?? source), debugKeys);
         SceneManager.Register(FLOOR, s =>

@@ -82,6 +82,7 @@ public static class TownMapChecks
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
     public static TownMap Parse(string file, string json, Palette palette, CreatureKinds creatures, TownProps props)
     {
+        using ContentFile.CheckingScope scope = ContentFile.Checking(file, json);
         TownMap map = ContentFile.Parse(file, json, Rules(creatures, props));
         CheckLinks(file, map, palette, creatures, props);
         return map;

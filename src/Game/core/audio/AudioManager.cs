@@ -14,13 +14,34 @@ public class AudioManager : SingletonBehaviour<AudioManager>
     /// <summary>Where the sources go; set in the manager template, otherwise found at each scene load.</summary>
     internal AudioListener? _listener;
 
+    /// <summary>The sound of any button's click.</summary>
+    public const string CLICK_SOUND = "button";
+
     private AudioSource? _uiSource;
     private AudioSource? _gameSource;
     private AudioSource? _backgroundMusicSource;
+    private AudioClip? _click;
+    private System.Action<Engine.UI.Button>? _onClick;
 
-    protected override void OnEnable() => SceneManager.SceneLoaded += SceneLoadedHandler;
+    protected override void OnEnable()
+    {
+        SceneManager.SceneLoaded += SceneLoadedHandler;
+        Runtime.Current.GetSystem<Engine.UI.UiSystem>().Clicked += _onClick ??= h_ButtonClick;
+    }
 
-    protected override void OnDisable() => SceneManager.SceneLoaded -= SceneLoadedHandler;
+    protected override void OnDisable()
+    {
+        SceneManager.SceneLoaded -= SceneLoadedHandler;
+        Runtime.Current.GetSystem<Engine.UI.UiSystem>().Clicked -= _onClick;
+    }
+
+    // Every button of every screen clicks, the pause panel's too: interface sounds are heard through the pause.
+    private void h_ButtonClick(Engine.UI.Button button)
+    {
+        _click ??= Resources.Load<AudioClip>(CLICK_SOUND);
+        if (_click is not null)
+            EmitSound(_click, SoundType.UI);
+    }
 
     /// <summary>Attaches fresh sources to the loaded game scene's listener; the publisher's scene is ignored.</summary>
     public void SceneLoadedHandler(Scene scene, LoadSceneMode loadSceneMode)
@@ -40,9 +61,11 @@ public class AudioManager : SingletonBehaviour<AudioManager>
         GameObject host = _listener.GameObject;
         _uiSource = host.AddComponent<AudioSource>();
         _uiSource.IgnoreListenerPause = true;
+        _uiSource.Group = AudioGroup.Interface;
         _gameSource = host.AddComponent<AudioSource>();
         _backgroundMusicSource = host.AddComponent<AudioSource>();
         _backgroundMusicSource.Loop = true;
+        _backgroundMusicSource.Group = AudioGroup.Music;
     }
 
     /// <summary>Plays the audio resource at <paramref name="name"/> once.</summary>

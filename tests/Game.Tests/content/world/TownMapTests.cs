@@ -8,6 +8,7 @@ using Gameplay.Content;
 using Gameplay.Content.World;
 using Gameplay.Debug;
 using Xunit;
+using Game.Tests.Content;
 
 namespace Game.Tests.Content.World;
 
@@ -41,7 +42,7 @@ public sealed class TownMapTests
     [InlineData("\"Zone\":\"Z2\",\"At\":[10,10]", "\"Zone\":\"Z5\",\"At\":[10,10]", "member Lairs[0].Zone names a zone that is not in the file: 'Z5'")]
     [InlineData("\"Healer\":\"H2\"", "\"Healer\":\"H9\"", "member Lairs[0].Healer names a healer that is not in the file: 'H9'")]
     [InlineData("\"PlayerPad\":\"PP2\"", "\"PlayerPad\":\"ZP2\"", "member Lairs[0].PlayerPad names 'ZP2', which is a ZombiePad, not a PlayerPad")]
-    [InlineData("\"Id\":\"B-2\"", "\"Id\":\"G1-2\"", "member Gates[0].Id 'G1-2' is already the identifier of Lairs[0].Id")]
+    [InlineData("\"Id\":\"G1-2\"", "\"Id\":\"B-2\"", "member Gates[0].Id 'B-2' is already the identifier of Lairs[0].Id")]
     [InlineData("\"Id\":\"ZP2\"", "\"Id\":\"PP2\"", "member Pads[1].Id 'PP2' is already the identifier of Pads[0].Id")]
     [InlineData("\"Front\":\"Z1\",\"Behind\":\"Z2\"", "\"Front\":\"Z2\",\"Behind\":\"Z1\"", "member Gates[0].Front 'Z2' is not the zone on the gate's front side")]
     [InlineData("\"Behind\":\"Z2\"", "\"Behind\":\"Z3\"", "member Gates[0].Behind names a zone that is not in the file: 'Z3'")]
@@ -65,8 +66,10 @@ public sealed class TownMapTests
 
         ContentException e = Assert.Throws<ContentException>(() => SmallTown.Parse(text));
 
-        Assert.StartsWith($"content file {FILE}: {problem}", e.Message);
+        Assert.StartsWith($"content file {FILE}: {problem}", ContentErrors.Unplaced(e.Message));
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
+        // each item has a line of its own: the error points at the edited one
+        Assert.Equal(ContentErrors.LineOf(GOOD, good), ContentErrors.Line(e.Message));
     }
 
     // One rule set for every scene file: each case breaks one member of the shipped town and of the shipped training
@@ -109,7 +112,7 @@ public sealed class TownMapTests
 
         ContentException e = Assert.Throws<ContentException>(() => SmallTown.Parse(Edited(file, member, json).ToJsonString(), file));
 
-        Assert.StartsWith($"content file {file}: {problem}", e.Message, System.StringComparison.Ordinal);
+        Assert.StartsWith($"content file {file}: {problem}", ContentErrors.Unplaced(e.Message), System.StringComparison.Ordinal);
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
     }
 

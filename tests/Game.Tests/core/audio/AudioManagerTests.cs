@@ -4,6 +4,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.UI;
 using Manager;
 using Xunit;
 
@@ -113,6 +114,20 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Same(_chase, music.Clip);
         Assert.True(music.IsPlaying);
         Assert.Equal(0f, music.Time);
+    }
+
+    [Fact]
+    public void Every_button_click_plays_the_click_on_the_interface_voice()
+    {
+        var click = new AudioClip(AudioManager.CLICK_SOUND, new float[441]);
+        Resources.Register(AudioManager.CLICK_SOUND, click);
+        SceneManager.LoadScene("Town");
+        Button button = Engine.UI.UiBuilder.Button(Engine.UI.UiBuilder.Canvas("Screen").Transform, "OK", new System.Numerics.Vector2(100, 40), Engine.Rendering.Color.White, static () => { });
+
+        button.Click();
+
+        Assert.Same(click, SourcesOnListener()[0].LastOneShot);
+        Assert.Equal(AudioGroup.Interface, SourcesOnListener()[0].Group);
     }
 
     [Fact]
