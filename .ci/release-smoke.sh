@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds the linux-x64 release and plays it as a player would: extracted into a folder of its own and started from
-# another one. Checks the version, a headless run that saves, the one-line refusal without a display, the window,
-# and that docs/town-plan.png is the plan the shipped town file draws.
+# another one. Checks the version, a headless run that saves, that it is the same game as the project's own build
+# (the same state_hash), the one-line refusal without a display, the window, and that docs/town-plan.png is the plan
+# the shipped town file draws.
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 cd "$repo"
@@ -25,6 +26,15 @@ fail() { echo "release smoke: $*" >&2; exit 1; }
 grep -q '^state_hash: ' stats.txt || fail "the headless run printed no state_hash"
 [ -s "$box/data/store.json" ] || fail "the headless run saved nothing"
 head -1 "$box/data/shambletown.log" | grep -q "Shambletown $version" || fail "the log does not start with the version"
+
+# The same game: the same seed and seconds give the same state_hash as the project's build. Both run on the baseline
+# instruction set, the ahead-of-time build's: where the CPU fuses multiply-adds the JIT uses them, and the game's
+# floating point then differs in its last bits.
+hash() { grep '^state_hash: ' | cut -d' ' -f2; }
+ours=$(DOTNET_EnableAVX2=0 "$game" --headless --scene town --autoplay --seconds 300 --seed 7 --stats --data-dir "$box/same-a" | hash)
+theirs=$(cd "$repo" && DOTNET_EnableAVX2=0 dotnet run -c Release --project src/Shambletown -- \
+    --headless --scene town --autoplay --seconds 300 --seed 7 --stats --data-dir "$box/same-b" | hash)
+[ -n "$ours" ] && [ "$ours" = "$theirs" ] || fail "the release plays another game: state_hash $ours, the project's build $theirs"
 
 set +e
 start=$(date +%s%N)

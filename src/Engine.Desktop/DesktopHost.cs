@@ -53,6 +53,7 @@ public static class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rendering.DriverHeap.Settle();
         Rendering.RasterThreads.Apply();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -380,6 +381,7 @@ public static class DesktopHost
                 long allocAfter = GC.GetAllocatedBytesForCurrentThread();
                 _stats.Add(frameSeconds * 1000.0, (simEnd - simStart) * 1000.0 / Stopwatch.Frequency,
                     (drawEnd - drawStart + presentEnd - simEnd) * 1000.0 / Stopwatch.Frequency, allocAfter - allocBefore);
+                _stats.AddInstances(_scene.Instances);
 
                 if (lastFrame)
                     break;

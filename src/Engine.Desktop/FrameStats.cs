@@ -14,6 +14,7 @@ internal sealed class FrameStats
     private int _graphHead;
     private long _allocated;
     private double _simMs;
+    private long _instances;
 
     /// <summary>Frames to ignore at the start (JIT, first uploads).</summary>
     public int WarmUp { get; init; } = 30;
@@ -34,6 +35,13 @@ internal sealed class FrameStats
         }
         _simMs += simMs;
         _allocated += allocatedBytes;
+    }
+
+    /// <summary>What the 3D view drew in the frame just added: instances, merged parts and static chunks, each counted once.</summary>
+    public void AddInstances(int instances)
+    {
+        if (Frames > WarmUp)
+            _instances += instances;
     }
 
     /// <summary>The interface's share of the draw (main-thread time from building its quads to sending them).</summary>
@@ -79,6 +87,7 @@ internal sealed class FrameStats
         report("ui_ms_per_frame", Percentile(_uiMs, 50));
         report("sim_ms_per_frame", _simMs / n);
         report("alloc_bytes_per_frame", (double)_allocated / n);
+        report("instances_per_frame", (double)_instances / n);
     }
 
     public static double Percentile(List<double> samples, double p)

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Text;
 using Gameplay.Content;
 using Gameplay.Content.Showroom;
-using Gameplay.Content.World;
 
 namespace Shambletown;
 
@@ -65,6 +64,13 @@ public sealed class LaunchOptions
             if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal))
                 return $"--data-dir needs a folder, not '{v}'";
             o.DataDir = v;
+            return null;
+        }),
+        new("--content", "DIR", "read the content files from DIR (default: the repository's content/ when run\nfrom a clone, else the one beside the game)", static (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v) || v.Contains('\0', StringComparison.Ordinal))
+                return $"--content needs a folder, not '{v}'";
+            o.Content = v;
             return null;
         }),
         new("--reset-save", null, "move the save file aside and start fresh", static (o, _) => { o.ResetSave = true; return null; }),
@@ -132,6 +138,7 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
+    public string? Content { get; private set; }
     public bool ResetSave { get; private set; }
     public int? Seed { get; private set; }
     public int WindowWidth { get; private set; } = 1280;

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Engine.Diagnostics;
@@ -33,9 +32,6 @@ public static class Launcher
     // the window icon's sizes under content/icons; the system shows the one that fits
     private static readonly int[] ICON_SIZES = [16, 32, 48, 64, 128, 256];
 
-    /// <summary>The content the game runs on; a recording names it by its fingerprint.</summary>
-    internal static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
-
     public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
 
     /// <summary>
@@ -62,14 +58,21 @@ public static class Launcher
             Console.WriteLine(GameVersion.Name);
             return 0;
         }
+        ContentFolder? content = ContentFolder.Choose(options.Content, AppContext.BaseDirectory, out string? contentError);
+        if (content is null)
+        {
+            Console.Error.WriteLine($"shambletown: {contentError}");
+            Console.Error.WriteLine("try --help");
+            return 2;
+        }
         if (options.Plan is not null)
         {
             if (!OutputFile.Prepare(options.Plan, "--plan", out string? planError))
                 return Refuse(planError);
-            return PlanCommand.Run(options.Plan);
+            return PlanCommand.Run(options.Plan, content.Path);
         }
         if (options.Replay is not null)
-            return ReplayCommand.Run(options, display); // reads its save from the file and writes nothing
+            return ReplayCommand.Run(options, display, content); // reads its save from the file and writes nothing
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
         {
@@ -125,8 +128,9 @@ public static class Launcher
         try
         {
             Log.Info(GameVersion.Banner);
+            Log.Info(content.ToString());
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store, dataDir, script)
+            var run = new RunState(options, store, dataDir, script, content)
             {
                 Preferences = Preferences.Load(Path.Combine(dataDir, SettingsFile.FILE), options.Overrides),
             };
@@ -173,7 +177,7 @@ public static class Launcher
     /// One run: its recording (every input, kept for a crash and, with --record, in a file), and its end, done once
     /// whichever way it comes: the recording finished on the run's state_hash, the store saved and flushed, the stats.
     /// </summary>
-    private sealed class RunState(LaunchOptions options, FileStore store, string dataDir, IInputSource? script) : IDisposable
+    private sealed class RunState(LaunchOptions options, FileStore store, string dataDir, IInputSource? script, ContentFolder content) : IDisposable
     {
         private readonly object _lock = new();
         // the save the run starts from, taken before the game writes its first value
@@ -187,6 +191,8 @@ public static class Launcher
 
         /// <summary>The input polled in place of the bot, when a tool stages the run (or a test its fault).</summary>
         public IInputSource? Script { get; } = script;
+
+        public ContentFolder Content { get; } = content;
 
         public Runtime? Runtime { get; set; }
 
@@ -207,7 +213,7 @@ public static class Launcher
             var header = new ReplayHeader
             {
                 Build = GameVersion.Name,
-                Content = ContentFingerprint.Of(ContentFolder),
+                Content = ContentFingerprint.Of(Content.Path),
                 Seed = Seed,
                 Scene = scene,
                 Debug = Options.Debug,
@@ -327,7 +333,7 @@ public static class Launcher
         {
             content = GameSetup.Install(debug).Content;
         }
-        catch (Exception e) when (e is InvalidDataException or ContentException)
+        catch (ContentException)
         {
             // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
@@ -345,6 +351,7 @@ public static class Launcher
         LaunchOptions options = run.Options;
         using var host = new HeadlessHost(run.Store, captureLog: false);
         run.Runtime = host.Runtime;
+        Resources.ContentRoot = run.Content.Path;
         signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the run's seed goes in after it
         Rng.Seed(run.Seed);
@@ -397,6 +404,7 @@ public static class Launcher
         LaunchOptions options = run.Options;
         using var runtime = new Runtime(run.Store);
         run.Runtime = runtime;
+        Resources.ContentRoot = run.Content.Path;
         signals.Attach(runtime);
         string? helpUrl = null; // the pause panel's page, known once the content is read
         string? noBrowser = null;

@@ -8,6 +8,7 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a folder, not ''")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder, not ' '")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder, not ''")]
+    [InlineData(new[] { "--content", "" }, "--content needs a folder, not ''")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'NaN'")]
     [InlineData(new[] { "--seconds", "1e-300" }, "--seconds needs a number of seconds from 0.001 to 10000000, not '1e-300'")]
     [InlineData(new[] { "--seconds", "Infinity" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'Infinity'")]

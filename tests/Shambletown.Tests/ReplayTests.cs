@@ -67,22 +67,15 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void A_replay_over_changed_content_is_refused_with_one_line()
     {
-        Assert.Equal(0, Run(["--headless", "--scene", "arena", "--frames", "30", "--data-dir", _dir, "--record", Recording]).Code);
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "tables", "PlayerSpeed.tsv");
-        byte[] shipped = File.ReadAllBytes(path);
-        try
-        {
-            File.AppendAllText(path, "\n");
-            (int code, _, string err) = Run(["--replay", Recording, "--headless"]);
+        string content = TestContent.CopyInto(_dir);
+        Assert.Equal(0, Run(["--headless", "--scene", "arena", "--frames", "30", "--data-dir", _dir, "--record", Recording, "--content", content]).Code);
+        File.AppendAllText(Path.Combine(content, "tables", "PlayerSpeed.tsv"), "\n");
 
-            Assert.Equal(2, code);
-            Assert.StartsWith($"shambletown: --replay {Recording} was recorded over other content (fingerprint ", err, StringComparison.Ordinal);
-            Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        }
-        finally
-        {
-            File.WriteAllBytes(path, shipped);
-        }
+        (int code, _, string err) = Run(["--replay", Recording, "--headless", "--content", content]);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"shambletown: --replay {Recording} was recorded over other content (fingerprint ", err, StringComparison.Ordinal);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     /// <summary>Holds one key from the first frame to the <paramref name="until"/>th.</summary>

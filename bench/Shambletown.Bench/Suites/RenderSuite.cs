@@ -47,6 +47,17 @@ public sealed class RenderSuite : IBenchSuite
         output.Report("render.town_alloc_bytes_per_frame", town.GetValueOrDefault("alloc_bytes_per_frame"));
         output.Report("render.town_zombies", s_townZombies);
         output.Report("render.town_citizens", s_townCitizens);
+
+        // The same town with the pacer off against a window that draws as many boxes as the town drew things a frame
+        // (instances, merged parts, static chunks), in one instanced call and nothing else: what the town's frame costs
+        // over the bare drawing of its parts.
+        Dictionary<string, double> uncapped = RunTown(TOWN_ZOMBIES, TOWN_CITIZENS, pacer: false);
+        int drawn = (int)Math.Round(uncapped.GetValueOrDefault("instances_per_frame"));
+        double townBaseline = drawn > 0 ? BaselineRun.Run(drawn, WIDTH, HEIGHT, WARM_UP, FRAMES) : 0;
+        output.Report("render.town_uncapped_fps_p50", uncapped.GetValueOrDefault("fps_p50"));
+        output.Report("render.town_drawn_per_frame", drawn);
+        output.Report("render.town_baseline_fps_p50", townBaseline);
+        output.Report("render.town_baseline_ratio", townBaseline > 0 ? uncapped.GetValueOrDefault("fps_p50") / townBaseline : 0);
         if (System.Environment.GetEnvironmentVariable("RENDER_TOWN_ONLY") == "1")
             return;
 
@@ -114,6 +125,9 @@ public sealed class RenderSuite : IBenchSuite
             bare += 1000.0 / RunScene(0, DAMAGE_NUMBERS, bare: true)["fps_p50"] - 1000.0 / RunScene(0, 0, bare: true)["fps_p50"];
         output.Report("render.damage_numbers_bare_frame_ms", bare / PAIRS);
     }
+
+    /// <summary>The crowd the last town run kept on average, zombies and citizens together.</summary>
+    internal static double LastCrowd => s_townZombies + s_townCitizens;
 
     private const string TOWN_SCENE = "render-town";
     private static double s_townZombies;

@@ -55,6 +55,7 @@ public sealed class ScaleSuite : IBenchSuite
             output.Report(name + "_draw_ms_per_frame", values.GetValueOrDefault("draw_ms_per_frame"));
             output.Report(name + "_sim_ms_per_frame", values.GetValueOrDefault("sim_ms_per_frame"));
             output.Report(name + "_alloc_bytes_per_frame", values.GetValueOrDefault("alloc_bytes_per_frame"));
+            output.Report(name + "_creatures", RenderSuite.LastCrowd); // what the crowd kept: a short fall says the run went wrong
         }
     }
 

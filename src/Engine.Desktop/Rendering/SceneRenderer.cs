@@ -200,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         SetDiscUniforms(camera.Transform.Position);
-        int shadows = CollectShadows(world.Renderers);
+        int shadows = _shadowCount;
         if (shadows > 0)
         {
             _discPass.Set(_locDiscSoftness, 1f);
@@ -311,8 +311,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static float PackRgb(EngineColor c)
         => GpuMesh.ToByte(c.R) + GpuMesh.ToByte(c.G) * 256f + GpuMesh.ToByte(c.B) * 65536f;
 
+    /// <summary>
+    /// The one pass over the world's renderers each frame: every moving one visible and big enough is queued, merged or
+    /// instanced, with its silhouette where the town may hide it, and every blob shadow is placed.
+    /// </summary>
     private void CollectDynamic(ReadOnlySpan<MeshRenderer> renderers)
     {
+        _shadowCount = 0;
+        _figure = null;
         for (int i = 0; i < _batches.Count; i++)
             _batches[i].Count = 0;
         for (int i = 0; i < _silhouettes.Count; i++)
@@ -325,7 +331,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.IsStatic || r.Mesh is not { } mesh || mesh.Vertices.Length == 0 || IsClaimed(r))
+            if (r.Mesh is not { } mesh || IsClaimed(r))
+                continue;
+            if (r.CastsBlobShadow)
+                AddShadow(r, mesh, renderers.Length);
+            if (r.IsStatic || mesh.Vertices.Length == 0)
                 continue;
             Batch batch = BatchOf(mesh);
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
@@ -336,7 +346,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float pixels = radius * _pixelsPerUnit / depth;
             if (pixels < TINY_PIXELS)
                 continue;
-            if (r.SilhouetteColor.A > 0f && pixels >= SILHOUETTE_PIXELS && _occluders.MayHide(_eye, m.Translation, radius))
+            if (r.SilhouetteColor.A > 0f && pixels >= SILHOUETTE_PIXELS && MayBeHidden(r.Transform, m.Translation, radius))
                 AddSilhouette(batch, m, r.SilhouetteColor);
             if (batch.Distant is not null && pixels < DISTANT_PIXELS)
                 batch = batch.Distant;
@@ -350,6 +360,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Array.Resize(ref batch.Items, GrownRoom(batch.Items.Length));
             batch.Items[batch.Count++] = Pack(m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
         }
+    }
+
+    // A figure's parts lie within this of its root; for them the town is asked once per figure, about the whole
+    // figure, instead of once per part (a horde of hundreds asked it some ten thousand times a frame).
+    private const float FIGURE_REACH = 2.5f;
+    private Transform? _figure;
+    private Vector3 _figureAt;
+    private bool _figureHidden;
+
+    private bool MayBeHidden(Transform part, Vector3 at, float radius)
+    {
+        Transform root = part.Root;
+        if (root != _figure)
+        {
+            _figure = root;
+            _figureAt = root.Position;
+            _figureHidden = _occluders.MayHide(_eye, _figureAt, FIGURE_REACH);
+        }
+        if (Vector3.Distance(at, _figureAt) + radius <= FIGURE_REACH)
+            return _figureHidden; // errs towards true, as the test does: the depth test draws only what is hidden
+        return _occluders.MayHide(_eye, at, radius);
     }
 
     private Batch BatchOf(EngineMesh mesh)
@@ -626,31 +657,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    private int CollectShadows(ReadOnlySpan<MeshRenderer> renderers)
+    private int _shadowCount;
+
+    private void AddShadow(MeshRenderer r, EngineMesh mesh, int most)
     {
-        int n = 0;
-        float strength = Lighting.ShadowStrength;
-        EngineColor shadow = _shadowColor;
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            MeshRenderer r = renderers[i];
-            // A figure on a canvas stands on no ground of the world.
-            if (!r.CastsBlobShadow || r.Mesh is not { } mesh || IsClaimed(r))
-                continue;
-            Vector3 p = r.Transform.Position;
-            Vector3 s = r.Transform.LossyScale;
-            (Vector3 min, Vector3 max) = mesh.Bounds;
-            float radius = MathF.Max((max.X - min.X) * MathF.Abs(s.X), (max.Z - min.Z) * MathF.Abs(s.Z)) * 0.62f + 0.12f;
-            float fade = Math.Clamp(1f - p.Y / 4f, 0f, 1f);
-            if (fade <= 0f || !Visible(new Vector3(p.X, 0f, p.Z), radius))
-                continue;
-            if (n == _shadows.Length)
-                Array.Resize(ref _shadows, Math.Max(n * 2, renderers.Length));
-            Matrix4x4 m = Matrix4x4.CreateScale(radius, 1f, radius);
-            m.Translation = new Vector3(p.X, SHADOW_HEIGHT, p.Z);
-            _shadows[n++] = Pack(m, shadow.WithAlpha(strength * fade), EngineColor.Black);
-        }
-        return n;
+        Vector3 p = r.Transform.Position;
+        Vector3 s = r.Transform.LossyScale;
+        (Vector3 min, Vector3 max) = mesh.Bounds;
+        float radius = MathF.Max((max.X - min.X) * MathF.Abs(s.X), (max.Z - min.Z) * MathF.Abs(s.Z)) * 0.62f + 0.12f;
+        float fade = Math.Clamp(1f - p.Y / 4f, 0f, 1f);
+        if (fade <= 0f || !Visible(new Vector3(p.X, 0f, p.Z), radius))
+            return;
+        int n = _shadowCount;
+        if (n == _shadows.Length)
+            Array.Resize(ref _shadows, Math.Max(n * 2, most));
+        Matrix4x4 m = Matrix4x4.CreateScale(radius, 1f, radius);
+        m.Translation = new Vector3(p.X, SHADOW_HEIGHT, p.Z);
+        _shadows[n] = Pack(m, _shadowColor.WithAlpha(Lighting.ShadowStrength * fade), EngineColor.Black);
+        _shadowCount = n + 1;
     }
 
     private static int MostParticles(ReadOnlySpan<ParticleSystem> systems)

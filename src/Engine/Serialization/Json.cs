@@ -1,34 +1,33 @@
 using System;
-using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Engine.Serialization;
 
 /// <summary>
-/// JSON of plain records: public instance fields only (properties are ignored), in declaration order with base
-/// classes first, compact, enums as integers. Reading ignores unknown members and refuses a member given twice.
+/// JSON of plain records, through the contracts of a source-generated context the caller owns (so that a trimmed or
+/// ahead-of-time compiled game reads and writes the same text). The contexts of this game are declared with
+/// <c>[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, IgnoreReadOnlyFields = true)]</c>:
+/// public instance fields only, in declaration order, compact, enums as integers. Reading ignores unknown members.
 /// </summary>
 public static class Json
 {
-    private static readonly JsonSerializerOptions s_options = CreateOptions(requireAll: false);
-    private static readonly JsonSerializerOptions s_strict = CreateOptions(requireAll: true);
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, int>> s_fieldOrder = new();
+    // per context: the same contracts with every member required
+    private static readonly ConditionalWeakTable<JsonSerializerOptions, JsonSerializerOptions> s_strict = new();
 
     /// <summary>The compact JSON of <paramref name="value"/>.</summary>
-    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, s_options);
+    public static string ToJson<T>(T value, JsonTypeInfo<T> type) => JsonSerializer.Serialize(value, type);
 
     /// <summary>Reads a <typeparamref name="T"/>; throws <see cref="JsonException"/> on bad text.</summary>
-    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, s_options);
+    public static T? FromJson<T>(string json, JsonTypeInfo<T> type) => JsonSerializer.Deserialize(json, type);
 
-    /// <summary>Reads a <typeparamref name="T"/>, with every public field required to be present; false on any fault.</summary>
-    public static bool TryFromJson<T>(string json, out T? value, bool requireAllMembers = false)
+    /// <summary>Reads a <typeparamref name="T"/>, with every public field required to be present when asked; false on any fault.</summary>
+    public static bool TryFromJson<T>(string json, JsonTypeInfo<T> type, out T? value, bool requireAllMembers = false)
     {
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, requireAllMembers ? s_strict : s_options);
+            value = JsonSerializer.Deserialize(json, requireAllMembers ? Strict(type) : type);
             return value is not null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
@@ -38,57 +37,30 @@ public static class Json
         }
     }
 
-    private static JsonSerializerOptions CreateOptions(bool requireAll)
+    private static JsonTypeInfo<T> Strict<T>(JsonTypeInfo<T> type)
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(info => FieldsOnly(info, requireAll));
-        var options = new JsonSerializerOptions
+        JsonSerializerOptions strict = s_strict.GetValue(type.Options, static options =>
         {
-            IncludeFields = true,
-            WriteIndented = false,
-            AllowDuplicateProperties = false, // which of the two was meant is not ours to guess
-            TypeInfoResolver = resolver,
-        };
-        options.MakeReadOnly();
-        return options;
+            var copy = new JsonSerializerOptions(options)
+            {
+                TypeInfoResolver = (options.TypeInfoResolver ?? throw new ArgumentException("a contract without a resolver"))
+                    .WithAddedModifier(RequireAll),
+            };
+            copy.MakeReadOnly();
+            return copy;
+        });
+        return (JsonTypeInfo<T>)strict.GetTypeInfo(typeof(T));
     }
 
-    private static void FieldsOnly(JsonTypeInfo info, bool requireAll)
+    private static void RequireAll(JsonTypeInfo info)
     {
         if (info.Kind != JsonTypeInfoKind.Object)
             return;
-        Dictionary<string, int> order = s_fieldOrder.GetOrAdd(info.Type, FieldOrder);
-        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        foreach (JsonPropertyInfo p in info.Properties)
         {
-            JsonPropertyInfo p = info.Properties[i];
-            if (p.AttributeProvider is not FieldInfo field || !order.TryGetValue(field.Name, out int index))
-            {
-                info.Properties.RemoveAt(i);
-                continue;
-            }
-            p.Order = index;
-            if (requireAll)
+            // a get-only property is never written, so it cannot be asked for
+            if (p.Set is not null)
                 p.IsRequired = true;
         }
-    }
-
-    private static Dictionary<string, int> FieldOrder(Type type)
-    {
-        var chain = new List<Type>();
-        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
-            chain.Insert(0, t);
-        var order = new Dictionary<string, int>(StringComparer.Ordinal);
-        int index = 0;
-        foreach (Type t in chain)
-        {
-            FieldInfo[] fields = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-            Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (FieldInfo f in fields)
-            {
-                if (!f.IsInitOnly && !order.ContainsKey(f.Name))
-                    order[f.Name] = index++;
-            }
-        }
-        return order;
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Linq;
 using System.Reflection;
@@ -35,7 +36,7 @@ internal interface IContentRules
 /// <example><code>
 /// new ContentRules&lt;ArenaSettings&gt;().Range(nameof(ArenaSettings.Size), 16, 200).Range(nameof(ArenaSettings.StreetWidth), 0.5, 20)
 /// </code></example>
-public sealed class ContentRules<T> : IContentRules
+public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T> : IContentRules
 {
     private readonly List<Rule> _rules = new();
     private readonly HashSet<string> _optional = new(StringComparer.Ordinal);
@@ -99,6 +100,19 @@ public sealed class ContentRules<T> : IContentRules
         return this;
     }
 
+    /// <summary>
+    /// A list member of at most <paramref name="max"/> items: what a scene holds is built and kept alive, and a file
+    /// of a thousand times too many would take the game down before it says anything.
+    /// </summary>
+    public ContentRules<T> MaxCount(string member, int max)
+    {
+        FieldInfo field = Field(member);
+        _rules.Add((record, _, _) => field.GetValue(record) is not ICollection c || c.Count <= max
+            ? null
+            : Text(member, string.Create(CultureInfo.InvariantCulture, $"must hold at most {max} items, not {c.Count}")));
+        return this;
+    }
+
     /// <summary>A text member holding one of <paramref name="choices"/> (to the letter), or null where the member may be null.</summary>
     public ContentRules<T> OneOf(string member, IReadOnlyList<string> choices)
     {
@@ -120,7 +134,7 @@ public sealed class ContentRules<T> : IContentRules
     }
 
     /// <summary>The rules of a nested record.</summary>
-    public ContentRules<T> Member<TItem>(string member, ContentRules<TItem> rules)
+    public ContentRules<T> Member<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TItem>(string member, ContentRules<TItem> rules)
     {
         FieldInfo field = Field(member);
         _nested[member] = rules;
@@ -134,7 +148,7 @@ public sealed class ContentRules<T> : IContentRules
     }
 
     /// <summary>The rules of every record of a list member.</summary>
-    public ContentRules<T> Each<TItem>(string member, ContentRules<TItem> rules)
+    public ContentRules<T> Each<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] TItem>(string member, ContentRules<TItem> rules)
     {
         FieldInfo field = Field(member);
         _nested[member] = rules;

@@ -66,17 +66,16 @@ public sealed class GameContent
     /// <summary>The play scene (scenes/town.json).</summary>
     public TownMap Town => Scenes[TownScene.NAME];
 
-    /// <summary>The shipped content folder of the running game.</summary>
-    /// <exception cref="System.IO.InvalidDataException">A table file is broken (logged).</exception>
-    /// <exception cref="ContentException">A JSON content file is broken (logged).</exception>
+    /// <summary>Reads and checks the running game's content folder (<see cref="ContentSource.Shipped"/>).</summary>
+    /// <exception cref="ContentException">A content file is broken (logged).</exception>
     public static GameContent Read() => Read(ContentSource.Shipped());
 
     /// <summary>Reads and checks every file of <paramref name="source"/>; the first broken one stops it with one error naming the file.</summary>
-    /// <exception cref="System.IO.InvalidDataException">A table file is broken (logged).</exception>
-    /// <exception cref="ContentException">A JSON content file is broken (logged).</exception>
+    /// <exception cref="ContentException">A content file is broken (logged).</exception>
     public static GameContent Read(ContentSource source)
     {
         var content = new GameContent(source);
+        using ContentFile.CheckingScope scope = ContentFile.Checking(source);
         content.Tables = TableContent.Read(source);
         content.SettingsText = source.Text(GAME_SETTINGS_FILE);
         if (content.SettingsText is not null)

@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using Engine;
 using Gameplay.Autoplay;
 using Gameplay.Content.Progression;
@@ -31,8 +30,7 @@ public static class GameSetup
     }
 
     /// <summary>Reads and checks the shipped content, then installs the game from it (<see cref="Install(GameContent, bool)"/>).</summary>
-    /// <exception cref="InvalidDataException">A table file cannot be read; the error is already logged and nothing started.</exception>
-    /// <exception cref="ContentException">A JSON content file is broken; the error is already logged and nothing started.</exception>
+    /// <exception cref="ContentException">A content file is broken; the error is already logged and nothing started.</exception>
     public static GameTemplates Install(bool debugKeys = false) => Install(GameContent.Read(), debugKeys);
 
     /// <summary>

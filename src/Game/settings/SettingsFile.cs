@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.IO;
 using System.Reflection;
@@ -342,6 +343,7 @@ public static class SettingsFile
         return leaves;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The settings records are the game's types; a trimmed build keeps the game's assembly whole (TrimmerRootAssembly).")]
     private static void Walk(Type type, string prefix, List<FieldInfo> path, List<Leaf> into)
     {
         FieldInfo[] fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);

@@ -21,7 +21,7 @@ public static class CreaturePools
     private const float LYING = 1.25f;
     // The share of a template's citizens whose brains are in the air together, and the bullets of each shooter in flight.
     private const float FALLING_AT_ONCE = 0.25f;
-    private const int BULLETS_EACH = 2;
+    private const int BULLETS_EACH = 3;
     // A "+N" label rises for longer than a brain flies, so a stream of landings keeps more labels up than brains.
     private const int LABELS_EACH = 2;
     // A fighter hit in a crowd runs a few tweens at once (its flash, its squash, its bar's showing) and its "+N" one.

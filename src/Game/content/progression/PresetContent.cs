@@ -22,7 +22,7 @@ public static class PresetContent
             Log.Warning($"preset {path} not found!");
             return null;
         }
-        if (!Json.TryFromJson(text, out PresetFile? preset, requireAllMembers: true) || preset is null
+        if (!Json.TryFromJson(text, GameJson.Default.PresetFile, out PresetFile? preset, requireAllMembers: true) || preset is null
             || !preset.UpgradeData.IsUsable || !preset.GateData.IsUsable || !preset.LairData.IsUsable)
         {
             Log.Warning($"preset {path} cannot be read!");

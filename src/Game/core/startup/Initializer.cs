@@ -35,7 +35,7 @@ public static class Initializer
             Log.Warning("game settings not found, defaults used!");
             return GameSettingsData.Defaults;
         }
-        if (!Json.TryFromJson(text.Text, out GameSettingsData data))
+        if (!Json.TryFromJson(text.Text, GameJson.Default.GameSettingsData, out GameSettingsData data))
         {
             Log.Warning("game settings cannot be read, defaults used!");
             return GameSettingsData.Defaults;

@@ -86,7 +86,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
         {
             return null;
         }
-        if (JsonNode.Parse(Json.ToJson(preset)) is not JsonObject merged)
+        if (JsonNode.Parse(Json.ToJson(preset, GameJson.Of<T>())) is not JsonObject merged)
             return null;
         // Each stored member is tried on its own over the preset's values: one bad member costs only itself.
         foreach (var (name, _) in merged.ToArray())
@@ -108,7 +108,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     }
 
     private static bool Readable<T>(JsonObject record, [NotNullWhen(true)] out T? read) where T : BaseGameData
-        => Json.TryFromJson(record.ToJsonString(), out read, requireAllMembers: true) && read is { IsUsable: true };
+        => Json.TryFromJson(record.ToJsonString(), GameJson.Of<T>(), out read, requireAllMembers: true) && read is { IsUsable: true };
 
     private static bool FirstOf(JsonElement e, string name, out JsonElement value)
     {
@@ -128,7 +128,7 @@ public sealed class SaveManager : SingletonBehaviour<SaveManager>
     public void Save<T>(T data) where T : BaseGameData
     {
         ArgumentNullException.ThrowIfNull(data);
-        Prefs.SetString(data.PrefName, Json.ToJson(new SaveData<T>(data)));
+        Prefs.SetString(data.PrefName, Json.ToJson(new SaveData<T>(data), GameJson.Of<SaveData<T>>()));
         Prefs.Save();
     }
 

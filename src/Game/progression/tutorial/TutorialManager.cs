@@ -49,7 +49,7 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         if (_currentStep == TutorialStep.EndTutorial)
             return;
         int index = IndexOf(_currentStep);
-        if (_sequence[index].Event == info.GameplayEvent)
+        if (_sequence[index].Event == info.GameplayEvent && FromItsScreen(_currentStep, info.Source))
         {
             if (index + 1 >= _sequence.Count)
             {
@@ -66,6 +66,13 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
             SaveManager.Instance!.Save(new TutorialData { CurrentStep = _currentStep });
         }
         EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
+    }
+
+    // "Buy an upgrade for yourself" is not done on the zombies' screen, nor closing it by closing the other one.
+    private static bool FromItsScreen(TutorialStep step, GameplayEventSource source)
+    {
+        GameplayEventSource wanted = TutorialTargets.ScreenOf(step);
+        return wanted == GameplayEventSource.Any || wanted == source;
     }
 
     /// <summary>

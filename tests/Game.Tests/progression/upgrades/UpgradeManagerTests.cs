@@ -35,7 +35,7 @@ public sealed class UpgradeManagerTests
         var store = new MemoryStore();
         using var host = new HeadlessHost(store);
         var saved = new UpgradeData { PlayerSpeedLevel = stored, ZombieDamageLevel = 3 };
-        store.SetString(UpgradeData.PREF_NAME, Engine.Serialization.Json.ToJson(new SaveData<UpgradeData>(saved)));
+        store.SetString(UpgradeData.PREF_NAME, Engine.Serialization.Json.ToJson(new SaveData<UpgradeData>(saved), GameJson.Default.SaveDataUpgradeData));
         Rig.Managers();
         UpgradeManager upgrades = UpgradeManager.Instance!;
 
