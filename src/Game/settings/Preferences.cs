@@ -23,6 +23,7 @@ public sealed class Preferences
     private readonly string? _path;
     private readonly UserSettings _stored;
     private IHostWindow? _window;
+    private (int X, int Y, int Width, int Height) _startBounds;
 
     private Preferences(string? path, UserSettings stored, UserSettings current)
     {
@@ -116,16 +117,19 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Keeps the window's size and place (and whether it was fullscreen) for the next run, and saves.</summary>
+    /// <summary>
+    /// Keeps the window's size and place for the next run, and saves, when the player moved or resized it during this
+    /// one (a size given for one run, by <c>--window</c> or <c>--set</c>, is not kept otherwise).
+    /// </summary>
     public void RememberWindow()
     {
         if (_window is null)
             return;
         (int x, int y, int width, int height) = _window.WindowedBounds;
-        bool fullscreen = _window.IsFullscreen;
+        if ((x, y, width, height) == _startBounds)
+            return;
         foreach (UserSettings s in new[] { Current, _stored })
         {
-            s.Display.Fullscreen = fullscreen;
             s.Display.WindowWidth = Math.Clamp(width, 320, 16384);
             s.Display.WindowHeight = Math.Clamp(height, 200, 16384);
             s.Display.WindowX = x;
@@ -141,6 +145,7 @@ public sealed class Preferences
         if (_window is not null)
             _window.Changed -= OnWindowChanged;
         _window = window;
+        _startBounds = window.WindowedBounds;
         window.Changed += OnWindowChanged;
     }
 

@@ -81,7 +81,7 @@ public static class SettingsFile
         try
         {
             var info = new FileInfo(path);
-            problem = info.Length > MAX_BYTES ? $"holds {info.Length} bytes, far more than any settings" : null;
+            problem = info.Length > MAX_BYTES ? $"it holds {info.Length} bytes, far more than any settings" : null;
             if (problem is null)
                 text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(path));
         }
@@ -93,7 +93,7 @@ public static class SettingsFile
         }
         catch (DecoderFallbackException)
         {
-            problem = "is not UTF-8 text";
+            problem = "it is not UTF-8 text";
         }
         var unknown = new List<string>();
         UserSettings? settings = text is null ? null : Parse(text, unknown, out problem);
@@ -108,7 +108,7 @@ public static class SettingsFile
             {
                 problem += $"; it could not be moved aside ({e.Message})";
             }
-            Log.Warning($"settings file {path} {problem}: {(kept is null ? "it is left as it is" : $"kept as {Path.GetFileName(kept)}")}, and the game starts with the default settings");
+            Log.Warning($"settings file {path} cannot be used ({problem}): {(kept is null ? "it is left as it is" : $"it is kept as {Path.GetFileName(kept)}")}, and the game starts with the default settings");
             return new UserSettings();
         }
         if (unknown.Count > 0)

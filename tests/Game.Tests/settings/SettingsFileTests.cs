@@ -33,7 +33,7 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"audio\": {\"master\": 0.5", "is not JSON")]
+    [InlineData("{\"audio\": {\"master\": 0.5", "the file ends before a closing '}' or ']'")]
     [InlineData("{\"audio\": {\"master\": \"loud\"}}", "member audio.master is not a number")]
     [InlineData("{\"audio\": {\"master\": 2}}", "member audio.master must be from 0 to 1, not 2")]
     [InlineData("{\"display\": {\"frameCap\": 5}}", "member display.frameCap must be 0 (unlimited) or from 10 to 1000, not 5")]
