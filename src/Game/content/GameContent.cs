@@ -43,6 +43,9 @@ public sealed class GameContent
 
     public ScreenSettings Screens { get; private set; } = null!;
 
+    /// <summary>Every text a player reads, by language (strings/*.json).</summary>
+    public StringTables Strings { get; private set; } = null!;
+
     /// <summary>How each of the game's sounds is mixed (sounds.json), by the sound's name.</summary>
     public IReadOnlyDictionary<string, SoundSettings> Sounds { get; private set; } = null!;
 
@@ -84,6 +87,7 @@ public sealed class GameContent
         content.DamageNumbers = ContentFile.Read(source, DamageNumberSettings.FILE, DamageNumberSettings.Rules);
         content.Screens = ContentFile.Read(source, ScreenSettings.FILE, ScreenSettings.Rules);
         content.Sounds = SoundSettings.Read(source);
+        content.Strings = StringTables.Read(source);
         content.World = WorldSettings.Read(source);
         content.Props = TownProps.Read(source, content.Palette);
         content.Intro = ContentFile.Read<HarbexSettingsData>(source, HarbexSettings.RESOURCE + ".json");
