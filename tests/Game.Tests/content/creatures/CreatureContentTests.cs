@@ -93,7 +93,7 @@ public sealed class CreatureContentTests
     // The shipped file with one member replaced ("DELETE" removes it); a path steps into lists by number.
     private static JsonNode Edited(string file, string member, string? json)
     {
-        JsonNode root = JsonNode.Parse(Shipped(file))!;
+        JsonNode root = JsonNode.Parse(Shipped(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         string[] path = member.Split('.');
         JsonNode parent = root;
         foreach (string step in path[..^1])

@@ -135,7 +135,7 @@ public sealed class TownMapTests
     // The shipped file with one member replaced (null removes it); a path steps into lists by number.
     private static JsonNode Edited(string file, string member, string? json)
     {
-        JsonNode root = JsonNode.Parse(ContentSource.Shipped().Text(file)!)!;
+        JsonNode root = JsonNode.Parse(ContentSource.Shipped().Text(file)!, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
         string[] path = member.Split('.');
         JsonNode parent = root;
         foreach (string step in path[..^1])
