@@ -223,7 +223,8 @@ public sealed class ContentReload : Behaviour
         }
     }
 
-    // One line at the top of the screen over everything, kept across scene loads on the managers' object.
+    // One line at the foot of the screen over everything (the wallets sit at its top), kept across scene loads on the
+    // managers' object.
     private void ShowError(string? message)
     {
         Error = message;
@@ -237,7 +238,7 @@ public sealed class ContentReload : Behaviour
             Canvas canvas = ScreenLook.Canvas(GameObject, 900);
             Palette? palette = _game?.Palette;
             Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(1880f, 76f), palette?.Get("ui-outline", 0.92f) ?? new Engine.Rendering.Color(0.1f, 0.05f, 0.05f, 0.92f),
-                12f, new Vector2(0.5f, 1f), new Vector2(0f, -50f));
+                12f, new Vector2(0.5f, 0f), new Vector2(0f, 50f));
             _errorPanel = panel.GameObject;
             _errorLine = UiBuilder.Label(panel.Transform, message, 26f, new Vector2(1840f, 70f), new Vector2(0.5f, 0.5f), Vector2.Zero, TextAlignment.Left);
             _errorLine.Color = new Engine.Rendering.Color(1f, 0.55f, 0.5f);
