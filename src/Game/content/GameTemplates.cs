@@ -17,7 +17,7 @@ public sealed class GameTemplates
         ArgumentNullException.ThrowIfNull(content);
         Content = content;
         DebugKeys = debugKeys;
-        World = new WorldTemplates(content.World);
+        World = new WorldTemplates(content.World, content.Feel);
         Creatures = new CreatureCatalog(content.Creatures, World, content.Palette, debugKeys);
     }
 
