@@ -3,11 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Input;
-using Engine.Mathematics;
 using EventHolder;
 using Gameplay;
 using Gameplay.Content.World;
-using Gameplay.Debug;
 
 namespace Shambletown.Pictures;
 

@@ -70,7 +70,7 @@ public sealed class GameContent
     /// <summary>The play scene (scenes/town.json).</summary>
     public TownMap Town => Scenes[TownScene.NAME];
 
-    /// <summary>The shipped content folder of the running game.</summary>
+    /// <summary>Reads and checks the running game's content folder (<see cref="ContentSource.Shipped"/>).</summary>
     /// <exception cref="ContentException">A content file is broken (logged).</exception>
     public static GameContent Read() => Read(ContentSource.Shipped());
 

@@ -1,15 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Input;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.World;
 using Gameplay.Stats;
 using Manager;
 using Xunit;
 using static Game.Tests.Ui.ScreenDriver;
-using Engine;
 
 namespace Game.Tests.Ui;
 

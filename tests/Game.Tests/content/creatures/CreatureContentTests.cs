@@ -90,20 +90,7 @@ public sealed class CreatureContentTests
         Assert.StartsWith(ContentErrors.Unplaced(message), ContentErrors.Unplaced(e.Message), StringComparison.Ordinal);
     }
 
-    // The shipped file with one member replaced ("DELETE" removes it); a path steps into lists by number.
-    private static JsonNode Edited(string file, string member, string? json)
-    {
-        JsonNode root = JsonNode.Parse(Shipped(file))!;
-        string[] path = member.Split('.');
-        JsonNode parent = root;
-        foreach (string step in path[..^1])
-            parent = int.TryParse(step, out int i) ? parent[i]! : parent[step]!;
-        if (json == "DELETE")
-            parent.AsObject().Remove(path[^1]);
-        else
-            parent[path[^1]] = json is null ? null : JsonNode.Parse(json);
-        return root;
-    }
+    private static JsonNode Edited(string kind, string member, string? json) => JsonEdit.Edited(Shipped(kind), member, json);
 
     [Fact]
     public void Every_shipped_kind_builds_with_its_party_weapons_and_clips()
