@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Text;
 using Gameplay.Content;
 using Gameplay.Content.Showroom;
-using Gameplay.Content.World;
 
 namespace Shambletown;
 
@@ -89,6 +88,14 @@ public sealed class LaunchOptions
                 return $"--window needs a size like 1280x720 (at least 320x200), not '{v}'";
             o.WindowWidth = w;
             o.WindowHeight = h;
+            o.WindowSizeGiven = true;
+            return null;
+        }),
+        new("--set", "NAME=VALUE", "change a setting of settings.json for this run only, not saved (repeatable;\nfor example --set audio.master=0.5 --set display.frameCap=60)", static (o, v) =>
+        {
+            if (Gameplay.Settings.SettingsFile.CheckOverride(v ?? "") is { } problem)
+                return problem;
+            o._overrides.Add(v!);
             return null;
         }),
         new("--stats", null, "print name: value lines at exit, state_hash last", static (o, _) => { o.Stats = true; return null; }),
@@ -123,6 +130,8 @@ public sealed class LaunchOptions
     /// <summary>The help text, written from the option table.</summary>
     public static string Usage { get; } = WriteUsage();
 
+    private readonly List<string> _overrides = new();
+
     public string? Scene { get; private set; }
     public bool Headless { get; private set; }
     public double? Seconds { get; private set; }
@@ -142,6 +151,12 @@ public sealed class LaunchOptions
     public bool Version { get; private set; }
     public bool Paths { get; private set; }
     public string? Plan { get; private set; }
+
+    /// <summary>The <c>--set</c> assignments ("audio.master=0.5"), in the order given, each already checked.</summary>
+    public IReadOnlyList<string> Overrides => _overrides;
+
+    /// <summary>True when <c>--window</c> was given: it wins over the size the settings remember.</summary>
+    public bool WindowSizeGiven { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
 

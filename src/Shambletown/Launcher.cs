@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Engine.Diagnostics;
@@ -13,6 +12,7 @@ using Engine.Mathematics;
 using Engine.Replays;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Settings;
 using Gameplay.Content.UI;
 using Gameplay.Stats;
 
@@ -130,7 +130,10 @@ public static class Launcher
             Log.Info(GameVersion.Banner);
             Log.Info(content.ToString());
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store, dataDir, script, content);
+            var run = new RunState(options, store, dataDir, script, content)
+            {
+                Preferences = Preferences.Load(Path.Combine(dataDir, SettingsFile.FILE), options.Overrides),
+            };
             signals.Stuck = run.EndNow;
             s_crashing = run;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
@@ -195,6 +198,9 @@ public static class Launcher
 
         public InputRecorder? Recorder { get; private set; }
 
+        /// <summary>The player's settings (settings.json with the run's --set on top).</summary>
+        public Preferences Preferences { get; init; } = Preferences.Load(null);
+
         /// <summary>
         /// The seed the run plays on, set right before the game installs: the one asked for, or a headless run's fixed
         /// one, or a window's fresh one (a recording keeps it).
@@ -214,6 +220,7 @@ public static class Launcher
                 Panel = window,
                 PanelHelp = window,
                 PanelSound = sound,
+                Controls = SettingsFile.ControlsLine(Preferences.Current.Controls),
                 Store = _startStore,
             };
             try
@@ -351,6 +358,7 @@ public static class Launcher
         int installed = Install(options.Debug, options.Scene, out string scene, out _, options.Watch);
         if (installed != 0)
             return installed;
+        run.Preferences.Install();
         SceneManager.LoadScene(scene);
         host.InputSource = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
         run.Record(host.Runtime, scene, window: false);
@@ -401,7 +409,11 @@ public static class Launcher
         string? helpUrl = null; // the pause panel's page, known once the content is read
         string? noBrowser = null;
         DesktopRunOptions desktop = WindowOptions(options, "Shambletown", options.Debug,
-            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () => run.Finish(printStats: true));
+            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () =>
+            {
+                run.Preferences.RememberWindow();
+                run.Finish(printStats: true);
+            }, run.Preferences.Current.Display);
         int code = 0;
         void Start()
         {
@@ -419,6 +431,7 @@ public static class Launcher
                 runtime.Quit();
                 return;
             }
+            run.Preferences.Install();
             SceneManager.LoadScene(scene);
             desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
             run.Record(runtime, scene, window: true, desktop.SoundDevice);
@@ -427,13 +440,21 @@ public static class Launcher
         return code != 0 ? code : result;
     }
 
-    /// <summary>The window of a run: its size, limits, screenshot and stats from the command line, the rest as given.</summary>
+    /// <summary>
+    /// The window of a run: its size from --window, else from the settings; its limits, screenshot and stats from the
+    /// command line; fullscreen, vsync, frame cap and place from the settings; the rest as given.
+    /// </summary>
     internal static DesktopRunOptions WindowOptions(LaunchOptions options, string title, bool debug, Func<string?>? help,
-        ReplayPlayer? replay, Action beforeClose) => new()
+        ReplayPlayer? replay, Action beforeClose, DisplayOptions display) => new()
         {
             Title = title,
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = options.WindowSizeGiven ? options.WindowWidth : display.WindowWidth,
+            Height = options.WindowSizeGiven ? options.WindowHeight : display.WindowHeight,
+            X = options.WindowSizeGiven ? null : display.WindowX,
+            Y = options.WindowSizeGiven ? null : display.WindowY,
+            Fullscreen = display.Fullscreen,
+            Vsync = display.Vsync,
+            FrameCap = display.FrameCap,
             Seconds = options.Seconds,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),

@@ -190,7 +190,8 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
             if (failure is null)
                 continue;
             int split = failure.IndexOf(' ', StringComparison.Ordinal);
-            string member = prefix + failure[..split];
+            string name = failure[..split];
+            string member = prefix + (typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance) is { } field ? ContentFile.MemberName(field) : name);
             throw ContentFile.Fail(file, member, $"member {member} {failure[(split + 1)..]}");
         }
     }

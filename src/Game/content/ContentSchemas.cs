@@ -10,6 +10,7 @@ using System.Text.Json.Schema;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Engine.Rendering;
+using Gameplay.Content.Cameras;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Progression;
 using Gameplay.Content.Tutorial;
@@ -75,6 +76,7 @@ internal static class ContentSchemas
         new("palette", Palette.FILE, typeof(Dictionary<string, Color>)),
         new("damage-numbers", DamageNumberSettings.FILE, typeof(DamageNumberSettings), DamageNumberSettings.Rules),
         new("screens", ScreenSettings.FILE, typeof(ScreenSettings), ScreenSettings.Rules),
+        new("feel", FeelSettings.FILE, typeof(FeelSettings), FeelSettings.Rules),
         new("sounds", SoundSettings.FILE, typeof(Dictionary<string, SoundSettings>), SoundSettings.Rules, MembersOptional: true),
         new("boxes", WorldSettings.BOXES_FILE, typeof(BoxesSettings), BoxesSettings.Rules),
         new("gate", WorldSettings.GATE_FILE, typeof(GateSettings), GateSettings.Rules),

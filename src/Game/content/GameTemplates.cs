@@ -19,7 +19,7 @@ public sealed class GameTemplates
         Content = content;
         DebugKeys = debugKeys;
         WatchContent = watchContent;
-        World = new WorldTemplates(content.World);
+        World = new WorldTemplates(content.World, content.Feel);
         Creatures = new CreatureCatalog(content.Creatures, World, content.Palette, debugKeys);
     }
 

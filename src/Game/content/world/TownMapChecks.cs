@@ -2,16 +2,17 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Mathematics;
-using Gameplay.Content.Creatures;
 using EventHolder;
+using Gameplay.Content.Creatures;
 
 namespace Gameplay.Content.World;
 
 /// <summary>
-/// Reads content/scenes/town.json and checks it whole before anything is built: the members and their ranges, then
-/// every link (zones, healers, pads and path nodes named by identifier), identifiers used once, and every item that
-/// a creature walks to or stands on lying on the walkable ground (inside the walls, outside buildings and props).
-/// A broken file stops the start with one error naming the file and the item.
+/// Reads a scene file of content/scenes/ (the town, the training yard: one format, one rule set) and checks it whole
+/// before anything is built: the members and their ranges and the names they use, then every link (zones, healers,
+/// pads and path nodes named by identifier), identifiers and tutorial steps used once, and every item that a creature
+/// walks to or stands on lying on the walkable ground (inside the walls, outside buildings and props). A broken file
+/// stops the start with one error naming the file and the item.
 /// </summary>
 public static class TownMapChecks
 {

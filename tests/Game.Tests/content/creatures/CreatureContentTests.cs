@@ -37,7 +37,7 @@ public sealed class CreatureContentTests
     [InlineData("Clips.Shot", "\"Bang\"", "member Clips.Shot must be EmitEvent01, EmitEvent02, EmitEvent03, EmitEvent04 or EmitEvent05")]
     [InlineData("Citizen", "DELETE", "member Citizen is missing (a citizen's file needs it)")]
     [InlineData("Citizen.Type", "\"Mayor\"", "member Citizen.Type is not one of Civilian, Policeman, Soldier: 'Mayor'")]
-    [InlineData("Player", "{\"ZoneRadius\":5,\"MaxDistance\":14}", "member Player belongs in the player's file only")]
+    [InlineData("Player", "{\"ZoneRadius\":5,\"ChaseDistance\":3,\"AnswerSeconds\":3,\"MaxDistance\":14}", "member Player belongs in the player's file only")]
     [InlineData("Role", "\"Mayor\"", "member Role is not one of Player, Citizen, Zombie: 'Mayor'")]
     [InlineData("Role", "\"Zombie\"", "member Zombie is missing (a zombie's file needs it)")]
     [InlineData("TurnSpeed", "0", "member TurnSpeed must be from 10 to 3600, not 0")]
@@ -90,20 +90,7 @@ public sealed class CreatureContentTests
         Assert.StartsWith(ContentErrors.Unplaced(message), ContentErrors.Unplaced(e.Message), StringComparison.Ordinal);
     }
 
-    // The shipped file with one member replaced ("DELETE" removes it); a path steps into lists by number.
-    private static JsonNode Edited(string file, string member, string? json)
-    {
-        JsonNode root = JsonNode.Parse(Shipped(file), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        string[] path = member.Split('.');
-        JsonNode parent = root;
-        foreach (string step in path[..^1])
-            parent = int.TryParse(step, out int i) ? parent[i]! : parent[step]!;
-        if (json == "DELETE")
-            parent.AsObject().Remove(path[^1]);
-        else
-            parent[path[^1]] = json is null ? null : JsonNode.Parse(json);
-        return root;
-    }
+    private static JsonNode Edited(string kind, string member, string? json) => JsonEdit.Edited(Shipped(kind), member, json);
 
     [Fact]
     public void Every_shipped_kind_builds_with_its_party_weapons_and_clips()

@@ -76,7 +76,7 @@ public sealed class TownMapTests
     // yard alike, and both must say the same.
     public static readonly TheoryData<string, string, string?, string> SceneCases = Cases(
         ("Size", "100000", "member Size must be from 20 to 400, not 100000"),
-        ("Healers", null, "member Healers is missing"),
+        ("Healers", JsonEdit.DELETE, "member Healers is missing"),
         ("Dummies", "7", "member Dummies is not known"),
         ("Zones.0.Level", "0", "member Zones[0].Level must be from 1 to 99, not 0"),
         ("Zones.0.Limits.0.DecreaRatio", "1.5", "member Zones[0].Limits[0].DecreaRatio must be from 0 to 0.99, not 1.5"),
@@ -132,22 +132,7 @@ public sealed class TownMapTests
         Assert.Empty(host.Log.Entries);
     }
 
-    // The shipped file with one member replaced (null removes it); a path steps into lists by number.
-    private static JsonNode Edited(string file, string member, string? json)
-    {
-        JsonNode root = JsonNode.Parse(ContentSource.Shipped().Text(file)!, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        string[] path = member.Split('.');
-        JsonNode parent = root;
-        foreach (string step in path[..^1])
-            parent = int.TryParse(step, out int i) ? parent[i]! : parent[step]!;
-        if (json is null)
-            parent.AsObject().Remove(path[^1]);
-        else if (int.TryParse(path[^1], out int index))
-            parent[index] = JsonNode.Parse(json);
-        else
-            parent[path[^1]] = JsonNode.Parse(json);
-        return root;
-    }
+    private static JsonNode Edited(string file, string member, string? json) => JsonEdit.Edited(ContentSource.Shipped().Text(file)!, member, json);
 
     [Fact]
     public void The_shipped_town_builds_every_item_of_its_file()
