@@ -18,7 +18,7 @@ public sealed class Texts
     /// <summary>The resource the texts are found under.</summary>
     public const string RESOURCE = "texts";
 
-    private readonly StringTables _tables;
+    private StringTables _tables;
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private IReadOnlyDictionary<string, string> _current;
 
@@ -75,6 +75,18 @@ public sealed class Texts
     /// <summary>The name <paramref name="language"/> gives itself ("Deutsch").</summary>
     public string NameOf(string language)
         => _tables.Of(language) is { } table && table.TryGetValue(StringTables.LANGUAGE_NAME, out string? name) ? name : language;
+
+    /// <summary>Takes new tables (content read again), keeping the language when they still have it; every label is told.</summary>
+    public void Use(StringTables tables)
+    {
+        _tables = tables ?? throw new ArgumentNullException(nameof(tables));
+        _warned.Clear();
+        string language = Language;
+        _current = tables.Of(language) ?? tables.English;
+        Language = tables.Of(language) is null ? StringTables.ENGLISH : language;
+        Version++;
+        Changed?.Invoke();
+    }
 
     /// <summary>Shows <paramref name="language"/> from now on; one the game does not ship is one warning, and English.</summary>
     public void SetLanguage(string language)

@@ -196,7 +196,7 @@ public sealed class TownMapTests
 
         Assert.True(key.Reload(GOOD));
         host.Step();
-        Assert.Single(scene.Map.Gates);
+        Assert.Single(EngineObject.FindObjectOfType<TownReloadKey>()!._scene!.Map.Gates);
         Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
     }
 }
