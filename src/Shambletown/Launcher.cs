@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
-using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Engine.Diagnostics;
@@ -13,6 +12,7 @@ using Engine.Mathematics;
 using Engine.Replays;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Settings;
 using Gameplay.Content.UI;
 using Gameplay.Stats;
 
@@ -31,9 +31,6 @@ public static class Launcher
 
     // the window icon's sizes under content/icons; the system shows the one that fits
     private static readonly int[] ICON_SIZES = [16, 32, 48, 64, 128, 256];
-
-    /// <summary>The content the game runs on; a recording names it by its fingerprint.</summary>
-    internal static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static int Run(string[] args) => Run(args, SystemDisplayProbe.Instance);
 
@@ -61,14 +58,21 @@ public static class Launcher
             Console.WriteLine(GameVersion.Name);
             return 0;
         }
+        ContentFolder? content = ContentFolder.Choose(options.Content, AppContext.BaseDirectory, out string? contentError);
+        if (content is null)
+        {
+            Console.Error.WriteLine($"shambletown: {contentError}");
+            Console.Error.WriteLine("try --help");
+            return 2;
+        }
         if (options.Plan is not null)
         {
             if (!OutputFile.Prepare(options.Plan, "--plan", out string? planError))
                 return Refuse(planError);
-            return PlanCommand.Run(options.Plan);
+            return PlanCommand.Run(options.Plan, content.Path);
         }
         if (options.Replay is not null)
-            return ReplayCommand.Run(options, display); // reads its save from the file and writes nothing
+            return ReplayCommand.Run(options, display, content); // reads its save from the file and writes nothing
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
         {
@@ -124,8 +128,12 @@ public static class Launcher
         try
         {
             Log.Info(GameVersion.Banner);
+            Log.Info(content.ToString());
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store, dataDir, script);
+            var run = new RunState(options, store, dataDir, script, content)
+            {
+                Preferences = Preferences.Load(Path.Combine(dataDir, SettingsFile.FILE), options.Overrides),
+            };
             signals.Stuck = run.EndNow;
             s_crashing = run;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
@@ -169,7 +177,7 @@ public static class Launcher
     /// One run: its recording (every input, kept for a crash and, with --record, in a file), and its end, done once
     /// whichever way it comes: the recording finished on the run's state_hash, the store saved and flushed, the stats.
     /// </summary>
-    private sealed class RunState(LaunchOptions options, FileStore store, string dataDir, IInputSource? script) : IDisposable
+    private sealed class RunState(LaunchOptions options, FileStore store, string dataDir, IInputSource? script, ContentFolder content) : IDisposable
     {
         private readonly object _lock = new();
         // the save the run starts from, taken before the game writes its first value
@@ -184,9 +192,14 @@ public static class Launcher
         /// <summary>The input polled in place of the bot, when a tool stages the run (or a test its fault).</summary>
         public IInputSource? Script { get; } = script;
 
+        public ContentFolder Content { get; } = content;
+
         public Runtime? Runtime { get; set; }
 
         public InputRecorder? Recorder { get; private set; }
+
+        /// <summary>The player's settings (settings.json with the run's --set on top).</summary>
+        public Preferences Preferences { get; init; } = Preferences.Load(null);
 
         /// <summary>
         /// The seed the run plays on, set right before the game installs: the one asked for, or a headless run's fixed
@@ -200,13 +213,14 @@ public static class Launcher
             var header = new ReplayHeader
             {
                 Build = GameVersion.Name,
-                Content = ContentFingerprint.Of(ContentFolder),
+                Content = ContentFingerprint.Of(Content.Path),
                 Seed = Seed,
                 Scene = scene,
                 Debug = Options.Debug,
                 Panel = window,
                 PanelHelp = window,
                 PanelSound = sound,
+                Controls = SettingsFile.ControlsLine(Preferences.Current.Controls),
                 Store = _startStore,
             };
             try
@@ -311,15 +325,15 @@ public static class Launcher
     /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
     /// broken (already logged), 2 when the asked-for scene does not exist.
     /// </summary>
-    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content)
+    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content, bool watch = false)
     {
         scene = string.Empty;
         content = null;
         try
         {
-            content = GameSetup.Install(debug).Content;
+            content = GameSetup.Install(debug, watch).Content;
         }
-        catch (Exception e) when (e is InvalidDataException or ContentException)
+        catch (ContentException)
         {
             // the broken file and its line or member are already in the log; the game never runs on broken content
             return 1;
@@ -337,12 +351,14 @@ public static class Launcher
         LaunchOptions options = run.Options;
         using var host = new HeadlessHost(run.Store, captureLog: false);
         run.Runtime = host.Runtime;
+        Resources.ContentRoot = run.Content.Path;
         signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the run's seed goes in after it
         Rng.Seed(run.Seed);
-        int installed = Install(options.Debug, options.Scene, out string scene, out _);
+        int installed = Install(options.Debug, options.Scene, out string scene, out _, options.Watch);
         if (installed != 0)
             return installed;
+        run.Preferences.Install();
         SceneManager.LoadScene(scene);
         host.InputSource = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
         run.Record(host.Runtime, scene, window: false);
@@ -388,17 +404,22 @@ public static class Launcher
         LaunchOptions options = run.Options;
         using var runtime = new Runtime(run.Store);
         run.Runtime = runtime;
+        Resources.ContentRoot = run.Content.Path;
         signals.Attach(runtime);
         string? helpUrl = null; // the pause panel's page, known once the content is read
         string? noBrowser = null;
         DesktopRunOptions desktop = WindowOptions(options, "Shambletown", options.Debug,
-            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () => run.Finish(printStats: true));
+            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () =>
+            {
+                run.Preferences.RememberWindow();
+                run.Finish(printStats: true);
+            }, run.Preferences.Current.Display);
         int code = 0;
         void Start()
         {
             Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             Rng.Seed(run.Seed);
-            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content);
+            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content, options.Watch);
             if (content is not null)
             {
                 helpUrl = content.Screens.HelpUrl;
@@ -410,6 +431,7 @@ public static class Launcher
                 runtime.Quit();
                 return;
             }
+            run.Preferences.Install();
             SceneManager.LoadScene(scene);
             desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
             run.Record(runtime, scene, window: true, desktop.SoundDevice);
@@ -418,13 +440,21 @@ public static class Launcher
         return code != 0 ? code : result;
     }
 
-    /// <summary>The window of a run: its size, limits, screenshot and stats from the command line, the rest as given.</summary>
+    /// <summary>
+    /// The window of a run: its size from --window, else from the settings; its limits, screenshot and stats from the
+    /// command line; fullscreen, vsync, frame cap and place from the settings; the rest as given.
+    /// </summary>
     internal static DesktopRunOptions WindowOptions(LaunchOptions options, string title, bool debug, Func<string?>? help,
-        ReplayPlayer? replay, Action beforeClose) => new()
+        ReplayPlayer? replay, Action beforeClose, DisplayOptions display) => new()
         {
             Title = title,
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = options.WindowSizeGiven ? options.WindowWidth : display.WindowWidth,
+            Height = options.WindowSizeGiven ? options.WindowHeight : display.WindowHeight,
+            X = options.WindowSizeGiven ? null : display.WindowX,
+            Y = options.WindowSizeGiven ? null : display.WindowY,
+            Fullscreen = display.Fullscreen,
+            Vsync = display.Vsync,
+            FrameCap = display.FrameCap,
             Seconds = options.Seconds,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),

@@ -18,9 +18,12 @@ public static class PlanCommand
     private const float LEGEND = 11f; // metres of legend under the town
 
     /// <summary>0 when written; 1 when the town file is broken (logged) or the picture cannot be written.</summary>
-    public static int Run(string file)
+    /// <param name="file">The picture to write.</param>
+    /// <param name="contentFolder">The content folder to read the town from.</param>
+    public static int Run(string file, string contentFolder)
     {
         using var host = new HeadlessHost(captureLog: false);
+        Engine.Resources.ContentRoot = contentFolder;
         var console = new ConsoleLogSink(LogLevel.Warning);
         Log.AddSink(console);
         try
@@ -30,7 +33,7 @@ public static class PlanCommand
             {
                 content = GameContent.Read();
             }
-            catch (Exception e) when (e is ContentException or InvalidDataException)
+            catch (ContentException)
             {
                 return 1; // the file and the item are in the message already
             }

@@ -20,7 +20,10 @@ namespace Shambletown;
 internal static class ReplayCommand
 {
     /// <summary>0 when it played to the recording's end (or as far as asked); 1 when it ended elsewhere; 2 when the file cannot be played here.</summary>
-    public static int Run(LaunchOptions options, IDisplayProbe display)
+    /// <param name="options">The command line.</param>
+    /// <param name="display">Whether a window can be opened.</param>
+    /// <param name="folder">The content to play over: it must be the recording's, by its fingerprint.</param>
+    public static int Run(LaunchOptions options, IDisplayProbe display, ContentFolder folder)
     {
         string file = Path.GetFullPath(options.Replay!);
         ReplayPlayer player;
@@ -37,7 +40,7 @@ internal static class ReplayCommand
             ReplayHeader header = player.Header;
             if (header.Dropped > 0)
                 return Refuse($"--replay {file} holds only the last minutes of its run ({header.Dropped} frames before them are gone), so it cannot be played from the start");
-            string content = ContentFingerprint.Of(Launcher.ContentFolder);
+            string content = ContentFingerprint.Of(folder.Path);
             if (content != header.Content)
                 return Refuse($"--replay {file} was recorded over other content (fingerprint {header.Content}; this game's is {content}), so it would not play the same");
             if (!options.Headless && !display.IsAvailable(out string? problem))
@@ -59,7 +62,7 @@ internal static class ReplayCommand
                 if (header.Build != GameVersion.Name)
                     Log.Warning($"--replay {file} was recorded by {header.Build}; this is {GameVersion.Name}, which may play it to another end");
                 Gameplay.DebuggingPanel.Allowed = header.Debug;
-                return options.Headless ? Headless(options, player, store) : Window(options, player, store);
+                return options.Headless ? Headless(options, player, store, folder) : Window(options, player, store, folder);
             }
             catch (InvalidDataException e)
             {
@@ -73,14 +76,16 @@ internal static class ReplayCommand
         }
     }
 
-    private static int Headless(LaunchOptions options, ReplayPlayer player, MemoryStore store)
+    private static int Headless(LaunchOptions options, ReplayPlayer player, MemoryStore store, ContentFolder folder)
     {
         ReplayHeader header = player.Header;
         using var host = new HeadlessHost(store, captureLog: false);
+        Resources.ContentRoot = folder.Path;
         Rng.Seed(header.Seed);
         int installed = Launcher.Install(header.Debug, header.Scene, out string scene, out GameContent? content);
         if (installed != 0)
             return installed;
+        Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
         SceneManager.LoadScene(scene);
         // a windowed run had the pause panel, which took the input while it was open
         ReplayPausePanel? panel = header.Panel && content is not null
@@ -104,14 +109,15 @@ internal static class ReplayCommand
         return Report(options, player, host.Runtime);
     }
 
-    private static int Window(LaunchOptions options, ReplayPlayer player, MemoryStore store)
+    private static int Window(LaunchOptions options, ReplayPlayer player, MemoryStore store, ContentFolder folder)
     {
         ReplayHeader header = player.Header;
         using var runtime = new Runtime(store);
+        Resources.ContentRoot = folder.Path;
         int code = 0, reported = 0;
         // the Help button keeps its place; a replay opens no browser
         DesktopRunOptions desktop = Launcher.WindowOptions(options, "Shambletown (replay)", header.Debug,
-            header.PanelHelp ? static () => null : null, player, () => reported = Report(options, player, runtime));
+            header.PanelHelp ? static () => null : null, player, () => reported = Report(options, player, runtime), new Gameplay.Settings.DisplayOptions());
         void Start()
         {
             Manager.SoundBank.RegisterAll();
@@ -124,6 +130,7 @@ internal static class ReplayCommand
                 runtime.Quit();
                 return;
             }
+            Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
             SceneManager.LoadScene(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Launcher.Print);

@@ -159,29 +159,34 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Theory]
-    [InlineData("scenes/arena.json", "{\"Size\":36}", "content file scenes/arena.json: member Street is missing!")]
-    [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json: member sky is not a colour like #rrggbb: 'sky blue'!")]
-    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"sky\":\"#000000\"}", "content file palette.json: member sky appears twice!")]
-    [InlineData("creatures/player.json", "{\"Name\":\"Player\",\"Role\":\"Player\",\"MoveSpeed\":3.5}", "content file creatures/player.json: member AggroRadius is missing!")]
-    [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "table file tables/PlayerSpeed.tsv: line 2 cannot be read!")]
-    public void Broken_shipped_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
+    [InlineData("scenes/arena.json", "{\"Size\":36}", "content file scenes/arena.json, line 1, column 1: member Street is missing!")]
+    [InlineData("palette.json", "{\"sky\":\"sky blue\"}", "content file palette.json, line 1, column 8: member sky is not a colour like #rrggbb: 'sky blue'!")]
+    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"sky\":\"#000000\"}", "content file palette.json, line 1, column 18: member sky appears twice!")]
+    [InlineData("creatures/player.json", "{\"Name\":\"Player\",\"Role\":\"Player\",\"MoveSpeed\":3.5}", "content file creatures/player.json, line 1, column 1: member AggroRadius is missing!")]
+    [InlineData("tables/PlayerSpeed.tsv", "Value\tCost\n3,5\t0\n", "content file tables/PlayerSpeed.tsv, line 2, column 1: member Value is not a number written like 2 or 1.5: '3,5'!")]
+    public void Broken_content_exits_1_with_the_error_in_the_log(string file, string text, string message)
     {
-        // the test's own copy of the shipped content, put back afterwards
-        string path = Path.Combine(AppContext.BaseDirectory, "content", file);
-        byte[] shipped = File.ReadAllBytes(path);
-        try
-        {
-            File.WriteAllText(path, text);
-            (int code, string err) = Run("--frames", "3");
+        string content = TestContent.CopyInto(_dir);
+        File.WriteAllText(Path.Combine(content, file), text);
 
-            Assert.Equal(1, code);
-            Assert.Contains("[error] " + message, err, StringComparison.Ordinal);
-            Assert.Contains("[error] " + message, ReadShared(LogPath), StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.WriteAllBytes(path, shipped);
-        }
+        (int code, string err) = Run("--frames", "3", "--content", content);
+
+        Assert.Equal(1, code);
+        Assert.Contains("[error] " + message, err, StringComparison.Ordinal);
+        Assert.Contains("[error] " + message, ReadShared(LogPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_log_says_which_content_folder_the_run_reads_and_a_missing_one_exits_2()
+    {
+        string content = TestContent.CopyInto(_dir);
+        string missing = Path.Combine(_dir, "none");
+
+        Assert.Equal(0, Run("--frames", "1", "--content", content).Code);
+        (int code, string err) = Run("--content", missing);
+
+        Assert.EndsWith($"[info] content: {content} (--content)", File.ReadLines(LogPath).ElementAt(1), StringComparison.Ordinal);
+        Assert.Equal((2, $"shambletown: --content: there is no folder {missing}"), (code, err.Split('\n')[0].TrimEnd()));
     }
 
     [Theory]

@@ -29,35 +29,32 @@ public sealed class PlanCommandTests : IDisposable
     [Fact]
     public void A_broken_town_file_stops_the_game_and_the_plan_with_exit_1_and_its_error()
     {
-        // the test's own copy of the shipped content, put back afterwards
-        string path = Path.Combine(AppContext.BaseDirectory, "content", "scenes", "town.json");
-        string shipped = File.ReadAllText(path);
-        const string MESSAGE = "content file scenes/town.json: member Lairs[0].Healer names a healer that is not in the file: 'B-9 Healer'!";
+        // the test's own copy of the content, the town's first lair given a healer that is not there
+        string content = TestContent.CopyInto(_dir);
+        string town = File.ReadAllText(Path.Combine(content, "scenes", "town.json"))
+            .Replace("\"Healer\": \"B-2 Healer\"", "\"Healer\": \"B-9 Healer\"", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(content, "scenes", "town.json"), town);
+        string[] lines = town.Split('\n');
+        int line = Array.FindIndex(lines, l => l.Contains("\"B-9 Healer\"", StringComparison.Ordinal));
+        int column = lines[line].IndexOf("\"B-9 Healer\"", StringComparison.Ordinal) + 1;
+        string message = $"content file scenes/town.json, line {line + 1}, column {column}: member Lairs[0].Healer names a healer that is not in the file: 'B-9 Healer'!";
+        TextWriter saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        int game, plan;
         try
         {
-            File.WriteAllText(path, shipped.Replace("\"Healer\": \"B-2 Healer\"", "\"Healer\": \"B-9 Healer\"", StringComparison.Ordinal));
-            TextWriter saved = Console.Error;
-            var err = new StringWriter();
-            Console.SetError(err);
-            int game, plan;
-            try
-            {
-                game = Launcher.Run(new[] { "--headless", "--frames", "3", "--data-dir", _dir });
-                plan = Launcher.Run(new[] { "--plan", Path.Combine(_dir, "plan.png") });
-            }
-            finally
-            {
-                Console.SetError(saved);
-            }
-
-            Assert.Equal((1, 1), (game, plan));
-            Assert.Equal(2, err.ToString().Split("[error] " + MESSAGE).Length - 1);
-            Assert.False(File.Exists(Path.Combine(_dir, "plan.png")));
+            game = Launcher.Run(new[] { "--headless", "--frames", "3", "--data-dir", _dir, "--content", content });
+            plan = Launcher.Run(new[] { "--plan", Path.Combine(_dir, "plan.png"), "--content", content });
         }
         finally
         {
-            File.WriteAllText(path, shipped);
+            Console.SetError(saved);
         }
+
+        Assert.Equal((1, 1), (game, plan));
+        Assert.Equal(2, err.ToString().Split("[error] " + message).Length - 1);
+        Assert.False(File.Exists(Path.Combine(_dir, "plan.png")));
     }
 
     [Fact]

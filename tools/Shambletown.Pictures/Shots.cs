@@ -3,11 +3,9 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Input;
-using Engine.Mathematics;
 using EventHolder;
 using Gameplay;
 using Gameplay.Content.World;
-using Gameplay.Debug;
 
 namespace Shambletown.Pictures;
 
@@ -56,15 +54,22 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         new("horde-fight", YARD, SaveFile.Played(money: 14) with { HordeLevel = 2 }, FightAtTheStation, Debug: true),
         new("screen-player-upgrades", YARD, SaveFile.Shopper(99945), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
         new("screen-zombie-upgrades", YARD, SaveFile.Shopper(99980), () => Open(() => EventHolder<ShowZombieUpgradeScreenInfo>.NotifyListeners(null))),
+        // a first visit to the home pad, the tutorial's hint above: what a new player meets
+        new("screen-upgrades-first-visit", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
+        new("screen-upgrades-narrow", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)), 560, 700),
         new("screen-upgrades-1080p", YARD, SaveFile.Shopper(99970), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)),
             1920, 1080),
         new("screen-lose", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<LoseScreenShowInfo>.NotifyListeners(null))),
         new("screen-win", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<WinScreenShowInfo>.NotifyListeners(null))),
-        new("screen-pause-help", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.Escape).Wait(1.0)),
+        // the keys move the focus past the greyed Sound (no device under the virtual display) to Help
+        new("screen-pause-help", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.Escape).Press(Key.Down, 2).Wait(1.0)),
         // --debug opens with the frame overlay up: it goes, and F1 brings the debug panel
         new("screen-debug", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.F3).Press(Key.F1).Wait(1.0),
             Debug: true),
     ];
+
+    // the brains of a fresh store after the tutorial's two citizens, at the step that sends the player to buy
+    private static SaveFile FirstVisit => SaveFile.Fresh with { Money = 35, TutorialStep = TutorialStep.PlayerUpgradeGoods };
 
     private static string ShowroomName => Gameplay.Content.Showroom.ShowroomScene.NAME;
 

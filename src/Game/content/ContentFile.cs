@@ -5,6 +5,7 @@ using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 using Engine.Rendering;
 
@@ -15,7 +16,8 @@ namespace Gameplay.Content;
 /// records and lists) must be present unless its <see cref="ContentRules{T}"/> make it optional, non-null unless they
 /// let it be null, and of its kind: finite when a decimal, a name of the enum for an enum, "#rrggbb" for a
 /// <see cref="Color"/>. Unknown members are refused, then the record's rules hold. A file that fails stops the start
-/// with one error naming the file and the member.
+/// with one error naming the file, the line and column, and the member. Files may carry // comments and trailing
+/// commas, and name their schema in a top-level "$schema" member.
 /// </summary>
 public static class ContentFile
 {
@@ -26,6 +28,40 @@ public static class ContentFile
     // The records nested in a file's record are found through its fields' types, which no annotation can follow; every
     // one of them is the game's own, and the executable keeps the game's assembly whole when it is trimmed.
     private const string KEPT_WHOLE = "Content records are the game's types; a trimmed build keeps the game's assembly whole (TrimmerRootAssembly).";
+
+    /// <summary>The member by which a file names its schema, for editors; the game passes over it.</summary>
+    public const string SCHEMA_MEMBER = "$schema";
+
+    /// <summary>
+    /// The most items any list of a content file holds, checked before they are read; the rules of a member bound it
+    /// lower where what the game builds from it costs more (<see cref="ContentRules{T}.MaxCount"/>).
+    /// </summary>
+    public const int MAX_ITEMS = 100_000;
+
+    /// <summary>
+    /// How content files are written, for every reader of them (the checked reading, the places in errors, the
+    /// schemas' tests): // and /* */ comments and a comma after the last item are allowed.
+    /// </summary>
+    public static JsonReaderOptions ReaderOptions => new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = MAX_DEPTH,
+    };
+
+    private const int MAX_DEPTH = 64;
+
+    private static JsonDocumentOptions DocumentOptions => new()
+    {
+        CommentHandling = ReaderOptions.CommentHandling,
+        AllowTrailingCommas = ReaderOptions.AllowTrailingCommas,
+        MaxDepth = ReaderOptions.MaxDepth,
+    };
+
+    // The texts being checked on this thread, innermost last, so that an error can point into its file: one file's
+    // text, or every file of a source.
+    [ThreadStatic]
+    private static List<(string? File, string? Text, ContentSource? Source)>? t_checking;
 
     /// <summary>The checked record of <paramref name="file"/> ("screens.json") as <paramref name="source"/> holds it.</summary>
     /// <exception cref="ContentException">The file is missing or broken; the error is already logged.</exception>
@@ -42,33 +78,105 @@ public static class ContentFile
 
     /// <summary>Checks and reads <paramref name="json"/> as the content of <paramref name="file"/>.</summary>
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
+    /// <param name="unknownMember">Where members the record does not know are told (by their path) and passed over; null refuses them.</param>
     public static T Parse<[DynamicallyAccessedMembers(RECORD)] T>(string file, string json, ContentRules<T>? rules = null,
-        bool membersOptional = false) where T : new()
+        bool membersOptional = false, Action<string>? unknownMember = null) where T : new()
     {
+        using CheckingScope scope = Checking(file, json);
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json);
+            doc = JsonDocument.Parse(json, DocumentOptions);
         }
         catch (JsonException e)
         {
-            throw Fail(file, null, $"is not JSON ({e.Message})");
+            throw SyntaxError(file, json, e);
         }
         T value;
         using (doc)
-            value = (T)new Reader(file, membersOptional).Read(doc.RootElement, typeof(T), string.Empty, rules)!;
+            value = (T)new Reader(file, membersOptional, unknownMember).Read(doc.RootElement, typeof(T), string.Empty, rules)!;
         rules?.Apply(value!, string.Empty, file);
         return value;
     }
 
-    /// <summary>Logs and makes the error for <paramref name="file"/>: "content file F: problem!" or "content file F problem!".</summary>
-    internal static ContentException Fail(string file, string? member, string problem)
+    [ThreadStatic]
+    private static bool t_quiet;
+
+    /// <summary>
+    /// Runs <paramref name="read"/> without logging its errors: for a file whose caller says what went wrong in its
+    /// own words (the player's settings, which are set aside rather than stopping the game).
+    /// </summary>
+    public static T Quietly<T>(Func<T> read)
     {
-        string message = problem.StartsWith("member ", StringComparison.Ordinal) || problem.StartsWith("the ", StringComparison.Ordinal)
-            ? $"content file {file}: {problem}!"
-            : $"content file {file} {problem}!";
-        Log.Error(message);
-        return new ContentException(file, member, message);
+        ArgumentNullException.ThrowIfNull(read);
+        bool was = t_quiet;
+        t_quiet = true;
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            t_quiet = was;
+        }
+    }
+
+    /// <summary>
+    /// While the returned scope lasts, errors about <paramref name="file"/> on this thread give the line and column of
+    /// the member they name in <paramref name="text"/>: for checks made on a record after it was read (the links
+    /// between a town's items).
+    /// </summary>
+    public static CheckingScope Checking(string file, string text) => Open((file, text, null));
+
+    /// <summary>As <see cref="Checking(string, string)"/> for every file of <paramref name="source"/>, read again when an error needs it.</summary>
+    public static CheckingScope Checking(ContentSource source) => Open((null, null, source));
+
+    private static CheckingScope Open((string?, string?, ContentSource?) scope)
+    {
+        (t_checking ??= new()).Add(scope);
+        return new CheckingScope(t_checking.Count);
+    }
+
+    /// <summary>Ends a <see cref="Checking"/>: the file's text is no longer pointed into.</summary>
+    public readonly struct CheckingScope : IDisposable
+    {
+        private readonly int _depth;
+
+        internal CheckingScope(int depth) => _depth = depth;
+
+        public void Dispose()
+        {
+            var open = t_checking;
+            if (open is not null && _depth > 0 && open.Count >= _depth)
+                open.RemoveRange(_depth - 1, open.Count - _depth + 1);
+        }
+    }
+
+    /// <summary>
+    /// Logs and makes the error for <paramref name="file"/>: "content file F, line L, column C: problem!" when the
+    /// member's place in the text being checked is known, else "content file F: problem!" or "content file F problem!".
+    /// </summary>
+    /// <param name="file">The file under the content folder.</param>
+    /// <param name="member">The member at fault as a path ("Weapons[1].Range"; "" for the top level), or null for the file.</param>
+    /// <param name="problem">"member X must be …", "not found", …</param>
+    /// <param name="atName">Point at the member's name rather than its value (a member unknown or given twice).</param>
+    internal static ContentException Fail(string file, string? member, string problem, bool atName = false)
+    {
+        ContentPosition? at = member is null || TextBeingChecked(file) is not { } text ? null : ContentPosition.OfMember(text, member, atName);
+        return Fail(file, member, problem, at);
+    }
+
+    /// <summary>As <see cref="Fail(string, string?, string, bool)"/>, at a place already known.</summary>
+    internal static ContentException Fail(string file, string? member, string problem, ContentPosition? at)
+    {
+        string message = at is { } p
+            ? $"content file {file}, {p}: {problem}!"
+            : problem.StartsWith("member ", StringComparison.Ordinal) || problem.StartsWith("the ", StringComparison.Ordinal)
+                ? $"content file {file}: {problem}!"
+                : $"content file {file} {problem}!";
+        if (!t_quiet)
+            Log.Error(message);
+        return new ContentException(file, member, message, at);
     }
 
     /// <summary>"#rrggbb" or "#rrggbbaa"; what a colour member must hold.</summary>
@@ -78,12 +186,47 @@ public static class ContentFile
         return text is not null && text.StartsWith('#') && Color.TryParseHex(text, out colour);
     }
 
+    private static string? TextBeingChecked(string file)
+    {
+        var open = t_checking;
+        for (int i = (open?.Count ?? 0) - 1; i >= 0; i--)
+        {
+            var (scopeFile, text, source) = open![i];
+            if (scopeFile == file)
+                return text;
+            if (source is not null)
+                return source.TextOrNull(file);
+        }
+        return null;
+    }
+
+    private static ContentException SyntaxError(string file, string json, JsonException e)
+    {
+        ContentPosition at = ContentPosition.OfSyntaxError(json, e);
+        at = at with { Column = Math.Max(1, at.Column - JsonSyntax.Lead(e)) };
+        return Fail(file, null, JsonSyntax.Describe(e, AtEnd(json, at)), at);
+    }
+
+    // Nothing but blanks after the place: the file stopped short rather than going wrong.
+    private static bool AtEnd(string json, ContentPosition at)
+    {
+        int line = 1;
+        int i = 0;
+        for (; i < json.Length && line < at.Line; i++)
+        {
+            if (json[i] == '\n')
+                line++;
+        }
+        i = Math.Min(json.Length, i + at.Column - 1);
+        return json.AsSpan(i).Trim().Length == 0;
+    }
+
     // One pass over the file: the shape is checked against the record's fields while the value is built, so every
     // message can name the member.
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KEPT_WHOLE)]
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KEPT_WHOLE)]
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KEPT_WHOLE)]
-    private readonly struct Reader(string file, bool allOptional)
+    private readonly struct Reader(string file, bool allOptional, Action<string>? unknown)
     {
         /// <param name="existing">The value the record's class put in the member: a list it made is filled in place.</param>
         public object? Read(JsonElement e, Type type, string path, IContentRules? rules, object? existing = null)
@@ -121,6 +264,8 @@ public static class ContentFile
         {
             if (e.ValueKind != JsonValueKind.Array)
                 throw Fail(file, path, $"{name} is not a list");
+            if (e.GetArrayLength() > MAX_ITEMS)
+                throw Fail(file, path, $"{name} must hold at most {MAX_ITEMS} items, not {e.GetArrayLength()}");
             // A list the record's class made is used as it is: an ahead-of-time build can make a list of a game type
             // only where the code says so.
             IList list;
@@ -152,6 +297,8 @@ public static class ContentFile
             Type value = type.GetGenericArguments()[1];
             foreach (JsonProperty p in e.EnumerateObject())
             {
+                if (path.Length == 0 && p.NameEquals(SCHEMA_MEMBER))
+                    continue;
                 if (named.Contains(p.Name))
                     throw Twice(path, p.Name);
                 named[p.Name] = Read(p.Value, value, Join(path, p.Name), rules);
@@ -167,8 +314,17 @@ public static class ContentFile
             int index = 0;
             foreach (JsonProperty p in e.EnumerateObject())
             {
+                if (path.Length == 0 && p.NameEquals(SCHEMA_MEMBER))
+                {
+                    index++;
+                    continue;
+                }
                 if (!fields.ContainsKey(p.Name))
-                    throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known");
+                {
+                    if (unknown is null)
+                        throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known", atName: true);
+                    unknown(Join(path, p.Name));
+                }
                 // a record has a handful of members: looking back over the earlier ones costs nothing
                 int earlier = 0;
                 foreach (JsonProperty q in e.EnumerateObject())
@@ -182,11 +338,12 @@ public static class ContentFile
             }
             object record = Activator.CreateInstance(type, nonPublic: true)!;
             List<string>? absent = null;
-            foreach (var (fieldName, field) in fields)
+            foreach (var (memberName, field) in fields)
             {
-                string member = Join(path, fieldName);
+                string fieldName = field.Name; // the rules name fields; the file names members
+                string member = Join(path, memberName);
                 bool nullable = rules?.IsNullable(fieldName) == true;
-                if (!e.TryGetProperty(fieldName, out JsonElement value))
+                if (!e.TryGetProperty(memberName, out JsonElement value))
                 {
                     if (nullable)
                         field.SetValue(record, null);
@@ -247,7 +404,7 @@ public static class ContentFile
 
         // Which of the two was meant is not ours to guess.
         private ContentException Twice(string path, string member)
-            => Fail(file, Join(path, member), $"member {Join(path, member)} appears twice");
+            => Fail(file, Join(path, member), $"member {Join(path, member)} appears twice", atName: true);
 
         private static string Shown(JsonElement e) => e.ValueKind == JsonValueKind.String ? $"'{e.GetString()}'" : e.GetRawText();
     }
@@ -276,10 +433,14 @@ public static class ContentFile
         foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!f.IsInitOnly)
-                fields[f.Name] = f;
+                fields[MemberName(f)] = f;
         }
         return fields;
     }
+
+    /// <summary>The name a file gives the member of <paramref name="field"/>: its <see cref="JsonPropertyNameAttribute"/>, else the field's name.</summary>
+    public static string MemberName(FieldInfo field)
+        => field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name;
 
     private static string Join(string path, string member) => path.Length == 0 ? member : path + "." + member;
 }

@@ -21,6 +21,12 @@ public sealed class ContentSource
         _replaced = replaced;
     }
 
+    /// <summary>The largest content file read, in bytes: the town, the largest, is a few hundred kilobytes.</summary>
+    public const long MAX_FILE_BYTES = 16L << 20;
+
+    /// <summary>The folder the files are read from, in full.</summary>
+    public string Root => _root;
+
     /// <summary>The files of the folder <paramref name="root"/>.</summary>
     public static ContentSource Folder(string root) => new(root, new Dictionary<string, string?>(StringComparer.Ordinal));
 
@@ -43,11 +49,33 @@ public sealed class ContentSource
         string path = PathOf(file);
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path) : null;
+            var info = new FileInfo(path);
+            if (!info.Exists)
+                return null;
+            if (info.Length > MAX_FILE_BYTES)
+                throw ContentFile.Fail(file, null, $"is {info.Length >> 20} MB, more than the {MAX_FILE_BYTES >> 20} MB a content file may hold");
+            return File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw ContentFile.Fail(file, null, $"cannot be read ({e.Message})");
+        }
+    }
+
+    /// <summary>The text of <paramref name="file"/>, or null when it is absent or cannot be read now; nothing is logged.</summary>
+    internal string? TextOrNull(string file)
+    {
+        if (_replaced.TryGetValue(file, out string? text))
+            return text;
+        string full = Path.GetFullPath(Path.Combine(_root, file));
+        string inside = _root.EndsWith(Path.DirectorySeparatorChar) ? _root : _root + Path.DirectorySeparatorChar;
+        try
+        {
+            return full.StartsWith(inside, StringComparison.Ordinal) && File.Exists(full) ? File.ReadAllText(full) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

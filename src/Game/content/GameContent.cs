@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Gameplay.Content.Cameras;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Progression;
 using Gameplay.Content.Tutorial;
@@ -43,6 +44,9 @@ public sealed class GameContent
 
     public ScreenSettings Screens { get; private set; } = null!;
 
+    /// <summary>How blows and falls feel (feel.json).</summary>
+    public FeelSettings Feel { get; private set; } = null!;
+
     /// <summary>How each of the game's sounds is mixed (sounds.json), by the sound's name.</summary>
     public IReadOnlyDictionary<string, SoundSettings> Sounds { get; private set; } = null!;
 
@@ -66,17 +70,16 @@ public sealed class GameContent
     /// <summary>The play scene (scenes/town.json).</summary>
     public TownMap Town => Scenes[TownScene.NAME];
 
-    /// <summary>The shipped content folder of the running game.</summary>
-    /// <exception cref="System.IO.InvalidDataException">A table file is broken (logged).</exception>
-    /// <exception cref="ContentException">A JSON content file is broken (logged).</exception>
+    /// <summary>Reads and checks the running game's content folder (<see cref="ContentSource.Shipped"/>).</summary>
+    /// <exception cref="ContentException">A content file is broken (logged).</exception>
     public static GameContent Read() => Read(ContentSource.Shipped());
 
     /// <summary>Reads and checks every file of <paramref name="source"/>; the first broken one stops it with one error naming the file.</summary>
-    /// <exception cref="System.IO.InvalidDataException">A table file is broken (logged).</exception>
-    /// <exception cref="ContentException">A JSON content file is broken (logged).</exception>
+    /// <exception cref="ContentException">A content file is broken (logged).</exception>
     public static GameContent Read(ContentSource source)
     {
         var content = new GameContent(source);
+        using ContentFile.CheckingScope scope = ContentFile.Checking(source);
         content.Tables = TableContent.Read(source);
         content.SettingsText = source.Text(GAME_SETTINGS_FILE);
         if (content.SettingsText is not null)
@@ -84,6 +87,7 @@ public sealed class GameContent
         content.Palette = Palette.Read(source);
         content.DamageNumbers = ContentFile.Read(source, DamageNumberSettings.FILE, DamageNumberSettings.Rules);
         content.Screens = ContentFile.Read(source, ScreenSettings.FILE, ScreenSettings.Rules);
+        content.Feel = ContentFile.Read(source, FeelSettings.FILE, FeelSettings.Rules);
         content.Sounds = SoundSettings.Read(source);
         content.World = WorldSettings.Read(source);
         content.Props = TownProps.Read(source, content.Palette);

@@ -28,7 +28,14 @@ public static class SystemsTemplate
             tutorial._sequence = content.Tutorial.Sequence();
             tutorial._targets = TownScene.TutorialTargetsOf(content.Town);
             if (game.DebugKeys)
-                root.AddComponent<TableReloadKey>()._tables = tables;
+            {
+                TableReloadKey reload = root.AddComponent<TableReloadKey>();
+                reload._tables = tables;
+                reload._source = content.Source;
+            }
+            root.AddComponent<ContentReload>()._game = game;
+            if (game.WatchContent)
+                root.AddComponent<ContentWatcher>();
             root.AddComponent<HordeStats>();
             root.AddComponent<DamageNumbers>().Settings = content.DamageNumbers;
             return root.Transform;

@@ -39,7 +39,7 @@ public sealed class Bullet : AbstractProjectile
     {
         if (!_flying)
             return;
-        other.GameObject.GetComponent<HealthComponent>()?.DealDamage(_damage);
+        other.GameObject.GetComponent<HealthComponent>()?.DealDamage(_damage, _shooter.IsAlive() ? _shooter!.GetComponent<HealthComponent>() : null);
         Delete();
     }
 

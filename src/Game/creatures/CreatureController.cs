@@ -187,7 +187,7 @@ public abstract class CreatureController : Behaviour, IReusable
         HealthComponent? enemy = Enemy(CURRENT_ENEMY);
         if (enemy is null || enemy.IsDied)
             return;
-        if (enemy.DealDamage(_combatComponent.GetDamage()))
+        if (enemy.DealDamage(_combatComponent.GetDamage(), _healthComponent))
             HoldEnemy(CURRENT_ENEMY, null);
     }
 
@@ -328,7 +328,7 @@ public abstract class CreatureController : Behaviour, IReusable
         HealthComponent? enemy = Enemy(CURRENT_ENEMY);
         if (enemy is null || enemy.IsDied)
         {
-            if (_combatComponent.TryFindTarget(out HealthComponent? found, EnemyParty, _combatComponent.AttackRadius))
+            if (FindInReach(out HealthComponent? found))
             {
                 HoldEnemy(CURRENT_ENEMY, found);
                 StopAgent();
@@ -388,14 +388,29 @@ public abstract class CreatureController : Behaviour, IReusable
             return false;
         HealthComponent? chased = Enemy(CHASED_ENEMY);
         if (chased is not null && !chased.IsDied)
-            return true;
-        if (_combatComponent.TryFindTarget(out HealthComponent? found, EnemyParty, _combatComponent.AggroRadius))
+        {
+            if (KeepsChasing(chased))
+                return true;
+            HoldEnemy(CHASED_ENEMY, null);
+        }
+        if (FindToChase(out HealthComponent? found))
         {
             HoldEnemy(CHASED_ENEMY, found);
             return true;
         }
         return false;
     }
+
+    /// <summary>The enemy to strike when none is held: the first the search finds within reach.</summary>
+    protected virtual bool FindInReach(out HealthComponent? found)
+        => _combatComponent.TryFindTarget(out found, EnemyParty, _combatComponent.AttackRadius);
+
+    /// <summary>The enemy to chase when none is held: the first the search finds within the aggro radius.</summary>
+    protected virtual bool FindToChase(out HealthComponent? found)
+        => _combatComponent.TryFindTarget(out found, EnemyParty, _combatComponent.AggroRadius);
+
+    /// <summary>Whether a chase goes on after the chased enemy's last step; a chase lasts while it lives unless a subclass leashes it.</summary>
+    protected virtual bool KeepsChasing(HealthComponent chased) => true;
 
     protected NodeState TaskChaseEnemy(Node node)
     {

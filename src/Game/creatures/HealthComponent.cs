@@ -16,6 +16,8 @@ public class HealthComponent : Behaviour, IDamageable, IReusable
     private byte _environment; // 0 not looked up yet, 1 a creature, 2 a building
     private int _builtMax;
     private int _builtCurrent;
+    private Handle<HealthComponent> _lastAttacker;
+    private float _lastAttackTime = float.NegativeInfinity;
 
     // Kept in reusable lists, not multicast delegates: a pooled creature that comes back subscribes its bars,
     // sounds and controller again without combining a new delegate for each.
@@ -45,6 +47,12 @@ public class HealthComponent : Behaviour, IDamageable, IReusable
     public int MaxHealth => _maxHealth;
 
     public int CurrentHealth => _currentHealth;
+
+    /// <summary>Who dealt the last blow taken, while that life goes on; none for a blow of unknown origin.</summary>
+    public HealthComponent? LastAttacker => _lastAttacker.Target;
+
+    /// <summary>The game time of the last blow taken (negative infinity before the first).</summary>
+    public float LastAttackTime => _lastAttackTime;
 
     /// <summary>True when the owner is a building (<see cref="IEnvironment"/>); looked up once, not on every step of a fight.</summary>
     public bool IsEnvironment
@@ -80,6 +88,8 @@ public class HealthComponent : Behaviour, IDamageable, IReusable
         _maxHealth = _builtMax;
         _currentHealth = _builtCurrent;
         _environment = 0;
+        _lastAttacker = default;
+        _lastAttackTime = float.NegativeInfinity;
     }
 
     /// <summary>Changes the maximum only; the current health stays, even above the new maximum.</summary>
@@ -90,10 +100,18 @@ public class HealthComponent : Behaviour, IDamageable, IReusable
     }
 
     /// <summary>Applies damage; true when the owner is dead after the call (also when it already was).</summary>
-    public bool DealDamage(uint damage)
+    public bool DealDamage(uint damage) => DealDamage(damage, null);
+
+    /// <summary>
+    /// Applies damage dealt by <paramref name="attacker"/>, remembered (before anyone is told of the blow) so that the
+    /// one struck can answer it; true when the owner is dead after the call.
+    /// </summary>
+    public bool DealDamage(uint damage, HealthComponent? attacker)
     {
         if (_currentHealth <= 0)
             return true;
+        _lastAttacker = Handle.Of(attacker);
+        _lastAttackTime = Time.GameTime;
         _currentHealth = unchecked(_currentHealth - (int)damage);
         int amount = (int)Math.Min(damage, int.MaxValue);
         Action<int>[] damaged = _onDamaged.Begin(out int n);

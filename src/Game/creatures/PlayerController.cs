@@ -15,6 +15,8 @@ namespace Gameplay;
 /// <summary>
 /// The character the player steers. While the joystick is held it runs where the stick points; once released its
 /// behaviour tree strikes what is within reach, chases what is within its aggro radius, and otherwise stands guard.
+/// Let go, he holds his ground: a chase never takes him more than a short way from where he was released, and
+/// whatever is hurting him is the first thing he turns on.
 /// </summary>
 public class PlayerController : CreatureController
 {
@@ -29,11 +31,16 @@ public class PlayerController : CreatureController
 
     internal float _zoneRadius = 5f;
     internal float _maxDistance = 12f;
+    internal float _chaseDistance = 3f;
+    internal float _answerSeconds = 3f;
+    internal Gameplay.Content.Cameras.FeelImpact? _heavyHit;
     internal Zombiebar? _zombiebar;
     internal ParticleSystem? _biteVFX;
     private readonly List<ZombieController> _zombies = new();
     private readonly Dictionary<ZombieController, Vector3> _followPoints = new();
     private float _inputDelay;
+    private bool _wasSteered;
+    private Vector3 _guardPoint;
     private Weapon? _currentWeapon;
     private readonly List<HealthComponent> _victims = new(CombatComponent.MOST_TARGETS); // a crowded blow adds no room
     private readonly List<Vector3> _takenOffsets = new();
@@ -45,10 +52,14 @@ public class PlayerController : CreatureController
     /// <summary>True while the player counts as steered (input within the last 0.1 s).</summary>
     public bool IsSteered => _inputDelay > 0f;
 
+    /// <summary>Where the player was last let go (or spawned): his chases stay near it.</summary>
+    public Vector3 GuardPoint => _guardPoint;
+
     public void Init()
     {
         _healthComponent.Init(UpgradeValue(UpgradeType.PlayerHealth));
         _navigationAgent.Warp(Transform.Position);
+        _guardPoint = Transform.Position;
         UpdateSpeed();
         UpdateDamage();
         UpdateAttack();
@@ -160,7 +171,15 @@ public class PlayerController : CreatureController
     private bool CheckInput(Node node)
     {
         if (_inputDelay <= 0f)
+        {
+            if (_wasSteered)
+            {
+                _wasSteered = false;
+                _guardPoint = Transform.Position;
+            }
             return false;
+        }
+        _wasSteered = true;
         node.SetData(IS_ATTACK, false);
         HoldEnemy(CURRENT_ENEMY, null);
         HoldEnemy(CHASED_ENEMY, null);
@@ -185,22 +204,29 @@ public class PlayerController : CreatureController
         if (enemy is null || _currentWeapon is null)
             return;
         uint damage = _combatComponent.GetDamage();
+        bool heavy;
         if (_currentWeapon.IsAOE)
         {
             _combatComponent.FindTargets(_victims, PartyType.Citizen, _currentWeapon.AoeRadius, enemy!.Transform.Position);
+            heavy = _victims.Count >= 2;
             for (int i = 0; i < _victims.Count; i++)
             {
                 Push(_victims[i]);
-                _victims[i].DealDamage(damage);
+                heavy |= _victims[i].DealDamage(damage, _healthComponent) && !_victims[i].IsEnvironment;
             }
             _victims.Clear(); // hold no reference past the bite
         }
         else
         {
             Push(enemy!);
-            if (enemy!.DealDamage(damage))
+            heavy = enemy!.DealDamage(damage, _healthComponent);
+            if (heavy)
                 HoldEnemy(CURRENT_ENEMY, null);
+            heavy &= !enemy.IsEnvironment; // a building's fall has a weight of its own
         }
+        // a killing blow, or a bite that takes two: felt through the camera and the clock
+        if (heavy)
+            GameFeel.Impact(_heavyHit);
         if (_currentWeapon.MeleeType == MeleeType.Bite)
             _biteVFX?.Play();
     }
@@ -230,9 +256,75 @@ public class PlayerController : CreatureController
         RequestAnimation(CharacterAnimation.Death);
     }
 
+    /// <summary>
+    /// A blow from a creature while he fights on his own: a building he was hitting, or a chase of someone else, is
+    /// let go, so the tree turns him on the one hurting him (in reach, or a short chase away).
+    /// </summary>
     protected override void Hit()
     {
+        if (IsSteered || Assailant() is not HealthComponent assailant)
+            return;
+        if (CurrentEnemy is HealthComponent current && current != assailant && current.IsEnvironment)
+        {
+            HoldEnemy(CURRENT_ENEMY, null);
+            _behaviourTree?.SetData(IS_ATTACK, false);
+        }
+        if (ChasedEnemy is HealthComponent chased && chased != assailant)
+            HoldEnemy(CHASED_ENEMY, null);
     }
+
+    /// <summary>The creature whose blow is still fresh, while it stands: the leader answers it before anything else.</summary>
+    private HealthComponent? Assailant()
+    {
+        HealthComponent? attacker = _healthComponent.LastAttacker;
+        if (attacker is null || attacker.IsDied || attacker.IsEnvironment || attacker.Party == _healthComponent.Party)
+            return null;
+        return Time.GameTime - _healthComponent.LastAttackTime <= _answerSeconds ? attacker : null;
+    }
+
+    private float Reach => _combatComponent.AttackRadius;
+
+    private bool WithinLeash(HealthComponent target) => Vector3.Distance(target.Transform.Position, _guardPoint) <= _chaseDistance + Reach;
+
+    protected override bool FindInReach(out HealthComponent? found)
+    {
+        if (Assailant() is HealthComponent assailant)
+        {
+            if (Vector3.Distance(assailant.Transform.Position, Transform.Position) <= Reach)
+            {
+                found = assailant;
+                return true;
+            }
+            // worth a chase: that comes first, before striking anything else
+            if (WithinLeash(assailant))
+            {
+                found = null;
+                return false;
+            }
+        }
+        return base.FindInReach(out found);
+    }
+
+    protected override bool FindToChase(out HealthComponent? found)
+    {
+        if (Assailant() is HealthComponent assailant && WithinLeash(assailant))
+        {
+            found = assailant;
+            return true;
+        }
+        found = null;
+        if (!_combatComponent.TryFindTargets(out List<HealthComponent> near, EnemyParty, _combatComponent.AggroRadius, Transform.Position))
+            return false;
+        for (int i = 0; i < near.Count && found is null; i++)
+        {
+            if (WithinLeash(near[i]))
+                found = near[i];
+        }
+        near.Clear(); // hold no reference past the search
+        return found is not null;
+    }
+
+    protected override bool KeepsChasing(HealthComponent chased) => WithinLeash(chased);
 
     // ---- upgrades ----
 
@@ -411,6 +503,7 @@ public class PlayerController : CreatureController
             _navigationAgent.Warp(spawner.Transform.Position);
         _healthbar?.TurnOn();
         _healthComponent.Init(UpgradeValue(UpgradeType.PlayerHealth));
+        _guardPoint = spawner?.Transform.Position ?? Transform.Position;
         RequestAnimation(CharacterAnimation.Idle);
         _ = KillZombies();
     }

@@ -26,6 +26,7 @@ public class ZombieController : CreatureController
 
     internal ZombieType _type;
     internal float _healthbarShowTime = 2f;
+    internal Action<Engine.Animation.Rigs.Rig, Engine.Animation.Rigs.Rig>? _wearClothes; // the figure's own way of dressing in another's
     internal string _riseSound = "zombie-rise";
     private PlayerController? _player;
     private int _level;
@@ -170,7 +171,7 @@ public class ZombieController : CreatureController
         Engine.Animation.Rigs.Rig? mine = _view?.GetComponent<Engine.Animation.Rigs.Rig>();
         Engine.Animation.Rigs.Rig? theirs = citizen?._view?.GetComponent<Engine.Animation.Rigs.Rig>();
         if (mine is not null && theirs is not null)
-            Content.Rigs.CreatureRig.WearClothes(mine, theirs);
+            _wearClothes?.Invoke(mine, theirs);
     }
 
     /// <summary>Stores the leader; the player's roster calls it when it registers the zombie.</summary>

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Input;
 using EventHolder;
+using Gameplay.Content;
 using Gameplay.Content.Progression;
 
 namespace Gameplay.Debug;
@@ -16,12 +17,14 @@ public sealed class TableReloadKey : Behaviour
     public const Key KEY = Key.F5;
 
     internal List<DatabaseTable> _tables = new();
+    internal ContentSource? _source;
 
     protected override void Update()
     {
-        if (!Runtime.Current.Input.GetKeyDown(KEY))
+        if (!Runtime.Current.Input.GetKeyDown(KEY) || _source is null)
             return;
-        TableContent.ReimportUpdatable(_tables);
+        // a refused file keeps its table's rows; its one line is in the log already
+        TableContent.ReimportUpdatable(_tables, _source);
         Log.Info("tables re-imported from their files");
         EventHolder<UpgradeChangeInfo>.NotifyListeners(new UpgradeChangeInfo());
     }

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Mathematics;
-using Gameplay.Content.Creatures;
 using Utility.MonoPool;
 
 namespace Gameplay.Debug;

@@ -36,10 +36,12 @@ public sealed class PlayerUpgradeUiController : UpgradeUiController<PlayerUpgrad
         OpenScreen();
         PlayDoll("Idle");
         EventHolder<UpgradeScreenOpenInfo>.NotifyListeners(null);
-        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.OpenUpgradeScreen));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.OpenUpgradeScreen, Source));
     }
 
     private void h_ClosePlayerUpgradeScreen(ClosePlayerUpgradeScreenInfo? info) => CloseScreen();
+
+    protected override GameplayEventSource Source => GameplayEventSource.PlayerUpgradeScreen;
 
     protected override void Upgrade()
     {
@@ -47,7 +49,7 @@ public sealed class PlayerUpgradeUiController : UpgradeUiController<PlayerUpgrad
         FadeDoll("Upgrade", 0.2f);
         _tween.Kill(false);
         _tween = Tweens.DelayedCall(3f, IdleAgain, ignoreTimeScale: true);
-        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.BuyUpgradeGoods));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.BuyUpgradeGoods, Source));
     }
 
     private void IdleAgain() => FadeDoll("Idle", 0.6f);

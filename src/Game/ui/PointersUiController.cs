@@ -21,7 +21,7 @@ public sealed class PointersUiController : AScreenUiController
     /// <summary>The same at the top, where it also clears the HUD's counters.</summary>
     internal float _topMargin = 190f;
     /// <summary>The top margin while a tutorial hint shows: the arrow stays whole below its banner.</summary>
-    internal float _hintTopMargin = Content.Tutorial.TutorialScreenBuilder.BANNER_BOTTOM + 84f;
+    internal float _hintTopMargin; // the top margin while a tutorial hint shows: below its banner
     private TutorialUiController[] _hints = Array.Empty<TutorialUiController>();
     private Camera? _camera;
     private PlayerController? _player;

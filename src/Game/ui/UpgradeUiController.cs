@@ -72,7 +72,7 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
         int count = Math.Min(_types.Count, 5);
         for (int i = 0; i < count; i++)
         {
-            if (!input.GetKeyDown(Key.Digit1 + i))
+            if (!input.WasPressed(InputAction.Pick1 + i))
                 continue;
             UpgradeUiPlate? plate = FindPlate(_types[i]);
             plate?.AnimateOnPush();
@@ -114,11 +114,14 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
     /// <summary>What a purchase does on this screen besides raising the level (the doll, the burst, the event).</summary>
     protected abstract void Upgrade();
 
+    /// <summary>This screen, as its gameplay events name it: the tutorial waits for a particular screen.</summary>
+    protected abstract GameplayEventSource Source { get; }
+
     public override void CloseScreen()
     {
         base.CloseScreen();
         EventHolder<UpgradeScreenClosedInfo>.NotifyListeners(null);
-        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.CloseUpgradeScreen));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.CloseUpgradeScreen, Source));
     }
 
     /// <summary>Shows the screen with fresh plates and states.</summary>
@@ -179,9 +182,15 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
             if (plate is null)
                 continue;
             if (upgrades.GetLevel(type) < upgrades.GetMaxLevel<T>(type))
-                plate.SetState(amount < upgrades.NextCostOf<T>(type) ? ShopButtonState.Disable : ShopButtonState.Money);
+            {
+                long cost = upgrades.NextCostOf<T>(type);
+                plate.SetState(amount < cost ? ShopButtonState.Disable : ShopButtonState.Money);
+                plate.SetShortfall(cost - amount);
+            }
             else
+            {
                 plate.SetState(ShopButtonState.Max);
+            }
         }
     }
 

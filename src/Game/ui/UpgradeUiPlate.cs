@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using Engine;
 using Engine.Tweening;
@@ -20,6 +21,8 @@ public sealed class UpgradeUiPlate : Behaviour
     internal GameObject? _adContainer;
     internal GameObject? _maxContainer;
     internal GameObject? _disableContainer;
+    internal Text? _shortText;
+    internal string _shortFormat = "need {0} more";
     internal float _scaleSize = 0.8f;
     internal float _scaleDuration = 0.5f;
     internal Ease _scaleEase = Ease.OutBack;
@@ -59,6 +62,34 @@ public sealed class UpgradeUiPlate : Behaviour
             _ => null,
         };
         shown?.SetActive(true);
+    }
+
+    /// <summary>
+    /// What the wallet lacks for the price, said on the greyed button ("need 5 more"), so that a dark button is never
+    /// left unexplained; written without making a string, as money comes in a brain at a time.
+    /// </summary>
+    public void SetShortfall(long missing)
+    {
+        if (_shortText is null)
+            return;
+        if (missing <= 0)
+        {
+            _shortText.SetChars(default);
+            return;
+        }
+        ReadOnlySpan<char> format = _shortFormat;
+        int at = format.IndexOf("{0}", StringComparison.Ordinal);
+        Span<char> line = stackalloc char[format.Length + 20];
+        if (at < 0)
+        {
+            _shortText.SetChars(format);
+            return;
+        }
+        format[..at].CopyTo(line);
+        missing.TryFormat(line[at..], out int digits, default, CultureInfo.InvariantCulture);
+        ReadOnlySpan<char> rest = format[(at + 3)..];
+        rest.CopyTo(line[(at + digits)..]);
+        _shortText.SetChars(line[..(at + digits + rest.Length)]);
     }
 
     /// <summary>The press: the button snaps small and eases back. A disabled button does not react.</summary>

@@ -63,7 +63,7 @@ public sealed class ZombieUpgradeUiController : UpgradeUiController<ZombieUpgrad
         foreach (Animator animator in _groupDollAnimators)
             Play(animator, "Idle");
         EventHolder<UpgradeScreenOpenInfo>.NotifyListeners(null);
-        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.OpenUpgradeScreen));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.OpenUpgradeScreen, Source));
     }
 
     private void h_CloseZombieUpgradeScreen(CloseZombieUpgradeScreenInfo? info) => CloseScreen();
@@ -79,6 +79,8 @@ public sealed class ZombieUpgradeUiController : UpgradeUiController<ZombieUpgrad
             _groupDolls[i].SetActive(true);
     }
 
+    protected override GameplayEventSource Source => GameplayEventSource.ZombieUpgradeScreen;
+
     protected override void Upgrade()
     {
         DollEffect.Play(_upgradeEffect);
@@ -86,7 +88,7 @@ public sealed class ZombieUpgradeUiController : UpgradeUiController<ZombieUpgrad
             _generalDollAnimator.CrossFadeInFixedTime("Punch", 0.2f);
         _tween.Kill(false);
         _tween = Tweens.DelayedCall(2f, IdleAgain, ignoreTimeScale: true);
-        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.BuyUpgradeGoods));
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.BuyUpgradeGoods, Source));
     }
 
     private void IdleAgain()

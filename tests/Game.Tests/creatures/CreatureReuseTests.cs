@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Gameplay;
-using Gameplay.Content.Creatures;
 using Utility.MonoPool;
 using Xunit;
 

@@ -81,6 +81,61 @@ public class PlayerTests
         Assert.NotSame(citizen.Health, player.CurrentEnemy);
     }
 
+    private static void SteerFor(GameWorld world, Vector2 direction, double seconds)
+    {
+        for (int i = world.Host.FramesFor(seconds); i > 0; i--)
+        {
+            Steer(direction, 1f);
+            world.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void Let_go_he_holds_his_ground_and_chases_only_a_short_way_from_where_he_was_released()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        SteerFor(world, new Vector2(1f, 0f), 0.5);
+        world.Host.RunFor(0.3);
+        Vector3 released = player.Transform.Position;
+        Assert.Equal(released, player.GuardPoint);
+        // citizens on their posts 10 m off: a block away is not his to fight
+        world.Citizen(released + new Vector3(10f, 0f, 0f));
+        world.Citizen(released + new Vector3(0f, 0f, -10f));
+        world.Host.RunFor(8);
+        Assert.True(Vector3.Distance(player.Transform.Position, released) < 0.5f, $"he wandered to {player.Transform.Position}");
+
+        // one that comes near is chased, and dropped once it leads him past the leash
+        CitizenController passer = world.Citizen(released + new Vector3(0f, 0f, 3.5f));
+        world.Host.RunFor(0.5);
+        Assert.Same(passer.Health, player.ChasedEnemy ?? player.CurrentEnemy);
+        passer.Agent.Warp(released + new Vector3(0f, 0f, 9f));
+        world.Host.RunFor(6);
+        float reach = player.GetComponent<CombatComponent>()!.AttackRadius;
+        Assert.Null(player.ChasedEnemy);
+        Assert.InRange(Vector3.Distance(player.Transform.Position, released), 0f, 3f + reach);
+    }
+
+    [Fact]
+    public void Struck_from_behind_while_breaking_a_building_he_turns_on_the_striker()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        BoxController crate = world.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f), health: 100000);
+        world.Host.RunFor(1);
+        Assert.Same(crate.GetComponent<HealthComponent>(), player.CurrentEnemy);
+
+        CitizenController striker = world.Citizen(GameWorld.Spawn + new Vector3(0f, 0f, -1.3f));
+        int before = player.Health.CurrentHealth;
+        Assert.True(world.Host.RunUntil(() => player.Health.CurrentHealth < before, 5), "the citizen never struck");
+        Assert.Same(striker.Health, player.Health.LastAttacker);
+        world.Host.RunFor(1);
+        Assert.Same(striker.Health, player.CurrentEnemy);
+        Vector3 toStriker = Vector3.Normalize(striker.Transform.Position - player.Transform.Position);
+        Assert.True(Vector3.Dot(player.Transform.Forward, toStriker) > 0.7f, "he faces the one hitting him");
+        Assert.True(world.Host.RunUntil(() => striker.IsDied, 10), "he fights it off");
+    }
+
     [Fact]
     public void The_same_request_cross_fades_once_and_death_is_forced_on_the_frame_of_death()
     {

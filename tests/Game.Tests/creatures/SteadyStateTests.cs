@@ -24,22 +24,27 @@ public class SteadyStateTests
         store.SetString(Manager.TutorialData.PREF_NAME, Engine.Serialization.Json.ToJson(new Manager.SaveData<Manager.TutorialData>(done), Manager.GameJson.Default.SaveDataTutorialData));
         using GameWorld world = GameWorld.Start(store: store);
         var citizens = new HealthComponent[3];
+        var posts = new Vector3[3];
+        var bodies = new CitizenController[3];
         for (int i = 0; i < citizens.Length; i++)
         {
             float angle = i * 2.1f;
-            Vector3 at = GameWorld.Spawn + new Vector3(System.MathF.Sin(angle), 0f, System.MathF.Cos(angle)) * 1.3f;
-            CitizenController c = EngineObject.Instantiate(world.Game.Creatures.Citizen(new[] { "Civilian", "Policeman", "Soldier" }[i]), at, Quaternion.Identity);
-            citizens[i] = c.Health;
+            posts[i] = GameWorld.Spawn + new Vector3(System.MathF.Sin(angle), 0f, System.MathF.Cos(angle)) * 1.3f;
+            bodies[i] = EngineObject.Instantiate(world.Game.Creatures.Citizen(new[] { "Civilian", "Policeman", "Soldier" }[i]), posts[i], Quaternion.Identity);
+            citizens[i] = bodies[i].Health;
         }
         int hits = 0;
         void Fight(int frames)
         {
             for (int f = 0; f < frames; f++)
             {
-                foreach (HealthComponent h in citizens)
+                for (int i = 0; i < citizens.Length; i++)
                 {
-                    if (h.IsDied)
-                        h.Init(CITIZEN_HEALTH); // a fallen citizen comes back, as the spawners bring them
+                    if (citizens[i].IsDied)
+                        citizens[i].Init(CITIZEN_HEALTH); // a fallen citizen comes back, as the spawners bring them
+                    // these stand idle: knocked out of the leader's short chase, they step back in as a fighting one would
+                    if (Vector3.Distance(bodies[i].Transform.Position, posts[i]) > 2f)
+                        bodies[i].Agent.Warp(posts[i]);
                 }
                 world.Host.Step();
             }

@@ -1,8 +1,9 @@
 using System;
 using System.IO;
-using Engine;
+using Engine.Diagnostics;
 using Engine.Navigation;
 using Game.Tests.Creatures;
+using Gameplay.Content;
 using Gameplay.Content.Progression;
 using Gameplay.Debug;
 using Xunit;
@@ -16,24 +17,27 @@ public sealed class TableReloadKeyTests : IDisposable
 
     public TableReloadKeyTests()
     {
-        string tables = Path.Combine(_content, TableContent.FOLDER);
-        Directory.CreateDirectory(tables);
-        foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", TableContent.FOLDER)))
-            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(_content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 
     public void Dispose() => Directory.Delete(_content, recursive: true);
 
     [Theory]
-    [InlineData(true, "Value\tCost\n9\t0\n", 9f)]
-    [InlineData(false, "Value\tCost\n9\t0\n", 0f)] // without --debug the key does nothing
-    [InlineData(true, "Value\tCost\n9\tlots\n", 0f)] // a bad line keeps the table
-    public void F5_reimports_the_tables_and_the_player_rereads_its_speed(bool debug, string playerSpeed, float expected)
+    [InlineData(true, "Value\tCost\n9\t0\n", 9f, null)]
+    [InlineData(false, "Value\tCost\n9\t0\n", 0f, null)] // without --debug the key does nothing
+    [InlineData(true, "Value\tCost\n9\tlots\n", 0f, "content file tables/PlayerSpeed.tsv, line 2, column 2: member Cost is not a whole number: 'lots'!")]
+    [InlineData(true, "Value\tCost\n", 0f, "content file tables/PlayerSpeed.tsv has no rows below its header: the game needs at least one!")]
+    public void F5_reimports_the_tables_and_the_player_rereads_its_speed(bool debug, string playerSpeed, float expected, string? refused)
     {
-        using GameWorld world = GameWorld.Start(debugKeys: debug);
+        using GameWorld world = GameWorld.Start(debugKeys: debug, content: _ => ContentSource.Folder(_content));
         NavMeshAgent agent = world.Player.GetComponent<NavMeshAgent>()!;
         float shipped = agent.Speed;
-        Resources.ContentRoot = _content;
         File.WriteAllText(Path.Combine(_content, TableContent.FOLDER, "PlayerSpeed.tsv"), playerSpeed);
 
         bool press = true;
@@ -42,7 +46,9 @@ public sealed class TableReloadKeyTests : IDisposable
         press = false;
         world.Host.Step(2);
 
+        // a refused file keeps the table the game runs on, and says why in one line
         Assert.Equal(expected == 0f ? shipped : expected, agent.Speed);
-        Assert.Equal(debug && expected == 0f, world.Host.Log.Contains(Engine.Diagnostics.LogLevel.Warning, "table file tables/PlayerSpeed.tsv: line 2 cannot be read, table kept!"));
+        Assert.Equal(refused is not null, world.Host.Log.Contains(LogLevel.Error, refused ?? "-"));
+        Assert.Equal(refused is null ? 0 : 1, world.Host.Log.Count(LogLevel.Error));
     }
 }

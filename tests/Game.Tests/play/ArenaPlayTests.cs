@@ -5,11 +5,10 @@ using Game.Tests.Creatures;
 using Game.Tests.World;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content.World;
+using Gameplay.Content;
 using Gameplay.Stats;
 using Manager;
 using Xunit;
-using Gameplay.Content;
 
 namespace Game.Tests.Play;
 

@@ -2,10 +2,9 @@ using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content.World;
+using Gameplay.Content;
 using Gameplay.Stats;
 using Xunit;
-using Gameplay.Content;
 
 namespace Game.Tests.Play;
 

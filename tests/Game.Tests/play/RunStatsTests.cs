@@ -2,7 +2,6 @@ using System.Linq;
 using Engine.Storage;
 using EventHolder;
 using Game.Tests.Creatures;
-using Gameplay;
 using Gameplay.Content;
 using Gameplay.Content.World;
 using Gameplay.Stats;

@@ -7,7 +7,6 @@ using Game.Tests.Content.World;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content;
 using Gameplay.Content.World;
 using Gameplay.Stats;
 using Manager;

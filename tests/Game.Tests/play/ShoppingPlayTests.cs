@@ -3,11 +3,10 @@ using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Autoplay;
-using Gameplay.Content.World;
+using Gameplay.Content;
 using Gameplay.Stats;
 using Manager;
 using Xunit;
-using Gameplay.Content;
 
 namespace Game.Tests.Play;
 

@@ -42,6 +42,50 @@ public sealed class TownBotPlayTests
         }
     }
 
+    [Fact]
+    public void From_a_fresh_store_the_lessons_two_citizens_pay_for_an_upgrade_on_each_pad_and_the_first_visit_buys()
+    {
+        var strategy = new TownStrategy();
+        static uint Cheapest<T>(UpgradeUiController<T> screen) where T : ATableData, IUpgradeData, new()
+        {
+            uint cheapest = uint.MaxValue;
+            foreach (UpgradeType type in screen.Types)
+                cheapest = System.Math.Min(cheapest, UpgradeManager.Instance!.NextCostOf<T>(type));
+            return cheapest;
+        }
+        var opened = new List<(GameplayEventSource Screen, uint Money)>();
+        var bought = new List<GameplayEventSource>();
+        void OnEvent(GameplayEventInfo info)
+        {
+            if (info.GameplayEvent == GameplayEvent.OpenUpgradeScreen)
+                opened.Add((info.Source, GameManager.Instance!.MoneyWallet.Amount));
+            else if (info.GameplayEvent == GameplayEvent.BuyUpgradeGoods && opened.Count == 1)
+                bought.Add(info.Source);
+        }
+        using GameWorld world = GameWorld.Start(TownScene.NAME, beforeLoad: () => EventHolder<GameplayEventInfo>.AddListener(OnEvent, false));
+        world.Host.InputSource = strategy.CreateBot();
+        try
+        {
+            uint lessons = Cheapest(EngineObject.FindObjectOfType<PlayerUpgradeUiController>()!)
+                + Cheapest(EngineObject.FindObjectOfType<ZombieUpgradeUiController>()!);
+            // the tutorial's two citizens down and every brain of theirs landed
+            Assert.True(world.Host.RunUntil(() => GameStats.Get(HordeStats.CITIZENS_KILLED) >= 2 && GameStats.Get(HordeStats.BRAINS_SPAWNED) > 0
+                && GameStats.Get(HordeStats.BRAINS_IN_FLIGHT) == 0, 120), $"the lesson's fight is not over: {strategy.Describe()}");
+            Assert.True(GameStats.Get(HordeStats.MONEY_EARNED) >= lessons,
+                $"the first two citizens paid {GameStats.Get(HordeStats.MONEY_EARNED)}, the cheapest upgrade of each pad together cost {lessons}");
+
+            Assert.True(world.Host.RunUntil(() => TutorialManager.Instance!.CurrentStep >= TutorialStep.FirstGateObserve, 6 * 60),
+                $"the pads' lessons are not done after 6 minutes: {strategy.Describe()}");
+        }
+        finally
+        {
+            EventHolder<GameplayEventInfo>.RemoveListener(OnEvent);
+        }
+        Assert.Equal(GameplayEventSource.PlayerUpgradeScreen, opened[0].Screen);
+        Assert.Contains(GameplayEventSource.PlayerUpgradeScreen, bought); // bought at the first visit, as soon as it came
+        Assert.DoesNotContain(GameplayEventSource.ZombieUpgradeScreen, bought);
+    }
+
     // The tutorial runs through every gate and lair, so finishing it is playing the whole game: the bot wins too.
     [Fact]
     public void The_bot_completes_the_tutorial_from_a_fresh_store_step_by_step_and_takes_the_diamonds()

@@ -128,6 +128,7 @@ public sealed class StartupTests
     [InlineData(null, 120, false, true)]
     [InlineData("{\"ApplicationFrameRate\":90}", 90, false, false)]
     [InlineData("{\"ApplicationFrameRate\":30,\"UseDebugSaveData\":false,\"ShowDebugMarkers\":true}", 30, true, false)]
+    [InlineData("{\"ApplicationFrameRate\":30, // a calm pace\n\"UseDebugSaveData\":false,\"ShowDebugMarkers\":true,}", 30, true, false)]
     public void Settings_come_from_the_resource_or_the_defaults_with_a_warning(string? file, int frameRate, bool markers, bool warned)
     {
         using var content = new ContentCopy();
@@ -142,36 +143,23 @@ public sealed class StartupTests
         Assert.Equal(warned ? 1 : 0, host.Log.Count(LogLevel.Warning));
     }
 
-    [Fact]
-    public void A_table_file_that_fails_stops_the_start_with_one_error_naming_file_and_line()
-    {
-        using var content = new ContentCopy();
-        content.Write("tables/Soldier.tsv", "Type\tHealth\tDamage\tAttackDelay\tMoney\nSoldier\t80\t6\t1.0\t12\nSoldier\tmany\t9\t0.9\t20\n");
-        using var host = new HeadlessHost();
-        Resources.ContentRoot = content.Root;
-
-        Assert.Throws<InvalidDataException>(() => GameSetup.Install());
-
-        LogEntry error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
-        Assert.Equal("table file tables/Soldier.tsv: line 3 cannot be read!", error.Message);
-        Assert.Null(GameManager.Instance);
-    }
-
     [Theory]
-    [InlineData("game-settings.json", "{ not json", "content file game-settings.json is not JSON")]
-    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":\"fast\"}", "content file game-settings.json: member ApplicationFrameRate is not a whole number!")]
-    [InlineData("game-settings.json", "{\"ApplicationFramerate\":60}", "content file game-settings.json: member ApplicationFramerate is not known!")]
-    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":100000}", "content file game-settings.json: member ApplicationFrameRate must be from -1 to 1000, not 100000!")]
+    [InlineData("game-settings.json", "{ not json", "content file game-settings.json, line 1, column 3: expected a member name in double quotes, not 'n'!")]
+    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":\"fast\"}", "content file game-settings.json, line 1, column 25: member ApplicationFrameRate is not a whole number!")]
+    [InlineData("game-settings.json", "{\"ApplicationFramerate\":60}", "content file game-settings.json, line 1, column 2: member ApplicationFramerate is not known!")]
+    [InlineData("game-settings.json", "{\"ApplicationFrameRate\":100000}", "content file game-settings.json, line 1, column 25: member ApplicationFrameRate must be from -1 to 1000, not 100000!")]
     [InlineData("scenes/town.json", null, "content file scenes/town.json not found!")]
-    [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json: the top level is not an object!")]
-    [InlineData("scenes/arena.json", "{\"Size\":36}", "content file scenes/arena.json: member Street is missing!")]
-    [InlineData("world/props.json", "{\"Tree\":{\"Size\":[0.5,0.5],\"Colour\":\"leaf\",\"Shape\":\"Tree\"}}", "content file world/props.json: member Tree.Size must be [width, depth, height], each from 0.05 to 60!")]
-    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json: member fog is not a colour like #rrggbb: 'blue'!")]
-    [InlineData("palette.json", "{\"sky\":12}", "content file palette.json: member sky is not a colour like #rrggbb: 12!")]
-    [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json: the top level is not an object!")]
-    [InlineData("damage-numbers.json", "{\"Enabled\":true,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":0}", "content file damage-numbers.json: member MaxShown must be from 1 to 1000, not 0!")]
-    [InlineData("screens.json", "{\"HelpUrl\":\"\",\"WinDiamonds\":2.5,\"WinDiamondIcons\":20,\"CountUpSeconds\":0.4}", "content file screens.json: member WinDiamonds is not a whole number!")]
-    [InlineData("creatures/player.json", "{}", "content file creatures/player.json: member Name is missing!")]
+    [InlineData("scenes/arena.json", "[]", "content file scenes/arena.json, line 1, column 1: the top level is not an object!")]
+    [InlineData("scenes/arena.json", "{\"Size\":36}", "content file scenes/arena.json, line 1, column 1: member Street is missing!")]
+    [InlineData("world/props.json", "{\"Tree\":{\"Size\":[0.5,0.5],\"Colour\":\"leaf\",\"Shape\":\"Tree\"}}", "content file world/props.json, line 1, column 17: member Tree.Size must be [width, depth, height], each from 0.05 to 60!")]
+    [InlineData("palette.json", "{\"sky\":\"#8ecdf0\",\"fog\":\"blue\"}", "content file palette.json, line 1, column 24: member fog is not a colour like #rrggbb: 'blue'!")]
+    [InlineData("palette.json", "{\"sky\":12}", "content file palette.json, line 1, column 8: member sky is not a colour like #rrggbb: 12!")]
+    [InlineData("palette.json", "[\"#ffffff\"]", "content file palette.json, line 1, column 1: the top level is not an object!")]
+    [InlineData("damage-numbers.json", "{\"Enabled\":true,\"Seconds\":0.85,\"Rise\":1.1,\"FontSize\":34,\"MaxShown\":0}", "content file damage-numbers.json, line 1, column 68: member MaxShown must be from 1 to 1000, not 0!")]
+    [InlineData("screens.json", "{\"HelpUrl\":\"\",\"WinDiamonds\":2.5,\"WinDiamondIcons\":20,\"CountUpSeconds\":0.4}", "content file screens.json, line 1, column 29: member WinDiamonds is not a whole number!")]
+    [InlineData("creatures/player.json", "{}", "content file creatures/player.json, line 1, column 1: member Name is missing!")]
+    [InlineData("tables/Soldier.tsv", "Type\tHealth\tDamage\tAttackDelay\tMoney\nSoldier\t80\t6\t1.0\t12\nSoldier\tmany\t9\t0.9\t20\n", "content file tables/Soldier.tsv, line 3, column 2: member Health is not a whole number: 'many'!")]
+    [InlineData("tables/Soldier.tsv", "Type\tHealth\tDamage\tAttackDelay\tMoney\n", "content file tables/Soldier.tsv has no rows below its header: the game needs at least one!")]
     public void A_broken_settings_file_stops_the_start_with_one_error_naming_file_and_member(string file, string? text, string message)
     {
         using var content = new ContentCopy();
@@ -182,7 +170,7 @@ public sealed class StartupTests
         Assert.Throws<ContentException>(() => GameSetup.Install());
 
         LogEntry error = Assert.Single(host.Log.Entries, static e => e.Level == LogLevel.Error);
-        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+        Assert.Equal(message, error.Message);
         Assert.Null(GameManager.Instance);
     }
 

@@ -1,15 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using Engine.Input;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.World;
 using Gameplay.Stats;
 using Manager;
 using Xunit;
 using static Game.Tests.Ui.ScreenDriver;
-using Engine;
 
 namespace Game.Tests.Ui;
 
@@ -54,6 +53,10 @@ public class UpgradeScreenTests
         Assert.True(plate._disableContainer!.ActiveSelf);
         Assert.False(plate._moneyContainer!.ActiveSelf);
         Assert.Equal(cost.ToString(CultureInfo.CurrentCulture), plate._moneyDisableText!.Value);
+        Assert.Equal("need 1 more", plate._shortText!.Value); // a dark button says why
+        Assert.True(Money.TryGetCurrency(cost - 1)); // the purse emptied on the other screen
+        Assert.Equal($"need {cost} more", plate._shortText.Value);
+        Money.SetCurrency(cost - 1);
 
         using var bus = new ScreenRecorder();
         Click(world, BuyButton(screen, UpgradeType.PlayerDamage));

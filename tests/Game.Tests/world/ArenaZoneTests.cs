@@ -2,9 +2,8 @@ using System.Linq;
 using Engine;
 using Game.Tests.Creatures;
 using Gameplay;
-using Gameplay.Content.World;
-using Xunit;
 using Gameplay.Content;
+using Xunit;
 
 namespace Game.Tests.World;
 

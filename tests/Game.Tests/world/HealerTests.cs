@@ -88,9 +88,18 @@ public class HealerTests
     }
 
     [Fact]
-    public void The_player_carries_a_cure()
+    public void A_hurt_player_regains_the_share_of_the_healing_file_every_delay()
     {
-        using GameWorld world = GameWorld.Start();
-        Assert.NotNull(world.Player.GetComponent<CureComponent>());
+        using GameWorld world = GameWorld.Start(content: files => files.With("world/healing.json",
+            "{\"HealPercent\":0.1,\"HealDelay\":1,\"Radius\":1.8,\"RegenerationPercent\":0.05,\"RegenerationDelay\":1}"));
+        HealthComponent player = world.Player.Health;
+        player.DealDamage(50);
+        int hurt = player.CurrentHealth;
+
+        world.Host.RunFor(1.05); // one tick or two, as the player's clock falls
+        int gained = player.CurrentHealth - hurt;
+
+        int tick = player.MaxHealth / 20;
+        Assert.True(gained == tick || gained == 2 * tick, $"gained {gained}, not one or two ticks of {tick}");
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Gameplay.Content.Rigs;
 
 namespace Gameplay.Content.Creatures;
 
@@ -11,6 +12,7 @@ internal static class ZombieTemplate
         ZombieSettings z = kind.Settings.Zombie!;
         zombie._type = z.Type;
         zombie._healthbarShowTime = z.HealthbarShowTime;
+        zombie._wearClothes = CreatureRig.WearClothes;
         return zombie;
     });
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Gameplay.Content.Tutorial;
 
 namespace Gameplay.Content.UI;
 
@@ -16,6 +17,7 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         screen._canvas = canvas;
         screen._content = content.GameObject;
         screen._pointerTemplate = Arrow();
+        screen._hintTopMargin = TutorialScreenBuilder.BANNER_BOTTOM + 84f; // an arrow to a target north stays whole under the hint
         return screen;
     });
 

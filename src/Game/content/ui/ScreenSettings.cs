@@ -17,6 +17,9 @@ public sealed class ScreenSettings
     /// <summary>How long the HUD's counters take to count to a new amount.</summary>
     public float CountUpSeconds = 0.4f;
 
+    /// <summary>What a greyed price says on an upgrade plate; {0} is how many brains the wallet lacks.</summary>
+    public string ShortOfBrains = "need {0} more";
+
     /// <summary>The pause panel's line when the help page could not be opened; {0} is the page's address without its scheme.</summary>
     public string NoBrowser = "No web browser was found. The help page is {0}";
 

@@ -15,7 +15,7 @@ namespace Gameplay.Content.UI;
 /// The two upgrade screens: a panel of plates on the right (one per upgrade, numbered for the keys 1–5) and a stage
 /// on its left where the doll stands: the player's figure, or a zombie with the horde behind it.
 /// </summary>
-internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerKind) : ScreenLook(palette)
+internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerKind, ScreenSettings settings) : ScreenLook(palette)
 {
     private const float PLATE_STEP = 145f;
 
@@ -154,6 +154,12 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         GameObject money = Container(button, "Money", P("ui-good"), out Text moneyText, true);
         GameObject disable = Container(button, "Disable", P("ui-panel"), out Text disableText, true);
         disableText.Color = P("ui-muted");
+        // the price moves up to make room for what the wallet lacks
+        disableText.RectTransform.AnchoredPosition += new Vector2(0f, 14f);
+        if (disable.Transform.Find("Icon") is RectTransform brain)
+            brain.AnchoredPosition += new Vector2(0f, 14f);
+        Text shortfall = Label(disable.Transform, "", 19f, new Vector2(146f, 28f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), color: "ui-bad");
+        shortfall.Reserve(24);
         GameObject max = Container(button, "Max", P("ui-blue"), out Text maxText, false);
         maxText.Value = "MAX";
         maxText.FontSize = 40f;
@@ -172,6 +178,8 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         component._moneyContainer = money;
         component._disableContainer = disable;
         component._maxContainer = max;
+        component._shortText = shortfall;
+        component._shortFormat = settings.ShortOfBrains;
         component._adContainer = ad;
         component.SetState(ShopButtonState.Disable);
         string typeName = line.Type.ToString();

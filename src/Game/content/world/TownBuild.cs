@@ -4,7 +4,7 @@ using Engine;
 
 namespace Gameplay.Content.World;
 
-/// <summary>The town being built: its map, the items' objects by identifier, and the work left for when every item stands.</summary>
+/// <summary>The scene being built: its map, the items' objects by identifier, and the work left for when every item stands.</summary>
 public sealed class TownBuild
 {
     private readonly Dictionary<string, GameObject> _items = new(StringComparer.Ordinal);
@@ -26,17 +26,6 @@ public sealed class TownBuild
 
     /// <summary>Runs <paramref name="action"/> once every item of the town has been built.</summary>
     public void Later(Action action) => _later.Add(action);
-
-    /// <summary>The level of the zone <paramref name="zoneId"/>; 1 when there is no such zone (the file's checks rule that out).</summary>
-    public int LevelOf(string zoneId)
-    {
-        foreach (TownMap.Zone z in Map.Zones)
-        {
-            if (z.Id == zoneId)
-                return z.Level;
-        }
-        return 1;
-    }
 
     internal void Add(string id, GameObject go) => _items[id] = go;
 

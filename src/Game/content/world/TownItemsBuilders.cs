@@ -3,8 +3,8 @@ using System.Numerics;
 using Engine;
 using Engine.Navigation;
 using Engine.Physics;
-using Gameplay.Content.Tutorial;
 using EventHolder;
+using Gameplay.Content.Tutorial;
 
 namespace Gameplay.Content.World;
 

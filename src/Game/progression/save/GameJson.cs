@@ -1,4 +1,5 @@
 using System;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Gameplay.Content.Progression;
@@ -7,9 +8,11 @@ namespace Manager;
 
 /// <summary>
 /// The JSON contracts of every record the game writes or reads as JSON text, made when the game is compiled: the
-/// saved records and their envelopes, the presets and the game settings. A new saved record is listed here.
+/// saved records and their envelopes, the presets and the game settings. A new saved record is listed here. The
+/// presets and settings are written by hand, so comments and a trailing comma are read past as in every content file.
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, IgnoreReadOnlyFields = true)]
+[JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, IgnoreReadOnlyFields = true,
+    ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(SaveData<CurrencyData>))]
 [JsonSerializable(typeof(SaveData<TutorialData>))]
 [JsonSerializable(typeof(SaveData<UpgradeData>))]

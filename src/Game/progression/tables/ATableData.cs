@@ -6,6 +6,6 @@ public abstract class ATableData
     /// <summary>A new row with the same values; null when this row is not a <typeparamref name="T"/>.</summary>
     public abstract T? Copy<T>() where T : ATableData;
 
-    /// <summary>Fills the row from the cells of one line; false when a cell cannot be read.</summary>
-    internal abstract bool TryRead(string[] cells, DatabaseTable table);
+    /// <summary>Fills the row from the cells of one line; false (and the cells' fault set) when a cell cannot be read.</summary>
+    internal abstract bool TryRead(TableCells cells);
 }

@@ -19,10 +19,20 @@ public sealed class CitizenCharacteristicData : ATableData
         Money = Money,
     } as T;
 
-    internal override bool TryRead(string[] cells, DatabaseTable table)
-        => TableCells.TryEnum(cells, 0, out Type)
-            && TableCells.TryUInt(cells, 1, out Health)
-            && TableCells.TryUInt(cells, 2, out Damage)
-            && TableCells.TryFloat(cells, 3, table, out AttackDelay)
-            && TableCells.TryUInt(cells, 4, out Money);
+    /// <summary>The columns of the import format, in order, each with the values any such table may hold.</summary>
+    internal static TableColumn[] Columns() =>
+    [
+        TableColumn.Kind(nameof(Type)),
+        TableColumn.WholeNumber(nameof(Health), 1, 100_000_000),
+        TableColumn.WholeNumber(nameof(Damage), 0, 10_000_000),
+        TableColumn.Number(nameof(AttackDelay), 0.05, 60),
+        TableColumn.WholeNumber(nameof(Money), 0, 100_000_000),
+    ];
+
+    internal override bool TryRead(TableCells cells)
+        => cells.Kind(0, out Type)
+            && cells.UInt(1, out Health)
+            && cells.UInt(2, out Damage)
+            && cells.Float(3, out AttackDelay)
+            && cells.UInt(4, out Money);
 }

@@ -12,6 +12,8 @@ public sealed class PlayerUpgradeData : ATableData, IUpgradeData
 
     public uint Cost => cost;
 
-    internal override bool TryRead(string[] cells, DatabaseTable table)
-        => TableCells.TryFloat(cells, 0, table, out value) && TableCells.TryUInt(cells, 1, out cost);
+    /// <summary>The columns of the import format, in order; each upgrade's table narrows the values (<see cref="DatabaseTable.Limit"/>).</summary>
+    internal static TableColumn[] Columns() => [TableColumn.Number(nameof(Value), float.MinValue, float.MaxValue), TableColumn.WholeNumber(nameof(Cost))];
+
+    internal override bool TryRead(TableCells cells) => cells.Float(0, out value) && cells.UInt(1, out cost);
 }

@@ -10,8 +10,14 @@ public sealed class ZombieCharacteristicData : ATableData
     public override T? Copy<T>() where T : class
         => new ZombieCharacteristicData { Type = Type, Health = Health, Damage = Damage } as T;
 
-    internal override bool TryRead(string[] cells, DatabaseTable table)
-        => TableCells.TryEnum(cells, 0, out Type)
-            && TableCells.TryUInt(cells, 1, out Health)
-            && TableCells.TryUInt(cells, 2, out Damage);
+    /// <summary>The columns of the import format, in order, each with the values any such table may hold.</summary>
+    internal static TableColumn[] Columns() =>
+    [
+        TableColumn.Kind(nameof(Type)),
+        TableColumn.WholeNumber(nameof(Health), 1, 100_000_000),
+        TableColumn.WholeNumber(nameof(Damage), 0, 10_000_000),
+    ];
+
+    internal override bool TryRead(TableCells cells)
+        => cells.Kind(0, out Type) && cells.UInt(1, out Health) && cells.UInt(2, out Damage);
 }

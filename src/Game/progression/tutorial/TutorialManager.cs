@@ -49,7 +49,7 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
         if (_currentStep == TutorialStep.EndTutorial)
             return;
         int index = IndexOf(_currentStep);
-        if (_sequence[index].Event == info.GameplayEvent)
+        if (_sequence[index].Event == info.GameplayEvent && FromItsScreen(_currentStep, info.Source))
         {
             if (index + 1 >= _sequence.Count)
             {
@@ -65,7 +65,19 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
             // the same record each frame cost a store write and ~2.4 kB of garbage per frame.
             SaveManager.Instance!.Save(new TutorialData { CurrentStep = _currentStep });
         }
+        else if (info.GameplayEvent is GameplayEvent.GateDestroy or GameplayEvent.LairDestroy)
+        {
+            // a building felled before its lesson could show it (its look waited on a fight): its steps are gone too
+            PassFallenTargets();
+        }
         EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
+    }
+
+    // "Buy an upgrade for yourself" is not done on the zombies' screen, nor closing it by closing the other one.
+    private static bool FromItsScreen(TutorialStep step, GameplayEventSource source)
+    {
+        GameplayEventSource wanted = TutorialTargets.ScreenOf(step);
+        return wanted == GameplayEventSource.Any || wanted == source;
     }
 
     /// <summary>

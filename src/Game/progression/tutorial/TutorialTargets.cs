@@ -6,6 +6,7 @@ namespace Gameplay;
 /// <summary>
 /// The gate or lair each tutorial step is about (its observation, its fight, its fall), by identifier, as the play
 /// scene's file lists them: a step whose building has fallen can no longer be taken, so the tutorial passes it by.
+/// A step about the pads waits for the upgrade screen its name gives.
 /// </summary>
 public sealed class TutorialTargets
 {
@@ -36,4 +37,12 @@ public sealed class TutorialTargets
 
     /// <summary>The lair the step shows, fights or breaks; null for a step about no lair.</summary>
     public string? LairOf(TutorialStep step) => _lairs.GetValueOrDefault(step);
+
+    /// <summary>The upgrade screen the step waits on; <see cref="GameplayEventSource.Any"/> for a step about no screen.</summary>
+    public static GameplayEventSource ScreenOf(TutorialStep step) => step switch
+    {
+        TutorialStep.OpenPlayerUpgradeScreen or TutorialStep.PlayerUpgradeGoods or TutorialStep.ClosePlayerUpgradeScreen => GameplayEventSource.PlayerUpgradeScreen,
+        TutorialStep.OpenZombieUpgradeScreen or TutorialStep.ZombieUpgradeGoods or TutorialStep.CloseZombieUpgradeScreen => GameplayEventSource.ZombieUpgradeScreen,
+        _ => GameplayEventSource.Any,
+    };
 }

@@ -10,6 +10,7 @@ using Gameplay.Content;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
 using Xunit;
+using Game.Tests.Content;
 
 namespace Game.Tests.Content.Creatures;
 
@@ -36,7 +37,7 @@ public sealed class CreatureContentTests
     [InlineData("Clips.Shot", "\"Bang\"", "member Clips.Shot must be EmitEvent01, EmitEvent02, EmitEvent03, EmitEvent04 or EmitEvent05")]
     [InlineData("Citizen", "DELETE", "member Citizen is missing (a citizen's file needs it)")]
     [InlineData("Citizen.Type", "\"Mayor\"", "member Citizen.Type is not one of Civilian, Policeman, Soldier: 'Mayor'")]
-    [InlineData("Player", "{\"ZoneRadius\":5,\"MaxDistance\":14}", "member Player belongs in the player's file only")]
+    [InlineData("Player", "{\"ZoneRadius\":5,\"ChaseDistance\":3,\"AnswerSeconds\":3,\"MaxDistance\":14}", "member Player belongs in the player's file only")]
     [InlineData("Role", "\"Mayor\"", "member Role is not one of Player, Citizen, Zombie: 'Mayor'")]
     [InlineData("Role", "\"Zombie\"", "member Zombie is missing (a zombie's file needs it)")]
     [InlineData("TurnSpeed", "0", "member TurnSpeed must be from 10 to 3600, not 0")]
@@ -48,7 +49,7 @@ public sealed class CreatureContentTests
 
         var e = Assert.Throws<ContentException>(() => CreatureKinds.Parse("creatures/soldier.json", root.ToJsonString()));
 
-        Assert.Equal($"content file creatures/soldier.json: {problem}!", e.Message);
+        Assert.Equal($"content file creatures/soldier.json: {problem}!", ContentErrors.Unplaced(e.Message));
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries, static l => l.Level == LogLevel.Error).Message);
     }
 
@@ -75,7 +76,7 @@ public sealed class CreatureContentTests
     [InlineData("creatures/leader.json", "Name:Leader", "content file creatures must hold one kind of role Player, not Leader, Player!")]
     [InlineData("creatures/leader.json", "Name:Player", "content file creatures/player.json: member Name 'Player' is already the name of the kind of creatures/leader.json!")]
     [InlineData("creatures/soldier.json", "ZombieTemplate:Civilian", "content file creatures/soldier.json: member Citizen.ZombieTemplate must name a zombie kind (ZombieCivilian, ZombiePoliceman, ZombieSoldier), not 'Civilian'!")]
-    [InlineData("creatures/player.json", "{ \"MoveSpeed\": ", "content file creatures/player.json is not JSON")]
+    [InlineData("creatures/player.json", "{ \"MoveSpeed\": ", "content file creatures/player.json, line 1, column 16: the file ends before a closing '}' or ']'!")]
     public void Kinds_that_do_not_fit_together_stop_the_start_naming_the_file(string file, string? text, string message)
     {
         using var host = new HeadlessHost();
@@ -86,23 +87,10 @@ public sealed class CreatureContentTests
 
         var e = Assert.Throws<ContentException>(() => CreatureKinds.Read(ContentSource.Shipped().With(file, text)));
 
-        Assert.StartsWith(message, e.Message, StringComparison.Ordinal);
+        Assert.StartsWith(ContentErrors.Unplaced(message), ContentErrors.Unplaced(e.Message), StringComparison.Ordinal);
     }
 
-    // The shipped file with one member replaced ("DELETE" removes it); a path steps into lists by number.
-    private static JsonNode Edited(string file, string member, string? json)
-    {
-        JsonNode root = JsonNode.Parse(Shipped(file))!;
-        string[] path = member.Split('.');
-        JsonNode parent = root;
-        foreach (string step in path[..^1])
-            parent = int.TryParse(step, out int i) ? parent[i]! : parent[step]!;
-        if (json == "DELETE")
-            parent.AsObject().Remove(path[^1]);
-        else
-            parent[path[^1]] = json is null ? null : JsonNode.Parse(json);
-        return root;
-    }
+    private static JsonNode Edited(string kind, string member, string? json) => JsonEdit.Edited(Shipped(kind), member, json);
 
     [Fact]
     public void Every_shipped_kind_builds_with_its_party_weapons_and_clips()

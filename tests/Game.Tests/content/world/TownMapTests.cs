@@ -8,6 +8,7 @@ using Gameplay.Content;
 using Gameplay.Content.World;
 using Gameplay.Debug;
 using Xunit;
+using Game.Tests.Content;
 
 namespace Game.Tests.Content.World;
 
@@ -41,7 +42,7 @@ public sealed class TownMapTests
     [InlineData("\"Zone\":\"Z2\",\"At\":[10,10]", "\"Zone\":\"Z5\",\"At\":[10,10]", "member Lairs[0].Zone names a zone that is not in the file: 'Z5'")]
     [InlineData("\"Healer\":\"H2\"", "\"Healer\":\"H9\"", "member Lairs[0].Healer names a healer that is not in the file: 'H9'")]
     [InlineData("\"PlayerPad\":\"PP2\"", "\"PlayerPad\":\"ZP2\"", "member Lairs[0].PlayerPad names 'ZP2', which is a ZombiePad, not a PlayerPad")]
-    [InlineData("\"Id\":\"B-2\"", "\"Id\":\"G1-2\"", "member Gates[0].Id 'G1-2' is already the identifier of Lairs[0].Id")]
+    [InlineData("\"Id\":\"G1-2\"", "\"Id\":\"B-2\"", "member Gates[0].Id 'B-2' is already the identifier of Lairs[0].Id")]
     [InlineData("\"Id\":\"ZP2\"", "\"Id\":\"PP2\"", "member Pads[1].Id 'PP2' is already the identifier of Pads[0].Id")]
     [InlineData("\"Front\":\"Z1\",\"Behind\":\"Z2\"", "\"Front\":\"Z2\",\"Behind\":\"Z1\"", "member Gates[0].Front 'Z2' is not the zone on the gate's front side")]
     [InlineData("\"Behind\":\"Z2\"", "\"Behind\":\"Z3\"", "member Gates[0].Behind names a zone that is not in the file: 'Z3'")]
@@ -65,15 +66,17 @@ public sealed class TownMapTests
 
         ContentException e = Assert.Throws<ContentException>(() => SmallTown.Parse(text));
 
-        Assert.StartsWith($"content file {FILE}: {problem}", e.Message);
+        Assert.StartsWith($"content file {FILE}: {problem}", ContentErrors.Unplaced(e.Message));
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
+        // each item has a line of its own: the error points at the edited one
+        Assert.Equal(ContentErrors.LineOf(GOOD, good), ContentErrors.Line(e.Message));
     }
 
     // One rule set for every scene file: each case breaks one member of the shipped town and of the shipped training
     // yard alike, and both must say the same.
     public static readonly TheoryData<string, string, string?, string> SceneCases = Cases(
         ("Size", "100000", "member Size must be from 20 to 400, not 100000"),
-        ("Healers", null, "member Healers is missing"),
+        ("Healers", JsonEdit.DELETE, "member Healers is missing"),
         ("Dummies", "7", "member Dummies is not known"),
         ("Zones.0.Level", "0", "member Zones[0].Level must be from 1 to 99, not 0"),
         ("Zones.0.Limits.0.DecreaRatio", "1.5", "member Zones[0].Limits[0].DecreaRatio must be from 0 to 0.99, not 1.5"),
@@ -87,7 +90,13 @@ public sealed class TownMapTests
         ("Buildings.0.Wall", "\"wall-plaid\"", "member Buildings[0].Wall is neither a palette colour nor #rrggbb: 'wall-plaid'"),
         ("Props.0.Kind", "\"Tre\"", "member Props[0].Kind must be one of Tree, Lamp,"),
         ("Pads.0.At", "[0, 1000]", "member Pads[0].At is off the walkable ground: (0, 1000) lies outside the walls"),
-        ("PathNodes.0.Forward", "\"Nowhere\"", "member PathNodes[0].Forward names a path node that is not in the file: 'Nowhere'"));
+        ("PathNodes.0.Forward", "\"Nowhere\"", "member PathNodes[0].Forward names a path node that is not in the file: 'Nowhere'"),
+        ("Props", Props(20_000, spread: true), "member Props must hold at most 2000 items, not 20000"),
+        ("Props", Props(1_000, spread: false), "member Props[8].At is the 9th prop on the square metre at (1, 1): at most 8 may stand on one"));
+
+    // Trees in a row a metre apart, or all on one spot.
+    private static string Props(int count, bool spread)
+        => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"{{\"Kind\":\"Tree\",\"At\":[{(spread ? i % 100 : 1.5)},{(spread ? i / 100 : 1.5)}],\"Yaw\":0,\"Size\":[],\"Colour\":\"\"}}")) + "]";
 
     private static TheoryData<string, string, string?, string> Cases(params (string Member, string? Json, string Problem)[] cases)
     {
@@ -109,7 +118,7 @@ public sealed class TownMapTests
 
         ContentException e = Assert.Throws<ContentException>(() => SmallTown.Parse(Edited(file, member, json).ToJsonString(), file));
 
-        Assert.StartsWith($"content file {file}: {problem}", e.Message, System.StringComparison.Ordinal);
+        Assert.StartsWith($"content file {file}: {problem}", ContentErrors.Unplaced(e.Message), System.StringComparison.Ordinal);
         Assert.Equal(e.Message, Assert.Single(host.Log.Entries).Message);
     }
 
@@ -129,22 +138,7 @@ public sealed class TownMapTests
         Assert.Empty(host.Log.Entries);
     }
 
-    // The shipped file with one member replaced (null removes it); a path steps into lists by number.
-    private static JsonNode Edited(string file, string member, string? json)
-    {
-        JsonNode root = JsonNode.Parse(ContentSource.Shipped().Text(file)!)!;
-        string[] path = member.Split('.');
-        JsonNode parent = root;
-        foreach (string step in path[..^1])
-            parent = int.TryParse(step, out int i) ? parent[i]! : parent[step]!;
-        if (json is null)
-            parent.AsObject().Remove(path[^1]);
-        else if (int.TryParse(path[^1], out int index))
-            parent[index] = JsonNode.Parse(json);
-        else
-            parent[path[^1]] = JsonNode.Parse(json);
-        return root;
-    }
+    private static JsonNode Edited(string file, string member, string? json) => JsonEdit.Edited(ContentSource.Shipped().Text(file)!, member, json);
 
     [Fact]
     public void The_shipped_town_builds_every_item_of_its_file()
@@ -208,7 +202,7 @@ public sealed class TownMapTests
 
         Assert.True(key.Reload(GOOD));
         host.Step();
-        Assert.Single(scene.Map.Gates);
+        Assert.Single(EngineObject.FindObjectOfType<TownReloadKey>()!._scene!.Map.Gates);
         Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
     }
 }

@@ -2,6 +2,7 @@ using Engine.Hosting;
 using Gameplay.Content;
 using Gameplay.Content.World;
 using Xunit;
+using Game.Tests.Content;
 
 namespace Game.Tests.Content.World;
 
@@ -16,7 +17,7 @@ public sealed partial class WorldContentTests
     {
         using var host = new HeadlessHost();
         ContentException e = Assert.Throws<ContentException>(() => ContentFile.Parse("world/healing.json", json, HealingSettings.Rules));
-        Assert.Equal(message, e.Message);
+        Assert.Equal(message, ContentErrors.Unplaced(e.Message));
     }
 
     [Fact]
@@ -25,7 +26,7 @@ public sealed partial class WorldContentTests
         using var host = new HeadlessHost();
         string json = Engine.Serialization.Json.ToJson(new BoxesSettings(), Defaults.Default.BoxesSettings).Replace("\"#3f7a4a\"", "\"green\"", System.StringComparison.Ordinal);
         ContentException e = Assert.Throws<ContentException>(() => ContentFile.Parse("world/boxes.json", json, BoxesSettings.Rules));
-        Assert.Equal("content file world/boxes.json: member Bin.Colour is not a colour like #rrggbb: 'green'!", e.Message);
+        Assert.Equal("content file world/boxes.json: member Bin.Colour is not a colour like #rrggbb: 'green'!", ContentErrors.Unplaced(e.Message));
     }
 
     // the default boxes file, written out to be broken

@@ -13,6 +13,7 @@ using Gameplay.Content;
 using Gameplay.Content.Tutorial;
 using Manager;
 using Xunit;
+using Game.Tests.Content;
 
 namespace Game.Tests.Progression.Tutorial;
 
@@ -35,7 +36,8 @@ public sealed class TutorialTests
 
     private static TutorialContent Shipped() => TutorialContent.Read(ContentSource.Shipped());
 
-    private static void Send(GameplayEvent e) => EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(e));
+    private static void Send(GameplayEvent e, GameplayEventSource source = GameplayEventSource.Any)
+        => EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(e, source));
 
     private static TutorialStep Saved() => SaveManager.Instance!.Load<TutorialData>().CurrentStep;
 
@@ -62,7 +64,14 @@ public sealed class TutorialTests
                 Send(other);
                 Assert.Equal((rows[i].Step, rows[i].Step, rows[i].Step, saves), (tutorial.CurrentStep, Saved(), Announced, store.SaveCount));
             }
-            Send(rows[i].Event);
+            // a step about one upgrade screen is not done on the other, nor by an event that names none
+            GameplayEventSource own = TutorialTargets.ScreenOf(rows[i].Step);
+            foreach (GameplayEventSource wrong in Enum.GetValues<GameplayEventSource>().Where(e => own != GameplayEventSource.Any && e != own))
+            {
+                Send(rows[i].Event, wrong);
+                Assert.Equal((rows[i].Step, rows[i].Step), (tutorial.CurrentStep, Saved()));
+            }
+            Send(rows[i].Event, own);
             Assert.Equal((rows[i + 1].Step, rows[i + 1].Step, rows[i + 1].Step), (tutorial.CurrentStep, Saved(), Announced));
         }
 
@@ -73,6 +82,66 @@ public sealed class TutorialTests
             Send(e);
         Assert.Equal((TutorialStep.EndTutorial, saved, (TutorialStep?)null), (tutorial.CurrentStep, store.SaveCount, Announced));
         Assert.Equal(0, host.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_pad_steps_wait_for_their_own_screen_opened_bought_on_and_closed()
+    {
+        var store = new MemoryStore();
+        store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.OpenPlayerUpgradeScreen}}}}}");
+        using GameWorld world = GameWorld.Start(store: store);
+        Game.Tests.Ui.ScreenDriver.Money.SetCurrency(1000);
+        TutorialStep Step() => TutorialManager.Instance!.CurrentStep;
+        void Zombies(bool open)
+        {
+            if (open)
+                EventHolder<ShowZombieUpgradeScreenInfo>.NotifyListeners(null);
+            else
+                EventHolder<CloseZombieUpgradeScreenInfo>.NotifyListeners(null);
+            world.Host.Step();
+        }
+        void Players(bool open)
+        {
+            if (open)
+                EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null);
+            else
+                EventHolder<ClosePlayerUpgradeScreenInfo>.NotifyListeners(null);
+            world.Host.Step();
+        }
+        void Buy(UpgradeType type)
+        {
+            if (type.ToString().StartsWith("Zombie", StringComparison.Ordinal))
+                Game.Tests.Ui.ScreenDriver.Screen<ZombieUpgradeUiController>().UpgradeButton(type.ToString());
+            else
+                Game.Tests.Ui.ScreenDriver.Screen<PlayerUpgradeUiController>().UpgradeButton(type.ToString());
+            world.Host.Step();
+        }
+
+        Zombies(open: true); // the wrong pad first
+        Assert.Equal(TutorialStep.OpenPlayerUpgradeScreen, Step());
+        Buy(UpgradeType.ZombieHealth);
+        Zombies(open: false);
+        Assert.Equal(TutorialStep.OpenPlayerUpgradeScreen, Step());
+
+        Players(open: true);
+        Assert.Equal(TutorialStep.PlayerUpgradeGoods, Step());
+        Zombies(open: true); // both at once: the zombies' purchase does not count for the player's step
+        Buy(UpgradeType.ZombieSpeed);
+        Assert.Equal(TutorialStep.PlayerUpgradeGoods, Step());
+        Buy(UpgradeType.PlayerHealth);
+        Assert.Equal(TutorialStep.ClosePlayerUpgradeScreen, Step());
+        Zombies(open: false);
+        Assert.Equal(TutorialStep.ClosePlayerUpgradeScreen, Step());
+        Players(open: false);
+        Assert.Equal(TutorialStep.OpenZombieUpgradeScreen, Step());
+
+        Players(open: true);
+        Assert.Equal(TutorialStep.OpenZombieUpgradeScreen, Step());
+        Players(open: false);
+        Zombies(open: true);
+        Buy(UpgradeType.ZombieDamage);
+        Zombies(open: false);
+        Assert.Equal(TutorialStep.FirstGateObserve, Step());
     }
 
     [Fact]
@@ -184,7 +253,7 @@ public sealed class TutorialTests
         Assert.Throws<ContentException>(() => ContentFile.Parse("tutorial.json", json, TutorialContent.Rules));
 
         LogEntry error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.StartsWith($"content file tutorial.json: {problem}", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"content file tutorial.json: {problem}", ContentErrors.Unplaced(error.Message), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -223,7 +292,7 @@ public sealed class TutorialTests
             host.Step();
             Assert.Equal(TutorialStep.CloseZombieUpgradeScreen, tutorial.CurrentStep);
 
-            Send(GameplayEvent.CloseUpgradeScreen);
+            Send(GameplayEvent.CloseUpgradeScreen, GameplayEventSource.ZombieUpgradeScreen);
             Assert.Equal((TutorialStep.FirstLairObserve, TutorialStep.FirstLairObserve, TutorialStep.FirstLairObserve), (tutorial.CurrentStep, Saved(), Announced));
         }
 
