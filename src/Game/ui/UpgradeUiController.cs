@@ -158,7 +158,7 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
             T now = upgrades.GetData<T>(type);
             T next = upgrades.GetNextData<T>(type);
             string description = string.Format(System.Globalization.CultureInfo.CurrentCulture,
-                "increase from <color=yellow>{0}</color> to <color=green>{1}</color>", now.Value, next.Value);
+                "increase from <color=yellow>{0}</color> to <color=green>{1}</color>", plate.ShowValue(now.Value), plate.ShowValue(next.Value));
             plate.SetData(upgrades.GetLevel(type), next.Cost, description);
         }
         if (GameManager.Instance is { } game)

@@ -62,6 +62,7 @@ public static class TutorialScreenBuilder
         mark.Color = new Color(0.12f, 0.1f, 0.05f);
         Text line = UiBuilder.Label(panel.Transform, row.Hint, 44f, new Vector2(920f, 100f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f));
         line.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
+        panel.GameObject.AddComponent<ScreenFit>(); // narrower than the banner, a window shows it whole, smaller
 
         TutorialUiController hint = holder.GameObject.AddComponent<TutorialUiController>();
         hint._canvas = canvas;

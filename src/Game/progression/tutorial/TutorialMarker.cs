@@ -1,18 +1,30 @@
+using System;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using EventHolder;
 
 namespace Gameplay;
 
 /// <summary>
 /// A marker over a step's target (a bouncing arrow over a gate, say): shown while its step is current, when it also
-/// turns the tutorial pointer to its object. A marker in the interface only shows and hides.
+/// turns the tutorial pointer to its object. A marker in the interface only shows and hides. A marker in the level
+/// whose arrow would reach up under the hint's banner comes down toward its target until it is seen whole.
 /// </summary>
 public sealed class TutorialMarker : Behaviour
 {
     internal GameObject? _view;
     internal TutorialStep _tutorialStep;
     internal bool _inUI;
+    /// <summary>How far over its target the marker stands when there is room, in metres.</summary>
+    internal float _height;
+    /// <summary>How far above the marker's origin its arrow reaches at the top of its bounce, in metres.</summary>
+    internal float _reach = 2f;
+    /// <summary>The band at the top of the window the arrow stays out of, in interface units (the banner and the HUD).</summary>
+    internal float _topReserve;
+    private Canvas? _screen;
+    private bool _screenSought;
 
     public TutorialStep TutorialStep => _tutorialStep;
 
@@ -41,7 +53,38 @@ public sealed class TutorialMarker : Behaviour
     // Upright whatever its target does: a gate shaking as it sinks must not tip its arrow.
     protected override void LateUpdate()
     {
-        if (!_inUI)
-            Transform.Rotation = Quaternion.Identity;
+        if (_inUI)
+            return;
+        Transform.Rotation = Quaternion.Identity;
+        if (_topReserve > 0f && IsShown)
+            KeepBelowTheBanner();
+    }
+
+    /// <summary>The height the marker stands at now, over its target (lower than its own when the banner is in the way).</summary>
+    public float Height => Transform.LocalPosition.Y;
+
+    // The screen rises with height in the level: the highest stand whose arrow tip still clears the band at the top.
+    private void KeepBelowTheBanner()
+    {
+        if (Camera.Main is not { } camera || Transform.Parent is not { } target || camera.PixelHeight <= 0)
+            return;
+        if (!_screenSought)
+        {
+            _screenSought = true;
+            _screen = FindObjectOfType<TutorialScreensUiController>()?._canvas;
+        }
+        float scale = _screen is not null && _screen.ScaleFactor > 0f ? _screen.ScaleFactor : camera.PixelHeight / 1080f;
+        float limit = camera.PixelHeight - _topReserve * scale;
+        Vector3 at = target.Position;
+        float top = camera.WorldToScreenPoint(at + new Vector3(0f, _height + _reach, 0f)).Y;
+        float height = _height;
+        if (top > limit)
+        {
+            float low = camera.WorldToScreenPoint(at + new Vector3(0f, _reach, 0f)).Y;
+            height = low >= limit || top <= low ? 0f : _height * (limit - low) / (top - low);
+        }
+        Vector3 local = Transform.LocalPosition;
+        if (MathF.Abs(local.Y - height) > 1e-4f)
+            Transform.LocalPosition = new Vector3(local.X, height, local.Z);
     }
 }
