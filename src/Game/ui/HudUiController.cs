@@ -96,7 +96,11 @@ public sealed class HudUiController : AScreenUiController
 
     private void h_HealthChange(int current, int max)
     {
-        _healthText?.SetNumber(System.Math.Max(0, current));
+        if (_healthText is not null)
+        {
+            _healthText.SetNumber(System.Math.Max(0, current));
+            FitDigits(_healthText, System.Math.Max(0, current));
+        }
         if (_healthFill is not null)
         {
             float share = max > 0 ? System.Math.Clamp((float)current / max, 0f, 1f) : 0f;
@@ -173,12 +177,32 @@ public sealed class HudUiController : AScreenUiController
         Write(ref counter, label);
     }
 
-    private static void Write(ref Counter counter, Text? label)
+    private void Write(ref Counter counter, Text? label)
     {
         long whole = (long)System.Math.Round(counter.Shown);
         if (whole == counter.Written || label is null)
             return;
         counter.Written = whole;
         label.SetNumber(whole); // written in place: a rolling counter makes no string
+        FitDigits(label, whole);
+    }
+
+    // A digit of the game's font is this many font sizes wide (all digits are).
+    private const float DIGIT_WIDTH = 0.7f;
+
+    private float _counterFont;
+
+    // The plain amount, never abbreviated, however long: a long one is written smaller to stay in its pill.
+    private void FitDigits(Text label, long value)
+    {
+        if (_counterFont <= 0f)
+            _counterFont = label.FontSize;
+        int digits = 1;
+        for (long v = System.Math.Abs(value); v >= 10; v /= 10)
+            digits++;
+        if (value < 0)
+            digits++;
+        float room = label.RectTransform.Rect.Width / (digits * DIGIT_WIDTH);
+        label.FontSize = System.MathF.Min(_counterFont, room);
     }
 }

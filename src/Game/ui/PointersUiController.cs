@@ -361,7 +361,8 @@ public sealed class PointersUiController : AScreenUiController
             if (t > 0f && t < hit)
                 hit = t;
         }
-        pointer.GameObject.SetActive(dist > hit);
+        // out of the view, or in it but up under the HUD and the hint's banner, where it cannot be seen
+        pointer.GameObject.SetActive(dist > hit || UnderTheTopBand(camera, target.Position));
 
         Vector3 edge = from + direction * Math.Clamp(hit, 0f, dist);
         Vector3 screen = camera.WorldToScreenPoint(edge);
@@ -397,6 +398,12 @@ public sealed class PointersUiController : AScreenUiController
             float scale = _canvas is not null ? _canvas.ScaleFactor : 1f;
             return new Vector2(_edgeMargin * scale, (HintShown() ? MathF.Max(_topMargin, _hintTopMargin) : _topMargin) * scale);
         }
+    }
+
+    private bool UnderTheTopBand(Camera camera, Vector3 at)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(at);
+        return screen.Z > 0f && screen.Y > camera.PixelHeight - Margins.Y + _edgeMargin * (_canvas is not null ? _canvas.ScaleFactor : 1f);
     }
 
     private bool HintShown()

@@ -128,7 +128,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
 
         // Whole in any window, under the tutorial's banner; the card only where there is room for it beside.
         ScreenFit fit = panel.GameObject.AddComponent<ScreenFit>();
-        fit._top = Tutorial.TutorialScreenBuilder.BANNER_BOTTOM + 12f;
+        fit._top = Tutorial.TutorialScreenBuilder.BANNER_BOTTOM + 12f + 20f; // the close button stands out of the panel's corner
         fit._companion = backdrop.GameObject;
         fit._companionWidth = s_card.X;
     }
@@ -170,7 +170,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         disableText.RectTransform.AnchoredPosition += new Vector2(0f, 14f);
         if (disable.Transform.Find("Icon") is RectTransform brain)
             brain.AnchoredPosition += new Vector2(0f, 14f);
-        Text shortfall = Label(disable.Transform, "", 19f, new Vector2(146f, 28f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), color: "ui-bad");
+        Text shortfall = Label(disable.Transform, "", 17f, new Vector2(148f, 26f), new Vector2(0.5f, 0f), new Vector2(0f, 19f), color: "ui-bad");
         shortfall.Reserve(24);
         GameObject max = Container(button, "Max", P("ui-blue"), out Text maxText, false);
         maxText.Value = "MAX";

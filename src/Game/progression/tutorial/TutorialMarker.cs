@@ -28,7 +28,13 @@ public sealed class TutorialMarker : Behaviour
 
     public TutorialStep TutorialStep => _tutorialStep;
 
-    public bool IsShown => _view is not null && _view.ActiveSelf;
+    /// <summary>True while the marker's step is current (its arrow may be tucked away under the banner meanwhile).</summary>
+    public bool IsShown => _current;
+
+    /// <summary>True while its arrow is drawn: its step is current and there is room for it under the banner.</summary>
+    public bool IsDrawn => _view is not null && _view.ActiveSelf;
+
+    private bool _current;
 
     protected override void Awake() => _view?.SetActive(false);
 
@@ -42,10 +48,16 @@ public sealed class TutorialMarker : Behaviour
     {
         if (info.TutorialStep != _tutorialStep)
         {
+            _current = false;
             _view?.SetActive(false);
             return;
         }
-        _view?.SetActive(true);
+        if (!_current)
+        {
+            // once at the step's start: the stick's events announce it again every frame, and the arrow may be tucked
+            _current = true;
+            _view?.SetActive(true);
+        }
         if (!_inUI)
             EventHolder<TutorialObservingInfo>.NotifyListeners(_observing ??= new TutorialObservingInfo(GameObject));
     }
@@ -61,7 +73,7 @@ public sealed class TutorialMarker : Behaviour
     }
 
     /// <summary>The height the marker stands at now, over its target (lower than its own when the banner is in the way).</summary>
-    public float Height => Transform.LocalPosition.Y;
+    public float Height => Transform.Parent is { } target ? Transform.Position.Y - target.Position.Y : Transform.LocalPosition.Y;
 
     // The screen rises with height in the level: the highest stand whose arrow tip still clears the band at the top.
     private void KeepBelowTheBanner()
@@ -78,13 +90,18 @@ public sealed class TutorialMarker : Behaviour
         Vector3 at = target.Position;
         float top = camera.WorldToScreenPoint(at + new Vector3(0f, _height + _reach, 0f)).Y;
         float height = _height;
+        bool tucked = false;
         if (top > limit)
         {
             float low = camera.WorldToScreenPoint(at + new Vector3(0f, _reach, 0f)).Y;
             height = low >= limit || top <= low ? 0f : _height * (limit - low) / (top - low);
+            // the target itself is up under the banner: the arrow goes, and the pointer at the edge shows the way
+            tucked = low > limit;
         }
-        Vector3 local = Transform.LocalPosition;
-        if (MathF.Abs(local.Y - height) > 1e-4f)
-            Transform.LocalPosition = new Vector3(local.X, height, local.Z);
+        Vector3 place = at + new Vector3(0f, height, 0f);
+        if (Vector3.DistanceSquared(Transform.Position, place) > 1e-8f)
+            Transform.Position = place;
+        if (_view is not null && _view.ActiveSelf == tucked)
+            _view.SetActive(!tucked);
     }
 }
