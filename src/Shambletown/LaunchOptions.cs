@@ -73,6 +73,7 @@ public sealed class LaunchOptions
             o.Content = v;
             return null;
         }),
+        new("--watch", null, "put a content file into the running game as soon as it changes on disk", static (o, _) => { o.Watch = true; return null; }),
         new("--reset-save", null, "move the save file aside and start fresh", static (o, _) => { o.ResetSave = true; return null; }),
         new("--seed", "N", "seed the random numbers", static (o, v) =>
         {
@@ -139,6 +140,7 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public string? Content { get; private set; }
+    public bool Watch { get; private set; }
     public bool ResetSave { get; private set; }
     public int? Seed { get; private set; }
     public int WindowWidth { get; private set; } = 1280;
@@ -206,6 +208,12 @@ public sealed class LaunchOptions
         if (o.Headless && o.Screenshot is not null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.Watch && (o.Record is not null || o.Replay is not null))
+        {
+            // a recording plays over the content it started with: one edited mid-run would replay as something else
+            error = $"--watch cannot be used with {(o.Record is not null ? "--record" : "--replay")}: a recording replays over the content it started with";
             return null;
         }
         if (o.Replay is not null && FromRecording(o) is string taken)

@@ -330,13 +330,13 @@ public static class Launcher
     /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
     /// broken (already logged), 2 when the asked-for scene does not exist.
     /// </summary>
-    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content)
+    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content, bool watch = false)
     {
         scene = string.Empty;
         content = null;
         try
         {
-            content = GameSetup.Install(debug).Content;
+            content = GameSetup.Install(debug, watch).Content;
         }
         catch (ContentException)
         {
@@ -360,7 +360,7 @@ public static class Launcher
         signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the run's seed goes in after it
         Rng.Seed(run.Seed);
-        int installed = Install(options.Debug, options.Scene, out string scene, out _);
+        int installed = Install(options.Debug, options.Scene, out string scene, out _, options.Watch);
         if (installed != 0)
             return installed;
         run.Preferences.Install();
@@ -424,7 +424,7 @@ public static class Launcher
         {
             Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             Rng.Seed(run.Seed);
-            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content);
+            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content, options.Watch);
             if (content is not null)
             {
                 helpUrl = content.Screens.HelpUrl;

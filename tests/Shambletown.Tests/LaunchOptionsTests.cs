@@ -9,6 +9,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder, not ' '")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder, not ''")]
     [InlineData(new[] { "--content", "" }, "--content needs a folder, not ''")]
+    [InlineData(new[] { "--watch=yes" }, "--watch takes no value, not 'yes'")]
+    [InlineData(new[] { "--watch", "--record", "run.replay" }, "--watch cannot be used with --record: a recording replays over the content it started with")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'NaN'")]
     [InlineData(new[] { "--seconds", "1e-300" }, "--seconds needs a number of seconds from 0.001 to 10000000, not '1e-300'")]
     [InlineData(new[] { "--seconds", "Infinity" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'Infinity'")]

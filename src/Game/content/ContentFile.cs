@@ -32,8 +32,11 @@ public static class ContentFile
     /// <summary>The member by which a file names its schema, for editors; the game passes over it.</summary>
     public const string SCHEMA_MEMBER = "$schema";
 
-    /// <summary>The most items any list of a content file holds, where its rules set no lower bound (<see cref="ContentRules{T}.MaxCount"/>).</summary>
-    public const int MAX_ITEMS = 10_000;
+    /// <summary>
+    /// The most items any list of a content file holds, checked before they are read; the rules of a member bound it
+    /// lower where what the game builds from it costs more (<see cref="ContentRules{T}.MaxCount"/>).
+    /// </summary>
+    public const int MAX_ITEMS = 100_000;
 
     /// <summary>
     /// How content files are written, for every reader of them (the checked reading, the places in errors, the
