@@ -55,7 +55,7 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Rendering.DriverHeap.Settle();
         Rendering.RasterThreads.Apply();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.Vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -68,6 +68,7 @@ public static class DesktopHost
         Rlgl.SetClipPlanes(0.1, 2000.0);
 
         var session = new Session(runtime, options, font);
+        session.PlaceWindow();
         session.OpenAudio(announce: true);
         try
         {
@@ -187,7 +188,7 @@ public static class DesktopHost
     }
 
     /// <summary>The window's state for one run: renderers, input, panels and stats.</summary>
-    private sealed class Session : IDisposable
+    private sealed class Session : IDisposable, IHostWindow
     {
         private readonly Runtime _runtime;
         private readonly DesktopRunOptions _options;
@@ -200,6 +201,9 @@ public static class DesktopHost
         private readonly FrameStats _stats;
         private readonly FullscreenSwitch _fullscreen = new();
         private readonly RaylibWindow _window = new();
+        private readonly FramePacer _pacer = new(new WallClock());
+        private int? _frameCap;
+        private bool _vsync;
         private PausePanel? _pause;
         private bool _wasFocused;
         private bool _unpresented;
@@ -212,6 +216,84 @@ public static class DesktopHost
             _stats = new FrameStats { WarmUp = Math.Max(0, options.WarmUpFrames) };
             _scene = new SceneRenderer();
             _ui = new UiRenderer(font, _scene);
+            _frameCap = options.FrameCap;
+            _vsync = options.Vsync;
+            runtime.Window = this;
+        }
+
+        public event Action? Changed;
+
+        public bool CanFullscreen => _fullscreen.Available;
+
+        public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+        public bool Vsync
+        {
+            get => _vsync;
+            set
+            {
+                if (value == _vsync)
+                    return;
+                _vsync = value;
+                if (value)
+                    Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else
+                    Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+
+        public int FrameCap
+        {
+            get => _frameCap ?? _runtime.TargetFrameRate;
+            set => _frameCap = Math.Max(0, value);
+        }
+
+        public (int X, int Y, int Width, int Height) WindowedBounds => IsFullscreen && _fullscreen.Windowed is { } w ? w : _window.Bounds;
+
+        public bool HasSoundDevice => _audio is not null;
+
+        public void SetFullscreen(bool on)
+        {
+            if (on != IsFullscreen)
+                _fullscreen.Toggle(_window);
+        }
+
+        public void SetWindowedSize(int width, int height)
+        {
+            if (IsFullscreen)
+            {
+                _fullscreen.RememberWindowed(width, height);
+                return;
+            }
+            (int mx, int my, int mw, int mh) = _window.Monitor;
+            width = Math.Clamp(width, 320, Math.Max(320, mw));
+            height = Math.Clamp(height, 200, Math.Max(200, mh));
+            (int x, int y, _, _) = _window.Bounds;
+            _window.SetSize(width, height);
+            _window.SetPosition(Math.Clamp(x, mx, Math.Max(mx, mx + mw - width)), Math.Clamp(y, my, Math.Max(my, my + mh - height)));
+        }
+
+        public bool ProbeSound() => _audio is not null || OpenAudio(announce: false);
+
+        /// <summary>Puts the new window where the last run left it (when that place is on a monitor now), fullscreen if it was.</summary>
+        public void PlaceWindow()
+        {
+            if (_options.X is int x && _options.Y is int y && OnSomeMonitor(x, y))
+                _window.SetPosition(x, y);
+            if (_options.Fullscreen && !IsFullscreen)
+                _fullscreen.Toggle(_window);
+        }
+
+        private static bool OnSomeMonitor(int x, int y)
+        {
+            int count = Raylib.GetMonitorCount();
+            for (int m = 0; m < count; m++)
+            {
+                System.Numerics.Vector2 p = Raylib.GetMonitorPosition(m);
+                if (x >= p.X && y >= p.Y && x < p.X + Raylib.GetMonitorWidth(m) - 40 && y < p.Y + Raylib.GetMonitorHeight(m) - 40)
+                    return true;
+            }
+            return false;
         }
 
         public int Loop(Action<string, double> report)
@@ -219,7 +301,11 @@ public static class DesktopHost
             _pause = new PausePanel(
                 resume: () => _pause!.Show(false),
                 fullscreen: ToggleFullscreen,
-                toggleSound: () => Mixer.Muted = !Mixer.Muted,
+                toggleSound: () =>
+                {
+                    Mixer.Muted = !Mixer.Muted;
+                    Changed?.Invoke();
+                },
                 state: () => new PanelState(_audio is not null, _audio is null || Mixer.Muted, _fullscreen.Available, Raylib.IsWindowFullscreen()),
                 quit: () => _runtime.Quit(),
                 help: _options.Help,
@@ -299,24 +385,14 @@ public static class DesktopHost
 
                 if (lastFrame)
                     break;
-                Pace(clock, now);
+                _pacer.Cap = FrameCap;
+                _pacer.Wait();
             }
             if (_unpresented)
                 Present();
             if (_options.Stats)
                 _stats.Report(report);
             return exit;
-        }
-
-        private void Pace(Stopwatch clock, long frameStart)
-        {
-            int target = _runtime.TargetFrameRate;
-            if (target <= 0)
-                return;
-            double budget = 1.0 / target;
-            double spent = (clock.ElapsedTicks - frameStart) / (double)Stopwatch.Frequency;
-            if (spent < budget - 0.002)
-                Thread.Sleep(TimeSpan.FromSeconds(budget - spent - 0.001));
         }
 
         private AudioMixer Mixer => _runtime.GetSystem<AudioSystem>().Mixer;
@@ -332,10 +408,13 @@ public static class DesktopHost
                     Log.Warning("no sound device: the game runs silent");
                 return false;
             }
-            if (!announce)
-                Log.Info("a sound device appeared: the game plays its sound");
             _options.SoundDevice = true;
             _runtime.GetSystem<AudioSystem>().OutputOpen = true;
+            if (!announce)
+            {
+                Log.Info("a sound device appeared: the game plays its sound");
+                Changed?.Invoke();
+            }
             return true;
         }
 
@@ -367,7 +446,23 @@ public static class DesktopHost
                 _overlay.Visible = !_overlay.Visible;
         }
 
-        private void ToggleFullscreen() => _fullscreen.Toggle(_window);
+        private void ToggleFullscreen()
+        {
+            _fullscreen.Toggle(_window);
+            Changed?.Invoke();
+        }
+
+        /// <summary>The wall clock a window's frames are paced on.</summary>
+        private sealed class WallClock : IPacerClock
+        {
+            private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+            public double Now => _clock.ElapsedTicks / (double)Stopwatch.Frequency;
+
+            public void Sleep(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+            public void Yield() => Thread.Yield();
+        }
 
         private void DrawFrame(string? screenshot, ref int exit)
         {
@@ -429,6 +524,8 @@ public static class DesktopHost
 
         public void Dispose()
         {
+            if (_runtime.Window == this)
+                _runtime.Window = null;
             _ui.Dispose();
             _scene.Dispose();
         }

@@ -6,6 +6,20 @@ public sealed class DesktopRunOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Where the window's corner goes on the desktop (both or neither); null lets the system place it.</summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
+    /// <summary>The window starts fullscreen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames wait for the screen's refresh.</summary>
+    public bool Vsync { get; init; }
+
+    /// <summary>The most frames a second; 0 unlimited; null follows the game's own <see cref="Runtime.TargetFrameRate"/>.</summary>
+    public int? FrameCap { get; init; }
+
     /// <summary>The window's title, the game's name.</summary>
     public string Title { get; init; } = "";
 

@@ -33,6 +33,16 @@ internal sealed class FullscreenSwitch
     /// <summary>False once the display refused a switch.</summary>
     public bool Available { get; private set; } = true;
 
+    /// <summary>The size and place the window comes back to from fullscreen; null before it first went in.</summary>
+    public (int X, int Y, int Width, int Height)? Windowed => _windowed;
+
+    /// <summary>While fullscreen: the size the window takes when it comes back.</summary>
+    public void RememberWindowed(int width, int height)
+    {
+        if (_windowed is { } w)
+            _windowed = (w.X, w.Y, width, height);
+    }
+
     public void Toggle(IDesktopWindow window)
     {
         bool was = window.IsFullscreen;

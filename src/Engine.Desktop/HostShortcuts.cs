@@ -2,21 +2,21 @@ using Engine.Input;
 
 namespace Engine.Desktop;
 
-/// <summary>The window's own keys and pad buttons, read from this frame's input.</summary>
+/// <summary>The window's own keys and pad buttons, read from this frame's input through the player's bindings.</summary>
 internal readonly record struct HostShortcuts(bool TogglePause, bool ClosePanel, bool ToggleFullscreen, bool ToggleOverlay)
 {
     /// <summary>
-    /// Esc or the pad's Start opens and closes the pause panel, the pad's East closes it, F11 or Alt+Enter switches
-    /// fullscreen, F3 the debug overlay.
+    /// The pause action (Esc, the pad's Start) opens and closes the pause panel, the back action (the pad's East)
+    /// closes it, the fullscreen action (F11) or Alt+Enter switches fullscreen, the overlay action (F3) the debug overlay.
     /// </summary>
     public static HostShortcuts Read(InputState input)
     {
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        bool pad = input.GamepadConnected;
+        InputBindings b = input.Bindings;
         return new HostShortcuts(
-            TogglePause: input.GetKeyDown(Key.Escape) || (pad && input.GetPadButtonDown(PadButton.Start)),
-            ClosePanel: pad && input.GetPadButtonDown(PadButton.East),
-            ToggleFullscreen: input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)),
-            ToggleOverlay: input.GetKeyDown(Key.F3));
+            TogglePause: b.WasPressed(input, InputAction.Pause),
+            ClosePanel: b.WasPressed(input, InputAction.Back),
+            ToggleFullscreen: b.KeyPressed(input, InputAction.Fullscreen) || (alt && input.GetKeyDown(Key.Enter)),
+            ToggleOverlay: b.KeyPressed(input, InputAction.Overlay));
     }
 }

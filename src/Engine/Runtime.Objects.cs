@@ -335,6 +335,14 @@ public sealed partial class Runtime
         SetSceneRecursive(root, PersistentScene);
     }
 
+    internal void MoveToScene(GameObject root, Scene scene)
+    {
+        if (root.Transform.Parent is not null)
+            throw new ArgumentException($"{root.Name} is not a root object", nameof(root));
+        root.Persistent = scene == PersistentScene;
+        SetSceneRecursive(root, scene);
+    }
+
     internal void RequestDestroy(EngineObject obj)
     {
         if (!InFrame)

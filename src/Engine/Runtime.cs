@@ -73,6 +73,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The frame rate the game asked for; the desktop host honours it, the headless host ignores it.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>The window the game runs in, set by the desktop host; null headless.</summary>
+    public Hosting.IHostWindow? Window { get; set; }
+
     internal RoutineScheduler Routines { get; }
 
     internal long NextSerial() => ++_serial;

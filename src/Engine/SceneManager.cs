@@ -20,6 +20,12 @@ public static class SceneManager
     public static SceneDefinition Register(string name, System.Action<Scene> build, int buildIndex = -1)
         => Runtime.Current.RegisterScene(name, build, buildIndex);
 
+    /// <summary>
+    /// Moves the root <paramref name="root"/> into <paramref name="scene"/>: an object kept across one load (the
+    /// persistent scene) goes back to living and dying with the scene it now belongs to.
+    /// </summary>
+    public static void MoveGameObjectToScene(GameObject root, Scene scene) => Runtime.Current.MoveToScene(root, scene);
+
     /// <summary>Every registered scene, in order of registration.</summary>
     public static IReadOnlyList<SceneDefinition> Definitions => Runtime.Current.SceneDefinitions;
 

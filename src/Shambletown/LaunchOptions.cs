@@ -73,6 +73,7 @@ public sealed class LaunchOptions
             o.Content = v;
             return null;
         }),
+        new("--watch", null, "put a content file into the running game as soon as it changes on disk", static (o, _) => { o.Watch = true; return null; }),
         new("--reset-save", null, "move the save file aside and start fresh", static (o, _) => { o.ResetSave = true; return null; }),
         new("--seed", "N", "seed the random numbers", static (o, v) =>
         {
@@ -87,6 +88,14 @@ public sealed class LaunchOptions
                 return $"--window needs a size like 1280x720 (at least 320x200), not '{v}'";
             o.WindowWidth = w;
             o.WindowHeight = h;
+            o.WindowSizeGiven = true;
+            return null;
+        }),
+        new("--set", "NAME=VALUE", "change a setting of settings.json for this run only, not saved (repeatable;\nfor example --set audio.master=0.5 --set display.frameCap=60)", static (o, v) =>
+        {
+            if (Gameplay.Settings.SettingsFile.CheckOverride(v ?? "") is { } problem)
+                return problem;
+            o._overrides.Add(v!);
             return null;
         }),
         new("--stats", null, "print name: value lines at exit, state_hash last", static (o, _) => { o.Stats = true; return null; }),
@@ -121,6 +130,8 @@ public sealed class LaunchOptions
     /// <summary>The help text, written from the option table.</summary>
     public static string Usage { get; } = WriteUsage();
 
+    private readonly List<string> _overrides = new();
+
     public string? Scene { get; private set; }
     public bool Headless { get; private set; }
     public double? Seconds { get; private set; }
@@ -129,6 +140,7 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? DataDir { get; private set; }
     public string? Content { get; private set; }
+    public bool Watch { get; private set; }
     public bool ResetSave { get; private set; }
     public int? Seed { get; private set; }
     public int WindowWidth { get; private set; } = 1280;
@@ -139,6 +151,12 @@ public sealed class LaunchOptions
     public bool Version { get; private set; }
     public bool Paths { get; private set; }
     public string? Plan { get; private set; }
+
+    /// <summary>The <c>--set</c> assignments ("audio.master=0.5"), in the order given, each already checked.</summary>
+    public IReadOnlyList<string> Overrides => _overrides;
+
+    /// <summary>True when <c>--window</c> was given: it wins over the size the settings remember.</summary>
+    public bool WindowSizeGiven { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
 
@@ -190,6 +208,12 @@ public sealed class LaunchOptions
         if (o.Headless && o.Screenshot is not null)
         {
             error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
+        if (o.Watch && (o.Record is not null || o.Replay is not null))
+        {
+            // a recording plays over the content it started with: one edited mid-run would replay as something else
+            error = $"--watch cannot be used with {(o.Record is not null ? "--record" : "--replay")}: a recording replays over the content it started with";
             return null;
         }
         if (o.Replay is not null && FromRecording(o) is string taken)

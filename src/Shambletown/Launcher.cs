@@ -12,6 +12,7 @@ using Engine.Mathematics;
 using Engine.Replays;
 using Engine.Storage;
 using Gameplay.Content;
+using Gameplay.Settings;
 using Gameplay.Content.UI;
 using Gameplay.Stats;
 
@@ -129,7 +130,10 @@ public static class Launcher
             Log.Info(GameVersion.Banner);
             Log.Info(content.ToString());
             using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
-            var run = new RunState(options, store, dataDir, script, content);
+            var run = new RunState(options, store, dataDir, script, content)
+            {
+                Preferences = Preferences.Load(Path.Combine(dataDir, SettingsFile.FILE), options.Overrides),
+            };
             signals.Stuck = run.EndNow;
             s_crashing = run;
             Gameplay.DebuggingPanel.Allowed = options.Debug;
@@ -194,6 +198,9 @@ public static class Launcher
 
         public InputRecorder? Recorder { get; private set; }
 
+        /// <summary>The player's settings (settings.json with the run's --set on top).</summary>
+        public Preferences Preferences { get; init; } = Preferences.Load(null);
+
         /// <summary>
         /// The seed the run plays on, set right before the game installs: the one asked for, or a headless run's fixed
         /// one, or a window's fresh one (a recording keeps it).
@@ -213,6 +220,7 @@ public static class Launcher
                 Panel = window,
                 PanelHelp = window,
                 PanelSound = sound,
+                Controls = SettingsFile.ControlsLine(Preferences.Current.Controls),
                 Store = _startStore,
             };
             try
@@ -317,13 +325,13 @@ public static class Launcher
     /// Registers every scene and runs the start-up operations. Returns 0 and the first scene, 1 when shipped content is
     /// broken (already logged), 2 when the asked-for scene does not exist.
     /// </summary>
-    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content)
+    internal static int Install(bool debug, string? asked, out string scene, out GameContent? content, bool watch = false)
     {
         scene = string.Empty;
         content = null;
         try
         {
-            content = GameSetup.Install(debug).Content;
+            content = GameSetup.Install(debug, watch).Content;
         }
         catch (ContentException)
         {
@@ -347,9 +355,10 @@ public static class Launcher
         signals.Attach(host.Runtime);
         // the host's creation reseeds the random numbers for a clean start, so the run's seed goes in after it
         Rng.Seed(run.Seed);
-        int installed = Install(options.Debug, options.Scene, out string scene, out _);
+        int installed = Install(options.Debug, options.Scene, out string scene, out _, options.Watch);
         if (installed != 0)
             return installed;
+        run.Preferences.Install();
         SceneManager.LoadScene(scene);
         host.InputSource = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
         run.Record(host.Runtime, scene, window: false);
@@ -400,13 +409,17 @@ public static class Launcher
         string? helpUrl = null; // the pause panel's page, known once the content is read
         string? noBrowser = null;
         DesktopRunOptions desktop = WindowOptions(options, "Shambletown", options.Debug,
-            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () => run.Finish(printStats: true));
+            () => Gameplay.ExternalLink.Open(helpUrl) ? null : noBrowser, null, () =>
+            {
+                run.Preferences.RememberWindow();
+                run.Finish(printStats: true);
+            }, run.Preferences.Current.Display);
         int code = 0;
         void Start()
         {
             Manager.SoundBank.RegisterAll(); // only with a window: a headless run has no device to hear them
             Rng.Seed(run.Seed);
-            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content);
+            code = Install(options.Debug, options.Scene, out string scene, out GameContent? content, options.Watch);
             if (content is not null)
             {
                 helpUrl = content.Screens.HelpUrl;
@@ -418,6 +431,7 @@ public static class Launcher
                 runtime.Quit();
                 return;
             }
+            run.Preferences.Install();
             SceneManager.LoadScene(scene);
             desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
             run.Record(runtime, scene, window: true, desktop.SoundDevice);
@@ -426,13 +440,21 @@ public static class Launcher
         return code != 0 ? code : result;
     }
 
-    /// <summary>The window of a run: its size, limits, screenshot and stats from the command line, the rest as given.</summary>
+    /// <summary>
+    /// The window of a run: its size from --window, else from the settings; its limits, screenshot and stats from the
+    /// command line; fullscreen, vsync, frame cap and place from the settings; the rest as given.
+    /// </summary>
     internal static DesktopRunOptions WindowOptions(LaunchOptions options, string title, bool debug, Func<string?>? help,
-        ReplayPlayer? replay, Action beforeClose) => new()
+        ReplayPlayer? replay, Action beforeClose, DisplayOptions display) => new()
         {
             Title = title,
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = options.WindowSizeGiven ? options.WindowWidth : display.WindowWidth,
+            Height = options.WindowSizeGiven ? options.WindowHeight : display.WindowHeight,
+            X = options.WindowSizeGiven ? null : display.WindowX,
+            Y = options.WindowSizeGiven ? null : display.WindowY,
+            Fullscreen = display.Fullscreen,
+            Vsync = display.Vsync,
+            FrameCap = display.FrameCap,
             Seconds = options.Seconds,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),

@@ -85,6 +85,7 @@ internal static class ReplayCommand
         int installed = Launcher.Install(header.Debug, header.Scene, out string scene, out GameContent? content);
         if (installed != 0)
             return installed;
+        Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
         SceneManager.LoadScene(scene);
         // a windowed run had the pause panel, which took the input while it was open
         ReplayPausePanel? panel = header.Panel && content is not null
@@ -116,7 +117,7 @@ internal static class ReplayCommand
         int code = 0, reported = 0;
         // the Help button keeps its place; a replay opens no browser
         DesktopRunOptions desktop = Launcher.WindowOptions(options, "Shambletown (replay)", header.Debug,
-            header.PanelHelp ? static () => null : null, player, () => reported = Report(options, player, runtime));
+            header.PanelHelp ? static () => null : null, player, () => reported = Report(options, player, runtime), new Gameplay.Settings.DisplayOptions());
         void Start()
         {
             Manager.SoundBank.RegisterAll();
@@ -129,6 +130,7 @@ internal static class ReplayCommand
                 runtime.Quit();
                 return;
             }
+            Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
             SceneManager.LoadScene(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Launcher.Print);

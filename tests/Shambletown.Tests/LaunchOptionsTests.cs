@@ -9,6 +9,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a folder, not ' '")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder, not ''")]
     [InlineData(new[] { "--content", "" }, "--content needs a folder, not ''")]
+    [InlineData(new[] { "--watch=yes" }, "--watch takes no value, not 'yes'")]
+    [InlineData(new[] { "--watch", "--record", "run.replay" }, "--watch cannot be used with --record: a recording replays over the content it started with")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'NaN'")]
     [InlineData(new[] { "--seconds", "1e-300" }, "--seconds needs a number of seconds from 0.001 to 10000000, not '1e-300'")]
     [InlineData(new[] { "--seconds", "Infinity" }, "--seconds needs a number of seconds from 0.001 to 10000000, not 'Infinity'")]
@@ -27,6 +29,8 @@ public sealed class LaunchOptionsTests
     [InlineData(new[] { "--replay", "run.replay", "--scene", "town" }, "--replay takes the scene, seed, save and input from its file; it cannot be used with --scene")]
     [InlineData(new[] { "--replay", "run.replay", "--autoplay" }, "--replay takes the scene, seed, save and input from its file; it cannot be used with --autoplay")]
     [InlineData(new[] { "--replay", "run.replay", "--record", "again.replay" }, "--replay takes the scene, seed, save and input from its file; it cannot be used with --record")]
+    [InlineData(new[] { "--set", "audio.master=2" }, "--set audio.master: must be from 0 to 1, not 2")]
+    [InlineData(new[] { "--set", "sound=off" }, "there is no setting 'sound'; settings: audio.*, display.*, controls.*, accessibility.*, language (see settings.json)")]
     public void A_bad_option_is_refused_with_one_line(string[] args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));
@@ -43,6 +47,15 @@ public sealed class LaunchOptionsTests
 
         Assert.Null(error);
         Assert.Equal((2.5, "arena", "/tmp/a=b", -4, 800, 600), (o.Seconds, o.Scene, o.DataDir, o.Seed, o.WindowWidth, o.WindowHeight));
+    }
+
+    [Fact]
+    public void Set_is_repeatable_and_keeps_its_order()
+    {
+        LaunchOptions o = LaunchOptions.Parse(["--set", "audio.master=0.5", "--set=display.frameCap=60"], out string? error)!;
+
+        Assert.Null(error);
+        Assert.Equal(new[] { "audio.master=0.5", "display.frameCap=60" }, o.Overrides);
     }
 
     [Theory]

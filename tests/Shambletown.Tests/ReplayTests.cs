@@ -78,6 +78,29 @@ public sealed class ReplayTests : IDisposable
         Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    /// <summary>Holds one key from the first frame to the <paramref name="until"/>th.</summary>
+    private sealed class Holds(Key key, int until) : IInputSource
+    {
+        private int _polls;
+
+        public void Poll(InputState state, Runtime runtime) => state.SetKey(key, ++_polls <= until);
+    }
+
+    [Fact]
+    public void A_run_with_remapped_keys_replays_through_the_same_keys()
+    {
+        string[] run = ["--headless", "--scene", "arena", "--frames", "240", "--stats", "--data-dir", _dir, "--record", Recording];
+        (int code, string output, _) = Run([.. run, "--set", "controls.keys.moveUp=I"], new Holds(Key.I, 120));
+        (_, string unmapped, _) = Run(["--headless", "--scene", "arena", "--frames", "240", "--stats", "--data-dir", Path.Combine(_dir, "b")], new Holds(Key.I, 120));
+        Assert.Equal(0, code);
+        Assert.NotEqual(Hash(unmapped), Hash(output)); // I ran the player up only because it was mapped
+
+        (int replayed, string again, _) = Run(["--replay", Recording, "--headless", "--stats"]);
+
+        Assert.Equal(0, replayed);
+        Assert.Equal(Hash(output), Hash(again));
+    }
+
     // A fault outside the frame's guards (the bot's input is polled before the frame): it ends the game.
     private sealed class FailsAt(int frame) : IInputSource
     {

@@ -132,7 +132,7 @@ public sealed class BalanceSuite : IBenchSuite
     private static List<string> TownBuildings()
     {
         string folder = RepositoryContent() ?? Path.Combine(AppContext.BaseDirectory, "content");
-        using JsonDocument town = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "scenes", "town.json")));
+        using JsonDocument town = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "scenes", "town.json")), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var ids = new List<string>();
         foreach (string list in new[] { "Gates", "Lairs" })
         {

@@ -26,6 +26,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Vector2[] _inner = new Vector2[64];
     private int _screenH;
     private Camera? _camera;
+    private float _textScale = 1f; // the player's text size, read at each draw
     private readonly Rendering.SceneRenderer? _scene;
     private readonly List<CanvasPart> _parts = new();
     private int _slot; // camera canvases with parts drawn so far this frame
@@ -82,6 +83,7 @@ internal sealed class UiRenderer : IDisposable
         _slot = 0;
         Drawn = 0;
         ui.Layout(new Vector2(width, height));
+        _textScale = ui.TextScale;
         IReadOnlyList<Canvas> canvases = ui.Canvases;
 
         // World canvases far to near, so nearer bars cover farther ones.
@@ -353,7 +355,7 @@ internal sealed class UiRenderer : IDisposable
         ReadOnlySpan<char> s = text.DisplayChars;
         if (s.Length == 0)
             return;
-        float px = text.FontSize * ppu;
+        float px = text.FontSize * ppu * _textScale;
         if (px < 2f)
             return;
         float scale = px / UiAtlas.FONT_SIZE;

@@ -6,7 +6,7 @@ namespace Engine.Cameras;
 /// <summary>
 /// Sits on the real camera and puts it, each frame after LateUpdate, at the pose of the live virtual camera. When
 /// the live camera changes it blends position, rotation and lens over <see cref="BlendTime"/>; the first live camera
-/// is taken at once.
+/// is taken at once. A shake, when one runs, moves the camera about that pose in its own plane.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -14,6 +14,10 @@ public sealed class CameraBrain : Behaviour
     private VirtualCamera? _blendFrom;
     private CameraPose _blendFromPose;
     private float _blendElapsed;
+    private float _shakeAmplitude;
+    private float _shakeSeconds;
+    private float _shakeLeft;
+    private float _shakeTime;
 
     /// <summary>Seconds of a blend between virtual cameras; 0 cuts.</summary>
     public float BlendTime { get; set; } = 0.5f;
@@ -33,6 +37,27 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Fraction of the current blend done, 0..1 (1 when not blending).</summary>
     public float BlendProgress => IsBlending && BlendTime > 0f ? Math.Clamp(_blendElapsed / BlendTime, 0f, 1f) : 1f;
 
+    /// <summary>How far a shake moves the camera this frame, in metres (0 when none runs).</summary>
+    public float ShakeOffset { get; private set; }
+
+    /// <summary>
+    /// Shakes the camera by up to <paramref name="amplitude"/> metres, fading to nothing over <paramref name="seconds"/>
+    /// of unscaled time (it goes on through a hit-stop and waits out a pause). A weaker shake does not cut a
+    /// stronger one short. The wobble is a sum of sines, not random draws, so a shake changes no random stream.
+    /// </summary>
+    public void Shake(float amplitude, float seconds)
+    {
+        if (amplitude <= 0f || seconds <= 0f)
+            return;
+        float now = _shakeSeconds > 0f ? _shakeAmplitude * (_shakeLeft / _shakeSeconds) : 0f;
+        if (amplitude < now)
+            return;
+        _shakeAmplitude = amplitude;
+        _shakeSeconds = seconds;
+        _shakeLeft = seconds;
+        _shakeTime = 0f;
+    }
+
     /// <inheritdoc/>
     protected override void Awake() => _camera = GetComponent<Camera>();
 
@@ -42,8 +67,9 @@ public sealed class CameraBrain : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable() => Runtime.Current.GetSystem<CameraSystem>().Remove(this);
 
-    internal void Place(VirtualCamera? best, float deltaTime)
+    internal void Place(VirtualCamera? best, float deltaTime, float unscaledDeltaTime)
     {
+        StepShake(unscaledDeltaTime);
         if (best is null)
         {
             SetLive(null);
@@ -100,8 +126,32 @@ public sealed class CameraBrain : Behaviour
     private CameraPose Resolve(CameraPose pose)
         => float.IsNaN(pose.FieldOfView) ? pose with { FieldOfView = _camera is not null ? _camera.FieldOfView : 60f } : pose;
 
+    private void StepShake(float unscaledDeltaTime)
+    {
+        if (_shakeLeft <= 0f)
+        {
+            ShakeOffset = 0f;
+            return;
+        }
+        _shakeLeft = MathF.Max(0f, _shakeLeft - unscaledDeltaTime);
+        _shakeTime += unscaledDeltaTime;
+        ShakeOffset = _shakeAmplitude * (_shakeLeft / _shakeSeconds);
+        if (_shakeLeft <= 0f)
+            _shakeSeconds = 0f;
+    }
+
     private void Apply(CameraPose pose)
     {
+        if (ShakeOffset > 0f)
+        {
+            // two sines of unrelated rates on each axis: a wobble that never settles into a visible pattern
+            float t = _shakeTime * MathF.Tau;
+            float x = 0.6f * MathF.Sin(t * 13f + 0.3f) + 0.4f * MathF.Sin(t * 29f + 1.7f);
+            float y = 0.6f * MathF.Sin(t * 17f + 2.1f) + 0.4f * MathF.Sin(t * 23f + 0.9f);
+            System.Numerics.Vector3 right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, pose.Rotation);
+            System.Numerics.Vector3 up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, pose.Rotation);
+            pose = pose with { Position = pose.Position + (right * x + up * y) * ShakeOffset };
+        }
         Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         if (_camera is not null)
             _camera.FieldOfView = pose.FieldOfView;

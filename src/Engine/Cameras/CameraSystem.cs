@@ -58,7 +58,7 @@ public sealed class CameraSystem : EngineSystem
             _cameras[i].UpdateState(deltaTime);
         VirtualCamera? best = Best;
         for (int i = 0; i < _brains.Count; i++)
-            _brains[i].Place(best, _brains[i].IgnoreTimeScale ? unscaledDeltaTime : deltaTime);
+            _brains[i].Place(best, _brains[i].IgnoreTimeScale ? unscaledDeltaTime : deltaTime, unscaledDeltaTime);
     }
 
     /// <inheritdoc/>

@@ -40,6 +40,43 @@ public sealed class InputState
     /// <summary>The gamepad's left stick: x right, y up, each axis in -1..1, as the device reports it (no dead zone).</summary>
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>Which keys and pad buttons do each action (the player's remapping).</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+
+    /// <summary>
+    /// How far the stick must lean (0..1 of its travel) before it counts: a resting pad's drift reads as released.
+    /// </summary>
+    public float StickDeadZone { get; set; } = 0.25f;
+
+    /// <summary>How quickly the stick's reading grows past the dead zone: 1 reaches full deflection at the rim, 2 halfway there.</summary>
+    public float StickSensitivity { get; set; } = 1f;
+
+    /// <summary>
+    /// The left stick as the game reads it: zero inside <see cref="StickDeadZone"/> (or with no pad), growing from zero
+    /// at its edge to at most 1 long, times <see cref="StickSensitivity"/>.
+    /// </summary>
+    public Vector2 Stick
+    {
+        get
+        {
+            if (!GamepadConnected)
+                return Vector2.Zero;
+            Vector2 raw = LeftStick;
+            float length = raw.Length();
+            float dead = Math.Clamp(StickDeadZone, 0f, 0.95f);
+            if (length <= dead || length <= 0f)
+                return Vector2.Zero;
+            float reading = MathF.Min(1f, (MathF.Min(length, 1f) - dead) / (1f - dead) * MathF.Max(0.1f, StickSensitivity));
+            return raw / length * reading;
+        }
+    }
+
+    /// <summary>True while a key or pad button of <paramref name="action"/> is held.</summary>
+    public bool IsHeld(InputAction action) => Bindings.IsHeld(this, action);
+
+    /// <summary>True on the frame a key or pad button of <paramref name="action"/> went down.</summary>
+    public bool WasPressed(InputAction action) => Bindings.WasPressed(this, action);
+
     /// <summary>The touch points (and the mouse as id 0) this frame.</summary>
     public IReadOnlyList<Pointer> Pointers => _pointers;
 

@@ -40,6 +40,12 @@ public sealed class ReplayHeader
     /// <summary>The window had a sound device (the panel's sound switch can be reached by the keys only then).</summary>
     public bool PanelSound { get; init; }
 
+    /// <summary>
+    /// The player's controls the run read its keys and pad through (remapped keys, the stick's dead zone), as one line
+    /// of the game's own text; empty for the defaults. A replay reads the same keys through the same controls.
+    /// </summary>
+    public string Controls { get; init; } = string.Empty;
+
     /// <summary>The save as it was when the run started, in the store's own format.</summary>
     public string Store { get; init; } = "{}";
 
@@ -61,6 +67,8 @@ public sealed class ReplayHeader
         w.Write($"panel {(Panel ? 1 : 0)} help={(PanelHelp ? 1 : 0)} sound={(PanelSound ? 1 : 0)}\n");
         if (Dropped > 0)
             w.Write(string.Create(CultureInfo.InvariantCulture, $"dropped {Dropped}\n"));
+        if (Controls.Length > 0)
+            w.Write($"controls {Controls.ReplaceLineEndings(" ")}\n");
         w.Write($"store {Store}\n");
         w.Write("frames\n");
     }
@@ -117,6 +125,7 @@ public sealed class ReplayHeader
             PanelSound = panel.TryGetValue("sound", out string? sound) && Flag(sound, "panel sound"),
             Dropped = fields.TryGetValue("dropped", out string? dropped)
                 && long.TryParse(dropped, NumberStyles.None, CultureInfo.InvariantCulture, out long d) ? d : 0,
+            Controls = fields.TryGetValue("controls", out string? controls) ? controls : string.Empty,
             Store = Field("store"),
         };
     }

@@ -1,3 +1,4 @@
+using System;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -17,6 +18,12 @@ public sealed class Button : Behaviour
 
     /// <summary>Called on a completed click.</summary>
     public UiEvent OnClick { get; } = new();
+
+    /// <summary>
+    /// Set for a button that stands for a value (a slider, a choice): while it has the focus, the sideways keys and
+    /// pad buttons call it with -1 or +1 instead of moving the focus.
+    /// </summary>
+    public Action<int>? OnAdjust { get; set; }
 
     /// <summary>A disabled button shows <see cref="DisabledTint"/> and ignores presses (it still blocks them).</summary>
     public bool Interactable { get; set; } = true;

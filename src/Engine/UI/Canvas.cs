@@ -34,6 +34,13 @@ public sealed class Canvas : Behaviour
     /// <summary>Window pixels per interface unit (set by the canvas scaler; 1 without one).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
+    /// <summary>
+    /// The size, in interface units, that the canvas's content needs (a panel's size): the player's interface scale
+    /// makes the canvas bigger only as far as that still fits the window. Null for a canvas whose content keeps to its
+    /// edges (a HUD), which takes the whole scale.
+    /// </summary>
+    public Vector2? ContentSize { get; set; }
+
     /// <summary>The window size in pixels at the last layout.</summary>
     public Vector2 ScreenSize { get; internal set; } = new(1280, 720);
 
@@ -123,13 +130,21 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>Sizes a screen canvas to the window: called by the interface system before input and drawing.</summary>
-    internal void Layout(Vector2 screen)
+    internal void Layout(Vector2 screen, float userScale = 1f)
     {
         ScreenSize = screen;
         if (!IsScreenSpace || RectTransform is not { } rt)
             return;
         _scaler ??= GameObject.GetComponent<CanvasScaler>();
         float scale = _scaler is not null && _scaler.Enabled && !_scaler.IsDestroyed ? _scaler.ScaleFor(screen) : 1f;
+        if (userScale != 1f && _scaler is not null)
+        {
+            float user = userScale;
+            // a panel grows only as far as the window still shows all of it; shrinking always fits
+            if (user > 1f && ContentSize is { } content && content.X > 0f && content.Y > 0f)
+                user = MathF.Max(1f, MathF.Min(user, MathF.Min(screen.X / (content.X * scale), screen.Y / (content.Y * scale))));
+            scale *= user;
+        }
         ScaleFactor = scale;
         rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = screen / scale;

@@ -17,6 +17,9 @@ public sealed class Joystick : Behaviour
     private Vector3 _pressLocal; // in the stick's own space, so a canvas moving with its camera does not drag the stick
     private Vector2 _raw;
     private bool _keysLocked;
+    private float _size = 1f;
+    private Vector2 _builtBase, _builtHandle;
+    private float _builtRange;
 
     /// <summary>The stick's base (moved under the press when floating); the handle is its child.</summary>
     public RectTransform? Background { get; set; }
@@ -44,6 +47,31 @@ public sealed class Joystick : Behaviour
 
     /// <summary>The pointer that holds it (-1 when none).</summary>
     public int PointerId { get; private set; } = -1;
+
+    /// <summary>
+    /// The stick's size against the one it was built with (the player's setting): the base, the knob and the
+    /// handle's travel all scale, so a larger stick takes a longer drag for the same reading.
+    /// </summary>
+    public float Size
+    {
+        get => _size;
+        set
+        {
+            float size = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.25f, 4f);
+            if (_builtRange == 0f)
+            {
+                _builtRange = HandleRange;
+                _builtBase = Background?.SizeDelta ?? Vector2.Zero;
+                _builtHandle = Handle?.SizeDelta ?? Vector2.Zero;
+            }
+            _size = size;
+            HandleRange = _builtRange * size;
+            if (Background is not null)
+                Background.SizeDelta = _builtBase * size;
+            if (Handle is not null)
+                Handle.SizeDelta = _builtHandle * size;
+        }
+    }
 
     /// <summary>
     /// Lets go at once, as if the finger had been lifted: the reading is zero, and neither the finger nor held keys
@@ -98,15 +126,16 @@ public sealed class Joystick : Behaviour
     }
 
     /// <summary>
-    /// Keys held this frame as a vector (x right, y up) and a gamepad stick (each axis -1..1); used only while no
-    /// pointer holds the stick. Keys deflect it fully; the pad's stick by its own amount, and a stick inside
-    /// <see cref="DeadZone"/> counts as let go, so a resting pad's drift neither steers nor shows the base.
+    /// Keys held this frame as a vector (x right, y up) and the gamepad's stick as the input reads it (zero inside its
+    /// dead zone, see <see cref="Input.InputState.Stick"/>); used only while no pointer holds the stick. Keys deflect
+    /// it fully, the pad's stick by its own amount; a stick at rest counts as let go, so a resting pad's drift neither
+    /// steers nor shows the base.
     /// </summary>
     internal void ApplyKeys(Vector2 keys, Vector2 stick)
     {
         if (IsHeld)
             return;
-        Vector2 wanted = keys != Vector2.Zero ? Vector2.Normalize(keys) : stick.Length() >= DeadZone ? stick : Vector2.Zero;
+        Vector2 wanted = keys != Vector2.Zero ? Vector2.Normalize(keys) : stick;
         if (_keysLocked)
         {
             if (wanted != Vector2.Zero)

@@ -21,6 +21,8 @@ public sealed class UiSystem : EngineSystem
     private Button? _hovered;
     private Canvas? _lastModal;
     private bool _stickArmed = true;
+    private float _scale = 1f;
+    private float _textScale = 1f;
 
     private struct Capture
     {
@@ -64,6 +66,20 @@ public sealed class UiSystem : EngineSystem
     {
         SetFocus(button);
         ShowFocus();
+    }
+
+    /// <summary>The player's interface scale (0.5..2) on top of each screen canvas's own; see <see cref="Canvas.ContentSize"/>.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.5f, 2f);
+    }
+
+    /// <summary>How much larger than its font size the backend draws every text (1..2): the player's text size.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = Math.Clamp(float.IsFinite(value) ? value : 1f, 1f, 2f);
     }
 
     /// <summary>The window size used by the last layout.</summary>
@@ -118,7 +134,7 @@ public sealed class UiSystem : EngineSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             Canvas c = _canvases[i];
-            c.Layout(screen);
+            c.Layout(screen, Scale);
             if (c.RectTransform is { } rt)
                 SyncTree(rt);
         }
@@ -356,20 +372,16 @@ public sealed class UiSystem : EngineSystem
         if (!modal)
         {
             float x = 0f, y = 0f;
-            if (input.GetKey(Key.D) || input.GetKey(Key.Right))
+            if (input.IsHeld(InputAction.MoveRight))
                 x += 1f;
-            if (input.GetKey(Key.A) || input.GetKey(Key.Left))
+            if (input.IsHeld(InputAction.MoveLeft))
                 x -= 1f;
-            if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+            if (input.IsHeld(InputAction.MoveUp))
                 y += 1f;
-            if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+            if (input.IsHeld(InputAction.MoveDown))
                 y -= 1f;
             keys = new Vector2(x, y);
-            if (input.GamepadConnected)
-                stick = input.LeftStick;
-            float len = stick.Length();
-            if (len > 1f)
-                stick /= len;
+            stick = input.Stick;
         }
         for (int i = 0; i < _joysticks.Count; i++)
         {
@@ -380,30 +392,43 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>
     /// Moves the focus over the buttons of the modal canvas (or, without one, of the topmost screen canvas that has
-    /// buttons) and presses the focused one. The pad's D-pad and South button always work; its stick navigates
-    /// only where it steers nothing (a modal panel, or no joystick live); the arrow keys with Enter or Space work in
-    /// a modal panel, where they steer nothing either.
+    /// buttons) and presses the focused one. The pad's focus buttons (the D-pad) and its confirm button always work;
+    /// its stick navigates only where it steers nothing (a modal panel, or no joystick live); the keys that run, the
+    /// focus key and the confirm keys work in a modal panel, where they steer nothing either. A focused button that
+    /// takes sideways steps (a slider) gets the left and right ones instead of the focus moving.
     /// </summary>
     private void HandleFocus(InputState input, Canvas? modal)
     {
-        int step = 0;
+        InputBindings bindings = input.Bindings;
+        int step = 0, sideways = 0;
         bool confirm = false;
         if (input.GamepadConnected)
         {
-            if (input.GetPadButtonDown(PadButton.DpadDown) || input.GetPadButtonDown(PadButton.DpadRight))
+            if (bindings.ButtonPressed(input, InputAction.FocusNext))
                 step++;
-            if (input.GetPadButtonDown(PadButton.DpadUp) || input.GetPadButtonDown(PadButton.DpadLeft))
+            if (bindings.ButtonPressed(input, InputAction.FocusPrevious))
                 step--;
-            confirm |= input.GetPadButtonDown(PadButton.South);
+            if (bindings.ButtonPressed(input, InputAction.Increase))
+                sideways++;
+            if (bindings.ButtonPressed(input, InputAction.Decrease))
+                sideways--;
+            confirm |= bindings.ButtonPressed(input, InputAction.Confirm);
             if (modal is not null || !AnyLiveJoystick())
             {
-                float y = input.LeftStick.Y;
-                if (_stickArmed && MathF.Abs(y) > 0.6f)
+                Vector2 lean = input.LeftStick;
+                // a flick is one step however long it is held: the stick re-arms back near its rest
+                bool upDown = MathF.Abs(lean.Y) >= MathF.Abs(lean.X);
+                if (_stickArmed && upDown && MathF.Abs(lean.Y) > 0.6f)
                 {
-                    step += y < 0f ? 1 : -1;
+                    step += lean.Y < 0f ? 1 : -1;
                     _stickArmed = false;
                 }
-                else if (MathF.Abs(y) < 0.3f)
+                else if (_stickArmed && !upDown && MathF.Abs(lean.X) > 0.6f && Focused?.OnAdjust is not null)
+                {
+                    sideways += lean.X > 0f ? 1 : -1;
+                    _stickArmed = false;
+                }
+                else if (lean.Length() < 0.3f)
                 {
                     _stickArmed = true;
                 }
@@ -411,12 +436,26 @@ public sealed class UiSystem : EngineSystem
         }
         if (modal is not null)
         {
-            if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Tab))
+            if (bindings.KeyPressed(input, InputAction.MoveDown) || bindings.KeyPressed(input, InputAction.FocusNext))
                 step++;
-            if (input.GetKeyDown(Key.Up))
+            if (bindings.KeyPressed(input, InputAction.MoveUp) || bindings.KeyPressed(input, InputAction.FocusPrevious))
                 step--;
+            if (Focused?.OnAdjust is not null)
+            {
+                if (bindings.KeyPressed(input, InputAction.MoveRight) || bindings.KeyPressed(input, InputAction.Increase))
+                    sideways++;
+                if (bindings.KeyPressed(input, InputAction.MoveLeft) || bindings.KeyPressed(input, InputAction.Decrease))
+                    sideways--;
+            }
             bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt); // Alt+Enter is the fullscreen key
-            confirm |= (input.GetKeyDown(Key.Enter) && !alt) || input.GetKeyDown(Key.Space);
+            confirm |= !alt && bindings.KeyPressed(input, InputAction.Confirm);
+        }
+        if (sideways != 0)
+        {
+            if (Focused is { OnAdjust: { } adjust, IsActiveAndEnabled: true, Interactable: true })
+                adjust(sideways);
+            else
+                step += sideways; // nothing to turn: the sideways buttons move the focus, as the D-pad always did
         }
 
         bool modalOpened = modal is not null && modal != _lastModal;

@@ -5,6 +5,7 @@ using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine.Diagnostics;
 using Engine.Rendering;
 
@@ -31,8 +32,11 @@ public static class ContentFile
     /// <summary>The member by which a file names its schema, for editors; the game passes over it.</summary>
     public const string SCHEMA_MEMBER = "$schema";
 
-    /// <summary>The most items any list of a content file holds, where its rules set no lower bound (<see cref="ContentRules{T}.MaxCount"/>).</summary>
-    public const int MAX_ITEMS = 10_000;
+    /// <summary>
+    /// The most items any list of a content file holds, checked before they are read; the rules of a member bound it
+    /// lower where what the game builds from it costs more (<see cref="ContentRules{T}.MaxCount"/>).
+    /// </summary>
+    public const int MAX_ITEMS = 100_000;
 
     /// <summary>
     /// How content files are written, for every reader of them (the checked reading, the places in errors, the
@@ -74,8 +78,9 @@ public static class ContentFile
 
     /// <summary>Checks and reads <paramref name="json"/> as the content of <paramref name="file"/>.</summary>
     /// <exception cref="ContentException">The text is broken; the error is already logged.</exception>
+    /// <param name="unknownMember">Where members the record does not know are told (by their path) and passed over; null refuses them.</param>
     public static T Parse<[DynamicallyAccessedMembers(RECORD)] T>(string file, string json, ContentRules<T>? rules = null,
-        bool membersOptional = false) where T : new()
+        bool membersOptional = false, Action<string>? unknownMember = null) where T : new()
     {
         using CheckingScope scope = Checking(file, json);
         JsonDocument doc;
@@ -89,9 +94,31 @@ public static class ContentFile
         }
         T value;
         using (doc)
-            value = (T)new Reader(file, membersOptional).Read(doc.RootElement, typeof(T), string.Empty, rules)!;
+            value = (T)new Reader(file, membersOptional, unknownMember).Read(doc.RootElement, typeof(T), string.Empty, rules)!;
         rules?.Apply(value!, string.Empty, file);
         return value;
+    }
+
+    [ThreadStatic]
+    private static bool t_quiet;
+
+    /// <summary>
+    /// Runs <paramref name="read"/> without logging its errors: for a file whose caller says what went wrong in its
+    /// own words (the player's settings, which are set aside rather than stopping the game).
+    /// </summary>
+    public static T Quietly<T>(Func<T> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        bool was = t_quiet;
+        t_quiet = true;
+        try
+        {
+            return read();
+        }
+        finally
+        {
+            t_quiet = was;
+        }
     }
 
     /// <summary>
@@ -147,7 +174,8 @@ public static class ContentFile
             : problem.StartsWith("member ", StringComparison.Ordinal) || problem.StartsWith("the ", StringComparison.Ordinal)
                 ? $"content file {file}: {problem}!"
                 : $"content file {file} {problem}!";
-        Log.Error(message);
+        if (!t_quiet)
+            Log.Error(message);
         return new ContentException(file, member, message, at);
     }
 
@@ -198,7 +226,7 @@ public static class ContentFile
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KEPT_WHOLE)]
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KEPT_WHOLE)]
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KEPT_WHOLE)]
-    private readonly struct Reader(string file, bool allOptional)
+    private readonly struct Reader(string file, bool allOptional, Action<string>? unknown)
     {
         /// <param name="existing">The value the record's class put in the member: a list it made is filled in place.</param>
         public object? Read(JsonElement e, Type type, string path, IContentRules? rules, object? existing = null)
@@ -292,7 +320,11 @@ public static class ContentFile
                     continue;
                 }
                 if (!fields.ContainsKey(p.Name))
-                    throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known", atName: true);
+                {
+                    if (unknown is null)
+                        throw Fail(file, Join(path, p.Name), $"member {Join(path, p.Name)} is not known", atName: true);
+                    unknown(Join(path, p.Name));
+                }
                 // a record has a handful of members: looking back over the earlier ones costs nothing
                 int earlier = 0;
                 foreach (JsonProperty q in e.EnumerateObject())
@@ -306,11 +338,12 @@ public static class ContentFile
             }
             object record = Activator.CreateInstance(type, nonPublic: true)!;
             List<string>? absent = null;
-            foreach (var (fieldName, field) in fields)
+            foreach (var (memberName, field) in fields)
             {
-                string member = Join(path, fieldName);
+                string fieldName = field.Name; // the rules name fields; the file names members
+                string member = Join(path, memberName);
                 bool nullable = rules?.IsNullable(fieldName) == true;
-                if (!e.TryGetProperty(fieldName, out JsonElement value))
+                if (!e.TryGetProperty(memberName, out JsonElement value))
                 {
                     if (nullable)
                         field.SetValue(record, null);
@@ -400,10 +433,14 @@ public static class ContentFile
         foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!f.IsInitOnly)
-                fields[f.Name] = f;
+                fields[MemberName(f)] = f;
         }
         return fields;
     }
+
+    /// <summary>The name a file gives the member of <paramref name="field"/>: its <see cref="JsonPropertyNameAttribute"/>, else the field's name.</summary>
+    public static string MemberName(FieldInfo field)
+        => field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name;
 
     private static string Join(string path, string member) => path.Length == 0 ? member : path + "." + member;
 }

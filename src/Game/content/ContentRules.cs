@@ -5,6 +5,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Linq;
 using System.Reflection;
+using System.Text.Json.Nodes;
 
 namespace Gameplay.Content;
 
@@ -25,6 +26,9 @@ internal interface IContentRules
 
     /// <summary>" (why)" for a member <see cref="MissingRequired"/> named.</summary>
     string MissingReason(string member);
+
+    /// <summary>Adds what the rules say of <paramref name="member"/> to its JSON schema (ranges, patterns, choices, sizes).</summary>
+    void Describe(string member, JsonObject schema);
 }
 
 /// <summary>
@@ -43,6 +47,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
     private readonly HashSet<string> _nullable = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IContentRules> _nested = new(StringComparer.Ordinal);
     private readonly List<(string Member, Func<T, bool> Needed, string Why)> _requiredWhen = new();
+    private readonly List<(string Member, Action<JsonObject> Facet)> _schema = new();
 
     private delegate string? Rule(object record, string prefix, string file);
 
@@ -74,6 +79,11 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
                 ? null
                 : Text(member, $"must be from {Number(min)} to {Number(max)}, not {Number(v)}");
         });
+        _schema.Add((member, s =>
+        {
+            s["minimum"] = min;
+            s["maximum"] = max;
+        }));
         return this;
     }
 
@@ -84,6 +94,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
         _rules.Add((record, _, _) => field.GetValue(record) is string s && ContentFile.TryColour(s, out _)
             ? null
             : Text(member, $"is not a colour like #rrggbb: '{field.GetValue(record)}'"));
+        _schema.Add((member, s => s["pattern"] = ContentSchemas.COLOUR_PATTERN));
         return this;
     }
 
@@ -97,6 +108,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
             ICollection c when c.Count > 0 => null,
             _ => Text(member, "is empty"),
         });
+        _schema.Add((member, s => s[field.FieldType == typeof(string) ? "minLength" : "minItems"] = 1));
         return this;
     }
 
@@ -110,6 +122,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
         _rules.Add((record, _, _) => field.GetValue(record) is not ICollection c || c.Count <= max
             ? null
             : Text(member, string.Create(CultureInfo.InvariantCulture, $"must hold at most {max} items, not {c.Count}")));
+        _schema.Add((member, s => s["maxItems"] = max));
         return this;
     }
 
@@ -119,6 +132,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
         FieldInfo field = Field(member);
         string expected = choices.Count == 1 ? choices[0] : string.Join(", ", choices.Take(choices.Count - 1)) + " or " + choices[^1];
         _rules.Add((record, _, _) => field.GetValue(record) is not string s || choices.Contains(s) ? null : Text(member, $"must be {expected}"));
+        _schema.Add((member, s => s["enum"] = new JsonArray(choices.Select(c => (JsonNode)c!).ToArray())));
         return this;
     }
 
@@ -176,7 +190,8 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
             if (failure is null)
                 continue;
             int split = failure.IndexOf(' ', StringComparison.Ordinal);
-            string member = prefix + failure[..split];
+            string name = failure[..split];
+            string member = prefix + (typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance) is { } field ? ContentFile.MemberName(field) : name);
             throw ContentFile.Fail(file, member, $"member {member} {failure[(split + 1)..]}");
         }
     }
@@ -195,6 +210,15 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
                 return member;
         }
         return null;
+    }
+
+    void IContentRules.Describe(string member, JsonObject schema)
+    {
+        foreach (var (named, facet) in _schema)
+        {
+            if (named == member)
+                facet(schema);
+        }
     }
 
     string IContentRules.MissingReason(string member)

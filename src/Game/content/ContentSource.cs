@@ -24,6 +24,9 @@ public sealed class ContentSource
     /// <summary>The largest content file read, in bytes: the town, the largest, is a few hundred kilobytes.</summary>
     public const long MAX_FILE_BYTES = 16L << 20;
 
+    /// <summary>The folder the files are read from, in full.</summary>
+    public string Root => _root;
+
     /// <summary>The files of the folder <paramref name="root"/>.</summary>
     public static ContentSource Folder(string root) => new(root, new Dictionary<string, string?>(StringComparer.Ordinal));
 

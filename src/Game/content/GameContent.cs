@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Gameplay.Content.Cameras;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Progression;
 using Gameplay.Content.Tutorial;
@@ -43,6 +44,9 @@ public sealed class GameContent
 
     public ScreenSettings Screens { get; private set; } = null!;
 
+    /// <summary>How blows and falls feel (feel.json).</summary>
+    public FeelSettings Feel { get; private set; } = null!;
+
     /// <summary>How each of the game's sounds is mixed (sounds.json), by the sound's name.</summary>
     public IReadOnlyDictionary<string, SoundSettings> Sounds { get; private set; } = null!;
 
@@ -83,6 +87,7 @@ public sealed class GameContent
         content.Palette = Palette.Read(source);
         content.DamageNumbers = ContentFile.Read(source, DamageNumberSettings.FILE, DamageNumberSettings.Rules);
         content.Screens = ContentFile.Read(source, ScreenSettings.FILE, ScreenSettings.Rules);
+        content.Feel = ContentFile.Read(source, FeelSettings.FILE, FeelSettings.Rules);
         content.Sounds = SoundSettings.Read(source);
         content.World = WorldSettings.Read(source);
         content.Props = TownProps.Read(source, content.Palette);

@@ -31,7 +31,7 @@ public static class GameSetup
 
     /// <summary>Reads and checks the shipped content, then installs the game from it (<see cref="Install(GameContent, bool)"/>).</summary>
     /// <exception cref="ContentException">A content file is broken; the error is already logged and nothing started.</exception>
-    public static GameTemplates Install(bool debugKeys = false) => Install(GameContent.Read(), debugKeys);
+    public static GameTemplates Install(bool debugKeys = false, bool watch = false) => Install(GameContent.Read(), debugKeys, watch);
 
     /// <summary>
     /// Makes the templates of <paramref name="content"/>, registers the resources and scenes, then runs the start-up
@@ -39,13 +39,14 @@ public static class GameSetup
     /// </summary>
     /// <param name="content">The checked content.</param>
     /// <param name="debugKeys">Builds in the debug keys (the launcher's <c>--debug</c>): F5 tables, F6 zombies, F7 town.</param>
+    /// <param name="watch">Watches the content folder and puts a changed file into the running game (the launcher's <c>--watch</c>).</param>
     /// <exception cref="InvalidOperationException">The runtime is installed already.</exception>
-    public static GameTemplates Install(GameContent content, bool debugKeys = false)
+    public static GameTemplates Install(GameContent content, bool debugKeys = false, bool watch = false)
     {
         ArgumentNullException.ThrowIfNull(content);
         if (Resources.Load<Template<Transform>>(Initializer.SYSTEMS_NAME) is not null)
             throw new InvalidOperationException("the game is installed on this runtime already!");
-        var game = new GameTemplates(content, debugKeys);
+        var game = new GameTemplates(content, debugKeys, watch);
         foreach (DatabaseTable table in content.Tables)
             Resources.Register(TABLE_RESOURCE_PREFIX + table.Name, table);
         Resources.Register(PresetContent.START_PRESET, content.StartPreset);
@@ -59,17 +60,24 @@ public static class GameSetup
         Layers.Configure(); // what touches what holds in every scene, the test floors included
 
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(game));
-        int buildIndex = TownScene.BUILD_INDEX;
-        new TownScene(game, PLAY_SCENE, content.Town).Register(buildIndex);
-        foreach ((string name, TownMap map) in content.Scenes)
-        {
-            if (name != PLAY_SCENE)
-                new TownScene(game, name, map).Register(++buildIndex);
-        }
+        RegisterScenes(game);
         HarbexScene.Register(PLAY_SCENE);
 
         Initializer.InitializeManagers();
         MonoPool.Init();
         return game;
+    }
+
+    /// <summary>A scene for every scene file of <paramref name="game"/>'s content, the play scene first; a reload registers them again over the old.</summary>
+    public static void RegisterScenes(GameTemplates game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        int buildIndex = TownScene.BUILD_INDEX;
+        new TownScene(game, PLAY_SCENE, game.Content.Town).Register(buildIndex);
+        foreach ((string name, TownMap map) in game.Content.Scenes)
+        {
+            if (name != PLAY_SCENE)
+                new TownScene(game, name, map).Register(++buildIndex);
+        }
     }
 }

@@ -12,12 +12,14 @@ public sealed class GameTemplates
 {
     /// <param name="content">The checked content.</param>
     /// <param name="debugKeys">Whether the debug keys are built in (the launcher's <c>--debug</c>).</param>
-    public GameTemplates(GameContent content, bool debugKeys = false)
+    /// <param name="watchContent">Whether the content folder is watched and a changed file put into the game (<c>--watch</c>).</param>
+    public GameTemplates(GameContent content, bool debugKeys = false, bool watchContent = false)
     {
         ArgumentNullException.ThrowIfNull(content);
         Content = content;
         DebugKeys = debugKeys;
-        World = new WorldTemplates(content.World);
+        WatchContent = watchContent;
+        World = new WorldTemplates(content.World, content.Feel);
         Creatures = new CreatureCatalog(content.Creatures, World, content.Palette, debugKeys);
     }
 
@@ -31,4 +33,7 @@ public sealed class GameTemplates
 
     /// <summary>With the debug keys, the player carries F6, the managers F5 and the town F7.</summary>
     public bool DebugKeys { get; }
+
+    /// <summary>With the watcher, the managers carry a <see cref="ContentWatcher"/> over the content folder.</summary>
+    public bool WatchContent { get; }
 }

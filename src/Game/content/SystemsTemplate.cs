@@ -33,6 +33,9 @@ public static class SystemsTemplate
                 reload._tables = tables;
                 reload._source = content.Source;
             }
+            root.AddComponent<ContentReload>()._game = game;
+            if (game.WatchContent)
+                root.AddComponent<ContentWatcher>();
             root.AddComponent<HordeStats>();
             root.AddComponent<DamageNumbers>().Settings = content.DamageNumbers;
             return root.Transform;

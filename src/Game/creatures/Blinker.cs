@@ -8,12 +8,15 @@ namespace Gameplay;
 
 /// <summary>
 /// The hit flash: drives "_EmissionColor" of every material of the model along a curve. It runs on its own timer,
-/// not a routine, so a hit allocates nothing.
+/// not a routine, so a hit allocates nothing. A building struck by a whole horde flashes at most every
+/// <see cref="_minInterval"/> seconds; with flashes switched off nothing flashes.
 /// </summary>
 public sealed class Blinker : Behaviour, IReusable
 {
     internal float _duration = 0.2f;
     internal AnimationCurve _curve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
+    internal float _minInterval;
+    private float _lastStart = float.NegativeInfinity;
     private List<MeshRenderer> _skins = new();
     private CurvePlayback _playback;
 
@@ -25,9 +28,12 @@ public sealed class Blinker : Behaviour, IReusable
     /// <summary>Starts a flash; a flash already running restarts from the beginning.</summary>
     public void Blink()
     {
-        _playback.Stop();
-        if (!GameObject.ActiveInHierarchy)
+        if (_minInterval > 0f && Time.GameTime - _lastStart < _minInterval)
             return;
+        _playback.Stop();
+        if (!GameObject.ActiveInHierarchy || !FeelSwitches.Current.Flashes)
+            return;
+        _lastStart = Time.GameTime;
         _playback.Start();
         Glow(_curve.Evaluate(0f));
     }
@@ -43,6 +49,7 @@ public sealed class Blinker : Behaviour, IReusable
     public void ResetForReuse()
     {
         _playback = default;
+        _lastStart = float.NegativeInfinity;
         Glow(0f);
     }
 

@@ -33,6 +33,7 @@ public class PlayerController : CreatureController
     internal float _maxDistance = 12f;
     internal float _chaseDistance = 3f;
     internal float _answerSeconds = 3f;
+    internal Gameplay.Content.Cameras.FeelImpact? _heavyHit;
     internal Zombiebar? _zombiebar;
     internal ParticleSystem? _biteVFX;
     private readonly List<ZombieController> _zombies = new();
@@ -203,22 +204,29 @@ public class PlayerController : CreatureController
         if (enemy is null || _currentWeapon is null)
             return;
         uint damage = _combatComponent.GetDamage();
+        bool heavy;
         if (_currentWeapon.IsAOE)
         {
             _combatComponent.FindTargets(_victims, PartyType.Citizen, _currentWeapon.AoeRadius, enemy!.Transform.Position);
+            heavy = _victims.Count >= 2;
             for (int i = 0; i < _victims.Count; i++)
             {
                 Push(_victims[i]);
-                _victims[i].DealDamage(damage);
+                heavy |= _victims[i].DealDamage(damage, _healthComponent) && !_victims[i].IsEnvironment;
             }
             _victims.Clear(); // hold no reference past the bite
         }
         else
         {
             Push(enemy!);
-            if (enemy!.DealDamage(damage))
+            heavy = enemy!.DealDamage(damage, _healthComponent);
+            if (heavy)
                 HoldEnemy(CURRENT_ENEMY, null);
+            heavy &= !enemy.IsEnvironment; // a building's fall has a weight of its own
         }
+        // a killing blow, or a bite that takes two: felt through the camera and the clock
+        if (heavy)
+            GameFeel.Impact(_heavyHit);
         if (_currentWeapon.MeleeType == MeleeType.Bite)
             _biteVFX?.Play();
     }

@@ -23,43 +23,15 @@ public sealed class TownReloadKey : Behaviour
 
     internal TownScene? _scene;
 
-    /// <summary>Reads the town file again from the content folder; false (and the running scene kept) when it fails its checks.</summary>
+    /// <summary>
+    /// Reads the content folder again and rebuilds the scene from its file around the same player and horde; false
+    /// (and the running scene kept, the refusal on screen) when a file fails its checks.
+    /// </summary>
     public bool Reload()
-    {
-        if (_scene is null)
-            return false;
-        string? text;
-        try
-        {
-            text = _scene.Game.Content.Source.Text(_scene.File);
-        }
-        catch (ContentException)
-        {
-            return false; // already logged, naming the file
-        }
-        return Reload(text);
-    }
+        => _scene is not null && ContentReload.Instance is { } reload && reload.Reload([_scene.File]);
 
-    /// <summary>Rebuilds the town from <paramref name="text"/> when it passes every check; false (and the running scene kept) when not.</summary>
+    /// <summary>As <see cref="Reload()"/> with <paramref name="text"/> in place of the scene's file.</summary>
     internal bool Reload(string? text)
-    {
-        if (_scene is null)
-            return false;
-        TownMap map;
-        GameContent content = _scene.Game.Content;
-        try
-        {
-            map = TownMapChecks.Parse(_scene.File, text ?? throw ContentFile.Fail(_scene.File, null, "not found"), content.Palette, content.Creatures, content.Props);
-        }
-        catch (ContentException)
-        {
-            return false; // already logged, naming the file and the item
-        }
-        _scene.Map = map;
-        if (_scene.Name == TownScene.NAME && TutorialManager.Instance is { } tutorial)
-            tutorial._targets = TownScene.TutorialTargetsOf(map); // a gate renamed keeps its steps
-        Log.Info($"scene file {_scene.File} reloaded");
-        SceneManager.LoadScene(_scene.Name);
-        return true;
-    }
+        => _scene is not null && ContentReload.Instance is { } reload
+            && reload.Reload(_scene.Game.Content.Source.With(_scene.File, text), [_scene.File]);
 }

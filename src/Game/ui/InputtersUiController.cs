@@ -18,13 +18,20 @@ public sealed class InputtersUiController : AScreenUiController
     internal Joystick? _joystick;
     internal bool _invertDirection;
     private Vector2 _lastDirection;
+    private Gameplay.Settings.Preferences? _preferences;
+    private System.Action? _onPreferences;
 
     public Joystick? Joystick => _joystick;
 
     protected override void Awake() => EventHolder<InputControlInfo>.AddListener(h_InputControl, true);
 
     // The screen goes with its scene; a channel must not keep calling a destroyed screen.
-    protected override void OnDestroy() => EventHolder<InputControlInfo>.RemoveListener(h_InputControl);
+    protected override void OnDestroy()
+    {
+        EventHolder<InputControlInfo>.RemoveListener(h_InputControl);
+        if (_preferences is not null)
+            _preferences.Changed -= _onPreferences;
+    }
 
     protected override void Start()
     {
@@ -33,6 +40,18 @@ public sealed class InputtersUiController : AScreenUiController
             _canvas.WorldCamera = Camera.Main;
             _canvas.PlaneDistance = 5f;
         }
+        _preferences = Gameplay.Settings.Preferences.Of(Runtime.Current);
+        if (_preferences is not null)
+        {
+            _preferences.Changed += _onPreferences ??= h_PreferencesChange;
+            h_PreferencesChange();
+        }
+    }
+
+    private void h_PreferencesChange()
+    {
+        if (_joystick is not null && _preferences is not null)
+            _joystick.Size = _preferences.Current.Controls.JoystickSize;
     }
 
     private InputInfo? _input;

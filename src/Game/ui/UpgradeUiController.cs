@@ -72,7 +72,7 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
         int count = Math.Min(_types.Count, 5);
         for (int i = 0; i < count; i++)
         {
-            if (!input.GetKeyDown(Key.Digit1 + i))
+            if (!input.WasPressed(InputAction.Pick1 + i))
                 continue;
             UpgradeUiPlate? plate = FindPlate(_types[i]);
             plate?.AnimateOnPush();

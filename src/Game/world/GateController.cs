@@ -16,6 +16,9 @@ namespace Gameplay;
 /// </summary>
 public class GateController : Behaviour, IEnvironment
 {
+    // how often a waiting look asks again whether the falls are over, in seconds of real time
+    private const float WATCH_SECONDS = 0.25f;
+
     internal string _id = string.Empty;
     internal TutorialStep[] _tutorialSteps = Array.Empty<TutorialStep>();
     internal TutorialStep? _observedAt;
@@ -27,6 +30,7 @@ public class GateController : Behaviour, IEnvironment
     protected Scaler _scaler = null!;
     protected Blinker _blinker = null!;
     internal ParticleSystem? _dust;
+    internal Gameplay.Content.Cameras.FeelImpact? _fall;
     private Action? _onHit, _onDie; // made once: the gate's removal makes no delegate
     internal string _crackSound = "gate-crack";
     internal string _fallSound = "gate-fall";
@@ -105,6 +109,7 @@ public class GateController : Behaviour, IEnvironment
             _obstacle.Enabled = false;
         _dust?.Play();
         Play(_fallClip);
+        GameFeel.Impact(_fall);
         EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.GateDestroy));
     }
 
@@ -116,10 +121,19 @@ public class GateController : Behaviour, IEnvironment
 
     /// <summary>
     /// The tutorial's look at a building: after 0.1 s of real time the joystick is blocked and the camera turns to it;
-    /// after 4 s it returns and the joystick is free again, even if the building fell meanwhile.
+    /// after 4 s it returns and the joystick is free again, even if the building fell meanwhile. While a gate or lair
+    /// is coming down (a fight about to break it, or its sinking) the look waits, so that fall is seen; a building
+    /// that fell while its look waited is not looked at (the tutorial has passed its steps by).
     /// </summary>
     internal static void Observe(Transform building, GameplayEvent shown)
     {
+        if (FallWatch.AnyComingDown())
+        {
+            Tweens.DelayedCall(WATCH_SECONDS, () => Observe(building, shown), ignoreTimeScale: true);
+            return;
+        }
+        if (!building.IsAlive() || building.GetComponent<HealthComponent>() is { IsDied: true })
+            return;
         Tweens.DelayedCall(0.1f, () =>
         {
             InputBlock.Hold();

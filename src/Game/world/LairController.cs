@@ -13,6 +13,7 @@ namespace Gameplay;
 public sealed class LairController : BoxController
 {
     internal string _id = string.Empty;
+    internal Gameplay.Content.Cameras.FeelImpact? _fall;
     internal TutorialStep[] _tutorialSteps = Array.Empty<TutorialStep>();
     internal TutorialStep? _observedAt;
     internal Healer? _healer;
@@ -62,6 +63,7 @@ public sealed class LairController : BoxController
     protected override void Die()
     {
         base.Die();
+        GameFeel.Impact(_fall);
         SaveManager saves = SaveManager.Instance!;
         LairData lairs = saves.Load<LairData>();
         lairs.Lairs.Add(_id);

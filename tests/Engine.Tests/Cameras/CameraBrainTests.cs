@@ -173,4 +173,28 @@ public class CameraBrainTests
         host.Step();
         Assert.Equal(-30f, brain.Transform.Position.X, 4);
     }
+
+    [Fact]
+    public void A_shake_moves_the_view_in_its_own_plane_fades_out_and_is_not_cut_short_by_a_weaker_one()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.02);
+        CameraBrain brain = MainCamera();
+        Vcam("Still", new Vector3(0f, 10f, 0f), 10, Quat.Euler(90f, 0f, 0f)); // looking straight down
+        host.Step();
+
+        brain.Shake(0.5f, 1f);
+        float farthest = 0f;
+        for (int i = 0; i < 25; i++)
+        {
+            host.Step();
+            Vector3 p = brain.Transform.Position;
+            Assert.Equal(10f, p.Y, 4); // across the view, never along it
+            farthest = MathF.Max(farthest, new Vector2(p.X, p.Z).Length());
+        }
+        Assert.InRange(farthest, 0.1f, 0.5f);
+        brain.Shake(0.05f, 2f); // weaker than what is left: ignored
+        host.RunFor(0.6);
+        Assert.Equal(0f, brain.ShakeOffset);
+        MeshesTests.AssertNear(new Vector3(0f, 10f, 0f), brain.Transform.Position, 1e-5f);
+    }
 }

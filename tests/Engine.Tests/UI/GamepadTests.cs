@@ -40,7 +40,7 @@ public class GamepadTests
     {
         var ui = new UiFixture(1920, 1080);
         Joystick js = UiBuilder.Joystick(ui.Root);
-        js.DeadZone = 0.2f;
+        ui.Host.Runtime.Input.StickDeadZone = 0.2f;
         var pad = new Pad();
         ui.Host.Script = pad.Fill;
         ui.Host.Step();
@@ -50,8 +50,8 @@ public class GamepadTests
     [Theory]
     [InlineData(0.1f, 0f, 0f, 0f)]      // rest drift inside the stick's dead zone
     [InlineData(0.19f, 0.05f, 0f, 0f)]
-    [InlineData(0.5f, 0f, 0.5f, 0f)]    // analogue: half a push is half a deflection
-    [InlineData(0f, 0.7f, 0f, 0.7f)]    // up is up
+    [InlineData(0.6f, 0f, 0.5f, 0f)]    // analogue, from nothing at the dead zone's edge to all at the rim
+    [InlineData(0f, 0.7f, 0f, 0.625f)]  // up is up
     [InlineData(1f, 1f, 0.7071f, 0.7071f)] // a square corner is clamped to length 1
     public void The_left_stick_steers_the_joystick_with_its_dead_zone(float sx, float sy, float x, float y)
     {
@@ -81,7 +81,7 @@ public class GamepadTests
             ui.Host.Step();
             pad.Stick = new Vector2(0f, -0.6f);
             ui.Host.Step();
-            Assert.Equal(-0.6f, js.Direction.Y, 3);
+            Assert.Equal(-0.5f, js.Direction.Y, 3);
 
             pad.Keys.Add(Key.D);
             ui.Host.Step();
@@ -156,7 +156,7 @@ public class GamepadTests
             ui.Host.Step();
 
             Assert.Equal((0, 1), (bottom, top));
-            Assert.Equal(-0.9f, js.Direction.Y, 3);
+            Assert.Equal(-0.875f, js.Direction.Y, 3);
         }
     }
 }

@@ -14,7 +14,8 @@ internal static class JsonEdit
     /// </summary>
     public static JsonNode Edited(string text, string member, string? json)
     {
-        JsonNode root = JsonNode.Parse(text)!;
+        // the shipped files carry comments where a value needs its reason
+        JsonNode root = JsonNode.Parse(text, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         string[] path = member.Split('.');
         JsonNode parent = root;
         foreach (string step in path[..^1])

@@ -35,14 +35,15 @@ internal sealed class GameWorld : IDisposable
 
     /// <param name="content">The content to install, the shipped one when null: a test's fixture files go in through <see cref="ContentSource.With"/>.</param>
     /// <param name="sounds">Registers the game's sounds first, as a run with a window does.</param>
+    /// <param name="watch">Watches the content's folder, as <c>--watch</c> does.</param>
     public static GameWorld Start(string? scene = null, Action<GameTemplates>? furnish = null, MemoryStore? store = null, Action? beforeLoad = null,
-        Func<ContentSource, ContentSource>? content = null, bool debugKeys = false, bool sounds = false)
+        Func<ContentSource, ContentSource>? content = null, bool debugKeys = false, bool sounds = false, bool watch = false)
     {
         var host = new HeadlessHost(store ?? new MemoryStore());
         if (sounds)
             Manager.SoundBank.RegisterAll();
         ContentSource source = ContentSource.Shipped();
-        GameTemplates game = GameSetup.Install(GameContent.Read(content?.Invoke(source) ?? source), debugKeys);
+        GameTemplates game = GameSetup.Install(GameContent.Read(content?.Invoke(source) ?? source), debugKeys, watch);
         SceneManager.Register(FLOOR, s =>
         {
             StaticGeometry.Ground(Vector3.Zero, new Vector2(60f, 60f), Engine.Rendering.Color.White);

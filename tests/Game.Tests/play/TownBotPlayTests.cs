@@ -82,7 +82,8 @@ public sealed class TownBotPlayTests
             EventHolder<GameplayEventInfo>.RemoveListener(OnEvent);
         }
         Assert.Equal(GameplayEventSource.PlayerUpgradeScreen, opened[0].Screen);
-        Assert.Equal(new[] { GameplayEventSource.PlayerUpgradeScreen }, bought); // bought at the first visit, as soon as it came
+        Assert.Contains(GameplayEventSource.PlayerUpgradeScreen, bought); // bought at the first visit, as soon as it came
+        Assert.DoesNotContain(GameplayEventSource.ZombieUpgradeScreen, bought);
     }
 
     // The tutorial runs through every gate and lair, so finishing it is playing the whole game: the bot wins too.

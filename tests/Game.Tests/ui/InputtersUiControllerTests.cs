@@ -103,13 +103,13 @@ public class InputtersUiControllerTests
     }
 
     [Fact]
-    public void A_gamepad_stick_reads_like_a_finger_and_its_rest_drift_sends_nothing()
+    public void A_gamepad_stick_reads_like_a_finger_and_a_drifting_pad_sends_nothing()
     {
         using GameWorld world = GameWorld.Start();
         var sent = new List<string>();
         void OnInput(InputInfo i) => sent.Add($"{i.Direction.X:0.##;-0.##;0},{i.Direction.Y:0.##;-0.##;0} down={i.PointerDown} up={i.PointerUp} d={i.Distance:0.##} dead={i.IsDeathZone}");
         EventHolder<InputInfo>.AddListener(OnInput, false);
-        foreach (Vector2 stick in new[] { new Vector2(0.06f, -0.04f), new Vector2(0f, 0.5f), new Vector2(0f, 0.9f), new Vector2(0.03f, 0f) })
+        foreach (Vector2 stick in new[] { new Vector2(0.15f, -0.04f), new Vector2(0f, 0.5f), new Vector2(0f, 0.9f), new Vector2(0.13f, 0f) })
         {
             world.Host.Script = state =>
             {
@@ -123,9 +123,27 @@ public class InputtersUiControllerTests
 
         Assert.Equal(new[]
         {
-            "0,0.5 down=True up=False d=0 dead=True",
-            "0,0.9 down=False up=False d=0.5 dead=False",
-            "0,0 down=False up=True d=0.9 dead=False",
+            "0,0.33 down=True up=False d=0 dead=True", // the reading grows from the dead zone's edge
+            "0,0.87 down=False up=False d=0.33 dead=False",
+            "0,0 down=False up=True d=0.87 dead=False",
         }, sent);
+    }
+
+    [Fact]
+    public void A_pad_drifting_at_0_15_holds_the_player_still_and_he_fights_on_his_own()
+    {
+        using GameWorld world = GameWorld.Start();
+        BoxController crate = world.Crate(GameWorld.Spawn + new Vector3(0f, 0f, 1.2f));
+        HealthComponent health = crate.GetComponent<HealthComponent>()!;
+        world.Host.Script = state =>
+        {
+            state.GamepadConnected = true;
+            state.LeftStick = new Vector2(0.15f, 0.02f);
+        };
+
+        world.Host.RunFor(3.0);
+
+        Assert.True(Vector3.Distance(GameWorld.Spawn, world.Player.Transform.Position) < 0.3f, $"walked to {world.Player.Transform.Position}");
+        Assert.True(health.CurrentHealth < health.MaxHealth);
     }
 }

@@ -43,7 +43,7 @@ public class GateAndLairTests
             EventHolder<GameplayEventInfo>.RemoveListener(OnEvent);
             Assert.Equal("{\"Data\":{\"Gates\":[\"G1-2\"]}}", store.GetString(GateData.PREF_NAME));
             Assert.Equal(new[] { GameplayEvent.GateDamage, GameplayEvent.GateDamage, GameplayEvent.GateDestroy }, events);
-            world.Host.RunFor(3.1);
+            world.Host.RunFor(3.3); // three seconds of the game's clock, which the fall's hit-stop holds a moment
             Assert.False(gate.IsAlive());
         }
 
@@ -139,5 +139,107 @@ public class GateAndLairTests
         EventHolder<CameraLookPlayerInfo>.RemoveListener(OnBack!);
         EventHolder<GameplayEventInfo>.RemoveListener(OnEvent);
         Assert.True(b2.IsAlive());
+    }
+
+    private static MemoryStore AtStep(TutorialStep step)
+    {
+        var store = new MemoryStore();
+        store.SetString(TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)step}}}}}");
+        return store;
+    }
+
+    /// <summary>The town's first gate and lair with their lessons, the gate ahead of the player, the lair behind.</summary>
+    private static GameWorld GateAndLair(TutorialStep step, out GateController gate, out LairController lair)
+    {
+        GateController g = null!;
+        LairController l = null!;
+        GameWorld world = GameWorld.Start(store: AtStep(step), furnish: game =>
+        {
+            g = game.World.PlaceGate("G1-2", new Vector3(0f, 0f, 6f), 0f, Zone(2), 100);
+            g._observedAt = TutorialStep.FirstGateObserve;
+            l = Lair(game, "B-2");
+            l.Transform.Position = new Vector3(0f, 0f, -20f);
+            l._observedAt = TutorialStep.FirstLairObserve;
+        });
+        world.Host.Step();
+        gate = g;
+        lair = l;
+        return world;
+    }
+
+    private sealed class Looks : System.IDisposable
+    {
+        public readonly List<string> Seen = new();
+
+        public Looks() => EventHolder<CameraLookAtInfo>.AddListener(OnLook, false);
+
+        private void OnLook(CameraLookAtInfo info) => Seen.Add(info.LookAtPoint.GameObject.Name);
+
+        public void Dispose() => EventHolder<CameraLookAtInfo>.RemoveListener(OnLook);
+    }
+
+    [Fact]
+    public void The_next_lesson_waits_for_the_gate_to_finish_falling_and_the_fall_shakes_the_camera_and_stops_the_clock()
+    {
+        using GameWorld world = GateAndLair(TutorialStep.FirstGateDestroing, out GateController gate, out LairController lair);
+        using var looks = new Looks();
+        var brain = Engine.Rendering.Camera.Main!.GetComponent<Engine.Cameras.CameraBrain>()!;
+
+        gate.Health.DealDamage(100000);
+        Assert.Equal(TutorialStep.FirstLairObserve, TutorialManager.Instance!.CurrentStep);
+        world.Host.Step();
+        Assert.True(brain.ShakeOffset > 0f, "the fall shakes the camera");
+        Assert.True(Time.TimeScale < 0.5f, "and holds the clock a moment");
+        world.Host.RunFor(0.5);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // the gate sinks in view; the camera leaves for the lair only once it is gone
+        Assert.True(world.Host.RunUntil(() => !gate.IsAlive() || looks.Seen.Count > 0, 10));
+        Assert.Empty(looks.Seen);
+        Assert.Equal(0, InputBlock.Holders); // the stick stays free while the gate sinks
+        Assert.True(world.Host.RunUntil(() => looks.Seen.Count > 0, 1));
+        Assert.Equal(new[] { lair.GameObject.Name }, looks.Seen);
+    }
+
+    [Fact]
+    public void A_gate_felled_while_its_own_lesson_waits_on_the_fight_is_passed_by_without_a_look_at_it()
+    {
+        using GameWorld world = GateAndLair(TutorialStep.CloseZombieUpgradeScreen, out GateController gate, out LairController lair);
+        using var looks = new Looks();
+        gate.Health.DealDamage(80); // the horde at it, early: nearly down
+        EventHolder<GameplayEventInfo>.NotifyListeners(GameplayEventInfo.Of(GameplayEvent.CloseUpgradeScreen, GameplayEventSource.ZombieUpgradeScreen));
+        Assert.Equal(TutorialStep.FirstGateObserve, TutorialManager.Instance!.CurrentStep);
+        world.Host.RunFor(1);
+        Assert.Empty(looks.Seen); // not while the fight may end it
+
+        gate.Health.DealDamage(100000);
+        Assert.Equal(TutorialStep.FirstLairObserve, TutorialManager.Instance!.CurrentStep);
+        Assert.True(world.Host.RunUntil(() => looks.Seen.Count > 0, 8));
+        Assert.Equal(new[] { lair.GameObject.Name }, looks.Seen);
+        Assert.False(gate.IsAlive());
+    }
+
+    [Theory]
+    [InlineData(true, 4, 6)]
+    [InlineData(false, 0, 0)]
+    public void A_gate_under_a_hordes_blows_flashes_now_and_then_and_never_with_flashes_off(bool flashes, int least, int most)
+    {
+        GateController gate = null!;
+        using GameWorld world = GameWorld.Start(furnish: game => gate = game.World.PlaceGate("G9", new Vector3(0f, 0f, 8f), 0f, Zone(2), 100000));
+        new FeelSwitches { Flashes = flashes }.Install();
+        world.Host.Step();
+        var blinker = gate.GetComponent<Blinker>()!;
+        int flashed = 0;
+        bool was = false;
+        for (int frame = 0; frame < 120; frame++) // two seconds of three blows a frame
+        {
+            for (int blow = 0; blow < 3; blow++)
+                gate.Health.DealDamage(1);
+            world.Host.Step();
+            if (blinker.IsBlinking && !was)
+                flashed++;
+            was = blinker.IsBlinking;
+        }
+        Assert.InRange(flashed, least, most);
     }
 }

@@ -28,6 +28,7 @@ public static class CameraRig
         camera.FieldOfView = FIELD_OF_VIEW;
         camera.FarClip = 400f;
         main.AddComponent<CameraBrain>();
+        main.AddComponent<HitStop>();
         main.AddComponent<AudioListener>();
 
         var rig = new GameObject("Cameras");

@@ -36,6 +36,7 @@ internal static class PlayerTemplate
         player._maxDistance = p.MaxDistance;
         player._chaseDistance = p.ChaseDistance;
         player._answerSeconds = p.AnswerSeconds;
+        player._heavyHit = world.Feel.HeavyHit;
         player._zombiebar = BarBuilder.HordeCounter(root.Transform);
         player._biteVFX = Effects.Splash(root.Transform, "BiteVFX", new Vector3(0f, height * 0.8f, 0.6f),
             new Color(0.75f, 0.05f, 0.08f), new Color(0.4f, 0.7f, 0.2f), 18, 3.5f, 0.16f);

@@ -23,8 +23,25 @@ internal static class BuildingTemplates
         => new(name, root => Breakable<BoxController>(root, s, brain, look));
 
     /// <summary>A lair: a fortified shack that guards a healer and two pads.</summary>
-    public static Template<LairController> Lair(string name, BoxSettings s, Template<Brain> brain)
-        => new(name, root => Breakable<LairController>(root, s, brain, LairLook));
+    public static Template<LairController> Lair(string name, BoxSettings s, Template<Brain> brain, Cameras.FeelSettings feel)
+        => new(name, root =>
+        {
+            LairController lair = Breakable<LairController>(root, s, brain, LairLook);
+            Landmark(lair, root.GetComponent<Blinker>(), feel);
+            lair._fall = feel.BuildingFall;
+            return lair;
+        });
+
+    // A building the whole horde hits at once flashes now and then, not on every blow; the tutorial's camera
+    // waits for its fall when it is about to come down.
+    private static void Landmark(Behaviour building, Blinker? blinker, Cameras.FeelSettings feel)
+    {
+        if (blinker is not null)
+            blinker._minInterval = feel.BuildingFlashEvery;
+        FallWatch watch = building.GameObject.AddComponent<FallWatch>();
+        watch._soonSeconds = feel.FallingSoonSeconds;
+        watch._soonShare = feel.FallingSoonShare;
+    }
 
     private static T Breakable<T>(GameObject root, BoxSettings s, Template<Brain> brain, Action<Transform, BoxSettings> look) where T : BoxController, new()
     {
@@ -57,7 +74,7 @@ internal static class BuildingTemplates
     }
 
     /// <summary>A gate: two posts, a barred panel and a beam across the street.</summary>
-    public static Template<GateController> Gate(string name, GateSettings s) => new(name, root =>
+    public static Template<GateController> Gate(string name, GateSettings s, Cameras.FeelSettings feel) => new(name, root =>
     {
         root.Layer = Layers.CITIZENS; // found by the horde's searches
         var size = new Vector3(s.Width, s.Height, s.Depth);
@@ -84,6 +101,8 @@ internal static class BuildingTemplates
         gate._health = s.Health;
         gate._healthbar = bar;
         gate._dust = Dust(root.Transform, s.Width);
+        gate._fall = feel.BuildingFall;
+        Landmark(gate, root.GetComponent<Blinker>(), feel);
         return gate;
     });
 

@@ -19,6 +19,9 @@ public static class TownMapChecks
     /// <summary>Where the scene files are: one scene each, named after its file.</summary>
     public const string FOLDER = "scenes";
 
+    /// <summary>How many props may stand on one square metre of the ground.</summary>
+    public const int MAX_PROPS_ON_A_SPOT = 8;
+
     /// <summary>The play scene's file.</summary>
     public const string FILE = "scenes/town.json";
 
@@ -40,6 +43,12 @@ public static class TownMapChecks
     /// </summary>
     public static ContentRules<TownMap> Rules(CreatureKinds creatures, TownProps props) => new ContentRules<TownMap>()
         .Range(nameof(TownMap.Size), 20, 400)
+        // what a scene holds is built, baked and kept alive: a few times the town's own, no more
+        .MaxCount(nameof(TownMap.Zones), 32).MaxCount(nameof(TownMap.Blocks), 1000).MaxCount(nameof(TownMap.Markings), 1000)
+        .MaxCount(nameof(TownMap.Buildings), 500).MaxCount(nameof(TownMap.Props), 2000).MaxCount(nameof(TownMap.Walls), 200)
+        .MaxCount(nameof(TownMap.Gates), 64).MaxCount(nameof(TownMap.Lairs), 64).MaxCount(nameof(TownMap.Pads), 128)
+        .MaxCount(nameof(TownMap.Healers), 64).MaxCount(nameof(TownMap.Boxes), 1000).MaxCount(nameof(TownMap.Spawners), 500)
+        .MaxCount(nameof(TownMap.PathNodes), 4000)
         .NotEmpty(nameof(TownMap.Zones))
         .Each(nameof(TownMap.Zones), s_zone)
         .Each(nameof(TownMap.Markings), new ContentRules<TownMap.Marking>()
@@ -308,12 +317,19 @@ public static class TownMapChecks
             c.Colour($"Buildings[{i}].Wall", b.Wall, emptyAllowed: false);
             c.Colour($"Buildings[{i}].Roof", b.Roof, emptyAllowed: false);
         }
+        // solids stacked on one spot touch each other every physics step: a thousand there took 315 ms a frame
+        var onSpot = new Dictionary<(int, int), int>();
         for (int i = 0; i < map.Props.Count; i++)
         {
             TownMap.Prop p = map.Props[i];
-            c.Point($"Props[{i}].At", p.At);
+            Vector2 at = c.Point($"Props[{i}].At", p.At);
             c.Size($"Props[{i}].Size", p.Size, emptyAllowed: true);
             c.Colour($"Props[{i}].Colour", p.Colour, emptyAllowed: true);
+            var spot = ((int)MathF.Floor(at.X), (int)MathF.Floor(at.Y));
+            int there = onSpot.GetValueOrDefault(spot) + 1;
+            onSpot[spot] = there;
+            if (there > MAX_PROPS_ON_A_SPOT)
+                throw c.Fail($"Props[{i}].At", $"is the {there}th prop on the square metre at ({spot.Item1}, {spot.Item2}): at most {MAX_PROPS_ON_A_SPOT} may stand on one");
         }
         for (int i = 0; i < map.Walls.Count; i++)
         {

@@ -99,7 +99,9 @@ public sealed class TownScene
         var spawner = new GameObject("PlayerSpawner") { Tag = nameof(Tag.PlayerSpawner) };
         spawner.Transform.Position = spawn;
         spawner.Transform.Rotation = Quat.Euler(0f, map.Player.Yaw, 0f);
-        CameraRig.Build(spawn, map.Gates.ConvertAll(static g => g.Id).ToArray(), map.Lairs.ConvertAll(static l => l.Id).ToArray());
+        // a reload that carries the player over opens on the player, not on the spawn across the town
+        Vector3 view = Manager.GameManager.Instance?._keptPlayer is { } kept && kept.IsAlive() ? kept.Transform.Position : spawn;
+        CameraRig.Build(view, map.Gates.ConvertAll(static g => g.Id).ToArray(), map.Lairs.ConvertAll(static l => l.Id).ToArray());
         new GameObject("Music").AddComponent<SceneMusic>();
         if (_game.DebugKeys)
             new GameObject("Town reload key").AddComponent<TownReloadKey>()._scene = this;

@@ -18,22 +18,26 @@ public sealed class WorldTemplates
     private readonly RewardSettings _rewards;
     private readonly HealingSettings _healing;
 
-    public WorldTemplates(WorldSettings settings)
+    public WorldTemplates(WorldSettings settings, Cameras.FeelSettings? feel = null)
     {
         System.ArgumentNullException.ThrowIfNull(settings);
         _rewards = settings.Rewards;
         _healing = settings.Healing;
+        Feel = feel ?? new Cameras.FeelSettings();
         Cash = RewardTemplates.Cash("Cash", settings.Rewards);
         Brain = RewardTemplates.Brain("Brain", settings.Rewards, Cash);
         Crate = BuildingTemplates.Box(CRATE, settings.Boxes.Crate, Brain, BuildingTemplates.CrateLook);
         Bin = BuildingTemplates.Box(BIN, settings.Boxes.Bin, Brain, BuildingTemplates.BinLook);
         ParkedCar = BuildingTemplates.Box(PARKED_CAR, settings.Boxes.ParkedCar, Brain, BuildingTemplates.CarLook);
-        Lair = BuildingTemplates.Lair("Lair", settings.Boxes.Lair, Brain);
-        Gate = BuildingTemplates.Gate("Gate", settings.Gate);
+        Lair = BuildingTemplates.Lair("Lair", settings.Boxes.Lair, Brain, Feel);
+        Gate = BuildingTemplates.Gate("Gate", settings.Gate, Feel);
         Healer = BuildingTemplates.Healer("Healer", settings.Healing);
         PlayerPad = BuildingTemplates.Pad<UpgradePlayerButton>("UpgradePlayerPad", new Engine.Rendering.Color(0.25f, 0.55f, 0.95f));
         ZombiePad = BuildingTemplates.Pad<UpgradeZombieButton>("UpgradeZombiePad", new Engine.Rendering.Color(0.55f, 0.85f, 0.3f));
     }
+
+    /// <summary>How the buildings' falls and the leader's blows feel.</summary>
+    public Cameras.FeelSettings Feel { get; }
 
     /// <summary>The brain pickup every reward pays with.</summary>
     public Template<Brain> Brain { get; }

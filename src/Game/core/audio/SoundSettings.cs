@@ -22,7 +22,7 @@ public sealed class SoundSettings
     /// <summary>Plays asked for per second above which each is quieter (0: never).</summary>
     public float CrowdRate;
 
-    private static readonly ContentRules<SoundSettings> s_rules = new ContentRules<SoundSettings>()
+    internal static readonly ContentRules<SoundSettings> Rules = new ContentRules<SoundSettings>()
         .Range(nameof(Volume), 0, 1)
         .Range(nameof(MaxVoices), 1, AudioMixer.MAX_VOICES)
         .Range(nameof(MinInterval), 0, 10)
@@ -37,7 +37,7 @@ public sealed class SoundSettings
         {
             if (System.Array.IndexOf(SoundBank.Names, name) < 0)
                 throw ContentFile.Fail(FILE, name, $"member {name} names no sound of the game ({string.Join(", ", SoundBank.Names)})");
-            s_rules.Apply(settings, name + ".", FILE);
+            Rules.Apply(settings, name + ".", FILE);
         }
         return sounds;
     }

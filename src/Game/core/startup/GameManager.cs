@@ -21,6 +21,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public const string DIAMOND_KEY = "DIAMOND";
 
     internal Template<PlayerController>? _playerTemplate;
+
+    // A player carried over a content reload: placed again instead of a new one, with its health and its horde.
+    internal PlayerController? _keptPlayer;
     private MoneyDeposite _moneyWallet = null!;
     private DiamondDeposite _diamondWallet = null!;
 
@@ -76,8 +79,18 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
             Log.Warning("player not spawned: no player template!", this);
             return;
         }
-        PlayerController player = Instantiate(_playerTemplate, spawner.Transform.Position, Quaternion.Identity);
-        player.Init();
+        PlayerController player;
+        if (_keptPlayer.IsAlive())
+        {
+            player = _keptPlayer!;
+            player.GetComponent<NavMeshAgent>()?.Warp(player.Transform.Position); // onto the walkable ground baked anew
+        }
+        else
+        {
+            player = Instantiate(_playerTemplate, spawner.Transform.Position, Quaternion.Identity);
+            player.Init();
+        }
+        _keptPlayer = null;
         EventHolder<PlayerSpawnInfo>.NotifyListeners(new PlayerSpawnInfo(player));
         EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.StartGame));
     }

@@ -26,6 +26,12 @@ public abstract class AbstractTable<T> : DatabaseTable where T : ATableData, new
 
     internal override int RowCount => _data.Count;
 
+    internal override void TakeRows(DatabaseTable other)
+    {
+        if (other is AbstractTable<T> table && table.RowCount > 0)
+            _data = new List<T>(table._data);
+    }
+
     internal override bool TryUpdateTableData(string[] rows, out TableFault fault)
     {
         var data = new List<T>(rows.Length);

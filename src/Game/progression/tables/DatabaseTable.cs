@@ -48,6 +48,9 @@ public abstract class DatabaseTable
     /// </summary>
     public float ConvertStringToFloat(string value) => TableCells.TryParseFloat(value, out float result) ? result : 0f;
 
+    /// <summary>Takes the rows of <paramref name="other"/>, a table of the same class read from newer text.</summary>
+    internal abstract void TakeRows(DatabaseTable other);
+
     /// <summary>The number of rows, whatever their class.</summary>
     internal abstract int RowCount { get; }
 

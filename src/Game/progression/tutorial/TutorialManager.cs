@@ -65,6 +65,11 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
             // the same record each frame cost a store write and ~2.4 kB of garbage per frame.
             SaveManager.Instance!.Save(new TutorialData { CurrentStep = _currentStep });
         }
+        else if (info.GameplayEvent is GameplayEvent.GateDestroy or GameplayEvent.LairDestroy)
+        {
+            // a building felled before its lesson could show it (its look waited on a fight): its steps are gone too
+            PassFallenTargets();
+        }
         EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
     }
 

@@ -90,7 +90,13 @@ public sealed class TownMapTests
         ("Buildings.0.Wall", "\"wall-plaid\"", "member Buildings[0].Wall is neither a palette colour nor #rrggbb: 'wall-plaid'"),
         ("Props.0.Kind", "\"Tre\"", "member Props[0].Kind must be one of Tree, Lamp,"),
         ("Pads.0.At", "[0, 1000]", "member Pads[0].At is off the walkable ground: (0, 1000) lies outside the walls"),
-        ("PathNodes.0.Forward", "\"Nowhere\"", "member PathNodes[0].Forward names a path node that is not in the file: 'Nowhere'"));
+        ("PathNodes.0.Forward", "\"Nowhere\"", "member PathNodes[0].Forward names a path node that is not in the file: 'Nowhere'"),
+        ("Props", Props(20_000, spread: true), "member Props must hold at most 2000 items, not 20000"),
+        ("Props", Props(1_000, spread: false), "member Props[8].At is the 9th prop on the square metre at (1, 1): at most 8 may stand on one"));
+
+    // Trees in a row a metre apart, or all on one spot.
+    private static string Props(int count, bool spread)
+        => "[" + string.Join(",", Enumerable.Range(0, count).Select(i => $"{{\"Kind\":\"Tree\",\"At\":[{(spread ? i % 100 : 1.5)},{(spread ? i / 100 : 1.5)}],\"Yaw\":0,\"Size\":[],\"Colour\":\"\"}}")) + "]";
 
     private static TheoryData<string, string, string?, string> Cases(params (string Member, string? Json, string Problem)[] cases)
     {
@@ -196,7 +202,7 @@ public sealed class TownMapTests
 
         Assert.True(key.Reload(GOOD));
         host.Step();
-        Assert.Single(scene.Map.Gates);
+        Assert.Single(EngineObject.FindObjectOfType<TownReloadKey>()!._scene!.Map.Gates);
         Assert.Equal("B-2", Assert.Single(EngineObject.FindObjectsOfType<LairController>()).Id);
     }
 }

@@ -1,0 +1,17 @@
+using System.Text.Json.Serialization;
+
+namespace Gameplay.Settings;
+
+/// <summary>The settings file's JSON, made at build time: fields, enums by name, indented for a player to read.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true, UseStringEnumConverter = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
+[JsonSerializable(typeof(UserSettings))]
+internal sealed partial class SettingsJson : JsonSerializerContext
+{
+}
+
+/// <summary>The controls on one line, for a recording's header.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(ControlOptions))]
+internal sealed partial class ControlsLineJson : JsonSerializerContext
+{
+}
