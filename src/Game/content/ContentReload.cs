@@ -19,7 +19,7 @@ namespace Gameplay.Content;
 /// makes the templates again and rebuilds the scene being played around the same player, horde and wallet. Lives on
 /// the managers' object; the watcher (<c>--watch</c>) and the debug keys (F5, F7) reload through it.
 /// </summary>
-public sealed class ContentReload : Behaviour
+public sealed class ContentReload : SingletonBehaviour<ContentReload>
 {
     // files the game reads at start only: a change to them shows at the next start
     private static readonly string[] s_atStart = ["presets/", GameContent.GAME_SETTINGS_FILE, HarbexSettings.RESOURCE + ".json"];
@@ -32,9 +32,6 @@ public sealed class ContentReload : Behaviour
     private Text? _errorLine;
     private GameObject? _errorPanel;
 
-    /// <summary>The reloader of the running game; null before the install.</summary>
-    public static ContentReload? Instance { get; private set; }
-
     /// <summary>The templates of the content the game runs on now.</summary>
     public GameTemplates? Game => _game;
 
@@ -44,16 +41,16 @@ public sealed class ContentReload : Behaviour
     /// <summary>How many reloads have been put into the game.</summary>
     public int Reloads { get; private set; }
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnEnable() => SceneManager.SceneLoaded += h_SceneLoaded;
-
-    protected override void OnDisable() => SceneManager.SceneLoaded -= h_SceneLoaded;
-
-    protected override void OnDestroy()
+    protected override void OnEnable()
     {
-        if (Instance == this)
-            Instance = null;
+        if (IsInstance)
+            SceneManager.SceneLoaded += h_SceneLoaded;
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsInstance)
+            SceneManager.SceneLoaded -= h_SceneLoaded;
     }
 
     /// <summary>Reads the game's content folder again, after <paramref name="changed"/> (files under it) changed.</summary>

@@ -34,7 +34,7 @@ public sealed class ContentSchemasTests
         foreach (ContentSchemas.Kind kind in kinds)
         {
             string path = Path.Combine(s_content, kind.SchemaFile);
-            string text = ContentSchemas.Text(ContentSchemas.Schema(kind));
+            string text = ContentSchemaWriter.Text(ContentSchemaWriter.Schema(kind));
             made.Add(Path.GetFileName(path));
             if (File.Exists(path) && File.ReadAllText(path) == text)
                 continue;
