@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Rendering;
@@ -625,6 +626,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     _staticChunks.Add(new StaticChunk(GpuMesh.Upload(Bake(chunk, l)), chunk.Bounds.Min, chunk.Bounds.Max, big));
             }
         }
+        // The merge leaves megabytes of arrays in the large object heap, which only a full collection takes back: with
+        // none in a long play, every gate that fell stepped a window's memory up by a few megabytes. The merge is a
+        // pause already, so the collection goes with it.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>The merged chunk with the sun and ambient worked into its vertex colours, as the lit shader would per pixel.</summary>

@@ -33,11 +33,11 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
         Dim(content);
         Image panel = Panel(content, new Vector2(760f, 560f));
-        Title(panel.Transform, "YOU FELL", -90f, 84f, "ui-bad");
+        LocalizedText.On(Title(panel.Transform, "", -90f, 84f, "ui-bad"), "results.loseTitle");
         ScreenLook.Icon(panel.Transform, GameIcons.Zombie, P("zombie-skin"), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 130f);
-        Label(panel.Transform, "The horde scatters. Rise again!", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), color: "ui-muted");
+        Said(panel.Transform, "results.loseLine", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), color: "ui-muted");
         LoseUiController? screen = null;
-        ScreenLook.Button(panel.Transform, "Restart", new Vector2(400f, 110f), P("ui-good"), () => screen!.Restart(), new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, Icons.Play);
+        ScreenLook.Said(panel.Transform, "results.restart", new Vector2(400f, 110f), P("ui-good"), () => screen!.Restart(), new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, Icons.Play);
         screen = root.AddComponent<LoseUiController>();
         screen._canvas = canvas;
         screen._content = content.GameObject;
@@ -50,13 +50,13 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
         Dim(content);
         Image panel = Panel(content, new Vector2(760f, 620f));
-        Title(panel.Transform, "VICTORY!", -90f, 84f);
-        Label(panel.Transform, "The whole town belongs to the horde.", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 1f), new Vector2(0f, -180f), color: "ui-muted");
+        LocalizedText.On(Title(panel.Transform, "", -90f, 84f), "results.winTitle");
+        Said(panel.Transform, "results.winLine", 30f, new Vector2(680f, 50f), new Vector2(0.5f, 1f), new Vector2(0f, -180f), color: "ui-muted");
         ScreenLook.Icon(panel.Transform, GameIcons.Diamond, P("diamond"), new Vector2(0.5f, 0.5f), new Vector2(-100f, 10f), 110f);
         Text reward = Label(panel.Transform, "100", 84f, new Vector2(260f, 120f), new Vector2(0.5f, 0.5f), new Vector2(100f, 10f), TextAlignment.Left);
         reward.OutlineColor = P("ui-outline");
         WinUiController? screen = null;
-        Button collect = ScreenLook.Button(panel.Transform, "Collect", new Vector2(400f, 110f), P("ui-accent"), null, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, GameIcons.Diamond);
+        Button collect = ScreenLook.Said(panel.Transform, "results.collect", new Vector2(400f, 110f), P("ui-accent"), null, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 50f, GameIcons.Diamond);
         collect.OnClick.AddListener(() => screen!.GetDiamonds((RectTransform)collect.Transform));
 
         // The flying icons live beside the content, so they keep flying after the screen closes.

@@ -69,6 +69,15 @@ internal abstract class ScreenLook
         return label;
     }
 
+    /// <summary>A label showing the text of <paramref name="key"/> in the player's language.</summary>
+    public Text Said(Transform parent, string key, float size, Vector2 box, Vector2 anchor, Vector2 position,
+        TextAlignment alignment = TextAlignment.Center, string color = "ui-text")
+    {
+        Text label = Label(parent, "", size, box, anchor, position, alignment, color);
+        LocalizedText.On(label, key);
+        return label;
+    }
+
     public static Image Icon(Transform parent, Icon shape, Color color, Vector2 anchor, Vector2 position, float size)
     {
         RectTransform rt = UiBuilder.Element("Icon", parent, new Vector2(size, size), anchor, position);
@@ -95,6 +104,15 @@ internal abstract class ScreenLook
         }
         if (icon is not null)
             Icon(b.Transform, icon, Color.White, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.6f, 0f), size.Y * 0.52f);
+        return b;
+    }
+
+    /// <summary>A <see cref="Button(Transform, string, Vector2, Color, Action?, Vector2?, Vector2, float, Icon?)"/> whose label is the text of <paramref name="key"/> in the player's language.</summary>
+    public static Button Said(Transform parent, string key, Vector2 size, Color color, Action? onClick, Vector2? anchor = null,
+        Vector2 position = default, float fontSize = 44f, Icon? icon = null)
+    {
+        Button b = Button(parent, key, size, color, onClick, anchor, position, fontSize, icon);
+        LocalizedText.On(b.GetComponentInChildren<Text>()!, key);
         return b;
     }
 

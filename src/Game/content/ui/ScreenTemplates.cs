@@ -31,7 +31,7 @@ public static class ScreenTemplates
     {
         ScreenSettings settings = content.Screens;
         var results = new ResultScreenBuilder(content.Palette);
-        var upgrades = new UpgradeScreenBuilder(content.Palette, content.Creatures.Player, settings);
+        var upgrades = new UpgradeScreenBuilder(content.Palette, content.Creatures.Player);
         return new()
         {
             Inputters(),
