@@ -380,7 +380,7 @@ public sealed class PointersUiController : AScreenUiController
         arrow.Position = position + (new Vector3(point, position.Z) - position) * k;
 
         Vector2 playerScreen = _playerOnScreen;
-        float angle = MathF.Atan2(point.Y - playerScreen.Y, point.X - playerScreen.X) * (180f / MathF.PI) - 90f;
+        float angle = Mathf.Atan2(point.Y - playerScreen.Y, point.X - playerScreen.X) * (180f / MathF.PI) - 90f;
         if (pointer.Pivot is { } pivot)
             pivot.Rotation = Quat.Euler(0f, 0f, angle);
         if (pointer.Icon is { } icon)
