@@ -310,7 +310,8 @@ public static class DesktopHost
                 quit: () => _runtime.Quit(),
                 help: _options.Help,
                 about: _options.About,
-                texts: _options.PauseTexts);
+                texts: _options.PauseTexts,
+                settings: _options.Settings);
             _runtime.GetSystem<UiSystem>().ModalCanvas = _pause.Canvas;
 
             var clock = Stopwatch.StartNew();

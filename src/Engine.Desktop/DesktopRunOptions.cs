@@ -56,8 +56,11 @@ public sealed class DesktopRunOptions
     /// </summary>
     public System.Func<string?>? Help { get; init; }
 
-    /// <summary>The pause panel's texts that come with the content; set before the first frame (the content is read in the start call).</summary>
-    public PauseTexts? PauseTexts { get; set; }
+    /// <summary>The pause panel's texts, in the player's language; the game refills them when the language changes.</summary>
+    public PauseTexts PauseTexts { get; } = new();
+
+    /// <summary>What the pause panel's "Settings" button does (the game opens its settings screen over the panel); null shows no such button.</summary>
+    public System.Action? Settings { get; set; }
 
     /// <summary>Whether the window found a sound device; set before the start is called.</summary>
     public bool SoundDevice { get; internal set; }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
@@ -7,19 +8,6 @@ namespace Engine.Desktop;
 
 /// <summary>The state of the panel's two switches, read from the host each frame the panel is open.</summary>
 internal readonly record struct PanelState(bool SoundDevice, bool Muted, bool FullscreenAvailable, bool Fullscreen);
-
-/// <summary>The panel's texts that come with the game's content (the rest are the panel's own).</summary>
-public sealed record PauseTexts
-{
-    /// <summary>The question asked before quitting, when Quit was reached by the keys or the pad.</summary>
-    public string QuitQuestion { get; init; } = "Quit the game?";
-
-    /// <summary>The button that quits after the question.</summary>
-    public string QuitYes { get; init; } = "Quit";
-
-    /// <summary>The button that goes back to the panel.</summary>
-    public string QuitNo { get; init; } = "Keep playing";
-}
 
 /// <summary>
 /// The Esc panel (Resume, Fullscreen, Sound, Help, Quit), built with our own interface toolkit on a top canvas that
@@ -53,15 +41,19 @@ internal sealed class PausePanel
     private readonly Text _note;
     private readonly Func<PanelState> _state;
     private readonly Action _quit;
+    private readonly PauseTexts _texts;
+    private readonly List<(Text Label, Func<PauseTexts, string> Text)> _fixed = new();
+    private int _textsVersion = -1;
     private string? _helpNote;
 
     /// <param name="help">Opens the help page; answers null when it opened, or the line to show when it could not.</param>
+    /// <param name="settings">Opens the game's settings screen over the panel; null shows no such button.</param>
     public PausePanel(Action resume, Action fullscreen, Action toggleSound, Func<PanelState> state, Action quit,
-        Func<string?>? help = null, string? about = null, PauseTexts? texts = null)
+        Func<string?>? help = null, string? about = null, PauseTexts? texts = null, Action? settings = null)
     {
         _state = state;
         _quit = quit;
-        texts ??= new PauseTexts();
+        _texts = texts ??= new PauseTexts();
         Canvas canvas = UiBuilder.Canvas("PausePanel", sortingOrder: 10000);
         Canvas = canvas;
         _root = canvas.GameObject;
@@ -70,49 +62,62 @@ internal sealed class PausePanel
         RectTransform dim = UiBuilder.Stretched("Dim", canvas.Transform);
         dim.GameObject.AddComponent<Image>().Color = Color.FromBytes(20, 27, 43, 140);
 
-        float extra = help is null ? 0f : 130f; // room for the Help button
+        // room for the Help and Settings buttons
+        float extra = (help is null ? 0f : 130f) + (settings is null ? 0f : 130f);
         Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 790 + extra), Color.FromBytes(39, 50, 74), 40f);
+        canvas.ContentSize = new Vector2(640, 810 + extra);
         panel.OutlineColor = Color.FromBytes(20, 27, 43);
         panel.OutlineWidth = 6f;
         panel.ShadowColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
         panel.ShadowOffset = new Vector2(0, -14);
-        Text title = UiBuilder.Label(panel.Transform, "Paused", 72, new Vector2(560, 100), new Vector2(0.5f, 1f), new Vector2(0, -80));
+        Text title = UiBuilder.Label(panel.Transform, texts.Title, 72, new Vector2(560, 100), new Vector2(0.5f, 1f), new Vector2(0, -80));
         title.OutlineColor = Color.FromBytes(20, 27, 43);
+        Fixed(title, static t => t.Title);
 
         _main = UiBuilder.Stretched("Buttons", panel.Transform).GameObject;
         Transform main = _main.Transform;
         float y = 165f + extra * 0.5f;
-        _resume = AddButton(main, "Resume", Icons.Play, Color.FromBytes(87, 200, 77), resume, y);
-        _fullscreen = AddButton(main, FULLSCREEN_OFF, Icons.Fullscreen, Color.FromBytes(63, 140, 255), () =>
+        _resume = AddButton(main, texts.Resume, Icons.Play, Color.FromBytes(87, 200, 77), resume, y);
+        Fixed(_resume, static t => t.Resume);
+        _fullscreen = AddButton(main, texts.FullscreenOff, Icons.Fullscreen, Color.FromBytes(63, 140, 255), () =>
         {
             fullscreen();
             Refresh();
         }, y - 130);
         _fullscreenLabel = _fullscreen.GetComponentInChildren<Text>()!;
-        _sound = AddButton(main, SOUND_ON, Icons.SoundOn, Color.FromBytes(255, 181, 54), () =>
+        _sound = AddButton(main, texts.SoundOn, Icons.SoundOn, Color.FromBytes(255, 181, 54), () =>
         {
             toggleSound();
             Refresh();
         }, y - 260);
         _soundLabel = _sound.GetComponentInChildren<Text>()!;
         _soundIcon = _sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        float next = y - 390;
+        if (settings is not null)
+        {
+            Fixed(AddButton(main, texts.Settings, Icons.Gear, Color.FromBytes(58, 72, 104), settings, next), static t => t.Settings);
+            next -= 130;
+        }
         if (help is not null)
         {
-            AddButton(main, "Help", Icons.Star, Color.FromBytes(58, 72, 104), () =>
+            Fixed(AddButton(main, texts.Help, Icons.Star, Color.FromBytes(58, 72, 104), () =>
             {
                 _helpNote = help();
                 Refresh();
-            }, y - 390);
+            }, next), static t => t.Help);
+            next -= 130;
         }
-        AddButton(main, "Quit", Icons.Close, Color.FromBytes(226, 82, 74), AskQuit, y - 390 - extra);
+        Fixed(AddButton(main, texts.Quit, Icons.Close, Color.FromBytes(226, 82, 74), AskQuit, next), static t => t.Quit);
 
         // The question takes the buttons' place, so the keys and the pad see only its two answers.
         _confirm = UiBuilder.Stretched("QuitQuestion", panel.Transform).GameObject;
         Transform confirm = _confirm.Transform;
         Text question = UiBuilder.Label(confirm, texts.QuitQuestion, 52, new Vector2(560, 90), null, new Vector2(0, 150));
         question.OutlineColor = Color.FromBytes(20, 27, 43);
+        Fixed(question, static t => t.QuitQuestion);
         _keepPlaying = AddButton(confirm, texts.QuitNo, Icons.Play, Color.FromBytes(87, 200, 77), CancelQuit, 0f);
-        AddButton(confirm, texts.QuitYes, Icons.Close, Color.FromBytes(226, 82, 74), () => _quit(), -130f);
+        Fixed(_keepPlaying, static t => t.QuitNo);
+        Fixed(AddButton(confirm, texts.QuitYes, Icons.Close, Color.FromBytes(226, 82, 74), () => _quit(), -130f), static t => t.QuitYes);
         _confirm.SetActive(false);
 
         _note = UiBuilder.Label(panel.Transform, "", 26, new Vector2(560, 70), new Vector2(0.5f, 0f), new Vector2(0, 52));
@@ -160,20 +165,27 @@ internal sealed class PausePanel
             Show(false);
     }
 
-    /// <summary>Brings the labels up to date (a switch by hotkey, a device gone); only changed texts are set.</summary>
+    /// <summary>Brings the labels up to date (a switch by hotkey, a device gone, another language); only changed texts are set.</summary>
     public void Refresh()
     {
+        PauseTexts t = _texts;
+        if (t.Version != _textsVersion)
+        {
+            _textsVersion = t.Version;
+            foreach ((Text label, Func<PauseTexts, string> text) in _fixed)
+                label.Value = text(t);
+        }
         PanelState s = _state();
-        SetText(_soundLabel, !s.SoundDevice ? SOUND_NONE : s.Muted ? SOUND_OFF : SOUND_ON);
+        SetText(_soundLabel, !s.SoundDevice ? t.SoundNone : s.Muted ? t.SoundOff : t.SoundOn);
         _soundIcon.Icon = !s.SoundDevice || s.Muted ? Icons.SoundOff : Icons.SoundOn;
         _sound.Interactable = s.SoundDevice;
-        SetText(_fullscreenLabel, !s.FullscreenAvailable ? FULLSCREEN_NONE : s.Fullscreen ? FULLSCREEN_ON : FULLSCREEN_OFF);
+        SetText(_fullscreenLabel, !s.FullscreenAvailable ? t.FullscreenNone : s.Fullscreen ? t.FullscreenOn : t.FullscreenOff);
         _fullscreen.Interactable = s.FullscreenAvailable;
         SetText(_note, _helpNote ?? (s.SoundDevice, s.FullscreenAvailable) switch
         {
-            (false, false) => NEITHER_NOTE,
-            (false, true) => NO_SOUND_NOTE,
-            (true, false) => NO_FULLSCREEN_NOTE,
+            (false, false) => t.NeitherNote,
+            (false, true) => t.NoSoundNote,
+            (true, false) => t.NoFullscreenNote,
             _ => "",
         });
     }
@@ -200,6 +212,10 @@ internal sealed class PausePanel
         if (ui.Focused is not null || ui.IsFocusClick)
             ui.Focus(_resume);
     }
+
+    private void Fixed(Text label, Func<PauseTexts, string> text) => _fixed.Add((label, text));
+
+    private void Fixed(Button button, Func<PauseTexts, string> text) => Fixed(button.GetComponentInChildren<Text>()!, text);
 
     // The text compares before it re-parses, so setting the same label each frame costs nothing.
     private static void SetText(Text text, string value) => text.Value = value;

@@ -11,6 +11,7 @@ using Engine.Input;
 using Engine.Mathematics;
 using Engine.Replays;
 using Engine.Storage;
+using Gameplay;
 using Gameplay.Content;
 using Gameplay.Settings;
 using Gameplay.Content.UI;
@@ -25,6 +26,9 @@ public static class Launcher
     private const string APP_FOLDER = "Shambletown";
     private const string LOG_FILE = "shambletown.log";
     private const string STORE_FILE = "store.json";
+
+    // The training yard keeps its own progress: its purchases and its tutorial steps never reach the town's save.
+    private const string YARD_STORE_FILE = "yard.json";
 
     /// <summary>The file in the data folder whose lock keeps a second game out.</summary>
     public const string LOCK_FILE = "shambletown.lock";
@@ -83,7 +87,7 @@ public static class Launcher
         if (options.Paths)
         {
             Console.WriteLine($"data folder: {dataDir}");
-            Console.WriteLine($"save file:   {Path.Combine(dataDir, STORE_FILE)}");
+            Console.WriteLine($"save file:   {Path.Combine(dataDir, StoreFile(options))}");
             Console.WriteLine($"log file:    {Path.Combine(dataDir, LOG_FILE)}");
             return 0;
         }
@@ -129,7 +133,7 @@ public static class Launcher
         {
             Log.Info(GameVersion.Banner);
             Log.Info(content.ToString());
-            using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
+            using var store = new FileStore(Path.Combine(dataDir, StoreFile(options)), options.ResetSave);
             var run = new RunState(options, store, dataDir, script, content)
             {
                 Preferences = Preferences.Load(Path.Combine(dataDir, SettingsFile.FILE), options.Overrides),
@@ -166,6 +170,8 @@ public static class Launcher
             Log.RemoveSink(fileLog);
         }
     }
+
+    private static string StoreFile(LaunchOptions options) => options.Scene == GameSetup.TRAINING_YARD ? YARD_STORE_FILE : STORE_FILE;
 
     private static int Refuse(string? message)
     {
@@ -421,17 +427,14 @@ public static class Launcher
             Rng.Seed(run.Seed);
             code = Install(options.Debug, options.Scene, out string scene, out GameContent? content, options.Watch);
             if (content is not null)
-            {
                 helpUrl = content.Screens.HelpUrl;
-                noBrowser = content.Screens.NoBrowserLine();
-                desktop.PauseTexts = PauseTexts(content);
-            }
             if (code != 0)
             {
                 runtime.Quit();
                 return;
             }
             run.Preferences.Install();
+            FollowTexts(desktop.PauseTexts, () => noBrowser = NoBrowserLine(helpUrl));
             SceneManager.LoadScene(scene);
             desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
             run.Record(runtime, scene, window: true, desktop.SoundDevice);
@@ -467,11 +470,48 @@ public static class Launcher
             BeforeClose = beforeClose,
         };
 
-    /// <summary>The pause panel's own lines, from the screens' content.</summary>
-    internal static PauseTexts PauseTexts(GameContent content)
+    /// <summary>
+    /// Fills the pause panel's texts from the game's strings in the player's language, and again each time the language
+    /// changes; <paramref name="also"/> runs with them (the window's own lines that hold a text).
+    /// </summary>
+    internal static void FollowTexts(PauseTexts panel, Action? also = null)
     {
-        ScreenSettings screens = content.Screens;
-        return new PauseTexts { QuitQuestion = screens.QuitQuestion, QuitYes = screens.QuitYes, QuitNo = screens.QuitNo };
+        if (Gameplay.Texts.Current is not { } texts)
+            return;
+        void Fill()
+        {
+            panel.Title = texts.Get(TextKeys.PAUSE_TITLE);
+            panel.Resume = texts.Get(TextKeys.PAUSE_RESUME);
+            panel.Settings = texts.Get(TextKeys.PAUSE_SETTINGS);
+            panel.Help = texts.Get(TextKeys.PAUSE_HELP);
+            panel.Quit = texts.Get(TextKeys.PAUSE_QUIT);
+            panel.FullscreenOn = texts.Get(TextKeys.PAUSE_FULLSCREEN_ON);
+            panel.FullscreenOff = texts.Get(TextKeys.PAUSE_FULLSCREEN_OFF);
+            panel.FullscreenNone = texts.Get(TextKeys.PAUSE_FULLSCREEN_NONE);
+            panel.SoundOn = texts.Get(TextKeys.PAUSE_SOUND_ON);
+            panel.SoundOff = texts.Get(TextKeys.PAUSE_SOUND_OFF);
+            panel.SoundNone = texts.Get(TextKeys.PAUSE_SOUND_NONE);
+            panel.NoSoundNote = texts.Get(TextKeys.PAUSE_NO_SOUND_NOTE);
+            panel.NoFullscreenNote = texts.Get(TextKeys.PAUSE_NO_FULLSCREEN_NOTE);
+            panel.NeitherNote = texts.Get(TextKeys.PAUSE_NEITHER_NOTE);
+            panel.QuitQuestion = texts.Get(TextKeys.PAUSE_QUIT_QUESTION);
+            panel.QuitYes = texts.Get(TextKeys.PAUSE_QUIT_YES);
+            panel.QuitNo = texts.Get(TextKeys.PAUSE_QUIT_NO);
+            panel.Changed();
+            also?.Invoke();
+        }
+        Fill();
+        texts.Changed += Fill;
+    }
+
+    /// <summary>The pause panel's line for a help page that could not be opened, naming the page so it can be typed.</summary>
+    private static string NoBrowserLine(string? url)
+    {
+        string shown = url ?? "";
+        int scheme = shown.IndexOf("://", StringComparison.Ordinal);
+        if (scheme >= 0)
+            shown = shown[(scheme + 3)..];
+        return Gameplay.Texts.Current?.Format(TextKeys.PAUSE_NO_BROWSER, shown) ?? shown;
     }
 
     private static List<string> IconFiles()

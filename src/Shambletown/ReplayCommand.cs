@@ -88,8 +88,9 @@ internal static class ReplayCommand
         Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
         SceneManager.LoadScene(scene);
         // a windowed run had the pause panel, which took the input while it was open
-        ReplayPausePanel? panel = header.Panel && content is not null
-            ? new ReplayPausePanel(host.Runtime, header, Launcher.PauseTexts(content)) : null;
+        var texts = new PauseTexts();
+        Launcher.FollowTexts(texts);
+        ReplayPausePanel? panel = header.Panel && content is not null ? new ReplayPausePanel(host.Runtime, header, texts) : null;
         host.InputSource = player;
         try
         {
@@ -123,14 +124,13 @@ internal static class ReplayCommand
             Manager.SoundBank.RegisterAll();
             Rng.Seed(header.Seed);
             code = Launcher.Install(header.Debug, header.Scene, out string scene, out GameContent? content);
-            if (content is not null)
-                desktop.PauseTexts = Launcher.PauseTexts(content);
             if (code != 0)
             {
                 runtime.Quit();
                 return;
             }
             Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
+            Launcher.FollowTexts(desktop.PauseTexts);
             SceneManager.LoadScene(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Launcher.Print);

@@ -52,6 +52,22 @@ public static class Icons
         IconPart.Box(-0.85f, -0.95f, 0.85f, 0.25f, 0.2f),
         IconPart.Box(-0.12f, -0.6f, 0.12f, -0.15f, 0.1f, IconTone.Dark));
 
+    /// <summary>A cogwheel, for settings.</summary>
+    public static readonly Icon Gear = new("Gear", GearParts());
+
+    private static IconPart[] GearParts()
+    {
+        var parts = new IconPart[9];
+        parts[0] = IconPart.Ring(-0.62f, -0.62f, 0.62f, 0.62f, 0.62f, 0.32f);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.Tau / 8;
+            // a tooth points outward: its length runs along the radius (turns are clockwise on screen, y is up here)
+            parts[k + 1] = IconPart.Bar(new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.74f, 0.42f, 0.34f, -a);
+        }
+        return parts;
+    }
+
     private static IconPart[] StarParts()
     {
         var parts = new IconPart[10];

@@ -155,7 +155,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
         _rules.Add((record, prefix, file) =>
         {
             if (field.GetValue(record) is object value)
-                rules.Apply(value, prefix + member + ".", file);
+                rules.Apply(value, prefix + ContentFile.MemberName(field) + ".", file);
             return null;
         });
         return this;
@@ -173,7 +173,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
                 for (int i = 0; i < list.Count; i++)
                 {
                     if (list[i] is object item)
-                        rules.Apply(item, $"{prefix}{member}[{i}].", file);
+                        rules.Apply(item, $"{prefix}{ContentFile.MemberName(field)}[{i}].", file);
                 }
             }
             return null;

@@ -81,6 +81,9 @@ internal static class ContentSchemas
         new("creature", CreatureKinds.FOLDER + "/*.json", typeof(CreatureSettings), CreatureSettings.Rules),
         new("scene", TownMapChecks.FOLDER + "/*.json", typeof(TownMap), TownMapChecks.Rules(content.Creatures, content.Props)),
         new("preset", "presets/*.json", typeof(PresetContent.PresetFile), EnumsAsNumbers: true),
+        new("strings", StringTables.FOLDER + "/*.json", typeof(Dictionary<string, string>)),
+        // the player's own file, in the data folder: its schema is for whoever edits it by hand
+        new("settings", Gameplay.Settings.SettingsFile.FILE, typeof(Gameplay.Settings.UserSettings), Gameplay.Settings.SettingsFile.Rules, MembersOptional: true),
     ];
 
     /// <summary>The kind of JSON content file <paramref name="file"/> is; null for a file no kind holds.</summary>

@@ -44,6 +44,9 @@ public sealed class GameContent
 
     public ScreenSettings Screens { get; private set; } = null!;
 
+    /// <summary>Every text a player reads, by language (strings/*.json).</summary>
+    public StringTables Strings { get; private set; } = null!;
+
     /// <summary>How blows and falls feel (feel.json).</summary>
     public FeelSettings Feel { get; private set; } = null!;
 
@@ -89,6 +92,7 @@ public sealed class GameContent
         content.Screens = ContentFile.Read(source, ScreenSettings.FILE, ScreenSettings.Rules);
         content.Feel = ContentFile.Read(source, FeelSettings.FILE, FeelSettings.Rules);
         content.Sounds = SoundSettings.Read(source);
+        content.Strings = StringTables.Read(source);
         content.World = WorldSettings.Read(source);
         content.Props = TownProps.Read(source, content.Palette);
         content.Intro = ContentFile.Read<HarbexSettingsData>(source, HarbexSettings.RESOURCE + ".json");

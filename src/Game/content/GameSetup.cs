@@ -57,6 +57,7 @@ public static class GameSetup
             Resources.Register(Initializer.GAME_SETTINGS_NAME, new TextAsset(Initializer.GAME_SETTINGS_NAME, content.SettingsText));
         Resources.Register(HarbexSettings.RESOURCE, content.Intro);
         SoundSettings.Apply(content.Sounds);
+        new Texts(content.Strings).Install(); // English until the player's settings say otherwise
         Layers.Configure(); // what touches what holds in every scene, the test floors included
 
         Resources.Register(Initializer.SYSTEMS_NAME, SystemsTemplate.Create(game));

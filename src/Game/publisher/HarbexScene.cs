@@ -11,6 +11,9 @@ namespace Gameplay;
 /// </summary>
 public static class HarbexScene
 {
+    /// <summary>The line under the logo, by its key in the strings.</summary>
+    public const string TAGLINE_KEY = "intro.tagline";
+
     public const string NAME = "HarbexScene";
     public const int BUILD_INDEX = 0;
 
@@ -57,7 +60,8 @@ public static class HarbexScene
         Text title = UiBuilder.Label(face, "SHAMBLETOWN", 124f, new Vector2(940f, 170f), position: new Vector2(0f, 14f));
         title.Color = new Color(0.97f, 0.95f, 0.86f);
         title.OutlineColor = s_ink;
-        Text tagline = UiBuilder.Label(face, "lead the horde, take the town", 38f, new Vector2(900f, 50f), position: new Vector2(0f, -82f));
+        Text tagline = UiBuilder.Label(face, "", 38f, new Vector2(900f, 50f), position: new Vector2(0f, -82f));
+        LocalizedText.On(tagline, TAGLINE_KEY);
         tagline.Color = new Color(0.12f, 0.2f, 0.1f);
         RectTransform eyes = UiBuilder.Element("EyeBlink", face, new Vector2(200f, 60f), new Vector2(0.5f, 1f), new Vector2(0f, 10f));
         Transform[] eyeParts = { Eye(eyes, -50f), Eye(eyes, 50f) };

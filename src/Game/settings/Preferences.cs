@@ -106,6 +106,7 @@ public sealed class Preferences
         ControlOptions.ApplyTo(s.Controls, input.Bindings);
         input.StickDeadZone = s.Controls.DeadZone;
         input.StickSensitivity = s.Controls.StickSensitivity;
+        Texts.Current?.SetLanguage(s.Language);
         UiSystem ui = runtime.GetSystem<UiSystem>();
         ui.Scale = s.Display.UiScale;
         ui.TextScale = s.Display.TextSize;

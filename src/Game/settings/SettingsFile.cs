@@ -27,24 +27,28 @@ public static class SettingsFile
     // far more than any settings file holds: anything bigger is not one
     private const int MAX_BYTES = 256 * 1024;
 
-    /// <summary>The number settings' ranges, by dotted name; the file and <c>--set</c> are both held to them.</summary>
-    private static readonly Dictionary<string, (double Min, double Max)> s_ranges = new(StringComparer.Ordinal)
-    {
-        ["audio.master"] = (0, 1),
-        ["audio.music"] = (0, 1),
-        ["audio.effects"] = (0, 1),
-        ["audio.interface"] = (0, 1),
-        ["display.frameCap"] = (0, 1000),
-        ["display.windowWidth"] = (320, 16384),
-        ["display.windowHeight"] = (200, 16384),
-        ["display.windowX"] = (-100_000, 100_000),
-        ["display.windowY"] = (-100_000, 100_000),
-        ["display.uiScale"] = (0.75, 1.5),
-        ["display.textSize"] = (1, 1.5),
-        ["controls.deadZone"] = (0, 0.9),
-        ["controls.stickSensitivity"] = (0.5, 2),
-        ["controls.joystickSize"] = (0.5, 2),
-    };
+    /// <summary>What each setting may hold, beyond its kind; the file, <c>--set</c> and the schema are all held to these.</summary>
+    public static readonly ContentRules<UserSettings> Rules = new ContentRules<UserSettings>()
+        .Check(nameof(UserSettings.Language), static s => IsTag(s.Language), "must name a language such as en or de")
+        .Member(nameof(UserSettings.Audio), new ContentRules<SoundOptions>()
+            .Range(nameof(SoundOptions.Master), 0, 1)
+            .Range(nameof(SoundOptions.Music), 0, 1)
+            .Range(nameof(SoundOptions.Effects), 0, 1)
+            .Range(nameof(SoundOptions.Interface), 0, 1))
+        .Member(nameof(UserSettings.Display), new ContentRules<DisplayOptions>()
+            .Range(nameof(DisplayOptions.FrameCap), 0, 1000)
+            .Check(nameof(DisplayOptions.FrameCap), static d => d.FrameCap is 0 or >= 10, "must be 0 (unlimited) or from 10 to 1000")
+            .Range(nameof(DisplayOptions.WindowWidth), 320, 16384)
+            .Range(nameof(DisplayOptions.WindowHeight), 200, 16384)
+            .Nullable(nameof(DisplayOptions.WindowX), nameof(DisplayOptions.WindowY))
+            .Range(nameof(DisplayOptions.WindowX), -100_000, 100_000)
+            .Range(nameof(DisplayOptions.WindowY), -100_000, 100_000)
+            .Range(nameof(DisplayOptions.UiScale), 0.75, 1.5)
+            .Range(nameof(DisplayOptions.TextSize), 1, 1.5))
+        .Member(nameof(UserSettings.Controls), new ContentRules<ControlOptions>()
+            .Range(nameof(ControlOptions.DeadZone), 0, 0.9)
+            .Range(nameof(ControlOptions.StickSensitivity), 0.5, 2)
+            .Range(nameof(ControlOptions.JoystickSize), 0.5, 2));
 
     private static readonly List<Leaf> s_leaves = Leaves();
 
@@ -123,21 +127,12 @@ public static class SettingsFile
         UserSettings settings;
         try
         {
-            settings = ContentFile.Quietly(() => ContentFile.Parse<UserSettings>(FILE, text, membersOptional: true, unknownMember: unknown.Add));
+            settings = ContentFile.Quietly(() => ContentFile.Parse(FILE, text, Rules, membersOptional: true, unknownMember: unknown.Add));
         }
         catch (ContentException e)
         {
             problem = Reason(e.Message);
             return null;
-        }
-        foreach (Leaf leaf in s_leaves)
-        {
-            problem = Check(leaf, leaf.Get(settings));
-            if (problem is not null)
-            {
-                problem = $"member {leaf.Name} {problem}";
-                return null;
-            }
         }
         problem = null;
         return settings;
@@ -231,6 +226,29 @@ public static class SettingsFile
         return null;
     }
 
+    /// <summary>What the rules say of <paramref name="value"/> as <paramref name="leaf"/>'s, tried on fresh settings: null when it fits.</summary>
+    private static string? Check(Leaf leaf, object? value)
+    {
+        var trial = new UserSettings();
+        leaf.Field.SetValue(leaf.Owner(trial), value);
+        try
+        {
+            ContentFile.Quietly(() =>
+            {
+                Rules.Apply(trial, string.Empty, FILE);
+                return true;
+            });
+            return null;
+        }
+        catch (ContentException e)
+        {
+            // "member display.frameCap must be …" → "must be …"
+            string reason = Reason(e.Message);
+            string prefix = "member " + leaf.Name + " ";
+            return reason.StartsWith(prefix, StringComparison.Ordinal) ? reason[prefix.Length..] : reason;
+        }
+    }
+
     private static string UnknownName(string name)
     {
         int dot = name.LastIndexOf('.');
@@ -302,32 +320,17 @@ public static class SettingsFile
         return names.ToArray();
     }
 
-    private static string RangeText(Leaf leaf)
-        => s_ranges.TryGetValue(leaf.Name, out var r)
-            ? leaf.Name == "display.frameCap"
-                ? " (0 for unlimited, or 10 to 1000)"
-                : string.Create(CultureInfo.InvariantCulture, $" from {r.Min} to {r.Max}")
-            : "";
-
-    /// <summary>What is wrong with <paramref name="value"/> for <paramref name="leaf"/>, or null.</summary>
-    private static string? Check(Leaf leaf, object? value)
+    private static string RangeText(Leaf leaf) => leaf.Name switch
     {
-        if (value is null)
-            return leaf.Field.FieldType.IsValueType && Nullable.GetUnderlyingType(leaf.Field.FieldType) is null ? "is missing" : null;
-        if (leaf.Name == "display.frameCap" && value is int cap && cap is > 0 and < 10)
-            return $"must be 0 (unlimited) or from 10 to 1000, not {cap}";
-        if (leaf.Name == "language" && value is string lang && (lang.Length is < 2 or > 8 || !IsTag(lang)))
-            return $"must name a language such as en or de, not '{lang}'";
-        if (!s_ranges.TryGetValue(leaf.Name, out var r))
-            return null;
-        double v = Convert.ToDouble(value, CultureInfo.InvariantCulture);
-        return v < r.Min || v > r.Max
-            ? string.Create(CultureInfo.InvariantCulture, $"must be from {r.Min} to {r.Max}, not {v}")
-            : null;
-    }
+        "display.frameCap" => " (0 for unlimited, or 10 to 1000)",
+        "audio.master" or "audio.music" or "audio.effects" or "audio.interface" => " from 0 to 1",
+        _ => "",
+    };
 
     private static bool IsTag(string text)
     {
+        if (text.Length is < 2 or > 8)
+            return false;
         foreach (char c in text)
         {
             if (!char.IsAsciiLetterLower(c) && c != '-')

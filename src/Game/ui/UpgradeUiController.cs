@@ -26,8 +26,13 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
     /// <summary>The sound of a purchase (heard over the screen's own click).</summary>
     public const string PURCHASE_SOUND = "upgrade";
 
+    /// <summary>What a plate says its next level changes, by its key in the strings.</summary>
+    public const string DESCRIPTION_KEY = "upgrades.description";
+
     private int _purchaseFrame = -1;
     private AudioClip? _purchaseSound;
+    private Texts? _texts;
+    private Action? _onLanguage;
 
     public IReadOnlyList<UpgradeUiPlate> Plates => _plates;
 
@@ -51,6 +56,9 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
 
     protected override void OnEnable()
     {
+        _texts = Texts.Current;
+        if (_texts is not null)
+            _texts.Changed += _onLanguage ??= RefreshPlates;
         EventHolder<MoneyChangeInfo>.AddListener(h_MoneyChange, true);
         EventHolder<UpgradeChangeInfo>.AddListener(h_UpgradeChange, true);
         EventHolder<LoseScreenOpenInfo>.AddListener(h_LoseScreenOpen, false);
@@ -58,6 +66,8 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
 
     protected override void OnDisable()
     {
+        if (_texts is not null)
+            _texts.Changed -= _onLanguage;
         EventHolder<MoneyChangeInfo>.RemoveListener(h_MoneyChange);
         EventHolder<UpgradeChangeInfo>.RemoveListener(h_UpgradeChange);
         EventHolder<LoseScreenOpenInfo>.RemoveListener(h_LoseScreenOpen);
@@ -157,8 +167,8 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
                 continue;
             T now = upgrades.GetData<T>(type);
             T next = upgrades.GetNextData<T>(type);
-            string description = string.Format(System.Globalization.CultureInfo.CurrentCulture,
-                "increase from <color=yellow>{0}</color> to <color=green>{1}</color>", now.Value, next.Value);
+            string description = Texts.Current?.Format(DESCRIPTION_KEY, plate.ShowValue(now.Value), plate.ShowValue(next.Value))
+                ?? string.Format(System.Globalization.CultureInfo.InvariantCulture, "increase from <color=yellow>{0}</color> to <color=green>{1}</color>", plate.ShowValue(now.Value), plate.ShowValue(next.Value));
             plate.SetData(upgrades.GetLevel(type), next.Cost, description);
         }
         if (GameManager.Instance is { } game)

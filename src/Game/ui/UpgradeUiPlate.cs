@@ -22,11 +22,16 @@ public sealed class UpgradeUiPlate : Behaviour
     internal GameObject? _maxContainer;
     internal GameObject? _disableContainer;
     internal Text? _shortText;
-    internal string _shortFormat = "need {0} more";
+    internal UpgradeValueShown _shown;
     internal float _scaleSize = 0.8f;
     internal float _scaleDuration = 0.5f;
     internal Ease _scaleEase = Ease.OutBack;
     private ShopButtonState _state;
+
+    /// <summary>The plate's level line ("LEVEL {0}") and what a greyed price says ("need {0} more"), by their keys in the strings.</summary>
+    public const string LEVEL_KEY = "upgrades.level";
+
+    public const string SHORT_KEY = "upgrades.short";
 
     public UpgradeType UpgradeType => _upgradeType;
 
@@ -36,7 +41,7 @@ public sealed class UpgradeUiPlate : Behaviour
     public void SetData(int level, long money, string description)
     {
         if (_levelText is not null)
-            _levelText.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
+            _levelText.Value = Texts.Current?.Format(LEVEL_KEY, level) ?? string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
         if (_descriptionText is not null)
             _descriptionText.Value = description;
         string price = FormatPrice(money);
@@ -64,6 +69,19 @@ public sealed class UpgradeUiPlate : Behaviour
         shown?.SetActive(true);
     }
 
+    /// <summary>How the plate shows its values.</summary>
+    public UpgradeValueShown Shown => _shown;
+
+    /// <summary>A table's value as this plate shows it (see <see cref="UpgradeValueShown"/>).</summary>
+    public string ShowValue(float value) => _shown switch
+    {
+        UpgradeValueShown.PerSecond => value > 0f
+            ? string.Format(CultureInfo.CurrentCulture, "{0:0.##}/s", 1f / value)
+            : "-",
+        UpgradeValueShown.Percent => string.Format(CultureInfo.CurrentCulture, "+{0:0.#}%", value * 100f),
+        _ => value.ToString(CultureInfo.CurrentCulture),
+    };
+
     /// <summary>
     /// What the wallet lacks for the price, said on the greyed button ("need 5 more"), so that a dark button is never
     /// left unexplained; written without making a string, as money comes in a brain at a time.
@@ -77,7 +95,7 @@ public sealed class UpgradeUiPlate : Behaviour
             _shortText.SetChars(default);
             return;
         }
-        ReadOnlySpan<char> format = _shortFormat;
+        ReadOnlySpan<char> format = Texts.Of(SHORT_KEY, "need {0} more");
         int at = format.IndexOf("{0}", StringComparison.Ordinal);
         Span<char> line = stackalloc char[format.Length + 20];
         if (at < 0)

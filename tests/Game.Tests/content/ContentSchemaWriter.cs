@@ -94,17 +94,29 @@ internal static class ContentSchemaWriter
         {
             if (node is not JsonObject property)
                 continue;
-            FieldInfo field = type.GetField(member, BindingFlags.Public | BindingFlags.Instance)!;
-            bool nullable = rules?.IsNullable(member) == true;
-            if (!nullable && !allOptional && rules?.IsOptional(member) != true)
+            FieldInfo field = FieldOf(type, member);
+            string name = field.Name; // the rules name fields; the file names members
+            bool nullable = rules?.IsNullable(name) == true;
+            if (!nullable && !allOptional && rules?.IsOptional(name) != true)
                 required.Add((JsonNode)member);
             NullOnlyIf(property, nullable);
             Bounds(property, field.FieldType);
-            rules?.Describe(member, property);
-            Refine(property, field.FieldType, rules?.Nested(member), allOptional: false, IsNamed(field.FieldType));
+            rules?.Describe(name, property);
+            Refine(property, field.FieldType, rules?.Nested(name), allOptional, IsNamed(field.FieldType));
         }
         schema["required"] = required;
         schema["additionalProperties"] = false;
+    }
+
+    // The field a file's member fills: the one whose name, or whose JsonPropertyName, the member bears.
+    private static FieldInfo FieldOf(Type type, string member)
+    {
+        foreach (FieldInfo f in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (ContentFile.MemberName(f) == member)
+                return f;
+        }
+        throw new InvalidOperationException($"{type.Name} has no field for the member {member}");
     }
 
     // The reader refuses null wherever the rules do not allow it, whatever the field's type says.

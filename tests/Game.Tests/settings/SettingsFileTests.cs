@@ -36,7 +36,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"audio\": {\"master\": 0.5", "the file ends before a closing '}' or ']'")]
     [InlineData("{\"audio\": {\"master\": \"loud\"}}", "member audio.master is not a number")]
     [InlineData("{\"audio\": {\"master\": 2}}", "member audio.master must be from 0 to 1, not 2")]
-    [InlineData("{\"display\": {\"frameCap\": 5}}", "member display.frameCap must be 0 (unlimited) or from 10 to 1000, not 5")]
+    [InlineData("{\"display\": {\"frameCap\": 5}}", "member display.frameCap must be 0 (unlimited) or from 10 to 1000")]
     [InlineData("{\"language\": \"en\", \"language\": \"de\"}", "member language appears twice")]
     [InlineData("{\"controls\": {\"keys\": {\"moveUp\": [\"W\", \"Jump\"]}}}", "member controls.keys.moveUp[1] is not one of")]
     [InlineData("[1, 2]", "the top level is not an object")]
@@ -123,10 +123,10 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("audio=1", "there is no setting 'audio'; settings: audio.master, audio.music, audio.effects, audio.interface, audio.muted")]
     [InlineData("audio.master=loud", "--set audio.master: needs a number from 0 to 1, not 'loud'")]
     [InlineData("audio.master=1.5", "--set audio.master: must be from 0 to 1, not 1.5")]
-    [InlineData("display.frameCap=5", "--set display.frameCap: must be 0 (unlimited) or from 10 to 1000, not 5")]
+    [InlineData("display.frameCap=5", "--set display.frameCap: must be 0 (unlimited) or from 10 to 1000")]
     [InlineData("display.vsync=maybe", "--set display.vsync: needs true or false, not 'maybe'")]
     [InlineData("controls.pad.confirm=3", "--set controls.pad.confirm: '3' is not one of South, East, West, North, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight")]
-    [InlineData("language=Deutsch", "--set language: must name a language such as en or de, not 'Deutsch'")]
+    [InlineData("language=Deutsch", "--set language: must name a language such as en or de")]
     public void An_override_names_a_setting_and_a_value_that_fits_it(string assignment, string? problem)
     {
         Assert.Equal(problem, SettingsFile.CheckOverride(assignment));

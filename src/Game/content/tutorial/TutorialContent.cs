@@ -12,7 +12,11 @@ namespace Gameplay.Content.Tutorial;
 public sealed class TutorialContent
 {
     /// <summary>A step, the event that completes it, and what its hint screen says.</summary>
-    public readonly record struct Row(TutorialStep Step, GameplayEvent Event, string Hint);
+    public readonly record struct Row(TutorialStep Step, GameplayEvent Event, string? Hint)
+    {
+        /// <summary>The key of the step's hint in the strings.</summary>
+        public string HintKey => "tutorial." + Step;
+    }
 
     public const string FILE = "tutorial.json";
 
@@ -47,8 +51,9 @@ public sealed class TutorialContent
         .Range(nameof(TutorialSettings.EndHintSeconds), 0, 60)
         .NotEmpty(nameof(TutorialSettings.Steps))
         .Each(nameof(TutorialSettings.Steps), new ContentRules<TutorialStepSettings>()
-            .NotEmpty(nameof(TutorialStepSettings.Hint))
-            .Check(nameof(TutorialStepSettings.Hint), static s => s.Hint.Length <= MAX_HINT_LENGTH, $"must be at most {MAX_HINT_LENGTH} characters"))
+            .Nullable(nameof(TutorialStepSettings.Hint))
+            .Check(nameof(TutorialStepSettings.Hint), static s => s.Hint is null || s.Hint.Trim().Length > 0, "is empty")
+            .Check(nameof(TutorialStepSettings.Hint), static s => s.Hint is null || s.Hint.Length <= MAX_HINT_LENGTH, $"must be at most {MAX_HINT_LENGTH} characters"))
         .Check(nameof(TutorialSettings.Steps), static t => t.Steps.Select(s => s.Step).Distinct().Count() == t.Steps.Count, "must name each step once")
         .Check(nameof(TutorialSettings.Steps), static t => t.Steps.Count > 0 && t.Steps[^1].Step == TutorialStep.EndTutorial, "must end on EndTutorial");
 

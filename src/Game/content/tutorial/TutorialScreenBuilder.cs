@@ -60,8 +60,10 @@ public static class TutorialScreenBuilder
         badge.RaycastTarget = false;
         Text mark = UiBuilder.Label(badge.Transform, "!", 52f, new Vector2(72f, 72f));
         mark.Color = new Color(0.12f, 0.1f, 0.05f);
-        Text line = UiBuilder.Label(panel.Transform, row.Hint, 44f, new Vector2(920f, 100f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f));
+        Text line = UiBuilder.Label(panel.Transform, "", 44f, new Vector2(920f, 100f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f));
         line.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
+        LocalizedText.On(line, row.HintKey, row.Hint);
+        panel.GameObject.AddComponent<ScreenFit>(); // narrower than the banner, a window shows it whole, smaller
 
         TutorialUiController hint = holder.GameObject.AddComponent<TutorialUiController>();
         hint._canvas = canvas;

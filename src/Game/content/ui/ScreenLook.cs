@@ -69,6 +69,15 @@ internal abstract class ScreenLook
         return label;
     }
 
+    /// <summary>A label showing the text of <paramref name="key"/> in the player's language.</summary>
+    public Text Said(Transform parent, string key, float size, Vector2 box, Vector2 anchor, Vector2 position,
+        TextAlignment alignment = TextAlignment.Center, string color = "ui-text")
+    {
+        Text label = Label(parent, "", size, box, anchor, position, alignment, color);
+        LocalizedText.On(label, key);
+        return label;
+    }
+
     public static Image Icon(Transform parent, Icon shape, Color color, Vector2 anchor, Vector2 position, float size)
     {
         RectTransform rt = UiBuilder.Element("Icon", parent, new Vector2(size, size), anchor, position);
@@ -98,15 +107,27 @@ internal abstract class ScreenLook
         return b;
     }
 
+    /// <summary>A <see cref="Button(Transform, string, Vector2, Color, Action?, Vector2?, Vector2, float, Icon?)"/> whose label is the text of <paramref name="key"/> in the player's language.</summary>
+    public static Button Said(Transform parent, string key, Vector2 size, Color color, Action? onClick, Vector2? anchor = null,
+        Vector2 position = default, float fontSize = 44f, Icon? icon = null)
+    {
+        Button b = Button(parent, key, size, color, onClick, anchor, position, fontSize, icon);
+        LocalizedText.On(b.GetComponentInChildren<Text>()!, key);
+        return b;
+    }
+
+    /// <summary>The width of the HUD's pills: three of them and their gaps fit across a window as narrow as 560×700.</summary>
+    public const float COUNTER_WIDTH = 262f;
+
     /// <summary>A pill with an icon and a number, as the HUD's counters.</summary>
     public Text Counter(Transform parent, Icon icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)
     {
-        pill = UiBuilder.Panel(parent, new Vector2(300f, 90f), P("ui-panel", 0.92f), 45f, anchor, position);
+        pill = UiBuilder.Panel(parent, new Vector2(COUNTER_WIDTH, 90f), P("ui-panel", 0.92f), 45f, anchor, position);
         pill.OutlineColor = P("ui-outline");
         pill.OutlineWidth = 4f;
         pill.RaycastTarget = false;
-        iconImage = Icon(pill.Transform, icon, iconColor, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 62f);
-        Text value = UiBuilder.Label(pill.Transform, "0", 48f, new Vector2(190f, 80f), new Vector2(0.5f, 0.5f), new Vector2(28f, 0f));
+        iconImage = Icon(pill.Transform, icon, iconColor, new Vector2(0f, 0.5f), new Vector2(48f, 0f), 58f);
+        Text value = UiBuilder.Label(pill.Transform, "0", 46f, new Vector2(COUNTER_WIDTH - 92f, 80f), new Vector2(0.5f, 0.5f), new Vector2(38f, 0f));
         value.OutlineColor = P("ui-outline");
         return value;
     }

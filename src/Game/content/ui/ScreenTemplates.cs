@@ -31,11 +31,12 @@ public static class ScreenTemplates
     {
         ScreenSettings settings = content.Screens;
         var results = new ResultScreenBuilder(content.Palette);
-        var upgrades = new UpgradeScreenBuilder(content.Palette, content.Creatures.Player, settings);
+        var upgrades = new UpgradeScreenBuilder(content.Palette, content.Creatures.Player);
         return new()
         {
             Inputters(),
             results.Hud(settings),
+            results.LowHealth(content.Feel),
             new PointerScreenBuilder(content.Palette).Pointers(),
             upgrades.Player(),
             upgrades.Zombie(),

@@ -15,36 +15,42 @@ namespace Gameplay.Content.UI;
 /// The two upgrade screens: a panel of plates on the right (one per upgrade, numbered for the keys 1–5) and a stage
 /// on its left where the doll stands: the player's figure, or a zombie with the horde behind it.
 /// </summary>
-internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerKind, ScreenSettings settings) : ScreenLook(palette)
+internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerKind) : ScreenLook(palette)
 {
-    private const float PLATE_STEP = 145f;
+    private const float PLATE_STEP = 138f;
+    private const float FIRST_PLATE = 180f;
+
+    // The doll's card: at the window's left edge, clear of the player in the middle of the view.
+    private static readonly Vector2 s_card = new(380f, 520f);
 
     /// <summary>Interface units per metre of a doll on its stage.</summary>
     private const float DOLL_SCALE = 150f;
 
-    private readonly record struct PlateRow(UpgradeType Type, string Name, Icon Icon, string Color);
+    private readonly record struct PlateRow(UpgradeType Type, string NameKey, Icon Icon, string Color, UpgradeValueShown Shown = UpgradeValueShown.AsStored);
 
+    // The attack upgrades store the pause between blows, which falls as it improves: shown as blows a second ("/s").
+    // The zombies' health and damage store a bonus fraction: shown as a percentage.
     private static readonly PlateRow[] s_player =
     {
-        new(UpgradeType.PlayerHealth, "Health", GameIcons.Heart, "ui-bad"),
-        new(UpgradeType.PlayerSpeed, "Speed", GameIcons.Speed, "ui-blue"),
-        new(UpgradeType.PlayerDamage, "Damage", GameIcons.Fist, "skin"),
-        new(UpgradeType.PlayerAttack, "Attack rate", Icons.Star, "ui-accent"),
-        new(UpgradeType.MaxZombie, "Horde size", GameIcons.Zombie, "zombie-skin"),
+        new(UpgradeType.PlayerHealth, "upgrades.health", GameIcons.Heart, "ui-bad"),
+        new(UpgradeType.PlayerSpeed, "upgrades.speed", GameIcons.Speed, "ui-blue"),
+        new(UpgradeType.PlayerDamage, "upgrades.damage", GameIcons.Fist, "skin"),
+        new(UpgradeType.PlayerAttack, "upgrades.attackRate", Icons.Star, "ui-accent", UpgradeValueShown.PerSecond),
+        new(UpgradeType.MaxZombie, "upgrades.hordeSize", GameIcons.Zombie, "zombie-skin"),
     };
 
     private static readonly PlateRow[] s_zombie =
     {
-        new(UpgradeType.ZombieHealth, "Health", GameIcons.Heart, "ui-bad"),
-        new(UpgradeType.ZombieSpeed, "Speed", GameIcons.Speed, "ui-blue"),
-        new(UpgradeType.ZombieDamage, "Damage", GameIcons.Fist, "skin"),
-        new(UpgradeType.ZombieAttack, "Attack rate", Icons.Star, "ui-accent"),
+        new(UpgradeType.ZombieHealth, "upgrades.health", GameIcons.Heart, "ui-bad", UpgradeValueShown.Percent),
+        new(UpgradeType.ZombieSpeed, "upgrades.speed", GameIcons.Speed, "ui-blue"),
+        new(UpgradeType.ZombieDamage, "upgrades.damage", GameIcons.Fist, "skin", UpgradeValueShown.Percent),
+        new(UpgradeType.ZombieAttack, "upgrades.attackRate", Icons.Star, "ui-accent", UpgradeValueShown.PerSecond),
     };
 
     public Template<AScreenUiController> Player() => new("PlayerUpgradeScreen", root =>
     {
         PlayerUpgradeUiController? screen = null;
-        Build(root, "PLAYER UPGRADES", s_player, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
+        Build(root, "upgrades.playerTitle", s_player, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
             out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage);
         CreatureKind player = playerKind;
         Animator doll = Doll(stage, "Player doll", CreatureBuilder.Look(player.Settings.Look, player.Weapons[0]), Vector3.Zero, 1f);
@@ -64,7 +70,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
     public Template<AScreenUiController> Zombie() => new("ZombieUpgradeScreen", root =>
     {
         ZombieUpgradeUiController? screen = null;
-        Build(root, "ZOMBIE UPGRADES", s_zombie, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
+        Build(root, "upgrades.zombieTitle", s_zombie, name => screen!.UpgradeButton(name), () => screen!.CloseScreen(),
             out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage);
         // The horde stands behind the leader, smaller, in a loose arc.
         var group = new List<GameObject>();
@@ -98,15 +104,15 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         ArmsRaised = 70f,
     };
 
-    private void Build(GameObject root, string title, PlateRow[] rows, System.Action<string> buy, System.Action close,
+    private void Build(GameObject root, string titleKey, PlateRow[] rows, System.Action<string> buy, System.Action close,
         out Canvas canvas, out RectTransform content, out List<UpgradeUiPlate> plates, out RectTransform stage)
     {
         canvas = ScreenLook.Canvas(root, 10, RenderMode.ScreenSpaceCamera);
         content = UiBuilder.Stretched("Content", canvas.Transform);
 
-        float height = 150f + rows.Length * PLATE_STEP + 20f;
+        float height = FIRST_PLATE + (rows.Length - 1) * PLATE_STEP + 63f + 22f;
         Image panel = Panel(content, new Vector2(720f, height), new Vector2(1f, 0.5f), new Vector2(-400f, -40f));
-        Title(panel.Transform, title, -62f);
+        LocalizedText.On(Title(panel.Transform, "", -62f), titleKey);
         Button x = ScreenLook.Button(panel.Transform, "", new Vector2(76f, 76f), P("ui-bad"), close, new Vector2(1f, 1f), new Vector2(-20f, -20f), 40f, Icons.Close);
         if (x.Transform.Find("Icon") is RectTransform xi)
             xi.AnchoredPosition = new Vector2(38f, 0f);
@@ -115,15 +121,21 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         for (int i = 0; i < rows.Length; i++)
             plates.Add(Plate(panel.Transform, i, rows[i], buy));
 
-        Image backdrop = Panel(content, new Vector2(380f, 520f), new Vector2(1f, 0.5f), new Vector2(-970f, 20f), 40f);
+        Image backdrop = Panel(content, s_card, new Vector2(0f, 0.5f), new Vector2(40f + s_card.X * 0.5f, -40f), 40f);
         backdrop.Color = P("ui-panel-light", 0.9f);
-        Label(backdrop.Transform, "Buy to grow stronger", 28f, new Vector2(360f, 50f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), color: "ui-muted");
+        Said(backdrop.Transform, "upgrades.subtitle", 28f, new Vector2(360f, 50f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), color: "ui-muted");
         stage = UiBuilder.Element("Stage", backdrop.Transform, new Vector2(340f, 420f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
+
+        // Whole in any window, under the tutorial's banner; the card only where there is room for it beside.
+        ScreenFit fit = panel.GameObject.AddComponent<ScreenFit>();
+        fit._top = Tutorial.TutorialScreenBuilder.BANNER_BOTTOM + 12f + 20f; // the close button stands out of the panel's corner
+        fit._companion = backdrop.GameObject;
+        fit._companionWidth = s_card.X;
     }
 
     private UpgradeUiPlate Plate(Transform panel, int row, PlateRow line, System.Action<string> buy)
     {
-        Image plateImage = UiBuilder.Panel(panel, new Vector2(660f, 130f), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0f, -185f - row * PLATE_STEP));
+        Image plateImage = UiBuilder.Panel(panel, new Vector2(660f, 126f), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0f, -FIRST_PLATE - row * PLATE_STEP));
         plateImage.RaycastTarget = false;
         Transform plate = plateImage.Transform;
         plateImage.GameObject.Name = line.Type + " plate";
@@ -135,11 +147,12 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         // The key that buys it on a keyboard.
         Image key = UiBuilder.Panel(badge.Transform, new Vector2(40f, 40f), P("ui-outline"), 12f, new Vector2(0f, 1f), new Vector2(8f, -8f));
         key.RaycastTarget = false;
-        Label(key.Transform, (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26f, new Vector2(40f, 40f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        Text keyName = Label(key.Transform, (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26f, new Vector2(40f, 40f), new Vector2(0.5f, 0.5f), Vector2.Zero);
+        KeyHint.On(keyName, Engine.Input.InputAction.Pick1 + row);
 
-        Text name = Label(plate, line.Name, 34f, new Vector2(300f, 44f), new Vector2(0f, 1f), new Vector2(280f, -32f), TextAlignment.Left);
+        Text name = Said(plate, line.NameKey, 34f, new Vector2(300f, 44f), new Vector2(0f, 1f), new Vector2(280f, -32f), TextAlignment.Left);
         name.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
-        Text level = Label(plate, "LEVEL 1", 24f, new Vector2(130f, 36f), new Vector2(0f, 1f), new Vector2(415f, -34f), TextAlignment.Right, "ui-muted");
+        Text level = Label(plate, "", 24f, new Vector2(130f, 36f), new Vector2(0f, 1f), new Vector2(415f, -34f), TextAlignment.Right, "ui-muted");
         Text description = Label(plate, "", 24f, new Vector2(340f, 60f), new Vector2(0f, 0f), new Vector2(300f, 40f), TextAlignment.Left, "ui-muted");
 
         // The buy button: the same spot shows the price (affordable or not) or MAX.
@@ -158,10 +171,10 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         disableText.RectTransform.AnchoredPosition += new Vector2(0f, 14f);
         if (disable.Transform.Find("Icon") is RectTransform brain)
             brain.AnchoredPosition += new Vector2(0f, 14f);
-        Text shortfall = Label(disable.Transform, "", 19f, new Vector2(146f, 28f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), color: "ui-bad");
+        Text shortfall = Label(disable.Transform, "", 17f, new Vector2(148f, 26f), new Vector2(0.5f, 0f), new Vector2(0f, 19f), color: "ui-bad");
         shortfall.Reserve(24);
         GameObject max = Container(button, "Max", P("ui-blue"), out Text maxText, false);
-        maxText.Value = "MAX";
+        LocalizedText.On(maxText, "upgrades.max");
         maxText.FontSize = 40f;
         var ad = new GameObject("Ad", rectTransform: true);
         ad.Transform.SetParent(button, worldPositionStays: false);
@@ -170,6 +183,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         UpgradeUiPlate component = plateImage.GameObject.AddComponent<UpgradeUiPlate>();
         component._content = plateImage.GameObject;
         component._upgradeType = line.Type;
+        component._shown = line.Shown;
         component._levelText = level;
         component._descriptionText = description;
         component._button = button;
@@ -179,7 +193,6 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         component._disableContainer = disable;
         component._maxContainer = max;
         component._shortText = shortfall;
-        component._shortFormat = settings.ShortOfBrains;
         component._adContainer = ad;
         component.SetState(ShopButtonState.Disable);
         string typeName = line.Type.ToString();
