@@ -27,12 +27,11 @@ grep -q '^state_hash: ' stats.txt || fail "the headless run printed no state_has
 [ -s "$box/data/store.json" ] || fail "the headless run saved nothing"
 head -1 "$box/data/shambletown.log" | grep -q "Shambletown $version" || fail "the log does not start with the version"
 
-# The same game: the same seed and seconds give the same state_hash as the project's build. Both run on the baseline
-# instruction set, the ahead-of-time build's: where the CPU fuses multiply-adds the JIT uses them, and the game's
-# floating point then differs in its last bits.
+# The same game: the same seed and seconds give the same state_hash as the project's build, each as it ships: the
+# ahead-of-time build compiled for the baseline instruction set, the JIT using whatever this CPU has.
 hash() { grep '^state_hash: ' | cut -d' ' -f2; }
-ours=$(DOTNET_EnableAVX2=0 "$game" --headless --scene town --autoplay --seconds 300 --seed 7 --stats --data-dir "$box/same-a" | hash)
-theirs=$(cd "$repo" && DOTNET_EnableAVX2=0 dotnet run -c Release --project src/Shambletown -- \
+ours=$("$game" --headless --scene town --autoplay --seconds 300 --seed 7 --stats --data-dir "$box/same-a" | hash)
+theirs=$(cd "$repo" && dotnet run -c Release --project src/Shambletown -- \
     --headless --scene town --autoplay --seconds 300 --seed 7 --stats --data-dir "$box/same-b" | hash)
 [ -n "$ours" ] && [ "$ours" = "$theirs" ] || fail "the release plays another game: state_hash $ours, the project's build $theirs"
 

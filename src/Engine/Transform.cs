@@ -269,7 +269,7 @@ public class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inv);
+            Matrices.InvertAffine(LocalToWorldMatrix, out Matrix4x4 inv);
             return inv;
         }
     }
@@ -290,10 +290,10 @@ public class Transform : Component
     }
 
     /// <summary>A point of this transform's space in world space.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 TransformPoint(Vector3 local) => Matrices.TransformPoint(local, LocalToWorldMatrix);
 
     /// <summary>A world point in this transform's space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Matrices.TransformPoint(world, WorldToLocalMatrix);
 
     /// <summary>A local direction turned into world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -343,8 +343,7 @@ public class Transform : Component
     {
         if (!_dirty)
             return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.Translation = _localPosition;
+        Matrix4x4 local = Matrices.Trs(_localPosition, _localRotation, _localScale);
         if (_parent is null)
         {
             _localToWorld = local;
@@ -353,7 +352,7 @@ public class Transform : Component
         else
         {
             _parent.Clean();
-            _localToWorld = local * _parent._localToWorld;
+            _localToWorld = Matrices.Multiply(local, _parent._localToWorld);
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
         }
         _dirty = false;

@@ -27,6 +27,9 @@ public static class Launcher
     private const string LOG_FILE = "shambletown.log";
     private const string STORE_FILE = "store.json";
 
+    // The training yard keeps its own progress: its purchases and its tutorial steps never reach the town's save.
+    private const string YARD_STORE_FILE = "yard.json";
+
     /// <summary>The file in the data folder whose lock keeps a second game out.</summary>
     public const string LOCK_FILE = "shambletown.lock";
 
@@ -84,7 +87,7 @@ public static class Launcher
         if (options.Paths)
         {
             Console.WriteLine($"data folder: {dataDir}");
-            Console.WriteLine($"save file:   {Path.Combine(dataDir, STORE_FILE)}");
+            Console.WriteLine($"save file:   {Path.Combine(dataDir, StoreFile(options))}");
             Console.WriteLine($"log file:    {Path.Combine(dataDir, LOG_FILE)}");
             return 0;
         }
@@ -130,7 +133,7 @@ public static class Launcher
         {
             Log.Info(GameVersion.Banner);
             Log.Info(content.ToString());
-            using var store = new FileStore(Path.Combine(dataDir, STORE_FILE), options.ResetSave);
+            using var store = new FileStore(Path.Combine(dataDir, StoreFile(options)), options.ResetSave);
             var run = new RunState(options, store, dataDir, script, content)
             {
                 Preferences = Preferences.Load(Path.Combine(dataDir, SettingsFile.FILE), options.Overrides),
@@ -167,6 +170,8 @@ public static class Launcher
             Log.RemoveSink(fileLog);
         }
     }
+
+    private static string StoreFile(LaunchOptions options) => options.Scene == GameSetup.TRAINING_YARD ? YARD_STORE_FILE : STORE_FILE;
 
     private static int Refuse(string? message)
     {

@@ -171,7 +171,7 @@ public class LifecycleTests
         using var host = new HeadlessHost();
         var parent = new GameObject("p");
         parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
-        parent.Transform.Rotation = Mathematics.Quat.Euler(0, 90, 0);
+        parent.Transform.Rotation = Engine.Mathematics.Quat.Euler(0, 90, 0);
         var child = new GameObject("c");
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);
         child.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 2);

@@ -19,7 +19,7 @@ public class SteadyStateTests
             Transform.LocalPosition = new System.Numerics.Vector3(_t, 0, 0);
         }
 
-        protected override void FixedUpdate() => Transform.LocalRotation = Mathematics.Quat.Euler(0, _t, 0);
+        protected override void FixedUpdate() => Transform.LocalRotation = Engine.Mathematics.Quat.Euler(0, _t, 0);
 
         private IEnumerator Loop()
         {

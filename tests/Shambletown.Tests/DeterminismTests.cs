@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Globalization;
 using System.IO;
+using System.Threading.Tasks;
 using Xunit;
 
 namespace Shambletown.Tests;
@@ -23,7 +25,8 @@ public sealed class DeterminismTests : IDisposable
     private Dictionary<string, string> Play(int seed)
     {
         string dir = Path.Combine(Path.GetTempPath(), "shambletown-hash-" + Guid.NewGuid().ToString("N"));
-        _dirs.Add(dir);
+        lock (_dirs)
+            _dirs.Add(dir);
         TextWriter saved = Console.Out;
         var output = new StringWriter();
         Console.SetOut(output);
@@ -31,7 +34,7 @@ public sealed class DeterminismTests : IDisposable
         try
         {
             code = Launcher.Run(["--headless", "--data-dir", dir, "--scene", "arena", "--autoplay", "--seconds", "20",
-                "--stats", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                "--stats", "--seed", seed.ToString(CultureInfo.InvariantCulture)]);
         }
         finally
         {
@@ -48,16 +51,26 @@ public sealed class DeterminismTests : IDisposable
         return lines;
     }
 
-    private string FreshProcessHash()
+    // The game in a process of its own: with the runtime's settings in `environment`, with no seed unless one is given.
+    private string ProcessHash(int? seed = null, int seconds = 10, params (string Name, string Value)[] environment)
     {
         string dir = Path.Combine(Path.GetTempPath(), "shambletown-hash-" + Guid.NewGuid().ToString("N"));
-        _dirs.Add(dir);
+        lock (_dirs)
+            _dirs.Add(dir);
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { typeof(Launcher).Assembly.Location, "--headless", "--data-dir", dir, "--scene", "arena", "--autoplay", "--seconds", "10", "--stats" },
+            ArgumentList = { typeof(Launcher).Assembly.Location, "--headless", "--data-dir", dir, "--scene", "arena", "--autoplay",
+                "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--stats" },
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (seed is int s)
+        {
+            start.ArgumentList.Add("--seed");
+            start.ArgumentList.Add(s.ToString(CultureInfo.InvariantCulture));
+        }
+        foreach ((string name, string value) in environment)
+            start.Environment[name] = value;
         using Process process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -71,7 +84,7 @@ public sealed class DeterminismTests : IDisposable
     public void Without_a_seed_a_headless_run_in_a_new_process_ends_on_the_same_state_hash()
     {
         // In a new process nothing has drawn a random number before the host starts: the clock must not seed them.
-        Assert.Equal(FreshProcessHash(), FreshProcessHash());
+        Assert.Equal(ProcessHash(), ProcessHash());
     }
 
     [Fact]
@@ -88,5 +101,19 @@ public sealed class DeterminismTests : IDisposable
         Assert.NotEqual(first["state_hash"], other["state_hash"]);
         foreach (string name in new[] { "citizens_killed", "zombies_risen", "horde_max", "brains_spawned", "brains_paid", "brains_in_flight" })
             Assert.True(first.ContainsKey(name), $"no {name} line");
+    }
+
+    [Fact]
+    public async Task A_run_on_the_baseline_instruction_set_or_with_no_vector_unit_ends_on_the_same_state_hash()
+    {
+        // This process's JIT fuses multiply-adds and uses the widest vectors the CPU has; the ahead-of-time build, an
+        // older CPU and an Arm one compute with others. The simulation's math rounds alike on all of them, so a
+        // recording replays anywhere. The two settings below are the ones the runtime honours (it ignores
+        // DOTNET_EnableFMA and DOTNET_EnableSSE41 on their own).
+        Task<string> baseline = Task.Run(() => ProcessHash(7, 20, ("DOTNET_EnableAVX2", "0")));
+        Task<string> scalar = Task.Run(() => ProcessHash(7, 20, ("DOTNET_EnableHWIntrinsic", "0")));
+        string here = Play(7)["state_hash"];
+        Assert.Equal(here, await baseline);
+        Assert.Equal(here, await scalar);
     }
 }

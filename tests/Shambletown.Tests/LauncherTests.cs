@@ -58,6 +58,22 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains($"[info] Shambletown {GameVersion.Number} ", File.ReadLines(LogPath).First(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_training_yard_keeps_its_own_store_and_leaves_the_towns_alone()
+    {
+        Directory.CreateDirectory(_dir);
+        Assert.Equal(0, Run("--frames", "3").Code); // a town game first
+        string town = File.ReadAllText(StorePath);
+
+        (int code, _) = Run("--scene", GameSetup.TRAINING_YARD, "--autoplay", "--seconds", "60");
+
+        Assert.Equal(0, code);
+        Assert.Equal(town, File.ReadAllText(StorePath));
+        string yard = File.ReadAllText(Path.Combine(_dir, "yard.json"));
+        Assert.Contains("UPGRADE-DATA", yard, StringComparison.Ordinal); // the bot bought in the yard, and only there
+        Assert.DoesNotContain("UPGRADE-DATA", town, StringComparison.Ordinal);
+    }
+
     private sealed class NoDisplay : IDisplayProbe
     {
         public bool IsAvailable(out string? problem)

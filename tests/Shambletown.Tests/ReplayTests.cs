@@ -122,7 +122,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("the game stopped on an unhandled InvalidOperationException: the stick broke", err, StringComparison.Ordinal);
         string crash = Assert.Single(Directory.GetFiles(_dir, "shambletown.crash-*.replay"));
         Assert.Contains($"this run's last inputs are in {crash}; --replay {crash} plays them again", err, StringComparison.Ordinal);
-        Assert.Contains("\"MONEY\"", File.ReadAllText(Path.Combine(_dir, "store.json")), StringComparison.Ordinal);
+        Assert.Contains("\"MONEY\"", File.ReadAllText(Path.Combine(_dir, "yard.json")), StringComparison.Ordinal); // the yard's own store
 
         (int replayed, string output, _) = Run(["--replay", crash, "--headless"]);
 

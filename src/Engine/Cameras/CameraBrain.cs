@@ -1,4 +1,5 @@
 using System;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Engine.Cameras;
@@ -146,8 +147,8 @@ public sealed class CameraBrain : Behaviour
         {
             // two sines of unrelated rates on each axis: a wobble that never settles into a visible pattern
             float t = _shakeTime * MathF.Tau;
-            float x = 0.6f * MathF.Sin(t * 13f + 0.3f) + 0.4f * MathF.Sin(t * 29f + 1.7f);
-            float y = 0.6f * MathF.Sin(t * 17f + 2.1f) + 0.4f * MathF.Sin(t * 23f + 0.9f);
+            float x = 0.6f * Mathf.Sin(t * 13f + 0.3f) + 0.4f * Mathf.Sin(t * 29f + 1.7f);
+            float y = 0.6f * Mathf.Sin(t * 17f + 2.1f) + 0.4f * Mathf.Sin(t * 23f + 0.9f);
             System.Numerics.Vector3 right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, pose.Rotation);
             System.Numerics.Vector3 up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, pose.Rotation);
             pose = pose with { Position = pose.Position + (right * x + up * y) * ShakeOffset };

@@ -101,7 +101,7 @@ public sealed class VirtualCamera : Behaviour
             if (!_snap && FollowDamping > 0f)
             {
                 Vector3 current = t.Position;
-                position = current + (target - current) * (1f - MathF.Exp(-deltaTime / FollowDamping));
+                position = current + (target - current) * (1f - Mathf.Exp(-deltaTime / FollowDamping));
             }
             t.Position = position;
         }

@@ -3,8 +3,11 @@ using System.Numerics;
 
 namespace Engine.Mathematics;
 
-/// <summary>Small float helpers the game and the engine share.</summary>
-public static class Mathf
+/// <summary>
+/// Small float helpers the game and the engine share, and the simulation's math: what the runtime would compute
+/// differently by CPU (fused multiply-adds, the C library's functions) is done here in plain steps instead.
+/// </summary>
+public static partial class Mathf
 {
     /// <summary>Squared length under which a vector counts as zero in approximate comparisons (9.9999994e-11).</summary>
     public const float VECTOR_EPSILON_SQ = 9.9999994e-11f;
@@ -17,6 +20,12 @@ public static class Mathf
 
     /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>, extrapolating outside 0..1.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>, extrapolating outside 0..1 (a product and sums that no CPU fuses).</summary>
+    public static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
+
+    /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>, extrapolating outside 0..1 (a product and sums that no CPU fuses).</summary>
+    public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 
     /// <summary>Where <paramref name="v"/> lies between <paramref name="a"/> and <paramref name="b"/>, limited to 0..1; 0 when they are equal.</summary>
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));

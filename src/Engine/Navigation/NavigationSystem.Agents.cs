@@ -141,15 +141,15 @@ public sealed partial class NavigationSystem
                 continue;
             Transform t = a.Transform;
             Vector3 f = t.Forward;
-            float yaw = MathF.Atan2(f.X, f.Z);
-            float goal = MathF.Atan2(v.X, v.Y);
+            float yaw = Mathematics.Mathf.Atan2(f.X, f.Z);
+            float goal = Mathematics.Mathf.Atan2(v.X, v.Y);
             float delta = goal - yaw;
             delta -= MathF.Floor((delta + MathF.PI) / (2f * MathF.PI)) * 2f * MathF.PI; // into −π..π
             if (MathF.Abs(delta) < FACING_TOLERANCE)
                 continue; // already facing its motion: leave the rotation alone
             float maxTurn = a.AngularSpeed * Mathematics.Quat.DEG_TO_RAD * dt;
             yaw += Math.Clamp(delta, -maxTurn, maxTurn);
-            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            t.Rotation = Mathematics.Quat.YawRadians(yaw);
             a.TransformVersion = t.Version;
         }
     }

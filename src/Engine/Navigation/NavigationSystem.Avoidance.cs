@@ -228,6 +228,6 @@ public sealed partial class NavigationSystem
     {
         float angle = i * 2.39996323f; // the golden angle, radians
         float r = MathF.Sqrt(i + 1f);
-        return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
+        return new Vector2(Mathematics.Mathf.Cos(angle) * r, Mathematics.Mathf.Sin(angle) * r);
     }
 }

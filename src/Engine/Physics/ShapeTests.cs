@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Engine.Physics;
 
@@ -266,8 +267,8 @@ internal static class ShapeTests
         const float G = 0.618034f;
         float t1 = hi - G * (hi - lo);
         float t2 = lo + G * (hi - lo);
-        float f1 = DistanceToBox2(box, Vector3.Lerp(s0, s1, t1));
-        float f2 = DistanceToBox2(box, Vector3.Lerp(s0, s1, t2));
+        float f1 = DistanceToBox2(box, Mathf.LerpUnclamped(s0, s1, t1));
+        float f2 = DistanceToBox2(box, Mathf.LerpUnclamped(s0, s1, t2));
         for (int i = 0; i < 24; i++)
         {
             if (f1 <= f2)
@@ -276,7 +277,7 @@ internal static class ShapeTests
                 t2 = t1;
                 f2 = f1;
                 t1 = hi - G * (hi - lo);
-                f1 = DistanceToBox2(box, Vector3.Lerp(s0, s1, t1));
+                f1 = DistanceToBox2(box, Mathf.LerpUnclamped(s0, s1, t1));
             }
             else
             {
@@ -284,10 +285,10 @@ internal static class ShapeTests
                 t1 = t2;
                 f1 = f2;
                 t2 = lo + G * (hi - lo);
-                f2 = DistanceToBox2(box, Vector3.Lerp(s0, s1, t2));
+                f2 = DistanceToBox2(box, Mathf.LerpUnclamped(s0, s1, t2));
             }
         }
-        pa = Vector3.Lerp(s0, s1, (lo + hi) * 0.5f);
+        pa = Mathf.LerpUnclamped(s0, s1, (lo + hi) * 0.5f);
         pb = ClosestOnBox(box, pa, out insideNormal, out insideDepth);
     }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
@@ -45,8 +46,9 @@ public sealed class Camera : Behaviour
         get
         {
             Transform t = Transform;
-            Matrix4x4 rot = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Quaternion.Normalize(t.Rotation)));
-            return Matrix4x4.CreateTranslation(-t.Position) * rot;
+            Matrix4x4 m = Matrices.Rotation(Quaternion.Conjugate(Quaternion.Normalize(t.Rotation)));
+            m.Translation = Matrices.TransformDirection(-t.Position, m);
+            return m;
         }
     }
 
@@ -55,7 +57,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            float ys = 1f / MathF.Tan(FieldOfView * (MathF.PI / 360f));
+            float ys = 1f / Mathf.Tan(FieldOfView * (MathF.PI / 360f));
             float xs = ys / Aspect;
             float n = NearClip;
             float f = FarClip;
@@ -69,13 +71,13 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>World to clip space: <see cref="ViewMatrix"/> × <see cref="ProjectionMatrix"/>.</summary>
-    public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;
+    public Matrix4x4 ViewProjectionMatrix => Matrices.Multiply(ViewMatrix, ProjectionMatrix);
 
     /// <summary>Screen pixels of a world point: x right and y up from the bottom left, z the depth in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        Vector3 v = Vector3.Transform(world, ViewMatrix);
-        float ys = 1f / MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        Vector3 v = Matrices.TransformPoint(world, ViewMatrix);
+        float ys = 1f / Mathf.Tan(FieldOfView * (MathF.PI / 360f));
         float xs = ys / Aspect;
         // A point in the camera's own plane has no projection; keep the result finite rather than NaN.
         float w = MathF.Abs(v.Z) < 1e-6f ? MathF.CopySign(1e-6f, v.Z) : v.Z;
@@ -102,7 +104,7 @@ public sealed class Camera : Behaviour
 
     private Vector3 ScreenToView(float x, float y, float depth)
     {
-        float ys = 1f / MathF.Tan(FieldOfView * (MathF.PI / 360f));
+        float ys = 1f / Mathf.Tan(FieldOfView * (MathF.PI / 360f));
         float xs = ys / Aspect;
         float nx = PixelWidth > 0 ? x / PixelWidth * 2f - 1f : 0f;
         float ny = PixelHeight > 0 ? y / PixelHeight * 2f - 1f : 0f;

@@ -1,4 +1,5 @@
 using System;
+using Engine.Mathematics;
 
 namespace Engine.Tweening;
 
@@ -39,17 +40,17 @@ public static class Eases
             case Ease.InOutQuart:
                 return t < 0.5f ? 8f * Pow(t, 4) : 1f - Pow(-2f * t + 2f, 4) / 2f;
             case Ease.InExpo:
-                return MathF.Pow(2f, 10f * t - 10f);
+                return Mathf.Exp2(10f * t - 10f);
             case Ease.OutExpo:
-                return 1f - MathF.Pow(2f, -10f * t);
+                return 1f - Mathf.Exp2(-10f * t);
             case Ease.InOutExpo:
-                return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f;
+                return t < 0.5f ? Mathf.Exp2(20f * t - 10f) / 2f : (2f - Mathf.Exp2(-20f * t + 10f)) / 2f;
             case Ease.InSine:
-                return 1f - MathF.Cos(t * MathF.PI / 2f);
+                return 1f - Mathf.Cos(t * MathF.PI / 2f);
             case Ease.OutSine:
-                return MathF.Sin(t * MathF.PI / 2f);
+                return Mathf.Sin(t * MathF.PI / 2f);
             case Ease.InOutSine:
-                return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+                return -(Mathf.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InBack:
                 return (BACK + 1f) * t * t * t - BACK * t * t;
             case Ease.OutBack:

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Engine.Tweening;
 
@@ -43,7 +44,7 @@ internal sealed partial class TweenCore
         int k = (int)f;
         if (k >= segments || p <= 0f)
             return Vector3.Zero;
-        Vector3 offset = Vector3.Lerp(ShakePoint(k, segments), ShakePoint(k + 1, segments), f - k);
+        Vector3 offset = Mathf.LerpUnclamped(ShakePoint(k, segments), ShakePoint(k + 1, segments), f - k);
         if (ShakeSnapping)
             offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
         return offset;
@@ -65,7 +66,7 @@ internal sealed partial class TweenCore
             swing = -swing;
         Vector3 fresh = Direction(RandomUnit((uint)i) * axes, axes);
         float r = Math.Clamp(ShakeRandomness / 180f, 0f, 1f);
-        Vector3 dir = Direction(Vector3.Lerp(swing, fresh, r), fresh);
+        Vector3 dir = Direction(Mathf.LerpUnclamped(swing, fresh, r), fresh);
 
         float amplitude = ShakeFadeOut ? 1f - (float)i / segments : 1f;
         return dir * s * amplitude;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine.Rendering;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 
@@ -153,7 +154,7 @@ public sealed class Canvas : Behaviour
             cam.PixelWidth = (int)screen.X;
             cam.PixelHeight = (int)screen.Y;
             Transform eye = cam.Transform;
-            float metresPerPixel = 2f * PlaneDistance * MathF.Tan(cam.FieldOfView * (MathF.PI / 360f)) / screen.Y;
+            float metresPerPixel = 2f * PlaneDistance * Mathf.Tan(cam.FieldOfView * (MathF.PI / 360f)) / screen.Y;
             rt.SetPositionAndRotation(eye.Position + eye.Forward * PlaneDistance, eye.Rotation);
             // Uniform, so a figure standing on the canvas keeps its proportions in depth too.
             float s = scale * metresPerPixel;

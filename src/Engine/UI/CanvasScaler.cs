@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 
@@ -21,9 +22,9 @@ public sealed class CanvasScaler : Behaviour
     {
         if (screen.X <= 0 || screen.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
             return 1f;
-        float logW = MathF.Log2(screen.X / ReferenceResolution.X);
-        float logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        float logW = Mathf.Log2(screen.X / ReferenceResolution.X);
+        float logH = Mathf.Log2(screen.Y / ReferenceResolution.Y);
         float t = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logW + (logH - logW) * t);
+        return Mathf.Exp2(logW + (logH - logW) * t);
     }
 }

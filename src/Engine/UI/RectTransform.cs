@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Engine.UI;
 
@@ -103,10 +104,10 @@ public class RectTransform : Transform
         SyncChain();
         UiRect r = Rect;
         Matrix4x4 m = LocalToWorldMatrix;
-        bottomLeft = Vector3.Transform(new Vector3(r.X, r.Y, 0f), m);
-        topLeft = Vector3.Transform(new Vector3(r.X, r.Y + r.Height, 0f), m);
-        topRight = Vector3.Transform(new Vector3(r.X + r.Width, r.Y + r.Height, 0f), m);
-        bottomRight = Vector3.Transform(new Vector3(r.X + r.Width, r.Y, 0f), m);
+        bottomLeft = Matrices.TransformPoint(new Vector3(r.X, r.Y, 0f), m);
+        topLeft = Matrices.TransformPoint(new Vector3(r.X, r.Y + r.Height, 0f), m);
+        topRight = Matrices.TransformPoint(new Vector3(r.X + r.Width, r.Y + r.Height, 0f), m);
+        bottomRight = Matrices.TransformPoint(new Vector3(r.X + r.Width, r.Y, 0f), m);
     }
 
     /// <summary>

@@ -100,7 +100,10 @@ public sealed class TownStrategy
         Transform? marked = TutorialTarget();
         if (marked is not null && !IsBuilding(marked))
             return marked; // the tutorial's two citizens: the fight the step asks for
+        HealthComponent? was = _objective;
         _objective = marked?.GetComponent<HealthComponent>() is { IsDied: false } h ? h : WeakestReachable(from);
+        if (_objective != was)
+            EventHolder<TargetFocusInfo>.NotifyListeners(new TargetFocusInfo(_objective?.Transform)); // its pointer stands out
         if (_objective is not null)
         {
             int limit = HordeLimit();

@@ -76,18 +76,20 @@ public sealed class ContentReload : SingletonBehaviour<ContentReload>
         }
         ShowError(null);
         Reloads++;
-        bool tablesOnly = true;
+        bool inPlace = true;
         foreach (string file in changed)
         {
             if (AtStartOnly(file))
                 Log.Info($"content file {file} is read at the start: the change shows at the next start");
-            else if (!file.StartsWith(TableContent.FOLDER + "/", StringComparison.Ordinal))
-                tablesOnly = false;
+            else if (!file.StartsWith(TableContent.FOLDER + "/", StringComparison.Ordinal) && !file.StartsWith(StringTables.FOLDER + "/", StringComparison.Ordinal))
+                inPlace = false;
         }
         RefillTables(content);
-        if (tablesOnly)
+        // every label follows the texts as they change, in the language shown
+        Texts.Current?.Use(content.Strings);
+        if (inPlace)
         {
-            Log.Info("tables reloaded");
+            Log.Info($"content reloaded in place ({string.Join(", ", changed)})");
             return true;
         }
         Install(content);

@@ -10,7 +10,10 @@ using Utility.MonoPool;
 
 namespace Gameplay;
 
-/// <summary>A floating "+N" label that rises, faces the camera and fades out, then goes back to the pool.</summary>
+/// <summary>
+/// A floating "+N" label that rises, faces the camera and fades out, then goes back to the pool. It rises no higher
+/// on the screen than the band kept at the top (the HUD, the tutorial's banner, the pointers under it).
+/// </summary>
 public sealed class Cash : Behaviour
 {
     internal Transform? _view;
@@ -18,6 +21,8 @@ public sealed class Cash : Behaviour
     internal Text? _cashText;
     internal float _speed = 1.8f;
     internal float _lifeTime = 1.1f;
+    /// <summary>The band at the top of the window the label stays below, in interface units (1080 to the window's height).</summary>
+    internal float _topReserve;
     private bool _inPool = true;
     private Camera? _camera;
     private Action<float> _setAlpha = null!;
@@ -65,7 +70,20 @@ public sealed class Cash : Behaviour
             _camera = Camera.Main;
         if (_camera is not null)
             Transform.Rotation = _camera.Transform.Rotation;
-        Transform.Position += Vector3.UnitY * (_speed * Time.DeltaTime);
+        Vector3 next = Transform.Position + Vector3.UnitY * (_speed * Time.DeltaTime);
+        Transform.Position = _camera is not null && _topReserve > 0f ? BelowTheTop(_camera, next) : next;
+    }
+
+    // Up the screen is up in the level here: the label is let down its vertical until it sits under the band.
+    private Vector3 BelowTheTop(Camera camera, Vector3 at)
+    {
+        float limit = camera.PixelHeight * (1f - _topReserve / 1080f);
+        float y = camera.WorldToScreenPoint(at).Y;
+        if (y <= limit)
+            return at;
+        float lower = camera.WorldToScreenPoint(at - Vector3.UnitY).Y; // a metre down
+        float perMetre = y - lower;
+        return perMetre > 1e-3f ? at - Vector3.UnitY * ((y - limit) / perMetre) : at;
     }
 
     public void Delete()

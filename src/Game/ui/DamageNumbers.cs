@@ -27,7 +27,13 @@ public sealed class DamageNumbers : Behaviour
     private int _count;
     private int _live;
     private int _next;
+    private int _shown;
     private Camera? _camera;
+
+    // Numbers closer than this, newer than the next, share a spot; each is lifted a line above the last.
+    private const float SAME_SPOT_METRES = 0.7f;
+    private const float FRESH_SECONDS = 0.35f;
+    private const float STACK_METRES = 0.42f;
 
     private struct Entry
     {
@@ -69,10 +75,14 @@ public sealed class DamageNumbers : Behaviour
     {
         if (!_settings.Enabled || _settings.MaxShown <= 0 || _settings.Seconds <= 0f)
             return;
+        // A number still rising from the same spot lifts the new one above it: two hits on one creature read
+        // as two numbers, never as one figure ("5" and "10" as "510").
+        at.Y = MathF.Max(at.Y, HighestFresh(at) + STACK_METRES);
         int slot = TakeSlot();
         ref Entry e = ref _entries[slot];
-        // Alternate small sideways drifts so numbers of a flurry of hits do not stack on one spot.
-        float side = ((_next * 7) % 5 - 2) * 0.12f;
+        // Alternate sideways drifts so numbers of a flurry of hits spread out as they rise.
+        _shown++;
+        float side = ((_shown * 7) % 5 - 2) * 0.18f;
         e.Origin = at;
         e.Drift = new Vector3(side, 0f, 0f);
         e.Color = color;
@@ -90,6 +100,35 @@ public sealed class DamageNumbers : Behaviour
             e.Root.Transform.Rotation = camera.Transform.Rotation;
         if (!e.Root.ActiveSelf)
             e.Root.SetActive(true);
+    }
+
+    // The top of the numbers that popped lately from about the same spot (where they are now); far below when none.
+    // A number started a line above it stays a line above: all rise along one easing curve that slows as it goes.
+    private float HighestFresh(Vector3 at)
+    {
+        float top = float.NegativeInfinity;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Entry e = ref _entries[i];
+            if (!e.Live || e.Age > FRESH_SECONDS)
+                continue;
+            Vector3 d = e.Origin - at;
+            if (d.X * d.X + d.Z * d.Z < SAME_SPOT_METRES * SAME_SPOT_METRES && d.Y > -0.01f)
+                top = MathF.Max(top, e.Root.Transform.Position.Y);
+        }
+        return top;
+    }
+
+    /// <summary>Where the numbers on screen stand now (world space), for tests.</summary>
+    public int Positions(Span<Vector3> into)
+    {
+        int n = 0;
+        for (int i = 0; i < _count && n < into.Length; i++)
+        {
+            if (_entries[i].Live)
+                into[n++] = _entries[i].Root.Transform.Position;
+        }
+        return n;
     }
 
     /// <summary>True when some number on screen shows <paramref name="text"/> (for tests).</summary>

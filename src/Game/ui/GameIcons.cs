@@ -49,6 +49,21 @@ public static class GameIcons
         IconPart.Box(0.15f, 0.05f, 0.55f, 0.45f, 0.2f, IconTone.Light),
         IconPart.Bar(new(0f, -0.45f), 0.9f, 0.16f, 0f, IconTone.Dark));
 
+    /// <summary>A gate: two posts, a beam and bars between them.</summary>
+    public static readonly Icon Gate = new("Gate",
+        IconPart.Box(-0.95f, -0.95f, -0.6f, 0.85f, 0.1f),
+        IconPart.Box(0.6f, -0.95f, 0.95f, 0.85f, 0.1f),
+        IconPart.Box(-0.95f, 0.55f, 0.95f, 0.85f, 0.1f),
+        IconPart.Bar(new(-0.3f, -0.2f), 0.14f, 1.5f, 0f, IconTone.Dark),
+        IconPart.Bar(new(0f, -0.2f), 0.14f, 1.5f, 0f, IconTone.Dark),
+        IconPart.Bar(new(0.3f, -0.2f), 0.14f, 1.5f, 0f, IconTone.Dark));
+
+    /// <summary>A lair: a shack under a pointed roof, its door dark.</summary>
+    public static readonly Icon Lair = new("Lair",
+        IconPart.Triangle(new(-1f, 0.15f), new(1f, 0.15f), new(0f, 0.95f)),
+        IconPart.Box(-0.75f, -0.95f, 0.75f, 0.2f, 0.05f),
+        IconPart.Box(-0.22f, -0.95f, 0.22f, -0.2f, 0.08f, IconTone.Dark));
+
     private static IconPart Knuckle(int k) => IconPart.Box(-0.8f + k * 0.38f, 0.2f, -0.46f + k * 0.38f, 0.9f, 0.16f, IconTone.Light);
 
     private static IconPart SpeedLine(int k) => IconPart.Bar(new(-0.55f + k * 0.12f, 0.5f - k * 0.5f), 0.7f - k * 0.15f, 0.18f);

@@ -8,7 +8,8 @@ namespace Gameplay;
 
 /// <summary>
 /// The money counter, and the diamond counter the win screen's icons fly to. A change counts up (or down) over a
-/// moment and pulses the counter; the label always ends on the plain amount, never abbreviated.
+/// moment and pulses the counter; the label always ends on the plain amount, never abbreviated. Beside them the
+/// leader's health, as a figure and a bar, readable at a glance in a fight.
 /// </summary>
 public sealed class HudUiController : AScreenUiController
 {
@@ -20,11 +21,19 @@ public sealed class HudUiController : AScreenUiController
     internal float _countSeconds = 0.4f;
     internal float _pulseScale = 1.18f;
     internal float _pulseSeconds = 0.3f;
+    internal Text? _healthText;
+    internal Image? _healthFill;
+    internal float _healthFillWidth = 150f;
     private Counter _money;
     private Counter _diamond;
+    private HealthComponent? _health;
+    private System.Action<int, int>? _onHealth; // made once: a new life subscribes without a new delegate
 
     /// <summary>Where flying diamonds land: the diamond counter's icon.</summary>
     public RectTransform? DiamondAnchor => _diamondAnchor;
+
+    /// <summary>What the health label shows now.</summary>
+    public string HealthShown => _healthText?.Value ?? string.Empty;
 
     /// <summary>What the money label shows now.</summary>
     public string MoneyShown => _moneyText?.Value ?? string.Empty;
@@ -61,12 +70,42 @@ public sealed class HudUiController : AScreenUiController
     {
         EventHolder<MoneyChangeInfo>.AddListener(h_MoneyChange, true);
         EventHolder<DiamondChangeInfo>.AddListener(h_DiamondChange, true);
+        EventHolder<PlayerSpawnInfo>.AddListener(h_PlayerSpawn, true);
     }
 
     protected override void OnDisable()
     {
         EventHolder<MoneyChangeInfo>.RemoveListener(h_MoneyChange);
         EventHolder<DiamondChangeInfo>.RemoveListener(h_DiamondChange);
+        EventHolder<PlayerSpawnInfo>.RemoveListener(h_PlayerSpawn);
+        Watch(null);
+    }
+
+    private void h_PlayerSpawn(PlayerSpawnInfo? info) => Watch(info?.PlayerController.IsAlive() == true ? info.PlayerController.Health : null);
+
+    private void Watch(HealthComponent? health)
+    {
+        if (_health.IsAlive())
+            _health!.OnHealthChange -= _onHealth;
+        _health = health;
+        if (health is null)
+            return;
+        health.OnHealthChange += _onHealth ??= h_HealthChange;
+        h_HealthChange(health.CurrentHealth, health.MaxHealth);
+    }
+
+    private void h_HealthChange(int current, int max)
+    {
+        if (_healthText is not null)
+        {
+            _healthText.SetNumber(System.Math.Max(0, current));
+            FitDigits(_healthText, System.Math.Max(0, current));
+        }
+        if (_healthFill is not null)
+        {
+            float share = max > 0 ? System.Math.Clamp((float)current / max, 0f, 1f) : 0f;
+            _healthFill.RectTransform.SizeDelta = new Vector2(_healthFillWidth * share, _healthFill.RectTransform.SizeDelta.Y);
+        }
     }
 
     protected override void Update()
@@ -138,12 +177,32 @@ public sealed class HudUiController : AScreenUiController
         Write(ref counter, label);
     }
 
-    private static void Write(ref Counter counter, Text? label)
+    private void Write(ref Counter counter, Text? label)
     {
         long whole = (long)System.Math.Round(counter.Shown);
         if (whole == counter.Written || label is null)
             return;
         counter.Written = whole;
         label.SetNumber(whole); // written in place: a rolling counter makes no string
+        FitDigits(label, whole);
+    }
+
+    // A digit of the game's font is this many font sizes wide (all digits are).
+    private const float DIGIT_WIDTH = 0.7f;
+
+    private float _counterFont;
+
+    // The plain amount, never abbreviated, however long: a long one is written smaller to stay in its pill.
+    private void FitDigits(Text label, long value)
+    {
+        if (_counterFont <= 0f)
+            _counterFont = label.FontSize;
+        int digits = 1;
+        for (long v = System.Math.Abs(value); v >= 10; v /= 10)
+            digits++;
+        if (value < 0)
+            digits++;
+        float room = label.RectTransform.Rect.Width / (digits * DIGIT_WIDTH);
+        label.FontSize = System.MathF.Min(_counterFont, room);
     }
 }

@@ -9,6 +9,9 @@ public sealed class Pointer : Behaviour
 {
     internal RectTransform? _pivot;
     internal RectTransform? _Icon;
+    internal Image? _symbol;
+    internal Image? _tip;
+    internal Image? _badge;
 
     public RectTransform? Pivot => _pivot;
 
@@ -16,4 +19,10 @@ public sealed class Pointer : Behaviour
 
     /// <summary>What the arrow points at, in the life it was tracked in: a creature that falls and is parked ends its arrow.</summary>
     public Handle<Transform> Target { get; internal set; }
+
+    /// <summary>The sign in the arrow's badge: a gate's, a lair's, or a fist for anything else.</summary>
+    public Icon? Symbol => _symbol?.Icon;
+
+    /// <summary>True while this arrow points at the target of the moment (the lesson's, the bot's): it stands out.</summary>
+    public bool IsFocused { get; internal set; }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.UI;
 using EventHolder;
 using Utility.MonoPool;
 
@@ -12,6 +13,8 @@ namespace Gameplay;
 /// <summary>
 /// Arrows at the edge of the view for every tracked target out of sight (gates, lairs), on the line from the player
 /// to the target, hidden while the target is in view and removed when the target is destroyed (a creature: parked).
+/// A gate's arrow and a lair's carry different signs; arrows that would cover each other move apart along the edge;
+/// the arrow of the target of the moment (the lesson's, or the autoplay bot's) is bigger and green.
 /// </summary>
 public sealed class PointersUiController : AScreenUiController
 {
@@ -22,26 +25,77 @@ public sealed class PointersUiController : AScreenUiController
     internal float _topMargin = 190f;
     /// <summary>The top margin while a tutorial hint shows: the arrow stays whole below its banner.</summary>
     internal float _hintTopMargin; // the top margin while a tutorial hint shows: below its banner
+    /// <summary>How close two arrows' centres may come, in interface units: no closer, and they overlap.</summary>
+    internal float _spacing = 140f;
+    internal Icon? _gateIcon;
+    internal Icon? _lairIcon;
+    internal Color _calm = new(1f, 0.71f, 0.21f);
+    internal Color _focusColor = new(0.34f, 0.78f, 0.3f);
     private TutorialUiController[] _hints = Array.Empty<TutorialUiController>();
     private Camera? _camera;
     private PlayerController? _player;
     private readonly Dictionary<Transform, Pointer> _targetPointers = new();
     private readonly List<Transform> _gone = new();
     private readonly Plane[] _planes = new Plane[6];
+    private readonly List<Pointer> _shown = new();
+    private readonly List<Vector2> _aims = new();
+    private Vector2 _playerOnScreen;
+    private Transform? _lessonTarget;
+    private TutorialStep? _lessonStep;
+    private Handle<Transform> _botTarget;
 
     public IReadOnlyDictionary<Transform, Pointer> TargetPointers => _targetPointers;
+
+    /// <summary>The target of the moment whose arrow stands out: the lesson's building, else the one the bot is after.</summary>
+    public Transform? Focus => _lessonTarget.IsAlive() ? _lessonTarget : _botTarget.Target;
 
     protected override void OnEnable()
     {
         EventHolder<PlayerSpawnInfo>.AddListener(h_PlayerSpawn, true);
         EventHolder<TrackTargetInfo>.AddListener(h_TrackTarget, true);
+        EventHolder<TutorialStepInfo>.AddListener(h_TutorialStep, true);
+        EventHolder<TargetFocusInfo>.AddListener(h_TargetFocus, true);
     }
 
     protected override void OnDisable()
     {
         EventHolder<PlayerSpawnInfo>.RemoveListener(h_PlayerSpawn);
         EventHolder<TrackTargetInfo>.RemoveListener(h_TrackTarget);
+        EventHolder<TutorialStepInfo>.RemoveListener(h_TutorialStep);
+        EventHolder<TargetFocusInfo>.RemoveListener(h_TargetFocus);
     }
+
+    // The building the lesson is about, as the scene's file gives its steps.
+    private void h_TutorialStep(TutorialStepInfo? info)
+    {
+        // announced again at every event of the step (the stick's, each frame): looked up only when it changes
+        if (info is null || info.TutorialStep == _lessonStep)
+            return;
+        _lessonStep = info.TutorialStep;
+        _lessonTarget = null;
+        foreach (GateController gate in FindObjectsOfType<GateController>())
+        {
+            if (Contains(gate.TutorialSteps, info.TutorialStep))
+                _lessonTarget = gate.Transform;
+        }
+        foreach (LairController lair in FindObjectsOfType<LairController>())
+        {
+            if (Contains(lair.TutorialSteps, info.TutorialStep))
+                _lessonTarget = lair.Transform;
+        }
+    }
+
+    private static bool Contains(IReadOnlyList<TutorialStep> steps, TutorialStep step)
+    {
+        for (int i = 0; i < steps.Count; i++)
+        {
+            if (steps[i] == step)
+                return true;
+        }
+        return false;
+    }
+
+    private void h_TargetFocus(TargetFocusInfo? info) => _botTarget = Handle.Of(info?.Target);
 
     protected override void Start()
     {
@@ -60,6 +114,13 @@ public sealed class PointersUiController : AScreenUiController
         Pointer pointer = Instantiate(_pointerTemplate, _content.Transform);
         pointer.GameObject.SetActive(false);
         pointer.Target = Handle.Of(target);
+        if (pointer._symbol is not null)
+        {
+            Icon? sign = target!.GetComponent<GateController>() is not null ? _gateIcon
+                : target.GetComponent<LairController>() is not null ? _lairIcon : null;
+            if (sign is not null)
+                pointer._symbol.Icon = sign;
+        }
         _targetPointers.Add(target!, pointer);
     }
 
@@ -69,6 +130,9 @@ public sealed class PointersUiController : AScreenUiController
         if (!_player.IsAlive() || _camera is null)
             return;
         _camera.CalculateFrustumPlanes(_planes);
+        Transform? focus = Focus;
+        _shown.Clear();
+        _aims.Clear();
         foreach (KeyValuePair<Transform, Pointer> entry in _targetPointers)
         {
             if (!entry.Value.Target.IsLive)
@@ -76,8 +140,23 @@ public sealed class PointersUiController : AScreenUiController
                 _gone.Add(entry.Key);
                 continue;
             }
-            MovePointer(entry.Key, _player!.Transform, entry.Value, _planes);
+            Pointer pointer = entry.Value;
+            SetFocused(pointer, entry.Key == focus);
+            Vector2 aim = Aim(entry.Key, _player!.Transform, pointer, _planes);
+            if (pointer.GameObject.ActiveSelf)
+            {
+                _shown.Add(pointer);
+                _aims.Add(aim);
+            }
+            else
+            {
+                Place(pointer, aim); // an arrow out of sight keeps its place up to date, to show up right
+            }
         }
+        Separate();
+        for (int i = 0; i < _shown.Count; i++)
+            Place(_shown[i], _aims[i]);
+        _shown.Clear();
         if (_gone.Count == 0)
             return;
         foreach (Transform target in _gone)
@@ -90,6 +169,180 @@ public sealed class PointersUiController : AScreenUiController
 
     /// <summary>Places and turns one arrow: on the view's edge where the line to the target leaves it, shown only then.</summary>
     public void MovePointer(Transform target, Transform player, Pointer pointer, Plane[] cameraPlanes)
+        => Place(pointer, Aim(target, player, pointer, cameraPlanes));
+
+    // The target's arrow bigger and green, the others as they were: the target of the moment at a glance.
+    private void SetFocused(Pointer pointer, bool focused)
+    {
+        if (pointer.IsFocused == focused)
+            return;
+        pointer.IsFocused = focused;
+        pointer.Transform.LocalScale = Vector3.One * (focused ? 1.3f : 1f);
+        if (pointer._tip is not null)
+            pointer._tip.Color = focused ? _focusColor : _calm;
+        if (pointer._badge is not null)
+            pointer._badge.OutlineColor = focused ? _focusColor : _calm;
+    }
+
+    /// <summary>
+    /// Moves the shown arrows' aims apart until no two are closer than the spacing. The aims sit on the rectangle the
+    /// margins leave, so they are spread along it first (round a corner, if that is where the room is), then any two
+    /// still close, as across a corner, are pushed apart and put back inside.
+    /// </summary>
+    private void Separate()
+    {
+        int n = _aims.Count;
+        if (n < 2 || _camera is null)
+            return;
+        float scale = _canvas is not null ? _canvas.ScaleFactor : 1f;
+        float spacing = _spacing * scale;
+        var size = new Vector2(_camera.PixelWidth, _camera.PixelHeight);
+        Vector2 margins = Margins;
+        var box = new Edge(margins.X, size.X - margins.X, margins.X, size.Y - margins.Y);
+        if (box.Perimeter <= 0f)
+            return;
+        SpreadAlong(box, spacing);
+        for (int pass = 0; pass < 48; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < n; i++)
+            {
+                for (int j = i + 1; j < n; j++)
+                {
+                    Vector2 d = _aims[i] - _aims[j];
+                    float length = d.Length();
+                    if (length >= spacing)
+                        continue;
+                    Vector2 apart = length > 1e-3f ? d / length : Vector2.UnitX;
+                    Vector2 push = apart * ((spacing - length) * 0.5f + 0.5f);
+                    _aims[i] = Clamp(_aims[i] + push, size, margins);
+                    _aims[j] = Clamp(_aims[j] - push, size, margins);
+                    moved = true;
+                }
+            }
+            if (!moved)
+                return;
+        }
+    }
+
+    // The arrows in order round the rectangle, spread to the spacing with the least movement: a run of arrows too
+    // close together is laid out evenly, centred where they wanted to be.
+    private void SpreadAlong(Edge box, float spacing)
+    {
+        int n = _aims.Count;
+        if (n > 64)
+            return; // the pairwise pushes alone do for a crowd of debug arrows
+        float perimeter = box.Perimeter;
+        Span<float> at = stackalloc float[n];
+        Span<int> order = stackalloc int[n];
+        for (int i = 0; i < n; i++)
+        {
+            at[i] = box.ToPerimeter(_aims[i]);
+            order[i] = i;
+        }
+        for (int i = 1; i < n; i++) // a handful: insertion sort
+        {
+            int k = order[i];
+            int j = i - 1;
+            while (j >= 0 && at[order[j]] > at[k])
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = k;
+        }
+        // open the ring at its widest gap, so the run that needs room is laid out in one piece
+        int cut = 0;
+        float widest = -1f;
+        for (int i = 0; i < n; i++)
+        {
+            float gap = i + 1 < n ? at[order[i + 1]] - at[order[i]] : at[order[0]] + perimeter - at[order[n - 1]];
+            if (gap > widest)
+            {
+                widest = gap;
+                cut = (i + 1) % n;
+            }
+        }
+        Span<float> want = stackalloc float[n];
+        for (int i = 0; i < n; i++)
+        {
+            int k = order[(cut + i) % n];
+            want[i] = at[k] + (cut + i >= n ? perimeter : 0f);
+        }
+        // pools of neighbours that must share their room: each pool's start is the mean of where its arrows want to be
+        Span<int> first = stackalloc int[n];
+        Span<int> count = stackalloc int[n];
+        Span<float> sum = stackalloc float[n];
+        int pools = 0;
+        for (int i = 0; i < n; i++)
+        {
+            first[pools] = i;
+            count[pools] = 1;
+            sum[pools] = want[i];
+            pools++;
+            while (pools > 1 && sum[pools - 2] / count[pools - 2] + spacing * count[pools - 2] > sum[pools - 1] / count[pools - 1])
+            {
+                sum[pools - 2] += sum[pools - 1] - spacing * count[pools - 2] * count[pools - 1];
+                count[pools - 2] += count[pools - 1];
+                pools--;
+            }
+        }
+        for (int p = 0; p < pools; p++)
+        {
+            float start = sum[p] / count[p];
+            for (int i = 0; i < count[p]; i++)
+            {
+                int k = order[(cut + first[p] + i) % n];
+                float s = start + spacing * i;
+                _aims[k] = box.FromPerimeter(((s % perimeter) + perimeter) % perimeter);
+            }
+        }
+    }
+
+    private static float Wrap(float s, float perimeter) => s < 0f ? s + perimeter : s >= perimeter ? s - perimeter : s;
+
+    /// <summary>The rectangle the arrows ride on, walked clockwise on screen from its top-left corner.</summary>
+    private readonly record struct Edge(float Left, float Right, float Bottom, float Top)
+    {
+        private float Width => MathF.Max(0f, Right - Left);
+
+        private float Height => MathF.Max(0f, Top - Bottom);
+
+        public float Perimeter => 2f * (Width + Height);
+
+        public float ToPerimeter(Vector2 p)
+        {
+            float top = MathF.Abs(p.Y - Top), right = MathF.Abs(p.X - Right), bottom = MathF.Abs(p.Y - Bottom), left = MathF.Abs(p.X - Left);
+            float nearest = MathF.Min(MathF.Min(top, right), MathF.Min(bottom, left));
+            if (nearest == top)
+                return Math.Clamp(p.X - Left, 0f, Width);
+            if (nearest == right)
+                return Width + Math.Clamp(Top - p.Y, 0f, Height);
+            if (nearest == bottom)
+                return Width + Height + Math.Clamp(Right - p.X, 0f, Width);
+            return 2f * Width + Height + Math.Clamp(p.Y - Bottom, 0f, Height);
+        }
+
+        public Vector2 FromPerimeter(float s)
+        {
+            if (s <= Width)
+                return new Vector2(Left + s, Top);
+            s -= Width;
+            if (s <= Height)
+                return new Vector2(Right, Top - s);
+            s -= Height;
+            if (s <= Width)
+                return new Vector2(Right - s, Bottom);
+            s -= Width;
+            return new Vector2(Left, Bottom + MathF.Min(s, Height));
+        }
+    }
+
+    private static Vector2 Clamp(Vector2 p, Vector2 size, Vector2 margins)
+        => new(Math.Clamp(p.X, margins.X, MathF.Max(margins.X, size.X - margins.X)), Math.Clamp(p.Y, margins.X, MathF.Max(margins.X, size.Y - margins.Y)));
+
+    // Where the arrow belongs this frame (shown or not), in window pixels.
+    private Vector2 Aim(Transform target, Transform player, Pointer pointer, Plane[] cameraPlanes)
     {
         Camera camera = _camera!;
         Vector3 from = player.Position;
@@ -108,19 +361,26 @@ public sealed class PointersUiController : AScreenUiController
             if (t > 0f && t < hit)
                 hit = t;
         }
-        pointer.GameObject.SetActive(dist > hit);
+        // out of the view, or in it but up under the HUD and the hint's banner, where it cannot be seen
+        pointer.GameObject.SetActive(dist > hit || UnderTheTopBand(camera, target.Position));
 
         Vector3 edge = from + direction * Math.Clamp(hit, 0f, dist);
         Vector3 screen = camera.WorldToScreenPoint(edge);
         Vector3 playerScreen = camera.WorldToScreenPoint(from);
-        var point = Inset(new Vector2(playerScreen.X, playerScreen.Y), new Vector2(screen.X, screen.Y), new Vector2(camera.PixelWidth, camera.PixelHeight));
+        _playerOnScreen = new Vector2(playerScreen.X, playerScreen.Y);
+        return Inset(_playerOnScreen, new Vector2(screen.X, screen.Y), new Vector2(camera.PixelWidth, camera.PixelHeight));
+    }
 
+    // Eases the arrow toward its aim and turns it away from the player.
+    private void Place(Pointer pointer, Vector2 point)
+    {
         Transform arrow = pointer.Transform;
         float k = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
         Vector3 position = arrow.Position;
         arrow.Position = position + (new Vector3(point, position.Z) - position) * k;
 
-        float angle = MathF.Atan2(point.Y - playerScreen.Y, point.X - playerScreen.X) * (180f / MathF.PI) - 90f;
+        Vector2 playerScreen = _playerOnScreen;
+        float angle = Mathf.Atan2(point.Y - playerScreen.Y, point.X - playerScreen.X) * (180f / MathF.PI) - 90f;
         if (pointer.Pivot is { } pivot)
             pivot.Rotation = Quat.Euler(0f, 0f, angle);
         if (pointer.Icon is { } icon)
@@ -138,6 +398,12 @@ public sealed class PointersUiController : AScreenUiController
             float scale = _canvas is not null ? _canvas.ScaleFactor : 1f;
             return new Vector2(_edgeMargin * scale, (HintShown() ? MathF.Max(_topMargin, _hintTopMargin) : _topMargin) * scale);
         }
+    }
+
+    private bool UnderTheTopBand(Camera camera, Vector3 at)
+    {
+        Vector3 screen = camera.WorldToScreenPoint(at);
+        return screen.Z > 0f && screen.Y > camera.PixelHeight - Margins.Y + _edgeMargin * (_canvas is not null ? _canvas.ScaleFactor : 1f);
     }
 
     private bool HintShown()

@@ -167,8 +167,8 @@ public abstract class UpgradeUiController<T> : AScreenUiController where T : ATa
                 continue;
             T now = upgrades.GetData<T>(type);
             T next = upgrades.GetNextData<T>(type);
-            string description = Texts.Current?.Format(DESCRIPTION_KEY, now.Value, next.Value)
-                ?? string.Format(System.Globalization.CultureInfo.InvariantCulture, "increase from <color=yellow>{0}</color> to <color=green>{1}</color>", now.Value, next.Value);
+            string description = Texts.Current?.Format(DESCRIPTION_KEY, plate.ShowValue(now.Value), plate.ShowValue(next.Value))
+                ?? string.Format(System.Globalization.CultureInfo.InvariantCulture, "increase from <color=yellow>{0}</color> to <color=green>{1}</color>", plate.ShowValue(now.Value), plate.ShowValue(next.Value));
             plate.SetData(upgrades.GetLevel(type), next.Cost, description);
         }
         if (GameManager.Instance is { } game)

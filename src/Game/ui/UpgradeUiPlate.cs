@@ -22,6 +22,7 @@ public sealed class UpgradeUiPlate : Behaviour
     internal GameObject? _maxContainer;
     internal GameObject? _disableContainer;
     internal Text? _shortText;
+    internal UpgradeValueShown _shown;
     internal float _scaleSize = 0.8f;
     internal float _scaleDuration = 0.5f;
     internal Ease _scaleEase = Ease.OutBack;
@@ -67,6 +68,19 @@ public sealed class UpgradeUiPlate : Behaviour
         };
         shown?.SetActive(true);
     }
+
+    /// <summary>How the plate shows its values.</summary>
+    public UpgradeValueShown Shown => _shown;
+
+    /// <summary>A table's value as this plate shows it (see <see cref="UpgradeValueShown"/>).</summary>
+    public string ShowValue(float value) => _shown switch
+    {
+        UpgradeValueShown.PerSecond => value > 0f
+            ? string.Format(CultureInfo.CurrentCulture, "{0:0.##}/s", 1f / value)
+            : "-",
+        UpgradeValueShown.Percent => string.Format(CultureInfo.CurrentCulture, "+{0:0.#}%", value * 100f),
+        _ => value.ToString(CultureInfo.CurrentCulture),
+    };
 
     /// <summary>
     /// What the wallet lacks for the price, said on the greyed button ("need 5 more"), so that a dark button is never

@@ -13,7 +13,7 @@ internal static class NavFixture
     {
         var go = new GameObject("box");
         go.Transform.Position = new Vector3(x, 0f, z);
-        go.Transform.Rotation = Mathematics.Quat.Euler(0f, yawDegrees, 0f);
+        go.Transform.Rotation = Engine.Mathematics.Quat.Euler(0f, yawDegrees, 0f);
         var o = go.AddComponent<NavMeshObstacle>();
         o.Size = new Vector3(sizeX, 3f, sizeZ);
         o.Carving = carving;

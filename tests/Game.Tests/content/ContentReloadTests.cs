@@ -79,16 +79,18 @@ public sealed class ContentReloadTests : IDisposable
     }
 
     [Fact]
-    public void An_edited_table_is_refilled_in_place_and_the_town_runs_on_unbuilt()
+    public void An_edited_table_or_text_is_put_in_place_and_the_town_runs_on_unbuilt()
     {
         using GameWorld world = GameWorld.Start(TownScene.NAME, content: _ => ContentSource.Folder(_content), watch: true);
         world.Host.Step(30);
         GateController gate = Gate("G1-2");
 
         File.WriteAllText(Path.Combine(_content, "tables", "PlayerSpeed.tsv"), "Value\tCost\n6.5\t0\n");
+        Edit("strings/en.json", "\"pause.title\": \"Paused\"", "\"pause.title\": \"Taking a breather\"");
         world.Host.Step(60);
 
         Assert.Equal(6.5f, world.Player.GetComponent<Engine.Navigation.NavMeshAgent>()!.Speed);
+        Assert.Equal("Taking a breather", Texts.Current!.Get("pause.title"));
         Assert.Same(gate, Gate("G1-2"));
     }
 

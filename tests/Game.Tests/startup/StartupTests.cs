@@ -72,7 +72,8 @@ public sealed class StartupTests
         ui._screenTemplates.Add(new Template<AScreenUiController>("HudScreen", static root => root.AddComponent<TestScreen>()));
         ui._screenTemplates.Add(new Template<AScreenUiController>("LoseScreen", static root => root.AddComponent<TestScreen>()));
         EngineObject.DontDestroyOnLoad(ui);
-        SceneManager.Register("Town", static _ => { }, 1);
+        SceneManager.Register("Town", static _ => new GameObject("Spawn").Tag = GameManager.PLAYER_SPAWNER_TAG, 1);
+        SceneManager.Register("Showroom", static _ => { }, 2); // nobody to play: no game screens over its own
 
         SceneManager.LoadScene("Town");
         GameObject first = GameObject.Find("======== UI ========")!;
@@ -81,6 +82,8 @@ public sealed class StartupTests
 
         Assert.True(first.IsDestroyed);
         Assert.Equal(new[] { "HudScreen", "LoseScreen" }, Enumerable.Range(0, second.Transform.ChildCount).Select(i => second.Transform.GetChild(i).GameObject.Name));
+        SceneManager.LoadScene("Showroom");
+        Assert.Null(GameObject.Find("======== UI ========"));
     }
 
     [Theory]

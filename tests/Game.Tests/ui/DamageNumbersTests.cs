@@ -53,6 +53,34 @@ public class DamageNumbersTests
     }
 
     [Fact]
+    public void Hits_on_one_spot_stack_their_numbers_a_line_apart_so_two_never_read_as_one()
+    {
+        using GameWorld world = GameWorld.Start();
+        HealthComponent target = Target(new Vector3(20f, 0f, 20f));
+        world.Host.Step();
+        DamageNumbers numbers = DamageNumbers.Instance!;
+        for (int round = 0; round < 3; round++) // a flurry: three blows at once, a little later three more
+        {
+            target.DealDamage(5);
+            target.DealDamage(10);
+            target.DealDamage(7);
+            world.Host.RunFor(0.1);
+        }
+        Span<Vector3> at = stackalloc Vector3[16];
+        int n = numbers.Positions(at);
+        Assert.Equal(9, n);
+        // a label is about a third of a metre tall and twice as wide: any two apart by that much on either axis
+        for (int i = 0; i < n; i++)
+        {
+            for (int j = i + 1; j < n; j++)
+            {
+                Vector3 d = at[i] - at[j];
+                Assert.True(MathF.Abs(d.Y) >= 0.3f || MathF.Abs(d.X) >= 0.6f, $"numbers at {at[i]} and {at[j]} run together");
+            }
+        }
+    }
+
+    [Fact]
     public void A_full_pool_reuses_its_oldest_number()
     {
         using GameWorld world = GameWorld.Start();

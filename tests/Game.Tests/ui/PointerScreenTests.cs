@@ -121,4 +121,69 @@ public class PointerScreenTests
         Vector3 rest = pointer.Transform.Position;
         Assert.InRange(Vector3.Distance(start, once) / Vector3.Distance(start, rest), 0.09f, 0.11f);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(560, 700)]
+    public void Arrows_to_targets_close_together_never_cover_each_other_and_stay_whole_in_view_below_the_banner(int width, int height)
+    {
+        using GameWorld world = GameWorld.Start(); // a fresh store: the first hint's banner shows
+        world.Host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        world.Host.FrameSeconds = 0.1;
+        Vector3 me = world.Player.Transform.Position;
+        for (int i = 0; i < 6; i++) // a fan of targets a few degrees apart, two of them on one line
+        {
+            float angle = (20f + 6f * (i / 2 * 2)) * MathF.PI / 180f;
+            Target(me + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (60f + 5f * i));
+        }
+        world.Host.Step(30);
+        var screen = Screen<PointersUiController>();
+        var shown = new System.Collections.Generic.List<Vector2>();
+        foreach (Pointer p in screen.TargetPointers.Values)
+        {
+            if (p.GameObject.ActiveSelf)
+                shown.Add(new Vector2(p.Transform.Position.X, p.Transform.Position.Y));
+        }
+        Assert.Equal(6, shown.Count);
+        float scale = screen.Margins.X / screen._edgeMargin;
+        float spacing = screen._spacing * scale;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            for (int j = i + 1; j < shown.Count; j++)
+                Assert.True(Vector2.Distance(shown[i], shown[j]) >= spacing - 1f, $"arrows {shown[i]} and {shown[j]} overlap");
+            float half = 60f * scale; // the arrow's own half-size
+            Assert.InRange(shown[i].X, half, width - half);
+            Assert.InRange(shown[i].Y, half, height - Gameplay.Content.Tutorial.TutorialScreenBuilder.BANNER_BOTTOM * scale - half);
+        }
+    }
+
+    [Fact]
+    public void A_gates_arrow_and_a_lairs_differ_and_the_lessons_target_stands_out()
+    {
+        GateController gate = null!;
+        LairController lair = null!;
+        var store = new Engine.Storage.MemoryStore();
+        store.SetString(Manager.TutorialData.PREF_NAME, $"{{\"Data\":{{\"CurrentStep\":{(int)TutorialStep.FirstLairFight}}}}}");
+        using GameWorld world = GameWorld.Start(store: store, furnish: game =>
+        {
+            gate = game.World.PlaceGate("G1-2", new Vector3(60f, 0f, 0f), 0f, null, 100);
+            lair = game.World.PlaceLair("B-2", new Vector3(-60f, 0f, 0f), 0f, new Vector3(-55f, 0f, 5f), new Vector3(-55f, 0f, 8f), new Vector3(-55f, 0f, 11f));
+            lair._tutorialSteps = [TutorialStep.FirstLairObserve, TutorialStep.FirstLairFight, TutorialStep.FirstLairDestroing];
+        });
+        world.Host.Step(3);
+        var screen = Screen<PointersUiController>();
+        Pointer toGate = screen.TargetPointers[gate.Transform], toLair = screen.TargetPointers[lair.Transform];
+        Assert.Same(GameIcons.Gate, toGate.Symbol);
+        Assert.Same(GameIcons.Lair, toLair.Symbol);
+        Assert.True(toLair.IsFocused);
+        Assert.False(toGate.IsFocused);
+        Assert.True(toLair.Transform.LocalScale.X > toGate.Transform.LocalScale.X);
+
+        // past the lessons, the building the bot goes for stands out instead
+        EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(TutorialStep.EndTutorial));
+        EventHolder<TargetFocusInfo>.NotifyListeners(new TargetFocusInfo(gate.Transform));
+        world.Host.Step();
+        Assert.True(toGate.IsFocused);
+        Assert.False(toLair.IsFocused);
+    }
 }

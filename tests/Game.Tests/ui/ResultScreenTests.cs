@@ -28,6 +28,33 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void The_hud_shows_the_leaders_health_and_a_low_health_warning_comes_and_goes_with_it()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        var hud = Screen<HudUiController>();
+        var warning = Screen<LowHealthUiController>();
+        int max = player.Health.MaxHealth;
+        Assert.Equal(max.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.HealthShown);
+        Assert.False(warning.IsWarning);
+
+        player.Health.DealDamage((uint)(max * 0.6f));
+        Assert.False(warning.IsWarning); // hurt, not yet in danger
+        player.Health.DealDamage((uint)(max * 0.15f));
+        world.Host.Step();
+        Assert.Equal(player.Health.CurrentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.HealthShown);
+        Assert.True(warning.IsWarning);
+
+        player.Health.Heal((uint)max);
+        Assert.False(warning.IsWarning);
+        player.Health.DealDamage((uint)(max * 0.8f));
+        Assert.True(warning.IsWarning);
+        player.Health.DealDamage((uint)max); // dead: nothing left to warn of
+        Assert.False(warning.IsWarning);
+        Assert.Equal("0", hud.HealthShown);
+    }
+
+    [Fact]
     public void The_lose_screen_opens_on_the_players_death_and_its_button_restarts_the_run()
     {
         using GameWorld world = GameWorld.Start();

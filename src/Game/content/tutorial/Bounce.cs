@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Engine;
+using Engine.Mathematics;
 
 namespace Gameplay.Content.Tutorial;
 
@@ -17,6 +18,6 @@ public sealed class Bounce : Behaviour
     {
         // |sin| gives a ball's bounce: a quick turn at the bottom, a slow top.
         float phase = Time.UnscaledTime * MathF.PI / _period;
-        Transform.LocalPosition = _rest + new Vector3(0f, _height * MathF.Abs(MathF.Sin(phase)), 0f);
+        Transform.LocalPosition = _rest + new Vector3(0f, _height * MathF.Abs(Mathf.Sin(phase)), 0f);
     }
 }

@@ -43,6 +43,8 @@ public static class TutorialMarkers
         TutorialMarker marker = root.AddComponent<TutorialMarker>();
         marker._view = view;
         marker._tutorialStep = step;
+        marker._height = height;
+        marker._topReserve = TutorialScreenBuilder.BANNER_BOTTOM + 16f;
         root.SetActive(true);
         return marker;
     }

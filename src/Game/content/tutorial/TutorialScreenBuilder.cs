@@ -63,6 +63,7 @@ public static class TutorialScreenBuilder
         Text line = UiBuilder.Label(panel.Transform, "", 44f, new Vector2(920f, 100f), new Vector2(0.5f, 0.5f), new Vector2(40f, 0f));
         line.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
         LocalizedText.On(line, row.HintKey, row.Hint);
+        panel.GameObject.AddComponent<ScreenFit>(); // narrower than the banner, a window shows it whole, smaller
 
         TutorialUiController hint = holder.GameObject.AddComponent<TutorialUiController>();
         hint._canvas = canvas;

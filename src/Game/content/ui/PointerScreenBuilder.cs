@@ -18,6 +18,10 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         screen._content = content.GameObject;
         screen._pointerTemplate = Arrow();
         screen._hintTopMargin = TutorialScreenBuilder.BANNER_BOTTOM + 84f; // an arrow to a target north stays whole under the hint
+        screen._gateIcon = GameIcons.Gate;
+        screen._lairIcon = GameIcons.Lair;
+        screen._calm = P("ui-accent");
+        screen._focusColor = P("ui-good");
         return screen;
     });
 
@@ -39,10 +43,13 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         badge.OutlineColor = P("ui-accent");
         badge.OutlineWidth = 4f;
         badge.RaycastTarget = false;
-        ScreenLook.Icon(icon, GameIcons.Fist, P("skin"), new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
+        Image symbol = ScreenLook.Icon(icon, GameIcons.Fist, P("skin"), new Vector2(0.5f, 0.5f), Vector2.Zero, 44f);
         Pointer pointer = root.AddComponent<Pointer>();
         pointer._pivot = pivot;
         pointer._Icon = icon;
+        pointer._symbol = symbol;
+        pointer._tip = tip;
+        pointer._badge = badge;
         return pointer;
     });
 }

@@ -12,8 +12,15 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
     {
         Canvas canvas = ScreenLook.Canvas(root, 0);
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
-        Text money = Counter(content, GameIcons.Brain, P("brain"), new Vector2(0.5f, 1f), new Vector2(-170f, -70f), out Image moneyPill, out _);
-        Text diamonds = Counter(content, GameIcons.Diamond, P("diamond"), new Vector2(0.5f, 1f), new Vector2(170f, -70f), out Image diamondPill, out Image diamondIcon);
+        // The leader's health on the left, the purse on the right: the three side by side even in a narrow window.
+        const float EDGE = 16f + COUNTER_WIDTH * 0.5f;
+        Text health = Counter(content, GameIcons.Heart, P("ui-bad"), new Vector2(0f, 1f), new Vector2(EDGE, -70f), out Image healthPill, out _);
+        Image fill = UiBuilder.Panel(healthPill.Transform, new Vector2(COUNTER_WIDTH - 110f, 10f), P("ui-bad"), 5f, new Vector2(0f, 0f), new Vector2(38f + COUNTER_WIDTH * 0.5f, 14f));
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        fill.RectTransform.AnchoredPosition = new Vector2(82f, 14f);
+        fill.RaycastTarget = false;
+        Text money = Counter(content, GameIcons.Brain, P("brain"), new Vector2(1f, 1f), new Vector2(-EDGE - COUNTER_WIDTH - 14f, -70f), out Image moneyPill, out _);
+        Text diamonds = Counter(content, GameIcons.Diamond, P("diamond"), new Vector2(1f, 1f), new Vector2(-EDGE, -70f), out Image diamondPill, out Image diamondIcon);
 
         HudUiController hud = root.AddComponent<HudUiController>();
         hud._canvas = canvas;
@@ -24,7 +31,36 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
         hud._diamondPulse = diamondPill.Transform;
         hud._diamondAnchor = diamondIcon.RectTransform;
         hud._countSeconds = settings.CountUpSeconds;
+        hud._healthText = health;
+        hud._healthFill = fill;
+        hud._healthFillWidth = COUNTER_WIDTH - 110f;
         return hud;
+    });
+
+    /// <summary>The low-health warning: a red edge round the whole screen, under the HUD, letting every press through.</summary>
+    public Template<AScreenUiController> LowHealth(Cameras.FeelSettings feel) => new("LowHealthScreen", root =>
+    {
+        Canvas canvas = ScreenLook.Canvas(root, -1);
+        RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
+        CanvasGroup edge = content.GameObject.AddComponent<CanvasGroup>();
+        // two bands, a wide faint one and a narrow strong one: an edge that fades toward the middle
+        foreach ((float width, float alpha) in new[] { (90f, 0.35f), (36f, 0.6f) })
+        {
+            RectTransform band = UiBuilder.Stretched("Edge", content);
+            Image image = band.GameObject.AddComponent<Image>();
+            image.Shape = ImageShape.RoundedPanel;
+            image.CornerRadius = 80f;
+            image.Color = Color.Clear;
+            image.OutlineColor = P("ui-bad", alpha);
+            image.OutlineWidth = width;
+            image.RaycastTarget = false;
+        }
+        LowHealthUiController screen = root.AddComponent<LowHealthUiController>();
+        screen._canvas = canvas;
+        screen._content = content.GameObject;
+        screen._edge = edge;
+        screen._share = feel.LowHealthShare;
+        return screen;
     });
 
     public Template<AScreenUiController> Lose() => new("LoseScreen", root =>

@@ -116,15 +116,18 @@ internal abstract class ScreenLook
         return b;
     }
 
+    /// <summary>The width of the HUD's pills: three of them and their gaps fit across a window as narrow as 560×700.</summary>
+    public const float COUNTER_WIDTH = 262f;
+
     /// <summary>A pill with an icon and a number, as the HUD's counters.</summary>
     public Text Counter(Transform parent, Icon icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)
     {
-        pill = UiBuilder.Panel(parent, new Vector2(300f, 90f), P("ui-panel", 0.92f), 45f, anchor, position);
+        pill = UiBuilder.Panel(parent, new Vector2(COUNTER_WIDTH, 90f), P("ui-panel", 0.92f), 45f, anchor, position);
         pill.OutlineColor = P("ui-outline");
         pill.OutlineWidth = 4f;
         pill.RaycastTarget = false;
-        iconImage = Icon(pill.Transform, icon, iconColor, new Vector2(0f, 0.5f), new Vector2(50f, 0f), 62f);
-        Text value = UiBuilder.Label(pill.Transform, "0", 48f, new Vector2(190f, 80f), new Vector2(0.5f, 0.5f), new Vector2(28f, 0f));
+        iconImage = Icon(pill.Transform, icon, iconColor, new Vector2(0f, 0.5f), new Vector2(48f, 0f), 58f);
+        Text value = UiBuilder.Label(pill.Transform, "0", 46f, new Vector2(COUNTER_WIDTH - 92f, 80f), new Vector2(0.5f, 0.5f), new Vector2(38f, 0f));
         value.OutlineColor = P("ui-outline");
         return value;
     }

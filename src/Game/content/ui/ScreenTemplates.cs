@@ -36,6 +36,7 @@ public static class ScreenTemplates
         {
             Inputters(),
             results.Hud(settings),
+            results.LowHealth(content.Feel),
             new PointerScreenBuilder(content.Palette).Pointers(),
             upgrades.Player(),
             upgrades.Zombie(),

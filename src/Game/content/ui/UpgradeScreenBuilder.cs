@@ -17,28 +17,34 @@ namespace Gameplay.Content.UI;
 /// </summary>
 internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerKind) : ScreenLook(palette)
 {
-    private const float PLATE_STEP = 145f;
+    private const float PLATE_STEP = 138f;
+    private const float FIRST_PLATE = 180f;
+
+    // The doll's card: at the window's left edge, clear of the player in the middle of the view.
+    private static readonly Vector2 s_card = new(380f, 520f);
 
     /// <summary>Interface units per metre of a doll on its stage.</summary>
     private const float DOLL_SCALE = 150f;
 
-    private readonly record struct PlateRow(UpgradeType Type, string NameKey, Icon Icon, string Color);
+    private readonly record struct PlateRow(UpgradeType Type, string NameKey, Icon Icon, string Color, UpgradeValueShown Shown = UpgradeValueShown.AsStored);
 
+    // The attack upgrades store the pause between blows, which falls as it improves: shown as blows a second ("/s").
+    // The zombies' health and damage store a bonus fraction: shown as a percentage.
     private static readonly PlateRow[] s_player =
     {
         new(UpgradeType.PlayerHealth, "upgrades.health", GameIcons.Heart, "ui-bad"),
         new(UpgradeType.PlayerSpeed, "upgrades.speed", GameIcons.Speed, "ui-blue"),
         new(UpgradeType.PlayerDamage, "upgrades.damage", GameIcons.Fist, "skin"),
-        new(UpgradeType.PlayerAttack, "upgrades.attackRate", Icons.Star, "ui-accent"),
+        new(UpgradeType.PlayerAttack, "upgrades.attackRate", Icons.Star, "ui-accent", UpgradeValueShown.PerSecond),
         new(UpgradeType.MaxZombie, "upgrades.hordeSize", GameIcons.Zombie, "zombie-skin"),
     };
 
     private static readonly PlateRow[] s_zombie =
     {
-        new(UpgradeType.ZombieHealth, "upgrades.health", GameIcons.Heart, "ui-bad"),
+        new(UpgradeType.ZombieHealth, "upgrades.health", GameIcons.Heart, "ui-bad", UpgradeValueShown.Percent),
         new(UpgradeType.ZombieSpeed, "upgrades.speed", GameIcons.Speed, "ui-blue"),
-        new(UpgradeType.ZombieDamage, "upgrades.damage", GameIcons.Fist, "skin"),
-        new(UpgradeType.ZombieAttack, "upgrades.attackRate", Icons.Star, "ui-accent"),
+        new(UpgradeType.ZombieDamage, "upgrades.damage", GameIcons.Fist, "skin", UpgradeValueShown.Percent),
+        new(UpgradeType.ZombieAttack, "upgrades.attackRate", Icons.Star, "ui-accent", UpgradeValueShown.PerSecond),
     };
 
     public Template<AScreenUiController> Player() => new("PlayerUpgradeScreen", root =>
@@ -104,7 +110,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         canvas = ScreenLook.Canvas(root, 10, RenderMode.ScreenSpaceCamera);
         content = UiBuilder.Stretched("Content", canvas.Transform);
 
-        float height = 150f + rows.Length * PLATE_STEP + 20f;
+        float height = FIRST_PLATE + (rows.Length - 1) * PLATE_STEP + 63f + 22f;
         Image panel = Panel(content, new Vector2(720f, height), new Vector2(1f, 0.5f), new Vector2(-400f, -40f));
         LocalizedText.On(Title(panel.Transform, "", -62f), titleKey);
         Button x = ScreenLook.Button(panel.Transform, "", new Vector2(76f, 76f), P("ui-bad"), close, new Vector2(1f, 1f), new Vector2(-20f, -20f), 40f, Icons.Close);
@@ -115,15 +121,21 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         for (int i = 0; i < rows.Length; i++)
             plates.Add(Plate(panel.Transform, i, rows[i], buy));
 
-        Image backdrop = Panel(content, new Vector2(380f, 520f), new Vector2(1f, 0.5f), new Vector2(-970f, 20f), 40f);
+        Image backdrop = Panel(content, s_card, new Vector2(0f, 0.5f), new Vector2(40f + s_card.X * 0.5f, -40f), 40f);
         backdrop.Color = P("ui-panel-light", 0.9f);
         Said(backdrop.Transform, "upgrades.subtitle", 28f, new Vector2(360f, 50f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), color: "ui-muted");
         stage = UiBuilder.Element("Stage", backdrop.Transform, new Vector2(340f, 420f), new Vector2(0.5f, 0.5f), new Vector2(0f, 20f));
+
+        // Whole in any window, under the tutorial's banner; the card only where there is room for it beside.
+        ScreenFit fit = panel.GameObject.AddComponent<ScreenFit>();
+        fit._top = Tutorial.TutorialScreenBuilder.BANNER_BOTTOM + 12f + 20f; // the close button stands out of the panel's corner
+        fit._companion = backdrop.GameObject;
+        fit._companionWidth = s_card.X;
     }
 
     private UpgradeUiPlate Plate(Transform panel, int row, PlateRow line, System.Action<string> buy)
     {
-        Image plateImage = UiBuilder.Panel(panel, new Vector2(660f, 130f), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0f, -185f - row * PLATE_STEP));
+        Image plateImage = UiBuilder.Panel(panel, new Vector2(660f, 126f), P("ui-panel-light"), 22f, new Vector2(0.5f, 1f), new Vector2(0f, -FIRST_PLATE - row * PLATE_STEP));
         plateImage.RaycastTarget = false;
         Transform plate = plateImage.Transform;
         plateImage.GameObject.Name = line.Type + " plate";
@@ -159,7 +171,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         disableText.RectTransform.AnchoredPosition += new Vector2(0f, 14f);
         if (disable.Transform.Find("Icon") is RectTransform brain)
             brain.AnchoredPosition += new Vector2(0f, 14f);
-        Text shortfall = Label(disable.Transform, "", 19f, new Vector2(146f, 28f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), color: "ui-bad");
+        Text shortfall = Label(disable.Transform, "", 17f, new Vector2(148f, 26f), new Vector2(0.5f, 0f), new Vector2(0f, 19f), color: "ui-bad");
         shortfall.Reserve(24);
         GameObject max = Container(button, "Max", P("ui-blue"), out Text maxText, false);
         LocalizedText.On(maxText, "upgrades.max");
@@ -171,6 +183,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         UpgradeUiPlate component = plateImage.GameObject.AddComponent<UpgradeUiPlate>();
         component._content = plateImage.GameObject;
         component._upgradeType = line.Type;
+        component._shown = line.Shown;
         component._levelText = level;
         component._descriptionText = description;
         component._button = button;

@@ -242,7 +242,7 @@ public static class TownMapChecks
         var b = new Vector2(w.To[0], w.To[1]);
         centre = (a + b) * 0.5f;
         Vector2 d = b - a;
-        yaw = MathF.Atan2(d.X, d.Y) * Quat.RAD_TO_DEG; // the wall's length along its own z
+        yaw = Mathf.Atan2(d.X, d.Y) * Quat.RAD_TO_DEG; // the wall's length along its own z
         size = new Vector2(w.Thickness, d.Length() + w.Thickness);
     }
 

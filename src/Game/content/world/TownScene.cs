@@ -138,7 +138,7 @@ public sealed class TownScene
         float length = Vector2.Distance(a, b);
         if (length < 0.01f)
             return;
-        float yaw = MathF.Atan2(b.X - a.X, b.Y - a.Y) * Quat.RAD_TO_DEG;
+        float yaw = Mathf.Atan2(b.X - a.X, b.Y - a.Y) * Quat.RAD_TO_DEG;
         Color color = palette.Colour(m.Colour);
         float dash = m.Dash > 0f ? m.Dash : length;
         for (float t = 0f; t < length; t += dash * 2f)

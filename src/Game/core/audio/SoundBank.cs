@@ -7,7 +7,7 @@ namespace Manager;
 /// <summary>
 /// The game's sounds, synthesised at start-up (no audio files ship) and registered as resources by name:
 /// "punch", "bite", "gunshot", "pickup", "coin", "button", "upgrade", "gate-crack", "gate-fall", "zombie-rise",
-/// "citizen-scream" and the looping "music". The same seed gives the same sounds on every run.
+/// "citizen-scream", "heartbeat" and the looping "music". The same seed gives the same sounds on every run.
 /// </summary>
 public static class SoundBank
 {
@@ -16,7 +16,7 @@ public static class SoundBank
     /// <summary>The names of every clip <see cref="RegisterAll"/> adds.</summary>
     public static readonly string[] Names =
     {
-        "punch", "bite", "gunshot", "pickup", "coin", "button", "upgrade", "gate-crack", "gate-fall", "zombie-rise", "citizen-scream", "music",
+        "punch", "bite", "gunshot", "pickup", "coin", "button", "upgrade", "gate-crack", "gate-fall", "zombie-rise", "citizen-scream", "heartbeat", "music",
     };
 
     /// <summary>Synthesises every clip and registers it with <see cref="Resources.Register"/> (works headless too).</summary>
@@ -40,6 +40,7 @@ public static class SoundBank
         "gate-fall" => GateFall(),
         "zombie-rise" => ZombieRise(),
         "citizen-scream" => Scream(),
+        "heartbeat" => Heartbeat(),
         "music" => Music(),
         _ => Array.Empty<float>(),
     };
@@ -124,6 +125,26 @@ public static class SoundBank
             b[i] = MathF.Sin(phase) * env * volume;
         }
         return b;
+    }
+
+    // Two low thumps, the second softer: the leader's health running out.
+    private static float[] Heartbeat()
+    {
+        float[] b = Buffer(0.55f);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = T(i);
+            b[i] = Math.Clamp((Thump(t) + 0.7f * Thump(t - 0.2f)) * 0.6f, -1f, 1f);
+        }
+        return b;
+    }
+
+    private static float Thump(float t)
+    {
+        if (t < 0f)
+            return 0f;
+        float body = MathF.Sin(MathF.Tau * 52f * t) + 0.45f * MathF.Sin(MathF.Tau * 104f * t);
+        return body * MathF.Exp(-t * 22f) * MathF.Min(1f, t * 400f);
     }
 
     private static float[] Coin()

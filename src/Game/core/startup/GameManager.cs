@@ -17,6 +17,9 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
 {
     /// <summary>The publisher's start-up scene: the managers let its load pass; the game begins with the next one.</summary>
     public const string PUBLISHER_SCENE_NAME = "HarbexScene";
+
+    /// <summary>The tag of the object the player spawns at; a scene without one has nobody to play.</summary>
+    public const string PLAYER_SPAWNER_TAG = "PlayerSpawner";
     public const string MONEY_KEY = "MONEY";
     public const string DIAMOND_KEY = "DIAMOND";
 
@@ -78,7 +81,7 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
     public void Bootstrap()
     {
         NavMesh.AvoidancePredictionTime = 0.5f;
-        GameObject? spawner = GameObject.FindWithTag("PlayerSpawner");
+        GameObject? spawner = GameObject.FindWithTag(PLAYER_SPAWNER_TAG);
         if (spawner is null)
             return; // not a game scene (the showroom, the demo): nobody to play
         if (_playerTemplate is null)

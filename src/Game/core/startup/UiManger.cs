@@ -4,7 +4,10 @@ using Gameplay;
 
 namespace Manager;
 
-/// <summary>Creates the screens of each game scene under a fresh UI root.</summary>
+/// <summary>
+/// Creates the screens of each game scene under a fresh UI root. A scene with nobody to play (no player spawner: the
+/// showroom) is not a game scene and gets none, so its own interface is not drawn over by the game's HUD and hints.
+/// </summary>
 [ExecutionOrder(-10)]
 public sealed class UiManger : Behaviour
 {
@@ -19,7 +22,7 @@ public sealed class UiManger : Behaviour
 
     public void SceneLoadedHandler(Scene scene, LoadSceneMode loadSceneMode)
     {
-        if (scene.Name == GameManager.PUBLISHER_SCENE_NAME)
+        if (scene.Name == GameManager.PUBLISHER_SCENE_NAME || GameObject.FindWithTag(GameManager.PLAYER_SPAWNER_TAG) is null)
             return;
         _base = new GameObject(UI_ROOT_NAME);
         foreach (Template<AScreenUiController> template in _screenTemplates)

@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Engine;
 using EventHolder;
+using Engine.Mathematics;
 
 namespace Gameplay;
 
@@ -45,7 +46,7 @@ public sealed class TutorialPointer : Behaviour
         Vector3 to = _tutorialTarget!.Position - Transform.Position;
         if (to.X * to.X + to.Z * to.Z < 1e-8f)
             return;
-        float yaw = MathF.Atan2(to.X, to.Z);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        float yaw = Mathf.Atan2(to.X, to.Z);
+        Transform.Rotation = Quat.YawRadians(yaw);
     }
 }
