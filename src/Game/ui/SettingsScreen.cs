@@ -61,6 +61,8 @@ public sealed class SettingsScreen : Behaviour
     internal Func<GameObject, int, int, bool, SettingRow> _makeRow = null!;
     internal Func<int, int, Action, Button> _makeTab = null!;
     internal Func<string, GameObject> _makePage = null!;
+    // the current tab stands out in the accent colour, its name dark on it
+    internal Engine.Rendering.Color _tabOn = new(1f, 0.71f, 0.21f), _tabOff = new(0.23f, 0.28f, 0.41f), _tabOnText = new(0.08f, 0.1f, 0.17f), _tabShadow;
 
     private readonly List<(Button Button, GameObject Page, Tab Tab)> _tabs = new();
     private readonly List<(SettingRow Row, Tab Tab)> _rows = new();
@@ -245,7 +247,12 @@ public sealed class SettingsScreen : Behaviour
         foreach (var (button, _, tab) in _tabs)
         {
             SetLabel(button, T("settings.tab." + Lower(tab.ToString())));
-            button.GetComponent<Image>()!.Color = tab == _tab ? new Engine.Rendering.Color(1f, 0.71f, 0.21f) : new Engine.Rendering.Color(0.23f, 0.28f, 0.41f);
+            button.GetComponent<Image>()!.Color = tab == _tab ? _tabOn : _tabOff;
+            if (button.GetComponentInChildren<Text>(includeInactive: true) is { } name)
+            {
+                name.Color = tab == _tab ? _tabOnText : Engine.Rendering.Color.White;
+                name.OutlineColor = tab == _tab ? default : _tabShadow;
+            }
         }
         foreach (var (row, tab) in _rows)
         {
@@ -323,8 +330,10 @@ public sealed class SettingsScreen : Behaviour
         row.Share = () => (get(S) - min) / (max - min);
         row.Turn = s =>
         {
+            // whole steps, kept as the short figures a player would type (0.9, not 0.90000004)
             float v = MathF.Round(Math.Clamp(get(S) + s * step, min, max) / step) * step;
-            Change(u => set(u, Math.Clamp(v, min, max)));
+            v = Math.Clamp(MathF.Round(v * 1000f) / 1000f, min, max);
+            Change(u => set(u, v));
         };
         row.Press = () => row.Turn(1);
     }

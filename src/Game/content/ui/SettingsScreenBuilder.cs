@@ -45,6 +45,10 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         screen._makeRow = Row;
         screen._makeTab = Tab;
         screen._makePage = page => Page(panel.Transform, page);
+        screen._tabOn = P("ui-accent");
+        screen._tabOff = P("ui-panel-light");
+        screen._tabOnText = P("ui-outline");
+        screen._tabShadow = TextShadow;
 
         screen._note = Label(panel.Transform, "", 28f, new Vector2(1260f, 70f), new Vector2(0f, 0f), new Vector2(680f, 70f), TextAlignment.Left, "ui-muted");
         Button back = Button(panel.Transform, "Back", new Vector2(280f, 88f), P("ui-bad"), () => screen.Back(), new Vector2(1f, 0f), new Vector2(-180f, 70f), 40f, Icons.Close);
