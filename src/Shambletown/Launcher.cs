@@ -171,7 +171,10 @@ public static class Launcher
         }
     }
 
-    private static string StoreFile(LaunchOptions options) => options.Scene == GameSetup.TRAINING_YARD ? YARD_STORE_FILE : STORE_FILE;
+    private static string StoreFile(LaunchOptions options) => StoreFileOf(options.Scene);
+
+    /// <summary>The store file a game started in <paramref name="scene"/> (the start scene for null) keeps its progress in.</summary>
+    public static string StoreFileOf(string? scene) => scene == GameSetup.TRAINING_YARD ? YARD_STORE_FILE : STORE_FILE;
 
     private static int Refuse(string? message)
     {
