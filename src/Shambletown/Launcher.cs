@@ -229,6 +229,7 @@ public static class Launcher
                 Panel = window,
                 PanelHelp = window,
                 PanelSound = sound,
+                PanelSettings = window,
                 Controls = SettingsFile.ControlsLine(Preferences.Current.Controls),
                 Store = _startStore,
             };
@@ -241,6 +242,15 @@ public static class Launcher
                 Log.Error($"--record {Options.Record} cannot be written ({e.Message}); the run is not recorded");
                 Recorder = new InputRecorder(runtime, header);
             }
+        }
+
+        /// <summary>Before the progress is reset from the settings: the save as it stands is moved aside, as --reset-save does.</summary>
+        public void KeepSaveAside()
+        {
+            Store.Save();
+            Store.Flush();
+            if (FileStore.MoveAside(Store.Path, "reset") is { } kept)
+                Log.Info($"progress reset from the settings: the save is kept as {kept}");
         }
 
         public void Finish(bool printStats)
@@ -438,6 +448,9 @@ public static class Launcher
             }
             run.Preferences.Install();
             FollowTexts(desktop.PauseTexts, () => noBrowser = NoBrowserLine(helpUrl));
+            SettingsScreen settings = GameSetup.SettingsScreen(content!);
+            settings.Init(run.Preferences, run.KeepSaveAside);
+            desktop.Settings = settings.Open;
             SceneManager.LoadScene(scene);
             desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
             run.Record(runtime, scene, window: true, desktop.SoundDevice);
