@@ -52,10 +52,9 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         new("town-corner-maple-row", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z1")),
         new("town-corner-downtown", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z2")),
         new("horde-fight", YARD, SaveFile.Played(money: 14) with { HordeLevel = 2 }, FightAtTheStation, Debug: true),
-        new("screen-player-upgrades", YARD, SaveFile.Shopper(99945), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
         new("screen-zombie-upgrades", YARD, SaveFile.Shopper(99980), () => Open(() => EventHolder<ShowZombieUpgradeScreenInfo>.NotifyListeners(null))),
-        // a first visit to the home pad, the tutorial's hint above: what a new player meets
-        new("screen-upgrades-first-visit", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
+        // the first visit to the home pad, the tutorial's hint above: what a new player meets, in a wide and a narrow window
+        new("screen-player-upgrades", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
         new("screen-upgrades-narrow", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)), 560, 700),
         new("screen-upgrades-1080p", YARD, SaveFile.Shopper(99970), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)),
             1920, 1080),
@@ -69,7 +68,7 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
     ];
 
     // the brains of a fresh store after the tutorial's two citizens, at the step that sends the player to buy
-    private static SaveFile FirstVisit => SaveFile.Fresh with { Money = 35, TutorialStep = TutorialStep.PlayerUpgradeGoods };
+    private static SaveFile FirstVisit => SaveFile.Fresh with { Money = 16, TutorialStep = TutorialStep.PlayerUpgradeGoods };
 
     private static string ShowroomName => Gameplay.Content.Showroom.ShowroomScene.NAME;
 

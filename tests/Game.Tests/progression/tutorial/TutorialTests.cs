@@ -145,6 +145,33 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_arrow_at_the_players_feet_points_along_the_way_round_what_stands_between()
+    {
+        GameObject target = null!;
+        using GameWorld world = GameWorld.Start(furnish: _ =>
+        {
+            // a wall across the way, open at both ends, and the lesson's target behind it
+            Gameplay.Content.World.StaticGeometry.Block("Wall", new Vector3(-2f, 0f, 4f), new Vector3(12f, 2f, 1f), 0f, Engine.Rendering.Color.White);
+            target = new GameObject("Target");
+            target.Transform.Position = new Vector3(0f, 0f, 9f);
+        });
+        world.Host.Step(2);
+        EventHolder<TutorialObservingInfo>.NotifyListeners(new TutorialObservingInfo(target));
+        world.Host.Step(2);
+        TutorialPointer pointer = EngineObject.FindObjectOfType<TutorialScreensUiController>()!.Pointer!;
+        Assert.True(pointer.IsShown);
+        Vector3 heading = pointer.Heading - world.Player.Transform.Position;
+        // round the wall's nearer end (its right one, 4 m off), not straight into it
+        Assert.True(heading.X > 3.5f, $"the arrow heads for {pointer.Heading}");
+        Vector3 forward = pointer.Transform.Forward;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), forward) > 0.99f);
+
+        target.Transform.Position = new Vector3(0f, 0f, -6f); // nothing between: straight at it
+        world.Host.Step(2);
+        Assert.True(Vector3.Distance(pointer.Heading, target.Transform.Position) < 0.5f, $"the arrow heads for {pointer.Heading}");
+    }
+
+    [Fact]
     public void A_restart_of_the_game_mid_tutorial_resumes_at_the_saved_step_with_its_hint()
     {
         var store = new MemoryStore();
