@@ -147,8 +147,9 @@ public sealed class PointersUiController : AScreenUiController
             Vector2 aim = Aim(entry.Key, _player!.Transform, pointer, _planes);
             if (pointer.GameObject.ActiveSelf)
             {
+                // spaced where they are drawn this frame, after the easing: two arrows swapping places never cross
                 _shown.Add(pointer);
-                _aims.Add(aim);
+                _aims.Add(Eased(pointer, aim));
             }
             else
             {
@@ -157,7 +158,7 @@ public sealed class PointersUiController : AScreenUiController
         }
         Separate();
         for (int i = 0; i < _shown.Count; i++)
-            Place(_shown[i], _aims[i]);
+            Put(_shown[i], _aims[i]);
         _shown.Clear();
         if (_gone.Count == 0)
             return;
@@ -378,12 +379,23 @@ public sealed class PointersUiController : AScreenUiController
     }
 
     // Eases the arrow toward its aim and turns it away from the player.
-    private void Place(Pointer pointer, Vector2 point)
+    private void Place(Pointer pointer, Vector2 point) => Put(pointer, Eased(pointer, point), point);
+
+    // Where the arrow is drawn this frame on its way to its aim.
+    private static Vector2 Eased(Pointer pointer, Vector2 aim)
+    {
+        float k = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
+        Vector3 position = pointer.Transform.Position;
+        return new Vector2(position.X, position.Y) + (aim - new Vector2(position.X, position.Y)) * k;
+    }
+
+    // Puts the arrow at `at`, turned away from the player along the line to `point`.
+    private void Put(Pointer pointer, Vector2 at) => Put(pointer, at, at);
+
+    private void Put(Pointer pointer, Vector2 at, Vector2 point)
     {
         Transform arrow = pointer.Transform;
-        float k = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
-        Vector3 position = arrow.Position;
-        arrow.Position = position + (new Vector3(point, position.Z) - position) * k;
+        arrow.Position = new Vector3(at, arrow.Position.Z);
 
         Vector2 playerScreen = _playerOnScreen;
         float angle = Mathf.Atan2(point.Y - playerScreen.Y, point.X - playerScreen.X) * (180f / MathF.PI) - 90f;

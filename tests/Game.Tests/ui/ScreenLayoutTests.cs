@@ -209,4 +209,55 @@ public class ScreenLayoutTests
             Assert.True(y >= banner, $"the +7 rose to {y}, under the banner down to {banner}");
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(560, 700)]
+    public void A_quick_stream_of_brains_plus_labels_never_covers_one_another(int width, int height)
+    {
+        using GameWorld world = At(width, height, TutorialStep.CurrencyReward);
+        Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
+        float cashHeight = world.Game.Content.World.Rewards.CashHeight;
+        // a fallen citizen's brains arrive a few frames apart, then a second citizen's
+        int[] amounts = [2, 2, 4, 12, 1, 11, 3, 25];
+        var labels = new List<Cash>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            if (frame % 4 == 0 && frame / 4 < amounts.Length)
+            {
+                Cash plus = Utility.MonoPool.MonoPool.Instantiate(world.Game.World.Cash);
+                plus.Transform.Position = world.Player.Transform.Position + new Vector3(0f, cashHeight, 0f);
+                plus.Init(amounts[frame / 4]);
+                labels.Add(plus);
+            }
+            world.Host.Step();
+            var rects = new List<(string Text, UiRect Rect)>();
+            foreach (Cash label in labels)
+            {
+                if (!label.InPool)
+                    rects.Add((label.Text, OnScreen(camera, label)));
+            }
+            for (int i = 0; i < rects.Count; i++)
+            {
+                for (int j = i + 1; j < rects.Count; j++)
+                    Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"frame {frame}: '{rects[i].Text}' at {rects[i].Rect} covers '{rects[j].Text}' at {rects[j].Rect}");
+            }
+        }
+    }
+
+    // A "+N" label's glyphs on the screen (window pixels from the top): its text's width at its font, a line tall.
+    private static UiRect OnScreen(Engine.Rendering.Camera camera, Cash label)
+    {
+        Text text = label.GetComponentInChildren<Text>()!;
+        float metres = 0.01f; // the label's canvas units
+        float wide = 0f;
+        foreach (char c in text.DisplayChars)
+            wide += FontMetrics.Game.Advance(c) * text.FontSize * metres;
+        float tall = text.FontSize * metres;
+        Vector3 at = label.Transform.Position;
+        Vector3 a = camera.WorldToScreenPoint(at - camera.Transform.Right * (wide * 0.5f) + camera.Transform.Up * (tall * 0.5f));
+        Vector3 b = camera.WorldToScreenPoint(at + camera.Transform.Right * (wide * 0.5f) - camera.Transform.Up * (tall * 0.5f));
+        float h = camera.PixelHeight;
+        return new UiRect(MathF.Min(a.X, b.X), h - MathF.Max(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
 }

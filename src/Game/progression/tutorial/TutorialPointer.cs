@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Mathematics;
 using Engine.Navigation;
+using Engine.Physics;
 using EventHolder;
 
 namespace Gameplay;
@@ -20,8 +21,12 @@ public sealed class TutorialPointer : Behaviour
     // A corner nearer than this is as good as reached: the arrow points on to the next.
     private const float CORNER_REACHED = 1.2f;
 
+    // A straight trace stopped this near the target's side stopped at the target itself: nothing stands between.
+    private const float AT_THE_SIDE = 1.5f;
+
     internal GameObject? _content;
     private Transform? _tutorialTarget;
+    private Collider? _solid;
     private readonly NavMeshPath _path = new();
     private Vector3 _pathFrom;
     private Vector3 _pathTo;
@@ -49,7 +54,10 @@ public sealed class TutorialPointer : Behaviour
         }
         _content?.SetActive(true);
         if (_tutorialTarget != observed.Transform)
+        {
             _repathIn = 0f; // a new target: its way at once
+            _solid = SolidOf(observed.Transform);
+        }
         _tutorialTarget = observed.Transform;
     }
 
@@ -64,7 +72,13 @@ public sealed class TutorialPointer : Behaviour
             return;
         }
         Vector3 from = Transform.Position;
+        // A building carves the walkable ground: its way ends at the side nearest the player, and so does the arrow.
         Vector3 target = _tutorialTarget!.Position;
+        if (_solid.IsAlive())
+        {
+            target = _solid!.ClosestPoint(from);
+            target.Y = from.Y;
+        }
         _repathIn -= Time.UnscaledDeltaTime;
         if (_repathIn <= 0f || Vector3.DistanceSquared(from, _pathFrom) > REPATH_METRES * REPATH_METRES
             || Vector3.DistanceSquared(target, _pathTo) > REPATH_METRES * REPATH_METRES)
@@ -72,7 +86,10 @@ public sealed class TutorialPointer : Behaviour
             _repathIn = REPATH_SECONDS;
             _pathFrom = from;
             _pathTo = target;
-            if (!NavMesh.CalculatePath(from, target, _path) || _path.Status == NavMeshPathStatus.Invalid)
+            // in plain sight (the trace stops at the target's own side, if at all): straight at it
+            if (!NavMesh.Raycast(from, target, out NavMeshHit hit) || Mathf.DistanceXZ(hit.Position, target) < AT_THE_SIDE)
+                _path.Clear();
+            else if (!NavMesh.CalculatePath(from, target, _path) || _path.Status == NavMeshPathStatus.Invalid)
                 _path.Clear();
         }
         Vector3 heading = NextCorner(from) ?? target;
@@ -82,6 +99,17 @@ public sealed class TutorialPointer : Behaviour
             return;
         float yaw = Mathf.Atan2(to.X, to.Z);
         Transform.Rotation = Quat.YawRadians(yaw);
+    }
+
+    // The solid body of a lesson's building (its marker hangs under it), whose side the way ends at; none for a pad.
+    private static Collider? SolidOf(Transform observed)
+    {
+        for (Transform? t = observed; t is not null; t = t.Parent)
+        {
+            if (t.GetComponent<Collider>() is { IsTrigger: false } solid)
+                return solid;
+        }
+        return null;
     }
 
     // The first corner of the way still ahead of the player; none when there is no way (the arrow points straight).

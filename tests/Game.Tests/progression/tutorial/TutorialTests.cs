@@ -172,6 +172,30 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void Beside_the_first_gate_the_arrow_at_the_players_feet_points_at_the_gate()
+    {
+        using GameWorld world = GameWorld.Start(Gameplay.Content.World.TownScene.NAME);
+        Gameplay.Content.World.TownMap.Gate plan = world.Game.Content.Town.Gates.Find(g => g.Id == "G1-2")!;
+        GateController gate = EngineObject.FindObjectsOfType<GateController>().First(g => g.Id == "G1-2");
+        TutorialMarker marker = EngineObject.FindObjectsOfType<TutorialMarker>().First(m => m.Transform.Parent == gate.Transform);
+        var solid = gate.GetComponent<Engine.Physics.Collider>()!;
+        TutorialPointer pointer = EngineObject.FindObjectOfType<TutorialScreensUiController>()!.Pointer!;
+        // in front of the gate (on the park's side), level with its middle and towards either end
+        foreach (float along in new[] { 0f, -3f, 3f })
+        {
+            world.Player.Agent.Warp(new Vector3(plan.At[0] - 3.5f, 0f, plan.At[1] + along));
+            EventHolder<TutorialObservingInfo>.NotifyListeners(new TutorialObservingInfo(marker.GameObject));
+            world.Host.Step(3);
+            Vector3 from = world.Player.Transform.Position;
+            Vector3 side = solid.ClosestPoint(from) - from;
+            Vector3 heading = pointer.Heading - from;
+            side.Y = heading.Y = 0f;
+            Assert.True(Vector3.Dot(Vector3.Normalize(heading), Vector3.Normalize(side)) > 0.9f,
+                $"{along} m along: the arrow heads for {pointer.Heading}, the gate's side is at {from + side}");
+        }
+    }
+
+    [Fact]
     public void A_restart_of_the_game_mid_tutorial_resumes_at_the_saved_step_with_its_hint()
     {
         var store = new MemoryStore();
