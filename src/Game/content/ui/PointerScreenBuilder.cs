@@ -12,6 +12,7 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
     public Template<AScreenUiController> Pointers() => new("PointersScreen", root =>
     {
         Canvas canvas = ScreenLook.Canvas(root, -5); // under the HUD, over the joystick
+        canvas.ContentSize = EdgeRoom;
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
         PointersUiController screen = root.AddComponent<PointersUiController>();
         screen._canvas = canvas;
