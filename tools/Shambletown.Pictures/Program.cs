@@ -113,6 +113,8 @@ public static class Program
             args.AddRange(["--scene", shot.Scene]);
         if (shot.Debug)
             args.Add("--debug");
+        foreach (string setting in shot.Settings ?? [])
+            args.AddRange(["--set", setting]);
         Script script = shot.Stage();
         try
         {

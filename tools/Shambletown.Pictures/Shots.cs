@@ -14,7 +14,7 @@ namespace Shambletown.Pictures;
 /// stages it. <see cref="All"/> lists every one; a picture made of several (the town's corners) lists its parts.
 /// </summary>
 public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script> Stage, int Width = 1280, int Height = 720,
-    bool Debug = false)
+    bool Debug = false, string[]? Settings = null)
 {
     private const string TOWN = TownScene.NAME;
     private const string YARD = Gameplay.Content.GameSetup.TRAINING_YARD;
@@ -58,6 +58,17 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         new("screen-upgrades-narrow", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)), 560, 700),
         new("screen-upgrades-1080p", YARD, SaveFile.Shopper(99970), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)),
             1920, 1080),
+        // the colour-blind mode: the lesson's gate ringed among the other arrows; the horde's bars and the police's
+        // told apart by their marks in a fight; prices out of reach locked
+        new("accessibility-colour-blind", TOWN, SaveFile.Fresh with { Money = 10, TutorialStep = TutorialStep.FirstGateFight },
+            () => new Script().AtGameTime(2.5), Settings: ColourBlind),
+        new("accessibility-colour-blind-fight", YARD, SaveFile.Played(money: 14) with { HordeLevel = 2 }, FightAtTheStation, Debug: true,
+            Settings: ColourBlind),
+        new("accessibility-colour-blind-upgrades", TOWN, FirstVisit with { Money = 12 },
+            () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)), Settings: ColourBlind),
+        // captions: the horde at the first gate, a shot from out of sight with its arrow
+        new("accessibility-captions", TOWN, SaveFile.Played(money: 5010) with { HordeLevel = 8, ZombieLevel = 6 }, GateSiege, Debug: true,
+            Settings: Captioned),
         new("screen-lose", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<LoseScreenShowInfo>.NotifyListeners(null))),
         new("screen-win", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<WinScreenShowInfo>.NotifyListeners(null))),
         // the keys move the focus past the greyed Sound (no device under the virtual display) to Help
@@ -66,6 +77,10 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         new("screen-debug", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.F3).Press(Key.F1).Wait(1.0),
             Debug: true),
     ];
+
+    private static string[] ColourBlind => ["accessibility.colourBlind=true"];
+
+    private static string[] Captioned => ["accessibility.captions=true"];
 
     // the brains of a fresh store after the tutorial's two citizens, at the step that sends the player to buy
     private static SaveFile FirstVisit => SaveFile.Fresh with { Money = 16, TutorialStep = TutorialStep.PlayerUpgradeGoods };
@@ -109,6 +124,25 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
             .Steer(() => Gate("G1-2")?.Transform, reach: 2.5f)
             .Until("the gate's fall", () => fell, timeout: 90)
             .Wait(0.7);
+    }
+
+    // The horde hammers G1-2, and a shot rings out from a policeman out of sight.
+    private static Script GateSiege()
+    {
+        int cracks = 0;
+        return new Script()
+            .AtGameTime(1.0)
+            .Do(() =>
+            {
+                EventHolder<GameplayEventInfo>.AddListener(info => cracks += info.GameplayEvent == GameplayEvent.GateDamage ? 1 : 0, false);
+                Player!.Agent.Warp(FrontOf("G1-2", 5f));
+            })
+            .Wait(0.5)
+            .Then(RaiseHorde(12))
+            .Steer(() => Gate("G1-2")?.Transform, reach: 2.5f)
+            .Until("the siege", () => cracks >= 6, timeout: 60)
+            .Do(() => CaptionsUiController.Post(SoundCaption.Gunshot, Player!.Transform.Position + new Vector3(-40f, 0f, 12f)))
+            .Wait(0.4);
     }
 
     // The last gate falls and the victory's cut-scene comes down to the player.

@@ -81,7 +81,7 @@ public sealed class UiSystem : EngineSystem
         set => _scale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.5f, 2f);
     }
 
-    /// <summary>How much larger than its font size the backend draws every text (1..2): the player's text size.</summary>
+    /// <summary>How much larger than its font size the backend draws every text (1..2), each only as far as its box still holds it: the player's text size.</summary>
     public float TextScale
     {
         get => _textScale;

@@ -14,7 +14,8 @@ namespace Gameplay;
 /// Arrows at the edge of the view for every tracked target out of sight (gates, lairs), on the line from the player
 /// to the target, hidden while the target is in view and removed when the target is destroyed (a creature: parked).
 /// A gate's arrow and a lair's carry different signs; arrows that would cover each other move apart along the edge;
-/// the arrow of the target of the moment (the lesson's, or the autoplay bot's) is bigger and green.
+/// the arrow of the target of the moment (the lesson's, or the autoplay bot's) is bigger and green; in the colour-blind
+/// mode bigger still, white, and ringed.
 /// </summary>
 public sealed class PointersUiController : AScreenUiController
 {
@@ -134,6 +135,7 @@ public sealed class PointersUiController : AScreenUiController
         Transform? focus = Focus;
         _shown.Clear();
         _aims.Clear();
+        bool accessible = AccessibleLook.ColourBlind;
         foreach (KeyValuePair<Transform, Pointer> entry in _targetPointers)
         {
             if (!entry.Value.Target.IsLive)
@@ -142,7 +144,7 @@ public sealed class PointersUiController : AScreenUiController
                 continue;
             }
             Pointer pointer = entry.Value;
-            SetFocused(pointer, entry.Key == focus);
+            SetFocused(pointer, entry.Key == focus, accessible);
             Vector2 aim = Aim(entry.Key, _player!.Transform, pointer, _planes);
             if (pointer.GameObject.ActiveSelf)
             {
@@ -173,17 +175,21 @@ public sealed class PointersUiController : AScreenUiController
     public void MovePointer(Transform target, Transform player, Pointer pointer, Plane[] cameraPlanes)
         => Place(pointer, Aim(target, player, pointer, cameraPlanes));
 
-    // The target's arrow bigger and green, the others as they were: the target of the moment at a glance.
-    private void SetFocused(Pointer pointer, bool focused)
+    // The target's arrow bigger and green, the others as they were: the target of the moment at a glance. In the
+    // colour-blind mode it is told by a ring and its size as well as by its colour.
+    private void SetFocused(Pointer pointer, bool focused, bool accessible)
     {
-        if (pointer.IsFocused == focused)
+        if (pointer.IsFocused == focused && pointer.ShowsAccessibleLook == accessible)
             return;
         pointer.IsFocused = focused;
-        pointer.Transform.LocalScale = Vector3.One * (focused ? 1.3f : 1f);
+        pointer.ShowsAccessibleLook = accessible;
+        Color focus = accessible ? ColourBlindPalette.Focus : _focusColor;
+        pointer.Transform.LocalScale = Vector3.One * (focused ? (accessible ? 1.4f : 1.3f) : 1f);
         if (pointer._tip is not null)
-            pointer._tip.Color = focused ? _focusColor : _calm;
+            pointer._tip.Color = focused ? focus : _calm;
         if (pointer._badge is not null)
-            pointer._badge.OutlineColor = focused ? _focusColor : _calm;
+            pointer._badge.OutlineColor = focused ? focus : _calm;
+        pointer._ring?.SetActive(focused && accessible);
     }
 
     /// <summary>

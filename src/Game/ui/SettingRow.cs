@@ -49,6 +49,9 @@ public sealed class SettingRow
     /// <summary>Turns the value one step down (-1) or up (+1).</summary>
     public Action<int>? Turn { get; set; }
 
+    /// <summary>False for a row that is only an action (its name takes the whole line).</summary>
+    public bool HasValue { get; set; } = true;
+
     /// <summary>What a press does: toggle, step on, an action, a remapping.</summary>
     public Action? Press { get; set; }
 }

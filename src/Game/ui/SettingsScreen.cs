@@ -61,6 +61,8 @@ public sealed class SettingsScreen : Behaviour
     internal Func<GameObject, int, int, bool, SettingRow> _makeRow = null!;
     internal Func<int, int, Action, Button> _makeTab = null!;
     internal Func<string, GameObject> _makePage = null!;
+    internal Action<bool> _arrange = static _ => { };
+    internal Func<System.Numerics.Vector2, bool> _needsTall = static _ => false;
     // the current tab stands out in the accent colour, its name dark on it
     internal Engine.Rendering.Color _tabOn = new(1f, 0.71f, 0.21f), _tabOff = new(0.23f, 0.28f, 0.41f), _tabOnText = new(0.08f, 0.1f, 0.17f), _tabShadow;
 
@@ -77,6 +79,7 @@ public sealed class SettingsScreen : Behaviour
     private bool _capturingPad;
     private int _captureFrom;
     private Action? _onChange;
+    private bool? _tall; // the arrangement in place: null until the rows are placed
 
     /// <summary>True while the screen is up.</summary>
     public bool IsOpen => GameObject.ActiveSelf;
@@ -128,6 +131,21 @@ public sealed class SettingsScreen : Behaviour
         _note?.Transform.SetAsLastSibling();
         _confirm?.Transform.SetAsLastSibling();
         _back?.Transform.SetAsLastSibling();
+        _tall = null;
+    }
+
+    /// <summary>True while the screen is arranged for a narrow window: the tabs in two lines, the rows narrower.</summary>
+    public bool IsTall => _tall == true;
+
+    // A window resized across the wide panel's width gets the other arrangement.
+    private void Arrange()
+    {
+        bool tall = _needsTall(Runtime.Current.GetSystem<UiSystem>().ScreenSize);
+        if (_tall == tall)
+            return;
+        _tall = tall;
+        _arrange(tall);
+        _dirty = true;
     }
 
     /// <summary>Shows the screen over what has the keys now (the pause panel), on its first tab, looking for a sound device if there was none.</summary>
@@ -139,6 +157,7 @@ public sealed class SettingsScreen : Behaviour
         _underneath = ui.ModalCanvas;
         Runtime.Current.Window?.ProbeSound();
         GameObject.SetActive(true);
+        Arrange();
         _confirm?.SetActive(false);
         SetNote("");
         ui.ModalCanvas = _canvas;
@@ -220,6 +239,7 @@ public sealed class SettingsScreen : Behaviour
 
     protected override void Update()
     {
+        Arrange();
         InputState input = Runtime.Current.Input;
         if (_capturing is InputAction action)
         {
@@ -381,6 +401,7 @@ public sealed class SettingsScreen : Behaviour
     {
         SettingRow row = Add(tab, nameKey);
         row.Shown = shown ?? (static () => "");
+        row.HasValue = shown is not null;
         row.Press = act;
         row.Less?.GameObject.SetActive(false);
         row.More?.GameObject.SetActive(false);
@@ -413,7 +434,7 @@ public sealed class SettingsScreen : Behaviour
         fullscreen.Available = () => Window?.CanFullscreen == true;
         fullscreen.Press = () => SetFullscreen(Window?.IsFullscreen != true);
         fullscreen.Turn = s => SetFullscreen(s > 0);
-        Choice<(int Width, int Height)>(Tab.Display, "settings.windowSize", s_windowSizes, static s => (s.Display.WindowWidth, s.Display.WindowHeight), size =>
+        Choice<(int Width, int Height)>(Tab.Display, "settings.windowSize", s_windowSizes, static s => Window is { } w ? (w.WindowedBounds.Width, w.WindowedBounds.Height) : (s.Display.WindowWidth, s.Display.WindowHeight), size =>
         {
             Window?.SetWindowedSize(size.Width, size.Height);
             (int _, int _, int w, int h) = Window?.WindowedBounds ?? (0, 0, size.Width, size.Height);

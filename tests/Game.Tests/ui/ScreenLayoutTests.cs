@@ -223,6 +223,53 @@ public class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1280, 720, "de")]
+    [InlineData(560, 700, "en")]
+    [InlineData(560, 700, "de")]
+    public void Every_tab_of_the_settings_screen_and_its_reset_question_sit_whole_in_the_window_with_nothing_cut_or_overlapping(int width, int height, string language)
+    {
+        using GameWorld world = At(width, height, TutorialStep.StartTutorial);
+        Gameplay.Settings.Preferences preferences = Gameplay.Settings.Preferences.Load(null);
+        preferences.Install();
+        preferences.Change(s => s.Language = language);
+        SettingsScreen screen = Gameplay.Content.GameSetup.SettingsScreen(world.Game.Content);
+        screen.Init(preferences, null);
+        screen.Open();
+        world.Host.Step(2);
+        Assert.Equal(width < 1000, screen.IsTall);
+
+        Image panel = screen._title!.Transform.Parent!.GetComponent<Image>()!;
+        UiRect whole = OnScreen(panel);
+        AssertInside(whole, width, height, 0f, "the panel");
+        foreach (SettingsScreen.Tab tab in Enum.GetValues<SettingsScreen.Tab>())
+        {
+            screen.Show(tab);
+            world.Host.Step();
+            var placed = new List<(UiRect Rect, string What)> { (OnScreen(screen._note!), "the note") }; // the tabs, the rows and Back come next
+            foreach (Button button in screen.GetComponentsInChildren<Button>())
+            {
+                if (button.Transform.Parent == panel.Transform || button.Transform.Parent?.GameObject.Name.StartsWith("Page", StringComparison.Ordinal) == true)
+                    placed.Add((OnScreen(button.Transform), button.GetComponentInChildren<Text>()?.Value ?? "a button"));
+            }
+            for (int i = 0; i < placed.Count; i++)
+            {
+                Assert.True(whole.Contains(placed[i].Rect.Min) && whole.Contains(placed[i].Rect.Max), $"{tab}: {placed[i].What} {placed[i].Rect} leaves the panel {whole}");
+                for (int j = i + 1; j < placed.Count; j++)
+                    Assert.False(Overlap(placed[i].Rect, placed[j].Rect), $"{tab}: {placed[i].What} and {placed[j].What} overlap");
+            }
+            AssertTextsFit(screen);
+        }
+
+        screen.Show(SettingsScreen.Tab.Game);
+        Click(world, screen.RowsOf(SettingsScreen.Tab.Game)[2].Button.Transform);
+        Assert.True(screen.IsAskingToReset);
+        AssertTextsFit(screen);
+        Assert.False(Overlap(OnScreen(screen._keep!.Transform), OnScreen(screen._reset!.Transform)), "the two answers overlap");
+        Assert.False(Overlap(OnScreen(screen._loses!), OnScreen(screen._keep!.Transform)), "what is lost runs into the answers");
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(560, 700)]
     public void A_quick_stream_of_brains_plus_labels_never_covers_one_another(int width, int height)

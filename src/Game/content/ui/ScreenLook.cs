@@ -119,6 +119,12 @@ internal abstract class ScreenLook
     /// <summary>The width of the HUD's pills: three of them and their gaps fit across a window as narrow as 560×700.</summary>
     public const float COUNTER_WIDTH = 262f;
 
+    /// <summary>
+    /// The room across that the HUD's three counters take side by side: the screens that keep to the window's edges
+    /// (the HUD, the pointers) grow with the player's interface scale only while that still fits.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 EdgeRoom = new(2f * 16f + 3f * COUNTER_WIDTH + 2f * 14f, 160f);
+
     /// <summary>A pill with an icon and a number, as the HUD's counters.</summary>
     public Text Counter(Transform parent, Icon icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)
     {
