@@ -64,6 +64,11 @@ public static class GameIcons
         IconPart.Box(-0.75f, -0.95f, 0.75f, 0.2f, 0.05f),
         IconPart.Box(-0.22f, -0.95f, 0.22f, -0.2f, 0.08f, IconTone.Dark));
 
+    /// <summary>A head and shoulders: the leader himself (his upgrade pad's sign).</summary>
+    public static readonly Icon Leader = new("Leader",
+        IconPart.Box(-0.36f, 0.22f, 0.36f, 0.95f, 0.36f),
+        IconPart.Box(-0.85f, -0.95f, 0.85f, 0.12f, 0.45f));
+
     /// <summary>A plain diamond, point up: the mark of a foe's bar in the colour-blind mode (a friend's is round).</summary>
     public static readonly Icon Rhomb = new("Rhomb",
         IconPart.Triangle(new(-1f, 0f), new(1f, 0f), new(0f, 1f)),

@@ -26,6 +26,7 @@ public class ColourBlindModeTests
         public required EnemyHealthbar Citizen, Gate;
         public required Pointer Focused, Other;
         public required UpgradeUiPlate Affordable, OutOfReach;
+        public required ColourBlindSign LeaderPad, HordePad;
 
         public void ColourBlind(bool on)
         {
@@ -54,6 +55,8 @@ public class ColourBlindModeTests
         ZombieController zombie = MonoPool.Instantiate(world.Game.Creatures.Zombie("ZombieCivilian"));
         zombie.Transform.Position = new Vector3(-3f, 0f, 2f);
         BoxController crate = world.Crate(new Vector3(4f, 0f, -4f));
+        UpgradePlayerButton leaderPad = EngineObject.Instantiate(world.Game.World.PlayerPad, new Vector3(-4f, 0f, -6f), Quaternion.Identity);
+        UpgradeZombieButton hordePad = EngineObject.Instantiate(world.Game.World.ZombiePad, new Vector3(4f, 0f, -8f), Quaternion.Identity);
         Money.SetCurrency(16); // enough for some upgrades, not for others
         OpenPlayerScreen(world);
         world.Host.Step(3);
@@ -80,6 +83,8 @@ public class ColourBlindModeTests
             Other = pointers.TargetPointers[gate.Transform],
             Affordable = affordable!,
             OutOfReach = outOfReach!,
+            LeaderPad = leaderPad.GetComponentInChildren<ColourBlindSign>()!,
+            HordePad = hordePad.GetComponentInChildren<ColourBlindSign>()!,
         };
     }
 
@@ -130,6 +135,7 @@ public class ColourBlindModeTests
             ("a zombie and a gate", s.Zombie, s.Gate),
             ("the target of the moment and another", s.Focused, s.Other),
             ("a price in reach and one out of it", s.Affordable._button!, s.OutOfReach._button!),
+            ("the leader's upgrade pad and the horde's", s.LeaderPad, s.HordePad),
         };
         foreach ((string what, Component a, Component b) in pairs)
             Assert.True(Shapes(a) != Shapes(b), $"{what} show the same shapes: {Shapes(a)}");
@@ -142,7 +148,7 @@ public class ColourBlindModeTests
         s.ColourBlind(false);
 
         Assert.Equal(Shapes(s.Zombie), Shapes(s.Crate));
-        Assert.False(s.Focused.RingShown || s.OutOfReach.ShowsLock);
+        Assert.False(s.Focused.RingShown || s.OutOfReach.ShowsLock || s.LeaderPad.IsShown || s.HordePad.IsShown);
         Assert.Equal(ImageShape.RoundedPanel, s.Citizen.BadgeShape);
         Assert.Equal(s.Zombie._plainFill, Fill(s.Zombie));
     }

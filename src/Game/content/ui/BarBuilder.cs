@@ -102,6 +102,32 @@ internal static class BarBuilder
         return bar;
     }
 
+    /// <summary>
+    /// A sign in a disc <paramref name="offset"/> (world axes) over <paramref name="owner"/>, facing the camera, shown
+    /// only in the colour-blind mode.
+    /// </summary>
+    public static ColourBlindSign Sign(Transform owner, Vector3 offset, Icon icon, Color colour)
+    {
+        var holder = new GameObject("Sign");
+        holder.Transform.SetParent(owner, worldPositionStays: false);
+        holder.Transform.LocalPosition = offset;
+        Canvas canvas = WorldCanvas(holder.Transform, new Vector2(70f, 70f));
+        Image disc = UiBuilder.Panel(canvas.Transform, new Vector2(70f, 70f), new Color(0.08f, 0.09f, 0.13f, 0.92f), 35f);
+        disc.Shape = ImageShape.Circle;
+        disc.RaycastTarget = false;
+        RectTransform face = UiBuilder.Element("Icon", disc.Transform, new Vector2(46f, 46f));
+        Image image = face.GameObject.AddComponent<Image>();
+        image.Shape = ImageShape.Icon;
+        image.Icon = icon;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        canvas.GameObject.SetActive(false);
+        ColourBlindSign sign = holder.AddComponent<ColourBlindSign>();
+        sign._view = canvas.GameObject;
+        sign._icon = icon;
+        return sign;
+    }
+
     private static Canvas WorldCanvas(Transform holder, Vector2 size)
     {
         Canvas canvas = UiBuilder.Canvas("Canvas", 0, RenderMode.WorldSpace);
