@@ -12,6 +12,8 @@ public sealed class Pointer : Behaviour
     internal Image? _symbol;
     internal Image? _tip;
     internal Image? _badge;
+    /// <summary>The tutorial's markers over the target: while one is tucked away under the banner, the arrow shows.</summary>
+    internal TutorialMarker[] _markers = System.Array.Empty<TutorialMarker>();
     internal GameObject? _ring;
 
     public RectTransform? Pivot => _pivot;

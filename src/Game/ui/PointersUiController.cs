@@ -115,6 +115,7 @@ public sealed class PointersUiController : AScreenUiController
         Pointer pointer = Instantiate(_pointerTemplate, _content.Transform);
         pointer.GameObject.SetActive(false);
         pointer.Target = Handle.Of(target);
+        pointer._markers = target!.GetComponentsInChildren<TutorialMarker>(includeInactive: true);
         if (pointer._symbol is not null)
         {
             Icon? sign = target!.GetComponent<GateController>() is not null ? _gateIcon
@@ -368,11 +369,15 @@ public sealed class PointersUiController : AScreenUiController
             if (t > 0f && t < hit)
                 hit = t;
         }
-        // out of the view, or in it but up under the HUD and the hint's banner, where it cannot be seen
-        pointer.GameObject.SetActive(dist > hit || UnderTheTopBand(camera, target.Position));
+        // out of the view, or in it but up under the HUD and the hint's banner, where it cannot be seen, or its
+        // lesson's marker found no room there
+        bool tucked = MarkerTucked(pointer);
+        pointer.GameObject.SetActive(dist > hit || UnderTheTopBand(camera, target.Position) || tucked);
 
         Vector3 edge = from + direction * Math.Clamp(hit, 0f, dist);
         Vector3 screen = camera.WorldToScreenPoint(edge);
+        if (tucked && dist <= hit)
+            screen.Y = MathF.Max(screen.Y, camera.PixelHeight); // in view, but its top is up under the banner: the arrow waits under it
         Vector3 playerScreen = camera.WorldToScreenPoint(from);
         _playerOnScreen = new Vector2(playerScreen.X, playerScreen.Y);
         return Inset(_playerOnScreen, new Vector2(screen.X, screen.Y), new Vector2(camera.PixelWidth, camera.PixelHeight));
@@ -422,6 +427,16 @@ public sealed class PointersUiController : AScreenUiController
     {
         Vector3 screen = camera.WorldToScreenPoint(at);
         return screen.Z > 0f && screen.Y > camera.PixelHeight - Margins.Y + _edgeMargin * (_canvas is not null ? _canvas.ScaleFactor : 1f);
+    }
+
+    private static bool MarkerTucked(Pointer pointer)
+    {
+        foreach (TutorialMarker marker in pointer._markers)
+        {
+            if (marker.IsAlive() && marker.IsTucked)
+                return true;
+        }
+        return false;
     }
 
     private bool HintShown()

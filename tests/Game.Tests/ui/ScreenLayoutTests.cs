@@ -159,36 +159,48 @@ public class ScreenLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 6f)]
-    [InlineData(1280, 720, 10f)]
-    [InlineData(560, 700, 6f)]
-    [InlineData(560, 700, 10f)]
-    public void A_lessons_target_up_the_street_is_marked_below_the_banner_by_its_arrow_or_else_by_its_pointer(int width, int height, float north)
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(1280, 720, 2.9f)]
+    [InlineData(560, 700, 0.5f)]
+    [InlineData(560, 700, 2.9f)]
+    public void A_lessons_target_up_the_street_is_marked_below_the_banner_by_its_arrow_or_else_by_its_pointer(int width, int height, float gateTop)
     {
         GateController gate = null!;
         using GameWorld world = At(width, height, TutorialStep.FirstGateFight, game =>
         {
-            gate = game.World.PlaceGate("G1-2", new Vector3(0f, 0f, north), 0f, null, 100);
+            gate = game.World.PlaceGate("G1-2", new Vector3(0f, 0f, 14f), 0f, null, 1_000_000); // it stands while the player hits it
             gate._tutorialSteps = [TutorialStep.FirstGateObserve, TutorialStep.FirstGateFight, TutorialStep.FirstGateDestroing];
-            Gameplay.Content.Tutorial.TutorialMarkers.Over(gate.Transform, gate._tutorialSteps, 4.5f);
+            Gameplay.Content.Tutorial.TutorialMarkers.Over(gate.Transform, gate._tutorialSteps, gateTop + 1.6f, gateTop);
         });
         world.Host.FrameSeconds = 0.1; // the pointer goes straight to its place
-        world.Host.Step(5);
-        float banner = BannerBottom();
         Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
-        TutorialMarker marker = Array.Find(gate.GetComponentsInChildren<TutorialMarker>(), m => m.IsShown)!;
         Pointer pointer = Screen<PointersUiController>().TargetPointers[gate.Transform];
-        Assert.True(marker.IsDrawn != pointer.GameObject.ActiveSelf, "one of the two marks the gate");
-        if (marker.IsDrawn)
+        bool arrowSeen = false, pointerSeen = false;
+        // the gate from near to far up the street: its arrow over it, lower, then none and the pointer instead
+        for (float north = 2f; north <= 7f; north += 0.25f)
         {
-            float top = height - camera.WorldToScreenPoint(marker.Transform.Position + new Vector3(0f, 2f, 0f)).Y; // the arrow's top at its bounce's
-            Assert.True(top >= banner, $"the marker's top at {top} is under the banner, down to {banner}");
+            world.Player.Agent.Warp(new Vector3(0f, 0f, 14f - north));
+            world.Host.Step(30); // the camera has followed
+            TutorialMarker marker = Array.Find(gate.GetComponentsInChildren<TutorialMarker>(), m => m.IsShown)!;
+            float banner = BannerBottom();
+            Assert.True(marker.IsDrawn != pointer.GameObject.ActiveSelf, $"{north} m: one of the two marks the gate");
+            if (marker.IsDrawn)
+            {
+                arrowSeen = true;
+                float top = height - camera.WorldToScreenPoint(marker.Transform.Position + new Vector3(0f, 2f, 0f)).Y; // the arrow's top at its bounce's
+                Assert.True(top >= banner, $"{north} m: the marker's top at {top} is under the banner, down to {banner}");
+                Assert.True(marker.Height >= gateTop - 0.01f, $"{north} m: the marker at {marker.Height} m sank into the gate, {gateTop} m tall");
+            }
+            else
+            {
+                pointerSeen = true;
+                float y = height - pointer.Transform.Position.Y;
+                Assert.True(y >= banner, $"{north} m: the pointer at {y} is under the banner, down to {banner}");
+            }
         }
-        else
-        {
-            float y = height - pointer.Transform.Position.Y;
-            Assert.True(y >= banner, $"the pointer at {y} is under the banner, down to {banner}");
-        }
+        Assert.True(pointerSeen, "the gate went up under the banner");
+        if (gateTop < 1f)
+            Assert.True(arrowSeen, "a low gate near by had its arrow");
     }
 
     [Theory]

@@ -113,14 +113,19 @@ public sealed class TutorialPointer : Behaviour
     }
 
     // The first corner of the way still ahead of the player; none when there is no way (the arrow points straight).
+    // A corner close by is passed over only when the next one is in plain sight: at a wall's end the arrow still
+    // points round it, not through it.
     private Vector3? NextCorner(Vector3 from)
     {
         ReadOnlySpan<Vector3> corners = _path.Corners;
         for (int i = 1; i < corners.Length; i++)
         {
-            if (Mathf.DistanceXZ(corners[i], from) > CORNER_REACHED)
+            if (Mathf.DistanceXZ(corners[i], from) > CORNER_REACHED || i + 1 == corners.Length || !InPlainSight(from, corners[i + 1]))
                 return corners[i];
         }
         return null;
     }
+
+    private static bool InPlainSight(Vector3 from, Vector3 to)
+        => !NavMesh.Raycast(from, to, out NavMeshHit hit) || hit.Distance >= Mathf.DistanceXZ(from, to) - 0.1f;
 }

@@ -166,6 +166,17 @@ public sealed class TutorialTests
         Vector3 forward = pointer.Transform.Forward;
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), forward) > 0.99f);
 
+        // close by the wall's end, the corner round it within reach: the arrow heads where the way is open from here
+        foreach (Vector3 near in new[] { new Vector3(3.4f, 0f, 2.6f), new Vector3(4.2f, 0f, 2.8f), new Vector3(3f, 0f, 3f) })
+        {
+            world.Player.Agent.Warp(near);
+            world.Host.Step(2);
+            Vector3 from = world.Player.Transform.Position;
+            bool blocked = Engine.Navigation.NavMesh.Raycast(from, pointer.Heading, out Engine.Navigation.NavMeshHit hit)
+                && hit.Distance < Vector3.Distance(from, pointer.Heading with { Y = from.Y }) - 0.2f;
+            Assert.False(blocked, $"from {from} the arrow heads for {pointer.Heading} through the wall");
+        }
+
         target.Transform.Position = new Vector3(0f, 0f, -6f); // nothing between: straight at it
         world.Host.Step(2);
         Assert.True(Vector3.Distance(pointer.Heading, target.Transform.Position) < 0.5f, $"the arrow heads for {pointer.Heading}");
