@@ -89,6 +89,11 @@ public sealed partial class PhysicsWorld
         if (!LayersCollide(a.Layer, b.Layer))
             return;
         bool trigger = a.Trigger || b.Trigger;
+        // In a crowd of creatures walked by their agents nearly every touching pair is of this kind: no callback on
+        // either side and no body to wake, so the pair is passed over.
+        int hears = trigger ? HEARS_TRIGGERS : HEARS_COLLISIONS;
+        if (((a.Hearing | b.Hearing) & hears) == 0 && !IsDynamic(ca) && !IsDynamic(cb))
+            return;
         if (trigger)
         {
             if (ShapeTests.Overlaps(a.Shape, b.Shape))
@@ -100,6 +105,8 @@ public sealed partial class PhysicsWorld
             return;
         Touch(i, j, contact);
     }
+
+    private static bool IsDynamic(Collider c) => c.Body is { IsKinematic: false };
 
     /// <summary>Records that slots <paramref name="i"/> and <paramref name="j"/> touch this step; the normal points from j to i.</summary>
     private void Touch(int i, int j, in ContactInfo info)
@@ -373,6 +380,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTrigger(GameObject go, ContactKind kind, Collider other)
     {
+        if (go.TriggerHearers == 0)
+            return;
         CollectReceivers(go, trigger: true);
         for (int i = 0; i < _receivers.Count; i++)
         {
@@ -398,6 +407,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverCollision(GameObject go, ContactKind kind, Collision collision)
     {
+        if (go.CollisionHearers == 0)
+            return;
         CollectReceivers(go, trigger: false);
         for (int i = 0; i < _receivers.Count; i++)
         {

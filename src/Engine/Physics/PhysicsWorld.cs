@@ -284,8 +284,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c is null)
                 continue;
             GameObject go = c.GameObject;
-            if (go.Transform.Version != p.TransformVersion || c.ShapeVersion != p.ShapeVersion || go.Layer != p.Layer)
-                Refresh(i);
+            if (go.Transform.Version != p.TransformVersion || c.ShapeVersion != p.ShapeVersion || go.Layer != p.Layer
+                || Hearing(go) != p.Hearing)
+                Refresh(i); // a listener come or gone counts as a change: the pairs it touches are looked at again
         }
     }
 
@@ -297,6 +298,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         p.TransformVersion = go.Transform.Version;
         p.ShapeVersion = c.ShapeVersion;
         p.Layer = go.Layer;
+        p.Hearing = Hearing(go);
         p.Trigger = c.IsTrigger;
         c.ComputeShape(out p.Shape);
         p.Shape.GetBounds(out p.Min, out p.Max);
@@ -343,6 +345,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         p.OutsideGrid = outside;
         _outsideGrid += outside ? 1 : -1;
     }
+
+    private static int Hearing(GameObject go) => (go.CollisionHearers > 0 ? HEARS_COLLISIONS : 0) | (go.TriggerHearers > 0 ? HEARS_TRIGGERS : 0);
+
+    private const int HEARS_COLLISIONS = 1;
+    private const int HEARS_TRIGGERS = 2;
 
     private void MarkDirty(int slot)
     {
@@ -433,6 +440,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         public int TransformVersion;
         public int ShapeVersion;
         public int Layer;
+        public int Hearing; // HEARS_ bits of its object's behaviours
         public int X0;
         public int Z0;
         public int X1;
