@@ -24,8 +24,8 @@ public sealed partial class PhysicsWorld
     public int ContactCount => _pairs.Count;
 
     /// <summary>
-    /// Tests every collider that moved (or was enabled, or changed shape) against its grid neighbours, then
-    /// re-tests the remembered contacts that nothing moved into or out of.
+    /// Tests every collider that moved (or was enabled, or changed shape) against its grid neighbours (only those that
+    /// can make a contact with it), then re-tests the remembered contacts that nothing moved into or out of.
     /// </summary>
     private void FindContacts()
     {
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
             _stamps[i] = stamp;
             Vector3 min = p.Min - new Vector3(CONTACT_SKIN);
             Vector3 max = p.Max + new Vector3(CONTACT_SKIN);
-            int near = SlotsUnder(min, max, stamp);
+            int near = SlotsUnder(p.Hearing != 0 ? _grid : _heardGrid, min, max, stamp);
             for (int s = 0; s < near; s++)
             {
                 int j = _near[s];
@@ -80,6 +80,11 @@ public sealed partial class PhysicsWorld
     {
         ref Proxy a = ref _proxies[i];
         ref Proxy b = ref _proxies[j];
+        bool trigger = a.Trigger || b.Trigger;
+        // In a crowd of creatures walked by their agents nearly every touching pair is of this kind: no callback on
+        // either side and no body to wake, so the pair is passed over before its colliders are looked at.
+        if (((a.Hearing | b.Hearing) & (trigger ? HEARS_TRIGGERS | DYNAMIC : HEARS_COLLISIONS | DYNAMIC)) == 0)
+            return;
         Collider ca = a.Collider!;
         Collider cb = b.Collider!;
         if (ca.GameObject == cb.GameObject)
@@ -87,12 +92,6 @@ public sealed partial class PhysicsWorld
         if (ca.Body is not null && ca.Body == cb.Body)
             return;
         if (!LayersCollide(a.Layer, b.Layer))
-            return;
-        bool trigger = a.Trigger || b.Trigger;
-        // In a crowd of creatures walked by their agents nearly every touching pair is of this kind: no callback on
-        // either side and no body to wake, so the pair is passed over.
-        int hears = trigger ? HEARS_TRIGGERS : HEARS_COLLISIONS;
-        if (((a.Hearing | b.Hearing) & hears) == 0 && !IsDynamic(ca) && !IsDynamic(cb))
             return;
         if (trigger)
         {
@@ -105,8 +104,6 @@ public sealed partial class PhysicsWorld
             return;
         Touch(i, j, contact);
     }
-
-    private static bool IsDynamic(Collider c) => c.Body is { IsKinematic: false };
 
     /// <summary>Records that slots <paramref name="i"/> and <paramref name="j"/> touch this step; the normal points from j to i.</summary>
     private void Touch(int i, int j, in ContactInfo info)
