@@ -95,6 +95,10 @@ public static class DesktopHost
     /// </summary>
     internal static void SteerPanel(PausePanel pause, HostShortcuts keys, bool focusLost)
     {
+        // a screen the game put over the panel (its settings) answers the keys itself, Esc included
+        UiSystem ui = Runtime.Current.GetSystem<UiSystem>();
+        if (ui.InputCaptured || (pause.IsOpen && ui.ModalCanvas is { } modal && modal != pause.Canvas && modal.GameObject.ActiveInHierarchy))
+            return;
         if (focusLost && !pause.IsOpen)
             pause.Show(true);
         if (keys.TogglePause && !pause.IsOpen)
@@ -440,6 +444,8 @@ public static class DesktopHost
 
         private void HandleHotkeys(HostShortcuts keys, bool focusLost)
         {
+            if (_runtime.GetSystem<UiSystem>().InputCaptured)
+                return; // a key being bound is not a shortcut
             if (keys.ToggleFullscreen)
                 ToggleFullscreen();
             SteerPanel(_pause!, keys, focusLost);

@@ -63,7 +63,10 @@ internal sealed class PausePanel
         dim.GameObject.AddComponent<Image>().Color = Color.FromBytes(20, 27, 43, 140);
 
         // room for the Help and Settings buttons
-        float extra = (help is null ? 0f : 130f) + (settings is null ? 0f : 130f);
+        // the Help and Settings buttons make room for themselves; six buttons sit a little closer than four
+        int buttons = 4 + (help is null ? 0 : 1) + (settings is null ? 0 : 1);
+        float step = buttons > 4 ? 112f : 130f;
+        float extra = (buttons - 1) * step - 3 * 130f;
         Image panel = UiBuilder.Panel(canvas.Transform, new Vector2(620, 790 + extra), Color.FromBytes(39, 50, 74), 40f);
         canvas.ContentSize = new Vector2(640, 810 + extra);
         panel.OutlineColor = Color.FromBytes(20, 27, 43);
@@ -83,20 +86,20 @@ internal sealed class PausePanel
         {
             fullscreen();
             Refresh();
-        }, y - 130);
+        }, y - step);
         _fullscreenLabel = _fullscreen.GetComponentInChildren<Text>()!;
         _sound = AddButton(main, texts.SoundOn, Icons.SoundOn, Color.FromBytes(255, 181, 54), () =>
         {
             toggleSound();
             Refresh();
-        }, y - 260);
+        }, y - 2 * step);
         _soundLabel = _sound.GetComponentInChildren<Text>()!;
         _soundIcon = _sound.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
-        float next = y - 390;
+        float next = y - 3 * step;
         if (settings is not null)
         {
             Fixed(AddButton(main, texts.Settings, Icons.Gear, Color.FromBytes(58, 72, 104), settings, next), static t => t.Settings);
-            next -= 130;
+            next -= step;
         }
         if (help is not null)
         {
@@ -105,7 +108,7 @@ internal sealed class PausePanel
                 _helpNote = help();
                 Refresh();
             }, next), static t => t.Help);
-            next -= 130;
+            next -= step;
         }
         Fixed(AddButton(main, texts.Quit, Icons.Close, Color.FromBytes(226, 82, 74), AskQuit, next), static t => t.Quit);
 
@@ -222,10 +225,12 @@ internal sealed class PausePanel
 
     private static Button AddButton(Transform parent, string label, Icon icon, Engine.Rendering.Color color, Action onClick, float y)
     {
-        Button b = UiBuilder.Button(parent, label, new Vector2(500, 104), color, onClick, position: new Vector2(0, y), fontSize: 42);
+        Button b = UiBuilder.Button(parent, label, new Vector2(500, 96), color, onClick, position: new Vector2(0, y), fontSize: 42);
         Text t = b.GetComponentInChildren<Text>()!;
         t.OutlineColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
-        t.RectTransform.AnchoredPosition = new Vector2(34, 0);
+        // the label's box starts right of the icon, so a text grown by the player's text size stops short of it
+        t.RectTransform.AnchoredPosition = new Vector2(43, 0);
+        t.RectTransform.SizeDelta = new Vector2(-106, 0);
         RectTransform iconRt = UiBuilder.Element("Icon", b.Transform, new Vector2(54, 54), new Vector2(0f, 0.5f), new Vector2(62, 0));
         Image img = iconRt.GameObject.AddComponent<Image>();
         img.Shape = ImageShape.Icon;

@@ -20,7 +20,8 @@ public sealed class ReplayPausePanel
         var state = new PanelState(SoundDevice: header.PanelSound, Muted: false, FullscreenAvailable: true, Fullscreen: false);
         PausePanel? panel = null;
         panel = new PausePanel(resume: () => panel!.Show(false), fullscreen: static () => { }, toggleSound: static () => { },
-            state: () => state, quit: runtime.Quit, help: header.PanelHelp ? static () => null : null, texts: texts);
+            state: () => state, quit: runtime.Quit, help: header.PanelHelp ? static () => null : null, texts: texts,
+            settings: header.PanelSettings ? static () => { } : null);
         _panel = panel;
         runtime.GetSystem<UiSystem>().ModalCanvas = panel.Canvas;
     }

@@ -171,7 +171,10 @@ public static class Launcher
         }
     }
 
-    private static string StoreFile(LaunchOptions options) => options.Scene == GameSetup.TRAINING_YARD ? YARD_STORE_FILE : STORE_FILE;
+    private static string StoreFile(LaunchOptions options) => StoreFileOf(options.Scene);
+
+    /// <summary>The store file a game started in <paramref name="scene"/> (the start scene for null) keeps its progress in.</summary>
+    public static string StoreFileOf(string? scene) => scene == GameSetup.TRAINING_YARD ? YARD_STORE_FILE : STORE_FILE;
 
     private static int Refuse(string? message)
     {
@@ -226,6 +229,7 @@ public static class Launcher
                 Panel = window,
                 PanelHelp = window,
                 PanelSound = sound,
+                PanelSettings = window,
                 Controls = SettingsFile.ControlsLine(Preferences.Current.Controls),
                 Store = _startStore,
             };
@@ -238,6 +242,15 @@ public static class Launcher
                 Log.Error($"--record {Options.Record} cannot be written ({e.Message}); the run is not recorded");
                 Recorder = new InputRecorder(runtime, header);
             }
+        }
+
+        /// <summary>Before the progress is reset from the settings: the save as it stands is moved aside, as --reset-save does.</summary>
+        public void KeepSaveAside()
+        {
+            Store.Save();
+            Store.Flush();
+            if (FileStore.MoveAside(Store.Path, "reset") is { } kept)
+                Log.Info($"progress reset from the settings: the save is kept as {kept}");
         }
 
         public void Finish(bool printStats)
@@ -435,6 +448,9 @@ public static class Launcher
             }
             run.Preferences.Install();
             FollowTexts(desktop.PauseTexts, () => noBrowser = NoBrowserLine(helpUrl));
+            SettingsScreen settings = GameSetup.SettingsScreen(content!);
+            settings.Init(run.Preferences, run.KeepSaveAside);
+            desktop.Settings = settings.Open;
             SceneManager.LoadScene(scene);
             desktop.ExtraInput = run.Script ?? (options.Autoplay ? GameSetup.CreateAutoplay(scene) : null);
             run.Record(runtime, scene, window: true, desktop.SoundDevice);

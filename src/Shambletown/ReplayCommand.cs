@@ -131,6 +131,8 @@ internal static class ReplayCommand
             }
             Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
             Launcher.FollowTexts(desktop.PauseTexts);
+            if (header.PanelSettings)
+                desktop.Settings = static () => { }; // the button keeps its place; a replay changes no setting
             SceneManager.LoadScene(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Launcher.Print);

@@ -103,7 +103,7 @@ public static class Program
         string data = Path.Combine(Path.GetTempPath(), $"shambletown-shot-{Environment.ProcessId}");
         if (Directory.Exists(data))
             Directory.Delete(data, recursive: true);
-        shot.Save.Write(data);
+        shot.Save.Write(data, Launcher.StoreFileOf(shot.Scene));
         var args = new List<string>
         {
             "--data-dir", data, "--window", $"{shot.Width}x{shot.Height}", "--screenshot", Path.GetFullPath(file),
@@ -113,6 +113,8 @@ public static class Program
             args.AddRange(["--scene", shot.Scene]);
         if (shot.Debug)
             args.Add("--debug");
+        foreach (string setting in shot.Settings ?? [])
+            args.AddRange(["--set", setting]);
         Script script = shot.Stage();
         try
         {

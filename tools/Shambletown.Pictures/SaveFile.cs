@@ -37,8 +37,8 @@ public sealed record SaveFile
     public static SaveFile Shopper(int money)
         => Played(money, 500) with { PlayerLevels = [3, 2, 1, 1] };
 
-    /// <summary>Writes the store file into <paramref name="folder"/>.</summary>
-    public void Write(string folder)
+    /// <summary>Writes the store file <paramref name="file"/> (the one the shot's scene reads) into <paramref name="folder"/>.</summary>
+    public void Write(string folder, string file)
     {
         Directory.CreateDirectory(folder);
         var strings = new JsonObject();
@@ -73,7 +73,7 @@ public sealed record SaveFile
             ["ints"] = new JsonObject { ["MONEY"] = Money, ["DIAMOND"] = Diamonds },
             ["strings"] = strings,
         };
-        File.WriteAllText(Path.Combine(folder, "store.json"), store.ToJsonString());
+        File.WriteAllText(Path.Combine(folder, file), store.ToJsonString());
     }
 
     // A saved record is its data's JSON text inside an envelope.

@@ -14,7 +14,7 @@ namespace Shambletown.Pictures;
 /// stages it. <see cref="All"/> lists every one; a picture made of several (the town's corners) lists its parts.
 /// </summary>
 public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script> Stage, int Width = 1280, int Height = 720,
-    bool Debug = false)
+    bool Debug = false, string[]? Settings = null)
 {
     private const string TOWN = TownScene.NAME;
     private const string YARD = Gameplay.Content.GameSetup.TRAINING_YARD;
@@ -52,24 +52,55 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
         new("town-corner-maple-row", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z1")),
         new("town-corner-downtown", TOWN, SaveFile.Played(money: 75758, diamonds: 500), () => Corner("Z2")),
         new("horde-fight", YARD, SaveFile.Played(money: 14) with { HordeLevel = 2 }, FightAtTheStation, Debug: true),
-        new("screen-player-upgrades", YARD, SaveFile.Shopper(99945), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
         new("screen-zombie-upgrades", YARD, SaveFile.Shopper(99980), () => Open(() => EventHolder<ShowZombieUpgradeScreenInfo>.NotifyListeners(null))),
-        // a first visit to the home pad, the tutorial's hint above: what a new player meets
-        new("screen-upgrades-first-visit", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
+        // the first visit to the home pad, the tutorial's hint above: what a new player meets, in a wide and a narrow window
+        new("screen-player-upgrades", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null))),
         new("screen-upgrades-narrow", TOWN, FirstVisit, () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)), 560, 700),
         new("screen-upgrades-1080p", YARD, SaveFile.Shopper(99970), () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)),
             1920, 1080),
+        // the colour-blind mode: the lesson's gate ringed among the other arrows; the horde's bars and the police's
+        // told apart by their marks in a fight; prices out of reach locked
+        new("accessibility-colour-blind", TOWN, SaveFile.Fresh with { Money = 10, TutorialStep = TutorialStep.FirstGateFight },
+            () => new Script().AtGameTime(2.5), Settings: ColourBlind),
+        new("accessibility-colour-blind-fight", YARD, SaveFile.Played(money: 14) with { HordeLevel = 2 }, FightAtTheStation, Debug: true,
+            Settings: ColourBlind),
+        new("accessibility-colour-blind-upgrades", TOWN, FirstVisit with { Money = 12 },
+            () => Open(() => EventHolder<ShowPlayerUpgradeScreenInfo>.NotifyListeners(null)), Settings: ColourBlind),
+        // captions: the horde at the first gate, a shot from out of sight with its arrow
+        new("accessibility-captions", TOWN, SaveFile.Played(money: 5010) with { HordeLevel = 8, ZombieLevel = 6 }, GateSiege, Debug: true,
+            Settings: Captioned),
         new("screen-lose", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<LoseScreenShowInfo>.NotifyListeners(null))),
         new("screen-win", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<WinScreenShowInfo>.NotifyListeners(null))),
-        // the keys move the focus past the greyed Sound (no device under the virtual display) to Help
-        new("screen-pause-help", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.Escape).Press(Key.Down, 2).Wait(1.0)),
+        // the keys move the focus past the greyed Sound (no device under the virtual display) and Settings to Help
+        new("screen-pause-help", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.Escape).Wait(0.2).Press(Key.Down, 3).Wait(1.0)),
+        // the settings from the pause panel, by the keys: the first row of Keys takes D, which Run right gives up for W
+        new("screen-settings", YARD, SaveFile.Shopper(100000), () => OpenSettings(3).Wait(0.1).Press(Key.Down).Wait(0.1).Press(Key.Enter).Wait(0.1).Press(Key.D).Wait(0.6)),
+        // a narrow window gets the tall arrangement; the text at its largest grows where its box has room
+        new("screen-settings-narrow", YARD, SaveFile.Shopper(100000), () => OpenSettings(1).Wait(0.6), 560, 700,
+            Settings: ["display.textSize=1.5"]),
+        // the game in German: the reset question names what would be lost; the first lesson's hint
+        new("screen-settings-reset-de", YARD, SaveFile.Played(money: 5010), () => OpenSettings(7).Wait(0.1).Press(Key.Down, 3).Wait(0.1).Press(Key.Enter).Wait(0.6),
+            Settings: German),
+        new("tutorial-hint-de", TOWN, SaveFile.Fresh with { Money = 10, TutorialStep = TutorialStep.OpenPlayerUpgradeScreen },
+            () => new Script().AtGameTime(2.6), Settings: German),
         // --debug opens with the frame overlay up: it goes, and F1 brings the debug panel
         new("screen-debug", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.F3).Press(Key.F1).Wait(1.0),
             Debug: true),
     ];
 
+    private static string[] ColourBlind => ["accessibility.colourBlind=true"];
+
+    private static string[] German => ["language=de"];
+
+    // The pause panel, then its Settings (past the greyed Sound: no device under the virtual display), then a tab
+    // that many to the right; a moment between the keys, as a player's hand takes (one frame would press two at once).
+    private static Script OpenSettings(int tab)
+        => new Script().AtGameTime(1.0).Press(Key.Escape).Wait(0.2).Press(Key.Down, 2).Wait(0.1).Press(Key.Enter).Wait(0.3).Press(Key.Right, tab);
+
+    private static string[] Captioned => ["accessibility.captions=true"];
+
     // the brains of a fresh store after the tutorial's two citizens, at the step that sends the player to buy
-    private static SaveFile FirstVisit => SaveFile.Fresh with { Money = 35, TutorialStep = TutorialStep.PlayerUpgradeGoods };
+    private static SaveFile FirstVisit => SaveFile.Fresh with { Money = 16, TutorialStep = TutorialStep.PlayerUpgradeGoods };
 
     private static string ShowroomName => Gameplay.Content.Showroom.ShowroomScene.NAME;
 
@@ -110,6 +141,25 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
             .Steer(() => Gate("G1-2")?.Transform, reach: 2.5f)
             .Until("the gate's fall", () => fell, timeout: 90)
             .Wait(0.7);
+    }
+
+    // The horde hammers G1-2, and a shot rings out from a policeman out of sight.
+    private static Script GateSiege()
+    {
+        int cracks = 0;
+        return new Script()
+            .AtGameTime(1.0)
+            .Do(() =>
+            {
+                EventHolder<GameplayEventInfo>.AddListener(info => cracks += info.GameplayEvent == GameplayEvent.GateDamage ? 1 : 0, false);
+                Player!.Agent.Warp(FrontOf("G1-2", 5f));
+            })
+            .Wait(0.5)
+            .Then(RaiseHorde(12))
+            .Steer(() => Gate("G1-2")?.Transform, reach: 2.5f)
+            .Until("the siege", () => cracks >= 6, timeout: 60)
+            .Do(() => CaptionsUiController.Post(SoundCaption.Gunshot, Player!.Transform.Position + new Vector3(-40f, 0f, 12f)))
+            .Wait(0.4);
     }
 
     // The last gate falls and the victory's cut-scene comes down to the player.

@@ -25,7 +25,8 @@ internal sealed unsafe class UiAtlas : IDisposable
             codepoints.Add(c);
         for (int c = 160; c < 256; c++)
             codepoints.Add(c);
-        codepoints.AddRange(new[] { 0x2026, 0x2022, 0x2192, 0x2190, 0x2191, 0x2193, 0x2605, 0x041A, 0x2013, 0x2014, 0x20AC });
+        // … • → ← ↑ ↓ ★ К – — € ◀ ▶ ▲ ▼ ␣ ✓ ×
+        codepoints.AddRange(new[] { 0x2026, 0x2022, 0x2192, 0x2190, 0x2191, 0x2193, 0x2605, 0x041A, 0x2013, 0x2014, 0x20AC, 0x25C0, 0x25B6, 0x25B2, 0x25BC, 0x2423, 0x2713 });
         _font = Raylib.LoadFontEx(fontPath, FONT_SIZE, codepoints.ToArray(), codepoints.Count);
         Array.Fill(_ascii, -1);
         for (int i = 0; i < _font.GlyphCount; i++)

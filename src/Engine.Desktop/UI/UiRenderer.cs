@@ -27,6 +27,7 @@ internal sealed class UiRenderer : IDisposable
     private int _screenH;
     private Camera? _camera;
     private float _textScale = 1f; // the player's text size, read at each draw
+    private readonly Func<char, float> _emAdvance; // made once: fitting a grown label allocates nothing
     private readonly Rendering.SceneRenderer? _scene;
     private readonly List<CanvasPart> _parts = new();
     private int _slot; // camera canvases with parts drawn so far this frame
@@ -40,6 +41,7 @@ internal sealed class UiRenderer : IDisposable
         _atlas = new UiAtlas(fontPath);
         _batch = new UiBatch(_atlas.Texture);
         _scene = scene;
+        _emAdvance = c => _atlas.Advance(_atlas.GlyphIndex(c)) / UiAtlas.FONT_SIZE;
     }
 
     /// <summary>Graphics drawn in the last frame.</summary>
@@ -355,7 +357,10 @@ internal sealed class UiRenderer : IDisposable
         ReadOnlySpan<char> s = text.DisplayChars;
         if (s.Length == 0)
             return;
-        float px = text.FontSize * ppu * _textScale;
+        float px = text.FontSize * ppu;
+        // the player's text size grows a label as far as its box still holds it
+        if (_textScale > 1f)
+            px *= TextFit.Grow(s, px, q.Width, q.Height, _textScale, _emAdvance);
         if (px < 2f)
             return;
         float scale = px / UiAtlas.FONT_SIZE;

@@ -40,6 +40,9 @@ public sealed class ReplayHeader
     /// <summary>The window had a sound device (the panel's sound switch can be reached by the keys only then).</summary>
     public bool PanelSound { get; init; }
 
+    /// <summary>The panel's Settings button was there (it moves the buttons below it).</summary>
+    public bool PanelSettings { get; init; }
+
     /// <summary>
     /// The player's controls the run read its keys and pad through (remapped keys, the stick's dead zone), as one line
     /// of the game's own text; empty for the defaults. A replay reads the same keys through the same controls.
@@ -64,7 +67,7 @@ public sealed class ReplayHeader
         w.Write(string.Create(CultureInfo.InvariantCulture, $"seed {Seed}\n"));
         w.Write($"scene {Scene}\n");
         w.Write($"debug {(Debug ? 1 : 0)}\n");
-        w.Write($"panel {(Panel ? 1 : 0)} help={(PanelHelp ? 1 : 0)} sound={(PanelSound ? 1 : 0)}\n");
+        w.Write($"panel {(Panel ? 1 : 0)} help={(PanelHelp ? 1 : 0)} sound={(PanelSound ? 1 : 0)} settings={(PanelSettings ? 1 : 0)}\n");
         if (Dropped > 0)
             w.Write(string.Create(CultureInfo.InvariantCulture, $"dropped {Dropped}\n"));
         if (Controls.Length > 0)
@@ -123,6 +126,7 @@ public sealed class ReplayHeader
             Panel = Flag(words[0], "panel"),
             PanelHelp = panel.TryGetValue("help", out string? help) && Flag(help, "panel help"),
             PanelSound = panel.TryGetValue("sound", out string? sound) && Flag(sound, "panel sound"),
+            PanelSettings = panel.TryGetValue("settings", out string? settings) && Flag(settings, "panel settings"),
             Dropped = fields.TryGetValue("dropped", out string? dropped)
                 && long.TryParse(dropped, NumberStyles.None, CultureInfo.InvariantCulture, out long d) ? d : 0,
             Controls = fields.TryGetValue("controls", out string? controls) ? controls : string.Empty,

@@ -46,7 +46,11 @@ internal static class StoreFormat
             else if (p.NameEquals("strings"))
                 slot = ref strings;
             else if (!p.NameEquals("version"))
+            {
+                // A hand-edited file ("MONEY" put beside "ints"): what it meant is lost on the next save, so say so.
+                contents.Damage.Add($"holds {p.Name} outside ints and strings, which no game writes, so it is left out");
                 continue;
+            }
             if (slot is null)
                 slot = p.Value;
             else

@@ -25,6 +25,9 @@ public sealed class Button : Behaviour
     /// </summary>
     public Action<int>? OnAdjust { get; set; }
 
+    /// <summary>False for a button the keys and the pad pass over (a slider's small arrows: the slider itself takes the sideways keys).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>A disabled button shows <see cref="DisabledTint"/> and ignores presses (it still blocks them).</summary>
     public bool Interactable { get; set; } = true;
 

@@ -35,9 +35,9 @@ public sealed class Canvas : Behaviour
     public float ScaleFactor { get; internal set; } = 1f;
 
     /// <summary>
-    /// The size, in interface units, that the canvas's content needs (a panel's size): the player's interface scale
-    /// makes the canvas bigger only as far as that still fits the window. Null for a canvas whose content keeps to its
-    /// edges (a HUD), which takes the whole scale.
+    /// The size, in interface units, that the canvas's content needs (a panel's size): a window too small for it
+    /// shrinks the canvas until it fits, and the player's interface scale makes the canvas bigger only as far as it
+    /// still fits. Null for a canvas whose content keeps to its edges (a HUD), which takes the whole scale.
     /// </summary>
     public Vector2? ContentSize { get; set; }
 
@@ -137,12 +137,17 @@ public sealed class Canvas : Behaviour
             return;
         _scaler ??= GameObject.GetComponent<CanvasScaler>();
         float scale = _scaler is not null && _scaler.Enabled && !_scaler.IsDestroyed ? _scaler.ScaleFor(screen) : 1f;
-        if (userScale != 1f && _scaler is not null)
+        if (_scaler is not null)
         {
+            // a panel is shown whole: it shrinks to the window, and the player's scale grows it only as far as it still fits
+            float room = ContentSize is { } content && content.X > 0f && content.Y > 0f
+                ? MathF.Min(screen.X / (content.X * scale), screen.Y / (content.Y * scale))
+                : float.PositiveInfinity;
+            if (room < 1f)
+                scale *= room;
             float user = userScale;
-            // a panel grows only as far as the window still shows all of it; shrinking always fits
-            if (user > 1f && ContentSize is { } content && content.X > 0f && content.Y > 0f)
-                user = MathF.Max(1f, MathF.Min(user, MathF.Min(screen.X / (content.X * scale), screen.Y / (content.Y * scale))));
+            if (user > 1f)
+                user = MathF.Max(1f, MathF.Min(user, room));
             scale *= user;
         }
         ScaleFactor = scale;

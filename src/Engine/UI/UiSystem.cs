@@ -51,6 +51,12 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Raised for every click of any button, before the button's own action (the game plays its click here).</summary>
     public event Action<Button>? Clicked;
 
+    /// <summary>
+    /// True while a screen reads the keys and pad buttons themselves (a remapping waits for the key to bind): the
+    /// interface then moves no focus, presses nothing and steers no stick by them; pointers work as ever.
+    /// </summary>
+    public bool InputCaptured { get; set; }
+
     /// <summary>The button the pad (or, in a modal panel, the keyboard) would press; shown with the hover look and a ring.</summary>
     public Button? Focused { get; private set; }
 
@@ -75,7 +81,7 @@ public sealed class UiSystem : EngineSystem
         set => _scale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.5f, 2f);
     }
 
-    /// <summary>How much larger than its font size the backend draws every text (1..2): the player's text size.</summary>
+    /// <summary>How much larger than its font size the backend draws every text (1..2), each only as far as its box still holds it: the player's text size.</summary>
     public float TextScale
     {
         get => _textScale;
@@ -122,6 +128,8 @@ public sealed class UiSystem : EngineSystem
         HandlePointers(input);
         HandleHover(input);
         Canvas? modal = ModalCanvas is { IsActiveAndEnabled: true } m && m.GameObject.ActiveInHierarchy ? m : null;
+        if (InputCaptured)
+            return;
         HandleKeys(input, modal is not null);
         HandleFocus(input, modal);
     }
@@ -541,7 +549,7 @@ public sealed class UiSystem : EngineSystem
         }
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Button { IsActiveAndEnabled: true, Interactable: true } b)
+            if (comps[i] is Button { IsActiveAndEnabled: true, Interactable: true, Focusable: true } b)
                 into.Add(b);
         }
         for (int i = 0; i < t.ChildCount; i++)

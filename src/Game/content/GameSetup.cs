@@ -29,6 +29,9 @@ public static class GameSetup
         return played == TRAINING_YARD ? new AutoplayBot(new YardTargets()) : new TownStrategy().CreateBot();
     }
 
+    /// <summary>The settings screen, built with <paramref name="content"/>'s look; shut until opened, kept for the whole run.</summary>
+    public static SettingsScreen SettingsScreen(GameContent content) => new Gameplay.Content.UI.SettingsScreenBuilder(content.Palette).Build();
+
     /// <summary>Reads and checks the shipped content, then installs the game from it (<see cref="Install(GameContent, bool)"/>).</summary>
     /// <exception cref="ContentException">A content file is broken; the error is already logged and nothing started.</exception>
     public static GameTemplates Install(bool debugKeys = false, bool watch = false) => Install(GameContent.Read(), debugKeys, watch);

@@ -130,8 +130,8 @@ public sealed class Brain : Behaviour
         if (showLabel && _cashTemplate is not null && _player.IsAlive())
         {
             Cash label = MonoPool.Instantiate(_cashTemplate);
-            // a little to one side or the other, so labels of a quick stream do not sit on each other
-            label.Transform.Position = _player!.Transform.Position + new Vector3(Rng.Range(-0.8f, 0.8f), _cashHeight, 0f);
+            // over the player; the label moves aside itself when others of a quick stream are still in the air
+            label.Transform.Position = _player!.Transform.Position + new Vector3(0f, _cashHeight, 0f);
             label.Init((int)_cash);
         }
     }

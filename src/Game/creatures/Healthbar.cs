@@ -9,7 +9,9 @@ namespace Gameplay;
 
 /// <summary>
 /// A world-space bar over a fighter: the front bar jumps to the health fraction, a lagging bar behind it slides
-/// there along a curve, and a number shows the health. It always faces the camera.
+/// there along a curve, and a number shows the health. It always faces the camera. In the colour-blind mode its fill
+/// takes the side's colour of that mode, ticks mark each quarter, and a mark at its left end tells the side by shape
+/// (a disc for the horde, a diamond for a foe); the mode is read every frame, so a change shows at once.
 /// </summary>
 public class Healthbar : Behaviour, IReusable
 {
@@ -21,6 +23,12 @@ public class Healthbar : Behaviour, IReusable
     internal bool _isAlwaysShown;
     internal float _duration = 0.4f;
     internal AnimationCurve _curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    internal Image? _fillImage;
+    internal Color _plainFill = Color.White;
+    internal Color _accessibleFill = Color.White;
+    internal GameObject? _notches;
+    internal GameObject? _sideMark;
+    private bool _accessibleShown;
     private Camera? _camera;
     private HealthComponent? _healthComponent;
     private float _currentDelta = 1f;
@@ -63,6 +71,9 @@ public class Healthbar : Behaviour, IReusable
 
     protected override void LateUpdate()
     {
+        bool accessible = AccessibleLook.ColourBlind;
+        if (accessible != _accessibleShown)
+            ShowLook(accessible);
         if (_sliding)
             Slide();
         Camera? camera = _camera.IsAlive() ? _camera : _camera = Camera.Main; // a parked bar may come back in another scene
@@ -82,6 +93,19 @@ public class Healthbar : Behaviour, IReusable
         if (_healthText is not null)
             _healthText.Value = _builtText;
         _canvas?.GameObject.SetActive(_builtShown);
+    }
+
+    /// <summary>True while the bar wears the colour-blind mode's look.</summary>
+    public bool ShowsAccessibleLook => _accessibleShown;
+
+    /// <summary>Puts on the colour-blind mode's look, or takes it off.</summary>
+    protected virtual void ShowLook(bool accessible)
+    {
+        _accessibleShown = accessible;
+        if (_fillImage is not null)
+            _fillImage.Color = accessible ? _accessibleFill : _plainFill;
+        _notches?.SetActive(accessible);
+        _sideMark?.SetActive(accessible);
     }
 
     public void TurnOn()

@@ -42,6 +42,9 @@ public class PlayerController : CreatureController
     private bool _wasSteered;
     private Vector3 _guardPoint;
     private Weapon? _currentWeapon;
+
+    /// <summary>True while the blow under way is a bite (its victims hear teeth, not a fist).</summary>
+    public bool IsBiting => _currentWeapon is not null && _currentWeapon.MeleeType == MeleeType.Bite;
     private readonly List<HealthComponent> _victims = new(CombatComponent.MOST_TARGETS); // a crowded blow adds no room
     private readonly List<Vector3> _takenOffsets = new();
 

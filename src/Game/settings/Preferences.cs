@@ -107,6 +107,11 @@ public sealed class Preferences
         input.StickDeadZone = s.Controls.DeadZone;
         input.StickSensitivity = s.Controls.StickSensitivity;
         Texts.Current?.SetLanguage(s.Language);
+        FeelSwitches feel = Resources.Load<FeelSwitches>(FeelSwitches.RESOURCE) ?? new FeelSwitches();
+        feel.CameraShake = s.Accessibility.ScreenShake;
+        feel.HitStop = s.Accessibility.HitStop;
+        feel.Flashes = s.Accessibility.Flashes;
+        feel.Install();
         UiSystem ui = runtime.GetSystem<UiSystem>();
         ui.Scale = s.Display.UiScale;
         ui.TextScale = s.Display.TextSize;

@@ -349,8 +349,8 @@ public static class SettingsFile
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The settings records are the game's types; a trimmed build keeps the game's assembly whole (TrimmerRootAssembly).")]
     private static void Walk(Type type, string prefix, List<FieldInfo> path, List<Leaf> into)
     {
+        // Declaration order, which both runtimes keep; a native build has no metadata tokens to sort by.
         FieldInfo[] fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance);
-        Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
         foreach (FieldInfo f in fields)
         {
             string name = prefix + ContentFile.MemberName(f);

@@ -64,6 +64,16 @@ public static class GameIcons
         IconPart.Box(-0.75f, -0.95f, 0.75f, 0.2f, 0.05f),
         IconPart.Box(-0.22f, -0.95f, 0.22f, -0.2f, 0.08f, IconTone.Dark));
 
+    /// <summary>A head and shoulders: the leader himself (his upgrade pad's sign).</summary>
+    public static readonly Icon Leader = new("Leader",
+        IconPart.Box(-0.36f, 0.22f, 0.36f, 0.95f, 0.36f),
+        IconPart.Box(-0.85f, -0.95f, 0.85f, 0.12f, 0.45f));
+
+    /// <summary>A plain diamond, point up: the mark of a foe's bar in the colour-blind mode (a friend's is round).</summary>
+    public static readonly Icon Rhomb = new("Rhomb",
+        IconPart.Triangle(new(-1f, 0f), new(1f, 0f), new(0f, 1f)),
+        IconPart.Triangle(new(-1f, 0f), new(0f, -1f), new(1f, 0f)));
+
     private static IconPart Knuckle(int k) => IconPart.Box(-0.8f + k * 0.38f, 0.2f, -0.46f + k * 0.38f, 0.9f, 0.16f, IconTone.Light);
 
     private static IconPart SpeedLine(int k) => IconPart.Bar(new(-0.55f + k * 0.12f, 0.5f - k * 0.5f), 0.7f - k * 0.15f, 0.18f);

@@ -94,6 +94,7 @@ public sealed class LowHealthUiController : AScreenUiController
             _untilBeat += _beatSeconds;
             if (_beat is not null)
                 AudioManager.Instance?.PlaySound(_beat, SoundType.Game);
+            CaptionsUiController.Post(SoundCaption.LowHealth, null);
         }
     }
 }

@@ -12,6 +12,9 @@ public sealed class Pointer : Behaviour
     internal Image? _symbol;
     internal Image? _tip;
     internal Image? _badge;
+    /// <summary>The tutorial's markers over the target: while one is tucked away under the banner, the arrow shows.</summary>
+    internal TutorialMarker[] _markers = System.Array.Empty<TutorialMarker>();
+    internal GameObject? _ring;
 
     public RectTransform? Pivot => _pivot;
 
@@ -25,4 +28,10 @@ public sealed class Pointer : Behaviour
 
     /// <summary>True while this arrow points at the target of the moment (the lesson's, the bot's): it stands out.</summary>
     public bool IsFocused { get; internal set; }
+
+    /// <summary>The look last put on: the colour-blind mode's, in which the target of the moment also wears a ring.</summary>
+    public bool ShowsAccessibleLook { get; internal set; }
+
+    /// <summary>True while the ring round the badge shows (the focused arrow, in the colour-blind mode).</summary>
+    public bool RingShown => _ring is not null && _ring.ActiveSelf;
 }

@@ -14,7 +14,8 @@ namespace Gameplay;
 /// Arrows at the edge of the view for every tracked target out of sight (gates, lairs), on the line from the player
 /// to the target, hidden while the target is in view and removed when the target is destroyed (a creature: parked).
 /// A gate's arrow and a lair's carry different signs; arrows that would cover each other move apart along the edge;
-/// the arrow of the target of the moment (the lesson's, or the autoplay bot's) is bigger and green.
+/// the arrow of the target of the moment (the lesson's, or the autoplay bot's) is bigger and green; in the colour-blind
+/// mode bigger still, white, and ringed.
 /// </summary>
 public sealed class PointersUiController : AScreenUiController
 {
@@ -114,6 +115,7 @@ public sealed class PointersUiController : AScreenUiController
         Pointer pointer = Instantiate(_pointerTemplate, _content.Transform);
         pointer.GameObject.SetActive(false);
         pointer.Target = Handle.Of(target);
+        pointer._markers = target!.GetComponentsInChildren<TutorialMarker>(includeInactive: true);
         if (pointer._symbol is not null)
         {
             Icon? sign = target!.GetComponent<GateController>() is not null ? _gateIcon
@@ -133,6 +135,7 @@ public sealed class PointersUiController : AScreenUiController
         Transform? focus = Focus;
         _shown.Clear();
         _aims.Clear();
+        bool accessible = AccessibleLook.ColourBlind;
         foreach (KeyValuePair<Transform, Pointer> entry in _targetPointers)
         {
             if (!entry.Value.Target.IsLive)
@@ -141,12 +144,13 @@ public sealed class PointersUiController : AScreenUiController
                 continue;
             }
             Pointer pointer = entry.Value;
-            SetFocused(pointer, entry.Key == focus);
+            SetFocused(pointer, entry.Key == focus, accessible);
             Vector2 aim = Aim(entry.Key, _player!.Transform, pointer, _planes);
             if (pointer.GameObject.ActiveSelf)
             {
+                // spaced where they are drawn this frame, after the easing: two arrows swapping places never cross
                 _shown.Add(pointer);
-                _aims.Add(aim);
+                _aims.Add(Eased(pointer, aim));
             }
             else
             {
@@ -155,7 +159,7 @@ public sealed class PointersUiController : AScreenUiController
         }
         Separate();
         for (int i = 0; i < _shown.Count; i++)
-            Place(_shown[i], _aims[i]);
+            Put(_shown[i], _aims[i]);
         _shown.Clear();
         if (_gone.Count == 0)
             return;
@@ -171,17 +175,21 @@ public sealed class PointersUiController : AScreenUiController
     public void MovePointer(Transform target, Transform player, Pointer pointer, Plane[] cameraPlanes)
         => Place(pointer, Aim(target, player, pointer, cameraPlanes));
 
-    // The target's arrow bigger and green, the others as they were: the target of the moment at a glance.
-    private void SetFocused(Pointer pointer, bool focused)
+    // The target's arrow bigger and green, the others as they were: the target of the moment at a glance. In the
+    // colour-blind mode it is told by a ring and its size as well as by its colour.
+    private void SetFocused(Pointer pointer, bool focused, bool accessible)
     {
-        if (pointer.IsFocused == focused)
+        if (pointer.IsFocused == focused && pointer.ShowsAccessibleLook == accessible)
             return;
         pointer.IsFocused = focused;
-        pointer.Transform.LocalScale = Vector3.One * (focused ? 1.3f : 1f);
+        pointer.ShowsAccessibleLook = accessible;
+        Color focus = accessible ? ColourBlindPalette.Focus : _focusColor;
+        pointer.Transform.LocalScale = Vector3.One * (focused ? (accessible ? 1.4f : 1.3f) : 1f);
         if (pointer._tip is not null)
-            pointer._tip.Color = focused ? _focusColor : _calm;
+            pointer._tip.Color = focused ? focus : _calm;
         if (pointer._badge is not null)
-            pointer._badge.OutlineColor = focused ? _focusColor : _calm;
+            pointer._badge.OutlineColor = focused ? focus : _calm;
+        pointer._ring?.SetActive(focused && accessible);
     }
 
     /// <summary>
@@ -361,23 +369,38 @@ public sealed class PointersUiController : AScreenUiController
             if (t > 0f && t < hit)
                 hit = t;
         }
-        // out of the view, or in it but up under the HUD and the hint's banner, where it cannot be seen
-        pointer.GameObject.SetActive(dist > hit || UnderTheTopBand(camera, target.Position));
+        // out of the view, or in it but up under the HUD and the hint's banner, where it cannot be seen, or its
+        // lesson's marker found no room there
+        bool tucked = MarkerTucked(pointer);
+        pointer.GameObject.SetActive(dist > hit || UnderTheTopBand(camera, target.Position) || tucked);
 
         Vector3 edge = from + direction * Math.Clamp(hit, 0f, dist);
         Vector3 screen = camera.WorldToScreenPoint(edge);
+        if (tucked && dist <= hit)
+            screen.Y = MathF.Max(screen.Y, camera.PixelHeight); // in view, but its top is up under the banner: the arrow waits under it
         Vector3 playerScreen = camera.WorldToScreenPoint(from);
         _playerOnScreen = new Vector2(playerScreen.X, playerScreen.Y);
         return Inset(_playerOnScreen, new Vector2(screen.X, screen.Y), new Vector2(camera.PixelWidth, camera.PixelHeight));
     }
 
     // Eases the arrow toward its aim and turns it away from the player.
-    private void Place(Pointer pointer, Vector2 point)
+    private void Place(Pointer pointer, Vector2 point) => Put(pointer, Eased(pointer, point), point);
+
+    // Where the arrow is drawn this frame on its way to its aim.
+    private static Vector2 Eased(Pointer pointer, Vector2 aim)
+    {
+        float k = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
+        Vector3 position = pointer.Transform.Position;
+        return new Vector2(position.X, position.Y) + (aim - new Vector2(position.X, position.Y)) * k;
+    }
+
+    // Puts the arrow at `at`, turned away from the player along the line to `point`.
+    private void Put(Pointer pointer, Vector2 at) => Put(pointer, at, at);
+
+    private void Put(Pointer pointer, Vector2 at, Vector2 point)
     {
         Transform arrow = pointer.Transform;
-        float k = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
-        Vector3 position = arrow.Position;
-        arrow.Position = position + (new Vector3(point, position.Z) - position) * k;
+        arrow.Position = new Vector3(at, arrow.Position.Z);
 
         Vector2 playerScreen = _playerOnScreen;
         float angle = Mathf.Atan2(point.Y - playerScreen.Y, point.X - playerScreen.X) * (180f / MathF.PI) - 90f;
@@ -404,6 +427,16 @@ public sealed class PointersUiController : AScreenUiController
     {
         Vector3 screen = camera.WorldToScreenPoint(at);
         return screen.Z > 0f && screen.Y > camera.PixelHeight - Margins.Y + _edgeMargin * (_canvas is not null ? _canvas.ScaleFactor : 1f);
+    }
+
+    private static bool MarkerTucked(Pointer pointer)
+    {
+        foreach (TutorialMarker marker in pointer._markers)
+        {
+            if (marker.IsAlive() && marker.IsTucked)
+                return true;
+        }
+        return false;
     }
 
     private bool HintShown()

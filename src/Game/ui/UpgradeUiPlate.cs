@@ -7,7 +7,10 @@ using EventHolder;
 
 namespace Gameplay;
 
-/// <summary>One upgrade on an upgrade screen: its level, what the next level changes, the price and the buy button.</summary>
+/// <summary>
+/// One upgrade on an upgrade screen: its level, what the next level changes, the price and the buy button. A price out
+/// of reach is greyed and says what the wallet lacks; in the colour-blind mode it also shows a padlock.
+/// </summary>
 public sealed class UpgradeUiPlate : Behaviour
 {
     internal GameObject? _content;
@@ -22,11 +25,14 @@ public sealed class UpgradeUiPlate : Behaviour
     internal GameObject? _maxContainer;
     internal GameObject? _disableContainer;
     internal Text? _shortText;
+    internal GameObject? _priceIcon;
+    internal GameObject? _lockIcon;
     internal UpgradeValueShown _shown;
     internal float _scaleSize = 0.8f;
     internal float _scaleDuration = 0.5f;
     internal Ease _scaleEase = Ease.OutBack;
     private ShopButtonState _state;
+    private bool _accessibleShown;
 
     /// <summary>The plate's level line ("LEVEL {0}") and what a greyed price says ("need {0} more"), by their keys in the strings.</summary>
     public const string LEVEL_KEY = "upgrades.level";
@@ -67,6 +73,25 @@ public sealed class UpgradeUiPlate : Behaviour
             _ => null,
         };
         shown?.SetActive(true);
+    }
+
+    /// <summary>True while a price out of reach shows the padlock (the colour-blind mode).</summary>
+    public bool ShowsLock => _lockIcon is not null && _lockIcon.ActiveSelf;
+
+    protected override void Start() => ShowLook(AccessibleLook.ColourBlind);
+
+    protected override void LateUpdate()
+    {
+        bool accessible = AccessibleLook.ColourBlind;
+        if (accessible != _accessibleShown)
+            ShowLook(accessible);
+    }
+
+    private void ShowLook(bool accessible)
+    {
+        _accessibleShown = accessible;
+        _lockIcon?.SetActive(accessible);
+        _priceIcon?.SetActive(!accessible);
     }
 
     /// <summary>How the plate shows its values.</summary>

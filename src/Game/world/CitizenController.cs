@@ -304,6 +304,7 @@ public class CitizenController : CreatureController
         _runawayTimer = _runawayDuration;
         node.SetData(IS_RUNAWAY, true);
         Play(_scream);
+        CaptionsUiController.Post(SoundCaption.Scream, Transform.Position);
         return NodeState.RUNNING;
     }
 
@@ -432,6 +433,7 @@ public class CitizenController : CreatureController
     {
         _combatComponent.Shoot();
         Play(_shot);
+        CaptionsUiController.Post(SoundCaption.Gunshot, Transform.Position);
     }
 
     /// <summary>The end of the death clip: a zombie rises here if the horde has room, and the citizen goes.</summary>

@@ -93,6 +93,7 @@ public class GateController : Behaviour, IEnvironment
         _blinker.Blink();
         _scaler.Scale();
         Play(_crackClip);
+        CaptionsUiController.Post(SoundCaption.GateCrack, Transform.Position);
         EventHolder<TutorialObservingInfo>.NotifyListeners(null);
         EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.GateDamage));
     }
@@ -109,6 +110,7 @@ public class GateController : Behaviour, IEnvironment
             _obstacle.Enabled = false;
         _dust?.Play();
         Play(_fallClip);
+        CaptionsUiController.Post(SoundCaption.GateFall, Transform.Position);
         GameFeel.Impact(_fall);
         EventHolder<GameplayEventInfo>.NotifyListeners(new GameplayEventInfo(GameplayEvent.GateDestroy));
     }

@@ -117,6 +117,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("{\"version\":0,\"ints\":{\"MONEY\":4321}}", "has version 0, which no game writes")]
     [InlineData("{\"version\":1,\"ints\":{\"MONEY\":4321,\"MONEY\":5},\"strings\":{}}", "holds key MONEY twice, so the first value is used")]
     [InlineData("{\"version\":1,\"ints\":{\"MONEY\":4321},\"ints\":{\"MONEY\":5}}", "holds ints twice, so the first is used")]
+    [InlineData("{\"version\":1,\"DIAMOND\":9,\"ints\":{\"MONEY\":4321}}", "holds DIAMOND outside ints and strings, which no game writes")]
     public void A_store_read_with_damage_keeps_its_values_a_copy_of_the_original_and_warns_once(string text, string problem)
     {
         Directory.CreateDirectory(_dir);

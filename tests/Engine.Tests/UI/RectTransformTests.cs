@@ -27,6 +27,23 @@ public class RectTransformTests
         AssertRect(new UiRect(0, h - barH, barW, barH), bar.GetScreenRect());
     }
 
+    [Theory]
+    // window, the player's scale, the scale the canvas gets: a 1200×900 panel at 1080 units tall
+    [InlineData(1920, 1080, 1f, 1f)]
+    [InlineData(1920, 1080, 1.5f, 1.2f)] // grown only as far as the 900 units still fit in 1080
+    [InlineData(1920, 1080, 0.75f, 0.75f)]
+    [InlineData(600, 1080, 1f, 0.5f)] // too narrow for the panel: shrunk until it fits across
+    [InlineData(600, 1080, 1.5f, 0.5f)]
+    public void A_canvas_that_names_its_contents_size_shows_it_whole_whatever_the_players_scale(int w, int h, float user, float expected)
+    {
+        using var ui = new UiFixture(w, h);
+        ui.Canvas.ContentSize = new Vector2(1200, 900);
+        ui.Host.Runtime.GetSystem<UiSystem>().Scale = user;
+        ui.Host.Step();
+
+        Assert.Equal(expected, ui.Canvas.ScaleFactor, 3);
+    }
+
     [Fact]
     public void Resizing_the_window_keeps_anchored_elements_on_their_anchors()
     {

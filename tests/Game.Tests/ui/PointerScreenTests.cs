@@ -138,22 +138,35 @@ public class PointerScreenTests
         }
         world.Host.Step(30);
         var screen = Screen<PointersUiController>();
-        var shown = new System.Collections.Generic.List<Vector2>();
-        foreach (Pointer p in screen.TargetPointers.Values)
-        {
-            if (p.GameObject.ActiveSelf)
-                shown.Add(new Vector2(p.Transform.Position.X, p.Transform.Position.Y));
-        }
-        Assert.Equal(6, shown.Count);
         float scale = screen.Margins.X / screen._edgeMargin;
         float spacing = screen._spacing * scale;
-        for (int i = 0; i < shown.Count; i++)
+        void AssertApartAndWhole(string when)
         {
-            for (int j = i + 1; j < shown.Count; j++)
-                Assert.True(Vector2.Distance(shown[i], shown[j]) >= spacing - 1f, $"arrows {shown[i]} and {shown[j]} overlap");
-            float half = 60f * scale; // the arrow's own half-size
-            Assert.InRange(shown[i].X, half, width - half);
-            Assert.InRange(shown[i].Y, half, height - Gameplay.Content.Tutorial.TutorialScreenBuilder.BANNER_BOTTOM * scale - half);
+            var shown = new System.Collections.Generic.List<Vector2>();
+            foreach (Pointer p in screen.TargetPointers.Values)
+            {
+                if (p.GameObject.ActiveSelf)
+                    shown.Add(new Vector2(p.Transform.Position.X, p.Transform.Position.Y));
+            }
+            Assert.Equal(6, shown.Count);
+            for (int i = 0; i < shown.Count; i++)
+            {
+                for (int j = i + 1; j < shown.Count; j++)
+                    Assert.True(Vector2.Distance(shown[i], shown[j]) >= spacing - 1f, $"{when}: arrows {shown[i]} and {shown[j]} overlap");
+                float half = 60f * scale; // the arrow's own half-size
+                Assert.InRange(shown[i].X, half, width - half);
+                Assert.InRange(shown[i].Y, half, height - Gameplay.Content.Tutorial.TutorialScreenBuilder.BANNER_BOTTOM * scale - half);
+            }
+        }
+        AssertApartAndWhole("at rest");
+
+        // the player runs across their fan: the arrows slide along the edge and change places, eased, never covering
+        world.Host.FrameSeconds = 1.0 / 60;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            world.Player.MovePlayer(new Vector3(frame < 120 ? 1f : -1f, 0f, 0.3f), 6f);
+            world.Host.Step();
+            AssertApartAndWhole($"frame {frame}");
         }
     }
 

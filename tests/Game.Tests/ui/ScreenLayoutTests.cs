@@ -159,36 +159,48 @@ public class ScreenLayoutTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 6f)]
-    [InlineData(1280, 720, 10f)]
-    [InlineData(560, 700, 6f)]
-    [InlineData(560, 700, 10f)]
-    public void A_lessons_target_up_the_street_is_marked_below_the_banner_by_its_arrow_or_else_by_its_pointer(int width, int height, float north)
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(1280, 720, 2.9f)]
+    [InlineData(560, 700, 0.5f)]
+    [InlineData(560, 700, 2.9f)]
+    public void A_lessons_target_up_the_street_is_marked_below_the_banner_by_its_arrow_or_else_by_its_pointer(int width, int height, float gateTop)
     {
         GateController gate = null!;
         using GameWorld world = At(width, height, TutorialStep.FirstGateFight, game =>
         {
-            gate = game.World.PlaceGate("G1-2", new Vector3(0f, 0f, north), 0f, null, 100);
+            gate = game.World.PlaceGate("G1-2", new Vector3(0f, 0f, 14f), 0f, null, 1_000_000); // it stands while the player hits it
             gate._tutorialSteps = [TutorialStep.FirstGateObserve, TutorialStep.FirstGateFight, TutorialStep.FirstGateDestroing];
-            Gameplay.Content.Tutorial.TutorialMarkers.Over(gate.Transform, gate._tutorialSteps, 4.5f);
+            Gameplay.Content.Tutorial.TutorialMarkers.Over(gate.Transform, gate._tutorialSteps, gateTop + 1.6f, gateTop);
         });
         world.Host.FrameSeconds = 0.1; // the pointer goes straight to its place
-        world.Host.Step(5);
-        float banner = BannerBottom();
         Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
-        TutorialMarker marker = Array.Find(gate.GetComponentsInChildren<TutorialMarker>(), m => m.IsShown)!;
         Pointer pointer = Screen<PointersUiController>().TargetPointers[gate.Transform];
-        Assert.True(marker.IsDrawn != pointer.GameObject.ActiveSelf, "one of the two marks the gate");
-        if (marker.IsDrawn)
+        bool arrowSeen = false, pointerSeen = false;
+        // the gate from near to far up the street: its arrow over it, lower, then none and the pointer instead
+        for (float north = 2f; north <= 7f; north += 0.25f)
         {
-            float top = height - camera.WorldToScreenPoint(marker.Transform.Position + new Vector3(0f, 2f, 0f)).Y; // the arrow's top at its bounce's
-            Assert.True(top >= banner, $"the marker's top at {top} is under the banner, down to {banner}");
+            world.Player.Agent.Warp(new Vector3(0f, 0f, 14f - north));
+            world.Host.Step(30); // the camera has followed
+            TutorialMarker marker = Array.Find(gate.GetComponentsInChildren<TutorialMarker>(), m => m.IsShown)!;
+            float banner = BannerBottom();
+            Assert.True(marker.IsDrawn != pointer.GameObject.ActiveSelf, $"{north} m: one of the two marks the gate");
+            if (marker.IsDrawn)
+            {
+                arrowSeen = true;
+                float top = height - camera.WorldToScreenPoint(marker.Transform.Position + new Vector3(0f, 2f, 0f)).Y; // the arrow's top at its bounce's
+                Assert.True(top >= banner, $"{north} m: the marker's top at {top} is under the banner, down to {banner}");
+                Assert.True(marker.Height >= gateTop - 0.01f, $"{north} m: the marker at {marker.Height} m sank into the gate, {gateTop} m tall");
+            }
+            else
+            {
+                pointerSeen = true;
+                float y = height - pointer.Transform.Position.Y;
+                Assert.True(y >= banner, $"{north} m: the pointer at {y} is under the banner, down to {banner}");
+            }
         }
-        else
-        {
-            float y = height - pointer.Transform.Position.Y;
-            Assert.True(y >= banner, $"the pointer at {y} is under the banner, down to {banner}");
-        }
+        Assert.True(pointerSeen, "the gate went up under the banner");
+        if (gateTop < 1f)
+            Assert.True(arrowSeen, "a low gate near by had its arrow");
     }
 
     [Theory]
@@ -208,5 +220,103 @@ public class ScreenLayoutTests
             float y = height - camera.WorldToScreenPoint(plus.Transform.Position).Y;
             Assert.True(y >= banner, $"the +7 rose to {y}, under the banner down to {banner}");
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1280, 720, "de")]
+    [InlineData(560, 700, "en")]
+    [InlineData(560, 700, "de")]
+    public void Every_tab_of_the_settings_screen_and_its_reset_question_sit_whole_in_the_window_with_nothing_cut_or_overlapping(int width, int height, string language)
+    {
+        using GameWorld world = At(width, height, TutorialStep.StartTutorial);
+        Gameplay.Settings.Preferences preferences = Gameplay.Settings.Preferences.Load(null);
+        preferences.Install();
+        preferences.Change(s => s.Language = language);
+        SettingsScreen screen = Gameplay.Content.GameSetup.SettingsScreen(world.Game.Content);
+        screen.Init(preferences, null);
+        screen.Open();
+        world.Host.Step(2);
+        Assert.Equal(width < 1000, screen.IsTall);
+
+        Image panel = screen._title!.Transform.Parent!.GetComponent<Image>()!;
+        UiRect whole = OnScreen(panel);
+        AssertInside(whole, width, height, 0f, "the panel");
+        foreach (SettingsScreen.Tab tab in Enum.GetValues<SettingsScreen.Tab>())
+        {
+            screen.Show(tab);
+            world.Host.Step();
+            var placed = new List<(UiRect Rect, string What)> { (OnScreen(screen._note!), "the note") }; // the tabs, the rows and Back come next
+            foreach (Button button in screen.GetComponentsInChildren<Button>())
+            {
+                if (button.Transform.Parent == panel.Transform || button.Transform.Parent?.GameObject.Name.StartsWith("Page", StringComparison.Ordinal) == true)
+                    placed.Add((OnScreen(button.Transform), button.GetComponentInChildren<Text>()?.Value ?? "a button"));
+            }
+            for (int i = 0; i < placed.Count; i++)
+            {
+                Assert.True(whole.Contains(placed[i].Rect.Min) && whole.Contains(placed[i].Rect.Max), $"{tab}: {placed[i].What} {placed[i].Rect} leaves the panel {whole}");
+                for (int j = i + 1; j < placed.Count; j++)
+                    Assert.False(Overlap(placed[i].Rect, placed[j].Rect), $"{tab}: {placed[i].What} and {placed[j].What} overlap");
+            }
+            AssertTextsFit(screen);
+        }
+
+        screen.Show(SettingsScreen.Tab.Game);
+        Click(world, screen.RowsOf(SettingsScreen.Tab.Game)[2].Button.Transform);
+        Assert.True(screen.IsAskingToReset);
+        AssertTextsFit(screen);
+        Assert.False(Overlap(OnScreen(screen._keep!.Transform), OnScreen(screen._reset!.Transform)), "the two answers overlap");
+        Assert.False(Overlap(OnScreen(screen._loses!), OnScreen(screen._keep!.Transform)), "what is lost runs into the answers");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(560, 700)]
+    public void A_quick_stream_of_brains_plus_labels_never_covers_one_another(int width, int height)
+    {
+        using GameWorld world = At(width, height, TutorialStep.CurrencyReward);
+        Engine.Rendering.Camera camera = Engine.Rendering.Camera.Main!;
+        float cashHeight = world.Game.Content.World.Rewards.CashHeight;
+        // a fallen citizen's brains arrive a few frames apart, then a second citizen's
+        int[] amounts = [2, 2, 4, 12, 1, 11, 3, 25];
+        var labels = new List<Cash>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            if (frame % 4 == 0 && frame / 4 < amounts.Length)
+            {
+                Cash plus = Utility.MonoPool.MonoPool.Instantiate(world.Game.World.Cash);
+                plus.Transform.Position = world.Player.Transform.Position + new Vector3(0f, cashHeight, 0f);
+                plus.Init(amounts[frame / 4]);
+                labels.Add(plus);
+            }
+            world.Host.Step();
+            var rects = new List<(string Text, UiRect Rect)>();
+            foreach (Cash label in labels)
+            {
+                if (!label.InPool)
+                    rects.Add((label.Text, OnScreen(camera, label)));
+            }
+            for (int i = 0; i < rects.Count; i++)
+            {
+                for (int j = i + 1; j < rects.Count; j++)
+                    Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"frame {frame}: '{rects[i].Text}' at {rects[i].Rect} covers '{rects[j].Text}' at {rects[j].Rect}");
+            }
+        }
+    }
+
+    // A "+N" label's glyphs on the screen (window pixels from the top): its text's width at its font, a line tall.
+    private static UiRect OnScreen(Engine.Rendering.Camera camera, Cash label)
+    {
+        Text text = label.GetComponentInChildren<Text>()!;
+        float metres = 0.01f; // the label's canvas units
+        float wide = 0f;
+        foreach (char c in text.DisplayChars)
+            wide += FontMetrics.Game.Advance(c) * text.FontSize * metres;
+        float tall = text.FontSize * metres;
+        Vector3 at = label.Transform.Position;
+        Vector3 a = camera.WorldToScreenPoint(at - camera.Transform.Right * (wide * 0.5f) + camera.Transform.Up * (tall * 0.5f));
+        Vector3 b = camera.WorldToScreenPoint(at + camera.Transform.Right * (wide * 0.5f) - camera.Transform.Up * (tall * 0.5f));
+        float h = camera.PixelHeight;
+        return new UiRect(MathF.Min(a.X, b.X), h - MathF.Max(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 }

@@ -74,9 +74,9 @@ public sealed class CreatureBuilder
         Effects.HitFeedback(root, view.Transform, e.PulseDuration, e.PulseMagnitude, e.BlinkDuration);
         Healthbar bar = kind.Role switch
         {
-            CreatureRole.Player => BarBuilder.HealthBar<Healthbar>(root.Transform, BarBuilder.OwnBarOffset, e.BarColor, alwaysShown: true, e.BarDuration, e.BarWidth, own: true),
+            CreatureRole.Player => BarBuilder.HealthBar<Healthbar>(root.Transform, BarBuilder.OwnBarOffset, e.BarColor, alwaysShown: true, e.BarDuration, e.BarWidth, own: true, friend: true),
             CreatureRole.Citizen => BarBuilder.HealthBar<EnemyHealthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, e.BarWidth),
-            _ => BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, e.BarWidth),
+            _ => BarBuilder.HealthBar<Healthbar>(root.Transform, height + 0.45f, e.BarColor, alwaysShown: false, e.BarDuration, e.BarWidth, friend: kind.Role == CreatureRole.Zombie),
         };
         if (kind.Role != CreatureRole.Player)
             root.AddComponent<HitSounds>();

@@ -49,11 +49,14 @@ public static class TutorialMarkers
         return marker;
     }
 
-    /// <summary>The markers of a gate or a lair, over its top, one for each of its <paramref name="steps"/>.</summary>
-    public static void Over(Transform building, IReadOnlyList<TutorialStep> steps, float height)
+    /// <summary>
+    /// The markers of a gate or a lair, over its top, one for each of its <paramref name="steps"/>; when the banner
+    /// leaves less room they come down no lower than its <paramref name="top"/>, where they would sink into it.
+    /// </summary>
+    public static void Over(Transform building, IReadOnlyList<TutorialStep> steps, float height, float top = 0f)
     {
         for (int i = 0; i < steps.Count; i++)
-            Over(building, steps[i], height);
+            Over(building, steps[i], height)._floor = top;
     }
 
     /// <summary>The marker of the home pad that opens the player's upgrade screen.</summary>

@@ -12,6 +12,7 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
     public Template<AScreenUiController> Pointers() => new("PointersScreen", root =>
     {
         Canvas canvas = ScreenLook.Canvas(root, -5); // under the HUD, over the joystick
+        canvas.ContentSize = EdgeRoom;
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
         PointersUiController screen = root.AddComponent<PointersUiController>();
         screen._canvas = canvas;
@@ -36,6 +37,18 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         tip.Color = P("ui-accent");
         tip.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         tip.RaycastTarget = false;
+        // The target of the moment's ring in the colour-blind mode: a white band with a dark edge round the badge.
+        RectTransform ring = UiBuilder.Element("Ring", pivot, new Vector2(96f, 96f));
+        Image band = ring.GameObject.AddComponent<Image>();
+        band.Shape = ImageShape.Circle;
+        band.Color = P("ui-outline", 0.9f);
+        band.RaycastTarget = false;
+        RectTransform inner = UiBuilder.Element("Band", ring, new Vector2(88f, 88f));
+        Image white = inner.GameObject.AddComponent<Image>();
+        white.Shape = ImageShape.Circle;
+        white.Color = ColourBlindPalette.Focus;
+        white.RaycastTarget = false;
+        ring.GameObject.SetActive(false);
         RectTransform icon = UiBuilder.Element("Icon", pivot, new Vector2(70f, 70f));
         Image badge = icon.GameObject.AddComponent<Image>();
         badge.Shape = ImageShape.Circle;
@@ -50,6 +63,7 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         pointer._symbol = symbol;
         pointer._tip = tip;
         pointer._badge = badge;
+        pointer._ring = ring.GameObject;
         return pointer;
     });
 }

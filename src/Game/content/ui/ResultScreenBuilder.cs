@@ -14,6 +14,7 @@ internal sealed class ResultScreenBuilder(Palette palette) : ScreenLook(palette)
         RectTransform content = UiBuilder.Stretched("Content", canvas.Transform);
         // The leader's health on the left, the purse on the right: the three side by side even in a narrow window.
         const float EDGE = 16f + COUNTER_WIDTH * 0.5f;
+        canvas.ContentSize = EdgeRoom;
         Text health = Counter(content, GameIcons.Heart, P("ui-bad"), new Vector2(0f, 1f), new Vector2(EDGE, -70f), out Image healthPill, out _);
         Image fill = UiBuilder.Panel(healthPill.Transform, new Vector2(COUNTER_WIDTH - 110f, 10f), P("ui-bad"), 5f, new Vector2(0f, 0f), new Vector2(38f + COUNTER_WIDTH * 0.5f, 14f));
         fill.RectTransform.Pivot = new Vector2(0f, 0.5f);

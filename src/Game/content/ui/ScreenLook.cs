@@ -100,7 +100,11 @@ internal abstract class ScreenLook
         {
             t.OutlineColor = TextShadow;
             if (icon is not null)
+            {
+                // the box starts right of the icon: a text grown by the player's text size stops short of it
                 t.RectTransform.AnchoredPosition = new Vector2(size.Y * 0.3f, 0f);
+                t.RectTransform.SizeDelta = new Vector2(-size.Y * 1.2f, 0f);
+            }
         }
         if (icon is not null)
             Icon(b.Transform, icon, Color.White, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.6f, 0f), size.Y * 0.52f);
@@ -118,6 +122,12 @@ internal abstract class ScreenLook
 
     /// <summary>The width of the HUD's pills: three of them and their gaps fit across a window as narrow as 560×700.</summary>
     public const float COUNTER_WIDTH = 262f;
+
+    /// <summary>
+    /// The room across that the HUD's three counters take side by side: the screens that keep to the window's edges
+    /// (the HUD, the pointers) grow with the player's interface scale only while that still fits.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 EdgeRoom = new(2f * 16f + 3f * COUNTER_WIDTH + 2f * 14f, 160f);
 
     /// <summary>A pill with an icon and a number, as the HUD's counters.</summary>
     public Text Counter(Transform parent, Icon icon, Color iconColor, Vector2 anchor, Vector2 position, out Image pill, out Image iconImage)

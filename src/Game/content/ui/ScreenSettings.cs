@@ -17,10 +17,17 @@ public sealed class ScreenSettings
     /// <summary>How long the HUD's counters take to count to a new amount.</summary>
     public float CountUpSeconds = 0.4f;
 
+    /// <summary>Caption lines shown at once (with captions on).</summary>
+    public int CaptionLines = 3;
+
+    /// <summary>Seconds a caption stays after its sound was last heard.</summary>
+    public float CaptionSeconds = 3f;
 
     /// <summary>The help address is checked when it is opened (http or https only).</summary>
     public static readonly ContentRules<ScreenSettings> Rules = new ContentRules<ScreenSettings>()
         .Range(nameof(WinDiamonds), 0, 1_000_000)
         .Range(nameof(WinDiamondIcons), 0, 100)
-        .Range(nameof(CountUpSeconds), 0, 10);
+        .Range(nameof(CountUpSeconds), 0, 10)
+        .Range(nameof(CaptionLines), 1, 6)
+        .Range(nameof(CaptionSeconds), 0.5, 30);
 }

@@ -38,6 +38,7 @@ public static class ScreenTemplates
             results.Hud(settings),
             results.LowHealth(content.Feel),
             new PointerScreenBuilder(content.Palette).Pointers(),
+            new CaptionScreenBuilder(content.Palette).Captions(settings),
             upgrades.Player(),
             upgrades.Zombie(),
             results.Lose(),

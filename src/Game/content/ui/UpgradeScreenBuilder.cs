@@ -169,8 +169,15 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         disableText.Color = P("ui-muted");
         // the price moves up to make room for what the wallet lacks
         disableText.RectTransform.AnchoredPosition += new Vector2(0f, 14f);
+        Image? lockIcon = null;
         if (disable.Transform.Find("Icon") is RectTransform brain)
+        {
             brain.AnchoredPosition += new Vector2(0f, 14f);
+            // in the colour-blind mode a padlock takes the brain's place: out of reach is told by a shape, not the grey
+            lockIcon = Icon(disable.Transform, Icons.Lock, P("ui-text"), new Vector2(0.5f, 0.5f), brain.AnchoredPosition, 34f);
+            lockIcon.GameObject.Name = "Lock";
+            lockIcon.GameObject.SetActive(false);
+        }
         Text shortfall = Label(disable.Transform, "", 17f, new Vector2(148f, 26f), new Vector2(0.5f, 0f), new Vector2(0f, 19f), color: "ui-bad");
         shortfall.Reserve(24);
         GameObject max = Container(button, "Max", P("ui-blue"), out Text maxText, false);
@@ -193,6 +200,8 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         component._disableContainer = disable;
         component._maxContainer = max;
         component._shortText = shortfall;
+        component._lockIcon = lockIcon?.GameObject;
+        component._priceIcon = disable.Transform.Find("Icon")?.GameObject;
         component._adContainer = ad;
         component.SetState(ShopButtonState.Disable);
         string typeName = line.Type.ToString();

@@ -146,7 +146,11 @@ internal static class BuildingTemplates
     });
 
     /// <summary>An upgrade pad: a flat plate whose trigger carries the marker <typeparamref name="T"/>.</summary>
-    public static Template<T> Pad<T>(string name, Color colour) where T : Component, new() => new(name, root =>
+    /// <summary>
+    /// An upgrade pad in its colour; in the colour-blind mode a sign over it tells which it is (the two differ
+    /// otherwise by colour alone, blue against green).
+    /// </summary>
+    public static Template<T> Pad<T>(string name, Color colour, Engine.UI.Icon sign, Color signColour) where T : Component, new() => new(name, root =>
     {
         root.Layer = Layers.ZONES;
         Transform view = View(root);
@@ -157,6 +161,7 @@ internal static class BuildingTemplates
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.6f, 1f, 1.6f);
         trigger.Center = new Vector3(0f, 0.5f, 0f);
+        BarBuilder.Sign(root.Transform, new Vector3(0f, 1.1f, 0f), sign, signColour);
         return root.AddComponent<T>();
     });
 

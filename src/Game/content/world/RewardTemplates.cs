@@ -59,8 +59,8 @@ internal static class RewardTemplates
         label._cashText = text;
         label._speed = s.CashSpeed;
         label._lifeTime = s.CashLifeTime;
-        // under the banner and the arrows that sit under it (a label's own half-height more)
-        label._topReserve = Tutorial.TutorialScreenBuilder.BANNER_BOTTOM + 140f;
+        // under the banner and the arrows that sit under it, clear of their rings (a label's own half-height more)
+        label._topReserve = Tutorial.TutorialScreenBuilder.BANNER_BOTTOM + 175f;
         return label;
     });
 

@@ -86,7 +86,7 @@ public static class TownItemsBuilders
         // the file's size: width (x), depth (z), height
         float height = Resize(lair.GameObject, lair._view, lair._healthbar?.Transform, new Vector3(l.Size[0], l.Size[2], l.Size[1]));
         Adopt(host, lair.GameObject);
-        TutorialMarkers.Over(lair.Transform, l.Tutorial, height + MARKER_CLEARANCE);
+        TutorialMarkers.Over(lair.Transform, l.Tutorial, height + MARKER_CLEARANCE, height);
     }
 
     public static void Gate(GameObject host, TownMap.Gate g, TownBuild build)
@@ -98,7 +98,7 @@ public static class TownItemsBuilders
         // across the whole street: the template's height and depth, the file's width
         float height = Resize(gate.GameObject, gate._view, null, new Vector3(g.Width, body.Size.Y, body.Size.Z));
         Adopt(host, gate.GameObject);
-        TutorialMarkers.Over(gate.Transform, g.Tutorial, height + MARKER_CLEARANCE);
+        TutorialMarkers.Over(gate.Transform, g.Tutorial, height + MARKER_CLEARANCE, height);
     }
 
     public static void Box(GameObject host, TownMap.Box b, TownBuild build)

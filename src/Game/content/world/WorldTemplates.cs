@@ -32,8 +32,8 @@ public sealed class WorldTemplates
         Lair = BuildingTemplates.Lair("Lair", settings.Boxes.Lair, Brain, Feel);
         Gate = BuildingTemplates.Gate("Gate", settings.Gate, Feel);
         Healer = BuildingTemplates.Healer("Healer", settings.Healing);
-        PlayerPad = BuildingTemplates.Pad<UpgradePlayerButton>("UpgradePlayerPad", new Engine.Rendering.Color(0.25f, 0.55f, 0.95f));
-        ZombiePad = BuildingTemplates.Pad<UpgradeZombieButton>("UpgradeZombiePad", new Engine.Rendering.Color(0.55f, 0.85f, 0.3f));
+        PlayerPad = BuildingTemplates.Pad<UpgradePlayerButton>("UpgradePlayerPad", new Engine.Rendering.Color(0.25f, 0.55f, 0.95f), GameIcons.Leader, Engine.Rendering.Color.White);
+        ZombiePad = BuildingTemplates.Pad<UpgradeZombieButton>("UpgradeZombiePad", new Engine.Rendering.Color(0.55f, 0.85f, 0.3f), GameIcons.Zombie, new Engine.Rendering.Color(0.58f, 0.72f, 0.48f));
     }
 
     /// <summary>How the buildings' falls and the leader's blows feel.</summary>

@@ -49,6 +49,13 @@ public sealed class GameManager : SingletonBehaviour<GameManager>
         _diamondWallet = new DiamondDeposite(new IntPlayerPrefStorage(DIAMOND_KEY));
     }
 
+    /// <summary>Makes the wallets again from the store (the progress was reset); the next scene load announces them.</summary>
+    public void ReloadWallets()
+    {
+        _moneyWallet = new MoneyDeposite(new IntPlayerPrefStorage(MONEY_KEY));
+        _diamondWallet = new DiamondDeposite(new IntPlayerPrefStorage(DIAMOND_KEY));
+    }
+
     protected override void OnEnable()
     {
         if (IsInstance)

@@ -19,6 +19,9 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
 
     public TutorialStep CurrentStep => _currentStep;
 
+    /// <summary>Steps in the sequence, the closing words included.</summary>
+    public int StepCount => _sequence.Count;
+
     protected override void AwakeInstance()
     {
         _currentStep = SaveManager.Instance!.Load<TutorialData>().CurrentStep;
@@ -116,6 +119,36 @@ public sealed class TutorialManager : SingletonBehaviour<TutorialManager>
     {
         Log.Error(error, this);
         _currentStep = TutorialStep.EndTutorial;
+    }
+
+    /// <summary>
+    /// Starts the tutorial again from its first step (the player asked for it in the settings), passing over the
+    /// lessons of buildings already down; saved and announced.
+    /// </summary>
+    public void Restart()
+    {
+        if (_sequence.Count == 0)
+            return;
+        _currentStep = _sequence[0].Step;
+        PassFallenTargets(save: false);
+        SaveManager.Instance?.Save(new TutorialData { CurrentStep = _currentStep });
+        EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
+    }
+
+    /// <summary>Ends the tutorial now (the player asked for it in the settings); saved and announced.</summary>
+    public void Skip()
+    {
+        _currentStep = TutorialStep.EndTutorial;
+        SaveManager.Instance?.Save(new TutorialData { CurrentStep = _currentStep });
+        EventHolder<TutorialStepInfo>.NotifyListeners(TutorialStepInfo.Of(_currentStep));
+    }
+
+    /// <summary>Takes up the saved step again (the progress was reset).</summary>
+    public void ReloadFromSave()
+    {
+        _currentStep = SaveManager.Instance!.Load<TutorialData>().CurrentStep;
+        if (_currentStep != TutorialStep.EndTutorial && IndexOf(_currentStep) < 0)
+            _currentStep = _sequence.Count > 0 ? _sequence[0].Step : TutorialStep.EndTutorial;
     }
 
     /// <summary>Where <paramref name="step"/> stands in the sequence, from 0; −1 when it is not in it.</summary>

@@ -19,6 +19,8 @@ public sealed class TutorialMarker : Behaviour
     internal bool _inUI;
     /// <summary>How far over its target the marker stands when there is room, in metres.</summary>
     internal float _height;
+    /// <summary>How low over its target the marker may come down, in metres: a building's top, not into its walls.</summary>
+    internal float _floor;
     /// <summary>How far above the marker's origin its arrow reaches at the top of its bounce, in metres.</summary>
     internal float _reach = 2f;
     /// <summary>The band at the top of the window the arrow stays out of, in interface units (the banner and the HUD).</summary>
@@ -33,6 +35,9 @@ public sealed class TutorialMarker : Behaviour
 
     /// <summary>True while its arrow is drawn: its step is current and there is room for it under the banner.</summary>
     public bool IsDrawn => _view is not null && _view.ActiveSelf;
+
+    /// <summary>True while its step is current but there is no room for its arrow under the banner: the edge pointer marks the target instead.</summary>
+    public bool IsTucked => _current && !IsDrawn;
 
     private bool _current;
 
@@ -93,9 +98,9 @@ public sealed class TutorialMarker : Behaviour
         bool tucked = false;
         if (top > limit)
         {
-            float low = camera.WorldToScreenPoint(at + new Vector3(0f, _reach, 0f)).Y;
-            height = low >= limit || top <= low ? 0f : _height * (limit - low) / (top - low);
-            // the target itself is up under the banner: the arrow goes, and the pointer at the edge shows the way
+            float low = camera.WorldToScreenPoint(at + new Vector3(0f, _floor + _reach, 0f)).Y;
+            height = low >= limit || top <= low ? _floor : _floor + (_height - _floor) * (limit - low) / (top - low);
+            // no room over the target's top: the arrow goes, and the pointer at the edge shows the way
             tucked = low > limit;
         }
         Vector3 place = at + new Vector3(0f, height, 0f);

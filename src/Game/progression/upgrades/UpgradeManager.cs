@@ -60,6 +60,13 @@ public sealed class UpgradeManager : SingletonBehaviour<UpgradeManager>
         }
     }
 
+    /// <summary>Takes up the saved levels again (the progress was reset) and announces them.</summary>
+    public void ReloadFromSave()
+    {
+        Init();
+        EventHolder<UpgradeChangeInfo>.NotifyListeners(new UpgradeChangeInfo());
+    }
+
     protected override void OnEnable()
     {
         if (IsInstance)

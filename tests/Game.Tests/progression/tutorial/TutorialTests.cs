@@ -145,6 +145,68 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_arrow_at_the_players_feet_points_along_the_way_round_what_stands_between()
+    {
+        GameObject target = null!;
+        using GameWorld world = GameWorld.Start(furnish: _ =>
+        {
+            // a wall across the way, open at both ends, and the lesson's target behind it
+            Gameplay.Content.World.StaticGeometry.Block("Wall", new Vector3(-2f, 0f, 4f), new Vector3(12f, 2f, 1f), 0f, Engine.Rendering.Color.White);
+            target = new GameObject("Target");
+            target.Transform.Position = new Vector3(0f, 0f, 9f);
+        });
+        world.Host.Step(2);
+        EventHolder<TutorialObservingInfo>.NotifyListeners(new TutorialObservingInfo(target));
+        world.Host.Step(2);
+        TutorialPointer pointer = EngineObject.FindObjectOfType<TutorialScreensUiController>()!.Pointer!;
+        Assert.True(pointer.IsShown);
+        Vector3 heading = pointer.Heading - world.Player.Transform.Position;
+        // round the wall's nearer end (its right one, 4 m off), not straight into it
+        Assert.True(heading.X > 3.5f, $"the arrow heads for {pointer.Heading}");
+        Vector3 forward = pointer.Transform.Forward;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)), forward) > 0.99f);
+
+        // close by the wall's end, the corner round it within reach: the arrow heads where the way is open from here
+        foreach (Vector3 near in new[] { new Vector3(3.4f, 0f, 2.6f), new Vector3(4.2f, 0f, 2.8f), new Vector3(3f, 0f, 3f) })
+        {
+            world.Player.Agent.Warp(near);
+            world.Host.Step(2);
+            Vector3 from = world.Player.Transform.Position;
+            bool blocked = Engine.Navigation.NavMesh.Raycast(from, pointer.Heading, out Engine.Navigation.NavMeshHit hit)
+                && hit.Distance < Vector3.Distance(from, pointer.Heading with { Y = from.Y }) - 0.2f;
+            Assert.False(blocked, $"from {from} the arrow heads for {pointer.Heading} through the wall");
+        }
+
+        target.Transform.Position = new Vector3(0f, 0f, -6f); // nothing between: straight at it
+        world.Host.Step(2);
+        Assert.True(Vector3.Distance(pointer.Heading, target.Transform.Position) < 0.5f, $"the arrow heads for {pointer.Heading}");
+    }
+
+    [Fact]
+    public void Beside_the_first_gate_the_arrow_at_the_players_feet_points_at_the_gate()
+    {
+        using GameWorld world = GameWorld.Start(Gameplay.Content.World.TownScene.NAME);
+        Gameplay.Content.World.TownMap.Gate plan = world.Game.Content.Town.Gates.Find(g => g.Id == "G1-2")!;
+        GateController gate = EngineObject.FindObjectsOfType<GateController>().First(g => g.Id == "G1-2");
+        TutorialMarker marker = EngineObject.FindObjectsOfType<TutorialMarker>().First(m => m.Transform.Parent == gate.Transform);
+        var solid = gate.GetComponent<Engine.Physics.Collider>()!;
+        TutorialPointer pointer = EngineObject.FindObjectOfType<TutorialScreensUiController>()!.Pointer!;
+        // in front of the gate (on the park's side), level with its middle and towards either end
+        foreach (float along in new[] { 0f, -3f, 3f })
+        {
+            world.Player.Agent.Warp(new Vector3(plan.At[0] - 3.5f, 0f, plan.At[1] + along));
+            EventHolder<TutorialObservingInfo>.NotifyListeners(new TutorialObservingInfo(marker.GameObject));
+            world.Host.Step(3);
+            Vector3 from = world.Player.Transform.Position;
+            Vector3 side = solid.ClosestPoint(from) - from;
+            Vector3 heading = pointer.Heading - from;
+            side.Y = heading.Y = 0f;
+            Assert.True(Vector3.Dot(Vector3.Normalize(heading), Vector3.Normalize(side)) > 0.9f,
+                $"{along} m along: the arrow heads for {pointer.Heading}, the gate's side is at {from + side}");
+        }
+    }
+
+    [Fact]
     public void A_restart_of_the_game_mid_tutorial_resumes_at_the_saved_step_with_its_hint()
     {
         var store = new MemoryStore();
