@@ -7,6 +7,7 @@ using Engine.UI;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
+using Gameplay.Debug;
 using Gameplay.Settings;
 using Xunit;
 using static Game.Tests.Ui.ScreenDriver;
@@ -85,6 +86,28 @@ public class CaptionsScreenTests
         world.Host.Step();
         Assert.Empty(Lines(captions));
         Assert.False(captions._content!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Civilian", "Scream")]   // a coward flees the zombie, screaming
+    [InlineData("Policeman", "Gunshot")] // out of sight, he shoots it
+    public void A_citizen_meeting_a_zombie_out_of_sight_is_captioned_with_an_arrow_toward_him(string kind, string caption)
+    {
+        (GameWorld world, Preferences preferences) = Start();
+        using GameWorld _ = world;
+        preferences.Change(s => s.Accessibility.Captions = true);
+        var at = new Vector3(-20f, 0f, 0f); // left of the view on the test floor
+        CitizenController citizen = world.Citizen(at, kind);
+        if (kind == "Civilian")
+            citizen.SetCowardBehaviour();
+        ZombieRaiseKey.Raise(world.Game.Creatures.Zombie("ZombieCivilian"), 1, at + new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        var captions = Screen<CaptionsUiController>();
+
+        for (int frame = 0; frame < 60 * 10 && !Lines(captions).Contains(caption); frame++)
+            world.Host.Step();
+
+        Assert.Contains(caption, Lines(captions));
+        Assert.True(Arrow(captions) is { X: < -0.8f }, $"the arrow to {kind} west points {Arrow(captions)}");
     }
 
     [Theory]
