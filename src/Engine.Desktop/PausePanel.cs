@@ -228,7 +228,9 @@ internal sealed class PausePanel
         Button b = UiBuilder.Button(parent, label, new Vector2(500, 96), color, onClick, position: new Vector2(0, y), fontSize: 42);
         Text t = b.GetComponentInChildren<Text>()!;
         t.OutlineColor = new Engine.Rendering.Color(0, 0, 0, 0.35f);
-        t.RectTransform.AnchoredPosition = new Vector2(34, 0);
+        // the label's box starts right of the icon, so a text grown by the player's text size stops short of it
+        t.RectTransform.AnchoredPosition = new Vector2(43, 0);
+        t.RectTransform.SizeDelta = new Vector2(-106, 0);
         RectTransform iconRt = UiBuilder.Element("Icon", b.Transform, new Vector2(54, 54), new Vector2(0f, 0.5f), new Vector2(62, 0));
         Image img = iconRt.GameObject.AddComponent<Image>();
         img.Shape = ImageShape.Icon;

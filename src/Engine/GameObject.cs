@@ -14,6 +14,10 @@ public sealed class GameObject : EngineObject
     internal bool Persistent;
     internal bool PendingActivation; // created inside a batch, callbacks not yet run
     internal long Serial;
+    // How many of its behaviours override a collision or a trigger callback: contacts that nobody on either side
+    // hears, and that wake no body, are not kept.
+    internal int CollisionHearers;
+    internal int TriggerHearers;
 
     /// <summary>Creates an empty, active object in the current scene (or the scene being built).</summary>
     public GameObject(string name = "GameObject") : this(name, rectTransform: false) { }

@@ -54,6 +54,10 @@ public sealed partial class Runtime
             return;
         b.TypeInfo = BehaviourTypeInfo.Of(b.GetType());
         b.Order = b.TypeInfo.Order;
+        if (b.TypeInfo.HearsCollisions)
+            go.CollisionHearers++;
+        if (b.TypeInfo.HearsTriggers)
+            go.TriggerHearers++;
         if (!go.PendingActivation && go.ActiveInHierarchyState)
         {
             CallAwake(b);
@@ -431,6 +435,10 @@ public sealed partial class Runtime
         {
             Disable(b);
             Finish(b);
+            if (b.TypeInfo.HearsCollisions)
+                b.GameObject.CollisionHearers--;
+            if (b.TypeInfo.HearsTriggers)
+                b.GameObject.TriggerHearers--;
         }
         c.IsDestroyed = true;
         c.GameObject.Components.Remove(c);

@@ -289,6 +289,20 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Sets the local position, rotation and scale at once, marking the hierarchy dirty once, and not at all when
+    /// nothing changed (a pose's parts that no track moves this frame).
+    /// </summary>
+    internal void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (position == _localPosition && rotation == _localRotation && scale == _localScale)
+            return;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     /// <summary>A point of this transform's space in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Matrices.TransformPoint(local, LocalToWorldMatrix);
 

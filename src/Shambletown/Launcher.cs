@@ -230,7 +230,7 @@ public static class Launcher
                 PanelHelp = window,
                 PanelSound = sound,
                 PanelSettings = window,
-                Controls = SettingsFile.ControlsLine(Preferences.Current.Controls),
+                Settings = SettingsFile.SettingsLine(Preferences.Current),
                 Store = _startStore,
             };
             try

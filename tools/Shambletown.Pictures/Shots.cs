@@ -71,14 +71,31 @@ public sealed record Shot(string Name, string? Scene, SaveFile Save, Func<Script
             Settings: Captioned),
         new("screen-lose", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<LoseScreenShowInfo>.NotifyListeners(null))),
         new("screen-win", YARD, SaveFile.Shopper(100000), () => Open(() => EventHolder<WinScreenShowInfo>.NotifyListeners(null))),
-        // the keys move the focus past the greyed Sound (no device under the virtual display) to Help
-        new("screen-pause-help", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.Escape).Press(Key.Down, 2).Wait(1.0)),
+        // the keys move the focus past the greyed Sound (no device under the virtual display) and Settings to Help
+        new("screen-pause-help", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.Escape).Wait(0.2).Press(Key.Down, 3).Wait(1.0)),
+        // the settings from the pause panel, by the keys: the first row of Keys takes D, which Run right gives up for W
+        new("screen-settings", YARD, SaveFile.Shopper(100000), () => OpenSettings(3).Wait(0.1).Press(Key.Down).Wait(0.1).Press(Key.Enter).Wait(0.1).Press(Key.D).Wait(0.6)),
+        // a narrow window gets the tall arrangement; the text at its largest grows where its box has room
+        new("screen-settings-narrow", YARD, SaveFile.Shopper(100000), () => OpenSettings(1).Wait(0.6), 560, 700,
+            Settings: ["display.textSize=1.5"]),
+        // the game in German: the reset question names what would be lost; the first lesson's hint
+        new("screen-settings-reset-de", YARD, SaveFile.Played(money: 5010), () => OpenSettings(7).Wait(0.1).Press(Key.Down, 3).Wait(0.1).Press(Key.Enter).Wait(0.6),
+            Settings: German),
+        new("tutorial-hint-de", TOWN, SaveFile.Fresh with { Money = 10, TutorialStep = TutorialStep.OpenPlayerUpgradeScreen },
+            () => new Script().AtGameTime(2.6), Settings: German),
         // --debug opens with the frame overlay up: it goes, and F1 brings the debug panel
         new("screen-debug", YARD, SaveFile.Shopper(100000), () => new Script().AtGameTime(1.0).Press(Key.F3).Press(Key.F1).Wait(1.0),
             Debug: true),
     ];
 
     private static string[] ColourBlind => ["accessibility.colourBlind=true"];
+
+    private static string[] German => ["language=de"];
+
+    // The pause panel, then its Settings (past the greyed Sound: no device under the virtual display), then a tab
+    // that many to the right; a moment between the keys, as a player's hand takes (one frame would press two at once).
+    private static Script OpenSettings(int tab)
+        => new Script().AtGameTime(1.0).Press(Key.Escape).Wait(0.2).Press(Key.Down, 2).Wait(0.1).Press(Key.Enter).Wait(0.3).Press(Key.Right, tab);
 
     private static string[] Captioned => ["accessibility.captions=true"];
 

@@ -443,9 +443,7 @@ public sealed class Animator : Behaviour
         {
             Vector4 r = Vector4.Normalize(_accRotation[s]);
             var turn = new Quaternion(r.X, r.Y, r.Z, r.W);
-            Transform part = _parts[s];
-            part.SetLocalPositionAndRotation(_restPosition[s] + _accPosition[s], _restRotation[s] * turn);
-            part.LocalScale = _restScale[s] * _accScale[s];
+            _parts[s].SetLocalPose(_restPosition[s] + _accPosition[s], _restRotation[s] * turn, _restScale[s] * _accScale[s]);
         }
     }
 

@@ -98,6 +98,18 @@ internal sealed class AgentGrid
         return z * _width + x;
     }
 
+    /// <summary>
+    /// The squared distance from <paramref name="p"/> to cell (<paramref name="x"/>, <paramref name="z"/>), a hair
+    /// short so that rounding never puts an agent of the cell nearer than it.
+    /// </summary>
+    public float CellDistanceSquared(int x, int z, Vector2 p)
+    {
+        float x0 = _minX + x * CellSize, z0 = _minZ + z * CellSize;
+        float dx = MathF.Max(0f, MathF.Max(x0 - p.X, p.X - (x0 + CellSize)) - 1e-3f);
+        float dz = MathF.Max(0f, MathF.Max(z0 - p.Y, p.Y - (z0 + CellSize)) - 1e-3f);
+        return dx * dx + dz * dz;
+    }
+
     /// <summary>Cells across (x) and deep (z).</summary>
     public int Width => _width;
 

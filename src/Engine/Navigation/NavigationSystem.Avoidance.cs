@@ -116,6 +116,13 @@ public sealed partial class NavigationSystem
                 {
                     if (x < 0 || x >= width)
                         continue;
+                    if (r > 0)
+                    {
+                        // A cell of the ring wholly beyond the farthest kept (a corner, most often) is skipped.
+                        float cellSq = grid.CellDistanceSquared(x, z, p);
+                        if (cellSq > rangeSq || (count == near.Length && cellSq > nearDist[count - 1]))
+                            continue;
+                    }
                     foreach (ref readonly AgentGrid.Entry e in grid.Cell(x, z))
                     {
                         if (e.Priority > prio || e.Index == i)

@@ -24,8 +24,8 @@ public sealed partial class PhysicsWorld
     public int ContactCount => _pairs.Count;
 
     /// <summary>
-    /// Tests every collider that moved (or was enabled, or changed shape) against its grid neighbours, then
-    /// re-tests the remembered contacts that nothing moved into or out of.
+    /// Tests every collider that moved (or was enabled, or changed shape) against its grid neighbours (only those that
+    /// can make a contact with it), then re-tests the remembered contacts that nothing moved into or out of.
     /// </summary>
     private void FindContacts()
     {
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
             _stamps[i] = stamp;
             Vector3 min = p.Min - new Vector3(CONTACT_SKIN);
             Vector3 max = p.Max + new Vector3(CONTACT_SKIN);
-            int near = SlotsUnder(min, max, stamp);
+            int near = SlotsUnder(p.Hearing != 0 ? _grid : _heardGrid, min, max, stamp);
             for (int s = 0; s < near; s++)
             {
                 int j = _near[s];
@@ -80,6 +80,11 @@ public sealed partial class PhysicsWorld
     {
         ref Proxy a = ref _proxies[i];
         ref Proxy b = ref _proxies[j];
+        bool trigger = a.Trigger || b.Trigger;
+        // In a crowd of creatures walked by their agents nearly every touching pair is of this kind: no callback on
+        // either side and no body to wake, so the pair is passed over before its colliders are looked at.
+        if (((a.Hearing | b.Hearing) & (trigger ? HEARS_TRIGGERS | DYNAMIC : HEARS_COLLISIONS | DYNAMIC)) == 0)
+            return;
         Collider ca = a.Collider!;
         Collider cb = b.Collider!;
         if (ca.GameObject == cb.GameObject)
@@ -88,7 +93,6 @@ public sealed partial class PhysicsWorld
             return;
         if (!LayersCollide(a.Layer, b.Layer))
             return;
-        bool trigger = a.Trigger || b.Trigger;
         if (trigger)
         {
             if (ShapeTests.Overlaps(a.Shape, b.Shape))
@@ -373,6 +377,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTrigger(GameObject go, ContactKind kind, Collider other)
     {
+        if (go.TriggerHearers == 0)
+            return;
         CollectReceivers(go, trigger: true);
         for (int i = 0; i < _receivers.Count; i++)
         {
@@ -398,6 +404,8 @@ public sealed partial class PhysicsWorld
 
     private void DeliverCollision(GameObject go, ContactKind kind, Collision collision)
     {
+        if (go.CollisionHearers == 0)
+            return;
         CollectReceivers(go, trigger: false);
         for (int i = 0; i < _receivers.Count; i++)
         {

@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Stack<int> _freeSlots = new(256);
     private readonly List<int> _dirty = new(256);
     private readonly UniformGrid _grid = new(new(-64f, -64f), 6f, 64, 64);
+    // The same cells holding only the colliders whose contacts someone hears or that have a dynamic body: one that has
+    // neither can only make a contact with one of these, so when it moves it looks here, not through the whole crowd.
+    private readonly UniformGrid _heardGrid = new(new(-64f, -64f), 6f, 64, 64);
     private int[] _near = new int[256]; // the slots of one grid walk
     private readonly uint[] _layerMasks = new uint[32];
     private readonly List<Rigidbody> _bodies = new();
@@ -60,6 +63,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);
         _grid.Configure(origin, cellSize, countX, countZ);
+        _heardGrid.Configure(origin, cellSize, countX, countZ);
         _outsideGrid = 0;
         for (int i = 0; i < _slotCount; i++)
         {
@@ -67,6 +71,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (p.Collider is null)
                 continue;
             p.InGrid = false;
+            p.InHeardGrid = false;
             PlaceInGrid(i);
         }
     }
@@ -131,6 +136,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _dirty.EnsureCapacity(_existingColliders);
         _candidates.EnsureCapacity(_existingColliders);
         _grid.Reserve(_existingColliders);
+        _heardGrid.Reserve(_existingColliders);
         ReserveContacts(CONTACTS_PER_COLLIDER * _existingColliders);
     }
 
@@ -189,6 +195,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (p.OutsideGrid)
                 _outsideGrid--;
         }
+        if (p.InHeardGrid)
+            _heardGrid.Remove(slot, p.X0, p.Z0, p.X1, p.Z1);
         p = default;
         _bounds[slot] = default;
         c.Slot = -1;
@@ -284,8 +292,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (c is null)
                 continue;
             GameObject go = c.GameObject;
-            if (go.Transform.Version != p.TransformVersion || c.ShapeVersion != p.ShapeVersion || go.Layer != p.Layer)
-                Refresh(i);
+            if (go.Transform.Version != p.TransformVersion || c.ShapeVersion != p.ShapeVersion || go.Layer != p.Layer
+                || Hearing(c) != p.Hearing)
+                Refresh(i); // a listener come or gone counts as a change: the pairs it touches are looked at again
         }
     }
 
@@ -297,6 +306,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         p.TransformVersion = go.Transform.Version;
         p.ShapeVersion = c.ShapeVersion;
         p.Layer = go.Layer;
+        p.Hearing = Hearing(c);
         p.Trigger = c.IsTrigger;
         c.ComputeShape(out p.Shape);
         p.Shape.GetBounds(out p.Min, out p.Max);
@@ -314,16 +324,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         int x1 = g.CellX(p.Max.X);
         int z1 = g.CellZ(p.Max.Z);
         bool outside = !g.Covers(p.Min, p.Max);
+        bool heard = p.Hearing != 0;
         if (p.InGrid)
         {
-            if (x0 == p.X0 && z0 == p.Z0 && x1 == p.X1 && z1 == p.Z1)
+            if (x0 == p.X0 && z0 == p.Z0 && x1 == p.X1 && z1 == p.Z1 && heard == p.InHeardGrid)
             {
                 UpdateOutside(ref p, outside);
                 return; // same cells: a collider that moves a little costs no grid work
             }
             g.Remove(slot, p.X0, p.Z0, p.X1, p.Z1);
         }
+        if (p.InHeardGrid)
+            _heardGrid.Remove(slot, p.X0, p.Z0, p.X1, p.Z1);
         g.Add(slot, x0, z0, x1, z1);
+        if (heard)
+            _heardGrid.Add(slot, x0, z0, x1, z1);
+        p.InHeardGrid = heard;
         p.X0 = x0;
         p.Z0 = z0;
         p.X1 = x1;
@@ -343,6 +359,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         p.OutsideGrid = outside;
         _outsideGrid += outside ? 1 : -1;
     }
+
+    /// <summary>What a collider's contacts are for: its object's listeners, and a dynamic body that contacts wake.</summary>
+    private static int Hearing(Collider c)
+    {
+        GameObject go = c.GameObject;
+        return (go.CollisionHearers > 0 ? HEARS_COLLISIONS : 0) | (go.TriggerHearers > 0 ? HEARS_TRIGGERS : 0)
+            | (c.Body is { IsKinematic: false } ? DYNAMIC : 0);
+    }
+
+    private const int HEARS_COLLISIONS = 1;
+    private const int HEARS_TRIGGERS = 2;
+    private const int DYNAMIC = 4;
 
     private void MarkDirty(int slot)
     {
@@ -390,8 +418,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// Lists in <see cref="_near"/> the slots whose bounds overlap the box, from the grid cells under it; a slot already
     /// stamped with <paramref name="stamp"/> is left out. Returns how many.
     /// </summary>
-    private int SlotsUnder(Vector3 min, Vector3 max, int stamp)
-        => _grid.Gather(_grid.CellX(min.X), _grid.CellZ(min.Z), _grid.CellX(max.X), _grid.CellZ(max.Z), _stamps, stamp, ref _near,
+    private int SlotsUnder(Vector3 min, Vector3 max, int stamp) => SlotsUnder(_grid, min, max, stamp);
+
+    private int SlotsUnder(UniformGrid grid, Vector3 min, Vector3 max, int stamp)
+        => grid.Gather(grid.CellX(min.X), grid.CellZ(min.Z), grid.CellX(max.X), grid.CellZ(max.Z), _stamps, stamp, ref _near,
             new BoundsOverlap(_bounds, min, max));
 
     private readonly struct BoundsOverlap(SlotBounds[] bounds, Vector3 min, Vector3 max) : UniformGrid.ISlotFilter
@@ -433,6 +463,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         public int TransformVersion;
         public int ShapeVersion;
         public int Layer;
+        public int Hearing; // HEARS_ and DYNAMIC bits, as of the last sync
         public int X0;
         public int Z0;
         public int X1;
@@ -441,6 +472,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         public bool Trigger;
         public bool Dirty;
         public bool InGrid;
+        public bool InHeardGrid; // listed in the heard grid too, in the same cells
         public bool OutsideGrid;
         public bool HasStepCenter;
     }

@@ -80,6 +80,7 @@ public sealed class SettingsScreen : Behaviour
     private int _captureFrom;
     private Action? _onChange;
     private bool? _tall; // the arrangement in place: null until the rows are placed
+    private bool _windowed;
 
     /// <summary>True while the screen is up.</summary>
     public bool IsOpen => GameObject.ActiveSelf;
@@ -101,12 +102,15 @@ public sealed class SettingsScreen : Behaviour
 
     /// <summary>
     /// Fills the screen's tabs and rows for <paramref name="preferences"/>; <paramref name="keepSaveAside"/> keeps a
-    /// copy of the save before a reset (null: none is kept, as in tests).
+    /// copy of the save before a reset (null: none is kept, as in tests). <paramref name="windowed"/> keeps the
+    /// window's rows open without a window (a recording of a windowed run replayed headless: the keys must find the
+    /// rows the run found).
     /// </summary>
-    public void Init(Preferences preferences, Action? keepSaveAside)
+    public void Init(Preferences preferences, Action? keepSaveAside, bool windowed = false)
     {
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         _keepSaveAside = keepSaveAside;
+        _windowed = windowed;
         Tab[] tabs = Enum.GetValues<Tab>();
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -431,7 +435,7 @@ public sealed class SettingsScreen : Behaviour
     {
         SettingRow fullscreen = Toggle(Tab.Display, "settings.fullscreen", s => s.Display.Fullscreen, (s, v) => s.Display.Fullscreen = v);
         fullscreen.Shown = () => T(Window?.IsFullscreen == true ? "settings.on" : "settings.off");
-        fullscreen.Available = () => Window?.CanFullscreen == true;
+        fullscreen.Available = () => Window?.CanFullscreen ?? _windowed;
         fullscreen.Press = () => SetFullscreen(Window?.IsFullscreen != true);
         fullscreen.Turn = s => SetFullscreen(s > 0);
         Choice<(int Width, int Height)>(Tab.Display, "settings.windowSize", s_windowSizes, static s => Window is { } w ? (w.WindowedBounds.Width, w.WindowedBounds.Height) : (s.Display.WindowWidth, s.Display.WindowHeight), size =>
@@ -443,7 +447,7 @@ public sealed class SettingsScreen : Behaviour
                 u.Display.WindowWidth = w;
                 u.Display.WindowHeight = h;
             });
-        }, static size => string.Create(CultureInfo.InvariantCulture, $"{size.Width} × {size.Height}"), () => Window is not null);
+        }, static size => string.Create(CultureInfo.InvariantCulture, $"{size.Width} × {size.Height}"), () => Window is not null || _windowed);
         Toggle(Tab.Display, "settings.vsync", s => s.Display.Vsync, (s, v) => s.Display.Vsync = v);
         Choice(Tab.Display, "settings.frameCap", s_frameCaps, static s => s.Display.FrameCap, cap => Change(u => u.Display.FrameCap = cap),
             cap => cap == DisplayOptions.UNLIMITED ? T("settings.unlimited") : cap.ToString(CultureInfo.InvariantCulture));

@@ -218,4 +218,42 @@ public class ContactTests
         if (!hit.IsTrigger)
             Assert.True(rb.Velocity.X < 0f, "a solid target turns the bullet back");
     }
+
+    [Fact]
+    public void Touches_nobody_hears_keep_no_contact_until_a_listener_comes_and_still_wake_a_body()
+    {
+        using HeadlessHost host = A.Host();
+        // A pressed crowd walked by code, leaning on a wall: nothing on them listens.
+        var crowd = new CapsuleCollider[4];
+        for (int i = 0; i < crowd.Length; i++)
+        {
+            crowd[i] = A.Capsule("walker" + i, new Vector3(i * 0.6f, 0.9f, 0f));
+            A.Body(crowd[i], kinematic: true);
+        }
+        A.Box("wall", new Vector3(-0.6f, 1f, 0f), new Vector3(0.5f, 2f, 4f));
+        host.Step(3);
+        PhysicsWorld world = host.Runtime.GetSystem<PhysicsWorld>();
+        Assert.Equal(0, world.ContactCount);
+
+        // A listener added to one at rest hears its touches begin, though nothing moved.
+        ContactLog log = A.Log(crowd[0]);
+        host.Step();
+        Assert.Equal(new[] { "CollisionEnter walker1", "CollisionEnter wall" }, log.Lines.OrderBy(l => l));
+        host.Step();
+        Assert.Equal(1, log.Count("CollisionStay wall"));
+
+        // Gone again, its object's touches are dropped.
+        EngineObject.Destroy(log);
+        host.Step(2);
+        Assert.Equal(0, world.ContactCount);
+
+        // A sleeping body that nobody hears is still woken when a quiet walker moves into it.
+        SphereCollider ball = A.Sphere("ball", new Vector3(5f, 0.3f, 0f), 0.3f);
+        Rigidbody rb = A.Body(ball);
+        host.RunFor(2);
+        Assert.True(rb.IsSleeping);
+        crowd[3].Transform.Position = new Vector3(4.5f, 0.9f, 0f);
+        host.Step();
+        Assert.False(rb.IsSleeping);
+    }
 }

@@ -100,7 +100,11 @@ internal abstract class ScreenLook
         {
             t.OutlineColor = TextShadow;
             if (icon is not null)
+            {
+                // the box starts right of the icon: a text grown by the player's text size stops short of it
                 t.RectTransform.AnchoredPosition = new Vector2(size.Y * 0.3f, 0f);
+                t.RectTransform.SizeDelta = new Vector2(-size.Y * 1.2f, 0f);
+            }
         }
         if (icon is not null)
             Icon(b.Transform, icon, Color.White, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.6f, 0f), size.Y * 0.52f);

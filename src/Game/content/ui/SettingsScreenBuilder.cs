@@ -276,7 +276,10 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
             icon.AnchoredPosition = new Vector2(height * 0.6f, 0f);
             icon.SizeDelta = new Vector2(height * 0.52f, height * 0.52f);
             if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            {
                 label.RectTransform.AnchoredPosition = new Vector2(height * 0.3f, 0f);
+                label.RectTransform.SizeDelta = new Vector2(-height * 1.2f, 0f);
+            }
         }
     }
 }
