@@ -160,4 +160,41 @@ public class CaptionsScreenTests
             Assert.Equal(Texts.Current!.Get(CaptionQueue.Cues[(int)row.Shown!.Value].Key), row.Label.Value);
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 900)]
+    public void Captions_step_aside_from_an_open_upgrade_screen_into_the_room_it_leaves(int width, int height)
+    {
+        (GameWorld world, Preferences preferences) = Start();
+        using GameWorld _ = world;
+        preferences.Change(s => s.Accessibility.Captions = true);
+        world.Host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        OpenPlayerScreen(world);
+        world.Host.Step(2);
+        CaptionsUiController.Post(SoundCaption.LowHealth, null);
+        CaptionsUiController.Post(SoundCaption.Scream, world.Player.Transform.Position + new Vector3(0f, 0f, -60f));
+        world.Host.Step(3);
+
+        var captions = Screen<CaptionsUiController>();
+        int checkedPanels = 0;
+        foreach (ScreenFit fit in EngineObject.FindObjectsOfType<ScreenFit>())
+        {
+            foreach (GameObject? panel in new[] { fit.GameObject, fit._companion })
+            {
+                if (panel is null || !panel.ActiveInHierarchy)
+                    continue;
+                checkedPanels++;
+                UiRect p = ((RectTransform)panel.Transform).GetScreenRect();
+                for (int i = 0; i < captions.Queue.Count; i++)
+                {
+                    UiRect r = ((RectTransform)captions._rows[i].Panel.Transform).GetScreenRect();
+                    Assert.False(r.X < p.Max.X && p.X < r.Max.X && r.Y < p.Max.Y && p.Y < r.Max.Y, $"a caption {r} under {panel.Name} {p}");
+                    Assert.True(r.X >= 0f && r.Max.X <= width, $"a caption {r} leaves the {width}-pixel window");
+                }
+            }
+        }
+        Assert.True(checkedPanels >= 1);
+    }
 }
