@@ -49,6 +49,12 @@ public sealed class SettingRow
     /// <summary>Turns the value one step down (-1) or up (+1).</summary>
     public Action<int>? Turn { get; set; }
 
+    /// <summary>
+    /// For a row of two keys: what the cap of each place (0, 1) shows; the row's small buttons are then those caps
+    /// instead of arrows. Null for other rows.
+    /// </summary>
+    public Func<int, string>? Slot { get; set; }
+
     /// <summary>False for a row that is only an action (its name takes the whole line).</summary>
     public bool HasValue { get; set; } = true;
 

@@ -78,6 +78,7 @@ public sealed class SettingsScreen : Behaviour
     private InputAction? _capturing;
     private bool _capturingPad;
     private int _captureFrom;
+    private int _captureSlot; // which of the action's two keys the capture sets
     private Action? _onChange;
     private bool? _tall; // the arrangement in place: null until the rows are placed
     private bool _windowed;
@@ -284,6 +285,11 @@ public sealed class SettingsScreen : Behaviour
                 continue;
             row.Label.Value = row.Name();
             row.Value.Value = row.Shown();
+            if (row.Slot is { } slot)
+            {
+                SetLabel(row.Less, slot(0));
+                SetLabel(row.More, slot(1));
+            }
             bool available = row.Available();
             row.Button.Interactable = available;
             if (row.Less is not null)
@@ -488,11 +494,13 @@ public sealed class SettingsScreen : Behaviour
     {
         foreach (InputAction action in s_keyActions)
         {
+            // two keys an action: a press (or the first key's cap) binds the first, the second's cap (or a sideways
+            // step) the second
             SettingRow row = Add(Tab.Keys, "settings.action." + Lower(action.ToString()), columns: 2);
-            row.Shown = () => KeysText(action);
-            row.Press = () => StartCapture(action, pad: false);
-            row.Less?.GameObject.SetActive(false);
-            row.More?.GameObject.SetActive(false);
+            row.Shown = static () => "";
+            row.Slot = slot => KeyText(action, slot);
+            row.Press = () => StartCapture(action, pad: false, slot: 0);
+            row.Turn = step => StartCapture(action, pad: false, slot: step > 0 ? 1 : 0);
         }
     }
 
@@ -506,6 +514,15 @@ public sealed class SettingsScreen : Behaviour
             row.Less?.GameObject.SetActive(false);
             row.More?.GameObject.SetActive(false);
         }
+    }
+
+    // What the key cap of place <paramref name="slot"/> shows: its key, a dash for none, dots while it waits.
+    private string KeyText(InputAction action, int slot)
+    {
+        if (_capturing == action && !_capturingPad && _captureSlot == slot)
+            return "…";
+        IReadOnlyList<Key> keys = Runtime.Current.Input.Bindings.KeysOf(action);
+        return slot < keys.Count ? KeyNames.Of(keys[slot]) : "–";
     }
 
     private string KeysText(InputAction action)
@@ -536,13 +553,14 @@ public sealed class SettingsScreen : Behaviour
 
     private string ActionName(InputAction action) => T("settings.action." + Lower(action.ToString()));
 
-    private void StartCapture(InputAction action, bool pad)
+    private void StartCapture(InputAction action, bool pad, int slot = 0)
     {
         _capturing = action;
         _capturingPad = pad;
+        _captureSlot = slot;
         _captureFrom = Time.FrameCount + 1; // the press that chose the row is not the key to bind
         Runtime.Current.GetSystem<UiSystem>().InputCaptured = true;
-        SetNote(F(pad ? "settings.pressButton" : "settings.pressKey", ActionName(action)));
+        SetNote(F(pad ? "settings.pressButton" : slot == 0 ? "settings.pressKey" : "settings.pressSecondKey", ActionName(action)));
     }
 
     private void EndCapture()
@@ -572,7 +590,7 @@ public sealed class SettingsScreen : Behaviour
             {
                 if (key == Key.None || !input.GetKeyDown(key))
                     continue;
-                InputAction? loser = bindings.BindKey(action, 0, key);
+                InputAction? loser = bindings.BindKey(action, _captureSlot, key);
                 Bound(action, KeyNames.Of(key), loser, loser is InputAction l ? KeysText(l) : "");
                 return;
             }

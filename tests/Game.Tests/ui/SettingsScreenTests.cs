@@ -56,6 +56,9 @@ public sealed class SettingsScreenTests : IDisposable
         throw new KeyNotFoundException($"{tab}: {name}");
     }
 
+    private static (string First, string Second) Caps(SettingRow row)
+        => (row.Less!.GetComponentInChildren<Text>()!.Value, row.More!.GetComponentInChildren<Text>()!.Value);
+
     private static Button Focused(GameWorld world) => world.Host.Runtime.GetSystem<UiSystem>().Focused!;
 
     [Fact]
@@ -165,18 +168,25 @@ public sealed class SettingsScreenTests : IDisposable
         Press(world, Key.Escape); // leaves the remapping, not the screen
         Assert.False(screen.IsCapturing);
         Assert.True(screen.IsOpen);
-        Assert.Equal("W, ↑", up.Value.Value);
+        Assert.Equal(("W", "↑"), Caps(up));
 
         Click(world, up.Button.Transform);
         Press(world, Key.D);
 
-        Assert.Equal("D, ↑", up.Value.Value);
+        Assert.Equal(("D", "↑"), Caps(up));
         Assert.Equal("D was on Run right: Run right now has W, →.", screen.Note);
         Assert.Equal(InputAction.MoveUp, input.Bindings.ActionOf(Key.D));
         Assert.Equal(InputAction.MoveRight, input.Bindings.ActionOf(Key.W));
         Assert.Equal([Key.D, Key.Up], SettingsFile.Read(SettingsPath).Controls.Keys.MoveUp);
 
-        SettingRow confirm = Row(screen, SettingsScreen.Tab.Pad, "Press a button");
+        Click(world, up.More!.Transform); // the second key's cap
+        Assert.Equal(("D", "…"), Caps(up));
+        Press(world, Key.I);
+        Assert.Equal(("D", "I"), Caps(up));
+        Assert.Null(input.Bindings.ActionOf(Key.Up)); // let go: nobody else had I
+        Assert.Equal([Key.D, Key.I], SettingsFile.Read(SettingsPath).Controls.Keys.MoveUp);
+
+        SettingRow confirm = Row(screen, SettingsScreen.Tab.Pad, "Confirm");
         world.Host.Step();
         Click(world, confirm.Button.Transform);
         world.Host.Script = state => state.SetPadButton(PadButton.North, true);
@@ -189,6 +199,7 @@ public sealed class SettingsScreenTests : IDisposable
         Click(world, Row(screen, SettingsScreen.Tab.Controls, "Reset keys and buttons").Button.Transform);
 
         Assert.Equal(InputAction.MoveUp, input.Bindings.ActionOf(Key.W));
+        Assert.Equal(InputAction.MoveUp, input.Bindings.ActionOf(Key.Up));
         Assert.Equal(InputAction.MoveRight, input.Bindings.ActionOf(Key.D));
         Assert.Equal(InputAction.Confirm, input.Bindings.ActionOf(PadButton.South));
         Assert.Equal(SettingsFile.ToJson(new UserSettings()), SettingsFile.ToJson(SettingsFile.Read(SettingsPath)));

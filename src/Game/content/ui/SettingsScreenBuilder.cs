@@ -214,6 +214,11 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         row.Value.FontSize = look.Font;
         bool arrows = row.Less is { } less && less.GameObject.ActiveSelf;
 
+        if (row.Slot is not null)
+        {
+            PlaceKeyCaps(row, width, height, look);
+            return;
+        }
         if (pair && look.PairStacked)
         {
             // the name above, the keys under it on the right
@@ -246,6 +251,41 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
             Place(R(arrow), new Vector2(centre + side * (valueWidth / 2f - look.ArrowSize / 2f), 0f), new Vector2(look.ArrowSize, look.ArrowSize));
             ButtonFont(arrow, look.ArrowSize * 0.5f);
         }
+    }
+
+    // A row of two keys: its name, and a cap for each key that a pointer presses to set that one. Wide, the caps
+    // sit where a value would; tall, they take the line under the name.
+    private static void PlaceKeyCaps(SettingRow row, float width, float height, Look look)
+    {
+        float font = look.Font - 6f;
+        Vector2 cap;
+        Vector2 first, second;
+        if (look.PairStacked)
+        {
+            cap = new Vector2((width - 48f) / 2f, height / 2f - 6f);
+            float y = -height / 4f + 1f;
+            first = new Vector2(20f + cap.X / 2f, y);
+            second = new Vector2(width - 20f - cap.X / 2f, y);
+            row.Label.RectTransform.SizeDelta = new Vector2(width - 40f, height / 2f);
+            row.Label.RectTransform.AnchoredPosition = new Vector2(width / 2f, height / 4f - 1f);
+        }
+        else
+        {
+            float caps = width * 0.46f;
+            cap = new Vector2((caps - 8f) / 2f, height - 16f);
+            float centre = width - 16f - caps / 2f;
+            first = new Vector2(centre - cap.X / 2f - 4f, 0f);
+            second = new Vector2(centre + cap.X / 2f + 4f, 0f);
+            float labelWidth = width - caps - 50f;
+            row.Label.RectTransform.SizeDelta = new Vector2(labelWidth, height);
+            row.Label.RectTransform.AnchoredPosition = new Vector2(24f + labelWidth / 2f, 0f);
+        }
+        row.Label.FontSize = look.PairStacked ? look.Font - 4f : look.Font;
+        row.Value.RectTransform.SizeDelta = Vector2.One; // the caps say it
+        Place(R(row.Less!), first, cap);
+        Place(R(row.More!), second, cap);
+        ButtonFont(row.Less!, font);
+        ButtonFont(row.More!, font);
     }
 
     private static RectTransform R(Component c) => (RectTransform)c.Transform;
