@@ -96,6 +96,43 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Same(underneath, ui.ModalCanvas);
     }
 
+    private static void PressPad(GameWorld world, PadButton button)
+    {
+        world.Host.Script = state =>
+        {
+            state.GamepadConnected = true;
+            state.SetPadButton(button, true);
+        };
+        world.Host.Step();
+        world.Host.Script = state =>
+        {
+            state.GamepadConnected = true;
+            state.SetPadButton(button, false);
+        };
+        world.Host.Step();
+        world.Host.Script = null;
+    }
+
+    [Fact]
+    public void The_pad_goes_through_the_tabs_turns_a_row_and_its_back_button_leaves()
+    {
+        using GameWorld world = GameWorld.Start();
+        (SettingsScreen screen, Preferences preferences, Canvas underneath) = Open(world);
+        world.Host.Runtime.Input.GamepadConnected = true;
+
+        PressPad(world, PadButton.DpadRight); // the pad's sideways buttons on the tab row go through the tabs
+        Assert.Equal(SettingsScreen.Tab.Display, screen.Current);
+        PressPad(world, PadButton.DpadDown);
+        PressPad(world, PadButton.DpadDown); // past the window's rows (no window here) and vsync to the frame cap
+        Assert.Same(Row(screen, SettingsScreen.Tab.Display, "Frame cap").Button, Focused(world));
+        PressPad(world, PadButton.DpadLeft);
+        Assert.Equal(60, preferences.Current.Display.FrameCap);
+
+        PressPad(world, PadButton.East);
+        Assert.False(screen.IsOpen);
+        Assert.Same(underneath, world.Host.Runtime.GetSystem<UiSystem>().ModalCanvas);
+    }
+
     /// <summary>A row, what the pointer does to it (the arrow to the right, or a press of the row), what it shows then, and what is kept.</summary>
     public static TheoryData<SettingsScreen.Tab, string, bool, string, Func<UserSettings, object>, object> Rows => new()
     {
@@ -189,10 +226,7 @@ public sealed class SettingsScreenTests : IDisposable
         SettingRow confirm = Row(screen, SettingsScreen.Tab.Pad, "Confirm");
         world.Host.Step();
         Click(world, confirm.Button.Transform);
-        world.Host.Script = state => state.SetPadButton(PadButton.North, true);
-        world.Host.Step();
-        world.Host.Script = null;
-        world.Host.Step();
+        PressPad(world, PadButton.North);
         Assert.Equal(InputAction.Confirm, input.Bindings.ActionOf(PadButton.North));
         Assert.Equal([PadButton.North], SettingsFile.Read(SettingsPath).Controls.Pad.Confirm);
 
