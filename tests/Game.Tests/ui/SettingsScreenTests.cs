@@ -172,6 +172,36 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_sliders_bar_sets_the_value_there_and_a_drag_carries_it_to_the_end()
+    {
+        using GameWorld world = GameWorld.Start();
+        (SettingsScreen screen, Preferences preferences, _) = Open(world);
+        SettingRow music = Row(screen, SettingsScreen.Tab.Sound, "Music");
+        world.Host.Step();
+        UiRect bar = ((RectTransform)music.Bar!.Transform).GetScreenRect();
+        System.Numerics.Vector2 At(float share) => new(bar.X + share * bar.Width, bar.Y + bar.Height / 2f);
+
+        var held = new List<(float Share, PointerPhase Phase)> { (0.31f, PointerPhase.Began), (0.62f, PointerPhase.Moved) };
+        var seen = new List<float>();
+        foreach ((float share, PointerPhase phase) in held)
+        {
+            world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(share), phase));
+            world.Host.Step();
+            seen.Add(preferences.Current.Audio.Music);
+        }
+        world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(1.4f), PointerPhase.Moved)); // off its end
+        world.Host.Step();
+        world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(1.4f), PointerPhase.Ended));
+        world.Host.Step();
+        world.Host.Script = null;
+
+        Assert.Equal([0.3f, 0.6f], seen);
+        Assert.Equal(1f, preferences.Current.Audio.Music);
+        Assert.Equal("100 %", music.Value.Value);
+        Assert.Equal(1f, SettingsFile.Read(SettingsPath).Audio.Music);
+    }
+
+    [Fact]
     public void What_the_rows_change_reaches_the_game_at_once()
     {
         using GameWorld world = GameWorld.Start();
