@@ -676,7 +676,13 @@ public sealed class SettingsScreen : Behaviour
         if (_question is not null)
             _question.Value = T("settings.resetQuestion");
         if (_loses is not null)
-            _loses.Value = F("settings.resetLoses", losses.Brains, losses.Diamonds, losses.Upgrades, losses.Buildings, losses.TutorialStep, losses.TutorialSteps);
+        {
+            // Each figure after its label, so that one form reads right for 1 and for 250.
+            string tutorial = losses.TutorialStep >= losses.TutorialSteps
+                ? T("settings.resetTutorialDone")
+                : F("settings.resetTutorialAt", losses.TutorialStep, losses.TutorialSteps);
+            _loses.Value = F("settings.resetLoses", losses.Brains, losses.Diamonds, losses.Upgrades, losses.Buildings, tutorial);
+        }
         _confirm.SetActive(true);
         _tabs[(int)_tab].Page.SetActive(false);
         foreach (var (button, _, _) in _tabs)

@@ -284,7 +284,7 @@ public sealed class SettingsScreenTests : IDisposable
         Click(world, reset.Button.Transform);
         Assert.True(screen.IsAskingToReset);
         Text loses = screen._loses!;
-        Assert.StartsWith("You lose 250 brains, 0 diamonds, 1 upgrades bought, 0 gates and lairs broken", loses.Value, StringComparison.Ordinal);
+        Assert.StartsWith("You lose — brains: 250, diamonds: 0, upgrades bought: 1, gates and lairs broken: 0, tutorial: step ", loses.Value, StringComparison.Ordinal);
         Assert.Same(screen._keep, Focused(world)); // a key held too long lands on keeping it
         Press(world, Key.Enter);
         Assert.False(screen.IsAskingToReset);
