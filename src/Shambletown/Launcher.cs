@@ -13,8 +13,8 @@ using Engine.Replays;
 using Engine.Storage;
 using Gameplay;
 using Gameplay.Content;
-using Gameplay.Settings;
 using Gameplay.Content.UI;
+using Gameplay.Settings;
 using Gameplay.Stats;
 
 namespace Shambletown;

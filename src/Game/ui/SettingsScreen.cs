@@ -296,6 +296,8 @@ public sealed class SettingsScreen : Behaviour
                 row.Less.Interactable = available;
             if (row.More is not null)
                 row.More.Interactable = available;
+            if (row.Bar is not null)
+                row.Bar.Interactable = available;
             if (row.Fill is not null && row.Share is not null && row.Fill.RectTransform.Parent is RectTransform track)
                 row.Fill.RectTransform.SetSizeWithCurrentAnchors(Axis.Horizontal, Math.Clamp(row.Share(), 0f, 1f) * track.Size.X);
         }
@@ -366,6 +368,16 @@ public sealed class SettingsScreen : Behaviour
             Change(u => set(u, v));
         };
         row.Press = () => row.Turn(1);
+        if (row.Bar is { } bar)
+        {
+            bar.OnSlide = share =>
+            {
+                float v = MathF.Round((min + share * (max - min)) / step) * step;
+                v = Math.Clamp(MathF.Round(v * 1000f) / 1000f, min, max);
+                if (v != get(S) && row.Available())
+                    Change(u => set(u, v));
+            };
+        }
     }
 
     private SettingRow Toggle(Tab tab, string nameKey, Func<UserSettings, bool> get, Action<UserSettings, bool> set)
@@ -664,7 +676,13 @@ public sealed class SettingsScreen : Behaviour
         if (_question is not null)
             _question.Value = T("settings.resetQuestion");
         if (_loses is not null)
-            _loses.Value = F("settings.resetLoses", losses.Brains, losses.Diamonds, losses.Upgrades, losses.Buildings, losses.TutorialStep, losses.TutorialSteps);
+        {
+            // Each figure after its label, so that one form reads right for 1 and for 250.
+            string tutorial = losses.TutorialStep >= losses.TutorialSteps
+                ? T("settings.resetTutorialDone")
+                : F("settings.resetTutorialAt", losses.TutorialStep, losses.TutorialSteps);
+            _loses.Value = F("settings.resetLoses", losses.Brains, losses.Diamonds, losses.Upgrades, losses.Buildings, tutorial);
+        }
         _confirm.SetActive(true);
         _tabs[(int)_tab].Page.SetActive(false);
         foreach (var (button, _, _) in _tabs)

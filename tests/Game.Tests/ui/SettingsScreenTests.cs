@@ -96,6 +96,43 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Same(underneath, ui.ModalCanvas);
     }
 
+    private static void PressPad(GameWorld world, PadButton button)
+    {
+        world.Host.Script = state =>
+        {
+            state.GamepadConnected = true;
+            state.SetPadButton(button, true);
+        };
+        world.Host.Step();
+        world.Host.Script = state =>
+        {
+            state.GamepadConnected = true;
+            state.SetPadButton(button, false);
+        };
+        world.Host.Step();
+        world.Host.Script = null;
+    }
+
+    [Fact]
+    public void The_pad_goes_through_the_tabs_turns_a_row_and_its_back_button_leaves()
+    {
+        using GameWorld world = GameWorld.Start();
+        (SettingsScreen screen, Preferences preferences, Canvas underneath) = Open(world);
+        world.Host.Runtime.Input.GamepadConnected = true;
+
+        PressPad(world, PadButton.DpadRight); // the pad's sideways buttons on the tab row go through the tabs
+        Assert.Equal(SettingsScreen.Tab.Display, screen.Current);
+        PressPad(world, PadButton.DpadDown);
+        PressPad(world, PadButton.DpadDown); // past the window's rows (no window here) and vsync to the frame cap
+        Assert.Same(Row(screen, SettingsScreen.Tab.Display, "Frame cap").Button, Focused(world));
+        PressPad(world, PadButton.DpadLeft);
+        Assert.Equal(60, preferences.Current.Display.FrameCap);
+
+        PressPad(world, PadButton.East);
+        Assert.False(screen.IsOpen);
+        Assert.Same(underneath, world.Host.Runtime.GetSystem<UiSystem>().ModalCanvas);
+    }
+
     /// <summary>A row, what the pointer does to it (the arrow to the right, or a press of the row), what it shows then, and what is kept.</summary>
     public static TheoryData<SettingsScreen.Tab, string, bool, string, Func<UserSettings, object>, object> Rows => new()
     {
@@ -132,6 +169,36 @@ public sealed class SettingsScreenTests : IDisposable
             Preferences restarted = Preferences.Load(SettingsPath);
             Assert.Equal(value, kept(restarted.Current));
         }
+    }
+
+    [Fact]
+    public void A_press_on_a_sliders_bar_sets_the_value_there_and_a_drag_carries_it_to_the_end()
+    {
+        using GameWorld world = GameWorld.Start();
+        (SettingsScreen screen, Preferences preferences, _) = Open(world);
+        SettingRow music = Row(screen, SettingsScreen.Tab.Sound, "Music");
+        world.Host.Step();
+        UiRect bar = ((RectTransform)music.Bar!.Transform).GetScreenRect();
+        System.Numerics.Vector2 At(float share) => new(bar.X + share * bar.Width, bar.Y + bar.Height / 2f);
+
+        var held = new List<(float Share, PointerPhase Phase)> { (0.31f, PointerPhase.Began), (0.62f, PointerPhase.Moved) };
+        var seen = new List<float>();
+        foreach ((float share, PointerPhase phase) in held)
+        {
+            world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(share), phase));
+            world.Host.Step();
+            seen.Add(preferences.Current.Audio.Music);
+        }
+        world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(1.4f), PointerPhase.Moved)); // off its end
+        world.Host.Step();
+        world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(1.4f), PointerPhase.Ended));
+        world.Host.Step();
+        world.Host.Script = null;
+
+        Assert.Equal([0.3f, 0.6f], seen);
+        Assert.Equal(1f, preferences.Current.Audio.Music);
+        Assert.Equal("100 %", music.Value.Value);
+        Assert.Equal(1f, SettingsFile.Read(SettingsPath).Audio.Music);
     }
 
     [Fact]
@@ -189,10 +256,7 @@ public sealed class SettingsScreenTests : IDisposable
         SettingRow confirm = Row(screen, SettingsScreen.Tab.Pad, "Confirm");
         world.Host.Step();
         Click(world, confirm.Button.Transform);
-        world.Host.Script = state => state.SetPadButton(PadButton.North, true);
-        world.Host.Step();
-        world.Host.Script = null;
-        world.Host.Step();
+        PressPad(world, PadButton.North);
         Assert.Equal(InputAction.Confirm, input.Bindings.ActionOf(PadButton.North));
         Assert.Equal([PadButton.North], SettingsFile.Read(SettingsPath).Controls.Pad.Confirm);
 
@@ -220,7 +284,7 @@ public sealed class SettingsScreenTests : IDisposable
         Click(world, reset.Button.Transform);
         Assert.True(screen.IsAskingToReset);
         Text loses = screen._loses!;
-        Assert.StartsWith("You lose 250 brains, 0 diamonds, 1 upgrades bought, 0 gates and lairs broken", loses.Value, StringComparison.Ordinal);
+        Assert.StartsWith("You lose — brains: 250, diamonds: 0, upgrades bought: 1, gates and lairs broken: 0, tutorial: step ", loses.Value, StringComparison.Ordinal);
         Assert.Same(screen._keep, Focused(world)); // a key held too long lands on keeping it
         Press(world, Key.Enter);
         Assert.False(screen.IsAskingToReset);

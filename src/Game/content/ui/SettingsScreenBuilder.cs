@@ -124,8 +124,15 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         value.Color = P("ui-accent");
         value.OutlineColor = TextShadow;
         Image? fill = null;
+        Button? bar = null;
         if (slider)
         {
+            // the whole width between the arrows takes a pointer: a press or a drag sets the value where it is
+            RectTransform hit = UiBuilder.Element("Bar", button.Transform, Vector2.One, new Vector2(0f, 0.5f), Vector2.Zero);
+            hit.GameObject.AddComponent<Image>().Color = Color.Clear;
+            bar = hit.GameObject.AddComponent<Button>();
+            bar.Focusable = false;
+            bar.PressedScale = 1f;
             // the bar sits under the figure: its filled part is the value's share
             Image track = UiBuilder.Panel(button.Transform, Vector2.One, P("ui-outline"), 5f, new Vector2(0f, 0.5f), Vector2.Zero);
             track.RaycastTarget = false;
@@ -139,7 +146,7 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         }
         Button less = Arrow(button.Transform, "◀");
         Button more = Arrow(button.Transform, "▶");
-        var row = new SettingRow(button, label, value, fill, less, more);
+        var row = new SettingRow(button, label, value, fill, less, more, bar);
         _rows.Add((row, index, columns));
         return row;
     }
@@ -238,6 +245,8 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         row.Value.RectTransform.SizeDelta = new Vector2(inner, row.Fill is null ? height : height / 2f + 6f);
         row.Value.RectTransform.AnchoredPosition = new Vector2(centre, row.Fill is null ? 0f : height * 0.12f);
         row.Value.Alignment = TextAlignment.Center;
+        if (row.Bar is { } bar)
+            Place(R(bar), new Vector2(centre, 0f), new Vector2(inner, height - 8f));
         if (row.Fill is { } fill && fill.RectTransform.Parent is RectTransform track)
         {
             track.SizeDelta = new Vector2(inner - 10f, 10f);

@@ -5,12 +5,12 @@ using Engine;
 using Engine.Animation.Rigs;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Game.Tests.Content;
 using Gameplay;
 using Gameplay.Content;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
 using Xunit;
-using Game.Tests.Content;
 
 namespace Game.Tests.Content.Creatures;
 
