@@ -13,15 +13,18 @@ public sealed class ReplayPausePanel
 {
     private readonly PausePanel _panel;
 
-    /// <summary>The panel of the run <paramref name="header"/> recorded, on <paramref name="runtime"/>'s interface.</summary>
-    public ReplayPausePanel(Runtime runtime, ReplayHeader header, PauseTexts? texts)
+    /// <summary>
+    /// The panel of the run <paramref name="header"/> recorded, on <paramref name="runtime"/>'s interface;
+    /// <paramref name="settings"/> opens the game's settings screen, as the run's Settings button did.
+    /// </summary>
+    public ReplayPausePanel(Runtime runtime, ReplayHeader header, PauseTexts? texts, System.Action? settings = null)
     {
         // the switches as the run had them, which decides which buttons the keys can reach
         var state = new PanelState(SoundDevice: header.PanelSound, Muted: false, FullscreenAvailable: true, Fullscreen: false);
         PausePanel? panel = null;
         panel = new PausePanel(resume: () => panel!.Show(false), fullscreen: static () => { }, toggleSound: static () => { },
             state: () => state, quit: runtime.Quit, help: header.PanelHelp ? static () => null : null, texts: texts,
-            settings: header.PanelSettings ? static () => { } : null);
+            settings: header.PanelSettings ? settings ?? (static () => { }) : null);
         _panel = panel;
         runtime.GetSystem<UiSystem>().ModalCanvas = panel.Canvas;
     }

@@ -33,18 +33,18 @@ internal static class ReplayCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
         {
-            return Refuse($"--replay {file} cannot be played: {e.Message}");
+            return Launcher.Refuse($"--replay {file} cannot be played: {e.Message}");
         }
         using (player)
         {
             ReplayHeader header = player.Header;
             if (header.Dropped > 0)
-                return Refuse($"--replay {file} holds only the last minutes of its run ({header.Dropped} frames before them are gone), so it cannot be played from the start");
+                return Launcher.Refuse($"--replay {file} holds only the last minutes of its run ({header.Dropped} frames before them are gone), so it cannot be played from the start");
             string content = ContentFingerprint.Of(folder.Path);
             if (content != header.Content)
-                return Refuse($"--replay {file} was recorded over other content (fingerprint {header.Content}; this game's is {content}), so it would not play the same");
+                return Launcher.Refuse($"--replay {file} was recorded over other content (fingerprint {header.Content}; this game's is {content}), so it would not play the same");
             if (!options.Headless && !display.IsAvailable(out string? problem))
-                return Refuse($"{problem}; to replay without a window, add --headless");
+                return Launcher.Refuse($"{problem}; to replay without a window, add --headless");
             MemoryStore store;
             try
             {
@@ -52,7 +52,7 @@ internal static class ReplayCommand
             }
             catch (InvalidDataException e)
             {
-                return Refuse($"--replay {file} cannot be played: {e.Message}");
+                return Launcher.Refuse($"--replay {file} cannot be played: {e.Message}");
             }
 
             var console = new ConsoleLogSink(LogLevel.Warning);
@@ -85,12 +85,15 @@ internal static class ReplayCommand
         int installed = Launcher.Install(header.Debug, header.Scene, out string scene, out GameContent? content);
         if (installed != 0)
             return installed;
-        Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
+        var preferences = Gameplay.Settings.Preferences.ForReplay(header.Settings, header.Controls);
+        preferences.Install();
         SceneManager.LoadScene(scene);
-        // a windowed run had the pause panel, which took the input while it was open
+        // a windowed run had the pause panel, which took the input while it was open, and the settings screen over it
         var texts = new PauseTexts();
         Launcher.FollowTexts(texts);
-        ReplayPausePanel? panel = header.Panel && content is not null ? new ReplayPausePanel(host.Runtime, header, texts) : null;
+        ReplayPausePanel? panel = header.Panel && content is not null
+            ? new ReplayPausePanel(host.Runtime, header, texts, SettingsFor(content, preferences, windowed: true))
+            : null;
         host.InputSource = player;
         try
         {
@@ -129,14 +132,24 @@ internal static class ReplayCommand
                 runtime.Quit();
                 return;
             }
-            Gameplay.Settings.Preferences.ForReplay(header.Controls).Install();
+            var preferences = Gameplay.Settings.Preferences.ForReplay(header.Settings, header.Controls);
+            preferences.Install();
             Launcher.FollowTexts(desktop.PauseTexts);
-            if (header.PanelSettings)
-                desktop.Settings = static () => { }; // the button keeps its place; a replay changes no setting
+            if (header.PanelSettings && content is not null)
+                desktop.Settings = SettingsFor(content, preferences, windowed: false);
             SceneManager.LoadScene(scene);
         }
         int result = DesktopHost.Run(runtime, desktop, Start, Launcher.Print);
         return code != 0 ? code : result != 0 ? result : reported;
+    }
+
+    // The settings screen as the run had it: the recorded keys change the same settings at the same moments (in
+    // memory only: a replay writes no settings file), and a reset of the progress empties the replay's own store.
+    private static System.Action SettingsFor(GameContent content, Gameplay.Settings.Preferences preferences, bool windowed)
+    {
+        Gameplay.SettingsScreen screen = Gameplay.Content.GameSetup.SettingsScreen(content);
+        screen.Init(preferences, keepSaveAside: null, windowed);
+        return screen.Open;
     }
 
     private static bool Enough(LaunchOptions options, ReplayPlayer player, Runtime runtime)
@@ -175,11 +188,5 @@ internal static class ReplayCommand
         }
         Log.Error($"replay: {frames} frames played, but the recording ended on state_hash {recorded} and this replay on {hash}");
         return 1;
-    }
-
-    private static int Refuse(string message)
-    {
-        Console.Error.WriteLine($"shambletown: {message}");
-        return 2;
     }
 }

@@ -101,6 +101,21 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(Hash(output), Hash(again));
     }
 
+    [Fact]
+    public void A_run_without_the_hit_stop_replays_without_it()
+    {
+        string[] run = ["--headless", "--scene", "arena", "--autoplay", "--frames", "900", "--stats"];
+        (int code, string output, _) = Run([.. run, "--data-dir", _dir, "--record", Recording, "--set", "accessibility.hitStop=false"]);
+        (_, string stopping, _) = Run([.. run, "--data-dir", Path.Combine(_dir, "b")]);
+        Assert.Equal(0, code);
+        Assert.NotEqual(Hash(stopping), Hash(output)); // the blows' stops change the fight's clock
+
+        (int replayed, string again, _) = Run(["--replay", Recording, "--headless", "--stats"]);
+
+        Assert.Equal(0, replayed);
+        Assert.Equal(Hash(output), Hash(again));
+    }
+
     // A fault outside the frame's guards (the bot's input is polled before the frame): it ends the game.
     private sealed class FailsAt(int frame) : IInputSource
     {

@@ -49,6 +49,13 @@ public sealed class ReplayHeader
     /// </summary>
     public string Controls { get; init; } = string.Empty;
 
+    /// <summary>
+    /// The player's settings the run started with (its controls among them, the feel switches, the interface's size),
+    /// as one line of the game's own text; empty for the defaults. A replay plays through the same settings; a
+    /// recording that has none but <see cref="Controls"/> was made before they were kept.
+    /// </summary>
+    public string Settings { get; init; } = string.Empty;
+
     /// <summary>The save as it was when the run started, in the store's own format.</summary>
     public string Store { get; init; } = "{}";
 
@@ -72,6 +79,8 @@ public sealed class ReplayHeader
             w.Write(string.Create(CultureInfo.InvariantCulture, $"dropped {Dropped}\n"));
         if (Controls.Length > 0)
             w.Write($"controls {Controls.ReplaceLineEndings(" ")}\n");
+        if (Settings.Length > 0)
+            w.Write($"settings {Settings.ReplaceLineEndings(" ")}\n");
         w.Write($"store {Store}\n");
         w.Write("frames\n");
     }
@@ -130,6 +139,7 @@ public sealed class ReplayHeader
             Dropped = fields.TryGetValue("dropped", out string? dropped)
                 && long.TryParse(dropped, NumberStyles.None, CultureInfo.InvariantCulture, out long d) ? d : 0,
             Controls = fields.TryGetValue("controls", out string? controls) ? controls : string.Empty,
+            Settings = fields.TryGetValue("settings", out string? kept) ? kept : string.Empty,
             Store = Field("store"),
         };
     }

@@ -25,6 +25,13 @@ public sealed class Button : Behaviour
     /// </summary>
     public Action<int>? OnAdjust { get; set; }
 
+    /// <summary>
+    /// Set for a button that stands for a place along it (a slider's bar): a pointer's press on it, and every move of
+    /// that pointer until it lets go, call it with the pointer's place as a share of the button's width (0 at its left
+    /// edge, 1 at its right, kept within).
+    /// </summary>
+    public Action<float>? OnSlide { get; set; }
+
     /// <summary>False for a button the keys and the pad pass over (a slider's small arrows: the slider itself takes the sideways keys).</summary>
     public bool Focusable { get; set; } = true;
 

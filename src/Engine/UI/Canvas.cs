@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Engine.Rendering;
 using Engine.Mathematics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 

@@ -34,35 +34,46 @@ public static class TextFit
     /// <summary>True when <paramref name="text"/> at <paramref name="px"/> breaks into lines that all fit the box (a little slack for rounding).</summary>
     public static bool Fits(ReadOnlySpan<char> text, float px, float width, float height, Func<char, float> advance)
     {
-        int lines = 0, i = 0;
-        while (i <= text.Length)
+        int lines = 0, start = 0;
+        while (true)
         {
-            int start = i, lastSpace = -1;
-            float w = 0f, atSpace = 0f;
-            while (i < text.Length && text[i] != '\n')
-            {
-                float a = advance(text[i]) * px;
-                if (text[i] == ' ')
-                {
-                    lastSpace = i;
-                    atSpace = w;
-                }
-                if (w + a > width + 0.5f && lastSpace > start && width > px)
-                {
-                    i = lastSpace;
-                    w = atSpace;
-                    break;
-                }
-                w += a;
-                i++;
-            }
-            if (w > width * 1.02f + 1f)
+            int end = LineEnd(text, start, px, width, advance, out float lineWidth);
+            if (lineWidth > width * 1.02f + 1f)
                 return false; // a word wider than the box
             lines++;
-            if (i >= text.Length)
+            if (end >= text.Length)
                 break;
-            i++;
+            start = end + 1;
         }
         return lines * LINE_HEIGHT * px <= height * 1.04f + 1f;
+    }
+
+    /// <summary>
+    /// Where the line of <paramref name="text"/> that begins at <paramref name="start"/> ends, broken as the drawing
+    /// breaks it: at a '\n', or at the last space before it would pass <paramref name="width"/> (a word alone on its
+    /// line is never broken). The break belongs to neither line: the next begins one past the end.
+    /// <paramref name="lineWidth"/> is the line's width at <paramref name="px"/>.
+    /// </summary>
+    public static int LineEnd(ReadOnlySpan<char> text, int start, float px, float width, Func<char, float> advance, out float lineWidth)
+    {
+        int i = start, lastSpace = -1;
+        float w = 0f, atSpace = 0f;
+        for (; i < text.Length && text[i] != '\n'; i++)
+        {
+            float a = advance(text[i]) * px;
+            if (text[i] == ' ')
+            {
+                lastSpace = i;
+                atSpace = w;
+            }
+            if (w + a > width + 0.5f && lastSpace > start && width > px)
+            {
+                lineWidth = atSpace;
+                return lastSpace;
+            }
+            w += a;
+        }
+        lineWidth = w;
+        return i;
     }
 }

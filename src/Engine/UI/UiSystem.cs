@@ -306,7 +306,10 @@ public sealed class UiSystem : EngineSystem
             }
             else if (cap.Button is { } b)
             {
-                b.Look = Pick(p.Position) is { } g && ButtonOf(g) == b ? ButtonLook.Pressed : ButtonLook.Normal;
+                if (b.OnSlide is not null)
+                    Slide(b, p.Position); // a slider's bar follows the pointer off it too, held to its ends
+                else
+                    b.Look = Pick(p.Position) is { } g && ButtonOf(g) == b ? ButtonLook.Pressed : ButtonLook.Normal;
             }
         }
 
@@ -318,6 +321,15 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
+    private static void Slide(Button b, Vector2 at)
+    {
+        if (b.OnSlide is not { } slide || !b.Interactable || !b.IsActiveAndEnabled)
+            return;
+        UiRect r = ((RectTransform)b.Transform).GetScreenRect();
+        if (r.Width > 0f)
+            slide(Math.Clamp((at.X - r.X) / r.Width, 0f, 1f));
+    }
+
     private void BeginCapture(Pointer p)
     {
         var cap = new Capture { PointerId = p.Id, Seen = true };
@@ -326,7 +338,10 @@ public sealed class UiSystem : EngineSystem
         {
             cap.Button = ButtonOf(hit);
             if (cap.Button is not null)
+            {
                 cap.Button.Look = ButtonLook.Pressed;
+                Slide(cap.Button, p.Position);
+            }
         }
         else if (JoystickAt(p.Position) is { } js)
         {

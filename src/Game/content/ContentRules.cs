@@ -79,11 +79,7 @@ public sealed class ContentRules<[DynamicallyAccessedMembers(DynamicallyAccessed
                 ? null
                 : Text(member, $"must be from {Number(min)} to {Number(max)}, not {Number(v)}");
         });
-        _schema.Add((member, s =>
-        {
-            s["minimum"] = min;
-            s["maximum"] = max;
-        }));
+        _schema.Add((member, s => { s["minimum"] = min; s["maximum"] = max; }));
         return this;
     }
 

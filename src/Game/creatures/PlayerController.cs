@@ -16,7 +16,7 @@ namespace Gameplay;
 /// The character the player steers. While the joystick is held it runs where the stick points; once released its
 /// behaviour tree strikes what is within reach, chases what is within its aggro radius, and otherwise stands guard.
 /// Let go, he holds his ground: a chase never takes him more than a short way from where he was released, and
-/// whatever is hurting him is the first thing he turns on.
+/// whatever is hurting him is the first thing he turns on (a shooter a little farther off as well).
 /// </summary>
 public class PlayerController : CreatureController
 {
@@ -33,6 +33,7 @@ public class PlayerController : CreatureController
     internal float _maxDistance = 12f;
     internal float _chaseDistance = 3f;
     internal float _answerSeconds = 3f;
+    internal float _answerDistance = 10f;
     internal Gameplay.Content.Cameras.FeelImpact? _heavyHit;
     internal Zombiebar? _zombiebar;
     internal ParticleSystem? _biteVFX;
@@ -46,6 +47,7 @@ public class PlayerController : CreatureController
     /// <summary>True while the blow under way is a bite (its victims hear teeth, not a fist).</summary>
     public bool IsBiting => _currentWeapon is not null && _currentWeapon.MeleeType == MeleeType.Bite;
     private readonly List<HealthComponent> _victims = new(CombatComponent.MOST_TARGETS); // a crowded blow adds no room
+    private readonly List<HealthComponent> _near = new(CombatComponent.MOST_TARGETS); // made with him, not at his first chase
     private readonly List<Vector3> _takenOffsets = new();
 
     public float MaxDistance => _maxDistance;
@@ -265,7 +267,7 @@ public class PlayerController : CreatureController
     /// </summary>
     protected override void Hit()
     {
-        if (IsSteered || Assailant() is not HealthComponent assailant)
+        if (IsSteered || Assailant() is not HealthComponent assailant || !WithinAnswer(assailant))
             return;
         if (CurrentEnemy is HealthComponent current && current != assailant && current.IsEnvironment)
         {
@@ -289,6 +291,9 @@ public class PlayerController : CreatureController
 
     private bool WithinLeash(HealthComponent target) => Vector3.Distance(target.Transform.Position, _guardPoint) <= _chaseDistance + Reach;
 
+    // A striker is answered farther off than anyone else is chased: a shooter out of the leash would hit him unanswered.
+    private bool WithinAnswer(HealthComponent striker) => Vector3.Distance(striker.Transform.Position, _guardPoint) <= _answerDistance + Reach;
+
     protected override bool FindInReach(out HealthComponent? found)
     {
         if (Assailant() is HealthComponent assailant)
@@ -299,7 +304,7 @@ public class PlayerController : CreatureController
                 return true;
             }
             // worth a chase: that comes first, before striking anything else
-            if (WithinLeash(assailant))
+            if (WithinAnswer(assailant))
             {
                 found = null;
                 return false;
@@ -310,24 +315,24 @@ public class PlayerController : CreatureController
 
     protected override bool FindToChase(out HealthComponent? found)
     {
-        if (Assailant() is HealthComponent assailant && WithinLeash(assailant))
+        if (Assailant() is HealthComponent assailant && WithinAnswer(assailant))
         {
             found = assailant;
             return true;
         }
         found = null;
-        if (!_combatComponent.TryFindTargets(out List<HealthComponent> near, EnemyParty, _combatComponent.AggroRadius, Transform.Position))
+        if (_combatComponent.FindTargets(_near, EnemyParty, _combatComponent.AggroRadius, Transform.Position) == 0)
             return false;
-        for (int i = 0; i < near.Count && found is null; i++)
+        for (int i = 0; i < _near.Count && found is null; i++)
         {
-            if (WithinLeash(near[i]))
-                found = near[i];
+            if (WithinLeash(_near[i]))
+                found = _near[i];
         }
-        near.Clear(); // hold no reference past the search
+        _near.Clear(); // hold no reference past the search
         return found is not null;
     }
 
-    protected override bool KeepsChasing(HealthComponent chased) => WithinLeash(chased);
+    protected override bool KeepsChasing(HealthComponent chased) => chased == Assailant() ? WithinAnswer(chased) : WithinLeash(chased);
 
     // ---- upgrades ----
 

@@ -54,9 +54,14 @@ public sealed class Preferences
         return new Preferences(path, stored, current);
     }
 
-    /// <summary>The defaults with a recording's controls, for its replay: no file is read or written.</summary>
-    public static Preferences ForReplay(string controls)
+    /// <summary>
+    /// A recording's settings, for its replay (<paramref name="settings"/>; a recording made before it kept them has
+    /// only its <paramref name="controls"/>, on the defaults): no file is read or written.
+    /// </summary>
+    public static Preferences ForReplay(string settings, string controls)
     {
+        if (!string.IsNullOrWhiteSpace(settings))
+            return new Preferences(null, SettingsFile.ParseSettings(settings), SettingsFile.ParseSettings(settings));
         Preferences p = Load(null);
         p.Current.Controls = SettingsFile.ParseControls(controls);
         return p;

@@ -187,6 +187,25 @@ public static class SettingsFile
         return line == JsonSerializer.Serialize(new ControlOptions(), ControlsLineJson.Default.ControlOptions) ? string.Empty : line;
     }
 
+    /// <summary>
+    /// The settings as one line (a recording keeps the ones it started with: its controls, the feel switches, the
+    /// interface's size); empty for the defaults.
+    /// </summary>
+    public static string SettingsLine(UserSettings settings)
+    {
+        string line = JsonSerializer.Serialize(settings, ControlsLineJson.Default.UserSettings);
+        return line == JsonSerializer.Serialize(new UserSettings(), ControlsLineJson.Default.UserSettings) ? string.Empty : line;
+    }
+
+    /// <summary>The settings of a <see cref="SettingsLine"/>; the defaults for an empty or broken one.</summary>
+    public static UserSettings ParseSettings(string line)
+    {
+        if (string.IsNullOrWhiteSpace(line))
+            return new UserSettings();
+        var unknown = new List<string>();
+        return Parse(line, unknown, out _) ?? new UserSettings();
+    }
+
     /// <summary>The controls of a <see cref="ControlsLine"/>; the defaults for an empty or broken one.</summary>
     public static ControlOptions ParseControls(string line)
     {

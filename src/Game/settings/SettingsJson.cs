@@ -9,9 +9,10 @@ internal sealed partial class SettingsJson : JsonSerializerContext
 {
 }
 
-/// <summary>The controls on one line, for a recording's header.</summary>
-[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true)]
+/// <summary>The settings, or the controls alone, on one line, for a recording's header.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, UseStringEnumConverter = true, DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(ControlOptions))]
+[JsonSerializable(typeof(UserSettings))]
 internal sealed partial class ControlsLineJson : JsonSerializerContext
 {
 }

@@ -33,7 +33,9 @@ public sealed class DamageNumberSource : Behaviour
 
     private void h_Damaged(int amount)
     {
-        Color color = _health is not null && _health.Party == PartyType.Zombie ? DamageNumbers.HordeHurt : DamageNumbers.EnemyHurt;
-        DamageNumbers.Instance?.Show(Transform.Position + new Vector3(0f, _height, 0f), amount, color);
+        bool horde = _health is not null && _health.Party == PartyType.Zombie;
+        // the colour-blind mode tells the horde's losses by their sign as well as their red
+        int shown = horde && AccessibleLook.ColourBlind ? -amount : amount;
+        DamageNumbers.Instance?.Show(Transform.Position + new Vector3(0f, _height, 0f), shown, horde ? DamageNumbers.HordeHurt : DamageNumbers.EnemyHurt);
     }
 }

@@ -21,7 +21,9 @@ public sealed class PointersUiController : AScreenUiController
 {
     internal Template<Pointer>? _pointerTemplate;
     /// <summary>How far inside the window's edge an arrow stays, in interface units, so it is seen whole.</summary>
-    internal float _edgeMargin = 84f;
+    internal float _edgeMargin = ARROW_REACH;
+    /// <summary>How far an arrow's tip reaches from its centre, in interface units (the builder's arrow: 46 out, 42 half-size).</summary>
+    internal const float ARROW_REACH = 90f;
     /// <summary>The same at the top, where it also clears the HUD's counters.</summary>
     internal float _topMargin = 190f;
     /// <summary>The top margin while a tutorial hint shows: the arrow stays whole below its banner.</summary>
@@ -193,9 +195,10 @@ public sealed class PointersUiController : AScreenUiController
     }
 
     /// <summary>
-    /// Moves the shown arrows' aims apart until no two are closer than the spacing. The aims sit on the rectangle the
-    /// margins leave, so they are spread along it first (round a corner, if that is where the room is), then any two
-    /// still close, as across a corner, are pushed apart and put back inside.
+    /// Moves the shown arrows' aims apart until no two are closer than the spacing (more beside the bigger arrow of the
+    /// target of the moment). The aims sit on the rectangle the margins leave, so they are spread along it first (round
+    /// a corner, if that is where the room is), then any two still close, as across a corner, are pushed apart and put
+    /// back inside.
     /// </summary>
     private void Separate()
     {
@@ -219,10 +222,11 @@ public sealed class PointersUiController : AScreenUiController
                 {
                     Vector2 d = _aims[i] - _aims[j];
                     float length = d.Length();
-                    if (length >= spacing)
+                    float apartBy = Gap(i, j, spacing);
+                    if (length >= apartBy)
                         continue;
                     Vector2 apart = length > 1e-3f ? d / length : Vector2.UnitX;
-                    Vector2 push = apart * ((spacing - length) * 0.5f + 0.5f);
+                    Vector2 push = apart * ((apartBy - length) * 0.5f + 0.5f);
                     _aims[i] = Clamp(_aims[i] + push, size, margins);
                     _aims[j] = Clamp(_aims[j] - push, size, margins);
                     moved = true;
@@ -233,7 +237,13 @@ public sealed class PointersUiController : AScreenUiController
         }
     }
 
-    // The arrows in order round the rectangle, spread to the spacing with the least movement: a run of arrows too
+    // How far apart two shown arrows' centres keep: the spacing, grown by half of what the bigger one grows.
+    private float Gap(int i, int j, float spacing)
+        => spacing * (Size(_shown[i]) + Size(_shown[j])) * 0.5f;
+
+    private static float Size(Pointer pointer) => pointer.Transform.LocalScale.X;
+
+    // The arrows in order round the rectangle, spread to their gaps with the least movement: a run of arrows too
     // close together is laid out evenly, centred where they wanted to be.
     private void SpreadAlong(Edge box, float spacing)
     {
@@ -271,27 +281,42 @@ public sealed class PointersUiController : AScreenUiController
                 cut = (i + 1) % n;
             }
         }
+        // in ring order from the cut: where each wants to be, and how far along its pool it sits from the first
         Span<float> want = stackalloc float[n];
+        Span<float> offset = stackalloc float[n];
         for (int i = 0; i < n; i++)
         {
             int k = order[(cut + i) % n];
             want[i] = at[k] + (cut + i >= n ? perimeter : 0f);
         }
-        // pools of neighbours that must share their room: each pool's start is the mean of where its arrows want to be
+        // pools of neighbours that must share their room: each pool's start is the mean of where its arrows want it
+        // (each one's wish less its offset in the pool)
         Span<int> first = stackalloc int[n];
         Span<int> count = stackalloc int[n];
         Span<float> sum = stackalloc float[n];
+        Span<float> length = stackalloc float[n]; // a pool's first centre to its last
         int pools = 0;
         for (int i = 0; i < n; i++)
         {
             first[pools] = i;
             count[pools] = 1;
             sum[pools] = want[i];
+            length[pools] = 0f;
+            offset[i] = 0f;
             pools++;
-            while (pools > 1 && sum[pools - 2] / count[pools - 2] + spacing * count[pools - 2] > sum[pools - 1] / count[pools - 1])
+            while (pools > 1)
             {
-                sum[pools - 2] += sum[pools - 1] - spacing * count[pools - 2] * count[pools - 1];
-                count[pools - 2] += count[pools - 1];
+                int a = pools - 2, b = pools - 1;
+                int lastOfA = first[a] + count[a] - 1;
+                float gap = Gap(order[(cut + lastOfA) % n], order[(cut + first[b]) % n], spacing);
+                if (sum[a] / count[a] + length[a] + gap <= sum[b] / count[b])
+                    break;
+                float shift = length[a] + gap; // b's arrows now sit this much further along a's pool
+                for (int m = first[b]; m < first[b] + count[b]; m++)
+                    offset[m] += shift;
+                sum[a] += sum[b] - shift * count[b];
+                count[a] += count[b];
+                length[a] = shift + length[b];
                 pools--;
             }
         }
@@ -300,8 +325,9 @@ public sealed class PointersUiController : AScreenUiController
             float start = sum[p] / count[p];
             for (int i = 0; i < count[p]; i++)
             {
-                int k = order[(cut + first[p] + i) % n];
-                float s = start + spacing * i;
+                int m = first[p] + i;
+                int k = order[(cut + m) % n];
+                float s = start + offset[m];
                 _aims[k] = box.FromPerimeter(((s % perimeter) + perimeter) % perimeter);
             }
         }
@@ -400,6 +426,16 @@ public sealed class PointersUiController : AScreenUiController
     private void Put(Pointer pointer, Vector2 at, Vector2 point)
     {
         Transform arrow = pointer.Transform;
+        if (_camera is not null && Size(pointer) > 1f)
+        {
+            // The margins hold an arrow of the common size whole; the bigger target's arrow reaches further.
+            float scale = _canvas is not null ? _canvas.ScaleFactor : 1f;
+            float extra = ARROW_REACH * (Size(pointer) - 1f) * scale;
+            Vector2 margins = Margins;
+            float left = margins.X + extra, bottom = margins.X + extra;
+            at = new Vector2(Math.Clamp(at.X, left, MathF.Max(left, _camera.PixelWidth - margins.X - extra)),
+                Math.Clamp(at.Y, bottom, MathF.Max(bottom, _camera.PixelHeight - margins.Y - extra)));
+        }
         arrow.Position = new Vector3(at, arrow.Position.Z);
 
         Vector2 playerScreen = _playerOnScreen;

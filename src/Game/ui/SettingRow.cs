@@ -10,8 +10,9 @@ namespace Gameplay;
 /// </summary>
 public sealed class SettingRow
 {
-    internal SettingRow(Button button, Text label, Text value, Image? fill, Button? less, Button? more)
+    internal SettingRow(Button button, Text label, Text value, Image? fill, Button? less, Button? more, Button? bar = null)
     {
+        Bar = bar;
         Button = button;
         Label = label;
         Value = value;
@@ -28,6 +29,9 @@ public sealed class SettingRow
 
     /// <summary>A slider's filled part (its width is the value's share), or null.</summary>
     public Image? Fill { get; }
+
+    /// <summary>A slider's bar, which a pointer presses or drags to set the value where it is; null for other rows.</summary>
+    public Button? Bar { get; }
 
     /// <summary>The small arrows a pointer turns the value with; null for a row that is only pressed.</summary>
     public Button? Less { get; }
@@ -48,6 +52,12 @@ public sealed class SettingRow
 
     /// <summary>Turns the value one step down (-1) or up (+1).</summary>
     public Action<int>? Turn { get; set; }
+
+    /// <summary>
+    /// For a row of two keys: what the cap of each place (0, 1) shows; the row's small buttons are then those caps
+    /// instead of arrows. Null for other rows.
+    /// </summary>
+    public Func<int, string>? Slot { get; set; }
 
     /// <summary>False for a row that is only an action (its name takes the whole line).</summary>
     public bool HasValue { get; set; } = true;

@@ -78,8 +78,10 @@ public sealed class SettingsScreen : Behaviour
     private InputAction? _capturing;
     private bool _capturingPad;
     private int _captureFrom;
+    private int _captureSlot; // which of the action's two keys the capture sets
     private Action? _onChange;
     private bool? _tall; // the arrangement in place: null until the rows are placed
+    private bool _windowed;
 
     /// <summary>True while the screen is up.</summary>
     public bool IsOpen => GameObject.ActiveSelf;
@@ -101,12 +103,15 @@ public sealed class SettingsScreen : Behaviour
 
     /// <summary>
     /// Fills the screen's tabs and rows for <paramref name="preferences"/>; <paramref name="keepSaveAside"/> keeps a
-    /// copy of the save before a reset (null: none is kept, as in tests).
+    /// copy of the save before a reset (null: none is kept, as in tests). <paramref name="windowed"/> keeps the
+    /// window's rows open without a window (a recording of a windowed run replayed headless: the keys must find the
+    /// rows the run found).
     /// </summary>
-    public void Init(Preferences preferences, Action? keepSaveAside)
+    public void Init(Preferences preferences, Action? keepSaveAside, bool windowed = false)
     {
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         _keepSaveAside = keepSaveAside;
+        _windowed = windowed;
         Tab[] tabs = Enum.GetValues<Tab>();
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -280,12 +285,19 @@ public sealed class SettingsScreen : Behaviour
                 continue;
             row.Label.Value = row.Name();
             row.Value.Value = row.Shown();
+            if (row.Slot is { } slot)
+            {
+                SetLabel(row.Less, slot(0));
+                SetLabel(row.More, slot(1));
+            }
             bool available = row.Available();
             row.Button.Interactable = available;
             if (row.Less is not null)
                 row.Less.Interactable = available;
             if (row.More is not null)
                 row.More.Interactable = available;
+            if (row.Bar is not null)
+                row.Bar.Interactable = available;
             if (row.Fill is not null && row.Share is not null && row.Fill.RectTransform.Parent is RectTransform track)
                 row.Fill.RectTransform.SetSizeWithCurrentAnchors(Axis.Horizontal, Math.Clamp(row.Share(), 0f, 1f) * track.Size.X);
         }
@@ -356,6 +368,16 @@ public sealed class SettingsScreen : Behaviour
             Change(u => set(u, v));
         };
         row.Press = () => row.Turn(1);
+        if (row.Bar is { } bar)
+        {
+            bar.OnSlide = share =>
+            {
+                float v = MathF.Round((min + share * (max - min)) / step) * step;
+                v = Math.Clamp(MathF.Round(v * 1000f) / 1000f, min, max);
+                if (v != get(S) && row.Available())
+                    Change(u => set(u, v));
+            };
+        }
     }
 
     private SettingRow Toggle(Tab tab, string nameKey, Func<UserSettings, bool> get, Action<UserSettings, bool> set)
@@ -431,7 +453,7 @@ public sealed class SettingsScreen : Behaviour
     {
         SettingRow fullscreen = Toggle(Tab.Display, "settings.fullscreen", s => s.Display.Fullscreen, (s, v) => s.Display.Fullscreen = v);
         fullscreen.Shown = () => T(Window?.IsFullscreen == true ? "settings.on" : "settings.off");
-        fullscreen.Available = () => Window?.CanFullscreen == true;
+        fullscreen.Available = () => Window?.CanFullscreen ?? _windowed;
         fullscreen.Press = () => SetFullscreen(Window?.IsFullscreen != true);
         fullscreen.Turn = s => SetFullscreen(s > 0);
         Choice<(int Width, int Height)>(Tab.Display, "settings.windowSize", s_windowSizes, static s => Window is { } w ? (w.WindowedBounds.Width, w.WindowedBounds.Height) : (s.Display.WindowWidth, s.Display.WindowHeight), size =>
@@ -443,7 +465,7 @@ public sealed class SettingsScreen : Behaviour
                 u.Display.WindowWidth = w;
                 u.Display.WindowHeight = h;
             });
-        }, static size => string.Create(CultureInfo.InvariantCulture, $"{size.Width} × {size.Height}"), () => Window is not null);
+        }, static size => string.Create(CultureInfo.InvariantCulture, $"{size.Width} × {size.Height}"), () => Window is not null || _windowed);
         Toggle(Tab.Display, "settings.vsync", s => s.Display.Vsync, (s, v) => s.Display.Vsync = v);
         Choice(Tab.Display, "settings.frameCap", s_frameCaps, static s => s.Display.FrameCap, cap => Change(u => u.Display.FrameCap = cap),
             cap => cap == DisplayOptions.UNLIMITED ? T("settings.unlimited") : cap.ToString(CultureInfo.InvariantCulture));
@@ -484,11 +506,13 @@ public sealed class SettingsScreen : Behaviour
     {
         foreach (InputAction action in s_keyActions)
         {
+            // two keys an action: a press (or the first key's cap) binds the first, the second's cap (or a sideways
+            // step) the second
             SettingRow row = Add(Tab.Keys, "settings.action." + Lower(action.ToString()), columns: 2);
-            row.Shown = () => KeysText(action);
-            row.Press = () => StartCapture(action, pad: false);
-            row.Less?.GameObject.SetActive(false);
-            row.More?.GameObject.SetActive(false);
+            row.Shown = static () => "";
+            row.Slot = slot => KeyText(action, slot);
+            row.Press = () => StartCapture(action, pad: false, slot: 0);
+            row.Turn = step => StartCapture(action, pad: false, slot: step > 0 ? 1 : 0);
         }
     }
 
@@ -502,6 +526,15 @@ public sealed class SettingsScreen : Behaviour
             row.Less?.GameObject.SetActive(false);
             row.More?.GameObject.SetActive(false);
         }
+    }
+
+    // What the key cap of place <paramref name="slot"/> shows: its key, a dash for none, dots while it waits.
+    private string KeyText(InputAction action, int slot)
+    {
+        if (_capturing == action && !_capturingPad && _captureSlot == slot)
+            return "…";
+        IReadOnlyList<Key> keys = Runtime.Current.Input.Bindings.KeysOf(action);
+        return slot < keys.Count ? KeyNames.Of(keys[slot]) : "–";
     }
 
     private string KeysText(InputAction action)
@@ -532,13 +565,14 @@ public sealed class SettingsScreen : Behaviour
 
     private string ActionName(InputAction action) => T("settings.action." + Lower(action.ToString()));
 
-    private void StartCapture(InputAction action, bool pad)
+    private void StartCapture(InputAction action, bool pad, int slot = 0)
     {
         _capturing = action;
         _capturingPad = pad;
+        _captureSlot = slot;
         _captureFrom = Time.FrameCount + 1; // the press that chose the row is not the key to bind
         Runtime.Current.GetSystem<UiSystem>().InputCaptured = true;
-        SetNote(F(pad ? "settings.pressButton" : "settings.pressKey", ActionName(action)));
+        SetNote(F(pad ? "settings.pressButton" : slot == 0 ? "settings.pressKey" : "settings.pressSecondKey", ActionName(action)));
     }
 
     private void EndCapture()
@@ -568,7 +602,7 @@ public sealed class SettingsScreen : Behaviour
             {
                 if (key == Key.None || !input.GetKeyDown(key))
                     continue;
-                InputAction? loser = bindings.BindKey(action, 0, key);
+                InputAction? loser = bindings.BindKey(action, _captureSlot, key);
                 Bound(action, KeyNames.Of(key), loser, loser is InputAction l ? KeysText(l) : "");
                 return;
             }
@@ -642,7 +676,13 @@ public sealed class SettingsScreen : Behaviour
         if (_question is not null)
             _question.Value = T("settings.resetQuestion");
         if (_loses is not null)
-            _loses.Value = F("settings.resetLoses", losses.Brains, losses.Diamonds, losses.Upgrades, losses.Buildings, losses.TutorialStep, losses.TutorialSteps);
+        {
+            // Each figure after its label, so that one form reads right for 1 and for 250.
+            string tutorial = losses.TutorialStep >= losses.TutorialSteps
+                ? T("settings.resetTutorialDone")
+                : F("settings.resetTutorialAt", losses.TutorialStep, losses.TutorialSteps);
+            _loses.Value = F("settings.resetLoses", losses.Brains, losses.Diamonds, losses.Upgrades, losses.Buildings, tutorial);
+        }
         _confirm.SetActive(true);
         _tabs[(int)_tab].Page.SetActive(false);
         foreach (var (button, _, _) in _tabs)

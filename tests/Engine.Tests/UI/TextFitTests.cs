@@ -20,4 +20,16 @@ public class TextFitTests
     {
         Assert.Equal(grown, TextFit.Grow(text, px, width, height, most, s_half));
     }
+
+    [Theory]
+    [InlineData("ab cd", 0, 30f, 2, 20f)] // "ab cd" is 50 wide: broken at the space, which belongs to neither line
+    [InlineData("ab cd", 3, 30f, 5, 20f)]
+    [InlineData("ab cd", 0, 60f, 5, 50f)] // room for all of it
+    [InlineData("ab\ncd", 0, 200f, 2, 20f)] // a line break ends the line however wide the box
+    [InlineData("abcdefgh", 0, 30f, 8, 80f)] // a word alone on its line is never broken, however wide
+    [InlineData("ab cd ef", 0, 55f, 5, 50f)] // at the last space that still fits
+    public void A_line_ends_at_a_break_or_at_the_last_space_before_it_passes_the_width(string text, int start, float width, int end, float lineWidth)
+    {
+        Assert.Equal((end, lineWidth), (TextFit.LineEnd(text, start, 20f, width, s_half, out float w), w));
+    }
 }

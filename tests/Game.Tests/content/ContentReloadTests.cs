@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Linq;
 using Engine;
 using Engine.Diagnostics;
@@ -20,25 +19,14 @@ namespace Game.Tests.Content;
 /// </summary>
 public sealed class ContentReloadTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "shambletown-watch-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _content = new();
 
-    public ContentReloadTests()
-    {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(_content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
-
-    public void Dispose() => Directory.Delete(_content, recursive: true);
+    public void Dispose() => _content.Dispose();
 
     [Fact]
     public void An_edited_street_colour_and_gate_health_show_within_a_second_and_a_refused_edit_keeps_the_game()
     {
-        using GameWorld world = GameWorld.Start(TownScene.NAME, content: _ => ContentSource.Folder(_content), watch: true);
+        using GameWorld world = GameWorld.Start(TownScene.NAME, content: _ => ContentSource.Folder(_content.Root), watch: true);
         world.Host.Step(30);
         PlayerController player = world.Player;
         player.Transform.Position += new System.Numerics.Vector3(3f, 0f, 2f);
@@ -49,8 +37,8 @@ public sealed class ContentReloadTests : IDisposable
         uint money = GameManager.Instance.MoneyWallet.Amount;
         System.Numerics.Vector3 at = player.Transform.Position;
 
-        Edit("scenes/town.json", "\"Health\": 800", "\"Health\": 1234");
-        Edit("palette.json", "\"road\": \"#", "\"road\": \"#ff00ff\", \"old-road\": \"#");
+        _content.Edit("scenes/town.json", "\"Health\": 800", "\"Health\": 1234");
+        _content.Edit("palette.json", "\"road\": \"#", "\"road\": \"#ff00ff\", \"old-road\": \"#");
         world.Host.Step(60);
 
         Assert.Equal(1234, Gate("G1-2").Health.MaxHealth);
@@ -62,7 +50,7 @@ public sealed class ContentReloadTests : IDisposable
         Assert.Null(ContentReload.Instance!.Error);
 
         GateController gate = Gate("G1-2");
-        Edit("scenes/town.json", "\"Size\": 120,", "\"Size\": 120, \"Sise\": 3,");
+        _content.Edit("scenes/town.json", "\"Size\": 120,", "\"Size\": 120, \"Sise\": 3,");
         world.Host.Step(60);
 
         const string REFUSED = "member Sise is not known!";
@@ -71,7 +59,7 @@ public sealed class ContentReloadTests : IDisposable
         Assert.Same(gate, Gate("G1-2")); // the town as it ran
         Assert.Single(world.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.EndsWith(REFUSED, StringComparison.Ordinal));
 
-        Edit("scenes/town.json", "\"Size\": 120, \"Sise\": 3,", "\"Size\": 120,");
+        _content.Edit("scenes/town.json", "\"Size\": 120, \"Sise\": 3,", "\"Size\": 120,");
         world.Host.Step(60);
 
         Assert.Null(ContentReload.Instance.Error);
@@ -81,25 +69,17 @@ public sealed class ContentReloadTests : IDisposable
     [Fact]
     public void An_edited_table_or_text_is_put_in_place_and_the_town_runs_on_unbuilt()
     {
-        using GameWorld world = GameWorld.Start(TownScene.NAME, content: _ => ContentSource.Folder(_content), watch: true);
+        using GameWorld world = GameWorld.Start(TownScene.NAME, content: _ => ContentSource.Folder(_content.Root), watch: true);
         world.Host.Step(30);
         GateController gate = Gate("G1-2");
 
-        File.WriteAllText(Path.Combine(_content, "tables", "PlayerSpeed.tsv"), "Value\tCost\n6.5\t0\n");
-        Edit("strings/en.json", "\"pause.title\": \"Paused\"", "\"pause.title\": \"Taking a breather\"");
+        _content.Write("tables/PlayerSpeed.tsv", "Value\tCost\n6.5\t0\n");
+        _content.Edit("strings/en.json", "\"pause.title\": \"Paused\"", "\"pause.title\": \"Taking a breather\"");
         world.Host.Step(60);
 
         Assert.Equal(6.5f, world.Player.GetComponent<Engine.Navigation.NavMeshAgent>()!.Speed);
         Assert.Equal("Taking a breather", Texts.Current!.Get("pause.title"));
         Assert.Same(gate, Gate("G1-2"));
-    }
-
-    private void Edit(string file, string from, string to)
-    {
-        string path = Path.Combine(_content, file);
-        string text = File.ReadAllText(path);
-        Assert.Contains(from, text, StringComparison.Ordinal);
-        File.WriteAllText(path, World.SmallTown.ReplaceFirst(text, from, to));
     }
 
     private static GateController Gate(string id) => EngineObject.FindObjectsOfType<GateController>().Single(g => g.Id == id);

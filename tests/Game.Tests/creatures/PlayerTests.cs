@@ -137,6 +137,27 @@ public class PlayerTests
     }
 
     [Fact]
+    public void Shot_at_from_beyond_his_leash_he_goes_for_the_shooter_and_no_farther()
+    {
+        using GameWorld world = GameWorld.Start();
+        PlayerController player = world.Player;
+        Vector3 guard = player.GuardPoint;
+        CitizenController shooter = world.Citizen(guard + new Vector3(7f, 0f, 0f), "Policeman");
+        int before = player.Health.CurrentHealth;
+        Assert.True(world.Host.RunUntil(() => player.Health.CurrentHealth < before, 10), "the policeman never shot");
+        Assert.Same(shooter.Health, player.Health.LastAttacker);
+        float reach = player.GetComponent<CombatComponent>()!.AttackRadius;
+        Assert.True(world.Host.RunUntil(() => Vector3.Distance(player.Transform.Position, shooter.Transform.Position) <= reach + 0.5f, 6),
+            $"he stood at {player.Transform.Position} while the shooter at {shooter.Transform.Position} hit him");
+
+        // one that walks off past the answer's bounds is let go
+        shooter.Agent.Warp(guard + new Vector3(0f, 0f, 20f));
+        world.Host.RunFor(4);
+        Assert.NotSame(shooter.Health, player.ChasedEnemy);
+        Assert.InRange(Vector3.Distance(player.Transform.Position, guard), 0f, 10f + reach);
+    }
+
+    [Fact]
     public void The_same_request_cross_fades_once_and_death_is_forced_on_the_frame_of_death()
     {
         using GameWorld world = GameWorld.Start();

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using Engine.Diagnostics;
 using Engine.Navigation;
+using Game.Tests.Content;
 using Game.Tests.Creatures;
 using Gameplay.Content;
 using Gameplay.Content.Progression;
@@ -13,20 +14,9 @@ namespace Game.Tests.Debug;
 /// <summary>F5 under --debug: the tables are read again from their files and the player takes the new values.</summary>
 public sealed class TableReloadKeyTests : IDisposable
 {
-    private readonly string _content = Path.Combine(Path.GetTempPath(), "shambletown-reload-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentCopy _content = new();
 
-    public TableReloadKeyTests()
-    {
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(_content, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
-
-    public void Dispose() => Directory.Delete(_content, recursive: true);
+    public void Dispose() => _content.Dispose();
 
     [Theory]
     [InlineData(true, "Value\tCost\n9\t0\n", 9f, null)]
@@ -35,10 +25,10 @@ public sealed class TableReloadKeyTests : IDisposable
     [InlineData(true, "Value\tCost\n", 0f, "content file tables/PlayerSpeed.tsv has no rows below its header: the game needs at least one!")]
     public void F5_reimports_the_tables_and_the_player_rereads_its_speed(bool debug, string playerSpeed, float expected, string? refused)
     {
-        using GameWorld world = GameWorld.Start(debugKeys: debug, content: _ => ContentSource.Folder(_content));
+        using GameWorld world = GameWorld.Start(debugKeys: debug, content: _ => ContentSource.Folder(_content.Root));
         NavMeshAgent agent = world.Player.GetComponent<NavMeshAgent>()!;
         float shipped = agent.Speed;
-        File.WriteAllText(Path.Combine(_content, TableContent.FOLDER, "PlayerSpeed.tsv"), playerSpeed);
+        _content.Write(Path.Combine(TableContent.FOLDER, "PlayerSpeed.tsv"), playerSpeed);
 
         bool press = true;
         world.Host.Script = input => input.SetKey(TableReloadKey.KEY, press);

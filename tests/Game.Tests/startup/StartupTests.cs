@@ -1,10 +1,10 @@
 using System;
-using System.IO;
 using System.Linq;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
+using Game.Tests.Content;
 using Game.Tests.Progression;
 using Gameplay;
 using Gameplay.Content;
@@ -201,35 +201,5 @@ public sealed class StartupTests
 
     private sealed class TestScreen : AScreenUiController
     {
-    }
-
-    /// <summary>A private copy of the shipped content folder that a test may break.</summary>
-    private sealed class ContentCopy : IDisposable
-    {
-        public ContentCopy()
-        {
-            Root = Path.Combine(Path.GetTempPath(), "shambletown-content-" + Guid.NewGuid().ToString("N"));
-            string source = Path.Combine(AppContext.BaseDirectory, "content");
-            foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(Root, Path.GetRelativePath(source, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-        }
-
-        public string Root { get; }
-
-        /// <summary>Replaces a file; null deletes it.</summary>
-        public void Write(string relative, string? text)
-        {
-            string path = Path.Combine(Root, relative);
-            if (text is null)
-                File.Delete(path);
-            else
-                File.WriteAllText(path, text);
-        }
-
-        public void Dispose() => Directory.Delete(Root, recursive: true);
     }
 }

@@ -7,6 +7,7 @@ using Engine.UI;
 using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
+using Gameplay.Debug;
 using Gameplay.Settings;
 using Xunit;
 using static Game.Tests.Ui.ScreenDriver;
@@ -88,6 +89,28 @@ public class CaptionsScreenTests
     }
 
     [Theory]
+    [InlineData("Civilian", "Scream")]   // a coward flees the zombie, screaming
+    [InlineData("Policeman", "Gunshot")] // out of sight, he shoots it
+    public void A_citizen_meeting_a_zombie_out_of_sight_is_captioned_with_an_arrow_toward_him(string kind, string caption)
+    {
+        (GameWorld world, Preferences preferences) = Start();
+        using GameWorld _ = world;
+        preferences.Change(s => s.Accessibility.Captions = true);
+        var at = new Vector3(-20f, 0f, 0f); // left of the view on the test floor
+        CitizenController citizen = world.Citizen(at, kind);
+        if (kind == "Civilian")
+            citizen.SetCowardBehaviour();
+        ZombieRaiseKey.Raise(world.Game.Creatures.Zombie("ZombieCivilian"), 1, at + new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        var captions = Screen<CaptionsUiController>();
+
+        for (int frame = 0; frame < 60 * 10 && !Lines(captions).Contains(caption); frame++)
+            world.Host.Step();
+
+        Assert.Contains(caption, Lines(captions));
+        Assert.True(Arrow(captions) is { X: < -0.8f }, $"the arrow to {kind} west points {Arrow(captions)}");
+    }
+
+    [Theory]
     [InlineData(1280, 720, "en")]
     [InlineData(560, 700, "en")]
     [InlineData(1280, 720, "de")]
@@ -136,5 +159,42 @@ public class CaptionsScreenTests
             Assert.Null(FontMetrics.Game.Overflow(row.Label));
             Assert.Equal(Texts.Current!.Get(CaptionQueue.Cues[(int)row.Shown!.Value].Key), row.Label.Value);
         }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1600, 900)]
+    public void Captions_step_aside_from_an_open_upgrade_screen_into_the_room_it_leaves(int width, int height)
+    {
+        (GameWorld world, Preferences preferences) = Start();
+        using GameWorld _ = world;
+        preferences.Change(s => s.Accessibility.Captions = true);
+        world.Host.Runtime.Input.ScreenSize = new Vector2(width, height);
+        OpenPlayerScreen(world);
+        world.Host.Step(2);
+        CaptionsUiController.Post(SoundCaption.LowHealth, null);
+        CaptionsUiController.Post(SoundCaption.Scream, world.Player.Transform.Position + new Vector3(0f, 0f, -60f));
+        world.Host.Step(3);
+
+        var captions = Screen<CaptionsUiController>();
+        int checkedPanels = 0;
+        foreach (ScreenFit fit in EngineObject.FindObjectsOfType<ScreenFit>())
+        {
+            foreach (GameObject? panel in new[] { fit.GameObject, fit._companion })
+            {
+                if (panel is null || !panel.ActiveInHierarchy)
+                    continue;
+                checkedPanels++;
+                UiRect p = ((RectTransform)panel.Transform).GetScreenRect();
+                for (int i = 0; i < captions.Queue.Count; i++)
+                {
+                    UiRect r = ((RectTransform)captions._rows[i].Panel.Transform).GetScreenRect();
+                    Assert.False(r.X < p.Max.X && p.X < r.Max.X && r.Y < p.Max.Y && p.Y < r.Max.Y, $"a caption {r} under {panel.Name} {p}");
+                    Assert.True(r.X >= 0f && r.Max.X <= width, $"a caption {r} leaves the {width}-pixel window");
+                }
+            }
+        }
+        Assert.True(checkedPanels >= 1);
     }
 }

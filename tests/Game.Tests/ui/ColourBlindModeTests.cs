@@ -8,7 +8,6 @@ using EventHolder;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Settings;
-using Utility.MonoPool;
 using Xunit;
 using static Game.Tests.Ui.ColourVision;
 using static Game.Tests.Ui.ScreenDriver;
@@ -24,6 +23,7 @@ public class ColourBlindModeTests
         public required Preferences Preferences;
         public required Healthbar Leader, Zombie, Crate;
         public required EnemyHealthbar Citizen, Gate;
+        public required HealthComponent ZombieHealth, CitizenHealth;
         public required Pointer Focused, Other;
         public required UpgradeUiPlate Affordable, OutOfReach;
         public required ColourBlindSign LeaderPad, HordePad;
@@ -52,8 +52,7 @@ public class ColourBlindModeTests
         Preferences preferences = Preferences.Load(null);
         preferences.Install();
         CitizenController citizen = world.Citizen(new Vector3(6f, 0f, 6f));
-        ZombieController zombie = MonoPool.Instantiate(world.Game.Creatures.Zombie("ZombieCivilian"));
-        zombie.Transform.Position = new Vector3(-3f, 0f, 2f);
+        ZombieController zombie = Gameplay.Debug.ZombieRaiseKey.Raise(world.Game.Creatures.Zombie("ZombieCivilian"), 1, new Vector3(-3f, 0f, 2f), Quaternion.Identity);
         BoxController crate = world.Crate(new Vector3(4f, 0f, -4f));
         UpgradePlayerButton leaderPad = EngineObject.Instantiate(world.Game.World.PlayerPad, new Vector3(-4f, 0f, -6f), Quaternion.Identity);
         UpgradeZombieButton hordePad = EngineObject.Instantiate(world.Game.World.ZombiePad, new Vector3(4f, 0f, -8f), Quaternion.Identity);
@@ -75,6 +74,8 @@ public class ColourBlindModeTests
             World = world,
             Preferences = preferences,
             Leader = world.Player.GetComponentInChildren<Healthbar>()!,
+            ZombieHealth = zombie.Health,
+            CitizenHealth = citizen.Health,
             Zombie = zombie.GetComponentInChildren<Healthbar>()!,
             Crate = crate.GetComponentInChildren<Healthbar>()!,
             Citizen = citizen.GetComponentInChildren<EnemyHealthbar>()!,
@@ -144,6 +145,12 @@ public class ColourBlindModeTests
         Assert.True(s.Focused.RingShown && !s.Other.RingShown);
         foreach (Healthbar bar in new[] { s.Leader, s.Zombie, s.Crate, s.Citizen, s.Gate })
             Assert.Contains("Rectangle, Rectangle, Rectangle", Shapes(bar), StringComparison.Ordinal); // the quarter notches
+        // a blow's number: the horde's losses carry a minus as well as their red
+        s.ZombieHealth.Init(100);
+        s.CitizenHealth.Init(100);
+        s.ZombieHealth.DealDamage(5);
+        s.CitizenHealth.DealDamage(7);
+        Assert.True(DamageNumbers.Instance!.IsShowing("-5") && DamageNumbers.Instance.IsShowing("7"));
 
         s.ColourBlind(false);
 

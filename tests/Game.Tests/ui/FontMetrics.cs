@@ -2,21 +2,19 @@ using System;
 using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using Engine;
 using Engine.UI;
 
 namespace Game.Tests.Ui;
 
 /// <summary>
-/// The advance widths of the game's font, read from the font file itself (its cmap and hmtx tables), and the line
-/// breaking the interface's text drawing does with them: what a label needs, to tell whether it fits its box.
+/// The advance widths of the game's font, read from the font file itself (its cmap and hmtx tables) rather than from
+/// the drawing's atlas: with them a test tells whether a label fits its box, broken into lines as the drawing breaks it.
 /// </summary>
 internal sealed class FontMetrics
 {
     public const string FILE = "fonts/DejaVuSans-Bold.ttf";
-
-    /// <summary>The height of a line, in font sizes, as the drawing spaces them.</summary>
-    public const float LINE_HEIGHT = 1.18f;
 
     private static FontMetrics? s_game;
 
@@ -66,57 +64,32 @@ internal sealed class FontMetrics
 
     /// <summary>
     /// The lines <paramref name="text"/> breaks into at <paramref name="fontSize"/> in a box <paramref name="width"/>
-    /// wide (greedy, at spaces, as the drawing breaks them), each with its width.
+    /// wide, as the drawing breaks them, each with its width.
     /// </summary>
     public List<(string Line, float Width)> Lines(ReadOnlySpan<char> text, float fontSize, float width)
     {
         var lines = new List<(string, float)>();
-        int i = 0;
-        while (i <= text.Length)
+        for (int start = 0; ;)
         {
-            int start = i, lastSpace = -1;
-            float w = 0f, atSpace = 0f;
-            while (i < text.Length && text[i] != '\n')
-            {
-                float advance = Advance(text[i]) * fontSize;
-                if (text[i] == ' ')
-                {
-                    lastSpace = i;
-                    atSpace = w;
-                }
-                if (w + advance > width + 0.5f && lastSpace > start && width > fontSize)
-                {
-                    i = lastSpace;
-                    w = atSpace;
-                    break;
-                }
-                w += advance;
-                i++;
-            }
-            lines.Add((text[start..i].ToString(), w));
-            if (i >= text.Length)
-                break;
-            i++;
+            int end = TextFit.LineEnd(text, start, fontSize, width, Advance, out float lineWidth);
+            lines.Add((text[start..end].ToString(), lineWidth));
+            if (end >= text.Length)
+                return lines;
+            start = end + 1;
         }
-        return lines;
     }
 
-    /// <summary>Why <paramref name="text"/> does not fit its box; null when it does.</summary>
+    /// <summary>Why <paramref name="text"/> does not fit its box at the font's own widths; null when it does.</summary>
     public string? Overflow(Text text)
     {
         ReadOnlySpan<char> shown = text.DisplayChars;
-        if (shown.Length == 0)
-            return null;
         UiRect box = text.RectTransform.Rect;
+        if (shown.Length == 0 || TextFit.Fits(shown, text.FontSize, box.Width, box.Height, Advance))
+            return null;
         List<(string Line, float Width)> lines = Lines(shown, text.FontSize, box.Width);
-        // a little slack: the drawing's glyphs are rasterised once at one size and rounded
-        foreach ((string line, float width) in lines)
-        {
-            if (width > box.Width * 1.02f + 1f)
-                return $"'{line}' is {width:F0} wide in a box of {box.Width:F0}";
-        }
-        float height = lines.Count * LINE_HEIGHT * text.FontSize;
-        return height > box.Height * 1.04f + 1f ? $"{lines.Count} lines are {height:F0} tall in a box of {box.Height:F0}" : null;
+        (string widest, float width) = lines.MaxBy(l => l.Width);
+        float height = lines.Count * TextFit.LINE_HEIGHT * text.FontSize;
+        return $"'{widest}' is {width:F0} wide in a box of {box.Width:F0}, and {lines.Count} lines are {height:F0} tall in a box of {box.Height:F0}";
     }
 
     private int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(_font.AsSpan(at));

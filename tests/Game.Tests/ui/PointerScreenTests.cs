@@ -134,7 +134,9 @@ public class PointerScreenTests
         for (int i = 0; i < 6; i++) // a fan of targets a few degrees apart, two of them on one line
         {
             float angle = (20f + 6f * (i / 2 * 2)) * MathF.PI / 180f;
-            Target(me + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (60f + 5f * i));
+            Transform t = Target(me + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * (60f + 5f * i));
+            if (i == 2)
+                EventHolder<TargetFocusInfo>.NotifyListeners(new TargetFocusInfo(t)); // one in the middle bigger
         }
         world.Host.Step(30);
         var screen = Screen<PointersUiController>();
@@ -143,17 +145,25 @@ public class PointerScreenTests
         void AssertApartAndWhole(string when)
         {
             var shown = new System.Collections.Generic.List<Vector2>();
+            var sizes = new System.Collections.Generic.List<float>();
             foreach (Pointer p in screen.TargetPointers.Values)
             {
                 if (p.GameObject.ActiveSelf)
+                {
                     shown.Add(new Vector2(p.Transform.Position.X, p.Transform.Position.Y));
+                    sizes.Add(p.Transform.LocalScale.X);
+                }
             }
             Assert.Equal(6, shown.Count);
+            Assert.Contains(sizes, size => size > 1.01f); // the target of the moment's, bigger
             for (int i = 0; i < shown.Count; i++)
             {
                 for (int j = i + 1; j < shown.Count; j++)
-                    Assert.True(Vector2.Distance(shown[i], shown[j]) >= spacing - 1f, $"{when}: arrows {shown[i]} and {shown[j]} overlap");
-                float half = 60f * scale; // the arrow's own half-size
+                {
+                    float apart = spacing * (sizes[i] + sizes[j]) * 0.5f;
+                    Assert.True(Vector2.Distance(shown[i], shown[j]) >= apart - 1f, $"{when}: arrows {shown[i]} and {shown[j]} overlap");
+                }
+                float half = PointersUiController.ARROW_REACH * sizes[i] * scale; // the tip, whichever way it points
                 Assert.InRange(shown[i].X, half, width - half);
                 Assert.InRange(shown[i].Y, half, height - Gameplay.Content.Tutorial.TutorialScreenBuilder.BANNER_BOTTOM * scale - half);
             }

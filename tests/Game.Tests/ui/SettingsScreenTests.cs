@@ -56,6 +56,9 @@ public sealed class SettingsScreenTests : IDisposable
         throw new KeyNotFoundException($"{tab}: {name}");
     }
 
+    private static (string First, string Second) Caps(SettingRow row)
+        => (row.Less!.GetComponentInChildren<Text>()!.Value, row.More!.GetComponentInChildren<Text>()!.Value);
+
     private static Button Focused(GameWorld world) => world.Host.Runtime.GetSystem<UiSystem>().Focused!;
 
     [Fact]
@@ -91,6 +94,43 @@ public sealed class SettingsScreenTests : IDisposable
         Press(world, Key.Escape);
         Assert.False(screen.IsOpen);
         Assert.Same(underneath, ui.ModalCanvas);
+    }
+
+    private static void PressPad(GameWorld world, PadButton button)
+    {
+        world.Host.Script = state =>
+        {
+            state.GamepadConnected = true;
+            state.SetPadButton(button, true);
+        };
+        world.Host.Step();
+        world.Host.Script = state =>
+        {
+            state.GamepadConnected = true;
+            state.SetPadButton(button, false);
+        };
+        world.Host.Step();
+        world.Host.Script = null;
+    }
+
+    [Fact]
+    public void The_pad_goes_through_the_tabs_turns_a_row_and_its_back_button_leaves()
+    {
+        using GameWorld world = GameWorld.Start();
+        (SettingsScreen screen, Preferences preferences, Canvas underneath) = Open(world);
+        world.Host.Runtime.Input.GamepadConnected = true;
+
+        PressPad(world, PadButton.DpadRight); // the pad's sideways buttons on the tab row go through the tabs
+        Assert.Equal(SettingsScreen.Tab.Display, screen.Current);
+        PressPad(world, PadButton.DpadDown);
+        PressPad(world, PadButton.DpadDown); // past the window's rows (no window here) and vsync to the frame cap
+        Assert.Same(Row(screen, SettingsScreen.Tab.Display, "Frame cap").Button, Focused(world));
+        PressPad(world, PadButton.DpadLeft);
+        Assert.Equal(60, preferences.Current.Display.FrameCap);
+
+        PressPad(world, PadButton.East);
+        Assert.False(screen.IsOpen);
+        Assert.Same(underneath, world.Host.Runtime.GetSystem<UiSystem>().ModalCanvas);
     }
 
     /// <summary>A row, what the pointer does to it (the arrow to the right, or a press of the row), what it shows then, and what is kept.</summary>
@@ -132,6 +172,36 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_press_on_a_sliders_bar_sets_the_value_there_and_a_drag_carries_it_to_the_end()
+    {
+        using GameWorld world = GameWorld.Start();
+        (SettingsScreen screen, Preferences preferences, _) = Open(world);
+        SettingRow music = Row(screen, SettingsScreen.Tab.Sound, "Music");
+        world.Host.Step();
+        UiRect bar = ((RectTransform)music.Bar!.Transform).GetScreenRect();
+        System.Numerics.Vector2 At(float share) => new(bar.X + share * bar.Width, bar.Y + bar.Height / 2f);
+
+        var held = new List<(float Share, PointerPhase Phase)> { (0.31f, PointerPhase.Began), (0.62f, PointerPhase.Moved) };
+        var seen = new List<float>();
+        foreach ((float share, PointerPhase phase) in held)
+        {
+            world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(share), phase));
+            world.Host.Step();
+            seen.Add(preferences.Current.Audio.Music);
+        }
+        world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(1.4f), PointerPhase.Moved)); // off its end
+        world.Host.Step();
+        world.Host.Script = state => state.AddPointer(new Engine.Input.Pointer(0, At(1.4f), PointerPhase.Ended));
+        world.Host.Step();
+        world.Host.Script = null;
+
+        Assert.Equal([0.3f, 0.6f], seen);
+        Assert.Equal(1f, preferences.Current.Audio.Music);
+        Assert.Equal("100 %", music.Value.Value);
+        Assert.Equal(1f, SettingsFile.Read(SettingsPath).Audio.Music);
+    }
+
+    [Fact]
     public void What_the_rows_change_reaches_the_game_at_once()
     {
         using GameWorld world = GameWorld.Start();
@@ -165,30 +235,35 @@ public sealed class SettingsScreenTests : IDisposable
         Press(world, Key.Escape); // leaves the remapping, not the screen
         Assert.False(screen.IsCapturing);
         Assert.True(screen.IsOpen);
-        Assert.Equal("W, ↑", up.Value.Value);
+        Assert.Equal(("W", "↑"), Caps(up));
 
         Click(world, up.Button.Transform);
         Press(world, Key.D);
 
-        Assert.Equal("D, ↑", up.Value.Value);
+        Assert.Equal(("D", "↑"), Caps(up));
         Assert.Equal("D was on Run right: Run right now has W, →.", screen.Note);
         Assert.Equal(InputAction.MoveUp, input.Bindings.ActionOf(Key.D));
         Assert.Equal(InputAction.MoveRight, input.Bindings.ActionOf(Key.W));
         Assert.Equal([Key.D, Key.Up], SettingsFile.Read(SettingsPath).Controls.Keys.MoveUp);
 
-        SettingRow confirm = Row(screen, SettingsScreen.Tab.Pad, "Press a button");
+        Click(world, up.More!.Transform); // the second key's cap
+        Assert.Equal(("D", "…"), Caps(up));
+        Press(world, Key.I);
+        Assert.Equal(("D", "I"), Caps(up));
+        Assert.Null(input.Bindings.ActionOf(Key.Up)); // let go: nobody else had I
+        Assert.Equal([Key.D, Key.I], SettingsFile.Read(SettingsPath).Controls.Keys.MoveUp);
+
+        SettingRow confirm = Row(screen, SettingsScreen.Tab.Pad, "Confirm");
         world.Host.Step();
         Click(world, confirm.Button.Transform);
-        world.Host.Script = state => state.SetPadButton(PadButton.North, true);
-        world.Host.Step();
-        world.Host.Script = null;
-        world.Host.Step();
+        PressPad(world, PadButton.North);
         Assert.Equal(InputAction.Confirm, input.Bindings.ActionOf(PadButton.North));
         Assert.Equal([PadButton.North], SettingsFile.Read(SettingsPath).Controls.Pad.Confirm);
 
         Click(world, Row(screen, SettingsScreen.Tab.Controls, "Reset keys and buttons").Button.Transform);
 
         Assert.Equal(InputAction.MoveUp, input.Bindings.ActionOf(Key.W));
+        Assert.Equal(InputAction.MoveUp, input.Bindings.ActionOf(Key.Up));
         Assert.Equal(InputAction.MoveRight, input.Bindings.ActionOf(Key.D));
         Assert.Equal(InputAction.Confirm, input.Bindings.ActionOf(PadButton.South));
         Assert.Equal(SettingsFile.ToJson(new UserSettings()), SettingsFile.ToJson(SettingsFile.Read(SettingsPath)));
@@ -209,7 +284,7 @@ public sealed class SettingsScreenTests : IDisposable
         Click(world, reset.Button.Transform);
         Assert.True(screen.IsAskingToReset);
         Text loses = screen._loses!;
-        Assert.StartsWith("You lose 250 brains, 0 diamonds, 1 upgrades bought, 0 gates and lairs broken", loses.Value, StringComparison.Ordinal);
+        Assert.StartsWith("You lose — brains: 250, diamonds: 0, upgrades bought: 1, gates and lairs broken: 0, tutorial: step ", loses.Value, StringComparison.Ordinal);
         Assert.Same(screen._keep, Focused(world)); // a key held too long lands on keeping it
         Press(world, Key.Enter);
         Assert.False(screen.IsAskingToReset);

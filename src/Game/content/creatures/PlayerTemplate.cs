@@ -36,6 +36,7 @@ internal static class PlayerTemplate
         player._maxDistance = p.MaxDistance;
         player._chaseDistance = p.ChaseDistance;
         player._answerSeconds = p.AnswerSeconds;
+        player._answerDistance = p.AnswerDistance;
         player._heavyHit = world.Feel.HeavyHit;
         player._zombiebar = BarBuilder.HordeCounter(root.Transform);
         player._biteVFX = Effects.Splash(root.Transform, "BiteVFX", new Vector3(0f, height * 0.8f, 0.6f),

@@ -124,8 +124,15 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         value.Color = P("ui-accent");
         value.OutlineColor = TextShadow;
         Image? fill = null;
+        Button? bar = null;
         if (slider)
         {
+            // the whole width between the arrows takes a pointer: a press or a drag sets the value where it is
+            RectTransform hit = UiBuilder.Element("Bar", button.Transform, Vector2.One, new Vector2(0f, 0.5f), Vector2.Zero);
+            hit.GameObject.AddComponent<Image>().Color = Color.Clear;
+            bar = hit.GameObject.AddComponent<Button>();
+            bar.Focusable = false;
+            bar.PressedScale = 1f;
             // the bar sits under the figure: its filled part is the value's share
             Image track = UiBuilder.Panel(button.Transform, Vector2.One, P("ui-outline"), 5f, new Vector2(0f, 0.5f), Vector2.Zero);
             track.RaycastTarget = false;
@@ -139,7 +146,7 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         }
         Button less = Arrow(button.Transform, "◀");
         Button more = Arrow(button.Transform, "▶");
-        var row = new SettingRow(button, label, value, fill, less, more);
+        var row = new SettingRow(button, label, value, fill, less, more, bar);
         _rows.Add((row, index, columns));
         return row;
     }
@@ -214,6 +221,11 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         row.Value.FontSize = look.Font;
         bool arrows = row.Less is { } less && less.GameObject.ActiveSelf;
 
+        if (row.Slot is not null)
+        {
+            PlaceKeyCaps(row, width, height, look);
+            return;
+        }
         if (pair && look.PairStacked)
         {
             // the name above, the keys under it on the right
@@ -233,6 +245,8 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
         row.Value.RectTransform.SizeDelta = new Vector2(inner, row.Fill is null ? height : height / 2f + 6f);
         row.Value.RectTransform.AnchoredPosition = new Vector2(centre, row.Fill is null ? 0f : height * 0.12f);
         row.Value.Alignment = TextAlignment.Center;
+        if (row.Bar is { } bar)
+            Place(R(bar), new Vector2(centre, 0f), new Vector2(inner, height - 8f));
         if (row.Fill is { } fill && fill.RectTransform.Parent is RectTransform track)
         {
             track.SizeDelta = new Vector2(inner - 10f, 10f);
@@ -246,6 +260,41 @@ internal sealed class SettingsScreenBuilder(Palette palette) : ScreenLook(palett
             Place(R(arrow), new Vector2(centre + side * (valueWidth / 2f - look.ArrowSize / 2f), 0f), new Vector2(look.ArrowSize, look.ArrowSize));
             ButtonFont(arrow, look.ArrowSize * 0.5f);
         }
+    }
+
+    // A row of two keys: its name, and a cap for each key that a pointer presses to set that one. Wide, the caps
+    // sit where a value would; tall, they take the line under the name.
+    private static void PlaceKeyCaps(SettingRow row, float width, float height, Look look)
+    {
+        float font = look.Font - 6f;
+        Vector2 cap;
+        Vector2 first, second;
+        if (look.PairStacked)
+        {
+            cap = new Vector2((width - 48f) / 2f, height / 2f - 6f);
+            float y = -height / 4f + 1f;
+            first = new Vector2(20f + cap.X / 2f, y);
+            second = new Vector2(width - 20f - cap.X / 2f, y);
+            row.Label.RectTransform.SizeDelta = new Vector2(width - 40f, height / 2f);
+            row.Label.RectTransform.AnchoredPosition = new Vector2(width / 2f, height / 4f - 1f);
+        }
+        else
+        {
+            float caps = width * 0.46f;
+            cap = new Vector2((caps - 8f) / 2f, height - 16f);
+            float centre = width - 16f - caps / 2f;
+            first = new Vector2(centre - cap.X / 2f - 4f, 0f);
+            second = new Vector2(centre + cap.X / 2f + 4f, 0f);
+            float labelWidth = width - caps - 50f;
+            row.Label.RectTransform.SizeDelta = new Vector2(labelWidth, height);
+            row.Label.RectTransform.AnchoredPosition = new Vector2(24f + labelWidth / 2f, 0f);
+        }
+        row.Label.FontSize = look.PairStacked ? look.Font - 4f : look.Font;
+        row.Value.RectTransform.SizeDelta = Vector2.One; // the caps say it
+        Place(R(row.Less!), first, cap);
+        Place(R(row.More!), second, cap);
+        ButtonFont(row.Less!, font);
+        ButtonFont(row.More!, font);
     }
 
     private static RectTransform R(Component c) => (RectTransform)c.Transform;

@@ -5,12 +5,12 @@ using Engine;
 using Engine.Animation.Rigs;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Game.Tests.Content;
 using Gameplay;
 using Gameplay.Content;
 using Gameplay.Content.Creatures;
 using Gameplay.Content.Rigs;
 using Xunit;
-using Game.Tests.Content;
 
 namespace Game.Tests.Content.Creatures;
 
@@ -37,7 +37,7 @@ public sealed class CreatureContentTests
     [InlineData("Clips.Shot", "\"Bang\"", "member Clips.Shot must be EmitEvent01, EmitEvent02, EmitEvent03, EmitEvent04 or EmitEvent05")]
     [InlineData("Citizen", "DELETE", "member Citizen is missing (a citizen's file needs it)")]
     [InlineData("Citizen.Type", "\"Mayor\"", "member Citizen.Type is not one of Civilian, Policeman, Soldier: 'Mayor'")]
-    [InlineData("Player", "{\"ZoneRadius\":5,\"ChaseDistance\":3,\"AnswerSeconds\":3,\"MaxDistance\":14}", "member Player belongs in the player's file only")]
+    [InlineData("Player", "{\"ZoneRadius\":5,\"ChaseDistance\":3,\"AnswerSeconds\":3,\"AnswerDistance\":10,\"MaxDistance\":14}", "member Player belongs in the player's file only")]
     [InlineData("Role", "\"Mayor\"", "member Role is not one of Player, Citizen, Zombie: 'Mayor'")]
     [InlineData("Role", "\"Zombie\"", "member Zombie is missing (a zombie's file needs it)")]
     [InlineData("TurnSpeed", "0", "member TurnSpeed must be from 10 to 3600, not 0")]

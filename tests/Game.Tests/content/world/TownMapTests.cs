@@ -3,12 +3,12 @@ using System.Text.Json.Nodes;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Game.Tests.Content;
 using Gameplay;
 using Gameplay.Content;
 using Gameplay.Content.World;
 using Gameplay.Debug;
 using Xunit;
-using Game.Tests.Content;
 
 namespace Game.Tests.Content.World;
 

@@ -1,8 +1,8 @@
 using Engine.Hosting;
+using Game.Tests.Content;
 using Gameplay.Content;
 using Gameplay.Content.World;
 using Xunit;
-using Game.Tests.Content;
 
 namespace Game.Tests.Content.World;
 

@@ -7,13 +7,13 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
 using EventHolder;
+using Game.Tests.Content;
 using Game.Tests.Creatures;
 using Gameplay;
 using Gameplay.Content;
 using Gameplay.Content.Tutorial;
 using Manager;
 using Xunit;
-using Game.Tests.Content;
 
 namespace Game.Tests.Progression.Tutorial;
 
