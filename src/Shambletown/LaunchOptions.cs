@@ -82,7 +82,7 @@ public sealed class LaunchOptions
             o.Seed = n;
             return null;
         }),
-        new("--window", "WxH", "window size in pixels (default 1280x720)", static (o, v) =>
+        new("--window", "WxH", "window size in pixels (default 1280x720, or the size the settings remember)", static (o, v) =>
         {
             if (!TryParseSize(v, out int w, out int h))
                 return $"--window needs a size like 1280x720 (at least 320x200), not '{v}'";

@@ -47,11 +47,7 @@ public static class Launcher
     {
         LaunchOptions? options = LaunchOptions.Parse(args, out string? error);
         if (options is null)
-        {
-            Console.Error.WriteLine($"shambletown: {error}");
-            Console.Error.WriteLine("try --help");
-            return 2;
-        }
+            return RefuseOption(error);
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
@@ -64,11 +60,7 @@ public static class Launcher
         }
         ContentFolder? content = ContentFolder.Choose(options.Content, AppContext.BaseDirectory, out string? contentError);
         if (content is null)
-        {
-            Console.Error.WriteLine($"shambletown: {contentError}");
-            Console.Error.WriteLine("try --help");
-            return 2;
-        }
+            return RefuseOption(contentError);
         if (options.Plan is not null)
         {
             if (!OutputFile.Prepare(options.Plan, "--plan", out string? planError))
@@ -79,11 +71,7 @@ public static class Launcher
             return ReplayCommand.Run(options, display, content); // reads its save from the file and writes nothing
         string? dataDir = DataDirectory(options, out string? dirError);
         if (dataDir is null)
-        {
-            Console.Error.WriteLine($"shambletown: {dirError}");
-            Console.Error.WriteLine("try --help");
-            return 2;
-        }
+            return RefuseOption(dirError);
         if (options.Paths)
         {
             Console.WriteLine($"data folder: {dataDir}");
@@ -93,10 +81,7 @@ public static class Launcher
         }
         // Asked before the data folder is touched: a run that cannot open its window changes nothing.
         if (options.NeedsWindow && !display.IsAvailable(out string? problem))
-        {
-            Console.Error.WriteLine($"shambletown: {problem}; to play without a window, add --headless");
-            return 2;
-        }
+            return Refuse($"{problem}; to play without a window, add --headless");
         // A file asked for at the end of a run is checked before it: a long play must not end on a folder that fails.
         if (options.Screenshot is not null && !OutputFile.Prepare(options.Screenshot, "--screenshot", out string? shotError))
             return Refuse(shotError);
@@ -176,9 +161,18 @@ public static class Launcher
     /// <summary>The store file a game started in <paramref name="scene"/> (the start scene for null) keeps its progress in.</summary>
     public static string StoreFileOf(string? scene) => scene == GameSetup.TRAINING_YARD ? YARD_STORE_FILE : STORE_FILE;
 
-    private static int Refuse(string? message)
+    /// <summary>Says why the game will not start, in one line, and gives the exit code of a run refused before it began.</summary>
+    internal static int Refuse(string? message)
     {
         Console.Error.WriteLine($"shambletown: {message}");
+        return 2;
+    }
+
+    // A mistake on the command line: its line, and where to look.
+    private static int RefuseOption(string? message)
+    {
+        Refuse(message);
+        Console.Error.WriteLine("try --help");
         return 2;
     }
 

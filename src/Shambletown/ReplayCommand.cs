@@ -33,18 +33,18 @@ internal static class ReplayCommand
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
         {
-            return Refuse($"--replay {file} cannot be played: {e.Message}");
+            return Launcher.Refuse($"--replay {file} cannot be played: {e.Message}");
         }
         using (player)
         {
             ReplayHeader header = player.Header;
             if (header.Dropped > 0)
-                return Refuse($"--replay {file} holds only the last minutes of its run ({header.Dropped} frames before them are gone), so it cannot be played from the start");
+                return Launcher.Refuse($"--replay {file} holds only the last minutes of its run ({header.Dropped} frames before them are gone), so it cannot be played from the start");
             string content = ContentFingerprint.Of(folder.Path);
             if (content != header.Content)
-                return Refuse($"--replay {file} was recorded over other content (fingerprint {header.Content}; this game's is {content}), so it would not play the same");
+                return Launcher.Refuse($"--replay {file} was recorded over other content (fingerprint {header.Content}; this game's is {content}), so it would not play the same");
             if (!options.Headless && !display.IsAvailable(out string? problem))
-                return Refuse($"{problem}; to replay without a window, add --headless");
+                return Launcher.Refuse($"{problem}; to replay without a window, add --headless");
             MemoryStore store;
             try
             {
@@ -52,7 +52,7 @@ internal static class ReplayCommand
             }
             catch (InvalidDataException e)
             {
-                return Refuse($"--replay {file} cannot be played: {e.Message}");
+                return Launcher.Refuse($"--replay {file} cannot be played: {e.Message}");
             }
 
             var console = new ConsoleLogSink(LogLevel.Warning);
@@ -188,11 +188,5 @@ internal static class ReplayCommand
         }
         Log.Error($"replay: {frames} frames played, but the recording ended on state_hash {recorded} and this replay on {hash}");
         return 1;
-    }
-
-    private static int Refuse(string message)
-    {
-        Console.Error.WriteLine($"shambletown: {message}");
-        return 2;
     }
 }

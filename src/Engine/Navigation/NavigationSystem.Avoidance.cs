@@ -98,12 +98,12 @@ public sealed partial class NavigationSystem
         float rangeSq = range * range;
         int width = grid.Width, depth = grid.Depth;
         int count = 0;
+        float worst = rangeSq; // an agent farther than this is not kept: the range, then the farthest of a full list
         for (int r = 0; ; r++)
         {
             // Nobody in ring r stands nearer than this: its cells are r whole cells away along x or z.
             float reach = r == 0 ? 0f : (r - 1) * cell + inside;
-            float reachSq = reach * reach;
-            if (reachSq > rangeSq || (count == near.Length && reachSq > nearDist[count - 1]))
+            if (reach * reach > worst)
                 break;
             if (cx - r < 0 && cz - r < 0 && cx + r >= width && cz + r >= depth)
                 break; // the ring lies wholly outside the grid
@@ -119,8 +119,7 @@ public sealed partial class NavigationSystem
                     if (r > 0)
                     {
                         // A cell of the ring wholly beyond the farthest kept (a corner, most often) is skipped.
-                        float cellSq = grid.CellDistanceSquared(x, z, p);
-                        if (cellSq > rangeSq || (count == near.Length && cellSq > nearDist[count - 1]))
+                        if (grid.CellDistanceSquared(x, z, p) > worst)
                             continue;
                     }
                     foreach (ref readonly AgentGrid.Entry e in grid.Cell(x, z))
@@ -128,9 +127,11 @@ public sealed partial class NavigationSystem
                         if (e.Priority > prio || e.Index == i)
                             continue;
                         float dsq = Vector2.DistanceSquared(p, e.Position);
-                        if (dsq > rangeSq || (count == near.Length && dsq > nearDist[count - 1]))
+                        if (dsq > worst)
                             continue;
                         count = InsertNearest(near, nearDist, count, e.Index, dsq);
+                        if (count == near.Length)
+                            worst = nearDist[count - 1];
                     }
                 }
             }

@@ -158,6 +158,9 @@ public sealed partial class PhysicsWorld
     {
         if (count <= _contacts.Length)
             return;
+        // Half as much again ahead: a world that gains colliders one by one (a horde growing through a long game)
+        // would otherwise copy these tables, megabytes of them, at every new collider.
+        count = Math.Max(count, _contacts.Length + _contacts.Length / 2);
         Array.Resize(ref _contacts, count);
         _collisionsA = Reports(_collisionsA, count);
         _collisionsB = Reports(_collisionsB, count);

@@ -133,7 +133,6 @@ public sealed class ContentReload : SingletonBehaviour<ContentReload>
         _game = game;
         GameSetup.RegisterScenes(game);
         SoundSettings.Apply(content.Sounds);
-        Texts.Current?.Use(content.Strings); // the labels shown take the new texts at once
         if (GetComponent<UiManger>() is { } ui)
             ui._screenTemplates = ScreenTemplates.All(content);
         if (GameManager.Instance is { } manager)

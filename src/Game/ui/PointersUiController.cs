@@ -21,7 +21,9 @@ public sealed class PointersUiController : AScreenUiController
 {
     internal Template<Pointer>? _pointerTemplate;
     /// <summary>How far inside the window's edge an arrow stays, in interface units, so it is seen whole.</summary>
-    internal float _edgeMargin = 84f;
+    internal float _edgeMargin = ARROW_REACH;
+    /// <summary>How far an arrow's tip reaches from its centre, in interface units (the builder's arrow: 46 out, 42 half-size).</summary>
+    internal const float ARROW_REACH = 90f;
     /// <summary>The same at the top, where it also clears the HUD's counters.</summary>
     internal float _topMargin = 190f;
     /// <summary>The top margin while a tutorial hint shows: the arrow stays whole below its banner.</summary>
@@ -424,6 +426,16 @@ public sealed class PointersUiController : AScreenUiController
     private void Put(Pointer pointer, Vector2 at, Vector2 point)
     {
         Transform arrow = pointer.Transform;
+        if (_camera is not null && Size(pointer) > 1f)
+        {
+            // The margins hold an arrow of the common size whole; the bigger target's arrow reaches further.
+            float scale = _canvas is not null ? _canvas.ScaleFactor : 1f;
+            float extra = ARROW_REACH * (Size(pointer) - 1f) * scale;
+            Vector2 margins = Margins;
+            float left = margins.X + extra, bottom = margins.X + extra;
+            at = new Vector2(Math.Clamp(at.X, left, MathF.Max(left, _camera.PixelWidth - margins.X - extra)),
+                Math.Clamp(at.Y, bottom, MathF.Max(bottom, _camera.PixelHeight - margins.Y - extra)));
+        }
         arrow.Position = new Vector3(at, arrow.Position.Z);
 
         Vector2 playerScreen = _playerOnScreen;

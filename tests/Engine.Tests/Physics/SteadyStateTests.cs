@@ -80,5 +80,18 @@ public class SteadyStateTests
         Walk(120f); // and goes on over ground it never stood on
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
-}
 
+    [Fact]
+    public void A_world_gaining_colliders_one_by_one_grows_its_contact_tables_now_and_then()
+    {
+        using HeadlessHost host = A.Host();
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3000; i++)
+            A.Sphere("pickup" + i, new Vector3(i % 50 * 2f, 0.5f, i / 50 * 2f), 0.2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The objects themselves take a few megabytes; tables copied at each new collider would take gigabytes.
+        Assert.True(allocated < 64L << 20, $"{allocated >> 20} MB for 3,000 colliders");
+    }
+}

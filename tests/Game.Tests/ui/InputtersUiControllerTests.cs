@@ -39,7 +39,7 @@ public class InputtersUiControllerTests
                     return;
                 }
                 // window pixels: y grows downward, so a drag to the right is +x
-                state.AddPointer(new Engine.Input.Pointer(0, start + new Vector2(d * range * ScaleOf(world), 0f), held ? PointerPhase.Moved : PointerPhase.Began));
+                state.AddPointer(new Engine.Input.Pointer(0, start + new Vector2(d * range * CanvasScale(), 0f), held ? PointerPhase.Moved : PointerPhase.Began));
                 held = true;
             };
             world.Host.Step();
@@ -51,7 +51,7 @@ public class InputtersUiControllerTests
     }
 
     // The canvas is scaled to the window; a drag in pixels covers range × scale.
-    private static float ScaleOf(GameWorld world)
+    private static float CanvasScale()
         => EngineObject.FindObjectOfType<InputtersUiController>()!.GetComponentInChildren<Engine.UI.Canvas>()!.ScaleFactor;
 
     [Fact]

@@ -163,7 +163,7 @@ public class PointerScreenTests
                     float apart = spacing * (sizes[i] + sizes[j]) * 0.5f;
                     Assert.True(Vector2.Distance(shown[i], shown[j]) >= apart - 1f, $"{when}: arrows {shown[i]} and {shown[j]} overlap");
                 }
-                float half = 60f * scale; // the arrow's own half-size
+                float half = PointersUiController.ARROW_REACH * sizes[i] * scale; // the tip, whichever way it points
                 Assert.InRange(shown[i].X, half, width - half);
                 Assert.InRange(shown[i].Y, half, height - Gameplay.Content.Tutorial.TutorialScreenBuilder.BANNER_BOTTOM * scale - half);
             }

@@ -18,7 +18,7 @@ internal sealed class PointerScreenBuilder(Palette palette) : ScreenLook(palette
         screen._canvas = canvas;
         screen._content = content.GameObject;
         screen._pointerTemplate = Arrow();
-        screen._hintTopMargin = TutorialScreenBuilder.BANNER_BOTTOM + 84f; // an arrow to a target north stays whole under the hint
+        screen._hintTopMargin = TutorialScreenBuilder.BANNER_BOTTOM + PointersUiController.ARROW_REACH; // an arrow to a target north stays whole under the hint
         screen._gateIcon = GameIcons.Gate;
         screen._lairIcon = GameIcons.Lair;
         screen._calm = P("ui-accent");
