@@ -124,6 +124,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Batch? Distant;
         public Batch? Silhouette;
         public SceneRenderer? Owner;
+        public MergedParts.Shape? Merge; // small enough to merge
+
+        public static MergedParts.Shape? MergeShape(EngineMesh mesh)
+            => mesh.Vertices.Length <= MergedParts.MAX_PART_VERTICES ? new MergedParts.Shape(mesh) : null;
     }
 
     private Vector3 _eye, _forward;
@@ -354,7 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Distant is not null && pixels < DISTANT_PIXELS)
                 batch = batch.Distant;
             Engine.Rendering.Material? mat = r.Materials.Count > 0 ? r.Materials[0] : null;
-            if (pixels < MERGE_PIXELS && batch.Source is { } src && src.Vertices.Length <= MergedParts.MAX_PART_VERTICES && batch.Gpu is not null)
+            if (pixels < MERGE_PIXELS && batch.Merge is { } src && batch.Gpu is not null)
             {
                 _merged.Add(src, m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
                 continue;
@@ -400,10 +404,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_byMesh.TryGetValue(mesh, out Batch? batch))
         {
             EngineMesh near = _standIns.GetValueOrDefault(mesh, mesh);
-            batch = new Batch { Gpu = GpuMesh.Of(near), Source = near, Radius = BoundsRadius(mesh), Owner = this };
+            batch = new Batch { Gpu = GpuMesh.Of(near), Source = near, Radius = BoundsRadius(mesh), Owner = this, Merge = Batch.MergeShape(near) };
             if (_distant.TryGetValue(mesh, out EngineMesh? far))
             {
-                batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Source = far, Radius = batch.Radius };
+                batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Source = far, Radius = batch.Radius, Merge = Batch.MergeShape(far) };
                 _batches.Add(batch.Distant);
             }
             _byMesh[mesh] = batch;
@@ -548,7 +552,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void AddSilhouette(Batch batch, in Matrix4x4 m, EngineColor color)
     {
         Batch shape = batch.Distant ?? batch;
-        if (shape.Source is { } coarse && coarse.Vertices.Length <= MergedParts.MAX_PART_VERTICES)
+        if (shape.Merge is { } coarse)
         {
             _mergedSilhouettes.Add(coarse, m, color, EngineColor.Black);
             return;
