@@ -109,8 +109,18 @@ public sealed class ReplayFramesTests
         using var host = new HeadlessHost();
         var header = new ReplayHeader
         {
-            Build = "b", Content = "c", Seed = 3, Scene = "arena", Debug = true, Panel = true, PanelHelp = true, PanelSound = true, PanelSettings = true,
-            Controls = "keys.moveUp=Up", Settings = "{\"language\":\"de\"}", Store = "{\"version\":1,\"ints\":{\"MONEY\":7},\"strings\":{}}",
+            Build = "b",
+            Content = "c",
+            Seed = 3,
+            Scene = "arena",
+            Debug = true,
+            Panel = true,
+            PanelHelp = true,
+            PanelSound = true,
+            PanelSettings = true,
+            Controls = "keys.moveUp=Up",
+            Settings = "{\"language\":\"de\"}",
+            Store = "{\"version\":1,\"ints\":{\"MONEY\":7},\"strings\":{}}",
         };
         string path = Path.Combine(Path.GetTempPath(), "shambletown-ring-" + Guid.NewGuid().ToString("N") + ".replay");
         using var recorder = new InputRecorder(host.Runtime, header, ringBytes: 1024);
