@@ -364,43 +364,23 @@ internal sealed class UiRenderer : IDisposable
         if (px < 2f)
             return;
         float scale = px / UiAtlas.FONT_SIZE;
-        float lineH = px * 1.18f;
+        float lineH = px * TextFit.LINE_HEIGHT;
 
-        // Lines: explicit breaks, then greedy word wrap at the rectangle's width.
+        // broken where the fitting above breaks them, so a label grown to fit its box stays in it
         int lines = 0;
         Span<int> starts = stackalloc int[32];
         Span<int> ends = stackalloc int[32];
         Span<float> widths = stackalloc float[32];
-        int i = 0;
-        while (i <= s.Length && lines < 32)
+        for (int start = 0; lines < 32;)
         {
-            int start = i;
-            int lastSpace = -1;
-            float w = 0f, wAtSpace = 0f;
-            while (i < s.Length && s[i] != '\n')
-            {
-                float adv = _atlas.Advance(_atlas.GlyphIndex(s[i])) * scale;
-                if (s[i] == ' ')
-                {
-                    lastSpace = i;
-                    wAtSpace = w;
-                }
-                if (w + adv > q.Width + 0.5f && lastSpace > start && q.Width > px)
-                {
-                    i = lastSpace;
-                    w = wAtSpace;
-                    break;
-                }
-                w += adv;
-                i++;
-            }
+            int end = TextFit.LineEnd(s, start, px, q.Width, _emAdvance, out float w);
             starts[lines] = start;
-            ends[lines] = i;
+            ends[lines] = end;
             widths[lines] = w;
             lines++;
-            if (i >= s.Length)
+            if (end >= s.Length)
                 break;
-            i++; // the break or the space
+            start = end + 1; // past the break or the space
         }
 
         float blockH = lines * lineH;
