@@ -337,8 +337,9 @@ public sealed class ShowroomScene
         buy.Interactable = affordable || max;
         if (!max)
             Icon(buy.Transform, GameIcons.Brain, P("brain"), new Vector2(-42, 0), 38);
-        Text pt = UiBuilder.Label(buy.Transform, price, max ? 40 : 32, new Vector2(110, 60), new Vector2(0.5f, 0.5f), new Vector2(max ? 0 : 18, 0));
-        pt.FontSize = max ? 40 : price.Length > 5 ? 26 : 32;
+        Text pt = UiBuilder.Label(buy.Transform, price, max ? 40 : 32, new Vector2(max ? 140 : 92, 60), new Vector2(0.5f, 0.5f), new Vector2(max ? 0 : 24, 0));
+        if (!max)
+            pt.FontSize = UpgradeUiPlate.PriceFont(price, 92, 32);
         pt.OutlineColor = new Color(0, 0, 0, 0.35f);
     }
 
