@@ -326,6 +326,7 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
             {
                 long now = clock.ElapsedTicks;
+                double cpuStart = _options.Stats ? ThreadCpu.Milliseconds() : 0;
                 // whole microseconds: a recording writes each step short, and reads it back as the same number
                 double frameSeconds = Math.Round((now - last) * 1e6 / Stopwatch.Frequency) / 1e6;
                 last = now;
@@ -387,6 +388,8 @@ public static class DesktopHost
                 _stats.Add(frameSeconds * 1000.0, (simEnd - simStart) * 1000.0 / Stopwatch.Frequency,
                     (drawEnd - drawStart + presentEnd - simEnd) * 1000.0 / Stopwatch.Frequency, allocAfter - allocBefore);
                 _stats.AddInstances(_scene.Instances);
+                if (_options.Stats)
+                    _stats.AddCpu(ThreadCpu.Milliseconds() - cpuStart);
 
                 if (lastFrame)
                     break;

@@ -10,6 +10,7 @@ internal sealed class FrameStats
     private readonly List<double> _frameMs = new(4096);
     private readonly List<double> _drawMs = new(4096);
     private readonly List<double> _uiMs = new(4096);
+    private readonly List<double> _cpuMs = new(4096);
     private readonly float[] _graph = new float[GRAPH];
     private int _graphHead;
     private long _allocated;
@@ -51,6 +52,13 @@ internal sealed class FrameStats
             _uiMs.Add(uiMs);
     }
 
+    /// <summary>The main thread's CPU time in the frame just added, the pacer's wait left out.</summary>
+    public void AddCpu(double cpuMs)
+    {
+        if (Frames > WarmUp && _cpuMs.Count < 1_000_000)
+            _cpuMs.Add(cpuMs);
+    }
+
     /// <summary>The last <see cref="GRAPH"/> frame times in milliseconds, oldest first.</summary>
     public float GraphAt(int i) => _graph[(_graphHead + i) % GRAPH];
 
@@ -86,6 +94,7 @@ internal sealed class FrameStats
         report("draw_ms_per_frame", Percentile(_drawMs, 50));
         report("ui_ms_per_frame", Percentile(_uiMs, 50));
         report("sim_ms_per_frame", _simMs / n);
+        report("main_cpu_ms_per_frame", Percentile(_cpuMs, 50));
         report("alloc_bytes_per_frame", (double)_allocated / n);
         report("instances_per_frame", (double)_instances / n);
     }

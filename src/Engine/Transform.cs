@@ -16,12 +16,26 @@ public class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = new();
 
-    private bool _dirty = true;
+    // Marking is lazy: a change bumps this transform's own count only, and a descendant finds out on its next read,
+    // when the sum of the counts up its chain differs from the one its world values were worked out at. A crowd's
+    // roots move every frame; walking each figure's tree of some forty transforms to flag it cost more than the
+    // reads' climb to the root, whose links are warm by then.
+    private int _ownVersion;
+    private int _cleanVersion = int.MinValue;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
-    /// <summary>Bumped on every change of this transform or of an ancestor; lets systems skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>Grows on every change of this transform or of an ancestor; lets systems skip unchanged objects.</summary>
+    public int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (Transform? p = _parent; p is not null; p = p._parent)
+                v += p._ownVersion;
+            return v;
+        }
+    }
 
     /// <summary>The parent transform, or null at the root; setting it keeps the world position.</summary>
     public Transform? Parent
@@ -122,9 +136,12 @@ public class Transform : Component
             worldScale = LossyScale;
         }
 
+        // The sum up the new chain goes on from the old one, so nothing below reads a count it saw before.
+        int version = Version;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        _ownVersion = version + 1 - (parent?.Version ?? 0);
 
         if (worldPositionStays)
         {
@@ -141,8 +158,8 @@ public class Transform : Component
                 Vector3 ps = parent.LossyScale;
                 _localScale = new Vector3(Safe(worldScale.X, ps.X), Safe(worldScale.Y, ps.Y), Safe(worldScale.Z, ps.Z));
             }
+            MarkDirty();
         }
-        MarkDirty();
         Runtime.Current.OnParentChanged(GameObject);
     }
 
@@ -332,43 +349,29 @@ public class Transform : Component
     /// <summary>Turns by Euler angles in degrees, in local space.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(_localRotation * Quat.Euler(eulerDegrees));
 
-    private void MarkDirty()
-    {
-        Version++;
-        if (_dirty)
-            return;
-        _dirty = true;
-        List<Transform> children = _children;
-        for (int i = 0; i < children.Count; i++)
-            children[i].MarkDirtyFromParent();
-    }
+    private void MarkDirty() => _ownVersion++;
 
-    private void MarkDirtyFromParent()
+    /// <summary>Brings the world values up to date with the chain above; returns the chain's <see cref="Version"/>.</summary>
+    private int Clean()
     {
-        Version++;
-        if (_dirty)
-            return;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++)
-            _children[i].MarkDirtyFromParent();
-    }
-
-    private void Clean()
-    {
-        if (!_dirty)
-            return;
-        Matrix4x4 local = Matrices.Trs(_localPosition, _localRotation, _localScale);
         if (_parent is null)
         {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
+            if (_cleanVersion != _ownVersion)
+            {
+                _localToWorld = Matrices.Trs(_localPosition, _localRotation, _localScale);
+                _worldRotation = _localRotation;
+                _cleanVersion = _ownVersion;
+            }
+            return _ownVersion;
         }
-        else
+        int version = _ownVersion + _parent.Clean();
+        if (version != _cleanVersion)
         {
-            _parent.Clean();
+            Matrix4x4 local = Matrices.Trs(_localPosition, _localRotation, _localScale);
             _localToWorld = Matrices.Multiply(local, _parent._localToWorld);
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _cleanVersion = version;
         }
-        _dirty = false;
+        return version;
     }
 }

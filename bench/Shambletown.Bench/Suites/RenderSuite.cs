@@ -55,6 +55,7 @@ public sealed class RenderSuite : IBenchSuite
         int drawn = (int)Math.Round(uncapped.GetValueOrDefault("instances_per_frame"));
         double townBaseline = drawn > 0 ? BaselineRun.Run(drawn, WIDTH, HEIGHT, WARM_UP, FRAMES) : 0;
         output.Report("render.town_uncapped_fps_p50", uncapped.GetValueOrDefault("fps_p50"));
+        output.Report("render.town_uncapped_main_cpu_ms_per_frame", uncapped.GetValueOrDefault("main_cpu_ms_per_frame"));
         output.Report("render.town_drawn_per_frame", drawn);
         output.Report("render.town_baseline_fps_p50", townBaseline);
         output.Report("render.town_baseline_ratio", townBaseline > 0 ? uncapped.GetValueOrDefault("fps_p50") / townBaseline : 0);

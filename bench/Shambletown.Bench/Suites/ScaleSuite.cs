@@ -54,6 +54,8 @@ public sealed class ScaleSuite : IBenchSuite
             output.Report(name + "_fps_p5", values.GetValueOrDefault("fps_p5"));
             output.Report(name + "_draw_ms_per_frame", values.GetValueOrDefault("draw_ms_per_frame"));
             output.Report(name + "_sim_ms_per_frame", values.GetValueOrDefault("sim_ms_per_frame"));
+            // The main thread's own CPU per frame: steadier than the frame rate when the machine is shared.
+            output.Report(name + "_main_cpu_ms_per_frame", values.GetValueOrDefault("main_cpu_ms_per_frame"));
             output.Report(name + "_alloc_bytes_per_frame", values.GetValueOrDefault("alloc_bytes_per_frame"));
             output.Report(name + "_creatures", RenderSuite.LastCrowd); // what the crowd kept: a short fall says the run went wrong
         }

@@ -35,9 +35,37 @@ internal sealed unsafe class MergedParts : IDisposable
     private volatile bool _stopping;
     private bool _running;
 
+    /// <summary>
+    /// A mesh as the merge reads it: its arrays, and each triangle's normal in the mesh's own space, so a part is
+    /// culled there (the eye brought into its space once) and only the vertices of the faces it keeps are moved.
+    /// </summary>
+    public sealed class Shape
+    {
+        public Shape(EngineMesh mesh)
+        {
+            Vertices = mesh.Vertices;
+            Normals = mesh.Normals;
+            Colors = mesh.Colors;
+            Indices = mesh.Indices;
+            Faces = new Vector3[Indices.Length / 3];
+            for (int t = 0; t < Faces.Length; t++)
+            {
+                int a = Indices[t * 3], b = Indices[t * 3 + 1], d = Indices[t * 3 + 2];
+                if (a < Vertices.Length && b < Vertices.Length && d < Vertices.Length)
+                    Faces[t] = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[d] - Vertices[a]);
+            }
+        }
+
+        public readonly Vector3[] Vertices;
+        public readonly Vector3[] Normals;
+        public readonly EngineColor[]? Colors;
+        public readonly ushort[] Indices;
+        public readonly Vector3[] Faces;
+    }
+
     private struct Item
     {
-        public EngineMesh Mesh;
+        public Shape Mesh;
         public Matrix4x4 World;
         public EngineColor Color;
         public EngineColor Emission;
@@ -95,7 +123,7 @@ internal sealed unsafe class MergedParts : IDisposable
     }
 
     /// <summary>Queues <paramref name="mesh"/> moved by <paramref name="world"/> in the given colours.</summary>
-    public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineColor emission)
+    public void Add(Shape mesh, in Matrix4x4 world, EngineColor color, EngineColor emission)
     {
         if (_count == _items.Length)
             Array.Resize(ref _items, Math.Max(_count * 2, _most));
@@ -246,31 +274,35 @@ internal sealed unsafe class MergedParts : IDisposable
         }
 
         /// <summary>Writes <paramref name="mesh"/> moved by <paramref name="world"/> in the given colours.</summary>
-        public void Add(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineColor emission, in Light l)
+        public void Add(Shape mesh, in Matrix4x4 world, EngineColor color, EngineColor emission, in Light l)
         {
             Vector3[] vs = mesh.Vertices;
             Vector3[] ns = mesh.Normals;
             ushort[] ix = mesh.Indices;
+            Vector3[] faces = mesh.Faces;
             int count = Math.Min(vs.Length, MAX_PART_VERTICES);
             Span<Vector3> at = _scratch.AsSpan(0, count);
             Span<int> remap = _remap.AsSpan(0, count);
-            for (int k = 0; k < count; k++)
-                at[k] = Vector3.Transform(vs[k], world);
             remap.Fill(-1);
 
-            // Back faces culled here never reach the rasteriser's setup, which is where the time goes; only the
-            // vertices of the faces kept are lit and written.
-            int visibleIndices = 0;
+            // Back faces culled here never reach the rasteriser's setup, which is where the time goes. The test is made
+            // in the part's own space: a face looks at the eye there exactly when it does in the world, the other way
+            // round under a mirroring transform; so only the vertices of the faces kept are moved, lit and written.
+            if (!Matrix4x4.Invert(world, out Matrix4x4 inverse))
+                return; // squashed flat: nothing faces the eye
             Vector3 eye = l.Eye;
+            Vector3 localEye = Vector3.Transform(eye, inverse);
+            bool mirrored = world.GetDeterminant() < 0f;
+            int visibleIndices = 0;
             Span<ushort> kept = _kept.AsSpan(0, ix.Length);
             int used = 0;
-            for (int k = 0; k + 2 < ix.Length; k += 3)
+            for (int k = 0, t = 0; k + 2 < ix.Length; k += 3, t++)
             {
                 int a = ix[k], b = ix[k + 1], d = ix[k + 2];
                 if (a >= count || b >= count || d >= count)
                     continue;
-                Vector3 pa = at[a];
-                if (Vector3.Dot(Vector3.Cross(at[b] - pa, at[d] - pa), eye - pa) <= 0f)
+                float facing = Vector3.Dot(faces[t], localEye - vs[a]);
+                if (mirrored ? facing >= 0f : facing <= 0f)
                     continue;
                 if (remap[a] < 0) remap[a] = used++;
                 if (remap[b] < 0) remap[b] = used++;
@@ -281,6 +313,11 @@ internal sealed unsafe class MergedParts : IDisposable
             }
             if (visibleIndices == 0)
                 return;
+            for (int k = 0; k < count; k++)
+            {
+                if (remap[k] >= 0)
+                    at[k] = Vector3.Transform(vs[k], world);
+            }
             Chunk c = Reserve(used, visibleIndices);
             int v0 = c.Vertices;
             var pos = (Vector3*)c.Native.Vertices + v0;
@@ -313,25 +350,39 @@ internal sealed unsafe class MergedParts : IDisposable
             var baseRgb = new Vector3(color.R, color.G, color.B);
             var glow = new Vector3(emission.R, emission.G, emission.B);
             float alpha = Math.Clamp(color.A, 0f, 1f);
+            // A flat face's corners share their normal: the light is worked out once for the four of them.
+            Vector3 lastNormal = new(float.NaN);
+            Vector3 lastLit = default;
             for (int k = 0; k < count; k++)
             {
                 int slot = remap[k];
                 if (slot < 0)
                     continue;
                 Vector3 p = at[k];
-                Vector3 n = k < ns.Length ? Vector3.TransformNormal(ns[k], nm) : Vector3.UnitY;
-                float len2 = n.LengthSquared();
-                n = len2 > 1e-12f ? n / MathF.Sqrt(len2) : Vector3.UnitY;
                 Vector3 rgb = baseRgb;
                 float a = alpha;
-                if (vc is not null && k < vc.Length)
+                Vector3 lit;
+                Vector3 own = k < ns.Length ? ns[k] : Vector3.UnitY;
+                if (vc is null && own == lastNormal)
                 {
-                    rgb *= new Vector3(vc[k].R, vc[k].G, vc[k].B);
-                    a *= vc[k].A;
+                    lit = lastLit;
                 }
-                float sun = MathF.Max(Vector3.Dot(n, l.SunDir), 0f);
-                Vector3 ambient = Vector3.Lerp(l.Ground, l.Sky, n.Y * 0.5f + 0.5f);
-                Vector3 lit = rgb * (ambient + l.Sun * sun) + glow;
+                else
+                {
+                    Vector3 n = k < ns.Length ? Vector3.TransformNormal(own, nm) : Vector3.UnitY;
+                    float len2 = n.LengthSquared();
+                    n = len2 > 1e-12f ? n / MathF.Sqrt(len2) : Vector3.UnitY;
+                    if (vc is not null && k < vc.Length)
+                    {
+                        rgb *= new Vector3(vc[k].R, vc[k].G, vc[k].B);
+                        a *= vc[k].A;
+                    }
+                    float sun = MathF.Max(Vector3.Dot(n, l.SunDir), 0f);
+                    Vector3 ambient = Vector3.Lerp(l.Ground, l.Sky, n.Y * 0.5f + 0.5f);
+                    lit = rgb * (ambient + l.Sun * sun) + glow;
+                    lastNormal = own;
+                    lastLit = lit;
+                }
                 float fog = Math.Clamp((Vector3.Distance(p, eye) - l.FogStart) * l.FogScale, 0f, 1f);
                 lit = Vector3.Lerp(lit, l.Fog, fog * fog);
                 pos[slot] = p;

@@ -50,7 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Matrix4x4[] _particles = new Matrix4x4[256];
     private readonly Plane[] _planes = new Plane[6];
     private readonly Occluders _occluders = new();
-    private long _staticSignature = -1;
+    private long _staticSignatureBase = long.MinValue;
+    private int _staticLight;
 
     // Renderers and particle systems that belong to a camera canvas this frame, by their index in the render world.
     private bool[] _claimedRenderers = new bool[256];
@@ -122,6 +123,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Count;
         public Batch? Distant;
         public Batch? Silhouette;
+        public SceneRenderer? Owner;
+        public MergedParts.Shape? Merge; // small enough to merge
+
+        public static MergedParts.Shape? MergeShape(EngineMesh mesh)
+            => mesh.Vertices.Length <= MergedParts.MAX_PART_VERTICES ? new MergedParts.Shape(mesh) : null;
     }
 
     private Vector3 _eye, _forward;
@@ -162,11 +168,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Camera.FrustumPlanes(view * camera.ProjectionMatrix, _planes);
 
         ClaimCanvasParts(world);
-        UpdateStatic(world.Renderers);
+        UpdateStatic(world);
         _eye = camera.Transform.Position;
         _forward = Vector3.Normalize(camera.Transform.Forward);
         _pixelsPerUnit = height / MathF.Tan(camera.FieldOfView * (MathF.PI / 360f)); // diameter per unit radius at depth 1
-        CollectDynamic(world.Renderers);
+        CollectDynamic(world.MovingRenderers);
         _mergedSilhouettes.Start();
         _merged.Start();
 
@@ -324,8 +330,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _batches[i].Count = 0;
         for (int i = 0; i < _silhouettes.Count; i++)
             _silhouettes[i].Count = 0;
-        // The merged parts' list, when it has to grow, goes straight to one item per renderer of the world, the most
-        // it can ever take: doubling met each new peak of a fight with another allocation.
+        // The merged parts' list, when it has to grow, goes straight to one item per moving renderer of the world, the
+        // most it can ever take: doubling met each new peak of a fight with another allocation.
         _worldRenderers = renderers.Length;
         _merged.Begin(_eye, Lighting, renderers.Length);
         _mergedSilhouettes.Begin(_eye, Lighting, renderers.Length);
@@ -338,7 +344,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddShadow(r, mesh, renderers.Length);
             if (r.IsStatic || mesh.Vertices.Length == 0)
                 continue;
-            Batch batch = BatchOf(mesh);
+            Batch batch = r.BackendSlotMesh == mesh && r.BackendSlot is Batch cached && cached.Owner == this ? cached : Remember(r, mesh);
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
             float radius = batch.Radius * MaxScale(m);
             if (!Visible(m.Translation, radius))
@@ -352,7 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Distant is not null && pixels < DISTANT_PIXELS)
                 batch = batch.Distant;
             Engine.Rendering.Material? mat = r.Materials.Count > 0 ? r.Materials[0] : null;
-            if (pixels < MERGE_PIXELS && batch.Source is { } src && src.Vertices.Length <= MergedParts.MAX_PART_VERTICES && batch.Gpu is not null)
+            if (pixels < MERGE_PIXELS && batch.Merge is { } src && batch.Gpu is not null)
             {
                 _merged.Add(src, m, mat?.Color ?? EngineColor.White, mat?.Emission ?? EngineColor.Black);
                 continue;
@@ -384,15 +390,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _occluders.MayHide(_eye, at, radius);
     }
 
+    // The renderer keeps its batch, so the next frames find it without a lookup by mesh.
+    private Batch Remember(MeshRenderer r, EngineMesh mesh)
+    {
+        Batch batch = BatchOf(mesh);
+        r.BackendSlot = batch;
+        r.BackendSlotMesh = mesh;
+        return batch;
+    }
+
     private Batch BatchOf(EngineMesh mesh)
     {
         if (!_byMesh.TryGetValue(mesh, out Batch? batch))
         {
             EngineMesh near = _standIns.GetValueOrDefault(mesh, mesh);
-            batch = new Batch { Gpu = GpuMesh.Of(near), Source = near, Radius = BoundsRadius(mesh) };
+            batch = new Batch { Gpu = GpuMesh.Of(near), Source = near, Radius = BoundsRadius(mesh), Owner = this, Merge = Batch.MergeShape(near) };
             if (_distant.TryGetValue(mesh, out EngineMesh? far))
             {
-                batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Source = far, Radius = batch.Radius };
+                batch.Distant = new Batch { Gpu = GpuMesh.Of(far), Source = far, Radius = batch.Radius, Merge = Batch.MergeShape(far) };
                 _batches.Add(batch.Distant);
             }
             _byMesh[mesh] = batch;
@@ -537,7 +552,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void AddSilhouette(Batch batch, in Matrix4x4 m, EngineColor color)
     {
         Batch shape = batch.Distant ?? batch;
-        if (shape.Source is { } coarse && coarse.Vertices.Length <= MergedParts.MAX_PART_VERTICES)
+        if (shape.Merge is { } coarse)
         {
             _mergedSilhouettes.Add(coarse, m, color, EngineColor.Black);
             return;
@@ -572,25 +587,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Max(min.Length(), max.Length());
     }
 
-    private void UpdateStatic(ReadOnlySpan<MeshRenderer> renderers)
+    private void UpdateStatic(RenderWorld world)
     {
-        // The static set changes rarely (a scene load, a gate falling): a cheap signature tells when to re-merge.
-        long signature = 17;
-        int count = 0;
-        for (int i = 0; i < renderers.Length; i++)
+        // The static set changes rarely (a scene load, a gate falling): the world's count of its changes, and the
+        // static renderers a canvas claims this frame, tell when to re-merge.
+        ReadOnlySpan<MeshRenderer> renderers = world.Renderers;
+        long signature = 17 + world.StaticVersion;
+        for (int i = 0; i < _claimedRendererIndices.Count; i++)
         {
-            if (!renderers[i].IsStatic || IsClaimed(renderers[i]))
-                continue;
-            signature = signature * 31 + RuntimeHelpers.GetHashCode(renderers[i]);
-            count++;
+            MeshRenderer claimed = renderers[_claimedRendererIndices[i]];
+            if (claimed.IsStatic)
+                signature = signature * 31 + RuntimeHelpers.GetHashCode(claimed);
         }
-        signature = signature * 31 + count;
+        int count = 0;
+        if (signature != _staticSignatureBase || _staticLight != LightSignature())
+        {
+            for (int i = 0; i < renderers.Length; i++)
+            {
+                if (renderers[i].IsStatic && !IsClaimed(renderers[i]))
+                    count++;
+            }
+        }
         // The light is baked into the merge, so a change of light re-merges too.
         SceneLighting l = Lighting;
-        signature = signature * 31 + HashCode.Combine(l.SunDirection, l.SunColor, l.SkyAmbient, l.GroundAmbient);
-        if (signature == _staticSignature)
+        int light = LightSignature();
+        if (signature == _staticSignatureBase && light == _staticLight)
             return;
-        _staticSignature = signature;
+        _staticSignatureBase = signature;
+        _staticLight = light;
         foreach (StaticChunk c in _staticChunks)
             c.Gpu.Dispose();
         _staticChunks.Clear();
@@ -631,6 +655,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // pause already, so the collection goes with it.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    private int LightSignature()
+    {
+        SceneLighting l = Lighting;
+        return HashCode.Combine(l.SunDirection, l.SunColor, l.SkyAmbient, l.GroundAmbient);
     }
 
     /// <summary>The merged chunk with the sun and ambient worked into its vertex colours, as the lit shader would per pixel.</summary>

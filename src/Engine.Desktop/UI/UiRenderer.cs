@@ -280,7 +280,7 @@ internal sealed class UiRenderer : IDisposable
         if (radius < 0.5f)
         {
             Vector2 t = _atlas.White;
-            Emit(q.At(0, 0), q.At(0, q.Height), q.At(q.Width, q.Height), q.At(q.Width, 0), t, t, t, t, c, 1);
+            Emit(q.At(0, 0), q.At(0, q.Height), q.At(q.Width, q.Height), q.At(q.Width, 0), t, t, t, t, c);
             return;
         }
         radius = MathF.Min(radius, MathF.Min(q.Width, q.Height) * 0.5f);
@@ -309,8 +309,8 @@ internal sealed class UiRenderer : IDisposable
     internal void Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
         Vector2 t = _atlas.White;
-        Emit(a, b, c, c, t, t, t, t, ToRl(color), 1);
-        Emit(a, c, b, b, t, t, t, t, ToRl(color), 1); // either winding survives culling
+        Emit(a, b, c, c, t, t, t, t, ToRl(color));
+        Emit(a, c, b, b, t, t, t, t, ToRl(color)); // either winding survives culling
     }
 
     /// <summary>A rectangle given by its centre, size and rotation (radians, clockwise on screen).</summary>
@@ -341,11 +341,8 @@ internal sealed class UiRenderer : IDisposable
         return n;
     }
 
-    private void Emit(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Raylib_cs.Color color, int quads)
-    {
-        _ = quads;
-        _batch.Quad(a, b, c, d, ta, tb, tc, td, color);
-    }
+    private void Emit(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td, Raylib_cs.Color color)
+        => _batch.Quad(a, b, c, d, ta, tb, tc, td, color);
 
     private static Raylib_cs.Color ToRl(EngineColor c)
         => new(Rendering.GpuMesh.ToByte(c.R), Rendering.GpuMesh.ToByte(c.G), Rendering.GpuMesh.ToByte(c.B), Rendering.GpuMesh.ToByte(c.A));
@@ -364,43 +361,23 @@ internal sealed class UiRenderer : IDisposable
         if (px < 2f)
             return;
         float scale = px / UiAtlas.FONT_SIZE;
-        float lineH = px * 1.18f;
+        float lineH = px * TextFit.LINE_HEIGHT;
 
-        // Lines: explicit breaks, then greedy word wrap at the rectangle's width.
+        // broken where the fitting above breaks them, so a label grown to fit its box stays in it
         int lines = 0;
         Span<int> starts = stackalloc int[32];
         Span<int> ends = stackalloc int[32];
         Span<float> widths = stackalloc float[32];
-        int i = 0;
-        while (i <= s.Length && lines < 32)
+        for (int start = 0; lines < 32;)
         {
-            int start = i;
-            int lastSpace = -1;
-            float w = 0f, wAtSpace = 0f;
-            while (i < s.Length && s[i] != '\n')
-            {
-                float adv = _atlas.Advance(_atlas.GlyphIndex(s[i])) * scale;
-                if (s[i] == ' ')
-                {
-                    lastSpace = i;
-                    wAtSpace = w;
-                }
-                if (w + adv > q.Width + 0.5f && lastSpace > start && q.Width > px)
-                {
-                    i = lastSpace;
-                    w = wAtSpace;
-                    break;
-                }
-                w += adv;
-                i++;
-            }
+            int end = TextFit.LineEnd(s, start, px, q.Width, _emAdvance, out float w);
             starts[lines] = start;
-            ends[lines] = i;
+            ends[lines] = end;
             widths[lines] = w;
             lines++;
-            if (i >= s.Length)
+            if (end >= s.Length)
                 break;
-            i++; // the break or the space
+            start = end + 1; // past the break or the space
         }
 
         float blockH = lines * lineH;
@@ -452,7 +429,7 @@ internal sealed class UiRenderer : IDisposable
         float u0 = (rec.X - pad) * ts.X, v0 = (rec.Y - pad) * ts.Y;
         float u1 = (rec.X + rec.Width + pad) * ts.X, v1 = (rec.Y + rec.Height + pad) * ts.Y;
         Emit(q.At(gx, gy), q.At(gx, gy + gh), q.At(gx + gw, gy + gh), q.At(gx + gw, gy),
-            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), ToRl(color), 1);
+            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), ToRl(color));
     }
 
     private static float HorizontalStart(TextAlignment a, float width, float lineWidth) => a switch

@@ -8,6 +8,15 @@ public sealed class MeshRenderer : Behaviour
     private readonly List<Material> _materials = new(1);
 
     internal int WorldIndex = -1;
+    internal int MovingIndex = -1;
+    private bool _isStatic, _castsBlobShadow;
+    internal RenderWorld? World; // the world that lists it while enabled
+
+    /// <summary>What a backend keeps for this renderer's mesh, so a frame's pass finds its batch without a lookup.</summary>
+    internal object? BackendSlot;
+
+    /// <summary>The mesh <see cref="BackendSlot"/> was made for.</summary>
+    internal Mesh? BackendSlotMesh;
 
     /// <summary>This one's place in the render world's list (stable until one is removed; -1 when not listed).</summary>
     public int RenderIndex => WorldIndex;
@@ -37,10 +46,30 @@ public sealed class MeshRenderer : Behaviour
     }
 
     /// <summary>Static renderers may be merged by the backend and must not move.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value)
+                return;
+            _isStatic = value;
+            World?.Refile(this, staticChanged: true);
+        }
+    }
 
     /// <summary>Casts a soft blob shadow on the ground (creatures).</summary>
-    public bool CastsBlobShadow { get; set; }
+    public bool CastsBlobShadow
+    {
+        get => _castsBlobShadow;
+        set
+        {
+            if (_castsBlobShadow == value)
+                return;
+            _castsBlobShadow = value;
+            World?.Refile(this);
+        }
+    }
 
     /// <summary>
     /// Where static geometry hides this moving renderer, the backend draws it in this flat colour instead, so a

@@ -13,6 +13,7 @@ public sealed class RenderWorld : EngineSystem
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _moving = new();
     private readonly List<ParticleSystem> _particles = new();
 
     /// <summary>The render world of the current runtime, created on first use.</summary>
@@ -26,6 +27,15 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>Enabled mesh renderers, in no particular order.</summary>
     public ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(_renderers);
+
+    /// <summary>
+    /// The enabled renderers a frame has to look at one by one: those not static, and those casting a blob shadow;
+    /// in no particular order. A town's thousands of static pieces are merged once and need no visit per frame.
+    /// </summary>
+    public ReadOnlySpan<MeshRenderer> MovingRenderers => CollectionsMarshal.AsSpan(_moving);
+
+    /// <summary>Changes whenever the set of enabled static renderers changes (one enabled, disabled, or made static or not).</summary>
+    public int StaticVersion { get; private set; }
 
     /// <summary>Enabled particle systems, in no particular order.</summary>
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(_particles);
@@ -61,7 +71,10 @@ public sealed class RenderWorld : EngineSystem
     {
         _existingRenderers += change;
         if (change > 0)
+        {
             _renderers.EnsureCapacity(_existingRenderers);
+            _moving.EnsureCapacity(_existingRenderers);
+        }
     }
 
     internal void NoteParticleSystem(int change)
@@ -71,37 +84,67 @@ public sealed class RenderWorld : EngineSystem
             _particles.EnsureCapacity(_existingParticleSystems);
     }
 
-    internal void AddRenderer(MeshRenderer renderer) => Add(_renderers, renderer, ref renderer.WorldIndex);
+    internal void AddRenderer(MeshRenderer renderer)
+    {
+        if (Listed(_renderers, renderer, renderer.WorldIndex))
+            return;
+        Add(_renderers, renderer, ref renderer.WorldIndex);
+        renderer.World = this;
+        if (renderer.IsStatic)
+            StaticVersion++;
+        Refile(renderer);
+    }
 
     internal void RemoveRenderer(MeshRenderer renderer)
     {
-        int i = renderer.WorldIndex;
-        if (i < 0 || i >= _renderers.Count || _renderers[i] != renderer)
+        if (!Remove(_renderers, renderer, ref renderer.WorldIndex, static (r, i) => r.WorldIndex = i))
             return;
-        int last = _renderers.Count - 1;
-        _renderers[i] = _renderers[last];
-        _renderers[i].WorldIndex = i;
-        _renderers.RemoveAt(last);
-        renderer.WorldIndex = -1;
+        renderer.World = null;
+        if (renderer.IsStatic)
+            StaticVersion++;
+        Remove(_moving, renderer, ref renderer.MovingIndex, static (r, i) => r.MovingIndex = i);
+    }
+
+    /// <summary>An enabled renderer became static or not, or started or stopped casting a blob shadow.</summary>
+    internal void Refile(MeshRenderer renderer, bool staticChanged = false)
+    {
+        if (!Listed(_renderers, renderer, renderer.WorldIndex))
+            return;
+        if (staticChanged)
+            StaticVersion++;
+        bool moving = !renderer.IsStatic || renderer.CastsBlobShadow;
+        bool listed = Listed(_moving, renderer, renderer.MovingIndex);
+        if (moving && !listed)
+            Add(_moving, renderer, ref renderer.MovingIndex);
+        else if (!moving && listed)
+            Remove(_moving, renderer, ref renderer.MovingIndex, static (r, i) => r.MovingIndex = i);
+    }
+
+    private static bool Listed<T>(List<T> list, T item, int index) where T : class
+        => index >= 0 && index < list.Count && list[index] == item;
+
+    // Swap-remove in O(1); the one moved into the hole learns its new place.
+    private static bool Remove<T>(List<T> list, T item, ref int index, Action<T, int> moved) where T : class
+    {
+        int i = index;
+        if (!Listed(list, item, i))
+            return false;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        moved(list[i], i);
+        list.RemoveAt(last);
+        index = -1;
+        return true;
     }
 
     internal void AddParticleSystem(ParticleSystem system) => Add(_particles, system, ref system.WorldIndex);
 
     internal void RemoveParticleSystem(ParticleSystem system)
-    {
-        int i = system.WorldIndex;
-        if (i < 0 || i >= _particles.Count || _particles[i] != system)
-            return;
-        int last = _particles.Count - 1;
-        _particles[i] = _particles[last];
-        _particles[i].WorldIndex = i;
-        _particles.RemoveAt(last);
-        system.WorldIndex = -1;
-    }
+        => Remove(_particles, system, ref system.WorldIndex, static (p, i) => p.WorldIndex = i);
 
     private static void Add<T>(List<T> list, T item, ref int index) where T : class
     {
-        if (index >= 0 && index < list.Count && list[index] == item)
+        if (Listed(list, item, index))
             return;
         index = list.Count;
         list.Add(item);
@@ -120,6 +163,7 @@ public sealed class RenderWorld : EngineSystem
     {
         _cameras.Clear();
         _renderers.Clear();
+        _moving.Clear();
         _particles.Clear();
     }
 }

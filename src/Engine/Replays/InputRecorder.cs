@@ -138,19 +138,7 @@ public sealed class InputRecorder : IDisposable
             if (_ring[(start + i) % _ring.Length] == (byte)'\n')
                 kept++;
         }
-        var header = new ReplayHeader
-        {
-            Build = _header.Build,
-            Content = _header.Content,
-            Seed = _header.Seed,
-            Scene = _header.Scene,
-            Debug = _header.Debug,
-            Panel = _header.Panel,
-            PanelHelp = _header.PanelHelp,
-            PanelSound = _header.PanelSound,
-            Store = _header.Store,
-            Dropped = Frames - kept,
-        };
+        ReplayHeader header = _header with { Dropped = Frames - kept };
         using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         using (var head = new StreamWriter(file, new UTF8Encoding(false), leaveOpen: true))
             header.Write(head);

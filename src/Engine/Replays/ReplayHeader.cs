@@ -11,7 +11,7 @@ namespace Engine.Replays;
 /// run again to the same end. The content is named by its fingerprint, so a recording is never played over other
 /// content; the build is only shown.
 /// </summary>
-public sealed class ReplayHeader
+public sealed record ReplayHeader
 {
     /// <summary>The first line of every recording, with the format's version.</summary>
     public const string MAGIC = "shambletown replay 1";

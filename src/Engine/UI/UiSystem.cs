@@ -501,7 +501,7 @@ public sealed class UiSystem : EngineSystem
             return;
         }
         if (modalOpened && step == 0 && !confirm)
-            SetFocus(_focusables[0]);
+            SetFocus(at >= 0 ? Focused : _focusables[0]); // a panel given back keeps the focus its owner put in it
         else if (at < 0)
             SetFocus(_focusables[step < 0 ? _focusables.Count - 1 : 0]); // the first input only shows where the focus is
         else if (step != 0)

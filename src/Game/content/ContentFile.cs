@@ -412,7 +412,8 @@ public static class ContentFile
     private static bool IsRecord(Type type)
         => type != typeof(string) && ItemType(type) is null && !typeof(IDictionary).IsAssignableFrom(type) && (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum && Type.GetTypeCode(type) == TypeCode.Object));
 
-    private static Type? ItemType(Type type)
+    /// <summary>The type of a list's items (<c>T[]</c> or <c>List&lt;T&gt;</c>); null for any other type.</summary>
+    internal static Type? ItemType(Type type)
     {
         if (type.IsArray)
             return type.GetElementType();

@@ -19,7 +19,8 @@ public sealed class ContentWatcher : Behaviour
     // what the game reads from disk only at its start, or never
     private static readonly string[] s_unwatched = [ContentSchemas.FOLDER + "/", "icons/", "fonts/"];
 
-    private readonly Dictionary<string, (long Length, long Written)> _seen = new(StringComparer.Ordinal);
+    private Dictionary<string, (long Length, long Written)> _seen = new(StringComparer.Ordinal);
+    private Dictionary<string, (long Length, long Written)> _looked = new(StringComparer.Ordinal); // the two swap at each look
     private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     private string? _root;
     private float _next;
@@ -41,7 +42,8 @@ public sealed class ContentWatcher : Behaviour
         if (_root is null || Time.UnscaledTime < _next)
             return;
         _next = Time.UnscaledTime + LOOK_EVERY;
-        var now = new Dictionary<string, (long, long)>(_seen.Count, StringComparer.Ordinal);
+        Dictionary<string, (long Length, long Written)> now = _looked;
+        now.Clear();
         Look(now, out bool unreadable);
         bool moved = unreadable;
         foreach (var (file, stamp) in now)
@@ -60,9 +62,7 @@ public sealed class ContentWatcher : Behaviour
                 moved = true;
             }
         }
-        _seen.Clear();
-        foreach (var (file, stamp) in now)
-            _seen[file] = stamp;
+        (_seen, _looked) = (now, _seen);
         // a change is read once a look finds the folder as the look before it did
         if (moved)
         {

@@ -9,19 +9,19 @@ namespace Gameplay.Debug;
 /// <summary>
 /// F7 (with --debug): reads the running scene's file again (content/scenes/town.json for the town) and, when it passes
 /// every check, rebuilds the scene from it for quick layout work. A file that fails leaves the running scene as it
-/// is, with its one error in the log.
+/// is, with its one error on screen and in the log.
 /// </summary>
 public sealed class TownReloadKey : Behaviour
 {
     public const Key KEY = Key.F7;
+
+    internal TownScene? _scene;
 
     protected override void Update()
     {
         if (Runtime.Current.Input.GetKeyDown(KEY))
             Reload();
     }
-
-    internal TownScene? _scene;
 
     /// <summary>
     /// Reads the content folder again and rebuilds the scene from its file around the same player and horde; false

@@ -32,4 +32,31 @@ public static class InputBlock
         if (--s_holders == 0)
             EventHolder<InputControlInfo>.NotifyListeners(new InputControlInfo(true));
     }
+
+    /// <summary>
+    /// One holder's hold, for a holder asked to block more often than it lets go (a screen shown again while open):
+    /// it holds at most once and lets go only of what it holds.
+    /// </summary>
+    public struct Holder
+    {
+        private bool _holds;
+
+        /// <summary>Holds the joystick blocked, unless this holder does already.</summary>
+        public void Hold()
+        {
+            if (_holds)
+                return;
+            _holds = true;
+            InputBlock.Hold();
+        }
+
+        /// <summary>Lets go of this holder's hold, if it has one.</summary>
+        public void Release()
+        {
+            if (!_holds)
+                return;
+            _holds = false;
+            InputBlock.Release();
+        }
+    }
 }

@@ -5,12 +5,12 @@ namespace Gameplay;
 /// <summary>The lose screen: it opens when the player's death has played out, and its button starts the run again.</summary>
 public sealed class LoseUiController : AScreenUiController
 {
-    private bool _holdsInput;
+    private InputBlock.Holder _input;
 
     protected override void Awake() => HideScreen();
 
     // A screen that goes with its scene while open must not leave the next scene's joystick blocked.
-    protected override void OnDestroy() => LetInputGo();
+    protected override void OnDestroy() => _input.Release();
 
     protected override void OnEnable() => EventHolder<LoseScreenShowInfo>.AddListener(h_ShowLoseScreen, true);
 
@@ -22,11 +22,7 @@ public sealed class LoseUiController : AScreenUiController
     {
         ShowScreen();
         EventHolder<LoseScreenOpenInfo>.NotifyListeners(null);
-        if (!_holdsInput)
-        {
-            _holdsInput = true;
-            InputBlock.Hold();
-        }
+        _input.Hold();
     }
 
     /// <summary>The restart button.</summary>
@@ -42,14 +38,6 @@ public sealed class LoseUiController : AScreenUiController
     {
         HideScreen();
         EventHolder<LoseScreenClosedInfo>.NotifyListeners(null);
-        LetInputGo();
-    }
-
-    private void LetInputGo()
-    {
-        if (!_holdsInput)
-            return;
-        _holdsInput = false;
-        InputBlock.Release();
+        _input.Release();
     }
 }

@@ -72,6 +72,7 @@ public sealed class SettingsScreen : Behaviour
     private Texts? _texts;
     private Action? _keepSaveAside;
     private Canvas? _underneath;
+    private Button? _returnTo; // the button that opened the screen, focused again when it closes
     private Tab _tab;
     private bool _dirty = true;
     private string _noteText = "";
@@ -160,6 +161,7 @@ public sealed class SettingsScreen : Behaviour
             return;
         UiSystem ui = Runtime.Current.GetSystem<UiSystem>();
         _underneath = ui.ModalCanvas;
+        _returnTo = ui.Focused;
         Runtime.Current.Window?.ProbeSound();
         GameObject.SetActive(true);
         Arrange();
@@ -193,7 +195,13 @@ public sealed class SettingsScreen : Behaviour
         GameObject.SetActive(false);
         UiSystem ui = Runtime.Current.GetSystem<UiSystem>();
         if (ui.ModalCanvas == _canvas)
+        {
             ui.ModalCanvas = _underneath;
+            // back where the keys were (the panel's Settings button), not on its first button
+            if (_returnTo is not null && _returnTo.IsAlive() && _returnTo.GameObject.ActiveInHierarchy)
+                ui.Focus(_returnTo);
+        }
+        _returnTo = null;
     }
 
     /// <summary>Shows <paramref name="tab"/>'s page; the keys land on its tab, whose sideways steps go through the tabs.</summary>

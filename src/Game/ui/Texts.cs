@@ -67,7 +67,7 @@ public sealed class Texts
 
     /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> (no warning) when no table has it: a scene's own line.</summary>
     public string GetOr(string key, string fallback)
-        => _current.TryGetValue(key, out string? text) ? text : _tables.English.TryGetValue(key, out string? english) ? Get(key) : fallback;
+        => _current.TryGetValue(key, out string? text) ? text : _tables.English.ContainsKey(key) ? Get(key) : fallback; // Get, for its warning
 
     /// <summary>The text of <paramref name="key"/> with its placeholders filled, numbers written the same in every language.</summary>
     public string Format(string key, params object?[] values) => string.Format(CultureInfo.InvariantCulture, Get(key), values);

@@ -26,7 +26,7 @@ public sealed class WinUiController : AScreenUiController
     internal int _diamondCount = 100;
     internal int _multiplier = 1;
     private bool _paid;
-    private bool _holdsInput;
+    private InputBlock.Holder _input;
     private HudUiController? _hud;
 
     public bool IsShown => _content is not null && _content.ActiveSelf;
@@ -41,7 +41,7 @@ public sealed class WinUiController : AScreenUiController
     protected override void OnDisable() => EventHolder<WinScreenShowInfo>.RemoveListener(h_ShowWinScreen);
 
     // A screen that goes with its scene while open must not leave the next scene's joystick blocked.
-    protected override void OnDestroy() => LetInputGo();
+    protected override void OnDestroy() => _input.Release();
 
     protected override void Start()
     {
@@ -59,11 +59,7 @@ public sealed class WinUiController : AScreenUiController
             _diamondText.Value = Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ShowScreen();
         EventHolder<WinScreenOpenInfo>.NotifyListeners(null);
-        if (!_holdsInput)
-        {
-            _holdsInput = true;
-            InputBlock.Hold();
-        }
+        _input.Hold();
     }
 
     public void SetMultiplier(int value) => _multiplier = value;
@@ -126,14 +122,6 @@ public sealed class WinUiController : AScreenUiController
     {
         HideScreen();
         EventHolder<WinScreenClosedInfo>.NotifyListeners(null);
-        LetInputGo();
-    }
-
-    private void LetInputGo()
-    {
-        if (!_holdsInput)
-            return;
-        _holdsInput = false;
-        InputBlock.Release();
+        _input.Release();
     }
 }

@@ -59,6 +59,41 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void The_moving_list_and_the_static_count_follow_static_and_shadow_changes()
+    {
+        using var host = new HeadlessHost();
+        RenderWorld world = RenderWorld.Current;
+        MeshRenderer house = new GameObject("House").AddComponent<MeshRenderer>().Set(PrimitiveType.Box, Color.White);
+        house.IsStatic = true;
+        MeshRenderer limb = new GameObject("Limb").AddComponent<MeshRenderer>().Set(PrimitiveType.Box, Color.White);
+        MeshRenderer crate = new GameObject("Crate").AddComponent<MeshRenderer>().Set(PrimitiveType.Box, Color.White);
+        crate.IsStatic = true;
+        crate.CastsBlobShadow = true;
+
+        var steps = new (string Name, Action Change, MeshRenderer[] Moving, bool StaticChanged)[]
+        {
+            ("as built", () => { }, new[] { limb, crate }, false),
+            ("limb made static", () => limb.IsStatic = true, new[] { crate }, true),
+            ("crate's shadow off", () => crate.CastsBlobShadow = false, Array.Empty<MeshRenderer>(), false),
+            ("house hidden", () => house.Enabled = false, Array.Empty<MeshRenderer>(), true),
+            ("hidden house made moving", () => house.IsStatic = false, Array.Empty<MeshRenderer>(), false),
+            ("house shown", () => house.Enabled = true, new[] { house }, false),
+            ("limb destroyed", () => { EngineObject.Destroy(limb.GameObject); host.Step(); }, new[] { house }, true),
+            ("crate moving again", () => crate.IsStatic = false, new[] { house, crate }, true),
+        };
+        foreach ((string name, Action change, MeshRenderer[] moving, bool staticChanged) in steps)
+        {
+            int before = world.StaticVersion;
+            change();
+            MeshRenderer[] listed = world.MovingRenderers.ToArray();
+            Assert.True(moving.Length == listed.Length, name);
+            foreach (MeshRenderer r in moving)
+                Assert.True(Array.IndexOf(listed, r) >= 0, $"{name}: {r.GameObject.Name} not listed");
+            Assert.True(staticChanged == (world.StaticVersion != before), name);
+        }
+    }
+
+    [Fact]
     public void A_steady_scene_of_renderers_particles_and_cameras_allocates_nothing_per_frame()
     {
         using var host = new HeadlessHost();

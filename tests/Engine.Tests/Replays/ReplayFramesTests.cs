@@ -107,7 +107,21 @@ public sealed class ReplayFramesTests
     public void A_crash_keeps_the_last_frames_in_its_ring_and_says_how_many_came_before_them()
     {
         using var host = new HeadlessHost();
-        var header = new ReplayHeader { Build = "b", Content = "c", Seed = 3, Scene = "arena", Store = "{\"version\":1,\"ints\":{\"MONEY\":7},\"strings\":{}}" };
+        var header = new ReplayHeader
+        {
+            Build = "b",
+            Content = "c",
+            Seed = 3,
+            Scene = "arena",
+            Debug = true,
+            Panel = true,
+            PanelHelp = true,
+            PanelSound = true,
+            PanelSettings = true,
+            Controls = "keys.moveUp=Up",
+            Settings = "{\"language\":\"de\"}",
+            Store = "{\"version\":1,\"ints\":{\"MONEY\":7},\"strings\":{}}",
+        };
         string path = Path.Combine(Path.GetTempPath(), "shambletown-ring-" + Guid.NewGuid().ToString("N") + ".replay");
         using var recorder = new InputRecorder(host.Runtime, header, ringBytes: 1024);
         host.Script = s => s.MousePosition = new Vector2(host.Frames, 0.5f); // a line of its own each frame
@@ -122,6 +136,7 @@ public sealed class ReplayFramesTests
             Assert.InRange(kept.Length, 30, 200);
             Assert.All(kept, static line => Assert.StartsWith("= m ", line, StringComparison.Ordinal));
             Assert.Equal(500 - kept.Length, player.Header.Dropped);
+            Assert.Equal(header with { Dropped = player.Header.Dropped }, player.Header); // the run's settings and controls with it
             Assert.Equal(7, player.Header.CreateStore().GetInt("MONEY"));
         }
         finally

@@ -81,7 +81,7 @@ internal static class ContentSchemaWriter
                 Refine(value, type.GetGenericArguments()[1], rules, allOptional, named: false);
             return;
         }
-        if (ItemType(type) is { } item)
+        if (ContentFile.ItemType(type) is { } item)
         {
             if (schema["items"] is JsonObject items)
                 Refine(items, item, rules, allOptional, IsNamed(item));
@@ -176,20 +176,10 @@ internal static class ContentSchemaWriter
             property["enum"] = values;
             property["description"] = string.Join(", ", meanings);
         }
-        if (ItemType(type) is not null)
+        if (ContentFile.ItemType(type) is not null)
             property["maxItems"] = ContentFile.MAX_ITEMS;
     }
 
     private static bool IsNamed(Type type)
         => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && type.GetGenericArguments()[0] == typeof(string);
-
-    private static Type? ItemType(Type type)
-    {
-        if (type.IsArray)
-            return type.GetElementType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return type.GetGenericArguments()[0];
-        return null;
-    }
-
 }

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Linq;
 using Engine;
 using Engine.Storage;
@@ -41,26 +40,13 @@ public sealed class SceneFilePlayTests
     public void A_town_whose_gate_and_lair_are_renamed_in_its_file_is_taught_and_won_by_their_new_names()
     {
         var strategy = new TownStrategy();
-        var steps = new List<TutorialStep>();
-        void OnStep(TutorialStepInfo info)
-        {
-            if (steps.Count == 0 || steps[^1] != info.TutorialStep)
-                steps.Add(info.TutorialStep);
-        }
-        using GameWorld world = GameWorld.Start(TownScene.NAME, store: new MemoryStore(),
-            beforeLoad: () => EventHolder<TutorialStepInfo>.AddListener(OnStep, false),
+        using var tutorial = new TutorialSteps();
+        using GameWorld world = GameWorld.Start(TownScene.NAME, store: new MemoryStore(), beforeLoad: tutorial.Listen,
             content: files => files.With("scenes/town.json", RenamedTown()).With("tutorial.json", TUTORIAL));
         GateController gate = EngineObject.FindObjectsOfType<GateController>().Single();
         Assert.Equal(("Old Bridge", 3), (gate.Id, gate.GetComponentsInChildren<TutorialMarker>(includeInactive: true).Length));
         world.Host.InputSource = strategy.CreateBot();
-        try
-        {
-            Assert.True(world.Host.RunUntil(() => GameStats.Get(HordeStats.WON) > 0, 600), $"not won after 600 s, at {TutorialManager.Instance!.CurrentStep}: {strategy.Describe()}");
-        }
-        finally
-        {
-            EventHolder<TutorialStepInfo>.RemoveListener(OnStep);
-        }
+        Assert.True(world.Host.RunUntil(() => GameStats.Get(HordeStats.WON) > 0, 600), $"not won after 600 s, at {TutorialManager.Instance!.CurrentStep}: {strategy.Describe()}");
 
         Assert.Equal(new[] { "Old Bridge" }, SaveManager.Instance!.Load<GateData>().Gates);
         Assert.Equal(new[] { "Den" }, SaveManager.Instance!.Load<LairData>().Lairs);
@@ -68,7 +54,7 @@ public sealed class SceneFilePlayTests
         {
             TutorialStep.StartTutorial, TutorialStep.FirstGateObserve, TutorialStep.FirstGateFight, TutorialStep.FirstGateDestroing,
             TutorialStep.FirstLairObserve, TutorialStep.FirstLairFight, TutorialStep.FirstLairDestroing, TutorialStep.EndTutorial,
-        }, steps);
+        }, tutorial.Steps);
         Assert.True(world.Host.RunUntil(() => GameManager.Instance!.DiamondWallet.Amount > 0, 30), "the win's diamonds were not collected");
     }
 }

@@ -92,27 +92,16 @@ public sealed class TownBotPlayTests
     {
         var store = new MemoryStore();
         var strategy = new TownStrategy();
-        var steps = new List<TutorialStep>();
-        void OnStep(TutorialStepInfo info)
-        {
-            if (steps.Count == 0 || steps[^1] != info.TutorialStep)
-                steps.Add(info.TutorialStep);
-        }
-        using GameWorld world = GameWorld.Start(TownScene.NAME, store: store, beforeLoad: () => EventHolder<TutorialStepInfo>.AddListener(OnStep, false));
+        using var tutorial = new TutorialSteps();
+        using GameWorld world = GameWorld.Start(TownScene.NAME, store: store, beforeLoad: tutorial.Listen);
         world.Host.FrameSeconds = 1.0 / 20.0; // a 20-frame-a-second game: the fixed steps, where the creatures decide, keep their 50 a second
         world.Host.InputSource = strategy.CreateBot();
-        try
-        {
-            bool done = world.Host.RunUntil(() => TutorialManager.Instance!.CurrentStep == TutorialStep.EndTutorial, 60 * 60);
-            Assert.True(done, $"the tutorial is at {TutorialManager.Instance!.CurrentStep} after an hour: {strategy.Describe()}");
-            Assert.True(world.Host.RunUntil(() => GameManager.Instance!.DiamondWallet.Amount > 0, 30), "the win's diamonds were not collected");
-        }
-        finally
-        {
-            EventHolder<TutorialStepInfo>.RemoveListener(OnStep);
-        }
+        bool done = world.Host.RunUntil(() => TutorialManager.Instance!.CurrentStep == TutorialStep.EndTutorial, 60 * 60);
+        Assert.True(done, $"the tutorial is at {TutorialManager.Instance!.CurrentStep} after an hour: {strategy.Describe()}");
+        Assert.True(world.Host.RunUntil(() => GameManager.Instance!.DiamondWallet.Amount > 0, 30), "the win's diamonds were not collected");
 
         // every step in order, none skipped, and the last one saved
+        IReadOnlyList<TutorialStep> steps = tutorial.Steps;
         for (int i = 0; i < steps.Count; i++)
             Assert.Equal((TutorialStep)i, steps[i]);
         Assert.Equal(TutorialStep.EndTutorial, steps[^1]);

@@ -30,6 +30,8 @@ public sealed class SettingsScreenTests : IDisposable
 
     private string SettingsPath => Path.Combine(_dir, SettingsFile.FILE);
 
+    private Button? _opener; // the stand-in panel's button that opened the screen
+
     /// <summary>The screen open over a stand-in for the pause panel, with preferences read from (and kept in) the test's folder.</summary>
     private (SettingsScreen Screen, Preferences Preferences, Canvas Underneath) Open(GameWorld world, Action? keepSaveAside = null)
     {
@@ -38,6 +40,9 @@ public sealed class SettingsScreenTests : IDisposable
         Canvas underneath = UiBuilder.Canvas("Pause stand-in", 10000);
         UiSystem ui = world.Host.Runtime.GetSystem<UiSystem>();
         ui.ModalCanvas = underneath;
+        UiBuilder.Button(underneath.Transform, "Resume", new System.Numerics.Vector2(500, 96), Engine.Rendering.Color.FromBytes(87, 200, 77), static () => { });
+        _opener = UiBuilder.Button(underneath.Transform, "Settings", new System.Numerics.Vector2(500, 96), Engine.Rendering.Color.FromBytes(58, 72, 104), static () => { });
+        ui.Focus(_opener);
         SettingsScreen screen = GameSetup.SettingsScreen(world.Game.Content);
         screen.Init(preferences, keepSaveAside);
         screen.Open();
@@ -94,6 +99,7 @@ public sealed class SettingsScreenTests : IDisposable
         Press(world, Key.Escape);
         Assert.False(screen.IsOpen);
         Assert.Same(underneath, ui.ModalCanvas);
+        Assert.Same(_opener, Focused(world)); // the keys are back on the button that opened it
     }
 
     private static void PressPad(GameWorld world, PadButton button)

@@ -219,26 +219,24 @@ public sealed class ShowroomScene
         Image back = UiBuilder.Panel(rt, new Vector2(120, 22), P("bar-back"), 8f);
         back.OutlineColor = P("ui-outline");
         back.OutlineWidth = 2.5f;
-        RectTransform lag = UiBuilder.Element("Lag", back.Transform, new Vector2(-6, -6));
-        lag.AnchorMin = Vector2.Zero;
-        lag.AnchorMax = Vector2.One;
-        lag.Pivot = new Vector2(0, 0.5f);
-        Image lagImg = lag.GameObject.AddComponent<Image>();
-        lagImg.Shape = ImageShape.RoundedPanel;
-        lagImg.CornerRadius = 5f;
-        lagImg.Color = P("bar-lag");
-        lag.SetSizeWithCurrentAnchors(Axis.Horizontal, 114 * MathF.Min(1f, value + 0.15f));
-        RectTransform f = UiBuilder.Element("Filler", back.Transform, new Vector2(-6, -6));
-        f.AnchorMin = Vector2.Zero;
-        f.AnchorMax = Vector2.One;
-        f.Pivot = new Vector2(0, 0.5f);
-        Image fi = f.GameObject.AddComponent<Image>();
-        fi.Shape = ImageShape.RoundedPanel;
-        fi.CornerRadius = 5f;
-        fi.Color = fill;
-        f.SetSizeWithCurrentAnchors(Axis.Horizontal, 114 * value);
+        BarStrip(back.Transform, "Lag", P("bar-lag"), MathF.Min(1f, value + 0.15f)); // the lagging bar, a hit behind
+        BarStrip(back.Transform, "Filler", fill, value);
         Text t = UiBuilder.Label(back.Transform, ((int)(value * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture), 20, new Vector2(120, 24));
         t.OutlineColor = P("ui-outline");
+    }
+
+    // A rounded strip inside the bar's back, grown from the left to a fraction of its width.
+    private static void BarStrip(Transform back, string name, Color colour, float fraction)
+    {
+        RectTransform strip = UiBuilder.Element(name, back, new Vector2(-6, -6));
+        strip.AnchorMin = Vector2.Zero;
+        strip.AnchorMax = Vector2.One;
+        strip.Pivot = new Vector2(0, 0.5f);
+        Image image = strip.GameObject.AddComponent<Image>();
+        image.Shape = ImageShape.RoundedPanel;
+        image.CornerRadius = 5f;
+        image.Color = colour;
+        strip.SetSizeWithCurrentAnchors(Axis.Horizontal, 114 * fraction);
     }
 
     private void BuildEffects()
@@ -339,8 +337,9 @@ public sealed class ShowroomScene
         buy.Interactable = affordable || max;
         if (!max)
             Icon(buy.Transform, GameIcons.Brain, P("brain"), new Vector2(-42, 0), 38);
-        Text pt = UiBuilder.Label(buy.Transform, price, max ? 40 : 32, new Vector2(110, 60), new Vector2(0.5f, 0.5f), new Vector2(max ? 0 : 18, 0));
-        pt.FontSize = max ? 40 : price.Length > 5 ? 26 : 32;
+        Text pt = UiBuilder.Label(buy.Transform, price, max ? 40 : 32, new Vector2(max ? 140 : 92, 60), new Vector2(0.5f, 0.5f), new Vector2(max ? 0 : 24, 0));
+        if (!max)
+            pt.FontSize = UpgradeUiPlate.PriceFont(price, 92, 32);
         pt.OutlineColor = new Color(0, 0, 0, 0.35f);
     }
 

@@ -221,7 +221,8 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         fill.GameObject.Name = name;
         if (priced)
             Icon(fill.Transform, GameIcons.Brain, P("brain"), new Vector2(0.5f, 0.5f), new Vector2(-44f, 0f), 38f);
-        label = UiBuilder.Label(fill.Transform, "", 32f, new Vector2(priced ? 104f : 140f, 60f), new Vector2(0.5f, 0.5f), new Vector2(priced ? 18f : 0f, 0f));
+        // a price's box starts right of the brain (which ends 25 left of the centre), so no figure runs over it
+        label = UiBuilder.Label(fill.Transform, "", 32f, new Vector2(priced ? 92f : 140f, 60f), new Vector2(0.5f, 0.5f), new Vector2(priced ? 24f : 0f, 0f));
         label.OutlineColor = TextShadow;
         return fill.GameObject;
     }

@@ -149,13 +149,7 @@ public sealed class TownProps
         var crane = new GameObject("Crane");
         crane.Transform.Position = at;
         crane.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i % 2 == 0 ? -0.5f : 0.5f) * (s.X - 0.6f);
-            float z = (i < 2 ? -0.5f : 0.5f) * (s.Y - 0.6f);
-            GameObject leg = StaticGeometry.Block("Leg", crane.Transform.TransformPoint(new Vector3(x, 0f, z)), new Vector3(0.6f, s.Z, 0.6f), yaw, c);
-            leg.Transform.SetParent(crane.Transform, worldPositionStays: true);
-        }
+        Legs(crane.Transform, s, inset: 0.6f, new Vector3(0.6f, s.Z, 0.6f), yaw, c);
         Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z, -s.Y * 0.5f + 0.3f), new Vector3(s.X, 0.7f, 0.7f), c);
         Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z, s.Y * 0.5f - 0.3f), new Vector3(s.X, 0.7f, 0.7f), c);
         Part(crane.Transform, PrimitiveType.Box, new Vector3(0f, s.Z + 0.6f, 0f), new Vector3(0.8f, 0.6f, s.Y * 1.6f), c);
@@ -167,16 +161,22 @@ public sealed class TownProps
         var tower = new GameObject("Watchtower");
         tower.Transform.Position = at;
         tower.Transform.Rotation = Quat.Euler(0f, yaw, 0f);
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i % 2 == 0 ? -0.5f : 0.5f) * (s.X - 0.4f);
-            float z = (i < 2 ? -0.5f : 0.5f) * (s.Y - 0.4f);
-            GameObject leg = StaticGeometry.Block("Leg", tower.Transform.TransformPoint(new Vector3(x, 0f, z)), new Vector3(0.35f, s.Z * 0.7f, 0.35f), yaw, palette.Get("trunk"));
-            leg.Transform.SetParent(tower.Transform, worldPositionStays: true);
-        }
+        Legs(tower.Transform, s, inset: 0.4f, new Vector3(0.35f, s.Z * 0.7f, 0.35f), yaw, palette.Get("trunk"));
         Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.7f + 0.9f, 0f), new Vector3(s.X + 0.4f, 1.8f, s.Y + 0.4f), c);
         Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z * 0.7f + 1.1f, -s.Y * 0.5f - 0.22f), new Vector3(s.X * 0.7f, 0.6f, 0.06f), palette.Get("window"));
         Part(tower.Transform, PrimitiveType.Box, new Vector3(0f, s.Z - 0.1f, 0f), new Vector3(s.X + 1f, 0.35f, s.Y + 1f), palette.Get("olive-dark"));
+    }
+
+    // Four legs at the corners of a footprint s.X by s.Y, drawn in from its edge by inset; they are solid, and stand in the way.
+    private static void Legs(Transform parent, Vector3 s, float inset, Vector3 size, float yaw, Color c)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -0.5f : 0.5f) * (s.X - inset);
+            float z = (i < 2 ? -0.5f : 0.5f) * (s.Y - inset);
+            GameObject leg = StaticGeometry.Block("Leg", parent.TransformPoint(new Vector3(x, 0f, z)), size, yaw, c);
+            leg.Transform.SetParent(parent, worldPositionStays: true);
+        }
     }
 
     private static void Part(Transform parent, PrimitiveType shape, Vector3 local, Vector3 scale, Color color)
