@@ -56,6 +56,12 @@ public sealed class PhysicsSuite : IBenchSuite
 
     private static PhysicsWorld PhysicsWorld(HeadlessHost host) => host.Runtime.GetSystem<PhysicsWorld>();
 
+    /// <summary>Hears who stands on its trigger, and does nothing with it.</summary>
+    private sealed class Pad : Behaviour
+    {
+        protected override void OnTriggerStay(Collider other) { }
+    }
+
     /// <summary>Moves the walkers and triggers and runs the queries in the fixed step, where the game does.</summary>
     private sealed class Driver : Behaviour
     {
@@ -87,6 +93,7 @@ public sealed class PhysicsSuite : IBenchSuite
                     BoxCollider b = go.AddComponent<BoxCollider>();
                     b.Size = new Vector3(3f, 1f, 3f);
                     b.IsTrigger = true;
+                    go.AddComponent<Pad>(); // as the game's zones and pads listen: their contacts are kept and reported
                     go.Transform.Position = RandomPoint(random, 0.5f);
                 }
                 float angle = (float)(random.NextDouble() * Math.PI * 2);

@@ -13,7 +13,7 @@ namespace Shambletown.Bench.Suites;
 /// seconds. Prints the resident memory at five minutes and at the end and <c>soak.rss_growth_mb</c>, the growth in
 /// between: what a player's long session costs once the town has been seen. Needs a display (a virtual one will do)
 /// and the game built in Release (<c>dotnet build -c Release</c>); <c>--game PATH</c> names another build's
-/// <c>Shambletown.dll</c>.
+/// <c>Shambletown.dll</c>, or a release's own <c>Shambletown</c> executable.
 /// </summary>
 public sealed class SoakSuite : IBenchSuite
 {
@@ -32,8 +32,12 @@ public sealed class SoakSuite : IBenchSuite
             return;
         }
         string data = Path.Combine(Path.GetTempPath(), "shambletown-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { game, "--autoplay", "--seconds", (minutes * 60 + 30).ToString(CultureInfo.InvariantCulture), "--data-dir", data })
+        // A .dll is the project's build, run by the runtime; anything else is a release's own executable.
+        bool managed = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(managed ? "dotnet" : game) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in managed ? new[] { game } : Array.Empty<string>())
+            start.ArgumentList.Add(a);
+        foreach (string a in new[] { "--autoplay", "--seconds", (minutes * 60 + 30).ToString(CultureInfo.InvariantCulture), "--data-dir", data })
             start.ArgumentList.Add(a);
         using Process process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
