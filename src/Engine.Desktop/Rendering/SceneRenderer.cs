@@ -213,6 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _discPass.Set(_locDiscSoftness, 1f);
             DrawDiscs(_shadowDisc, _shadows, shadows);
         }
+        ReserveParticles(world.ParticleRoom);
         int particles = CollectParticles(world.ParticleSystems, camera.Transform.Rotation, skipClaimed: true);
         if (particles > 0)
         {
@@ -711,6 +712,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m.Translation = new Vector3(p.X, SHADOW_HEIGHT, p.Z);
         _shadows[n] = Pack(m, _shadowColor.WithAlpha(Lighting.ShadowStrength * fade), EngineColor.Black);
         _shadowCount = n + 1;
+    }
+
+    // Room for every particle the world's systems can hold, made when they are built (a scene's load, a pool filled):
+    // grown only when a live count overflowed it, the buffer met a scene's first busy moment with megabytes at once.
+    private const int PARTICLE_RESERVE_CAP = 1 << 16;
+
+    private void ReserveParticles(long room)
+    {
+        if (room <= _particles.Length || _particles.Length >= PARTICLE_RESERVE_CAP)
+            return;
+        Array.Resize(ref _particles, (int)Math.Min(Math.Max(room, _particles.Length * 2L), PARTICLE_RESERVE_CAP));
     }
 
     private static int MostParticles(ReadOnlySpan<ParticleSystem> systems)

@@ -77,13 +77,18 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Radius of the disc (cone) or ball (sphere) that particles start from.</summary>
     public float Radius { get; set; }
 
+    private bool _noted; // counted in the render world's room for particles
+
     /// <summary>The most live particles; new ones are dropped while it is full.</summary>
     public int MaxParticles
     {
         get => _maxParticles;
         set
         {
+            int was = _maxParticles;
             _maxParticles = Math.Max(0, value);
+            if (_noted)
+                Runtime.Current.FindSystem<RenderWorld>()?.NoteParticleRoom(_maxParticles - was);
             if (_particles.Length > _maxParticles)
             {
                 Array.Resize(ref _particles, _maxParticles);
@@ -180,10 +185,19 @@ public sealed class ParticleSystem : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Awake() => Runtime.Current.GetSystem<RenderWorld>().NoteParticleSystem(1);
+    protected override void Awake()
+    {
+        _noted = true;
+        Runtime.Current.GetSystem<RenderWorld>().NoteParticleSystem(1, _maxParticles);
+    }
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Runtime.Current.FindSystem<RenderWorld>()?.NoteParticleSystem(-1);
+    protected override void OnDestroy()
+    {
+        if (_noted)
+            Runtime.Current.FindSystem<RenderWorld>()?.NoteParticleSystem(-1, -_maxParticles);
+        _noted = false;
+    }
 
     /// <inheritdoc/>
     protected override void OnEnable()

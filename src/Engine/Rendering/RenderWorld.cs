@@ -77,8 +77,17 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    internal void NoteParticleSystem(int change)
+    /// <summary>
+    /// The most live particles every existing particle system (shown or parked) can hold together, so a backend can
+    /// make room for them all when they are built rather than at a fight's new peak.
+    /// </summary>
+    public long ParticleRoom { get; private set; }
+
+    internal void NoteParticleRoom(long change) => ParticleRoom += change;
+
+    internal void NoteParticleSystem(int change, long room)
     {
+        ParticleRoom += room;
         _existingParticleSystems += change;
         if (change > 0)
             _particles.EnsureCapacity(_existingParticleSystems);

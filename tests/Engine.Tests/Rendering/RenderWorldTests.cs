@@ -94,6 +94,25 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void The_room_for_particles_counts_every_built_system_parked_or_shown()
+    {
+        using var host = new HeadlessHost();
+        RenderWorld world = RenderWorld.Current;
+        long start = world.ParticleRoom;
+        ParticleSystem dust = new GameObject("Dust").AddComponent<ParticleSystem>();
+        ParticleSystem sparks = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.MaxParticles = 40;
+        Assert.Equal(start + dust.MaxParticles + 40, world.ParticleRoom);
+
+        sparks.GameObject.SetActive(false); // parked in a pool: it still needs its room when it comes back
+        Assert.Equal(start + dust.MaxParticles + 40, world.ParticleRoom);
+
+        EngineObject.Destroy(dust.GameObject);
+        host.Step();
+        Assert.Equal(start + 40, world.ParticleRoom);
+    }
+
+    [Fact]
     public void A_steady_scene_of_renderers_particles_and_cameras_allocates_nothing_per_frame()
     {
         using var host = new HeadlessHost();
