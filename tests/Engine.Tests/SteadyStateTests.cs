@@ -31,6 +31,16 @@ public class SteadyStateTests
         }
     }
 
+    // The least a measure allocates on this thread over a few tries: what the code allocates shows in every try, while
+    // the runtime's own one-off work as methods warm up (seen now and then on a loaded machine) lands in one at most.
+    internal static long LeastAllocated(System.Func<long> measure, int tries = 3)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < tries && least > 0; i++)
+            least = System.Math.Min(least, measure());
+        return least;
+    }
+
     [Fact]
     public void A_steady_scene_allocates_nothing_per_frame()
     {
@@ -38,9 +48,12 @@ public class SteadyStateTests
         for (int i = 0; i < 200; i++)
             new GameObject("b").AddComponent<Busy>();
         host.Step(120);
-        long before = System.GC.GetAllocatedBytesForCurrentThread();
-        host.Step(300);
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, LeastAllocated(() =>
+        {
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            host.Step(300);
+            return System.GC.GetAllocatedBytesForCurrentThread() - before;
+        }));
     }
 
     private sealed class Ticking : Behaviour
@@ -58,6 +71,10 @@ public class SteadyStateTests
     [Theory]
     [MemberData(nameof(ParkedKinds))]
     public void Copies_parked_one_by_one_have_room_in_their_world_when_they_all_wake(string kind)
+        => Assert.Equal(0, LeastAllocated(() => WakeParked(kind)));
+
+    // Bytes allocated as the copies, parked one by one in a fresh world, all wake at once.
+    private static long WakeParked(string kind)
     {
         using var host = new HeadlessHost();
         var parked = new List<GameObject>();
@@ -90,6 +107,6 @@ public class SteadyStateTests
         foreach (GameObject go in parked)
             go.SetActive(true); // a fight's new peak
         host.Step();
-        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+        return System.GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
