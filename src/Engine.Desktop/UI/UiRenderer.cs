@@ -358,6 +358,14 @@ internal sealed class UiRenderer : IDisposable
         // the player's text size grows a label as far as its box still holds it
         if (_textScale > 1f)
             px *= TextFit.Grow(s, px, q.Width, q.Height, _textScale, _emAdvance);
+        if (text.ShrinkToFit)
+        {
+            float width = 0f;
+            foreach (char c in s)
+                width += _emAdvance(c) * px;
+            if (width > q.Width)
+                px *= q.Width / width;
+        }
         if (px < 2f)
             return;
         float scale = px / UiAtlas.FONT_SIZE;

@@ -102,6 +102,9 @@ public sealed class Text : Graphic
     /// <summary>Glyph height in interface units.</summary>
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>A one-line label drawn smaller when it is wider than its box at <see cref="FontSize"/> (a long figure in a small button), measured with the font's own widths.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 

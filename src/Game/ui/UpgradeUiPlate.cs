@@ -52,27 +52,10 @@ public sealed class UpgradeUiPlate : Behaviour
             _descriptionText.Value = description;
         string price = FormatPrice(money);
         if (_moneyEnableText is not null)
-            Price(_moneyEnableText, price, ref _enableFont);
+            _moneyEnableText.Value = price;
         if (_moneyDisableText is not null)
-            Price(_moneyDisableText, price, ref _disableFont);
+            _moneyDisableText.Value = price;
     }
-
-    // A character of a price ("12.345K") is about this many font sizes wide.
-    private const float PRICE_CHAR_WIDTH = 0.6f;
-
-    private float _enableFont, _disableFont;
-
-    private static void Price(Text label, string price, ref float font)
-    {
-        if (font <= 0f)
-            font = label.FontSize;
-        label.Value = price;
-        label.FontSize = PriceFont(price, label.RectTransform.SizeDelta.X, font);
-    }
-
-    /// <summary>The size at which <paramref name="price"/> fits a box <paramref name="width"/> wide, at most <paramref name="most"/>: a long price is written smaller, so that it stays beside the brain instead of running over it.</summary>
-    public static float PriceFont(string price, float width, float most)
-        => MathF.Min(most, width / (Math.Max(1, price.Length) * PRICE_CHAR_WIDTH));
 
     public void SetState(ShopButtonState state)
     {

@@ -338,8 +338,7 @@ public sealed class ShowroomScene
         if (!max)
             Icon(buy.Transform, GameIcons.Brain, P("brain"), new Vector2(-42, 0), 38);
         Text pt = UiBuilder.Label(buy.Transform, price, max ? 40 : 32, new Vector2(max ? 140 : 92, 60), new Vector2(0.5f, 0.5f), new Vector2(max ? 0 : 24, 0));
-        if (!max)
-            pt.FontSize = UpgradeUiPlate.PriceFont(price, 92, 32);
+        pt.ShrinkToFit = !max;
         pt.OutlineColor = new Color(0, 0, 0, 0.35f);
     }
 

@@ -224,6 +224,7 @@ internal sealed class UpgradeScreenBuilder(Palette palette, CreatureKind playerK
         // a price's box starts right of the brain (which ends 25 left of the centre), so no figure runs over it
         label = UiBuilder.Label(fill.Transform, "", 32f, new Vector2(priced ? 92f : 140f, 60f), new Vector2(0.5f, 0.5f), new Vector2(priced ? 24f : 0f, 0f));
         label.OutlineColor = TextShadow;
+        label.ShrinkToFit = priced; // a long price is written smaller, beside the brain rather than over it
         return fill.GameObject;
     }
 
